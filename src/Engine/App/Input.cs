@@ -1,0 +1,86 @@
+using System.Numerics;
+
+namespace Engine.App;
+
+/// <summary>
+/// Keys by name ("space", "a", "escape", "return", "f1" ...), the mouse as the first touch, and the axes
+/// "Horizontal" and "Vertical". The window backend (or a test) feeds the state once per frame.
+/// </summary>
+public static class Input
+{
+    private static readonly HashSet<string> s_held = new(StringComparer.OrdinalIgnoreCase);
+    private static readonly HashSet<string> s_down = new(StringComparer.OrdinalIgnoreCase);
+    private static readonly HashSet<string> s_up = new(StringComparer.OrdinalIgnoreCase);
+    private static readonly HashSet<string> s_pendingDown = new(StringComparer.OrdinalIgnoreCase);
+    private static readonly HashSet<string> s_pendingUp = new(StringComparer.OrdinalIgnoreCase);
+    private static readonly bool[] s_mouseHeld = new bool[3];
+    private static readonly bool[] s_mouseDown = new bool[3];
+    private static readonly bool[] s_mouseUp = new bool[3];
+    private static readonly bool[] s_pendingMouse = new bool[3];
+
+    /// <summary>The mouse position in pixels, origin bottom-left.</summary>
+    public static Vector2 MousePosition { get; private set; }
+
+    /// <summary>The scroll wheel movement of this frame.</summary>
+    public static float MouseScroll { get; private set; }
+
+    /// <summary>Whether the key went down in this frame.</summary>
+    public static bool GetKeyDown(string key) => s_down.Contains(key);
+
+    /// <summary>Whether the key went up in this frame.</summary>
+    public static bool GetKeyUp(string key) => s_up.Contains(key);
+
+    /// <summary>Whether the key is held.</summary>
+    public static bool GetKey(string key) => s_held.Contains(key);
+
+    public static bool GetMouseButtonDown(int button) => (uint)button < 3 && s_mouseDown[button];
+    public static bool GetMouseButtonUp(int button) => (uint)button < 3 && s_mouseUp[button];
+    public static bool GetMouseButton(int button) => (uint)button < 3 && s_mouseHeld[button];
+
+    /// <summary>-1, 0 or 1 from the arrow keys and WASD.</summary>
+    public static float GetAxis(string axis) => axis switch
+    {
+        "Horizontal" => (GetKey("right") || GetKey("d") ? 1f : 0f) - (GetKey("left") || GetKey("a") ? 1f : 0f),
+        "Vertical" => (GetKey("up") || GetKey("w") ? 1f : 0f) - (GetKey("down") || GetKey("s") ? 1f : 0f),
+        _ => 0f,
+    };
+
+    /// <summary>Reports a key going down or up; it shows in the next frame's state.</summary>
+    public static void SetKey(string key, bool down)
+    {
+        if (down) s_pendingDown.Add(key); else s_pendingUp.Add(key);
+    }
+
+    /// <summary>Reports the mouse position and button state for the next frame.</summary>
+    public static void SetMouse(Vector2 position, int button, bool held, float scroll = 0f)
+    {
+        MousePosition = position;
+        MouseScroll = scroll;
+        if ((uint)button < 3) s_pendingMouse[button] = held;
+    }
+
+    /// <summary>Turns the reported changes into this frame's down, up and held sets; called at the start of every frame.</summary>
+    internal static void BeginFrame()
+    {
+        s_down.Clear();
+        s_up.Clear();
+        foreach (var k in s_pendingDown) if (s_held.Add(k)) s_down.Add(k);
+        foreach (var k in s_pendingUp) if (s_held.Remove(k)) s_up.Add(k);
+        s_pendingDown.Clear();
+        s_pendingUp.Clear();
+        for (int i = 0; i < 3; i++)
+        {
+            s_mouseDown[i] = s_pendingMouse[i] && !s_mouseHeld[i];
+            s_mouseUp[i] = !s_pendingMouse[i] && s_mouseHeld[i];
+            s_mouseHeld[i] = s_pendingMouse[i];
+        }
+    }
+
+    internal static void Reset()
+    {
+        s_held.Clear(); s_down.Clear(); s_up.Clear(); s_pendingDown.Clear(); s_pendingUp.Clear();
+        Array.Clear(s_mouseHeld); Array.Clear(s_mouseDown); Array.Clear(s_mouseUp); Array.Clear(s_pendingMouse);
+        MousePosition = default;
+        MouseScroll = 0f;
+    }
+}

@@ -1,0 +1,32 @@
+namespace Engine.App;
+
+/// <summary>The screen (window) size, safe area and sleep setting.</summary>
+public static class Screen
+{
+    /// <summary>Width in pixels.</summary>
+    public static int Width { get; internal set; } = 1280;
+
+    /// <summary>Height in pixels.</summary>
+    public static int Height { get; internal set; } = 720;
+
+    /// <summary>The screen's dots per inch.</summary>
+    public static float Dpi { get; set; } = 96f;
+
+    /// <summary>The part of the screen not covered by notches, in pixels (x, y, width, height).</summary>
+    public static (float X, float Y, float Width, float Height) SafeArea { get; set; } = (0, 0, 1280, 720);
+
+    /// <summary>The screen-sleep time-out; <see cref="NeverSleep"/> keeps it awake.</summary>
+    public static int SleepTimeout { get; set; } = -2;
+
+    /// <summary>The sleep time-out value that keeps the screen awake.</summary>
+    public const int NeverSleep = -1;
+
+    /// <summary>Sets the size (the window backend and tests call this).</summary>
+    public static void SetResolution(int width, int height)
+    {
+        if (width <= 0 || height <= 0) return;
+        Width = width;
+        Height = height;
+        SafeArea = (0, 0, width, height);
+    }
+}

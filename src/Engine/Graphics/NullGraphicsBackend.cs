@@ -1,0 +1,20 @@
+namespace Engine.Graphics;
+
+/// <summary>The headless backend: no window, no GL; rendering does nothing and input comes from tests.</summary>
+public sealed class NullGraphicsBackend : IGraphicsBackend
+{
+    public bool HasWindow => false;
+    public bool ShouldClose => false;
+    public bool PacesFrames => false;
+
+    /// <summary>Set by tests to simulate focus changes; read at the start of each frame.</summary>
+    public bool IsFocused { get; set; } = true;
+
+    /// <summary>Raised when a frame would be drawn; tests and tools can look at the scene here.</summary>
+    public event Action? Rendered;
+
+    public void PollEvents() { }
+    public void Render() => Rendered?.Invoke();
+    public bool SaveScreenshot(string path) => false;
+    public void Dispose() { }
+}

@@ -1,0 +1,283 @@
+using Engine.App;
+using Engine.Core;
+using Engine.Graphics;
+using Engine.Logging;
+using Engine.Scene;
+
+namespace Engine.Loop;
+
+/// <summary>
+/// The frame loop. Each frame: window events and input; a requested scene load; starts; fixed steps (30 a
+/// second); updates; routines; late updates; rendering; the immediate-mode GUI pass; end-of-frame routines;
+/// deferred destroys. An exception in one component is logged and the others still run.
+/// </summary>
+public sealed class EngineLoop
+{
+    private static EngineLoop? s_current;
+    private static readonly Dictionary<Type, BehaviourCalls> s_callsByType = new();
+
+    private readonly List<Behaviour?> _behaviours = new(256);
+    private readonly Dictionary<Behaviour, int> _indexOf = new(ReferenceEqualityComparer.Instance);
+    private List<Behaviour> _startQueue = new();
+    private List<Behaviour> _startRun = new();
+    private bool _needsCompact;
+    private float _lastNow;
+    private float _fixedAccumulator;
+    private bool _quitHandled;
+
+    private EngineLoop(EngineOptions options)
+    {
+        Backend = options.Backend ?? new NullGraphicsBackend();
+        Clock = options.Clock ?? new SystemClock();
+        Pace = options.Pace;
+        Debug.MainThreadId = Environment.CurrentManagedThreadId;
+        MainThreadId = Debug.MainThreadId;
+        if (options.DataPath != null) Application.PersistentDataPath = options.DataPath;
+        if (options.PackagePath != null) Application.StreamingAssetsPath = Path.GetFullPath(options.PackagePath);
+        _lastNow = Clock.Now;
+    }
+
+    /// <summary>The running loop; a headless one is made on first use.</summary>
+    public static EngineLoop Current => s_current ??= new EngineLoop(new EngineOptions());
+
+    /// <summary>Whether a loop has been started in this process.</summary>
+    public static bool IsStarted => s_current != null;
+
+    /// <summary>The backend frames are drawn with.</summary>
+    public IGraphicsBackend Backend { get; }
+
+    /// <summary>The real-time clock.</summary>
+    public IClock Clock { get; }
+
+    /// <summary>Whether the loop sleeps to hold the target frame rate.</summary>
+    public bool Pace { get; set; }
+
+    /// <summary>The thread that runs the loop and owns the scene graph.</summary>
+    public int MainThreadId { get; }
+
+    /// <summary>Whether the caller is on the loop's thread.</summary>
+    public bool IsMainThread => Environment.CurrentManagedThreadId == MainThreadId;
+
+    /// <summary>The immediate-mode GUI pass, run after rendering.</summary>
+    public event Action? Gui;
+
+    /// <summary>Raised once per frame after the deferred destroys.</summary>
+    public event Action? FrameEnded;
+
+    internal RoutineScheduler Routines { get; } = new();
+    internal DestroyQueue Destroyer { get; } = new();
+
+    /// <summary>The number of behaviours the loop knows of.</summary>
+    public int BehaviourCount => _indexOf.Count;
+
+    /// <summary>Starts a fresh engine: every scene, object, timer and input state of an earlier one is forgotten.</summary>
+    public static EngineLoop Start(EngineOptions options)
+    {
+        SceneManager.Reset();
+        Time.Reset();
+        Input.Reset();
+        Application.Reset();
+        PlayerPrefs.Unload();
+        s_current = new EngineLoop(options);
+        return s_current;
+    }
+
+    /// <summary>Runs frames until the application quits, the window closes or <paramref name="maxFrames"/> have run.</summary>
+    public int Run(int? maxFrames = null)
+    {
+        int frames = 0;
+        while (!Application.IsQuitting && !Backend.ShouldClose && (maxFrames is null || frames < maxFrames))
+        {
+            float frameStart = Clock.Now;
+            RunFrame();
+            frames++;
+            if (Pace && !Backend.PacesFrames) Sleep(frameStart);
+        }
+        Shutdown();
+        return frames;
+    }
+
+    /// <summary>Runs one frame.</summary>
+    public void RunFrame()
+    {
+        if (Clock is ManualClock manual) manual.Advance(manual.Step);
+        Backend.PollEvents();
+        Input.BeginFrame();
+        if (Backend.IsFocused != Application.IsFocused) RaiseFocus(Backend.IsFocused);
+        SceneManager.ProcessPendingLoad();
+        AdvanceTime();
+        RunStarts();
+        RunFixedSteps();
+        RunPhase(BehaviourCalls.Update);
+        Routines.Resume(endOfFrame: false);
+        RunPhase(BehaviourCalls.LateUpdate);
+        SafeInvoke(Backend.Render);
+        SafeInvoke(Gui);
+        Routines.Resume(endOfFrame: true);
+        Destroyer.Flush();
+        if (_needsCompact) Compact();
+        SafeInvoke(FrameEnded);
+    }
+
+    /// <summary>Tells every behaviour and listener that the application quits, then saves the preferences.</summary>
+    public void Shutdown()
+    {
+        if (_quitHandled) return;
+        _quitHandled = true;
+        Application.IsQuitting = true;
+        ForEachActive(static b => b.OnApplicationQuit());
+        SafeInvoke(Application.RaiseQuitting);
+        PlayerPrefs.Save();
+    }
+
+    internal void Register(Behaviour b)
+    {
+        if (b.Registered) return;
+        b.Registered = true;
+        b.Calls = CallsOf(b.GetType());
+        _indexOf[b] = _behaviours.Count;
+        _behaviours.Add(b);
+    }
+
+    internal void Unregister(Behaviour b)
+    {
+        if (!b.Registered) return;
+        b.Registered = false;
+        if (_indexOf.Remove(b, out int i)) _behaviours[i] = null;
+        _needsCompact = true;
+    }
+
+    internal void QueueStart(Behaviour b) => _startQueue.Add(b);
+
+    /// <summary>Calls <paramref name="call"/> on <paramref name="b"/>, logging what it throws.</summary>
+    internal static void SafeCall(Behaviour b, Action<Behaviour> call)
+    {
+        try { call(b); }
+        catch (Exception ex) { Debug.LogException(ex); }
+    }
+
+    private void RaiseFocus(bool focus)
+    {
+        Application.RaiseFocus(focus);
+        ForEachActive(focus ? static b => b.OnApplicationFocus(true) : static b => b.OnApplicationFocus(false));
+    }
+
+    private void AdvanceTime()
+    {
+        float now = Clock.Now;
+        float dt = Math.Clamp(now - _lastNow, 0f, 1f / 3f);
+        _lastNow = now;
+        Time.FrameCount++;
+        Time.UnscaledDeltaTime = dt;
+        Time.DeltaTime = dt * Time.TimeScale;
+        Time.TimeSinceStart += Time.DeltaTime;
+        Time.UnscaledTime += dt;
+    }
+
+    private void RunStarts()
+    {
+        if (_startQueue.Count == 0) return;
+        (_startRun, _startQueue) = (_startQueue, _startRun);
+        foreach (var b in _startRun)
+        {
+            if (b.IsDestroyed || b.Started || !b.IsEnabledInLoop) continue;
+            try { b.RunStart(); }
+            catch (Exception ex) { Debug.LogException(ex); }
+        }
+        _startRun.Clear();
+    }
+
+    private void RunFixedSteps()
+    {
+        _fixedAccumulator += Time.DeltaTime;
+        int steps = 0;
+        while (_fixedAccumulator >= Time.FixedDeltaTime && steps < 5)
+        {
+            _fixedAccumulator -= Time.FixedDeltaTime;
+            steps++;
+            RunPhase(BehaviourCalls.FixedUpdate);
+        }
+        if (steps == 5) _fixedAccumulator = 0f;
+    }
+
+    private void RunPhase(BehaviourCalls phase)
+    {
+        int count = _behaviours.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var b = _behaviours[i];
+            if (b is null || (b.Calls & phase) == 0 || !b.IsEnabledInLoop || !b.Started || b.IsDestroyed) continue;
+            try
+            {
+                switch (phase)
+                {
+                    case BehaviourCalls.Update: b.Update(); break;
+                    case BehaviourCalls.LateUpdate: b.LateUpdate(); break;
+                    default: b.FixedUpdate(); break;
+                }
+            }
+            catch (Exception ex) { Debug.LogException(ex); }
+        }
+    }
+
+    private void ForEachActive(Action<Behaviour> call)
+    {
+        int count = _behaviours.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var b = _behaviours[i];
+            if (b is null || !b.IsEnabledInLoop || b.IsDestroyed) continue;
+            SafeCall(b, call);
+        }
+    }
+
+    private void Compact()
+    {
+        _needsCompact = false;
+        int w = 0;
+        for (int r = 0; r < _behaviours.Count; r++)
+        {
+            var b = _behaviours[r];
+            if (b is null) continue;
+            _behaviours[w] = b;
+            _indexOf[b] = w;
+            w++;
+        }
+        _behaviours.RemoveRange(w, _behaviours.Count - w);
+    }
+
+    private void Sleep(float frameStart)
+    {
+        int fps = Application.TargetFrameRate;
+        if (fps <= 0) return;
+        float remaining = 1f / fps - (Clock.Now - frameStart);
+        if (remaining > 0.001f) Thread.Sleep(TimeSpan.FromSeconds(remaining));
+    }
+
+    private static void SafeInvoke(Action? action)
+    {
+        if (action == null) return;
+        try { action(); }
+        catch (Exception ex) { Debug.LogException(ex); }
+    }
+
+    private static BehaviourCalls CallsOf(Type type)
+    {
+        lock (s_callsByType)
+        {
+            if (s_callsByType.TryGetValue(type, out var calls)) return calls;
+            calls = BehaviourCalls.None;
+            if (Overrides(type, "Update")) calls |= BehaviourCalls.Update;
+            if (Overrides(type, "LateUpdate")) calls |= BehaviourCalls.LateUpdate;
+            if (Overrides(type, "FixedUpdate")) calls |= BehaviourCalls.FixedUpdate;
+            s_callsByType[type] = calls;
+            return calls;
+        }
+    }
+
+    private static bool Overrides(Type type, string name)
+    {
+        var m = type.GetMethod(name, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public, Type.EmptyTypes);
+        return m != null && m.DeclaringType != typeof(Behaviour);
+    }
+}

@@ -1,0 +1,22 @@
+using Engine.Graphics;
+
+namespace Engine.Loop;
+
+/// <summary>How to start the engine.</summary>
+public sealed class EngineOptions
+{
+    /// <summary>Where frames are drawn; the headless backend when null.</summary>
+    public IGraphicsBackend? Backend { get; init; }
+
+    /// <summary>Where real time comes from; the process clock when null.</summary>
+    public IClock? Clock { get; init; }
+
+    /// <summary>Whether the loop sleeps to hold the target frame rate when the backend does not.</summary>
+    public bool Pace { get; init; }
+
+    /// <summary>The writable data folder; the default one when null.</summary>
+    public string? DataPath { get; init; }
+
+    /// <summary>The read-only package folder; the program's "package" folder when null.</summary>
+    public string? PackagePath { get; init; }
+}

@@ -1,0 +1,191 @@
+using System.Collections;
+using Engine.Loop;
+using Engine.Scene;
+
+namespace Engine.Tests.Loop;
+
+public class LifecycleTests
+{
+    private sealed class Recorder : Behaviour
+    {
+        public static readonly List<string> Log = new();
+        public string Id = "r";
+        protected override void Awake() => Log.Add($"{Id}:awake:{Time.FrameCount}");
+        protected override void OnEnable() => Log.Add($"{Id}:enable");
+        protected override void Start() => Log.Add($"{Id}:start:{Time.FrameCount}");
+        protected internal override void Update() => Log.Add($"{Id}:update:{Time.FrameCount}");
+        protected internal override void LateUpdate() => Log.Add($"{Id}:late:{Time.FrameCount}");
+        protected override void OnDisable() => Log.Add($"{Id}:disable");
+        protected override void OnDestroy() => Log.Add($"{Id}:destroy:{Time.FrameCount}");
+    }
+
+    private sealed class RoutineHost : Behaviour
+    {
+        public readonly List<string> Steps = new();
+        public IEnumerator Body()
+        {
+            Steps.Add($"begin:{Time.FrameCount}");
+            yield return null;
+            Steps.Add($"next:{Time.FrameCount}");
+            yield return new WaitForSeconds(0.5f);
+            Steps.Add($"waited:{Time.FrameCount}");
+            yield return new WaitForEndOfFrame();
+            Steps.Add($"eof:{Time.FrameCount}");
+        }
+    }
+
+    [Fact]
+    public void Awake_at_add_start_next_frame_then_update_late_and_deferred_destroy()
+    {
+        using var fx = new EngineFixture();
+        Recorder.Log.Clear();
+        var go = new GameObject("a");
+        var r = go.AddComponent<Recorder>();
+        Assert.Equal(new[] { "r:awake:0", "r:enable" }, Recorder.Log);
+
+        fx.Frames(1);
+        Assert.Equal(new[] { "r:awake:0", "r:enable", "r:start:1", "r:update:1", "r:late:1" }, Recorder.Log);
+
+        Recorder.Log.Clear();
+        Engine.Core.EngineObject.Destroy(go);
+        Assert.False(go.IsDestroyed);
+        fx.Frames(1);
+        Assert.Equal(new[] { "r:update:2", "r:late:2", "r:disable", "r:destroy:2" }, Recorder.Log);
+        Assert.True(go.IsDestroyed);
+        Assert.True(r.IsDestroyed);
+
+        Recorder.Log.Clear();
+        fx.Frames(1);
+        Assert.Empty(Recorder.Log);
+    }
+
+    [Fact]
+    public void Component_added_during_update_starts_in_the_following_frame()
+    {
+        using var fx = new EngineFixture();
+        Recorder.Log.Clear();
+        var spawner = new GameObject("spawner").AddComponent<Spawner>();
+        fx.Frames(2);
+        Assert.Equal("r:awake:1", Recorder.Log[0]);
+        Assert.Contains("late:start:2", Recorder.Log);
+        Assert.DoesNotContain("late:update:1", Recorder.Log);
+    }
+
+    private sealed class Spawner : Behaviour
+    {
+        private bool _done;
+        protected internal override void Update()
+        {
+            if (_done) return;
+            _done = true;
+            GameObject.AddComponent<Recorder>().Id = "late";
+        }
+    }
+
+    [Fact]
+    public void Routines_resume_next_frame_after_seconds_and_at_end_of_frame()
+    {
+        using var fx = new EngineFixture(step: 0.1f);
+        var host = new GameObject("h").AddComponent<RoutineHost>();
+        host.StartCoroutine(host.Body());
+        Assert.Equal(new[] { "begin:0" }, host.Steps);
+        fx.Frames(1);
+        Assert.Equal("next:1", host.Steps[^1]);
+        fx.Frames(4);
+        Assert.Equal("next:1", host.Steps[^1]);
+        fx.Frames(2);
+        Assert.Equal("eof:6", host.Steps[^1]);
+        Assert.Contains("waited:6", host.Steps);
+    }
+
+    [Fact]
+    public void A_throwing_update_is_logged_and_the_others_still_run()
+    {
+        using var fx = new EngineFixture();
+        Recorder.Log.Clear();
+        var errors = new List<string>();
+        Engine.Logging.Debug.MessageReceived += OnLog;
+        try
+        {
+            new GameObject("bad").AddComponent<Thrower>();
+            new GameObject("good").AddComponent<Recorder>();
+            fx.Frames(2);
+        }
+        finally { Engine.Logging.Debug.MessageReceived -= OnLog; }
+        Assert.Equal(2, errors.Count);
+        Assert.Contains("r:update:2", Recorder.Log);
+
+        void OnLog(string text, string stack, Engine.Logging.LogType type)
+        {
+            if (type == Engine.Logging.LogType.Exception) errors.Add(text);
+        }
+    }
+
+    private sealed class Thrower : Behaviour
+    {
+        protected internal override void Update() => throw new InvalidOperationException("boom");
+    }
+
+    [Fact]
+    public void Instantiate_copies_the_tree_and_remaps_references_inside_it()
+    {
+        using var fx = new EngineFixture();
+        var root = new GameObject("root");
+        var child = new GameObject("child");
+        child.Transform.SetParent(root.Transform);
+        child.Transform.LocalPosition = new System.Numerics.Vector3(1, 2, 3);
+        var link = root.AddComponent<Linker>();
+        link.Target = child;
+        link.Values.Add(5);
+
+        var copy = GameObject.Instantiate(root);
+        var copyLink = copy.GetComponent<Linker>()!;
+        var copyChild = copy.Transform.Find("child")!;
+        Assert.Equal("root(Clone)", copy.Name);
+        Assert.Same(copyChild.GameObject, copyLink.Target);
+        Assert.NotSame(link.Values, copyLink.Values);
+        Assert.Equal(new[] { 5 }, copyLink.Values);
+        Assert.Equal(new System.Numerics.Vector3(1, 2, 3), copyChild.LocalPosition);
+        Assert.True(copyLink.Awoken);
+    }
+
+    private sealed class Linker : Behaviour
+    {
+        public GameObject? Target;
+        public List<int> Values = new();
+        [NonCopied] public bool Awoken;
+        protected override void Awake() => Awoken = true;
+    }
+
+    [Fact]
+    public void Scene_load_keeps_persistent_objects_and_raises_loaded_with_build_index()
+    {
+        using var fx = new EngineFixture();
+        SceneManager.AddToBuild("first", _ => new GameObject("inFirst"));
+        SceneManager.AddToBuild("second", _ => new GameObject("inSecond"));
+        int loadedIndex = -5;
+        SceneManager.SceneLoaded += s => loadedIndex = s.BuildIndex;
+        SceneManager.LoadScene(0);
+        fx.Frames(1);
+        var keep = new GameObject("keep");
+        GameObject.DontDestroyOnLoad(keep);
+        SceneManager.LoadScene("second");
+        fx.Frames(1);
+        Assert.Equal(1, loadedIndex);
+        Assert.Null(GameObject.Find("inFirst"));
+        Assert.NotNull(GameObject.Find("inSecond"));
+        Assert.Same(keep, GameObject.Find("keep"));
+    }
+
+    [Fact]
+    public void A_turn_about_y_takes_forward_to_sin_and_cos()
+    {
+        using var fx = new EngineFixture();
+        var t = new GameObject("t").Transform;
+        t.EulerAngles = new System.Numerics.Vector3(0, 30, 0);
+        var f = t.Forward;
+        Assert.Equal(MathF.Sin(MathF.PI / 6), f.X, 4);
+        Assert.Equal(MathF.Cos(MathF.PI / 6), f.Z, 4);
+        Assert.Equal(30f, t.EulerAngles.Y, 3);
+    }
+}
