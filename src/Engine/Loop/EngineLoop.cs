@@ -78,6 +78,7 @@ public sealed class EngineLoop
         Input.Reset();
         Application.Reset();
         PlayerPrefs.Unload();
+        Assets.Resources.Reset();
         s_current = new EngineLoop(options);
         return s_current;
     }

@@ -24,6 +24,36 @@ public sealed class GameObject : EngineObject
         _activeInHierarchy = true;
     }
 
+    /// <summary>
+    /// Creates the root of a template (an asset, not a scene object): it keeps its own active flag but never
+    /// counts as active, so nothing on it or below it wakes; <see cref="Instantiate(GameObject, Transform?)"/> makes live copies.
+    /// </summary>
+    public static GameObject CreateTemplate(string name)
+    {
+        var go = new GameObject(name);
+        go.MakeTemplateRoot();
+        return go;
+    }
+
+    /// <summary>Creates a template root whose transform is a <see cref="Transform"/> subclass.</summary>
+    public static GameObject CreateTemplateWith<T>(string name) where T : Transform, new()
+    {
+        var go = CreateWith<T>(name);
+        go.MakeTemplateRoot();
+        return go;
+    }
+
+    /// <summary>Whether this object is the root of a template asset.</summary>
+    public bool IsTemplateRoot { get; private set; }
+
+    private void MakeTemplateRoot()
+    {
+        IsTemplateRoot = true;
+        _activeInHierarchy = false;
+        SceneRef.RemoveRoot(this);
+        SceneManager.AssetScene.AddRoot(this);
+    }
+
     /// <summary>Creates an object whose transform is a <see cref="Transform"/> subclass, such as a UI rect transform.</summary>
     public static GameObject CreateWith<T>(string name) where T : Transform, new()
     {
@@ -154,7 +184,7 @@ public sealed class GameObject : EngineObject
 
     internal void RefreshHierarchyActive(bool parentActive)
     {
-        bool now = parentActive && _activeSelf;
+        bool now = parentActive && _activeSelf && !IsTemplateRoot;
         if (now == _activeInHierarchy) return;
         _activeInHierarchy = now;
         // Snapshot: a behaviour may add or remove components while it is enabled or disabled.

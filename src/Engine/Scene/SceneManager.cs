@@ -14,6 +14,10 @@ public static class SceneManager
     private static Scene s_persistent = new("DontDestroyOnLoad", -1);
     private static Scene s_active = new("Untitled", -1);
     private static int s_pendingLoad = -1;
+    private static Scene s_assets = new("Assets", -2);
+
+    /// <summary>The holder of template roots: never searched, never unloaded by scene loads.</summary>
+    internal static Scene AssetScene => s_assets;
 
     /// <summary>The loaded scene.</summary>
     public static Scene ActiveScene => s_active;
@@ -145,6 +149,7 @@ public static class SceneManager
         s_persistent = new Scene("DontDestroyOnLoad", -1);
         s_active = new Scene("Untitled", -1);
         s_pendingLoad = -1;
+        s_assets = new Scene("Assets", -2);
         SceneLoaded = null;
     }
 

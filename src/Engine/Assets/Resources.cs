@@ -1,0 +1,62 @@
+using System.Text;
+using Engine.Scene;
+
+namespace Engine.Assets;
+
+/// <summary>
+/// The program's built-in resources, loaded by path (for example "Launcher/UpdateResource"). Sources are asked
+/// newest first; a loaded template is kept and returned again for the same path.
+/// </summary>
+public static class Resources
+{
+    private static readonly List<IBuiltinResourceSource> s_sources = new();
+    private static readonly Dictionary<string, GameObject> s_templates = new(StringComparer.Ordinal);
+
+    /// <summary>Adds a source; later sources are asked first.</summary>
+    public static void AddSource(IBuiltinResourceSource source)
+    {
+        lock (s_sources) s_sources.Insert(0, source);
+    }
+
+    /// <summary>The template at <paramref name="path"/>, or null.</summary>
+    public static GameObject? LoadTemplate(string path)
+    {
+        if (s_templates.TryGetValue(path, out var cached) && !cached.IsDestroyed) return cached;
+        foreach (var s in Snapshot())
+        {
+            var t = s.LoadTemplate(path);
+            if (t == null) continue;
+            s_templates[path] = t;
+            return t;
+        }
+        return null;
+    }
+
+    /// <summary>The bytes of the built-in asset at <paramref name="path"/>, or null.</summary>
+    public static byte[]? LoadBytes(string path)
+    {
+        foreach (var s in Snapshot())
+        {
+            var b = s.LoadBytes(path);
+            if (b != null) return b;
+        }
+        return null;
+    }
+
+    /// <summary>The built-in text asset at <paramref name="path"/> as UTF-8 text, or null.</summary>
+    public static string? LoadText(string path) => LoadBytes(path) is { } b ? Encoding.UTF8.GetString(b) : null;
+
+    /// <summary>Forgets the cached templates (the templates themselves are left to their sources).</summary>
+    public static void UnloadUnused() => s_templates.Clear();
+
+    internal static void Reset()
+    {
+        s_templates.Clear();
+        lock (s_sources) s_sources.Clear();
+    }
+
+    private static IBuiltinResourceSource[] Snapshot()
+    {
+        lock (s_sources) return s_sources.ToArray();
+    }
+}
