@@ -13,7 +13,7 @@ public class DeviceInfoTests
     [InlineData(NetworkReachability.ReachableViaLocalAreaNetwork, 2)]
     public void Net_state_follows_reachability(NetworkReachability reachability, int state)
     {
-        using var fx = new EngineFixture();
+        using var fx = new BridgeFixture();
         Application.InternetReachability = reachability;
         try { Assert.Equal(state, ZQC_SystemInfoManager.ZQM_GetNetState()); }
         finally { Application.InternetReachability = NetworkReachability.ReachableViaLocalAreaNetwork; }
@@ -27,7 +27,7 @@ public class DeviceInfoTests
     [InlineData(BatteryStatus.Full, "Full")]
     public void Battery_status_names(BatteryStatus status, string name)
     {
-        using var fx = new EngineFixture();
+        using var fx = new BridgeFixture();
         SystemInfo.BatteryStatus = status;
         Assert.Equal(name, ZQC_SystemInfoManager.ZQM_GetBatteryStatus());
     }
@@ -35,7 +35,7 @@ public class DeviceInfoTests
     [Fact]
     public void The_desktop_reports_its_own_device_facts()
     {
-        using var fx = new EngineFixture();
+        using var fx = new BridgeFixture();
         Assert.False(string.IsNullOrWhiteSpace(ZQC_SystemInfoManager.ZQM_GetDeviceModel()));
         Assert.False(string.IsNullOrWhiteSpace(ZQC_SystemInfoManager.ZQM_GetProcessorType()));
         Assert.False(string.IsNullOrWhiteSpace(ZQC_SystemInfoManager.ZQM_GetOs()));
@@ -64,7 +64,7 @@ public class DeviceInfoTests
     [InlineData("", 0f)]
     public void The_battery_level_is_the_capacity_files_number(string content, float level)
     {
-        using var fx = new EngineFixture();
+        using var fx = new BridgeFixture();
         var file = Path.Combine(fx.Root, "capacity");
         File.WriteAllText(file, content);
         ClockAndBattery.CapacityFile = file;
@@ -74,7 +74,7 @@ public class DeviceInfoTests
     [Fact]
     public void An_unreadable_capacity_file_gives_minus_one_and_is_logged()
     {
-        using var fx = new EngineFixture();
+        using var fx = new BridgeFixture();
         ClockAndBattery.CapacityFile = Path.Combine(fx.Root, "no-battery", "capacity");
         Assert.Equal(-1f, ClockAndBattery.ReadBatteryLevel());
         Assert.True(fx.Logged(LogType.Warning, "Failed to read battery power;"));
@@ -95,7 +95,7 @@ public class DeviceInfoTests
     [Fact]
     public void The_readout_refreshes_the_clock_on_the_next_full_minute_and_the_battery_every_300_seconds()
     {
-        using var fx = new EngineFixture(step: 0.25f);
+        using var fx = new BridgeFixture(step: 0.25f);
         var now = new DateTime(2024, 11, 26, 14, 7, 45);
         ClockAndBattery.Now = () => now;
         var capacity = Path.Combine(fx.Root, "capacity");
@@ -119,7 +119,7 @@ public class DeviceInfoTests
         Assert.Equal(300f, (framesToClock + 240 + framesToBattery) * 0.25f);
     }
 
-    private static int FramesUntil(EngineFixture fx, Func<bool> done)
+    private static int FramesUntil(BridgeFixture fx, Func<bool> done)
     {
         for (int frames = 1; frames <= 2000; frames++)
         {

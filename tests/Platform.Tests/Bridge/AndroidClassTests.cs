@@ -40,7 +40,7 @@ public class AndroidClassTests
     [MemberData(nameof(Methods))]
     public void Every_bridge_method_gets_a_desktop_answer_of_its_shape(string method, string parameter, Shape shape)
     {
-        using var fx = new EngineFixture();
+        using var fx = new BridgeFixture();
         var answer = AndroidClass.CallMethod(method, parameter);
         Assert.NotNull(answer);
         switch (shape)
@@ -68,7 +68,7 @@ public class AndroidClassTests
     [Fact]
     public void Free_space_is_that_of_the_data_folder_drive()
     {
-        using var fx = new EngineFixture();
+        using var fx = new BridgeFixture();
         long answered = long.Parse(AndroidClass.CallMethod("GetSDCardFreeSpace", "")!, CultureInfo.InvariantCulture);
         long real = new DriveInfo(fx.DataPath).AvailableFreeSpace;
         // Other processes write meanwhile; the answer is the same drive's figure, not an exact match.
@@ -78,7 +78,7 @@ public class AndroidClassTests
     [Fact]
     public void Build_configuration_comes_from_the_data_folder_file_or_the_defaults()
     {
-        using var fx = new EngineFixture();
+        using var fx = new BridgeFixture();
         Assert.Equal(DesktopBridge.DefaultGameConfig, AndroidClass.CallMethod("GetGameCfg", ""));
         File.WriteAllText(Path.Combine(fx.DataPath, "game_cfg"), "channelId:205\r\nplatformId:7\r\nsdk:ab:c\r\n");
         Assert.Equal("channelId:205\r\nplatformId:7\r\nsdk:ab:c\r\n", AndroidClass.CallMethod("GetGameCfg", ""));
@@ -87,7 +87,7 @@ public class AndroidClassTests
     [Fact]
     public void Safe_inset_and_sdk_come_from_the_platform_settings()
     {
-        using var fx = new EngineFixture();
+        using var fx = new BridgeFixture();
         Assert.Equal("false", AndroidClass.CallMethod("GetSafeInset", ""));
         Assert.Equal("100", AndroidClass.CallMethod("GetSdk", ""));
         File.WriteAllText(DesktopSettings.FilePath, "# notch of the test phone\nsafeInset:0|44\r\nsdk:77\n");
@@ -104,7 +104,7 @@ public class AndroidClassTests
     [InlineData("", null)]
     public void Packaged_files_are_read_from_the_package_folder_only(string name, string? expected)
     {
-        using var fx = new EngineFixture();
+        using var fx = new BridgeFixture();
         Directory.CreateDirectory(Path.Combine(fx.PackagePath, "sub"));
         File.WriteAllText(Path.Combine(fx.PackagePath, "version"), "resVersion:5\n");
         File.WriteAllText(Path.Combine(fx.PackagePath, "sub", "unzipList"), "a.ab\nb.ab\n");
@@ -116,7 +116,7 @@ public class AndroidClassTests
     [Fact]
     public void A_rooted_package_name_is_refused()
     {
-        using var fx = new EngineFixture();
+        using var fx = new BridgeFixture();
         var outside = Path.Combine(fx.Root, "outside");
         File.WriteAllText(outside, "secret");
         Assert.Null(AndroidClass.CallMethod("GetFileFromAsset", outside));
@@ -126,7 +126,7 @@ public class AndroidClassTests
     [Fact]
     public void Posted_reports_are_appended_to_the_local_report_log_in_order()
     {
-        using var fx = new EngineFixture();
+        using var fx = new BridgeFixture();
         AndroidClass.CallMethod("PostInfo", "tracertid:a;eventtype:1;step:一;ext:启动游戏第一步");
         AndroidClass.CallMethod("PostInfo", "tracertid:b;eventtype:3;step:two;ext:x:y");
         var bytes = File.ReadAllBytes(ReportLog.FilePath);
@@ -138,7 +138,7 @@ public class AndroidClassTests
     [Fact]
     public void A_full_report_log_is_rotated_before_the_append()
     {
-        using var fx = new EngineFixture();
+        using var fx = new BridgeFixture();
         File.WriteAllBytes(ReportLog.FilePath, new byte[ReportLog.MaxBytes - 4]);
         AndroidClass.CallMethod("PostInfo", "eventtype:1;step:next");
         Assert.Equal(ReportLog.MaxBytes - 4, new FileInfo(ReportLog.FilePath + ".1").Length);
@@ -148,7 +148,7 @@ public class AndroidClassTests
     [Fact]
     public void An_unknown_method_answers_null_and_logs_its_name_but_not_its_parameter()
     {
-        using var fx = new EngineFixture();
+        using var fx = new BridgeFixture();
         Assert.Null(AndroidClass.CallMethod("Login", "user:pass-1234"));
         Assert.True(fx.Logged(LogType.Warning, "\"Login\""));
         Assert.False(fx.Logs.Exists(l => l.Text.Contains("pass-1234", StringComparison.Ordinal)));
@@ -157,7 +157,7 @@ public class AndroidClassTests
     [Fact]
     public void Injected_answers_replace_the_desktop_until_cleared()
     {
-        using var fx = new EngineFixture();
+        using var fx = new BridgeFixture();
         var seen = new List<string>();
         DesktopBridge.SetAnswer("GetDeviceMODEL", p => { seen.Add(p); return "TestPhone"; });
         DesktopBridge.SetAnswer("Login", _ => "ok");

@@ -15,7 +15,7 @@ public class PlatformMessagePumpTests
     [Fact]
     public void Messages_from_a_worker_reach_GameMainLoop_on_the_main_thread_in_order_at_the_frame_end()
     {
-        using var fx = new EngineFixture();
+        using var fx = new BridgeFixture();
         var receiver = new GameObject("GameMainLoop").AddComponent<Receiver>();
         var worker = new Thread(() =>
         {
@@ -37,7 +37,7 @@ public class PlatformMessagePumpTests
     [Fact]
     public void A_message_posted_during_a_frame_arrives_at_that_frames_end()
     {
-        using var fx = new EngineFixture();
+        using var fx = new BridgeFixture();
         var receiver = new GameObject("GameMainLoop").AddComponent<Receiver>();
         new GameObject("poster").AddComponent<Poster>();
         fx.Frames(1);
@@ -58,7 +58,7 @@ public class PlatformMessagePumpTests
     [Fact]
     public void Without_GameMainLoop_a_message_is_dropped_with_a_warning()
     {
-        using var fx = new EngineFixture();
+        using var fx = new BridgeFixture();
         PlatformMessagePump.Post("lost");
         fx.Frames(1);
         Assert.Equal(0, PlatformMessagePump.PendingCount);
@@ -72,9 +72,9 @@ public class PlatformMessagePumpTests
     [Fact]
     public void Delivery_follows_a_restarted_engine()
     {
-        using (var first = new EngineFixture()) first.Frames(1);
+        using (var first = new BridgeFixture()) first.Frames(1);
         PlatformMessagePump.Post("stale");
-        using var fx = new EngineFixture();
+        using var fx = new BridgeFixture();
         var receiver = new GameObject("GameMainLoop").AddComponent<Receiver>();
         PlatformMessagePump.Post("fresh");
         fx.Frames(1);

@@ -3,12 +3,12 @@ using Engine.Logging;
 using Engine.Loop;
 using Platform.Bridge;
 
-namespace Platform.Tests;
+namespace Platform.Tests.Bridge;
 
 /// <summary>Starts a fresh headless engine with a manual clock, a temporary data folder and package folder, and records the log.</summary>
-public sealed class EngineFixture : IDisposable
+public sealed class BridgeFixture : IDisposable
 {
-    public EngineFixture(float step = 1f / 60f)
+    public BridgeFixture(float step = 1f / 60f)
     {
         Root = Directory.CreateTempSubdirectory("platform-tests-").FullName;
         DataPath = Path.Combine(Root, "data");

@@ -6,15 +6,15 @@ using Engine.Logging;
 using Engine.Loop;
 using Platform.Bridge;
 
-namespace Client.Tests;
+namespace Client.Tests.core;
 
 /// <summary>
 /// Starts a fresh headless engine with a manual clock, temporary data and package folders, the platform bridge
 /// and the report queue in their initial state, and records the main-thread log.
 /// </summary>
-public sealed class EngineFixture : IDisposable
+public sealed class BridgeFixture : IDisposable
 {
-    public EngineFixture(float step = 1f / 60f)
+    public BridgeFixture(float step = 1f / 60f)
     {
         Root = Directory.CreateTempSubdirectory("client-tests-").FullName;
         DataPath = Path.Combine(Root, "data");
