@@ -1,0 +1,67 @@
+using Client.core;
+using Client.resources;
+
+namespace Client.update;
+
+/// <summary>The version file (resource version and report endpoint only).</summary>
+public class ZQC_VersionConfig
+{
+    private static ZQC_VersionConfig? appversion;
+
+    /// <summary>The resource version.</summary>
+    public string ZQV_resourceVersion = "0";
+
+    /// <summary>The event-report endpoint.</summary>
+    public string ZQV_postURL = string.Empty;
+
+    /// <summary>The packaged version.</summary>
+    public static ZQC_VersionConfig appVersionInfo
+    {
+        get
+        {
+            if (appversion != null) return appversion;
+            appversion = new ZQC_VersionConfig();
+            appversion.ZQM_LoadFormAPK("version");
+            return appversion;
+        }
+    }
+
+    /// <summary>Reads the file when it exists.</summary>
+    public void ZQM_LoadFromFile(string path)
+    {
+        if (!File.Exists(path))
+        {
+            Engine.Logging.Debug.LogError("Not Find File: " + path);
+            return;
+        }
+        ZQM_LoadFromReader(new StringReader(File.ReadAllText(path)));
+    }
+
+    /// <summary>Reads the packaged version text through the platform.</summary>
+    public void ZQM_LoadFormAPK(string name)
+    {
+        var text = ZQC_SdkHelper.ZQM_CallPlatform("GetFileFromAsset", name);
+        if (!string.IsNullOrEmpty(text)) ZQM_LoadFromReader(new StringReader(text));
+    }
+
+    /// <summary>Reads key lines.</summary>
+    public void ZQM_LoadFromReader(TextReader reader)
+    {
+        using (reader)
+        {
+            string? line;
+            while ((line = reader.ReadLine()) != null)
+            {
+                int colon = line.IndexOf(':');
+                if (colon < 0) continue;
+                var value = line[(colon + 1)..];
+                switch (line[..colon])
+                {
+                    case "resVersion": ZQV_resourceVersion = value; break;
+                    case "postURL": ZQV_postURL = value; break;
+                }
+            }
+        }
+    }
+
+}
