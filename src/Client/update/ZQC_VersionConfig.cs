@@ -11,6 +11,15 @@ public class ZQC_VersionConfig
     /// <summary>The resource version.</summary>
     public string ZQV_resourceVersion = "0";
 
+    /// <summary>The named URL lists.</summary>
+    public Dictionary<string, List<string>> ZQV_dicUrls = new();
+
+    /// <summary>This version is a small install.</summary>
+    public bool ZQV_isMini;
+
+    /// <summary>The resource servers, or null.</summary>
+    public List<string>? ZQP_resourceURL => ZQV_dicUrls.TryGetValue("resourceURL", out var l) ? l : null;
+
     /// <summary>The event-report endpoint.</summary>
     public string ZQV_postURL = string.Empty;
 
@@ -44,14 +53,26 @@ public class ZQC_VersionConfig
         if (!string.IsNullOrEmpty(text)) ZQM_LoadFromReader(new StringReader(text));
     }
 
-    /// <summary>Reads key lines.</summary>
+    /// <summary>Reads key lines and the named URL lists between "urlstart" and "urlend".</summary>
     public void ZQM_LoadFromReader(TextReader reader)
     {
         using (reader)
         {
-            string? line;
-            while ((line = reader.ReadLine()) != null)
+            List<string>? list = null;
+            bool inUrls = false;
+            string? raw;
+            while ((raw = reader.ReadLine()) != null)
             {
+                var line = raw.TrimEnd('\r');
+                if (line.Length == 0) continue;
+                if (!inUrls && line == "urlstart") { inUrls = true; continue; }
+                if (inUrls)
+                {
+                    if (line == "urlend") { inUrls = false; continue; }
+                    if (line.EndsWith(':')) ZQV_dicUrls[line[..line.IndexOf(':')]] = list = new List<string>();
+                    else list?.Add(line.Trim());
+                    continue;
+                }
                 int colon = line.IndexOf(':');
                 if (colon < 0) continue;
                 var value = line[(colon + 1)..];
@@ -59,9 +80,9 @@ public class ZQC_VersionConfig
                 {
                     case "resVersion": ZQV_resourceVersion = value; break;
                     case "postURL": ZQV_postURL = value; break;
+                    case "mini": ZQV_isMini = value == "1"; break;
                 }
             }
         }
     }
-
 }
