@@ -59,7 +59,7 @@ public static class ZQC_NetWorkManager
     private static float ZQV_beginConnectTime;
 
     /// <summary>The connect time-out in seconds of game time.</summary>
-    public const float ZQV_MaxConnectTime = 1f;
+    internal const float ZQV_MaxConnectTime = 1f;
 
     private static int ZQV_connectResult = -1;
     private static NetworkReachability ZQV_reachbility = NetworkReachability.NotReachable;
