@@ -34,4 +34,25 @@ public class ProgramTests
         Assert.Equal(2, Program.Run(new[] { "--frames", "x" }, errors));
         Assert.Contains(ClientOptions.Usage, errors.ToString());
     }
+
+    [Fact]
+    public void Without_a_display_the_window_run_fails_with_the_reason_instead_of_crashing()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        var wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
+        Environment.SetEnvironmentVariable("DISPLAY", null);
+        Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", null);
+        try
+        {
+            var errors = new StringWriter();
+            Assert.Equal(1, Program.Run(new[] { "--frames", "1" }, errors));
+            Assert.Contains("no display", errors.ToString());
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("DISPLAY", display);
+            Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", wayland);
+        }
+    }
 }
