@@ -24,10 +24,13 @@ public sealed class EngineLoop
     private float _lastNow;
     private float _fixedAccumulator;
     private bool _quitHandled;
+    private readonly Action _render;
 
     private EngineLoop(EngineOptions options)
     {
         Backend = options.Backend ?? new NullGraphicsBackend();
+        // Made once: a method group turned into a delegate every frame would allocate every frame.
+        _render = Backend.Render;
         Clock = options.Clock ?? new SystemClock();
         Pace = options.Pace;
         Debug.MainThreadId = Environment.CurrentManagedThreadId;
@@ -112,7 +115,7 @@ public sealed class EngineLoop
         RunPhase(BehaviourCalls.Update);
         Routines.Resume(endOfFrame: false);
         RunPhase(BehaviourCalls.LateUpdate);
-        SafeInvoke(Backend.Render);
+        SafeInvoke(_render);
         SafeInvoke(Gui);
         Routines.Resume(endOfFrame: true);
         Destroyer.Flush();
