@@ -31,19 +31,17 @@ internal static class SevenZipExtractor
             return Fail(LzmaResult.Decoder, "not a readable archive: " + ex.Message);
         }
 
-        using (opened)
+        var buffer = LzmaWorkBuffers.Take();
+        try
         {
-            var checkedNames = CheckEntryNames(opened, targetFolder);
-            if (checkedNames != LzmaResult.Ok) return checkedNames;
-            var buffer = LzmaWorkBuffers.Take();
-            try
-            {
-                return ExtractAll(opened, targetFolder, flush, buffer);
-            }
-            finally
-            {
-                LzmaWorkBuffers.Return(buffer);
-            }
+            var result = CheckEntryNames(opened, targetFolder);
+            if (result == LzmaResult.Ok) result = ExtractAll(opened, targetFolder, flush, buffer);
+            return result;
+        }
+        finally
+        {
+            LzmaWorkBuffers.Return(buffer);
+            DisposeQuietly(opened);
         }
     }
 
@@ -77,7 +75,7 @@ internal static class SevenZipExtractor
             return Fail(LzmaResult.Decoder, "archive does not decode: " + ex.Message);
         }
 
-        using (reader)
+        try
         {
             while (true)
             {
@@ -101,6 +99,10 @@ internal static class SevenZipExtractor
                     : WriteEntry(reader, path, flush, buffer);
                 if (result != LzmaResult.Ok) return result;
             }
+        }
+        finally
+        {
+            DisposeQuietly(reader);
         }
     }
 
@@ -162,30 +164,17 @@ internal static class SevenZipExtractor
             return Fail(LzmaResult.Decoder, "entry does not decode: " + ex.Message);
         }
 
-        using (input)
+        var result = CopyOpened(input, output, buffer);
+        try
         {
-            while (true)
-            {
-                int read;
-                try
-                {
-                    read = input.Read(buffer, 0, buffer.Length);
-                }
-                catch (Exception ex)
-                {
-                    return Fail(LzmaResult.Decoder, "entry does not decode: " + ex.Message);
-                }
-                if (read <= 0) break;
-                try
-                {
-                    output.Write(buffer, 0, read);
-                }
-                catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-                {
-                    return Fail(LzmaResult.WriteFile, "cannot write " + output.Name + ": " + ex.Message);
-                }
-            }
+            input.Dispose();
         }
+        catch (Exception ex)
+        {
+            // Closing an entry stream that failed part-way tries to skip its rest, which fails again.
+            if (result == LzmaResult.Ok) result = Fail(LzmaResult.Decoder, "entry does not decode: " + ex.Message);
+        }
+        if (result != LzmaResult.Ok) return result;
 
         try
         {
@@ -196,6 +185,31 @@ internal static class SevenZipExtractor
             return Fail(LzmaResult.WriteFile, "cannot write " + output.Name + ": " + ex.Message);
         }
         return LzmaResult.Ok;
+    }
+
+    private static LzmaResult CopyOpened(Stream input, FileStream output, byte[] buffer)
+    {
+        while (true)
+        {
+            int read;
+            try
+            {
+                read = input.Read(buffer, 0, buffer.Length);
+            }
+            catch (Exception ex)
+            {
+                return Fail(LzmaResult.Decoder, "entry does not decode: " + ex.Message);
+            }
+            if (read <= 0) return LzmaResult.Ok;
+            try
+            {
+                output.Write(buffer, 0, read);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                return Fail(LzmaResult.WriteFile, "cannot write " + output.Name + ": " + ex.Message);
+            }
+        }
     }
 
     /// <summary>Entry names use "/" here whatever separator the archive was written with.</summary>
@@ -212,6 +226,19 @@ internal static class SevenZipExtractor
         {
             LzmaLibrary.SetError("cannot create folder " + folder + ": " + ex.Message);
             return false;
+        }
+    }
+
+    /// <summary>Closing a reader or archive after a decode failure may fail again; the failure is already reported.</summary>
+    private static void DisposeQuietly(IDisposable disposable)
+    {
+        try
+        {
+            disposable.Dispose();
+        }
+        catch (Exception ex)
+        {
+            Debug.LogWarning("closing an archive failed: " + ex.Message);
         }
     }
 
