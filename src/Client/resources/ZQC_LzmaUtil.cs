@@ -32,7 +32,7 @@ public static class ZQC_LzmaUtil
             if (code == ZQE_LzmaErrorCode.ZQE_NOT_ERROR)
                 code = (ZQE_LzmaErrorCode)LzmaLibrary.ByteUncompressToFile(bytes, size, targetFolder, flush ? (byte)1 : (byte)0);
         }
-        Report(code, fileName ?? targetFolder);
+        Report(code, string.IsNullOrEmpty(fileName) ? targetFolder : fileName);
         return code;
     }
 
