@@ -79,6 +79,7 @@ public sealed class EngineLoop
         Application.Reset();
         PlayerPrefs.Unload();
         Assets.Resources.Reset();
+        ComponentRegistries.Reset();
         s_current = new EngineLoop(options);
         return s_current;
     }
