@@ -60,19 +60,22 @@ public sealed class Mesh : EngineObject
     }
 
     /// <summary>Sets every normal to the area-weighted average of the faces around its vertex.</summary>
-    public void RecalculateNormals()
+    public void RecalculateNormals() => Normals = ComputeNormals(_vertices, _triangles);
+
+    /// <summary>Area-weighted vertex normals of a triangle list (up for a vertex no valid triangle uses).</summary>
+    internal static Vector3[] ComputeNormals(Vector3[] vertices, int[] triangles)
     {
-        var normals = new Vector3[_vertices.Length];
-        for (int t = 0; t + 2 < _triangles.Length; t += 3)
+        var normals = new Vector3[vertices.Length];
+        for (int t = 0; t + 2 < triangles.Length; t += 3)
         {
-            int a = _triangles[t], b = _triangles[t + 1], c = _triangles[t + 2];
+            int a = triangles[t], b = triangles[t + 1], c = triangles[t + 2];
             if ((uint)a >= normals.Length || (uint)b >= normals.Length || (uint)c >= normals.Length) continue;
-            var n = FaceNormal(_vertices[a], _vertices[b], _vertices[c]);
+            var n = FaceNormal(vertices[a], vertices[b], vertices[c]);
             normals[a] += n; normals[b] += n; normals[c] += n;
         }
         for (int i = 0; i < normals.Length; i++)
             normals[i] = normals[i].LengthSquared() > 1e-20f ? Vector3.Normalize(normals[i]) : Vector3.UnitY;
-        Normals = normals;
+        return normals;
     }
 
     /// <summary>The front-facing normal of a triangle, scaled by twice its area.</summary>
