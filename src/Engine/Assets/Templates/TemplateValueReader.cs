@@ -83,7 +83,8 @@ internal sealed class TemplateValueReader
             {
                 double d = json.GetDouble();
                 if (!double.IsFinite(d) || (type == typeof(float) && !float.IsFinite((float)d))) return false;
-                value = type == typeof(float) ? (float)d : d;
+                if (type == typeof(float)) value = (float)d;
+                else value = d;
             }
             else if (type == typeof(decimal)) value = json.GetDecimal();
             else if (type == typeof(int)) value = json.GetInt32();
