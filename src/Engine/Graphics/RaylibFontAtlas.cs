@@ -132,7 +132,7 @@ internal sealed unsafe class RaylibFontAtlas : ITextMeasurer, IDisposable
         float x = column switch { 0 => box.X, 1 => box.X + (box.Width - width) * 0.5f, _ => box.X + box.Width - width };
         float y = top + lineIndex * lineHeight + (lineHeight - pixelSize) * 0.5f;
         fixed (int* cps = _line)
-            Raylib.DrawTextCodepoints(_font, cps, count, new Vector2(MathF.Round(x), MathF.Round(y)), pixelSize, 0f, tint);
+            Raylib.DrawTextCodepoints(_font, cps, count, new Vector2(MathF.Round(x), MathF.Round(y)), pixelSize, Spacing(pixelSize), tint);
     }
 
     private float Advance(int codepoint, float size)
@@ -145,8 +145,11 @@ internal sealed unsafe class RaylibFontAtlas : ITextMeasurer, IDisposable
             else return (TextMetrics.IsWide(codepoint) ? 1f : EstimatedTextMeasurer.NarrowAdvance) * size;
         }
         var glyph = _font.Glyphs[i];
-        return (glyph.AdvanceX != 0 ? glyph.AdvanceX : _font.Recs[i].Width) * scale;
+        return (glyph.AdvanceX != 0 ? glyph.AdvanceX : _font.Recs[i].Width) * scale + Spacing(size);
     }
+
+    // The built-in bitmap font has no side bearings; it needs a gap of one of its pixels between glyphs.
+    private float Spacing(float size) => IsDynamic ? 0f : size / _font.BaseSize;
 
     private void Build()
     {
