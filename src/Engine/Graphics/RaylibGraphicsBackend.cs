@@ -28,6 +28,10 @@ public sealed class RaylibGraphicsBackend : IGraphicsBackend
     /// <summary>Opens a window of <paramref name="width"/> by <paramref name="height"/> pixels; throws when no window can be opened.</summary>
     public RaylibGraphicsBackend(int width, int height, string title)
     {
+        // The library does not survive a failed start of its windowing layer, so a missing display is caught first.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+            throw new InvalidOperationException("The window could not be opened: no display (DISPLAY is not set).");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(Math.Max(1, width), Math.Max(1, height), title ?? string.Empty);
