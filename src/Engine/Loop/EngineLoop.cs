@@ -29,7 +29,7 @@ public sealed class EngineLoop
     private EngineLoop(EngineOptions options)
     {
         Backend = options.Backend ?? new NullGraphicsBackend();
-        // Made once: a method group turned into a delegate every frame would allocate every frame.
+        // One delegate for the life of the loop: a method group passed each frame would allocate a new one.
         _render = Backend.Render;
         Clock = options.Clock ?? new SystemClock();
         Pace = options.Pace;
@@ -82,6 +82,7 @@ public sealed class EngineLoop
         Application.Reset();
         PlayerPrefs.Unload();
         Assets.Resources.Reset();
+        ComponentRegistries.Reset();
         s_current = new EngineLoop(options);
         return s_current;
     }
