@@ -16,6 +16,13 @@ public class LuaFileLoader : IDisposable
     /// <summary>The resolver in use, or null before one is created.</summary>
     public static LuaFileLoader? Current { get; private set; }
 
+    /// <summary>Makes this resolver the one the runtime uses again; returns it.</summary>
+    public LuaFileLoader MakeCurrent()
+    {
+        Current = this;
+        return this;
+    }
+
     /// <summary>Stops using this resolver.</summary>
     public virtual void Dispose()
     {

@@ -12,7 +12,7 @@ namespace Client.core;
 public class ZQC_GameLuaHost : LuaHost
 {
     /// <inheritdoc/>
-    protected override LuaFileLoader InitLoader() => ZQC_LuaFileLoader.Instance;
+    protected override LuaFileLoader InitLoader() => ZQC_LuaFileLoader.Instance.MakeCurrent();
 
     /// <inheritdoc/>
     protected override void OpenLibs()
