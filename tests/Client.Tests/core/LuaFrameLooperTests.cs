@@ -127,4 +127,26 @@ public sealed class LuaFrameLooperTests : IDisposable
         _fx.Frames(1);
         Assert.Contains("late comer", _fx.Recorded);
     }
+
+    [Fact]
+    public void Firing_the_beats_allocates_nothing_in_the_steady_state()
+    {
+        _fx.Script("Main.lua", "function Main() local n = 0 UpdateTick:Add(function(dt) n = n + dt end) LateUpdateTick:Add(function() n = n + 1 end) end");
+        var host = _fx.StartHost();
+        _fx.Frames(3);
+        var state = host.luaState!;
+        var looper = host.loop!;
+        for (int i = 0; i < 10; i++) state.CallBeat(looper.UpdateEvent!.Reference, true, 0.016, 0.016);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+        {
+            state.CallBeat(looper.UpdateEvent!.Reference, true, 0.016, 0.016);
+            ZQC_GameLoop.ZQM_OnUpdate();
+            state.CallBeat(looper.LateUpdateEvent!.Reference, false, 0, 0);
+            state.StepCollect();
+            ZQC_GameLoop.ZQM_OnLateUpdate();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
