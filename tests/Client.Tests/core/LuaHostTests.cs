@@ -1,5 +1,6 @@
 using Client.core;
 using Client.effects;
+using Client.update;
 using Engine.Core;
 using Engine.Logging;
 using Engine.Loop;
@@ -44,6 +45,29 @@ public sealed class LuaHostTests : IDisposable
         Assert.Equal(wake + mainFrame, FrameOf("Main.lua"));
         Assert.Equal(wake + mainFrame, FrameOf("Main"));
         Assert.Equal(names.Concat(new[] { "Main.lua", "Main" }), _fx.Recorded);
+    }
+
+    [Fact]
+    public void The_preload_shows_its_progress_on_the_running_update()
+    {
+        var update = new GameObject("launcher").AddComponent<UpdateManager>();
+        update.Enabled = false;
+        UpdateManager.Instance = update;
+        try
+        {
+            var names = Enumerable.Range(0, 3).Select(i => $"p{i}").ToArray();
+            foreach (var n in names) _fx.Script(n + ".lua", "");
+            _fx.Configs(names);
+            _fx.StartHost();
+            _fx.Frames(1);
+            Assert.Equal(1f, update.ZQV_progress.ZQV_progress);
+            // Without a launcher text table the key itself is the format.
+            Assert.Equal("INITING_DATA", update.ZQV_progress.ZQV_strprogress);
+        }
+        finally
+        {
+            UpdateManager.Instance = null;
+        }
     }
 
     [Fact]

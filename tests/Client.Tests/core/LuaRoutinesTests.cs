@@ -38,6 +38,22 @@ public sealed class LuaRoutinesTests : IDisposable
     }
 
     [Fact]
+    public void A_routine_can_require_modules_and_start_routines()
+    {
+        _fx.Script("rmod.lua", "record('rmod') return 1");
+        _fx.Run("""
+            Routine.Start(function()
+                Routine.WaitFrames(1)
+                require('rmod')
+                Routine.Start(function() Routine.WaitEndOfFrame() record('nested') end)
+            end)
+            """);
+        _fx.Frames(2);
+        Assert.Equal(new[] { "rmod", "nested" }, _fx.Recorded);
+        Assert.Empty(_fx.Exceptions);
+    }
+
+    [Fact]
     public void A_stopped_routine_does_not_resume()
     {
         _fx.Run("""
