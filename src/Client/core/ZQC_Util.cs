@@ -14,6 +14,9 @@ public static class ZQC_Util
     /// <summary>The role id carried by script-error reports.</summary>
     public static string ZQV_PostRoleId = string.Empty;
 
+    /// <summary>Passes the progress and its text to the running update, when there is one.</summary>
+    public static void ZQM_SetUpdateProgress(float progress, string text) => Client.update.UpdateManager.Instance?.ZQM_SetProgress(progress, text);
+
     /// <summary>Closes the used-name writer (it does nothing).</summary>
     public static void ZQM_CloseNameStrWriter() { }
 
