@@ -17,6 +17,11 @@ public static class ZQC_Util
     /// <summary>Passes the progress and its text to the running update, when there is one.</summary>
     public static void ZQM_SetUpdateProgress(float progress, string text) => Client.update.UpdateManager.Instance?.ZQM_SetProgress(progress, text);
 
+    /// <summary>The platform's free-storage answer in bytes; 0 when it is not a number.</summary>
+    public static long ZQM_GetSDCardFreeSpace() =>
+        long.TryParse(ZQC_SdkHelper.ZQM_CallPlatform("GetSDCardFreeSpace", null), System.Globalization.NumberStyles.Integer,
+            System.Globalization.CultureInfo.InvariantCulture, out var bytes) ? bytes : 0;
+
     /// <summary>Closes the used-name writer (it does nothing).</summary>
     public static void ZQM_CloseNameStrWriter() { }
 

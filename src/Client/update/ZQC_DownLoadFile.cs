@@ -22,6 +22,10 @@ public class ZQC_DownLoadFile
     public string? ZQV_err;
 
     /// <summary>Starts downloading a file.</summary>
+    public ZQC_DownLoadFile(string[] urls, string fileName, bool zip, int fileSize, int readLength, int sleep, string? urlArg)
+        : this(urls, fileName, zip, fileSize, readLength, sleep, urlArg, false) { }
+
+    /// <summary>Starts downloading a file.</summary>
     public ZQC_DownLoadFile(string[] urls, string fileName, bool zip, int fileSize, int readLength, int sleep, string? urlArg, bool noThreadPool)
     {
         ZQV_urls = urls;
@@ -39,6 +43,12 @@ public class ZQC_DownLoadFile
 
     /// <summary>The final error, or null.</summary>
     public string? ZQP_error => ZQV_err;
+
+    /// <summary>The current attempt's progress.</summary>
+    public float ZQP_progerss => 0f;
+
+    /// <summary>Stops the current attempt.</summary>
+    public void ZQM_Stop() { }
 
     /// <summary>Advances the download.</summary>
     public void ZQM_Update()

@@ -23,6 +23,30 @@ public class ZQC_VersionConfig
     /// <summary>The event-report endpoint.</summary>
     public string ZQV_postURL = string.Empty;
 
+    /// <summary>The app base version.</summary>
+    public string ZQV_baseVersion = "1.0.0";
+
+    /// <summary>The base platform name.</summary>
+    public string ZQV_basePlatform = "mixed";
+
+    /// <summary>0: download without asking.</summary>
+    public int ZQV_tipLv = 1;
+
+    /// <summary>Factor of shown byte counts.</summary>
+    public float ZQV_updateSizeScale = 1f;
+
+    /// <summary>Factor of the shown speed.</summary>
+    public float ZQV_updateSpeedScale = 1f;
+
+    /// <summary>The full-package download page.</summary>
+    public string ZQV_appURL = string.Empty;
+
+    /// <summary>The version endpoints, or null.</summary>
+    public List<string>? ZQP_versionURL => ZQV_dicUrls.TryGetValue("versionURL", out var l) ? l : null;
+
+    /// <summary>Writes the version file (stub: resource version only).</summary>
+    public void ZQM_Save(string path) => File.WriteAllText(path, "resVersion:" + ZQV_resourceVersion + "\n");
+
     /// <summary>The packaged version.</summary>
     public static ZQC_VersionConfig appVersionInfo
     {

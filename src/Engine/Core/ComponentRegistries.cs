@@ -10,5 +10,6 @@ internal static class ComponentRegistries
         Rendering.Light.Registry.Clear();
         Rendering.MeshRenderer.Registry.Clear();
         UI.Canvas.Registry.Clear();
+        UI.EventSystem.Registry.Clear();
     }
 }
