@@ -59,6 +59,9 @@ public class ZQC_VersionConfig
         }
     }
 
+    /// <summary>Forgets the cached versions (tests).</summary>
+    internal static void ResetStatics() => appversion = null;
+
     /// <summary>Reads the file when it exists.</summary>
     public void ZQM_LoadFromFile(string path)
     {
