@@ -4,7 +4,7 @@ namespace Client.core;
 
 /// <summary>
 /// Angle and interpolation arithmetic on plain numbers for the utilities. Angles are radians in the ground
-/// plane measured from +X towards +Z; none of the results is NaN for finite input.
+/// plane measured from +X towards +Z; none of the results is NaN for finite input. Any thread.
 /// </summary>
 public static class AngleMath
 {

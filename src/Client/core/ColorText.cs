@@ -3,7 +3,7 @@ using Engine;
 
 namespace Client.core;
 
-/// <summary>Colour packing into integers and colour text ("#RRGGBBAA", "RRGGBB", "RGB") for the utilities.</summary>
+/// <summary>Colour packing into integers and colour text ("#RRGGBBAA", "RRGGBB", "RGB") for the utilities. Any thread.</summary>
 public static class ColorText
 {
     /// <summary>

@@ -3,7 +3,7 @@ namespace Client.core;
 /// <summary>
 /// The strict test for the text forms of an IPv6 address: eight groups of one to four hexadecimal digits
 /// joined by ":"; a form shortened with "::" that keeps at least one group ("::" alone is refused); or a form
-/// whose last 32 bits are a dotted IPv4 address with parts 0 to 255 without leading zeros. No zone suffix.
+/// whose last 32 bits are a dotted IPv4 address with parts 0 to 255 without leading zeros. No zone suffix. Any thread.
 /// </summary>
 public static class Ipv6Text
 {

@@ -4,7 +4,7 @@ namespace Client.core;
 
 /// <summary>
 /// The "||" text format of the text widgets: the first piece is a format with numbered placeholders ("{0}",
-/// "{1}", ...) that take the following pieces in order.
+/// "{1}", ...) that take the following pieces in order. Any thread.
 /// </summary>
 public static class PipeFormat
 {

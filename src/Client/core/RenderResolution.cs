@@ -2,7 +2,7 @@ namespace Client.core;
 
 /// <summary>
 /// The render-resolution rule: full screen at the screen's size, or, when scaling, a resolution brought down to
-/// a 1280-wide (16:9 or narrower) or 720-high (wider) frame on screens wider than 1280 pixels.
+/// a 1280-wide (16:9 or narrower) or 720-high (wider) frame on screens wider than 1280 pixels. Any thread.
 /// </summary>
 public static class RenderResolution
 {

@@ -249,6 +249,8 @@ public static partial class ZQC_Util
         return obj;
     }
 
+    private static bool Finite(float x, float y) => Finite(x, y, 0f);
+
     private static bool Finite(float x, float y, float z)
     {
         if (float.IsFinite(x) && float.IsFinite(y) && float.IsFinite(z)) return true;

@@ -21,7 +21,7 @@ public static partial class ZQC_Util
     public static void ZQM_SetRawImageUIRect(RawImage? image, float x, float y)
     {
         var raw = Need(image, nameof(ZQM_SetRawImageUIRect));
-        if (float.IsFinite(x) && float.IsFinite(y)) raw.UvRect = new Rect(x, y, 1f, 1f);
+        if (Finite(x, y)) raw.UvRect = new Rect(x, y, 1f, 1f);
     }
 
     /// <summary>The position of the part of the raw image's texture shown.</summary>
@@ -36,7 +36,7 @@ public static partial class ZQC_Util
     public static void ZQM_SetUIHW(GameObject? obj, float width, float height)
     {
         if (obj is null || obj.IsDestroyed) return;
-        if (RectOf(obj, nameof(ZQM_SetUIHW)) is { } rect && float.IsFinite(width) && float.IsFinite(height))
+        if (RectOf(obj, nameof(ZQM_SetUIHW)) is { } rect && Finite(width, height))
             rect.SizeDelta = new Vector2(width, height);
     }
 
@@ -47,7 +47,7 @@ public static partial class ZQC_Util
     /// <summary>Sets the anchored position of the object's UI rectangle.</summary>
     public static void ZQM_SetAchorPoint(GameObject? obj, float x, float y)
     {
-        if (RectOf(Need(obj, nameof(ZQM_SetAchorPoint)), nameof(ZQM_SetAchorPoint)) is { } rect && float.IsFinite(x) && float.IsFinite(y))
+        if (RectOf(Need(obj, nameof(ZQM_SetAchorPoint)), nameof(ZQM_SetAchorPoint)) is { } rect && Finite(x, y))
             rect.AnchoredPosition = new Vector2(x, y);
     }
 
@@ -137,12 +137,18 @@ public static partial class ZQC_Util
         Split(Need(body, nameof(ZQM_GetRigid2DVector)).Velocity, out x, out y);
 
     /// <summary>Sets the 2D body's velocity.</summary>
-    public static void ZQM_SetRigid2DVector(Rigidbody2D? body, float x, float y) =>
-        Need(body, nameof(ZQM_SetRigid2DVector)).Velocity = new Vector2(x, y);
+    public static void ZQM_SetRigid2DVector(Rigidbody2D? body, float x, float y)
+    {
+        var b = Need(body, nameof(ZQM_SetRigid2DVector));
+        if (Finite(x, y)) b.Velocity = new Vector2(x, y);
+    }
 
     /// <summary>Adds a force to the 2D body.</summary>
-    public static void ZQM_AddRigid2DForce(Rigidbody2D? body, float x, float y) =>
-        Need(body, nameof(ZQM_AddRigid2DForce)).AddForce(new Vector2(x, y));
+    public static void ZQM_AddRigid2DForce(Rigidbody2D? body, float x, float y)
+    {
+        var b = Need(body, nameof(ZQM_AddRigid2DForce));
+        if (Finite(x, y)) b.AddForce(new Vector2(x, y));
+    }
 
     private static void RenderInto(Camera camera, RenderTexture target)
     {

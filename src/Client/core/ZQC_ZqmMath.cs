@@ -1,6 +1,6 @@
 namespace Client.core;
 
-/// <summary>The framework's float tolerance and angle factors (pi kept to six decimals, as the data expects).</summary>
+/// <summary>The framework's float tolerance and angle factors (pi kept to six decimals, as the data expects). Any thread.</summary>
 public static class ZQC_ZqmMath
 {
     /// <summary>The tolerance of <see cref="ZQM_FloatEqual"/>: 1/64.</summary>

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Engine.Physics;
 
-/// <summary>A box in world space: a centre, three unit axes at right angles and the half size along each.</summary>
+/// <summary>A box in world space: a centre, three unit axes at right angles and the half size along each. Any thread.</summary>
 public readonly struct OrientedBox
 {
     /// <summary>The box's centre.</summary>

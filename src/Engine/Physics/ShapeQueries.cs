@@ -5,7 +5,7 @@ namespace Engine.Physics;
 /// <summary>
 /// Ray and overlap tests between plain shapes (spheres, boxes, capsules, triangles) in one space. Rays start
 /// outside the shape they hit: a ray whose origin lies inside a solid reports no hit, and a triangle is hit
-/// only on its front face (the side from which its corners run clockwise, see <see cref="Rendering.Mesh"/>).
+/// only on its front face (the side from which its corners run clockwise, see <see cref="Rendering.Mesh"/>). Any thread.
 /// </summary>
 public static class ShapeQueries
 {
