@@ -6,11 +6,11 @@ namespace Client.scene;
 /// <summary>The main-camera manager; only its start-up is here yet.</summary>
 public static class ZQC_CameraManagerBase
 {
+    /// <summary>The main scene camera, or null before it is created.</summary>
+    public static Engine.Rendering.Camera? ZQV_mainCamera;
+
     /// <summary>Starts the camera manager.</summary>
     public static void ZQM_Init() { }
-
-    /// <summary>The main camera, or null before <see cref="ZQM_CreateCamera"/>.</summary>
-    public static Camera? ZQV_mainCamera;
 
     /// <summary>Creates the persistent main camera once (stub: a plain camera on "MainCamera"; its owner replaces this file).</summary>
     public static void ZQM_CreateCamera()
