@@ -62,8 +62,8 @@ internal static class ClassTableBuilder
             {
                 var v = BoundMembers.Vars[kv.Value];
                 if (!v.IsStatic) continue;
-                if (v.Get != null) SetNumber(L, kv.Key, kv.Value, -3);
-                if (v.Set != null) SetNumber(L, kv.Key, kv.Value, -2);
+                if (v.Get != null) SetNumber(L, kv.Key, kv.Value, -2);
+                if (v.Set != null) SetNumber(L, kv.Key, kv.Value, -1);
             }
             lua_rawseti(L, -3, StaticSettersSlot);
             lua_rawseti(L, -2, StaticGettersSlot);

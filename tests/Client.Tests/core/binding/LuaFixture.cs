@@ -37,6 +37,20 @@ public sealed class LuaFixture : IDisposable
         return s;
     }
 
+    /// <summary>The bound object held by a script global.</summary>
+    public T Global<T>(string name) where T : class
+    {
+        L.GetGlobal(name);
+        var state = BindState.Of(L.Handle)!;
+        bool found = state.TryGetObject(L.Handle, -1, out var o);
+        L.SetTop(0);
+        Assert.True(found, name + " holds no bound object");
+        return (T)o!;
+    }
+
+    /// <summary>The binding data of the state.</summary>
+    internal BindState State => BindState.Of(L.Handle)!;
+
     /// <summary>Runs a full collection in the script state.</summary>
     public void Collect() => L.GarbageCollector(LuaGC.Collect, 0);
 

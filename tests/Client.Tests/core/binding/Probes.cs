@@ -114,3 +114,16 @@ public static class ProbeEngine
     public static Engine.Scene.GameObject Make(string name) => Kept = new Engine.Scene.GameObject(name);
     public static Engine.Scene.GameObject? Get() => Kept;
 }
+
+/// <summary>A nested class registered in a module named after its declaring class.</summary>
+public static class ZQC_ProbeOuter
+{
+    /// <summary>The nested class.</summary>
+    [ScriptBound(Module = "ZQC_ProbeOuter")]
+    public sealed class ZQC_Inner
+    {
+        public ZQC_Inner(int size) => ZQV_size = size;
+
+        public int ZQV_size;
+    }
+}
