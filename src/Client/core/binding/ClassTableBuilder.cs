@@ -38,12 +38,13 @@ internal static class ClassTableBuilder
             return;
         }
 
-        bool hasStatic = false;
+        bool hasStatic = false, hasInstanceVars = false;
         lua_createtable(L, 0, 4); // instance writers
         foreach (var kv in b.Variables)
         {
             var v = BoundMembers.Vars[kv.Value];
             if (v.IsStatic) { hasStatic = true; continue; }
+            hasInstanceVars = true;
             PushString(L, kv.Key);
             lua_pushlightuserdata(L, kv.Value);
             lua_rawset(L, -4);
@@ -51,6 +52,20 @@ internal static class ClassTableBuilder
             PushString(L, kv.Key);
             lua_pushinteger(L, kv.Value);
             lua_rawset(L, -3);
+        }
+        if (b.Kind == ClassKind.Class)
+        {
+            // "__newindex" carries the class table and the writers, "__index" the class table, as upvalues.
+            PushUtf8(L, "__newindex"u8);
+            lua_pushvalue(L, -3);
+            lua_pushvalue(L, -3);
+            lua_pushcclosure(L, LuaDispatch.NewIndexFn, 2);
+            lua_rawset(L, -4);
+            PushUtf8(L, "__index"u8);
+            lua_pushvalue(L, -3);
+            if (hasInstanceVars) lua_pushcclosure(L, LuaDispatch.IndexFn, 1);
+            // Without instance variables every key is found in the class table itself, inside the runtime.
+            lua_rawset(L, -4);
         }
         lua_rawseti(L, -2, SettersSlot);
 
@@ -74,8 +89,6 @@ internal static class ClassTableBuilder
         }
 
         if (b.Kind == ClassKind.StaticClass) return;
-        SetFunction(L, "__index"u8, LuaDispatch.IndexFn);
-        SetFunction(L, "__newindex"u8, LuaDispatch.NewIndexFn);
         SetFunction(L, "__gc"u8, LuaDispatch.GcFn);
         SetFunction(L, "__tostring"u8, LuaDispatch.ToStringFn);
         if (b.HasEq) SetFunction(L, "__eq"u8, LuaDispatch.EqFn);

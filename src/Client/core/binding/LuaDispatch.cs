@@ -42,18 +42,20 @@ internal static unsafe class LuaDispatch
         catch (Exception ex) { return LuaErrors.Raise(L, s, ex); }
     }
 
-    /// <summary>"__index" of instances: (object, key). Functions and constants come from the class table, variables through their accessor.</summary>
+    /// <summary>
+    /// "__index" of instances: (object, key); upvalue 1 is the class table. Functions and constants come from
+    /// the class table, variables through the accessor whose number marks them there.
+    /// </summary>
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static int Index(IntPtr L)
     {
         BindState? s = null;
         try
         {
+            if (lua_rawget(L, UpvalueIndex(1)) != TLightUserData) return 1;
             s = BindState.Of(L);
-            if (s == null || lua_getmetatable(L, 1) == 0) { lua_pushnil(L); return 1; }
-            lua_pushvalue(L, 2);
-            if (lua_rawget(L, 3) != TLightUserData) return 1;
-            var v = BoundMembers.Vars[(int)(nint)lua_touserdata(L, 4)];
+            if (s == null) return 1;
+            var v = BoundMembers.Vars[(int)(nint)lua_touserdata(L, 2)];
             if (!s.TryGetObject(L, 1, out var self) || self is EngineObject { IsDestroyed: true })
                 return LuaErrors.Raise(L, s, "attempt to index " + v.DeclaredName + " on a nil value");
             if (v.Get == null) return LuaErrors.Raise(L, s, "attempt to read write-only variable: " + v.OwnerName + "." + v.DeclaredName);
@@ -63,7 +65,7 @@ internal static unsafe class LuaDispatch
         catch (Exception ex) { return LuaErrors.Raise(L, s, ex); }
     }
 
-    /// <summary>"__newindex" of instances: (object, key, value).</summary>
+    /// <summary>"__newindex" of instances: (object, key, value); upvalue 1 is the class table, upvalue 2 its writers.</summary>
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static int NewIndex(IntPtr L)
     {
@@ -71,12 +73,11 @@ internal static unsafe class LuaDispatch
         try
         {
             s = BindState.Of(L);
-            if (s == null || lua_getmetatable(L, 1) == 0) return 0;
-            lua_rawgeti(L, 4, ClassTableBuilder.SettersSlot);
+            if (s == null) return 0;
             lua_pushvalue(L, 2);
-            if (lua_rawget(L, 5) == TNumber)
+            if (lua_rawget(L, UpvalueIndex(2)) == TNumber)
             {
-                var v = BoundMembers.Vars[(int)lua_tointegerx(L, 6, null)];
+                var v = BoundMembers.Vars[(int)lua_tointegerx(L, 4, null)];
                 if (!s.TryGetObject(L, 1, out var self) || self is EngineObject { IsDestroyed: true })
                     return LuaErrors.Raise(L, s, "attempt to index " + v.DeclaredName + " on a nil value");
                 if (!v.ValueCheck.Matches(L, s, 3))
@@ -85,7 +86,7 @@ internal static unsafe class LuaDispatch
                 return 0;
             }
             lua_pushvalue(L, 2);
-            if (lua_rawget(L, 4) == TLightUserData)
+            if (lua_rawget(L, UpvalueIndex(1)) == TLightUserData)
             {
                 var v = BoundMembers.Vars[(int)(nint)lua_touserdata(L, -1)];
                 return LuaErrors.Raise(L, s, "attempt to write read-only variable: " + v.OwnerName + "." + v.DeclaredName);
