@@ -58,6 +58,9 @@ internal sealed unsafe class BindState
     /// <summary>Registry reference of the message handler that adds a traceback to callback errors.</summary>
     public int MsghRef;
 
+    /// <summary>The object the chosen overload's instance check found; the compiled call reads it instead of the stack.</summary>
+    public object? CheckedSelf;
+
     /// <summary>Whether the state has been unbound; nothing is touched in it any more.</summary>
     public bool Closed { get; private set; }
 
@@ -140,8 +143,10 @@ internal sealed unsafe class BindState
     public bool TryGetObject(IntPtr L, int idx, out object? obj)
     {
         obj = null;
+        // The size first: it is 0 for a light userdata, whose pointer must never be read.
+        if (lua_rawlen(L, idx) != UserDataSize) return false;
         int* p = (int*)lua_touserdata(L, idx);
-        if (p == null || p[0] != Magic || lua_rawlen(L, idx) != UserDataSize) return false;
+        if (p == null || p[0] != Magic) return false;
         int h = p[1];
         if ((uint)h >= (uint)Objects.Length) return false;
         obj = Objects[h];

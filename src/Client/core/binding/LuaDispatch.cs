@@ -37,7 +37,10 @@ internal static unsafe class LuaDispatch
             if (s == null) return 0;
             var set = BoundMembers.Sets[(int)lua_tointegerx(L, UpvalueIndex(1), null)];
             var overload = set.Select(L, s, lua_gettop(L));
-            return overload == null ? LuaErrors.Raise(L, s, set.ErrorText) : overload.Invoke(L, s);
+            if (overload == null) return LuaErrors.Raise(L, s, set.ErrorText);
+            int results = overload.Invoke(L, s);
+            s.CheckedSelf = null;
+            return results;
         }
         catch (Exception ex) { return LuaErrors.Raise(L, s, ex); }
     }

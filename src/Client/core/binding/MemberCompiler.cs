@@ -40,9 +40,9 @@ internal static class MemberCompiler
         if (instance)
         {
             checks.Add(new ParamCheck(CheckKind.Self, owner));
-            self = owner.IsValueType
-                ? Expression.Unbox(Expression.Call(typeof(LuaConv).GetMethod(nameof(LuaConv.ReadAny))!, L, s, Expression.Constant(1)), owner)
-                : Expression.Convert(Expression.Call(typeof(LuaConv).GetMethod(nameof(LuaConv.ReadObject))!.MakeGenericMethod(typeof(object)), L, s, Expression.Constant(1)), owner);
+            // The instance check of the overload has just found the object.
+            var checkedSelf = Expression.Field(s, nameof(BindState.CheckedSelf));
+            self = owner.IsValueType ? Expression.Unbox(checkedSelf, owner) : Expression.Convert(checkedSelf, owner);
             argIdx = 2;
         }
 

@@ -50,6 +50,9 @@ internal readonly struct ParamCheck
             case CheckKind.Object:
                 return t == TNil || (t == TUserData && IsInstance(L, s, idx));
             case CheckKind.Self:
+                if (t != TUserData || !s.TryGetObject(L, idx, out var self) || !(self!.GetType() == Type || Type.IsInstanceOfType(self))) return false;
+                s.CheckedSelf = self;
+                return true;
             case CheckKind.Struct:
                 return t == TUserData && IsInstance(L, s, idx);
             case CheckKind.Delegate:

@@ -23,6 +23,9 @@ public class ErrorTextTests : IDisposable
     [InlineData("ProbeKind.IntToEnum('a')", "invalid arguments to method: ZQE_ProbeKind.IntToEnum")]
     [InlineData("ZQC_BindProbe.ZQC_ProbeCallBack(1)", "invalid arguments to ctor method: ZQC_BindProbe.ZQC_ProbeCallBack.New")]
     [InlineData("BindProbe.Fail()", "InvalidOperationException: probe failed")]
+    // A light userdata (here the marker a class table keeps for a variable) is refused, never read as a handle.
+    [InlineData("BindProbe.New():Pick(BindProbe.count)", "invalid arguments to method: ZQC_BindProbe.ZQM_Pick")]
+    [InlineData("BindProbe.__index(BindProbe.count, 'count')", "attempt to index ZQV_count on a nil value")]
     [InlineData("BindProbe.New().fixedValue = 1", "attempt to write read-only variable: ZQC_BindProbe.ZQV_fixedValue")]
     [InlineData("BindProbe.New().scale = 'big'", "invalid value for variable: ZQC_BindProbe.ZQP_scale")]
     public void Bad_calls_raise_the_texts(string code, string text)
