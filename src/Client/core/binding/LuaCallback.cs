@@ -8,7 +8,7 @@ namespace Client.core;
 /// read the result and call <see cref="End"/>. A failing script function throws a <see cref="LuaException"/>
 /// to the C# caller. Main thread only; the references are released on the main thread once C# drops it.
 /// </summary>
-public sealed class LuaCallback
+internal sealed class LuaCallback
 {
     private readonly int _fnRef;
     private readonly int _tableRef;

@@ -60,6 +60,20 @@ public class CallbackTests : IDisposable
     }
 
     [Fact]
+    public void A_callback_refuses_other_threads_and_closed_states()
+    {
+        Assert.Null(_lua.Run("keep = BindProbe.New() keep.onProbe = function(x) return 'x' end"));
+        var probe = FindProbe();
+        Exception? offThread = null;
+        var thread = new Thread(() => offThread = Record.Exception(() => probe.ZQV_onProbe!(1)));
+        thread.Start();
+        thread.Join();
+        Assert.IsType<InvalidOperationException>(offThread);
+        LuaBinder.Unbind(_lua.L);
+        Assert.Throws<LuaException>(() => probe.ZQV_onProbe!(1));
+    }
+
+    [Fact]
     public void A_script_error_inside_a_callback_inside_a_bound_call_reaches_the_calling_script()
     {
         var err = _lua.Run("local p = BindProbe.New() p.onProbe = function(x) error('inner') end p:CallBack(1)");
