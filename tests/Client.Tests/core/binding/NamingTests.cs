@@ -5,7 +5,11 @@ public class NamingTests : IDisposable
 {
     private readonly LuaFixture _lua = new();
 
-    public void Dispose() => _lua.Dispose();
+    public void Dispose()
+    {
+        ZQC_BindProbe.ZQV_staticCount = 0;
+        _lua.Dispose();
+    }
 
     [Theory]
     [InlineData("ZQC_Util", "Util")]
@@ -30,5 +34,6 @@ public class NamingTests : IDisposable
     [InlineData("return ProbeKind.IntToEnum(2) == ProbeKind.Second", "true")]
     [InlineData("return tostring(BindProbe.New(2))", "BindProbe(2)")]
     [InlineData("return ProbeDerived.New():Who() .. ProbeDerived.New():Virt() .. ProbeDerived.New():Own() .. ProbeDerived.New().baseValue", "basederivedown1")]
+    [InlineData("return type(PoolObjectBase.New()) .. ' ' .. type(LuaLog.Log)", "userdata function")]
     public void Members(string code, string expected) => Assert.Equal(expected, _lua.Eval(code));
 }
