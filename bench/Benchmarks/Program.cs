@@ -1,8 +1,9 @@
+using BenchmarkDotNet.Running;
+
 namespace Benchmarks;
 
-/// <summary>The benchmarks' entry point (a placeholder until benchmarks are added).</summary>
+/// <summary>Runs the benchmarks chosen on the command line (for example --filter '*' --job short).</summary>
 public static class Program
 {
-    /// <summary>Runs the benchmarks.</summary>
-    public static int Main() => 0;
+    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
 }

@@ -1,8 +1,3 @@
-namespace ContentBuilder;
-
-/// <summary>The content builder's entry point (a placeholder until the builder is written).</summary>
-public static class Program
-{
-    /// <summary>Runs the builder.</summary>
-    public static int Main() => 0;
-}
+// The content builder's commands arrive with the bundles and the hot-update files it builds.
+Console.Error.WriteLine("ContentBuilder: no content kinds to build yet.");
+return 0;

@@ -5,6 +5,21 @@ namespace Client.core;
 /// <summary>Static helpers for the scripts and the framework (only the object copy is here so far).</summary>
 public static class ZQC_Util
 {
+    /// <summary>Whether script errors are reported as events.</summary>
+    public static bool ZQV_PostClientError = true;
+
+    /// <summary>The role name carried by script-error reports.</summary>
+    public static string ZQV_PostRoleName = string.Empty;
+
+    /// <summary>The role id carried by script-error reports.</summary>
+    public static string ZQV_PostRoleId = string.Empty;
+
+    /// <summary>Passes the progress and its text to the running update, when there is one.</summary>
+    public static void ZQM_SetUpdateProgress(float progress, string text) => Client.update.UpdateManager.Instance?.ZQM_SetProgress(progress, text);
+
+    /// <summary>Closes the used-name writer (it does nothing).</summary>
+    public static void ZQM_CloseNameStrWriter() { }
+
     /// <summary>A copy of the object under the same parent with its local scale and rotation, marked as a clone; null for a missing object.</summary>
     public static GameObject? ZQM_Clone(GameObject? obj)
     {

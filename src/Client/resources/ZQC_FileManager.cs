@@ -211,6 +211,7 @@ public sealed class ZQC_FileManager
     private static bool ZQM_FileNeedDownLoad(ZQC_ResourceInfo row)
     {
         var path = ZQC_GameFile.ZQM_GetFilePath(row.ZQV_resourceName);
+        if (path.Length == 0) return false; // a refused name has no file here to fetch or to judge
         var file = new FileInfo(path);
         if (!file.Exists) return true;
         if (row.ZQV_resFileSize <= 0) return false;
