@@ -5,6 +5,12 @@ namespace Client.core;
 /// <summary>Static helpers for the scripts and the framework (only the object copy is here so far).</summary>
 public static class ZQC_Util
 {
+    /// <summary>Whether asset bundles may fall back to the cloud resource folder.</summary>
+    public static bool ZQV_OpenCloudResMode = true;
+
+    /// <summary>Whether unloading a bundle that keeps its loaded objects also releases the engine assets no longer referenced.</summary>
+    public static bool ZQV_UnusedAssetsWhenUnloadFalse;
+
     /// <summary>Whether script errors are reported as events.</summary>
     public static bool ZQV_PostClientError = true;
 

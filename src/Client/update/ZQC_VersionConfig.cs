@@ -7,6 +7,19 @@ namespace Client.update;
 public class ZQC_VersionConfig
 {
     private static ZQC_VersionConfig? appversion;
+    private static ZQC_VersionConfig? instance;
+
+    /// <summary>The installed version: "version" of the writable resource folder, read on first use.</summary>
+    public static ZQC_VersionConfig Instance
+    {
+        get
+        {
+            if (instance != null) return instance;
+            instance = new ZQC_VersionConfig();
+            instance.ZQM_LoadFromFile(ZQC_GameFile.ZQM_GetFilePath("version"));
+            return instance;
+        }
+    }
 
     /// <summary>The resource version.</summary>
     public string ZQV_resourceVersion = "0";

@@ -1,7 +1,6 @@
 using Engine.Assets.Bundles;
 using Engine.Core;
 using Engine.Logging;
-using Engine.Scene;
 
 namespace Engine.Assets;
 
@@ -187,6 +186,8 @@ public sealed class AssetBundle : EngineObject
     internal override void DestroyNow() => Unload(false);
 
     internal static void ResetLoaded() => s_loaded.Clear();
+
+    internal static AssetBundle? RegisterFetched(BundleArchive archive, string source) => Register(archive, null, source);
 
     internal EngineObject? LoadAssetQuiet(string name, Type type)
     {
