@@ -109,7 +109,7 @@ public static partial class ZQC_AssetBundleManager
         {
             get
             {
-                if (ZQV_download != null && !AdvanceDownload(out bool answer)) return answer;
+                if (ZQV_download != null && AdvanceDownload(out bool answer)) return answer;
                 if (ZQV_waitDepends || ZQV_miniDownloading || (ZQV_download != null && ZQV_download.ZQP_isDone))
                 {
                     ZQM_StartLoad();
@@ -371,7 +371,8 @@ public static partial class ZQC_AssetBundleManager
 
         // A download in progress is advanced (the load goes on). A finished one that failed ends the record without a
         // bundle for scene articles; for anything else (mended) it is not restarted: its own rounds over the servers are
-        // over, so the record goes on to the package and the cloud folder. Answers false when the caller must go on.
+        // over, so the record goes on to the package and the cloud folder. True when the answer is decided here;
+        // false when the download succeeded and the caller goes on to open the bundle.
         private bool AdvanceDownload(out bool answer)
         {
             answer = true;

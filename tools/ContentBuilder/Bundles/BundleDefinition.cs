@@ -91,7 +91,7 @@ public sealed class BundleDefinition
     private static AssetSpec ReadAsset(string bundle, JsonElement a)
     {
         var kindWord = Text(a, "kind");
-        if (!Enum.TryParse<BundleAssetKind>(kindWord, ignoreCase: true, out var kind) || !Enum.IsDefined(kind) || kindWord != kindWord?.ToLowerInvariant())
+        if (string.IsNullOrEmpty(kindWord) || !kindWord.All(char.IsAsciiLetterLower) || !Enum.TryParse<BundleAssetKind>(kindWord, ignoreCase: true, out var kind))
             throw new InvalidDataException($"bundle '{bundle}': unknown asset kind '{kindWord}'");
         var name = Text(a, "name");
         if (string.IsNullOrEmpty(name)) throw new InvalidDataException($"bundle '{bundle}': an asset has no name");
