@@ -51,24 +51,24 @@ public static class BundleBuilder
         foreach (var b in definition.Bundles) known.Add(b.Name);
         var dependencies = new Dictionary<string, IReadOnlyList<string>>(StringComparer.Ordinal);
         var built = new Dictionary<string, byte[]>(StringComparer.Ordinal);
-        foreach (var spec in definition.Bundles)
+        foreach (var bundle in definition.Bundles)
         {
-            var (bytes, deps) = BuildBundle(sourceFolder, spec, known);
-            dependencies[spec.Name] = deps;
-            built[spec.Name] = bytes;
+            var (bytes, deps) = BuildBundle(sourceFolder, bundle, known);
+            dependencies[bundle.Name] = deps;
+            built[bundle.Name] = bytes;
         }
         CheckAcyclic(dependencies);
 
         var shipped = new List<(string Name, byte[] Bytes, BundleDefinition.PackageMode Mode)>();
-        foreach (var spec in definition.Bundles)
+        foreach (var bundle in definition.Bundles)
         {
-            WriteFile(resFolder, spec.Name, built[spec.Name]);
-            shipped.Add((spec.Name, built[spec.Name], spec.Package));
+            WriteFile(resFolder, bundle.Name, built[bundle.Name]);
+            shipped.Add((bundle.Name, built[bundle.Name], bundle.Package));
         }
         var plain = new List<KeyValuePair<string, IReadOnlyList<string>>>();
         var ui = new List<KeyValuePair<string, IReadOnlyList<string>>>();
-        foreach (var spec in definition.Bundles)
-            (spec.Name.StartsWith(UIPrefix, StringComparison.Ordinal) ? ui : plain).Add(new(spec.Name, dependencies[spec.Name]));
+        foreach (var bundle in definition.Bundles)
+            (bundle.Name.StartsWith(UIPrefix, StringComparison.Ordinal) ? ui : plain).Add(new(bundle.Name, dependencies[bundle.Name]));
         foreach (var (file, list) in new[] { (DependsFile, plain), (UIDependsFile, ui) })
         {
             var xml = DependencyFileWriter.Write(list);
@@ -92,12 +92,12 @@ public static class BundleBuilder
         return new BundleBuildResult(resFolder, packageFolder, names, dependencies, rows);
     }
 
-    private static (byte[] Bytes, IReadOnlyList<string> Dependencies) BuildBundle(string sourceFolder, BundleDefinition.BundleSpec spec, HashSet<string> known)
+    private static (byte[] Bytes, IReadOnlyList<string> Dependencies) BuildBundle(string sourceFolder, BundleDefinition.BundleEntry bundle, HashSet<string> known)
     {
-        var writer = new AssetBundleWriter(spec.Name);
+        var writer = new AssetBundleWriter(bundle.Name);
         var deps = new List<string>();
-        foreach (var d in spec.Dependencies) AddOnce(deps, d);
-        foreach (var asset in spec.Assets)
+        foreach (var d in bundle.Dependencies) AddOnce(deps, d);
+        foreach (var asset in bundle.Assets)
         {
             if (asset.File == null)
             {
@@ -109,17 +109,17 @@ public static class BundleBuilder
             try { content = File.ReadAllBytes(path); }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
             {
-                throw new InvalidDataException($"bundle '{spec.Name}': cannot read '{asset.File}': {ex.Message}", ex);
+                throw new InvalidDataException($"bundle '{bundle.Name}': cannot read '{asset.File}': {ex.Message}", ex);
             }
             if (asset.Kind is BundleAssetKind.Template or BundleAssetKind.Material) CollectReferences(content, asset.File, deps);
             try { writer.Add(asset.Kind, asset.Name, content, asset.Smooth); }
-            catch (ArgumentException ex) { throw new InvalidDataException($"bundle '{spec.Name}': {ex.Message}", ex); }
+            catch (ArgumentException ex) { throw new InvalidDataException($"bundle '{bundle.Name}': {ex.Message}", ex); }
         }
-        deps.Remove(spec.Name);
+        deps.Remove(bundle.Name);
         foreach (var d in deps)
-            if (!known.Contains(d)) throw new InvalidDataException($"bundle '{spec.Name}' depends on '{d}', which is not defined");
-        if (deps.Count > 0 && (spec.Name.EndsWith(".tex", StringComparison.Ordinal) || spec.Name.EndsWith(".atlas", StringComparison.Ordinal)))
-            throw new InvalidDataException($"bundle '{spec.Name}': textures and atlases cannot have dependencies (the loader ignores them)");
+            if (!known.Contains(d)) throw new InvalidDataException($"bundle '{bundle.Name}' depends on '{d}', which is not defined");
+        if (deps.Count > 0 && (bundle.Name.EndsWith(".tex", StringComparison.Ordinal) || bundle.Name.EndsWith(".atlas", StringComparison.Ordinal)))
+            throw new InvalidDataException($"bundle '{bundle.Name}': textures and atlases cannot have dependencies (the loader ignores them)");
         writer.Dependencies.AddRange(deps);
         return (writer.ToArray(), deps);
     }

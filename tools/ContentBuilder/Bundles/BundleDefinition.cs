@@ -22,13 +22,13 @@ public sealed class BundleDefinition
     public const string FileName = "bundles.json";
 
     /// <summary>The bundles, in file order.</summary>
-    public required IReadOnlyList<BundleSpec> Bundles { get; init; }
+    public required IReadOnlyList<BundleEntry> Bundles { get; init; }
 
     /// <summary>One bundle of the definition.</summary>
-    public sealed record BundleSpec(string Name, IReadOnlyList<string> Dependencies, PackageMode Package, IReadOnlyList<AssetSpec> Assets);
+    public sealed record BundleEntry(string Name, IReadOnlyList<string> Dependencies, PackageMode Package, IReadOnlyList<AssetEntry> Assets);
 
     /// <summary>One asset of a bundle: its kind, name, source file (relative to the source folder; may be null for a shader) and texture filtering.</summary>
-    public sealed record AssetSpec(BundleAssetKind Kind, string Name, string? File, bool Smooth);
+    public sealed record AssetEntry(BundleAssetKind Kind, string Name, string? File, bool Smooth);
 
     /// <summary>How a bundle ships in the package folder.</summary>
     public enum PackageMode
@@ -53,19 +53,19 @@ public sealed class BundleDefinition
         {
             if (!doc.RootElement.TryGetProperty("bundles", out var list) || list.ValueKind != JsonValueKind.Array)
                 throw new InvalidDataException($"{path} has no \"bundles\" list");
-            var bundles = new List<BundleSpec>();
+            var bundles = new List<BundleEntry>();
             var names = new HashSet<string>(StringComparer.Ordinal);
             foreach (var b in list.EnumerateArray())
             {
-                var spec = ReadBundle(b);
-                if (!names.Add(spec.Name)) throw new InvalidDataException($"bundle '{spec.Name}' is defined twice");
-                bundles.Add(spec);
+                var entry = ReadBundle(b);
+                if (!names.Add(entry.Name)) throw new InvalidDataException($"bundle '{entry.Name}' is defined twice");
+                bundles.Add(entry);
             }
             return new BundleDefinition { Bundles = bundles };
         }
     }
 
-    private static BundleSpec ReadBundle(JsonElement b)
+    private static BundleEntry ReadBundle(JsonElement b)
     {
         var name = Text(b, "name") ?? throw new InvalidDataException("a bundle has no name");
         if (name.Length == 0 || !PathGuard.IsSafeRelativeName(name) || name.Contains('\\'))
@@ -81,14 +81,14 @@ public sealed class BundleDefinition
             "none" => PackageMode.None,
             var other => throw new InvalidDataException($"bundle '{name}': unknown package mode '{other}'"),
         };
-        var assets = new List<AssetSpec>();
+        var assets = new List<AssetEntry>();
         if (b.TryGetProperty("assets", out var a) && a.ValueKind == JsonValueKind.Array)
             foreach (var item in a.EnumerateArray()) assets.Add(ReadAsset(name, item));
         if (assets.Count == 0) throw new InvalidDataException($"bundle '{name}' has no assets");
-        return new BundleSpec(name, deps, package, assets);
+        return new BundleEntry(name, deps, package, assets);
     }
 
-    private static AssetSpec ReadAsset(string bundle, JsonElement a)
+    private static AssetEntry ReadAsset(string bundle, JsonElement a)
     {
         var kindWord = Text(a, "kind");
         if (string.IsNullOrEmpty(kindWord) || !kindWord.All(char.IsAsciiLetterLower) || !Enum.TryParse<BundleAssetKind>(kindWord, ignoreCase: true, out var kind))
@@ -99,7 +99,7 @@ public sealed class BundleDefinition
         if (file == null && kind != BundleAssetKind.Shader) throw new InvalidDataException($"bundle '{bundle}': asset '{name}' has no file");
         if (file != null && !PathGuard.IsSafeRelativeName(file)) throw new InvalidDataException($"bundle '{bundle}': the file '{file}' leaves the source folder");
         bool smooth = !a.TryGetProperty("smooth", out var s) || s.ValueKind != JsonValueKind.False;
-        return new AssetSpec(kind, name, file, smooth);
+        return new AssetEntry(kind, name, file, smooth);
     }
 
     private static string? Text(JsonElement e, string key) => e.TryGetProperty(key, out var v) && v.ValueKind == JsonValueKind.String ? v.GetString() : null;
