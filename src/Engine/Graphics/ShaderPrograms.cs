@@ -36,11 +36,24 @@ public static class ShaderPrograms
         ["Custom/LOSMaskShader"] = ("standard.vs.glsl", "los_mask.fs.glsl"),
     };
 
+    private static readonly Dictionary<string, ShaderBlend> s_blends = new(StringComparer.Ordinal)
+    {
+        ["Common/Transparent/Diffuse"] = ShaderBlend.Alpha,
+        ["Builtin Shaders/Transparent/Diffuse"] = ShaderBlend.Alpha,
+        ["Game Shaders/GuideMask"] = ShaderBlend.Alpha,
+        ["Effect/Add"] = ShaderBlend.Additive,
+        ["Curve/Add"] = ShaderBlend.Additive,
+    };
+
     /// <summary>Every shader name that has a program.</summary>
     public static IReadOnlyCollection<string> Names => s_programs.Keys;
 
     /// <summary>Whether a program exists for the shader name.</summary>
     public static bool Contains(string? shaderName) => shaderName != null && s_programs.ContainsKey(shaderName);
+
+    /// <summary>How the program of the shader name blends (opaque for names without a program).</summary>
+    public static ShaderBlend BlendOf(string? shaderName) =>
+        shaderName != null && s_blends.TryGetValue(shaderName, out var blend) ? blend : ShaderBlend.Opaque;
 
     /// <summary>The uniform that carries keyword <paramref name="keyword"/> into a program.</summary>
     public static string KeywordUniform(string keyword) => "kw_" + keyword;

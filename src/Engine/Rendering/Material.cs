@@ -144,5 +144,17 @@ public sealed class Material : EngineObject
         _keywords.UnionWith(other._keywords);
     }
 
+    // The value a four-component uniform of that name takes: the material's colour or vector, else the global
+    // colour or vector; false when none is set anywhere.
+    internal bool TryGetFourValue(string name, out Vector4 value)
+    {
+        if (_colors.TryGet(name, out var c) || ShaderGlobals.Colors.TryGet(name, out c)) { value = new Vector4(c.R, c.G, c.B, c.A); return true; }
+        if (_vectors.TryGet(name, out value) || ShaderGlobals.Vectors.TryGet(name, out value)) return true;
+        return false;
+    }
+
+    // The value of a float uniform of that name: the material's own, else the global one; false when unset.
+    internal bool TryGetFloatValue(string name, out float value) => _floats.TryGet(name, out value) || ShaderGlobals.Floats.TryGet(name, out value);
+
     internal override void DestroyNow() => IsDestroyed = true;
 }
