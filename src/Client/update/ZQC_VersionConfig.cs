@@ -9,17 +9,11 @@ public class ZQC_VersionConfig
     private static ZQC_VersionConfig? appversion;
     private static ZQC_VersionConfig? instance;
 
-    /// <summary>The installed version: "version" of the writable resource folder, read on first use.</summary>
-    public static ZQC_VersionConfig Instance
-    {
-        get
-        {
-            if (instance != null) return instance;
-            instance = new ZQC_VersionConfig();
-            instance.ZQM_LoadFromFile(ZQC_GameFile.ZQM_GetFilePath("version"));
-            return instance;
-        }
-    }
+    /// <summary>The installed version.</summary>
+    public static ZQC_VersionConfig Instance => instance ??= new ZQC_VersionConfig();
+
+    /// <summary>The survey page for the scripts (key "surveyURL").</summary>
+    public string ZQV_surveyURL = string.Empty;
 
     /// <summary>The resource version.</summary>
     public string ZQV_resourceVersion = "0";
