@@ -46,6 +46,15 @@ public class BundleFetchTests
         return row;
     }
 
+    // A download the file manager hands out for the name, not finished; its own transfer goes to a file elsewhere,
+    // so that the test alone decides when it ends and what lies at the resource's path.
+    private static ZQC_DownLoadFile PendingDownload(BundleClient client, string name, bool zip)
+    {
+        var download = new ZQC_DownLoadFile([$"http://127.0.0.1:{ClosedPort()}/x"], Path.Combine(client.Root, "elsewhere"), zip, 0, 1024, 0, null, false);
+        ZQC_FileManager.Instance.ZQV_downloadingFiles[name] = download;
+        return download;
+    }
+
     private static void PackageArchive(BundleClient client, string name, byte[] bytes)
     {
         var entry = "pkg/" + name.Replace('/', '_') + ".7z";
@@ -130,10 +139,9 @@ public class BundleFetchTests
         client.StartShaders();
         var bytes = TextBundle("prefab/got.fab").ToArray();
         ListForDownload("prefab/got.fab", Crc(bytes), bytes.Length, archiveRow);
+        var download = PendingDownload(client, "prefab/got.fab", archiveRow);
         var info = ZQC_AssetBundleManager.ZQM_CheckBundleInfo("prefab/got.fab", true);
-        var download = info.ZQV_download!;
-        Assert.NotNull(download);
-        Assert.False(download.ZQP_isDone);
+        Assert.Same(download, info.ZQV_download);
 
         // The download engine finishes: the file is in place (renamed, or extracted from the archive).
         client.WriteData("prefab/got.fab", bytes);
@@ -151,8 +159,9 @@ public class BundleFetchTests
         client.StartShaders();
         var bytes = TextBundle("prefab/bad.fab").ToArray();
         ListForDownload("prefab/bad.fab", "0BAD", bytes.Length, zip: false);
+        var download = PendingDownload(client, "prefab/bad.fab", zip: false);
         var info = ZQC_AssetBundleManager.ZQM_CheckBundleInfo("prefab/bad.fab", true);
-        var download = info.ZQV_download!;
+        Assert.Same(download, info.ZQV_download);
         client.WriteData("prefab/bad.fab", bytes);
         download.ZQV_err = null;
         download.ZQV_is_done = true;
