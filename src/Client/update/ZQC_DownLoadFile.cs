@@ -47,7 +47,10 @@ public class ZQC_DownLoadFile
     /// <summary>The current attempt's progress.</summary>
     public float ZQP_progerss => 0f;
 
-    /// <summary>Stops the current attempt.</summary>
+    /// <summary>The current attempt's bytes; none yet.</summary>
+    public byte[]? ZQP_bytes => null;
+
+    /// <summary>Gives the current attempt up.</summary>
     public void ZQM_Stop() { }
 
     /// <summary>Advances the download.</summary>
