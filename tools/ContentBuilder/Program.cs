@@ -1,8 +1,22 @@
 namespace ContentBuilder;
 
-/// <summary>The content builder's entry point (a placeholder until the builder is written).</summary>
+/// <summary>The content builder's entry point: the first argument names the command, the rest are its options.</summary>
 public static class Program
 {
-    /// <summary>Runs the builder.</summary>
-    public static int Main() => 0;
+    private static readonly Dictionary<string, (string Usage, Func<string[], int> Run)> s_commands = new(StringComparer.Ordinal)
+    {
+        ["server-tree"] = (ServerTree.ServerTreeCommand.Usage, ServerTree.ServerTreeCommand.Run),
+    };
+
+    /// <summary>Runs one command; 0 on success, 1 on a failed build, 2 on a usage error.</summary>
+    public static int Main(string[] args)
+    {
+        if (args.Length == 0 || !s_commands.TryGetValue(args[0], out var command))
+        {
+            Console.Error.WriteLine("usage: ContentBuilder <command> [options]");
+            foreach (var pair in s_commands) Console.Error.WriteLine("  " + pair.Value.Usage);
+            return 2;
+        }
+        return command.Run(args[1..]);
+    }
 }
