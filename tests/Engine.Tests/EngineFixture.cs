@@ -11,6 +11,7 @@ public sealed class EngineFixture : IDisposable
         DataPath = Directory.CreateTempSubdirectory("engine-tests-").FullName;
         Clock = new ManualClock(step);
         Backend = new NullGraphicsBackend();
+        Engine.App.Screen.SetResolution(1280, 720);
         Loop = EngineLoop.Start(new EngineOptions { Backend = Backend, Clock = Clock, DataPath = DataPath });
     }
 

@@ -5,16 +5,16 @@ using Engine.Scene;
 
 namespace Client.ui;
 
-/// <summary>A screen-adapting UI rectangle (the notch insets only).</summary>
+/// <summary>A screen-adapting UI rectangle; every one reads the screen-notch insets kept here.</summary>
 public class UIRectAdaptive : Behaviour
 {
-    /// <summary>The notch insets: x left, y right.</summary>
-    public static Vector2 ZQV_liuhaiSize;
+    /// <summary>The screen-notch insets: x the left inset, y the right inset.</summary>
+    public static Vector2 ZQV_liuHaiSize;
 
-    /// <summary>Stores the notch insets and logs them.</summary>
+    /// <summary>Stores the screen-notch insets and logs them.</summary>
     public static void SetLiuhaiSize(float left, float right)
     {
-        ZQV_liuhaiSize = new Vector2(left, right);
+        ZQV_liuHaiSize = new Vector2(left, right);
         Debug.Log("SetLiuhaiSize:" + left.ToString(CultureInfo.InvariantCulture) + "  " + right.ToString(CultureInfo.InvariantCulture));
     }
 }

@@ -24,6 +24,9 @@ public static class Input
     /// <summary>The scroll wheel movement of this frame.</summary>
     public static float MouseScroll { get; private set; }
 
+    /// <summary>Whether text input composition (IME) is on for text fields.</summary>
+    public static bool ImeCompositionOn { get; set; }
+
     /// <summary>Whether the key went down in this frame.</summary>
     public static bool GetKeyDown(string key) => s_down.Contains(key);
 

@@ -24,10 +24,13 @@ public sealed class EngineLoop
     private float _lastNow;
     private float _fixedAccumulator;
     private bool _quitHandled;
+    private readonly Action _render;
 
     private EngineLoop(EngineOptions options)
     {
         Backend = options.Backend ?? new NullGraphicsBackend();
+        // One delegate for the life of the loop: a method group passed each frame would allocate a new one.
+        _render = Backend.Render;
         Clock = options.Clock ?? new SystemClock();
         Pace = options.Pace;
         Debug.MainThreadId = Environment.CurrentManagedThreadId;
@@ -79,6 +82,7 @@ public sealed class EngineLoop
         Application.Reset();
         PlayerPrefs.Unload();
         Assets.Resources.Reset();
+        ComponentRegistries.Reset();
         s_current = new EngineLoop(options);
         return s_current;
     }
@@ -112,7 +116,7 @@ public sealed class EngineLoop
         RunPhase(BehaviourCalls.Update);
         Routines.Resume(endOfFrame: false);
         RunPhase(BehaviourCalls.LateUpdate);
-        SafeInvoke(Backend.Render);
+        SafeInvoke(_render);
         SafeInvoke(Gui);
         Routines.Resume(endOfFrame: true);
         Destroyer.Flush();

@@ -26,7 +26,7 @@ public class Transform : Component
     /// <summary>The top of this transform's hierarchy.</summary>
     public Transform Root { get { var t = this; while (t._parent != null) t = t._parent; return t; } }
 
-    public Vector3 LocalPosition { get => _localPosition; set { if (IsFinite(value)) _localPosition = value; } }
+    public Vector3 LocalPosition { get => _localPosition; set { if (!IsFinite(value)) return; _localPosition = value; OnLocalPositionChanged(); } }
     public Quaternion LocalRotation { get => _localRotation; set { if (IsFinite(value)) _localRotation = Quaternion.Normalize(value); } }
     public Vector3 LocalScale { get => _localScale; set { if (IsFinite(value)) _localScale = value; } }
 
@@ -57,6 +57,7 @@ public class Transform : Component
         {
             if (!IsFinite(value)) return;
             _localPosition = _parent == null ? value : Vector3.Transform(value, _parent.WorldToLocal);
+            OnLocalPositionChanged();
         }
     }
 
@@ -185,6 +186,9 @@ public class Transform : Component
         _localRotation = other._localRotation;
         _localScale = other._localScale;
     }
+
+    /// <summary>Called after the local position was set from outside (directly or through the world position).</summary>
+    private protected virtual void OnLocalPositionChanged() { }
 
     /// <summary>The hierarchy and local values are copied by instantiation itself; subclasses copy their own fields here.</summary>
     protected internal override void CopyTo(Component target) { }

@@ -1,0 +1,86 @@
+using System.Globalization;
+
+namespace Client.App;
+
+/// <summary>The desktop program's command line.</summary>
+internal sealed class ClientOptions
+{
+    /// <summary>The text shown for a wrong command line.</summary>
+    public const string Usage =
+        "usage: Client.App [--headless] [--frames N] [--screenshot FILE] [--data DIR] [--package DIR]";
+
+    /// <summary>Run without a window.</summary>
+    public bool Headless { get; private set; }
+
+    /// <summary>The number of frames to run; null runs until the window closes or the client quits.</summary>
+    public int? Frames { get; private set; }
+
+    /// <summary>Where to write a PNG of the window after the last frame.</summary>
+    public string? Screenshot { get; private set; }
+
+    /// <summary>The writable data folder.</summary>
+    public string? DataDir { get; private set; }
+
+    /// <summary>The read-only package folder.</summary>
+    public string? PackageDir { get; private set; }
+
+    /// <summary>Reads the arguments; null with <paramref name="error"/> set when they are wrong.</summary>
+    public static ClientOptions? Parse(IReadOnlyList<string> args, out string? error)
+    {
+        var o = new ClientOptions();
+        error = null;
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            switch (arg)
+            {
+                case "--headless":
+                    o.Headless = true;
+                    break;
+                case "--frames":
+                    if (!TryValue(args, ref i, arg, out var n, out error)) return null;
+                    if (!int.TryParse(n, NumberStyles.None, CultureInfo.InvariantCulture, out int frames) || frames <= 0)
+                    {
+                        error = $"--frames takes a positive whole number, not '{n}'";
+                        return null;
+                    }
+                    o.Frames = frames;
+                    break;
+                case "--screenshot":
+                    if (!TryValue(args, ref i, arg, out var shot, out error)) return null;
+                    o.Screenshot = shot;
+                    break;
+                case "--data":
+                    if (!TryValue(args, ref i, arg, out var data, out error)) return null;
+                    o.DataDir = data;
+                    break;
+                case "--package":
+                    if (!TryValue(args, ref i, arg, out var package, out error)) return null;
+                    o.PackageDir = package;
+                    break;
+                default:
+                    error = $"unknown option '{arg}'";
+                    return null;
+            }
+        }
+        if (o.Headless && o.Screenshot != null)
+        {
+            error = "--screenshot needs the window; it cannot be used with --headless";
+            return null;
+        }
+        return o;
+    }
+
+    private static bool TryValue(IReadOnlyList<string> args, ref int i, string option, out string value, out string? error)
+    {
+        if (i + 1 >= args.Count || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+        {
+            value = string.Empty;
+            error = $"{option} needs a value";
+            return false;
+        }
+        value = args[++i];
+        error = null;
+        return true;
+    }
+}

@@ -1,0 +1,14 @@
+namespace Engine.Core;
+
+/// <summary>Clears the engine's lists of enabled cameras, lights, renderers and canvases when a fresh engine starts.</summary>
+internal static class ComponentRegistries
+{
+    /// <summary>Forgets every registered component.</summary>
+    public static void Reset()
+    {
+        Rendering.Camera.Registry.Clear();
+        Rendering.Light.Registry.Clear();
+        Rendering.MeshRenderer.Registry.Clear();
+        UI.Canvas.Registry.Clear();
+    }
+}

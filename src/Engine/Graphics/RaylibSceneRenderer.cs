@@ -1,0 +1,110 @@
+using System.Numerics;
+using Engine.Rendering;
+using Raylib_cs;
+
+namespace Engine.Graphics;
+
+/// <summary>
+/// Draws the enabled cameras in order of depth (ties: the order they were enabled), each clearing as its flags
+/// say and drawing the enabled mesh renderers on its layers. The engine's left-handed view space is mirrored
+/// along Z into the library's right-handed one at the projection.
+/// </summary>
+internal sealed class RaylibSceneRenderer : IDisposable
+{
+    private static readonly Matrix4x4 s_mirrorZ = Matrix4x4.CreateScale(1f, 1f, -1f);
+    private readonly List<Camera> _cameras = new();
+    private readonly CameraOrder _order = new();
+    private readonly RaylibMeshCache _meshes = new();
+    private readonly RaylibLitShader _shader = new();
+
+    /// <summary>Draws every camera into the current render target of <paramref name="width"/> by <paramref name="height"/> pixels.</summary>
+    public void Render(int width, int height)
+    {
+        _cameras.Clear();
+        var all = Camera.Registry;
+        for (int i = 0; i < all.Count; i++)
+        {
+            var c = all[i];
+            if (!c.IsDestroyed && c.IsActiveAndEnabled) _cameras.Add(c);
+        }
+        _cameras.Sort(_order);
+        float aspect = height > 0 ? width / (float)height : 1f;
+        for (int i = 0; i < _cameras.Count; i++)
+        {
+            Clear(_cameras[i]);
+            Draw(_cameras[i], aspect);
+        }
+    }
+
+    /// <summary>Frees the GPU copies of destroyed meshes.</summary>
+    public void ReleaseDestroyed() => _meshes.ReleaseDestroyed();
+
+    private static void Clear(Camera camera)
+    {
+        switch (camera.ClearFlags)
+        {
+            case CameraClearFlags.Skybox:
+            case CameraClearFlags.SolidColor:
+                Raylib.ClearBackground(RaylibConvert.ToRaylib(camera.ClearColor.WithAlpha(1f)));
+                break;
+            case CameraClearFlags.Depth:
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.ColorMask(false, false, false, false);
+                Rlgl.ClearScreenBuffers();
+                Rlgl.ColorMask(true, true, true, true);
+                break;
+        }
+    }
+
+    private void Draw(Camera camera, float aspect)
+    {
+        var projection = camera.Orthographic
+            ? Raymath.MatrixOrtho(-camera.OrthographicSize * aspect, camera.OrthographicSize * aspect, -camera.OrthographicSize, camera.OrthographicSize, camera.NearClip, camera.FarClip)
+            : Raymath.MatrixPerspective(camera.FieldOfView * MathUtil.Deg2Rad, aspect, camera.NearClip, camera.FarClip);
+        var view = camera.WorldToCameraMatrix * s_mirrorZ;
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(projection);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(RaylibConvert.ToRaylib(view));
+        Rlgl.EnableDepthTest();
+
+        var renderers = MeshRenderer.Registry;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (r.IsDestroyed || !r.IsActiveAndEnabled || !camera.DrawsLayer(r.GameObject.Layer)) continue;
+            var mesh = r.GetComponent<MeshFilter>()?.Mesh;
+            if (mesh == null || mesh.IsDestroyed || !_meshes.TryGet(mesh, out var gpuMesh)) continue;
+            var model = r.Transform.LocalToWorld;
+            _shader.Prepare(model.Translation, r.GameObject.Layer, r.Color);
+            Raylib.DrawMesh(gpuMesh, _shader.Material, RaylibConvert.ToRaylib(model));
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableDepthTest();
+    }
+
+    public void Dispose()
+    {
+        _meshes.Dispose();
+        _shader.Dispose();
+    }
+
+    private sealed class CameraOrder : IComparer<Camera>
+    {
+        public int Compare(Camera? a, Camera? b)
+        {
+            int c = a!.Depth.CompareTo(b!.Depth);
+            return c != 0 ? c : a.EnableSequence.CompareTo(b.EnableSequence);
+        }
+    }
+}

@@ -1,0 +1,83 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Scene;
+
+namespace Engine.Rendering;
+
+/// <summary>
+/// A view into the scene. Enabled cameras are drawn in order of <see cref="Depth"/> (lowest first), each
+/// drawing the renderers whose layer is in its <see cref="CullingMask"/>.
+/// </summary>
+public sealed class Camera : Behaviour
+{
+    internal static readonly EnabledList<Camera> Registry = new();
+
+    private float _fieldOfView = 60f;
+    private float _orthographicSize = 5f;
+    private float _nearClip = 0.3f;
+    private float _farClip = 1000f;
+    private float _depth;
+
+    /// <summary>The tag that marks the main camera.</summary>
+    public const string MainCameraTag = "MainCamera";
+
+    /// <summary>The draw order among cameras: lower depths draw first.</summary>
+    public float Depth { get => _depth; set { if (float.IsFinite(value)) _depth = value; } }
+
+    /// <summary>The colour the camera clears to (with <see cref="CameraClearFlags.SolidColor"/> or no sky box).</summary>
+    public Color ClearColor { get; set; } = new(0.19f, 0.3f, 0.47f, 1f);
+
+    /// <summary>What the camera clears before drawing.</summary>
+    public CameraClearFlags ClearFlags { get; set; } = CameraClearFlags.Skybox;
+
+    /// <summary>The layers the camera draws, one bit per layer; -1 draws all.</summary>
+    public int CullingMask { get; set; } = -1;
+
+    /// <summary>The vertical field of view in degrees (perspective only), kept within 1 to 179.</summary>
+    public float FieldOfView { get => _fieldOfView; set { if (float.IsFinite(value)) _fieldOfView = Math.Clamp(value, 1f, 179f); } }
+
+    /// <summary>Whether the camera projects orthographically.</summary>
+    public bool Orthographic { get; set; }
+
+    /// <summary>Half the height of the orthographic view in world units.</summary>
+    public float OrthographicSize { get => _orthographicSize; set { if (float.IsFinite(value) && value > 0f) _orthographicSize = value; } }
+
+    /// <summary>The near clip distance (positive).</summary>
+    public float NearClip { get => _nearClip; set { if (float.IsFinite(value) && value > 0f) _nearClip = value; } }
+
+    /// <summary>The far clip distance.</summary>
+    public float FarClip { get => _farClip; set { if (float.IsFinite(value) && value > 0f) _farClip = value; } }
+
+    /// <summary>The width-to-height ratio of the screen the camera draws to.</summary>
+    public float Aspect => App.Screen.Height > 0 ? App.Screen.Width / (float)App.Screen.Height : 1f;
+
+    /// <summary>The engine-space world-to-camera matrix (row vectors): camera at the origin looking along +Z.</summary>
+    public Matrix4x4 WorldToCameraMatrix => Transform.WorldToLocal;
+
+    /// <summary>The order in which the camera was enabled; breaks ties between equal depths.</summary>
+    internal long EnableSequence { get; private set; }
+
+    /// <summary>The first enabled camera whose object is tagged "MainCamera", or null.</summary>
+    public static Camera? Main
+    {
+        get
+        {
+            for (int i = 0; i < Registry.Count; i++)
+            {
+                var c = Registry[i];
+                if (!c.IsDestroyed && c.GameObject.Tag == MainCameraTag) return c;
+            }
+            return null;
+        }
+    }
+
+    /// <summary>Every enabled camera, in the order they were enabled.</summary>
+    public static IReadOnlyList<Camera> AllCameras => Registry.Items;
+
+    /// <summary>Whether <paramref name="layer"/> is drawn by this camera.</summary>
+    public bool DrawsLayer(int layer) => (uint)layer < 32 && (CullingMask & (1 << layer)) != 0;
+
+    protected override void OnEnable() => EnableSequence = Registry.Add(this);
+
+    protected override void OnDisable() => Registry.Remove(this);
+}

@@ -1,0 +1,63 @@
+using Engine.Core;
+
+namespace Engine.Rendering;
+
+/// <summary>
+/// An image in memory: 8-bit RGBA pixels, rows from the top of the image down (the order of PNG files).
+/// Backends upload it when it is first drawn and again after <see cref="SetPixelData"/>.
+/// </summary>
+public sealed class Texture2D : EngineObject
+{
+    private byte[] _pixels;
+
+    /// <summary>Makes a texture of the given size filled with transparent black.</summary>
+    public Texture2D(int width, int height, string name = "Texture")
+    {
+        Width = Math.Max(1, width);
+        Height = Math.Max(1, height);
+        _pixels = new byte[Width * Height * 4];
+        Name = name;
+    }
+
+    /// <summary>The width in pixels.</summary>
+    public int Width { get; }
+
+    /// <summary>The height in pixels.</summary>
+    public int Height { get; }
+
+    /// <summary>Whether the texture is drawn with smooth (bilinear) filtering rather than nearest pixels.</summary>
+    public bool Smooth { get; set; } = true;
+
+    /// <summary>The pixel bytes, RGBA, rows from the top.</summary>
+    public ReadOnlySpan<byte> PixelData => _pixels;
+
+    /// <summary>Counts pixel changes, so that backends know when to upload again.</summary>
+    internal int Version { get; private set; }
+
+    /// <summary>Replaces the pixels; false (and nothing changes) when the length is not width x height x 4.</summary>
+    public bool SetPixelData(ReadOnlySpan<byte> rgba)
+    {
+        if (rgba.Length != _pixels.Length) return false;
+        rgba.CopyTo(_pixels);
+        Version++;
+        return true;
+    }
+
+    /// <summary>Fills every pixel with one colour.</summary>
+    public void Fill(Color color)
+    {
+        var (r, g, b, a) = color.ToBytes();
+        for (int i = 0; i < _pixels.Length; i += 4) { _pixels[i] = r; _pixels[i + 1] = g; _pixels[i + 2] = b; _pixels[i + 3] = a; }
+        Version++;
+    }
+
+    /// <summary>The colour of the pixel at column <paramref name="x"/> and row <paramref name="y"/> from the top; clear outside.</summary>
+    public Color GetPixel(int x, int y)
+    {
+        if ((uint)x >= (uint)Width || (uint)y >= (uint)Height) return Color.Clear;
+        int i = (y * Width + x) * 4;
+        return Color.FromBytes(_pixels[i], _pixels[i + 1], _pixels[i + 2], _pixels[i + 3]);
+    }
+
+    internal override void DestroyNow() => IsDestroyed = true;
+}

@@ -1,0 +1,27 @@
+namespace Engine.UI;
+
+/// <summary>
+/// Text measuring shared by layout and backends. Headless runs use <see cref="EstimatedTextMeasurer"/>; a
+/// window backend installs a measurer over its real font.
+/// </summary>
+public static class TextMetrics
+{
+    private static ITextMeasurer s_measurer = EstimatedTextMeasurer.Instance;
+
+    /// <summary>The height of one line of text, as a multiple of the font size.</summary>
+    public const float LineHeightFactor = 1.2f;
+
+    /// <summary>The measurer in use; setting null restores the estimate.</summary>
+    public static ITextMeasurer Measurer { get => s_measurer; set => s_measurer = value ?? EstimatedTextMeasurer.Instance; }
+
+    /// <summary>Whether a code point is drawn full width (CJK ideographs, kana, hangul, full-width forms).</summary>
+    public static bool IsWide(int codepoint) =>
+        codepoint is >= 0x1100 and <= 0x115F
+        || codepoint is >= 0x2E80 and <= 0xA4CF
+        || codepoint is >= 0xAC00 and <= 0xD7A3
+        || codepoint is >= 0xF900 and <= 0xFAFF
+        || codepoint is >= 0xFE30 and <= 0xFE4F
+        || codepoint is >= 0xFF00 and <= 0xFF60
+        || codepoint is >= 0xFFE0 and <= 0xFFE6
+        || codepoint is >= 0x20000 and <= 0x3FFFD;
+}

@@ -1,0 +1,64 @@
+using Client.core;
+using Client.ui;
+using Engine.App;
+
+namespace Client.Tests.ui;
+
+public class ZQC_KeyCodeManagerTests
+{
+    [Fact]
+    public void Keys_report_down_held_up_in_registration_order_after_the_late_update_event()
+    {
+        using var fx = new ClientFixture();
+        var calls = new List<string>();
+        ZQC_EventManager.ZQM_RegisterEvent(ZQC_EventManager.ZQE_EventType.ZQE_LateUpdate, () => calls.Add("late"));
+        ZQC_KeyCodeManager.ZQM_RegKeyCode("Space", (k, s) => calls.Add(k + s));
+        ZQC_KeyCodeManager.ZQM_RegKeyCode("Space", (k, s) => calls.Add("second " + k + s));
+        ZQC_KeyCodeManager.ZQM_RegKeyCode("A", (k, s) => calls.Add(k + s));
+        Assert.ThrowsAny<ArgumentException>(() => ZQC_KeyCodeManager.ZQM_RegKeyCode("NotAKey", (_, _) => { }));
+        Assert.Equal(2, ZQC_KeyCodeManager.dicCallbacks!.Count);
+
+        var frames = new List<string>();
+        void Frame(Action? input)
+        {
+            input?.Invoke();
+            fx.Frames(1);
+            calls.Clear();
+            ZQC_GameLoop.ZQM_OnLateUpdate();
+            frames.Add(string.Join(" ", calls));
+        }
+        Frame(() => { Input.SetKey("a", true); Input.SetKey("space", true); });
+        Frame(null);
+        Frame(() => Input.SetKey("space", false));
+        Frame(() => Input.SetKey("a", false));
+        Frame(null);
+
+        Assert.Equal(new[] { "late Space1 A1", "late Space3 A3", "late Space2 A3", "late A2", "late" }, frames);
+    }
+
+    [Fact]
+    public void No_registered_key_means_no_poll_and_no_failure()
+    {
+        using var fx = new ClientFixture();
+        Input.SetKey("space", true);
+        fx.Frames(1);
+        ZQC_KeyCodeManager.ZQM_Update();
+        Assert.Null(ZQC_KeyCodeManager.dicCallbacks);
+    }
+
+    [Theory]
+    [InlineData(false, 1)]
+    [InlineData(true, 2)]
+    public void Late_step_hands_one_report_to_the_platform_except_in_the_other_package_build(bool otherPkg, int left)
+    {
+        using var fx = new ClientFixture();
+        lock (ZQC_SdkHelper.ZQV_postLock)
+        {
+            ZQC_SdkHelper.ZQV_postQueue.Enqueue("eventtype:1;step:a;ext:x");
+            ZQC_SdkHelper.ZQV_postQueue.Enqueue("eventtype:1;step:b;ext:y");
+        }
+        ZQC_GameMain.ZQV_isOtherPkg = otherPkg;
+        ZQC_GameLoop.ZQM_OnLateUpdate();
+        Assert.Equal(left, ClientFixture.Reports().Length);
+    }
+}

@@ -1,0 +1,10 @@
+namespace Engine.Tests.Graphics;
+
+/// <summary>A test that opens a real window: skipped where no display is set (run it under Xvfb).</summary>
+public sealed class WindowFactAttribute : FactAttribute
+{
+    public WindowFactAttribute()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) Skip = "needs a display (DISPLAY is not set)";
+    }
+}
