@@ -14,6 +14,9 @@ public static class ZQC_Util
     /// <summary>The role id carried by script-error reports.</summary>
     public static string ZQV_PostRoleId = string.Empty;
 
+    /// <summary>The preferred resource server, written by the download workers as one whole value (any thread).</summary>
+    public static string Valid_URL_STR = string.Empty;
+
     /// <summary>Closes the used-name writer (it does nothing).</summary>
     public static void ZQM_CloseNameStrWriter() { }
 
