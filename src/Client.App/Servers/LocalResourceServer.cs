@@ -132,7 +132,7 @@ public sealed class LocalResourceServer : IDisposable
 
     private WebApplication Build(int mirror, int port)
     {
-        var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { ContentRootPath = _root });
+        var builder = WebApplication.CreateSlimBuilder();
         builder.Logging.ClearProviders();
         builder.WebHost.UseKestrel(options => options.Listen(IPAddress.Loopback, port));
         var app = builder.Build();
@@ -197,6 +197,15 @@ public sealed class LocalResourceServer : IDisposable
                 {
                     await context.Response.Body.WriteAsync(body.AsMemory(at, Math.Min(4096, body.Length - at)), aborted);
                     await context.Response.Body.FlushAsync(aborted);
+                }
+                return;
+            case ResourceFault.SlowBody:
+                context.Response.ContentLength = body.Length;
+                for (int at = 0; at < body.Length; at += 1024)
+                {
+                    await context.Response.Body.WriteAsync(body.AsMemory(at, Math.Min(1024, body.Length - at)), aborted);
+                    await context.Response.Body.FlushAsync(aborted);
+                    await Task.Delay(5, aborted);
                 }
                 return;
             case ResourceFault.WrongBody:

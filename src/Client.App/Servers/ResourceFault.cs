@@ -27,6 +27,9 @@ public enum ResourceFault
     /// <summary>The body is sent in chunks without a Content-Length.</summary>
     NoContentLength,
 
+    /// <summary>The body trickles: 1 KiB every 5 ms (keeps a download running for a while).</summary>
+    SlowBody,
+
     /// <summary>A body of the right length with other bytes.</summary>
     WrongBody,
 
