@@ -103,6 +103,14 @@ public class ZQC_DownLoadManager
     /// </summary>
     public void ZQM_DownLoadFiles(Queue<ZQC_ResourceInfo> listResource, long allSize)
     {
+        ZQM_Prepare(listResource, allSize);
+        var thread = new Thread(ZQM_ThreadUpdate) { IsBackground = true, Name = "bulk download" };
+        thread.Start();
+    }
+
+    /// <summary>Takes the queue and resets the state without starting the thread (the loop can then be stepped by hand).</summary>
+    internal void ZQM_Prepare(Queue<ZQC_ResourceInfo> listResource, long allSize)
+    {
         Interlocked.Exchange(ref _allFileSize, allSize);
         ZQV_listResourceInfo = listResource;
         _error = null;
@@ -114,8 +122,6 @@ public class ZQC_DownLoadManager
         ZQV_downLoadingFileSize = 0;
         Volatile.Write(ref _allUnzipCount, 0);
         _resourceUrls = [.. UpdateManager.Instance?.ZQV_newVersion?.ZQP_resourceURL ?? []];
-        var thread = new Thread(ZQM_ThreadUpdate) { IsBackground = true, Name = "bulk download" };
-        thread.Start();
     }
 
     /// <summary>The speed measurement, once per update tick on the main thread.</summary>
