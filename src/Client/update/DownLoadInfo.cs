@@ -53,4 +53,7 @@ public class DownLoadInfo
 
     /// <summary>The file-list row the download must match before it is installed (length and CRC); none: no check.</summary>
     internal ZQC_ResourceInfo? ZQV_checkRow;
+
+    /// <summary>Whether the body is kept in <see cref="ZQV_downLoadBuffer"/>; the bulk download, which never reads it, turns this off for plain files.</summary>
+    internal bool ZQV_keepBody = true;
 }

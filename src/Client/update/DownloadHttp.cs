@@ -1,12 +1,13 @@
 using System.Net;
 using System.Net.Http.Headers;
+using System.Net.Sockets;
 
 namespace Client.update;
 
 /// <summary>
 /// The HTTP client of the download workers and its request form: HTTP/1.1 GETs without keep-alive, proxy or
 /// expect-continue, "Accept-Encoding: identity", redirects followed up to 10, at most 5 connections per server,
-/// 5000 ms to connect and to receive the headers, and 5000 ms for each read. Any thread.
+/// 5000 ms to connect and to receive the headers, and 5000 ms for each blocking read or write on the socket. Any thread.
 /// </summary>
 internal static class DownloadHttp
 {
@@ -26,11 +27,33 @@ internal static class DownloadHttp
         ConnectTimeout = TimeSpan.FromMilliseconds(TimeoutMilliseconds),
         AutomaticDecompression = DecompressionMethods.None,
         PooledConnectionLifetime = TimeSpan.Zero,
+        ConnectCallback = ConnectAsync,
     })
     {
         // The per-job time-outs are applied by the worker; this only stops a request that the worker forgot.
         Timeout = Timeout.InfiniteTimeSpan,
     };
+
+    // The workers read with blocking calls on their own threads; the socket's own time-outs bound each read and write.
+    private static async ValueTask<Stream> ConnectAsync(SocketsHttpConnectionContext context, CancellationToken cancellation)
+    {
+        var socket = new Socket(SocketType.Stream, ProtocolType.Tcp)
+        {
+            NoDelay = true,
+            ReceiveTimeout = TimeoutMilliseconds,
+            SendTimeout = TimeoutMilliseconds,
+        };
+        try
+        {
+            await socket.ConnectAsync(context.DnsEndPoint, cancellation).ConfigureAwait(false);
+            return new NetworkStream(socket, ownsSocket: true);
+        }
+        catch
+        {
+            socket.Dispose();
+            throw;
+        }
+    }
 
     /// <summary>A GET request for <paramref name="url"/> in the workers' form.</summary>
     public static HttpRequestMessage NewRequest(string url)

@@ -1,7 +1,9 @@
+using System.Buffers;
 using System.IO.Hashing;
 using Client.core;
 using Client.resources;
 using Engine.Logging;
+using System.Net.Sockets;
 using Platform.Bridge;
 
 namespace Client.update;
@@ -36,17 +38,17 @@ internal static class HttpDownloadJob
             if (declared is long length and >= 0 and <= int.MaxValue && length != info.ZQV_allSize) info.ZQV_allSize = (int)length;
 
             var crc = info.ZQV_checkRow != null ? new Crc32() : null;
-            var body = ReadBody(info, response, declared, tmp, crc, timeout);
+            var (body, bodyLength) = ReadBody(info, response, declared, tmp, crc, timeout);
 
             if (tmp != null)
             {
-                if (info.ZQV_checkRow is { } row) CheckPlain(row, body.Length, crc!);
+                if (info.ZQV_checkRow is { } row) CheckPlain(row, bodyLength, crc!);
                 tmp.Dispose();
                 tmp = null;
                 if (File.Exists(target)) File.Delete(target);
                 File.Move(tmpPath!, target);
             }
-            if (info.ZQV_zip) Extract(info, body, crc);
+            if (info.ZQV_zip) Extract(info, body!, crc);
             info.ZQV_downLoadBuffer = body;
             RememberServer(info.ZQV_url);
         }
@@ -107,7 +109,8 @@ internal static class HttpDownloadJob
         try
         {
             timeout.CancelAfter(DownloadHttp.TimeoutMilliseconds);
-            response = DownloadHttp.Client.Send(DownloadHttp.NewRequest(url), HttpCompletionOption.ResponseHeadersRead, timeout.Token);
+            // The asynchronous send, waited for here: the blocking send makes each new connection far slower.
+            response = DownloadHttp.Client.SendAsync(DownloadHttp.NewRequest(url), HttpCompletionOption.ResponseHeadersRead, timeout.Token).GetAwaiter().GetResult();
         }
         catch (OperationCanceledException ex)
         {
@@ -123,8 +126,10 @@ internal static class HttpDownloadJob
         throw new DownloadWebException(text, null);
     }
 
-    // Reads the body in reads of the job's read length, into an array of the declared length when there is one.
-    private static byte[] ReadBody(DownLoadInfo info, HttpResponseMessage response, long? declared, FileStream? tmp, Crc32? crc, CancellationTokenSource timeout)
+    // Reads the body in reads of the job's read length: into an array of the declared length when there is
+    // one, into a growing copy when there is none, or, for a file whose body nobody keeps, through the read
+    // buffer alone. Returns the body (none when it is not kept) and its length.
+    private static (byte[]? Body, int Length) ReadBody(DownLoadInfo info, HttpResponseMessage response, long? declared, FileStream? tmp, Crc32? crc, CancellationTokenSource timeout)
     {
         int readLength = Math.Max(1, info.ZQV_readLength);
         Stream stream;
@@ -136,41 +141,51 @@ internal static class HttpDownloadJob
         {
             throw new DownloadWebException(ex is OperationCanceledException ? DownloadHttp.TimeoutMessage : ex.Message, ex);
         }
-        using (stream)
+        bool streamOnly = !info.ZQV_keepBody && tmp != null;
+        bool sized = !streamOnly && declared is long d and >= 0 and <= int.MaxValue - 64;
+        var body = sized ? GC.AllocateUninitializedArray<byte>((int)declared!.Value) : null;
+        var grown = sized || streamOnly ? null : new MemoryStream();
+        var scratch = sized ? null : ArrayPool<byte>.Shared.Rent(readLength);
+        try
         {
-            bool sized = declared is long d and >= 0 and <= int.MaxValue - 64;
-            var body = sized ? GC.AllocateUninitializedArray<byte>((int)declared!.Value) : null;
-            var grown = sized ? null : new MemoryStream();
-            var scratch = sized ? null : new byte[readLength];
-            int total = 0;
-            while (true)
+            using (stream)
             {
-                var slice = sized ? body.AsMemory(total, Math.Min(readLength, body!.Length - total)) : scratch.AsMemory();
-                int n = slice.Length == 0 ? ReadEnd(stream, timeout) : Read(stream, slice, timeout);
-                if (n == 0) break;
+                int total = 0;
+                while (true)
+                {
+                    var slice = sized ? body.AsSpan(total, Math.Min(readLength, body!.Length - total)) : scratch.AsSpan(0, readLength);
+                    int n = slice.Length == 0 ? ReadEnd(stream) : Read(stream, slice);
+                    if (n == 0) break;
+                    if (info.ZQV_stopNow) throw new DownloadFailure(StopText);
+                    var got = slice[..n];
+                    tmp?.Write(got);
+                    crc?.Append(got);
+                    grown?.Write(got);
+                    total += n;
+                    info.ZQV_downloaded = total;
+                    if (info.ZQV_sleepTime >= 1) Thread.Sleep(info.ZQV_sleepTime);
+                }
                 if (info.ZQV_stopNow) throw new DownloadFailure(StopText);
-                var got = slice.Span[..n];
-                tmp?.Write(got);
-                crc?.Append(got);
-                if (grown != null) grown.Write(got);
-                total += n;
-                info.ZQV_downloaded = total;
-                if (info.ZQV_sleepTime >= 1) Thread.Sleep(info.ZQV_sleepTime);
+                return (sized ? body : grown?.ToArray(), total);
             }
-            if (info.ZQV_stopNow) throw new DownloadFailure(StopText);
-            return sized ? body! : grown!.ToArray();
+        }
+        finally
+        {
+            if (scratch != null) ArrayPool<byte>.Shared.Return(scratch);
         }
     }
 
-    private static int Read(Stream stream, Memory<byte> into, CancellationTokenSource timeout)
+    private static int Read(Stream stream, Span<byte> into)
     {
         try
         {
-            timeout.CancelAfter(DownloadHttp.TimeoutMilliseconds);
-            var pending = stream.ReadAsync(into, timeout.Token);
-            return pending.IsCompletedSuccessfully ? pending.Result : pending.AsTask().GetAwaiter().GetResult();
+            return stream.Read(into);
         }
         catch (OperationCanceledException ex)
+        {
+            throw new DownloadWebException(DownloadHttp.TimeoutMessage, ex);
+        }
+        catch (IOException ex) when (ex.InnerException is SocketException { SocketErrorCode: SocketError.TimedOut })
         {
             throw new DownloadWebException(DownloadHttp.TimeoutMessage, ex);
         }
@@ -181,10 +196,10 @@ internal static class HttpDownloadJob
     }
 
     // The declared length has arrived; one more read confirms that the body ends there.
-    private static int ReadEnd(Stream stream, CancellationTokenSource timeout)
+    private static int ReadEnd(Stream stream)
     {
         var probe = t_probe ??= new byte[1];
-        int n = Read(stream, probe, timeout);
+        int n = Read(stream, probe);
         if (n != 0) throw new DownloadWebException("the response is longer than its declared length", null);
         return 0;
     }

@@ -51,6 +51,7 @@ public class ZQC_DownLoadFile
     private int _downLoadedSize;
     private bool _isWebException;
     private readonly ZQC_ResourceInfo? _checkRow;
+    private readonly bool _keepBody;
 
     /// <summary>Starts downloading <paramref name="fileName"/> from the first of <paramref name="urls"/> (reordered for the preferred server).</summary>
     public ZQC_DownLoadFile(string[] urls, string fileName, bool zip, int fileSize, int readLength, int sleep, string? urlArg)
@@ -65,7 +66,12 @@ public class ZQC_DownLoadFile
     /// <paramref name="checkRow"/>; otherwise the attempt fails and the next mirror is tried.
     /// </summary>
     public ZQC_DownLoadFile(string[] urls, string fileName, bool zip, int fileSize, int readLength, int sleep, string? urlArg, bool noThreadPool, ZQC_ResourceInfo? checkRow)
+        : this(urls, fileName, zip, fileSize, readLength, sleep, urlArg, noThreadPool, checkRow, true) { }
+
+    /// <summary>The same; without <paramref name="keepBody"/> a plain file's body is only written to its file, not kept in memory.</summary>
+    internal ZQC_DownLoadFile(string[] urls, string fileName, bool zip, int fileSize, int readLength, int sleep, string? urlArg, bool noThreadPool, ZQC_ResourceInfo? checkRow, bool keepBody)
     {
+        _keepBody = keepBody;
         PreferServer(urls);
         ZQV_urls = urls;
         ZQV_fileName = fileName;
@@ -106,7 +112,7 @@ public class ZQC_DownLoadFile
     public bool ZQM_CreateDownLoad()
     {
         if (ZQV_urls == null || ZQV_urlIndex >= ZQV_urls.Length) return false;
-        ZQV_download = new ZQC_HttpDownLoad(ZQV_urls[ZQV_urlIndex], ZQV_fileName, ZQV_zip, ZQP_allSize, ZQV_readLength, ZQV_sleepTime, ZQV_urlArg, _checkRow);
+        ZQV_download = new ZQC_HttpDownLoad(ZQV_urls[ZQV_urlIndex], ZQV_fileName, ZQV_zip, ZQP_allSize, ZQV_readLength, ZQV_sleepTime, ZQV_urlArg, _checkRow, _keepBody);
         ZQV_urlIndex++;
         return true;
     }

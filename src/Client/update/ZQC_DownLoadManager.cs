@@ -293,7 +293,8 @@ public class ZQC_DownLoadManager
             var target = ZQC_GameFile.ZQM_GetFilePath(row.ZQV_resourceName);
             // A row whose name would leave the store gets no URL: its download fails at once.
             if (target.Length == 0) urls = [];
-            ZQV_download = new ZQC_DownLoadFile(urls, target, row.ZQV_isZiped, row.ZQV_resourceSize, 1024, 0, null, false, row);
+            // Nothing reads the body of a bulk download, so a plain file goes to its file without a copy in memory.
+            ZQV_download = new ZQC_DownLoadFile(urls, target, row.ZQV_isZiped, row.ZQV_resourceSize, 1024, 0, null, false, row, keepBody: false);
             ZQV_tryCount++;
         }
 

@@ -17,10 +17,10 @@ public class ZQC_HttpDownLoad
 
     /// <summary>Makes the attempt and tries to hand it to a worker at once.</summary>
     public ZQC_HttpDownLoad(string url, string filePath, bool zip, int size, int readLength, int sleep, string? urlArg)
-        : this(url, filePath, zip, size, readLength, sleep, urlArg, null) { }
+        : this(url, filePath, zip, size, readLength, sleep, urlArg, null, true) { }
 
-    /// <summary>The same, with the file-list row that the download must match before it is installed.</summary>
-    internal ZQC_HttpDownLoad(string url, string filePath, bool zip, int size, int readLength, int sleep, string? urlArg, ZQC_ResourceInfo? checkRow)
+    /// <summary>The same, with the file-list row that the download must match before it is installed, and whether the body is kept in memory.</summary>
+    internal ZQC_HttpDownLoad(string url, string filePath, bool zip, int size, int readLength, int sleep, string? urlArg, ZQC_ResourceInfo? checkRow, bool keepBody)
     {
         ZQV_info = new DownLoadInfo
         {
@@ -31,6 +31,7 @@ public class ZQC_HttpDownLoad
             ZQV_sleepTime = sleep,
             ZQV_readLength = readLength,
             ZQV_checkRow = checkRow,
+            ZQV_keepBody = keepBody,
         };
         ZQM_TryAddDownLoadData();
     }
