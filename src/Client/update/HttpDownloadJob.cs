@@ -18,6 +18,8 @@ internal static class HttpDownloadJob
     private const string StopText = "stop by dispose!";
     private const string StagingFolder = ".download-staging";
 
+    private const int WriteBlock = 65536;
+
     [ThreadStatic] private static byte[]? t_probe;
 
     /// <summary>Performs <paramref name="info"/> and marks it done, whatever happens.</summary>
@@ -45,8 +47,7 @@ internal static class HttpDownloadJob
                 if (info.ZQV_checkRow is { } row) CheckPlain(row, bodyLength, crc!);
                 tmp.Dispose();
                 tmp = null;
-                if (File.Exists(target)) File.Delete(target);
-                File.Move(tmpPath!, target);
+                File.Move(tmpPath!, target, overwrite: true);
             }
             if (info.ZQV_zip) Extract(info, body!, crc);
             info.ZQV_downLoadBuffer = body;
@@ -84,10 +85,11 @@ internal static class HttpDownloadJob
             Directory.CreateDirectory(folder);
             if (!Directory.Exists(folder)) throw new DownloadFailure("CreateDirectory Fail:" + folder);
         }
-        if (File.Exists(target)) File.Delete(target);
+        File.Delete(target);
         tmpPath = target + ".tmp";
-        if (File.Exists(tmpPath)) File.Delete(tmpPath);
-        return new FileStream(tmpPath, FileMode.OpenOrCreate, FileAccess.Write, FileShare.None, 65536);
+        File.Delete(tmpPath);
+        // Unbuffered: the body is written in blocks of up to 64 KiB gathered by the reader.
+        return new FileStream(tmpPath, FileMode.OpenOrCreate, FileAccess.Write, FileShare.None, 1);
     }
 
     private static void DropTemporary(FileStream tmp, string tmpPath)
@@ -145,34 +147,52 @@ internal static class HttpDownloadJob
         bool sized = !streamOnly && declared is long d and >= 0 and <= int.MaxValue - 64;
         var body = sized ? GC.AllocateUninitializedArray<byte>((int)declared!.Value) : null;
         var grown = sized || streamOnly ? null : new MemoryStream();
-        var scratch = sized ? null : ArrayPool<byte>.Shared.Rent(readLength);
+        // Reads land in the body itself, or in a pooled block that is handed on whenever it is full.
+        var block = sized ? null : ArrayPool<byte>.Shared.Rent(Math.Max(WriteBlock, readLength));
+        var window = sized ? body! : block!;
         try
         {
             using (stream)
             {
-                int total = 0;
+                int total = 0, at = 0, handed = 0;
                 while (true)
                 {
-                    var slice = sized ? body.AsSpan(total, Math.Min(readLength, body!.Length - total)) : scratch.AsSpan(0, readLength);
+                    if (!sized && at + readLength > window.Length)
+                    {
+                        HandOn(window, handed, at, tmp, grown);
+                        at = handed = 0;
+                    }
+                    var slice = window.AsSpan(at, Math.Min(readLength, window.Length - at));
                     int n = slice.Length == 0 ? ReadEnd(stream) : Read(stream, slice);
                     if (n == 0) break;
                     if (info.ZQV_stopNow) throw new DownloadFailure(StopText);
-                    var got = slice[..n];
-                    tmp?.Write(got);
-                    crc?.Append(got);
-                    grown?.Write(got);
+                    crc?.Append(slice[..n]);
+                    at += n;
                     total += n;
+                    if (sized && at - handed >= WriteBlock)
+                    {
+                        HandOn(window, handed, at, tmp, null);
+                        handed = at;
+                    }
                     info.ZQV_downloaded = total;
                     if (info.ZQV_sleepTime >= 1) Thread.Sleep(info.ZQV_sleepTime);
                 }
                 if (info.ZQV_stopNow) throw new DownloadFailure(StopText);
+                HandOn(window, handed, at, tmp, grown);
                 return (sized ? body : grown?.ToArray(), total);
             }
         }
         finally
         {
-            if (scratch != null) ArrayPool<byte>.Shared.Return(scratch);
+            if (block != null) ArrayPool<byte>.Shared.Return(block);
         }
+    }
+
+    private static void HandOn(byte[] window, int from, int to, FileStream? tmp, MemoryStream? grown)
+    {
+        if (to <= from) return;
+        tmp?.Write(window, from, to - from);
+        grown?.Write(window, from, to - from);
     }
 
     private static int Read(Stream stream, Span<byte> into)

@@ -1,22 +1,23 @@
+using System.IO.Enumeration;
 using Engine.Logging;
 using Platform.Bridge;
 
 namespace Client.update;
 
 /// <summary>
-/// The names of the files in the writable resource folder, listed once, so that the file-list comparison can
-/// ask whether a row's file exists without a file-system call per row; lengths are read from the disk when asked.
+/// The files of the writable resource folder with their lengths, listed once, so that the file-list comparison
+/// can ask whether a row's file exists and how long it is without a file-system call per row.
 /// Built on the main thread, then used by the comparison's pool thread alone.
 /// </summary>
 internal sealed class StoreSnapshot
 {
     private readonly string _root;
-    private readonly HashSet<string> _names;
+    private readonly Dictionary<string, long> _files;
 
-    private StoreSnapshot(string root, HashSet<string> names)
+    private StoreSnapshot(string root, Dictionary<string, long> files)
     {
         _root = root;
-        _names = names;
+        _files = files;
     }
 
     /// <summary>The comparer of resource names on this file system.</summary>
@@ -24,45 +25,42 @@ internal sealed class StoreSnapshot
         ? StringComparer.OrdinalIgnoreCase
         : StringComparer.Ordinal;
 
-    /// <summary>Lists every file below <paramref name="root"/> by its relative name with "/" separators.</summary>
+    /// <summary>Lists every file below <paramref name="root"/> with its length, by its relative name with "/" separators.</summary>
     public static StoreSnapshot Take(string root)
     {
-        var names = new HashSet<string>(NameComparer);
+        var files = new Dictionary<string, long>(NameComparer);
         var full = Path.TrimEndingDirectorySeparator(Path.GetFullPath(root));
         if (Directory.Exists(full))
         {
             var options = new EnumerationOptions { RecurseSubdirectories = true, IgnoreInaccessible = true, AttributesToSkip = 0 };
+            int rootLength = full.Length;
+            var listing = new FileSystemEnumerable<KeyValuePair<string, long>>(full,
+                (ref FileSystemEntry entry) => new(RelativeName(entry.Directory, entry.FileName, rootLength), entry.Length), options)
+            {
+                ShouldIncludePredicate = static (ref FileSystemEntry entry) => !entry.IsDirectory,
+            };
             try
             {
-                foreach (var path in Directory.EnumerateFiles(full, "*", options))
-                {
-                    var relative = path.AsSpan(full.Length + 1);
-                    names.Add(Path.DirectorySeparatorChar == '/' ? relative.ToString() : relative.ToString().Replace(Path.DirectorySeparatorChar, '/'));
-                }
+                foreach (var file in listing) files[file.Key] = file.Value;
             }
             catch (IOException ex)
             {
                 Debug.LogWarning("the resource folder could not be listed completely: " + ex.Message);
             }
         }
-        return new StoreSnapshot(full, names);
+        return new StoreSnapshot(full, files);
     }
 
     /// <summary>The full path of a confined <paramref name="name"/>, or null when the name would leave the folder.</summary>
     public string? PathOf(string name) => ConfinedPath.ResolveName(_root, name);
 
     /// <summary>Whether the file of <paramref name="name"/> exists.</summary>
-    public bool Exists(string name)
-    {
-        if (StoreName.IsCanonical(name)) return _names.Contains(name);
-        var path = PathOf(name);
-        return path != null && File.Exists(path);
-    }
+    public bool Exists(string name) => Length(name) >= 0;
 
     /// <summary>The length of the file of <paramref name="name"/>, or -1 when it does not exist.</summary>
     public long Length(string name)
     {
-        if (!Exists(name)) return -1;
+        if (StoreName.IsCanonical(name)) return _files.TryGetValue(name, out var length) ? length : -1;
         var path = PathOf(name);
         if (path == null) return -1;
         var info = new FileInfo(path);
@@ -76,6 +74,14 @@ internal sealed class StoreSnapshot
         var path = PathOf(name);
         if (path == null) return;
         File.Delete(path);
-        _names.Remove(name);
+        _files.Remove(name);
+    }
+
+    // The entry's name below the root with "/" separators: one new string per file.
+    private static string RelativeName(ReadOnlySpan<char> directory, ReadOnlySpan<char> fileName, int rootLength)
+    {
+        var folder = directory.Length > rootLength ? directory[(rootLength + 1)..] : ReadOnlySpan<char>.Empty;
+        var name = folder.IsEmpty ? fileName.ToString() : string.Concat(folder, "/", fileName);
+        return Path.DirectorySeparatorChar == '/' ? name : name.Replace(Path.DirectorySeparatorChar, '/');
     }
 }

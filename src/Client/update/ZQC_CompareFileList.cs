@@ -171,7 +171,8 @@ public class ZQC_CompareFileList
         if (bytes == null) return;
         var store = Store();
         bool packagedIsSmall = ZQC_VersionConfig.appVersionInfo.ZQV_isMini;
-        var rows = new ResourceInfoRows(System.Text.Encoding.UTF8.GetString(bytes), "filelist");
+        var rows = new ResourceInfoRows(bytes, "filelist");
+        dic.EnsureCapacity(dic.Count + rows.LinesLeft);
         while (rows.MoveNext(out var row))
         {
             if (dic.ContainsKey(row.ZQV_resourceName)) continue;
@@ -249,7 +250,8 @@ public class ZQC_CompareFileList
         if (path == null || !File.Exists(path)) return;
         var store = Store();
         var mark = ZQC_MultiLanguageManager.ZQV_MultiLanguageResMark;
-        var rows = new ResourceInfoRows(File.ReadAllText(path), fileName);
+        var rows = new ResourceInfoRows(File.ReadAllBytes(path), fileName);
+        dic.EnsureCapacity(dic.Count + rows.LinesLeft);
         while (rows.MoveNext(out var row))
         {
             var name = row.ZQV_resourceName;

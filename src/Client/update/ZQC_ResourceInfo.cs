@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 
 namespace Client.update;
 
@@ -55,6 +56,31 @@ public class ZQC_ResourceInfo
         ZQV_fieldCount = field;
     }
 
+    /// <summary>Parses a row from a slice of a list file's UTF-8 bytes; only the name and the CRC become new strings.</summary>
+    internal ZQC_ResourceInfo(ReadOnlySpan<byte> utf8)
+    {
+        int field = 0;
+        while (field < 7)
+        {
+            int comma = utf8.IndexOf((byte)',');
+            var value = comma < 0 ? utf8 : utf8[..comma];
+            switch (field)
+            {
+                case 0: ZQV_resourceName = Encoding.UTF8.GetString(value); break;
+                case 1: ZQV_resourceCRC = Encoding.UTF8.GetString(value); break;
+                case 2: ZQV_ismini = value.SequenceEqual("1"u8); break;
+                case 3: ZQV_resourceSize = Number(value, 0); break;
+                case 4: ZQV_isZiped = value.SequenceEqual("1"u8); break;
+                case 5: ZQV_resFileSize = Number(value, 0); break;
+                case 6: ZQV_pkgIndex = Number(value, -1); break;
+            }
+            field++;
+            if (comma < 0) break;
+            utf8 = utf8[(comma + 1)..];
+        }
+        ZQV_fieldCount = field;
+    }
+
     /// <summary>How many fields the parsed text had (at most seven); readers use it to tell a malformed row.</summary>
     internal int ZQV_fieldCount { get; }
 
@@ -83,5 +109,8 @@ public class ZQC_ResourceInfo
     }
 
     private static int Number(ReadOnlySpan<char> value, int fallback) =>
+        int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n) ? n : fallback;
+
+    private static int Number(ReadOnlySpan<byte> value, int fallback) =>
         int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n) ? n : fallback;
 }

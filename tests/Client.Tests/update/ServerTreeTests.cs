@@ -88,6 +88,19 @@ public sealed class ServerTreeTests : IDisposable
     }
 
     [Theory]
+    [InlineData("a")]
+    [InlineData("hot update")]
+    [InlineData("欢迎来到示例游戏")]
+    [InlineData("0123456789abcdef0123456789abcdef")]
+    public void Row_crcs_are_the_texts_of_the_archive_library_helper(string text)
+    {
+        var bytes = System.Text.Encoding.UTF8.GetBytes(text);
+        var expected = Client.resources.ZQC_LzmaUtil.ZQM_GetCRC32(bytes);
+        Assert.Equal(expected, ServerTreeBuilder.CrcText(bytes));
+        Assert.Equal(expected, DownloadCheck.CrcText(System.IO.Hashing.Crc32.HashToUInt32(bytes)));
+    }
+
+    [Theory]
     [InlineData("--out o --version 1")]
     [InlineData("--source s --out o --version 1 --package maps/")]
     [InlineData("--source s --out o --version 1 --tiplv x")]
