@@ -7,7 +7,7 @@ using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.Logging;
-using Platform.Bridge;
+using Platform.IO;
 
 namespace Client.App.Servers;
 
@@ -162,7 +162,7 @@ public sealed class LocalResourceServer : IDisposable
                 break;
         }
 
-        var file = ConfinedPath.ResolveName(_root, path);
+        var file = PathGuard.Resolve(_root, path);
         if (file == null || !File.Exists(file))
         {
             context.Response.StatusCode = StatusCodes.Status404NotFound;

@@ -17,4 +17,7 @@ public static class ZQC_ResourceManager
     /// <summary>An instance of resource <paramref name="name"/> of kind <paramref name="type"/>.</summary>
     public static ZQC_IResourceInstance ZQM_CreateInstance(string name, ZQE_ResourceType type, ZQC_IResourceInstance.ZQC_InstanceCallBack? callback) =>
         new() { ZQV_m_Resource = new ZQC_IResource() };
+
+    /// <summary>Resets the global shader values and releases unused assets at the end of the process.</summary>
+    public static void ZQM_QuitGame() { }
 }

@@ -1,17 +1,18 @@
 using System.Buffers;
 using System.IO.Hashing;
+using System.Net.Sockets;
 using Client.core;
 using Client.resources;
 using Engine.Logging;
-using System.Net.Sockets;
-using Platform.Bridge;
+using Platform.IO;
 
 namespace Client.update;
 
 /// <summary>
 /// One job of a download worker: the HTTP GET, the body written through the target's ".tmp" file and kept in
-/// memory, the check against the job's row before anything is installed, the rename or the in-memory
-/// extraction, the preferred server, and the failure reports. Runs on the worker's thread.
+/// memory (unless the requester never reads it), the check against the job's row before anything is
+/// installed, the rename or the in-memory extraction, the preferred server, and the failure reports. Runs on
+/// the worker's thread.
 /// </summary>
 internal static class HttpDownloadJob
 {
@@ -262,8 +263,8 @@ internal static class HttpDownloadJob
         {
             Directory.CreateDirectory(staging);
             Unpack(body, staging + "/", null);
-            var staged = ConfinedPath.ResolveName(staging, row.ZQV_resourceName);
-            var target = ConfinedPath.ResolveName(root, row.ZQV_resourceName);
+            var staged = PathGuard.Resolve(staging, row.ZQV_resourceName);
+            var target = PathGuard.Resolve(root, row.ZQV_resourceName);
             if (staged == null || target == null) throw new DownloadFailure("download refused: the name leaves the resource folder: " + row.ZQV_resourceName);
             if (!File.Exists(staged)) throw new DownloadFailure("download refused: the archive does not hold " + row.ZQV_resourceName);
             var why = DownloadCheck.Mismatch(row.ZQV_resourceName, new FileInfo(staged).Length, DownloadCheck.FileCrcText(staged), row.ZQV_resFileSize, row.ZQV_resourceCRC);

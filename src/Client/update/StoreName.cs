@@ -3,7 +3,7 @@ namespace Client.update;
 /// <summary>
 /// The cheap test that a resource name from a list stays inside the writable resource folder: relative, no ".."
 /// segment, at least one real segment. It allocates nothing, so that a list of many rows can be checked row by
-/// row; the path itself is then made with <see cref="Platform.Bridge.ConfinedPath"/>. Any thread.
+/// row; the path itself is then made with <see cref="Platform.IO.PathGuard"/>. Any thread.
 /// </summary>
 internal static class StoreName
 {

@@ -1,6 +1,6 @@
 using System.IO.Enumeration;
 using Engine.Logging;
-using Platform.Bridge;
+using Platform.IO;
 
 namespace Client.update;
 
@@ -52,7 +52,7 @@ internal sealed class StoreSnapshot
     }
 
     /// <summary>The full path of a confined <paramref name="name"/>, or null when the name would leave the folder.</summary>
-    public string? PathOf(string name) => ConfinedPath.ResolveName(_root, name);
+    public string? PathOf(string name) => PathGuard.Resolve(_root, name);
 
     /// <summary>Whether the file of <paramref name="name"/> exists.</summary>
     public bool Exists(string name) => Length(name) >= 0;

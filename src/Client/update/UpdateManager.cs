@@ -3,7 +3,7 @@ using Engine.Scene;
 
 namespace Client.update;
 
-/// <summary>The hot-update component (the members that the comparison and the bulk download read).</summary>
+/// <summary>The hot-update state machine (stub with the members that the script host, the comparison and the bulk download use; its owner replaces this file).</summary>
 public class UpdateManager : Behaviour
 {
     /// <summary>The running update.</summary>
@@ -27,13 +27,23 @@ public class UpdateManager : Behaviour
     /// <summary>The launcher text of a key, or the key itself.</summary>
     public string ZQM_GetString(string key) => key;
 
+    /// <summary>Sets the shown progress and, when <paramref name="tip"/> is not empty, the progress text.</summary>
+    public void ZQM_SetProgress(float value, string tip)
+    {
+        ZQV_progress.ZQV_progress = value;
+        if (!string.IsNullOrEmpty(tip)) ZQV_progress.ZQV_strprogress = tip;
+    }
+
+    /// <summary>Removes the update screen.</summary>
+    public void ZQM_Destroy() { }
+
     /// <summary>Reads every line of the bytes as a row.</summary>
     public static List<ZQC_ResourceInfo> ZQM_LoadResourceInfo(byte[] bytes) => ResourceInfoRows.ReadAll(bytes, "resource list");
 
     /// <summary>Reads the rows of a file in the writable resource folder; null when absent.</summary>
     public static List<ZQC_ResourceInfo>? ZQM_LoadResourceInfoFromFile(string name)
     {
-        var path = Platform.Bridge.ConfinedPath.ResolveName(Client.resources.ZQC_GameFile.ZQP_ResDir, name);
+        var path = Platform.IO.PathGuard.Resolve(Client.resources.ZQC_GameFile.ZQP_ResDir, name);
         return path != null && File.Exists(path) ? ResourceInfoRows.ReadAll(File.ReadAllBytes(path), name) : null;
     }
 

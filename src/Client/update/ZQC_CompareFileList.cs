@@ -246,7 +246,7 @@ public class ZQC_CompareFileList
 
     private void LoadFileList(string fileName, OrderedDictionary<string, ZQC_ResourceInfo> dic, bool checkRes, bool notcovermultiresinfo, HashSet<string>? keep)
     {
-        var path = Platform.Bridge.ConfinedPath.ResolveName(ZQC_GameFile.ZQP_ResDir, fileName);
+        var path = Platform.IO.PathGuard.Resolve(ZQC_GameFile.ZQP_ResDir, fileName);
         if (path == null || !File.Exists(path)) return;
         var store = Store();
         var mark = ZQC_MultiLanguageManager.ZQV_MultiLanguageResMark;

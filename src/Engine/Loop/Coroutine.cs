@@ -17,6 +17,9 @@ public sealed class Coroutine : YieldInstruction
     internal YieldInstruction? Waiting { get; set; }
     internal bool WaitsForEndOfFrame { get; set; }
 
+    /// <summary>The frame in which the routine last ran; a routine is resumed at most once per routine phase.</summary>
+    internal int SteppedFrame { get; set; } = -1;
+
     /// <summary>Whether the routine has run to its end or been stopped.</summary>
     public bool IsDone { get; internal set; }
 

@@ -50,7 +50,8 @@ internal sealed class RoutineScheduler
         {
             var r = _routines[i];
             if (r.IsDone || r.WaitsForEndOfFrame != endOfFrame) continue;
-            if (!endOfFrame && r.Waiting != null && r.Waiting.KeepWaiting) continue;
+            // A routine that already ran this frame (started during the updates) waits for the next frame.
+            if (!endOfFrame && (r.SteppedFrame == Time.FrameCount || (r.Waiting != null && r.Waiting.KeepWaiting))) continue;
             Step(r);
         }
         if (_needsCompact)
@@ -66,6 +67,7 @@ internal sealed class RoutineScheduler
     {
         r.Waiting = null;
         r.WaitsForEndOfFrame = false;
+        r.SteppedFrame = Time.FrameCount;
         bool more;
         try
         {

@@ -188,4 +188,34 @@ public class LifecycleTests
         Assert.Equal(MathF.Cos(MathF.PI / 6), f.Z, 4);
         Assert.Equal(30f, t.EulerAngles.Y, 3);
     }
+
+    [Fact]
+    public void A_routine_started_during_update_resumes_in_the_next_frame()
+    {
+        using var fx = new EngineFixture();
+        var starter = new GameObject("s").AddComponent<RoutineStarter>();
+        fx.Frames(1);
+        Assert.Equal(new[] { "begin:1" }, starter.Steps);
+        fx.Frames(1);
+        Assert.Equal(new[] { "begin:1", "after:2" }, starter.Steps);
+    }
+
+    private sealed class RoutineStarter : Behaviour
+    {
+        public readonly List<string> Steps = new();
+        private bool _started;
+        protected internal override void Update()
+        {
+            if (_started) return;
+            _started = true;
+            StartCoroutine(Body());
+        }
+
+        private IEnumerator Body()
+        {
+            Steps.Add($"begin:{Time.FrameCount}");
+            yield return null;
+            Steps.Add($"after:{Time.FrameCount}");
+        }
+    }
 }

@@ -1,0 +1,26 @@
+using Engine.Logging;
+
+namespace Client.core;
+
+/// <summary>
+/// A script error: the Lua error message and the Lua traceback of the place that raised it. Logged through
+/// <see cref="Log"/> it is an exception entry whose text begins with "LuaException", which the game main's
+/// log hook writes to the exception log and reports as a script error.
+/// </summary>
+public sealed class LuaException : Exception
+{
+    /// <summary>Makes a script error from the Lua message and traceback.</summary>
+    public LuaException(string message, string luaStackTrace) : base(message) => LuaStackTrace = luaStackTrace;
+
+    /// <summary>The Lua traceback ("stack traceback: ...") of the error, or empty.</summary>
+    public string LuaStackTrace { get; }
+
+    /// <summary>The logged text of a script error with this message.</summary>
+    public static string TextOf(string message) => "LuaException: " + message;
+
+    /// <summary>Logs a script error as an exception entry, with the Lua traceback as its stack trace.</summary>
+    public static void Log(string message, string luaStackTrace) => Debug.LogException(TextOf(message), luaStackTrace);
+
+    /// <summary>Logs this error as an exception entry.</summary>
+    public void Log() => Log(Message, LuaStackTrace);
+}

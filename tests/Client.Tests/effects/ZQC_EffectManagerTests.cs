@@ -1,0 +1,36 @@
+using Client.effects;
+
+namespace Client.Tests.effects;
+
+public sealed class ZQC_EffectManagerTests : IDisposable
+{
+    private sealed class Recording(List<string> log, string name, Action? onFinish = null) : ZQC_IEffect
+    {
+        public override void ZQM_Finish()
+        {
+            base.ZQM_Finish();
+            log.Add(name);
+            onFinish?.Invoke();
+        }
+    }
+
+    public void Dispose() => ZQC_EffectManager.ZQV_listAllEffect.Clear();
+
+    [Fact]
+    public void Clear_finishes_the_listed_effects_in_order_and_drops_effects_their_finishes_start()
+    {
+        var log = new List<string>();
+        var follow = new Recording(log, "follow-up");
+        ZQC_EffectManager.ZQV_listAllEffect.Add(new Recording(log, "a", () => ZQC_EffectManager.ZQV_listAllEffect.Add(follow)));
+        ZQC_EffectManager.ZQV_listAllEffect.Add(new Recording(log, "b"));
+
+        ZQC_EffectManager.ZQM_Clear();
+
+        Assert.Equal(new[] { "a", "b" }, log);
+        Assert.False(follow.ZQV_isFinish);
+        Assert.Empty(ZQC_EffectManager.ZQV_listAllEffect);
+    }
+
+    [Fact]
+    public void Clear_with_nothing_playing_does_nothing() => ZQC_EffectManager.ZQM_Clear();
+}
