@@ -7,7 +7,7 @@ namespace Client.update;
 /// </summary>
 public class DownLoadThread
 {
-    private readonly AutoResetEvent _jobArrived = new(false);
+    private readonly ManualResetEventSlim _jobArrived = new(false);
     private volatile DownLoadInfo? _job;
 
     /// <summary>Starts the worker's thread.</summary>
@@ -38,7 +38,9 @@ public class DownLoadThread
             var job = _job;
             if (job == null || job.isDone)
             {
-                _jobArrived.WaitOne(10);
+                // The job is read again after the reset, so a hand-out signalled in between is not missed.
+                _jobArrived.Wait(10);
+                _jobArrived.Reset();
                 continue;
             }
             HttpDownloadJob.Run(job);

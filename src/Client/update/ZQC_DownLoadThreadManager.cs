@@ -7,7 +7,7 @@ namespace Client.update;
 public static class ZQC_DownLoadThreadManager
 {
     private static readonly Lock s_handOut = new();
-    private static readonly AutoResetEvent s_jobDone = new(false);
+    private static readonly ManualResetEventSlim s_jobDone = new(false);
 
     /// <summary>The workers, one slot per possible worker; an empty slot has none yet.</summary>
     public static readonly DownLoadThread?[] DownLoadThreads = new DownLoadThread?[ZQC_DownLoadManager.DownLoadingArrayLength];
@@ -29,7 +29,12 @@ public static class ZQC_DownLoadThreadManager
     }
 
     /// <summary>Waits until a worker finishes a job or <paramref name="milliseconds"/> have passed.</summary>
-    internal static void ZQM_WaitForJobDone(int milliseconds) => s_jobDone.WaitOne(milliseconds);
+    internal static void ZQM_WaitForJobDone(int milliseconds)
+    {
+        // The caller looks at its jobs after this returns, so a finish signalled after the reset is seen then.
+        s_jobDone.Wait(milliseconds);
+        s_jobDone.Reset();
+    }
 
     /// <summary>Called by a worker after it has marked a job done.</summary>
     internal static void ZQM_SignalJobDone() => s_jobDone.Set();
