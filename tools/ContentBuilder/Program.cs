@@ -5,6 +5,7 @@ public static class Program
 {
     private static readonly Dictionary<string, (string Usage, Func<string[], int> Run)> s_commands = new(StringComparer.Ordinal)
     {
+        ["bundles"] = (Bundles.BundleCommand.Usage, Bundles.BundleCommand.Run),
         ["server-tree"] = (ServerTree.ServerTreeCommand.Usage, ServerTree.ServerTreeCommand.Run),
     };
 
