@@ -225,28 +225,18 @@ public class UpdateManager : Behaviour
         UpdateVersionRules.NeedsReinstall(ZQC_VersionConfig.appVersionInfo.ZQV_baseVersion, ZQV_newVersion?.ZQV_baseVersion);
 
     /// <summary>Reads every line of the bytes as a file-list row.</summary>
-    public static List<ZQC_ResourceInfo> ZQM_LoadResourceInfo(byte[] bytes)
-    {
-        var rows = new List<ZQC_ResourceInfo>();
-        using var reader = new StreamReader(new MemoryStream(bytes, writable: false));
-        for (var line = reader.ReadLine(); line != null; line = reader.ReadLine())
-        {
-            line = line.TrimEnd('\r');
-            if (line.Length > 0) rows.Add(new ZQC_ResourceInfo(line));
-        }
-        return rows;
-    }
+    public static List<ZQC_ResourceInfo> ZQM_LoadResourceInfo(byte[] bytes) => ResourceInfoRows.ReadAll(bytes, "resource list");
 
     /// <summary>The rows of a list file in the writable resource folder; null when it is absent.</summary>
     public static List<ZQC_ResourceInfo>? ZQM_LoadResourceInfoFromFile(string name)
     {
-        var path = ZQC_GameFile.ZQM_GetFilePath(name);
-        return path.Length > 0 && File.Exists(path) ? ZQM_LoadResourceInfo(File.ReadAllBytes(path)) : null;
+        var path = Platform.IO.PathGuard.Resolve(ZQC_GameFile.ZQP_ResDir, name);
+        return path != null && File.Exists(path) ? ResourceInfoRows.ReadAll(File.ReadAllBytes(path), name) : null;
     }
 
     /// <summary>The rows of a packaged list; null when it is absent.</summary>
     public static List<ZQC_ResourceInfo>? ZQM_LoadResourceInfoFormResources(string name) =>
-        Resources.LoadBytes(name) is { } bytes ? ZQM_LoadResourceInfo(bytes) : null;
+        Resources.LoadBytes(name) is { } bytes ? ResourceInfoRows.ReadAll(bytes, name) : null;
 
     /// <summary>Reads the launcher string table ("Launcher/string_Other" in the review build when it exists).</summary>
     public void ZQM_LoadString()
