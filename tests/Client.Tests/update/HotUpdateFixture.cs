@@ -23,10 +23,13 @@ namespace Client.Tests.update;
 public sealed class HotUpdateFixture : IDisposable
 {
     private readonly Debug.LogCallback _onLog;
+    private readonly bool _ownsRoot;
 
-    public HotUpdateFixture(float step = 1f / 60f)
+    /// <summary>A client in a new temporary folder, or in <paramref name="root"/> (kept, so that a later start finds what this one left).</summary>
+    public HotUpdateFixture(float step = 1f / 60f, string? root = null)
     {
-        Root = Directory.CreateTempSubdirectory("hot-update-").FullName;
+        _ownsRoot = root == null;
+        Root = root ?? Directory.CreateTempSubdirectory("hot-update-").FullName;
         DataPath = Path.Combine(Root, "data");
         PackagePath = Path.Combine(Root, "package");
         Directory.CreateDirectory(PackagePath);
@@ -201,6 +204,6 @@ public sealed class HotUpdateFixture : IDisposable
         Debug.MessageReceived -= _onLog;
         ResetClient();
         ZQC_GameFile.ResetRoots();
-        try { Directory.Delete(Root, recursive: true); } catch (IOException) { }
+        if (_ownsRoot) try { Directory.Delete(Root, recursive: true); } catch (IOException) { }
     }
 }

@@ -1,0 +1,72 @@
+using Client.App;
+using Client.core;
+using Client.Tests.update;
+using Client.update;
+using Engine.App;
+using Engine.Scene;
+
+namespace Client.Tests.App;
+
+/// <summary>The desktop program's main road, headless: its own servers, the real hot update, then the sample's scripts.</summary>
+public sealed class MainRoadTests : IDisposable
+{
+    private readonly string _root = Directory.CreateTempSubdirectory("main-road-").FullName;
+
+    public void Dispose()
+    {
+        HotUpdateFixture.ResetClient();
+        try { Directory.Delete(_root, recursive: true); } catch (IOException) { }
+    }
+
+    [Fact]
+    public void The_first_start_updates_and_runs_the_servers_main_and_a_second_start_finds_nothing_to_do()
+    {
+        var data = Path.Combine(_root, "data");
+        var first = RunUntilMain(data);
+        Assert.Equal(0, first.Exit);
+        Assert.Equal("server", first.MainRan);
+        Assert.Equal(new[] { 1, 2, 3, 4, 5, 6, 7, 8, 10, 11, 12, 13 }, first.Path);
+        Assert.Contains("resVersion:2", File.ReadAllLines(Path.Combine(data, "version")));
+        Assert.Contains("[sample] Main of the resource server's scripts", File.ReadAllText(Path.Combine(data, "Lua", "Main.lua")));
+        // The scripts drew the sample scene through the binding over the hidden update panel.
+        foreach (var node in new[] { "sky", "sun", "ground", "house1", "player" }) Assert.NotNull(GameObject.Find(node));
+        Assert.Null(GameObject.Find("update"));
+
+        var second = RunUntilMain(data);
+        Assert.Equal(0, second.Exit);
+        Assert.Equal("server", second.MainRan);
+        Assert.Equal(new[] { 1, 2, 3, 4, 5, 6, 11, 12, 13 }, second.Path);
+    }
+
+    // Runs the program headless until the scripts' "Main" has run (the frame bound only guards against a hang).
+    private static (int Exit, int[] Path, string? MainRan) RunUntilMain(string data)
+    {
+        HotUpdateFixture.ResetClient();
+        var path = new List<int>();
+        UpdateManager.ZQV_stateObserver = s => path.Add((int)s);
+        string? mainRan = null;
+        var started = DateTime.UtcNow;
+        void Watch()
+        {
+            if (LuaHost.Instance?.luaState is { IsClosed: false } state)
+            {
+                if (state.L.GetGlobal("SampleMainRan") == KeraLua.LuaType.String) mainRan ??= state.L.ToString(-1);
+                state.L.Pop(1);
+            }
+            if (mainRan != null || DateTime.UtcNow - started > TimeSpan.FromSeconds(60)) Application.Quit();
+        }
+        var errors = new StringWriter();
+        int exit;
+        Program.LoopStarted = loop => loop.FrameEnded += Watch;
+        try
+        {
+            exit = Program.Run(["--headless", "--frames", "10000000", "--data", data], errors);
+        }
+        finally
+        {
+            Program.LoopStarted = null;
+        }
+        Assert.Equal(string.Empty, errors.ToString());
+        return (exit, path.ToArray(), mainRan);
+    }
+}
