@@ -1,6 +1,7 @@
 using System.Globalization;
 using Client.App.Servers;
 using Client.update;
+using ContentBuilder.Bundles;
 using ContentBuilder.Package;
 using ContentBuilder.ServerTree;
 
@@ -86,7 +87,7 @@ internal sealed class SampleGame : IDisposable
                 resources = new LocalResourceServer(tree, LocalResourceServer.DefaultPorts);
                 resources.Start();
                 mirrors = [.. resources.MirrorUrls];
-                BuildServerTree(Path.Combine(source, "server"), tree, mirrors, gameServer);
+                BuildServerTree(ServerSource(source, Path.Combine(workDir, "server-source")), tree, mirrors, gameServer);
                 log.WriteLine("sample resource server: " + string.Join(", ", mirrors) + " serving " + tree);
             }
             log.WriteLine("sample game server: " + gameServer);
@@ -112,6 +113,32 @@ internal sealed class SampleGame : IDisposable
             game?.Dispose();
             throw;
         }
+    }
+
+    /// <summary>
+    /// The resources of the server's version in <paramref name="staging"/> (replaced): the files of
+    /// <c>server/</c> and the asset bundles built from <c>content/</c> with their dependency files.
+    /// </summary>
+    public static string ServerSource(string source, string staging)
+    {
+        if (Directory.Exists(staging)) Directory.Delete(staging, recursive: true);
+        var scripts = Path.Combine(source, "server");
+        foreach (var file in Directory.EnumerateFiles(scripts, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(staging, Path.GetRelativePath(scripts, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+        var bundles = staging + "-bundles";
+        BundleBuilder.Build(Path.Combine(source, "content"), bundles);
+        var installed = Path.Combine(bundles, BundleBuilder.ResourceFolderName);
+        foreach (var file in Directory.EnumerateFiles(installed, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(staging, Path.GetRelativePath(installed, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target, overwrite: true);
+        }
+        return staging;
     }
 
     /// <summary>Builds the server tree of the current version and names the game server in its version file.</summary>

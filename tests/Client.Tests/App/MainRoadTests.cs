@@ -28,6 +28,9 @@ public sealed class MainRoadTests : IDisposable
         Assert.Equal(new[] { 1, 2, 3, 4, 5, 6, 7, 8, 10, 11, 12, 13 }, first.Path);
         Assert.Contains("resVersion:2", File.ReadAllLines(Path.Combine(data, "version")));
         Assert.Contains("[sample] Main of the resource server's scripts", File.ReadAllText(Path.Combine(data, "Lua", "Main.lua")));
+        // The asset bundles built from the sample's content came with the update.
+        Assert.True(File.Exists(Path.Combine(data, "AssetDependes.xml")));
+        Assert.True(File.Exists(Path.Combine(data, "prefab", "demo", "box.fab")));
         // The scripts drew the sample scene through the binding over the hidden update panel.
         foreach (var node in new[] { "sky", "sun", "ground", "house1", "player" }) Assert.NotNull(GameObject.Find(node));
         Assert.Null(GameObject.Find("update"));
