@@ -43,6 +43,7 @@ public sealed class UpdateRoadTests : IDisposable
         { "first start", [1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13], Complete },
         { "second start", [1, 2, 3, 4, 5, 6, 11, 12, 13], Complete },
         { "a changed resource", [1, 2, 3, 4, 5, 6, 7, 8, 10, 11, 12, 13], Complete },
+        { "a language change in the last run", [1, 2, 3, 4, 5, 6, 7, 8, 11, 12, 13], Complete },
         { "app too old", [1, 2, 3, 4, 5, 15], "NEED_UPDATEAPP" },
         { "server down, then back", [1, 2, 3, 4, 15, 4, 5, 6, 7, 8, 10, 11, 12, 13], Complete },
         { "a bad CRC", [1, 2, 3, 4, 5, 6, 7, 8, 10, 15, 3, 4, 5, 6, 7, 8, 10, 11, 12, 13], Complete },
@@ -60,6 +61,7 @@ public sealed class UpdateRoadTests : IDisposable
             "first start" => FirstStart(),
             "second start" => SecondStart(),
             "a changed resource" => ChangedResource(),
+            "a language change in the last run" => LanguageChanged(),
             "app too old" => AppTooOld(),
             "server down, then back" => ServerDownThenBack(),
             "a bad CRC" => BadCrc(),
@@ -122,6 +124,18 @@ public sealed class UpdateRoadTests : IDisposable
         Assert.Equal(1, _server.Requests(first, "Lua/Main.lua"));
         Assert.False(fx.StoreHas("filelist_2"));
         Assert.True(fx.StoreHas("filelist_3"));
+        return fx;
+    }
+
+    private HotUpdateFixture LanguageChanged()
+    {
+        FirstStart().Dispose();
+        var fx = Start(_ => Engine.App.PlayerPrefs.SetInt("CHANGED_LANGUAGE_LAST_TIME", 1));
+        RunToEnd(fx);
+        // Equal versions, yet the lists are fetched and compared again; nothing differs, so nothing downloads.
+        Assert.Contains("UploadEventData:update_success", fx.Calls);
+        Assert.Equal(0, Engine.App.PlayerPrefs.GetInt("CHANGED_LANGUAGE_LAST_TIME"));
+        AssertInstalled(fx, Current);
         return fx;
     }
 
