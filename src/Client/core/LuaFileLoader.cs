@@ -57,29 +57,13 @@ public class LuaFileLoader : IDisposable
     /// </summary>
     public static bool IsConfinedName(string fileName)
     {
-        bool ok = !string.IsNullOrEmpty(fileName)
-            && fileName[0] is not ('/' or '\\')
-            && fileName.IndexOf(':') < 0
-            && fileName.IndexOf('\0') < 0;
-        if (ok)
-        {
-            foreach (var segment in fileName.Split('/', '\\'))
-            {
-                if (segment != "..") continue;
-                ok = false;
-                break;
-            }
-        }
+        bool ok = !string.IsNullOrEmpty(fileName) && fileName.IndexOf(':') < 0 && Platform.IO.PathGuard.IsSafeRelativeName(fileName);
         if (!ok) Debug.LogError("Lua file refused, its name leaves the script folder: " + fileName);
         return ok;
     }
 
-    /// <summary>Whether <paramref name="path"/>, made absolute, lies inside <paramref name="root"/>.</summary>
-    public static bool IsUnder(string path, string root)
-    {
-        string full = Path.GetFullPath(path);
-        string top = Path.GetFullPath(root);
-        if (!top.EndsWith(Path.DirectorySeparatorChar)) top += Path.DirectorySeparatorChar;
-        return full.StartsWith(top, StringComparison.Ordinal);
-    }
+    /// <summary>Whether <paramref name="path"/>, made absolute, lies strictly inside <paramref name="root"/>.</summary>
+    public static bool IsUnder(string path, string root) =>
+        Platform.IO.PathGuard.IsUnder(root, path) && !Platform.IO.PathGuard.IsUnder(path, root);
+
 }

@@ -1,3 +1,4 @@
+using Platform.IO;
 using System.Globalization;
 using System.Text;
 using Client.resources;
@@ -98,8 +99,7 @@ public class ZQC_GameBuildConfig
     /// </summary>
     public void ZQM_Save(string path)
     {
-        var full = ConfinedPath.ResolvePathInside(ZQC_GameFile.ZQP_ResDir, path);
-        if (full == null)
+        if (!PathGuard.TryResolveInside(ZQC_GameFile.ZQP_ResDir, path, out var full))
         {
             Debug.LogError($"GameBuildConfig.Save refused a path outside the writable folder: {path}");
             return;

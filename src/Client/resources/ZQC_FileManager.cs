@@ -301,16 +301,8 @@ public sealed class ZQC_FileManager
         return false;
     }
 
-    private static bool StaysInside(string name, string root)
-    {
-        if (string.IsNullOrEmpty(name) || Path.IsPathRooted(name) || name[0] is '/' or '\\') return false;
-        foreach (var segment in name.Split('/', '\\'))
-            if (segment == "..") return false;
-        var fullRoot = Path.GetFullPath(root);
-        if (!fullRoot.EndsWith(Path.DirectorySeparatorChar)) fullRoot += Path.DirectorySeparatorChar;
-        var full = Path.GetFullPath(Path.Combine(fullRoot, name));
-        return full.StartsWith(fullRoot, StringComparison.Ordinal) && full.Length > fullRoot.Length;
-    }
+    private static bool StaysInside(string name, string root) =>
+        !string.IsNullOrEmpty(name) && Platform.IO.PathGuard.TryResolveInside(root, name, out _) && !Path.IsPathRooted(name);
 
     // Each "/" segment escaped, so that a name cannot change the query or fragment of the URL.
     private static string EscapePath(string name)

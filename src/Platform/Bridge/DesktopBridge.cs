@@ -93,8 +93,7 @@ public static class DesktopBridge
 
     private static string? ReadPackagedFile(string name)
     {
-        var path = ConfinedPath.ResolveName(Application.StreamingAssetsPath, name);
-        if (path == null)
+        if (string.IsNullOrEmpty(name) || !Platform.IO.PathGuard.TryResolve(Application.StreamingAssetsPath, name, out var path))
         {
             Debug.LogWarning($"GetFileFromAsset refused a name outside the package: {name}");
             return null;

@@ -53,6 +53,22 @@ public static class PathGuard
         return true;
     }
 
+    /// <summary>
+    /// Accepts a relative name under the root (as <see cref="TryResolve"/>) or an absolute path that already lies
+    /// strictly below the root; refuses ".." segments, the root itself and everything outside it.
+    /// </summary>
+    public static bool TryResolveInside(string root, string? pathOrName, out string path)
+    {
+        path = string.Empty;
+        if (string.IsNullOrEmpty(pathOrName) || pathOrName.Contains('\0')) return false;
+        if (!Path.IsPathRooted(pathOrName)) return TryResolve(root, pathOrName, out path) && !IsUnder(path, root);
+        foreach (var segment in pathOrName.Split('/', '\\'))
+            if (segment == "..") return false;
+        if (!IsUnder(root, pathOrName) || IsUnder(pathOrName, root)) return false;
+        path = pathOrName;
+        return true;
+    }
+
     /// <summary>Whether the full form of <paramref name="path"/> is the root folder or lies below it.</summary>
     public static bool IsUnder(string root, string? path)
     {
