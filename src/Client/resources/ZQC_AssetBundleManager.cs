@@ -37,7 +37,8 @@ public static class ZQC_AssetBundleManager
         public bool ZQP_loadAsyn { set { if (value) ZQV_load_asyn = true; } }
     }
 
-    private static readonly Dictionary<string, ZQC_BundleInfo> s_records = new(StringComparer.Ordinal);
+    /// <summary>Every record in use.</summary>
+    public static readonly Dictionary<string, ZQC_BundleInfo> ZQV_dicBundleInfo = new(StringComparer.Ordinal);
 
     /// <summary>Registers the per-frame tick.</summary>
     public static void ZQM_Init() { }
@@ -45,10 +46,10 @@ public static class ZQC_AssetBundleManager
     /// <summary>The record for <paramref name="name"/> with its use count raised by one.</summary>
     public static ZQC_BundleInfo ZQM_CheckBundleInfo(string name, bool block)
     {
-        if (!s_records.TryGetValue(name, out var record))
+        if (!ZQV_dicBundleInfo.TryGetValue(name, out var record))
         {
             record = new ZQC_BundleInfo { ZQV_resName = name };
-            s_records[name] = record;
+            ZQV_dicBundleInfo[name] = record;
         }
         record.ZQV_usedCount++;
         return record;
@@ -58,9 +59,12 @@ public static class ZQC_AssetBundleManager
     public static void ZQM_RemoveBundleInfo(ZQC_BundleInfo record)
     {
         if (--record.ZQV_usedCount > 0) return;
-        s_records.Remove(record.ZQV_resName);
+        ZQV_dicBundleInfo.Remove(record.ZQV_resName);
     }
 
     /// <summary>The dependency names of a bundle, or null.</summary>
     public static string[]? ZQM_GetDepends(string name) => null;
+
+    /// <summary>Forgets every record; used when a test starts a fresh client.</summary>
+    internal static void ZQM_ResetForTests() => ZQV_dicBundleInfo.Clear();
 }

@@ -1,6 +1,7 @@
 using Client.core;
 using Engine.Audio;
 using Engine.Core;
+using Engine.Logging;
 using Engine.Rendering;
 using Engine.Scene;
 
@@ -223,6 +224,8 @@ public class ZQC_IResource : PoolObjectBase
         }
         if (!ZQV_m_bIsLoading) return;
         ZQV_m_bIsLoading = false;
+        if (ZQV_bundleInfo != null && ZQV_bundleInfo.ZQP_resObject is not { Length: > 0 })
+            Debug.LogWarning("Resource " + ZQV_m_strResName + " was not found: it completes without assets");
         for (int i = 0; i < ZQV_downloadCall.Count; i++) ZQV_downloadCall[i](this);
         ZQV_downloadCall.Clear();
         ZQM_OnLoadComplete();
