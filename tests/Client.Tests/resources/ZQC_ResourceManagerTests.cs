@@ -206,4 +206,24 @@ public sealed class ZQC_ResourceManagerTests : IDisposable
         Assert.Equal(2, _fx.Client.Logged.Count(l => l.Type == Engine.Logging.LogType.Error && l.Text.Contains("no resource kind", StringComparison.Ordinal)));
         Assert.Equal(0, ZQP_AllResourceCount);
     }
+
+    [Fact]
+    public void The_update_allocates_nothing_once_every_request_is_served()
+    {
+        var parked = ZQM_CreatePrefab("effect/spark.fab", null);
+        parked.ZQM_SetCacheCntAndTime(0, 1000);
+        for (int i = 0; i < 30; i++)
+        {
+            ZQM_CreatePrefab("monster/m" + i + ".fab", null);
+            ZQM_CreateTexture("icon/i" + i + ".tex", null);
+        }
+        _fx.Update(4);
+        parked.ZQM_Destroy();
+        _fx.Update(5);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        _fx.Update(50);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(61, ZQP_AllResourceCount);
+    }
 }
