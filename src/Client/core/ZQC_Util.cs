@@ -1,12 +1,23 @@
-using Engine.Scene;
+using System.Numerics;
 
 namespace Client.core;
 
-/// <summary>Static helpers for the scripts and the framework (only the object copy is here so far).</summary>
-public static class ZQC_Util
+/// <summary>
+/// Static helpers for the scripts ("Util") and the framework: objects and hierarchy, activity, transforms and
+/// ground queries, UI and 2D physics, angle and colour math, text, device and application services. Vectors
+/// cross as separate numbers and come back as out values. This part holds the class's shared settings, which
+/// the scripts set and the framework reads. Main thread only.
+/// </summary>
+public static partial class ZQC_Util
 {
-    /// <summary>Whether script errors are reported as events.</summary>
-    public static bool ZQV_PostClientError = true;
+    /// <summary>The preferred resource server: the part of the last good download URL before "/game/".</summary>
+    public static string Valid_URL_STR = string.Empty;
+
+    /// <summary>The last clock text.</summary>
+    public static string ZQV_time = string.Empty;
+
+    /// <summary>The position of the leading character, set by the scripts.</summary>
+    public static Vector3 ZQV_LeaderPosition;
 
     /// <summary>The role name carried by script-error reports.</summary>
     public static string ZQV_PostRoleName = string.Empty;
@@ -14,29 +25,33 @@ public static class ZQC_Util
     /// <summary>The role id carried by script-error reports.</summary>
     public static string ZQV_PostRoleId = string.Empty;
 
-    /// <summary>Passes the progress and its text to the running update, when there is one.</summary>
-    public static void ZQM_SetUpdateProgress(float progress, string text) => Client.update.UpdateManager.Instance?.ZQM_SetProgress(progress, text);
+    /// <summary>Whether script errors are reported as events.</summary>
+    public static bool ZQV_PostClientError = true;
 
-    /// <summary>Closes the used-name writer (it does nothing).</summary>
-    public static void ZQM_CloseNameStrWriter() { }
+    /// <summary>Whether asset bundles may fall back to the cloud resource folder.</summary>
+    public static bool ZQV_OpenCloudResMode = true;
 
-    /// <summary>A copy of the object under the same parent with its local scale and rotation, marked as a clone; null for a missing object.</summary>
-    public static GameObject? ZQM_Clone(GameObject? obj)
+    /// <summary>Whether unloading a bundle that keeps its objects also releases the unreferenced engine assets at once.</summary>
+    public static bool ZQV_UnusedAssetsWhenUnloadFalse;
+
+    /// <summary>The layer mask of the ground queries; while it is 0 no ground is ever hit.</summary>
+    public static int GetHeightMask;
+
+    /// <summary>The separators of <see cref="ZQM_GetStringFormated"/>: two vertical bars.</summary>
+    internal static List<string> ZQV_splitValue = new() { "||" };
+
+    /// <summary>Puts every shared setting back to its first value; used when a test starts a fresh client.</summary>
+    internal static void ZQM_ResetForTests()
     {
-        if (obj is null || obj.IsDestroyed)
-        {
-            Engine.Logging.Debug.LogError("ZQC_Util.ZQM_Clone: the object is null or destroyed");
-            return null;
-        }
-        var copy = GameObject.Instantiate(obj, obj.Transform.Parent);
-        copy.Transform.LocalScale = obj.Transform.LocalScale;
-        copy.Transform.LocalEulerAngles = obj.Transform.LocalEulerAngles;
-        var helper = ObjectHelper.ZQM_Get(copy);
-        if (helper != null)
-        {
-            helper.isClone = true;
-            helper.isPrefab = false;
-        }
-        return copy;
+        Valid_URL_STR = string.Empty;
+        ZQV_time = string.Empty;
+        ZQV_LeaderPosition = Vector3.Zero;
+        ZQV_PostRoleName = string.Empty;
+        ZQV_PostRoleId = string.Empty;
+        ZQV_PostClientError = true;
+        ZQV_OpenCloudResMode = true;
+        ZQV_UnusedAssetsWhenUnloadFalse = false;
+        GetHeightMask = 0;
+        ZQV_splitValue = new List<string> { "||" };
     }
 }

@@ -61,6 +61,13 @@ public class ZQC_ZQC_IPrefab : ZQC_IResourceInstance
     /// <summary>The owning resource when it is a template resource, else null.</summary>
     public ZQC_IResourcePrefab? ZQP_resource => ZQV_m_Resource as ZQC_IResourcePrefab;
 
+    /// <summary>The stored local position; writing is <see cref="ZQM_SetPosition"/>.</summary>
+    public Vector3 ZQP_position
+    {
+        get => ZQV_m_Pos;
+        set => ZQM_SetPosition(value.X, value.Y, value.Z);
+    }
+
     /// <summary>The stored name; writing renames the engine object.</summary>
     public string? ZQP_name
     {

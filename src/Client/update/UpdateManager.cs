@@ -21,6 +21,9 @@ public class UpdateManager : Behaviour
         if (!string.IsNullOrEmpty(tip)) ZQV_progress.ZQV_strprogress = tip;
     }
 
+    /// <summary>Removes the update screen.</summary>
+    public void ZQM_Destroy() { }
+
     /// <summary>The record the update screen shows.</summary>
     public class ZQC_ProgressState
     {

@@ -7,6 +7,13 @@ namespace Client.update;
 public class ZQC_VersionConfig
 {
     private static ZQC_VersionConfig? appversion;
+    private static ZQC_VersionConfig? instance;
+
+    /// <summary>The installed version.</summary>
+    public static ZQC_VersionConfig Instance => instance ??= new ZQC_VersionConfig();
+
+    /// <summary>The survey page for the scripts (key "surveyURL").</summary>
+    public string ZQV_surveyURL = string.Empty;
 
     /// <summary>The resource version.</summary>
     public string ZQV_resourceVersion = "0";

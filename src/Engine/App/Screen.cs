@@ -21,6 +21,17 @@ public static class Screen
     /// <summary>The sleep time-out value that keeps the screen awake.</summary>
     public const int NeverSleep = -1;
 
+    /// <summary>Whether the game asked to run full screen (set with the resolution).</summary>
+    public static bool FullScreen { get; private set; } = true;
+
+    /// <summary>Sets the render resolution and whether it fills the screen; sizes of 0 or less change nothing.</summary>
+    public static void SetResolution(int width, int height, bool fullScreen)
+    {
+        if (width <= 0 || height <= 0) return;
+        SetResolution(width, height);
+        FullScreen = fullScreen;
+    }
+
     /// <summary>Sets the size (the window backend and tests call this).</summary>
     public static void SetResolution(int width, int height)
     {

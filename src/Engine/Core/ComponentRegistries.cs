@@ -1,6 +1,6 @@
 namespace Engine.Core;
 
-/// <summary>Clears the engine's lists of enabled cameras, lights, renderers and canvases when a fresh engine starts.</summary>
+/// <summary>Clears the engine's lists of enabled cameras, lights, renderers, canvases and colliders when a fresh engine starts.</summary>
 internal static class ComponentRegistries
 {
     /// <summary>Forgets every registered component.</summary>
@@ -10,5 +10,6 @@ internal static class ComponentRegistries
         Rendering.Light.Registry.Clear();
         Rendering.MeshRenderer.Registry.Clear();
         UI.Canvas.Registry.Clear();
+        Physics.Collider.Registry.Clear();
     }
 }

@@ -74,6 +74,53 @@ public sealed class Camera : Behaviour
     /// <summary>Every enabled camera, in the order they were enabled.</summary>
     public static IReadOnlyList<Camera> AllCameras => Registry.Items;
 
+    /// <summary>The image the camera draws into when <see cref="Render"/> is called, or null for the screen.</summary>
+    public RenderTexture? TargetTexture { get; set; }
+
+    /// <summary>
+    /// Draws the camera now into <see cref="TargetTexture"/>: through the backend when it can draw single
+    /// cameras (<see cref="Graphics.ICameraTextureRenderer"/>), otherwise by clearing the target as the clear
+    /// flags say. Without a target nothing is drawn (the frame loop draws the screen).
+    /// </summary>
+    public void Render()
+    {
+        var target = TargetTexture;
+        if (target == null || target.IsDestroyed)
+        {
+            Logging.Debug.LogWarning($"Camera {Name}: Render needs a target texture");
+            return;
+        }
+        if (Loop.EngineLoop.Current.Backend is Graphics.ICameraTextureRenderer renderer && renderer.RenderCamera(this, target)) return;
+        if (ClearFlags is CameraClearFlags.Skybox or CameraClearFlags.SolidColor) target.Clear(ClearColor);
+    }
+
+    /// <summary>
+    /// The pixel position of a world point on the camera's image (the target texture's, else the screen's):
+    /// x from the left, y from the bottom, z the distance in front of the camera. A point in the camera's own
+    /// plane maps to the image centre.
+    /// </summary>
+    public Vector3 WorldToScreenPoint(Vector3 world)
+    {
+        var p = Vector3.Transform(world, WorldToCameraMatrix);
+        float width = TargetTexture is { IsDestroyed: false } t ? t.Width : App.Screen.Width;
+        float height = TargetTexture is { IsDestroyed: false } t2 ? t2.Height : App.Screen.Height;
+        float aspect = height > 0f ? width / height : 1f;
+        float nx, ny;
+        if (Orthographic)
+        {
+            nx = p.X / (_orthographicSize * aspect);
+            ny = p.Y / _orthographicSize;
+        }
+        else
+        {
+            if (MathF.Abs(p.Z) < 1e-6f) return new Vector3(width * 0.5f, height * 0.5f, 0f);
+            float f = 1f / MathF.Tan(_fieldOfView * 0.5f * MathUtil.Deg2Rad);
+            nx = p.X * f / (aspect * p.Z);
+            ny = p.Y * f / p.Z;
+        }
+        return new Vector3((nx + 1f) * 0.5f * width, (ny + 1f) * 0.5f * height, p.Z);
+    }
+
     /// <summary>Whether <paramref name="layer"/> is drawn by this camera.</summary>
     public bool DrawsLayer(int layer) => (uint)layer < 32 && (CullingMask & (1 << layer)) != 0;
 
