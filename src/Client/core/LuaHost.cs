@@ -120,6 +120,7 @@ public class LuaHost : Behaviour
         levelLoaded = null;
         loop?.Stop();
         ZQC_MultiLanguageManager.OnLuaHostDestroy();
+        LuaBinder.Unbind(state.L);
         state.Dispose();
         if (Instance == this) Instance = null;
     }
@@ -187,6 +188,8 @@ public class LuaHost : Behaviour
 
     private void OnSceneLoaded(Scene scene)
     {
+        // Callbacks cached for objects of the old scene are dropped before the scripts hear of the new one.
+        if (luaState != null) LuaBinder.RefreshDelegateMap(luaState.L);
         if (levelLoaded == null) return;
         try
         {
