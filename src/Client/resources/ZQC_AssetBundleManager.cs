@@ -1,70 +1,185 @@
 using Client.core;
-using Engine.Core;
+using Engine.Logging;
 
 namespace Client.resources;
 
-/// <summary>The use-counted bundle records; only what the resources call is here yet.</summary>
-public static class ZQC_AssetBundleManager
+/// <summary>
+/// One use-counted record per open asset bundle (<see cref="ZQC_BundleInfo"/>). A record opens its bundle only
+/// after the bundles it depends on, finds a missing bundle file through the background downloader, an
+/// on-demand download, an extraction from the app package or, last, the cloud folder, loads its assets in the
+/// asynchronous, blocking or throttled "once" mode, and is unloaded when its last user lets go (by the per-frame
+/// tick when it was still loading). Main thread only.
+/// </summary>
+public static partial class ZQC_AssetBundleManager
 {
-    /// <summary>One open bundle and its users.</summary>
-    public sealed class ZQC_BundleInfo : PoolObjectBase
+    private static readonly object[] s_noArgs = Array.Empty<object>();
+    private static readonly ZQC_EventManager.ZQC_EventCallBackDelegate s_onUpdate = ZQM_OnUpdate;
+
+    // The records being made, dependencies first; a name met again among its own dependencies is a cycle.
+    private static readonly List<string> s_making = new();
+
+    /// <summary>The once slot is taken: a bundle's assets were loaded synchronously less than 3 frames ago.</summary>
+    public static bool ZQV_loadedOnce;
+
+    /// <summary>Scratch list of the names the tick takes out of <see cref="ZQV_waitRmBundle"/>.</summary>
+    public static List<string> listCanRm = new();
+
+    /// <summary>Records whose last user left while they were still loading; unloaded by the tick.</summary>
+    public static Dictionary<string, ZQC_BundleInfo> ZQV_waitRmBundle = new(StringComparer.Ordinal);
+
+    /// <summary>Every record in use, by bundle name.</summary>
+    public static Dictionary<string, ZQC_BundleInfo> ZQV_dicBundleInfo = new(StringComparer.Ordinal);
+
+    /// <summary>Frames counted since the once slot was taken.</summary>
+    public static uint ZQV_frameCount;
+
+    /// <summary>Registers the per-frame tick for the update event.</summary>
+    public static void ZQM_Init() => ZQC_EventManager.ZQM_RegisterEvent(ZQC_EventManager.ZQE_EventType.ZQE_Update, s_onUpdate);
+
+    /// <summary>
+    /// The record of the bundle with its use count raised by one: the one in use, else one taken back from the
+    /// records waiting to be unloaded, else a new one (dependencies first, each raising its own count) whose
+    /// first open attempt runs at once.
+    /// </summary>
+    public static ZQC_BundleInfo ZQM_CheckBundleInfo(string name, bool blocking)
     {
-        /// <summary>Users of the record.</summary>
-        public int ZQV_usedCount;
-
-        /// <summary>Resource name = bundle file name.</summary>
-        public string ZQV_resName = string.Empty;
-
-        /// <summary>Once mode.</summary>
-        public bool ZQV_loadOnce;
-
-        /// <summary>Unloading the bundle also unloads every object loaded from it.</summary>
-        public bool ZQV_unloadAllLoadedObjects = true;
-
-        /// <summary>The one-way asynchronous mark.</summary>
-        public bool ZQV_load_asyn;
-
-        /// <summary>All assets loaded from the bundle.</summary>
-        public EngineObject[]? ZQP_resObjs;
-
-        /// <summary>Advances the load and tells whether it goes on.</summary>
-        public bool ZQP_loading => false;
-
-        /// <summary>The loaded assets.</summary>
-        public EngineObject[]? ZQP_resObject => ZQP_resObjs;
-
-        /// <summary>Sets the asynchronous mark once.</summary>
-        public bool ZQP_loadAsyn { set { if (value) ZQV_load_asyn = true; } }
-    }
-
-    /// <summary>Every record in use.</summary>
-    public static readonly Dictionary<string, ZQC_BundleInfo> ZQV_dicBundleInfo = new(StringComparer.Ordinal);
-
-    /// <summary>Registers the per-frame tick.</summary>
-    public static void ZQM_Init() { }
-
-    /// <summary>The record for <paramref name="name"/> with its use count raised by one.</summary>
-    public static ZQC_BundleInfo ZQM_CheckBundleInfo(string name, bool block)
-    {
-        if (!ZQV_dicBundleInfo.TryGetValue(name, out var record))
+        if (!ZQV_dicBundleInfo.TryGetValue(name, out var info))
         {
-            record = new ZQC_BundleInfo { ZQV_resName = name };
-            ZQV_dicBundleInfo[name] = record;
+            if (ZQV_waitRmBundle.Remove(name, out var waiting))
+            {
+                // It kept its dependency records while it waited, so it is whole again.
+                info = waiting;
+            }
+            else
+            {
+                var deps = MakeDependencies(name, blocking);
+                info = ObjectPoolManager.GetObject<ZQC_BundleInfo>(s_noArgs);
+                info.ZQV_resName = name;
+                info.ZQV_usedCount = 0;
+                info.ZQV_dependencies = deps;
+                info.ZQV_unloadAllLoadedObjects = true;
+                info.ZQV_blockLoad = blocking;
+                info.ZQM_StartLoad();
+            }
+            ZQV_dicBundleInfo[name] = info;
         }
-        record.ZQV_usedCount++;
-        return record;
+        info.ZQV_usedCount++;
+        return info;
     }
 
-    /// <summary>Lowers the use count and releases the record at 0.</summary>
-    public static void ZQM_RemoveBundleInfo(ZQC_BundleInfo record)
+    /// <summary>
+    /// Lowers the record's use count; at 0 it leaves the records in use and is unloaded now (with its
+    /// dependencies released) when it is no longer loading, or else waits for the tick to unload it once its
+    /// load has ended. A record unloaded here is not returned to the pool.
+    /// </summary>
+    public static void ZQM_RemoveBundleInfo(ZQC_BundleInfo info)
     {
-        if (--record.ZQV_usedCount > 0) return;
-        ZQV_dicBundleInfo.Remove(record.ZQV_resName);
+        if (info == null) return;
+        info.ZQV_usedCount--;
+        if (info.ZQV_usedCount > 0) return;
+        var name = info.ZQV_resName;
+        if (info.ZQV_miniDownloading || !info.ZQP_loading)
+        {
+            ReleaseDependencies(info);
+            info.ZQM_Unload();
+        }
+        else
+        {
+            // Mended: the dependencies stay held while it waits, so that a request taking it back finds them loaded.
+            ZQV_waitRmBundle[name] = info;
+        }
+        if (ZQV_dicBundleInfo.TryGetValue(name, out var current) && ReferenceEquals(current, info)) ZQV_dicBundleInfo.Remove(name);
     }
 
     /// <summary>The dependency names of a bundle, or null.</summary>
-    public static string[]? ZQM_GetDepends(string name) => null;
+    public static string[]? ZQM_GetDepends(string name) => ZQC_AssetBundleDependsInfo.Instance.ZQM_GetDependsInfo(name);
 
-    /// <summary>Forgets every record; used when a test starts a fresh client.</summary>
-    internal static void ZQM_ResetForTests() => ZQV_dicBundleInfo.Clear();
+    /// <summary>Unloads the record's assets and bundle.</summary>
+    public static void ZQM_UnloadBundle(ZQC_BundleInfo info) => info?.ZQM_Unload();
+
+    /// <summary>
+    /// The per-frame tick: counts the frames of the once slot (freed every third frame) and unloads, returning
+    /// them to the pool, the waiting records whose load has ended.
+    /// </summary>
+    public static void ZQM_OnUpdate()
+    {
+        if (ZQV_loadedOnce)
+        {
+            ZQV_frameCount++;
+            if (ZQV_frameCount % 3 == 0)
+            {
+                ZQV_frameCount = 0;
+                ZQV_loadedOnce = false;
+            }
+        }
+        else
+        {
+            ZQV_frameCount = 0;
+        }
+        if (ZQV_waitRmBundle.Count == 0) return;
+        foreach (var (name, info) in ZQV_waitRmBundle)
+            if (!info.ZQP_loading) listCanRm.Add(name);
+        // Releasing dependencies may add them to the wait map, so it happens after the walk.
+        foreach (var name in listCanRm)
+        {
+            if (!ZQV_waitRmBundle.Remove(name, out var info)) continue;
+            ReleaseDependencies(info);
+            info.ZQM_Unload();
+            ObjectPoolManager.PushObject(info);
+        }
+        listCanRm.Clear();
+    }
+
+    /// <summary>Logs one line per record in use: its name and use count.</summary>
+    public static void ZQM_DebugAllAssetBundle()
+    {
+        foreach (var (name, info) in ZQV_dicBundleInfo) Debug.Log(name + "   use count:  " + info.ZQV_usedCount);
+    }
+
+    // The records of the bundle's dependencies, in table order. A dependency that leads back to a bundle being
+    // made would recurse without end: it is logged and left out.
+    private static ZQC_BundleInfo[]? MakeDependencies(string name, bool blocking)
+    {
+        var names = ZQM_GetDepends(name);
+        if (names == null) return null;
+        s_making.Add(name);
+        try
+        {
+            var deps = new List<ZQC_BundleInfo>(names.Length);
+            foreach (var dep in names)
+            {
+                if (s_making.Contains(dep))
+                {
+                    Debug.LogError($"AssetBundleManager: the dependency {dep} of {name} leads back to itself; it is left out");
+                    continue;
+                }
+                deps.Add(ZQM_CheckBundleInfo(dep, blocking));
+            }
+            return deps.ToArray();
+        }
+        finally
+        {
+            s_making.RemoveAt(s_making.Count - 1);
+        }
+    }
+
+    private static void ReleaseDependencies(ZQC_BundleInfo info)
+    {
+        var deps = info.ZQV_dependencies;
+        info.ZQV_dependencies = null;
+        if (deps == null) return;
+        foreach (var dep in deps) ZQM_RemoveBundleInfo(dep);
+    }
+
+    /// <summary>Forgets every record and the once slot; used when a test starts a fresh client.</summary>
+    internal static void ZQM_ResetForTests()
+    {
+        ZQV_loadedOnce = false;
+        ZQV_frameCount = 0;
+        listCanRm.Clear();
+        s_making.Clear();
+        ZQV_waitRmBundle.Clear();
+        ZQV_dicBundleInfo.Clear();
+        ZQC_BundleInfo.ZQV_loadCount = 0;
+    }
 }

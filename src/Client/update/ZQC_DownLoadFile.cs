@@ -40,6 +40,12 @@ public class ZQC_DownLoadFile
     /// <summary>The final error, or null.</summary>
     public string? ZQP_error => ZQV_err;
 
+    /// <summary>The current attempt's bytes; none yet.</summary>
+    public byte[]? ZQP_bytes => null;
+
+    /// <summary>Gives the current attempt up.</summary>
+    public void ZQM_Stop() { }
+
     /// <summary>Advances the download.</summary>
     public void ZQM_Update()
     {

@@ -49,6 +49,21 @@ public static class Resources
     /// <summary>Forgets the cached templates (the templates themselves are left to their sources).</summary>
     public static void UnloadUnused() => s_templates.Clear();
 
+    /// <summary>
+    /// Releases a loaded asset (texture, sound, mesh, material, shader, text) at once; objects that refer to it
+    /// see it as destroyed. Scene objects and components are not assets: they are refused (logged).
+    /// </summary>
+    public static void UnloadAsset(Core.EngineObject? asset)
+    {
+        if (asset is null || asset.IsDestroyed) return;
+        if (asset is GameObject or Component)
+        {
+            Logging.Debug.LogError($"UnloadAsset can only unload assets, not the scene object {asset.Name}.");
+            return;
+        }
+        Core.EngineObject.DestroyImmediate(asset);
+    }
+
     internal static void Reset()
     {
         s_templates.Clear();

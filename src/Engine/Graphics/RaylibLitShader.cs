@@ -105,7 +105,7 @@ internal sealed unsafe class RaylibLitShader : IDisposable
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibConvert.ToRaylib(tint);
     }
 
-    private static bool TryLight(Light l, Vector3 position, out Vector3 dir, out float strength)
+    internal static bool TryLight(Light l, Vector3 position, out Vector3 dir, out float strength)
     {
         strength = l.Intensity;
         if (l.Type == LightType.Directional)

@@ -6,7 +6,8 @@ namespace Engine.Graphics;
 
 /// <summary>
 /// Draws the enabled cameras in order of depth (ties: the order they were enabled), each clearing as its flags
-/// say and drawing the enabled mesh renderers on its layers. The engine's left-handed view space is mirrored
+/// say and drawing the enabled mesh renderers on its layers, each with its first material's engine shader program
+/// when it has one. The engine's left-handed view space is mirrored
 /// along Z into the library's right-handed one at the projection.
 /// </summary>
 internal sealed class RaylibSceneRenderer : IDisposable
@@ -16,6 +17,8 @@ internal sealed class RaylibSceneRenderer : IDisposable
     private readonly CameraOrder _order = new();
     private readonly RaylibMeshCache _meshes = new();
     private readonly RaylibLitShader _shader = new();
+    private readonly RaylibMaterialPrograms _materials = new();
+    private Vector2 _screenSize;
 
     /// <summary>Draws every camera into the current render target of <paramref name="width"/> by <paramref name="height"/> pixels.</summary>
     public void Render(int width, int height)
@@ -28,6 +31,7 @@ internal sealed class RaylibSceneRenderer : IDisposable
             if (!c.IsDestroyed && c.IsActiveAndEnabled) _cameras.Add(c);
         }
         _cameras.Sort(_order);
+        _screenSize = new Vector2(width, height);
         float aspect = height > 0 ? width / (float)height : 1f;
         for (int i = 0; i < _cameras.Count; i++)
         {
@@ -37,7 +41,11 @@ internal sealed class RaylibSceneRenderer : IDisposable
     }
 
     /// <summary>Frees the GPU copies of destroyed meshes.</summary>
-    public void ReleaseDestroyed() => _meshes.ReleaseDestroyed();
+    public void ReleaseDestroyed()
+    {
+        _meshes.ReleaseDestroyed();
+        _materials.ReleaseDestroyed();
+    }
 
     private static void Clear(Camera camera)
     {
@@ -81,6 +89,15 @@ internal sealed class RaylibSceneRenderer : IDisposable
             var mesh = r.GetComponent<MeshFilter>()?.Mesh;
             if (mesh == null || mesh.IsDestroyed || !_meshes.TryGet(mesh, out var gpuMesh)) continue;
             var model = r.Transform.LocalToWorld;
+            // A material with an engine shader program draws with it; anything else is drawn with the plain lit shader.
+            var material = r.SharedMaterial;
+            var program = material != null && !material.IsDestroyed ? _materials.For(material) : null;
+            if (program != null)
+            {
+                _materials.Lights.Gather(model.Translation, r.GameObject.Layer);
+                program.Draw(gpuMesh, material!, r.Color, model, _materials.Lights, camera.Transform.Position, _screenSize, _materials.Textures);
+                continue;
+            }
             _shader.Prepare(model.Translation, r.GameObject.Layer, r.Color);
             Raylib.DrawMesh(gpuMesh, _shader.Material, RaylibConvert.ToRaylib(model));
         }
@@ -97,6 +114,7 @@ internal sealed class RaylibSceneRenderer : IDisposable
     {
         _meshes.Dispose();
         _shader.Dispose();
+        _materials.Dispose();
     }
 
     private sealed class CameraOrder : IComparer<Camera>

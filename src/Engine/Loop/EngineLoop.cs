@@ -7,7 +7,8 @@ using Engine.Scene;
 namespace Engine.Loop;
 
 /// <summary>
-/// The frame loop. Each frame: window events and input; a requested scene load; starts; fixed steps (30 a
+/// The frame loop. Each frame: window events and input; a requested scene load; asynchronous asset loads
+/// that have finished their background work; starts; fixed steps (30 a
 /// second); updates; routines; late updates; rendering; the immediate-mode GUI pass; end-of-frame routines;
 /// deferred destroys. An exception in one component is logged and the others still run.
 /// </summary>
@@ -83,6 +84,10 @@ public sealed class EngineLoop
         PlayerPrefs.Unload();
         Assets.Resources.Reset();
         ComponentRegistries.Reset();
+        Assets.AssetLoadQueue.Reset();
+        Assets.AssetLoadQueue.AwaitWorkers = options.AwaitAssetWorkers;
+        Assets.AssetBundle.ResetLoaded();
+        Rendering.ShaderGlobals.Reset();
         s_current = new EngineLoop(options);
         return s_current;
     }
@@ -111,6 +116,7 @@ public sealed class EngineLoop
         if (Backend.IsFocused != Application.IsFocused) RaiseFocus(Backend.IsFocused);
         SceneManager.ProcessPendingLoad();
         AdvanceTime();
+        Assets.AssetLoadQueue.Pump();
         RunStarts();
         RunFixedSteps();
         RunPhase(BehaviourCalls.Update);

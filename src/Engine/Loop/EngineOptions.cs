@@ -19,4 +19,10 @@ public sealed class EngineOptions
 
     /// <summary>The read-only package folder; the program's "package" folder when null.</summary>
     public string? PackagePath { get; init; }
+
+    /// <summary>
+    /// Whether each frame waits for the background work of the asset loads started before it, so that every
+    /// asynchronous load completes in the next frame (headless runs and tests that count frames).
+    /// </summary>
+    public bool AwaitAssetWorkers { get; init; }
 }

@@ -1,38 +1,48 @@
-using Client.core;
 using Client.resources;
+using Client.ui;
+using Engine.Assets;
 using Engine.Logging;
-using Engine.Scene;
 
 namespace Client.Tests.resources;
 
 /// <summary>
-/// A fresh client for the resource layer: a headless engine with a manual clock (0.25 s a frame unless told
-/// otherwise), pools and registry reset, the shader bundle asked for, and a pump that raises the update event
-/// once in every frame as the script host's looper does. With <paramref name="init"/> the resource manager is
-/// initialised and its cache roots are served.
+/// A fresh client for the resource layer on top of <see cref="BundleClient"/> (one update event a frame,
+/// asynchronous loads that end in the frame after they start), with the registry reset, a clock of 0.25 s a
+/// frame unless told otherwise, the shader bundle asked for, and, with <paramref name="init"/>, the resource
+/// manager initialised and its cache roots served.
 /// </summary>
 public sealed class ResourceFixture : IDisposable
 {
     public ResourceFixture(bool init = true, float step = 0.25f)
     {
-        Client = new ClientFixture(step);
-        ObjectPoolManager.ZQM_ResetForTests();
-        ZQC_AssetBundleManager.ZQM_ResetForTests();
+        Bundles = new BundleClient();
+        Bundles.Clock.Step = step;
+        ZQC_ResourceManager.ZQM_ResetForTests();
+        ZQC_UIManager.ZQM_ResetForTests();
         ZQC_ShaderManager.ZQM_Init();
-        new GameObject("update pump").AddComponent<UpdatePump>();
         if (!init) return;
         ZQC_ResourceManager.ZQM_Init();
         Update(2);
     }
 
-    public ClientFixture Client { get; }
+    public BundleClient Bundles { get; }
 
-    public IEnumerable<string> Warnings => Client.Logged.Where(l => l.Type == LogType.Warning).Select(l => l.Text);
+    public IEnumerable<string> Warnings => Bundles.Logged.Where(l => l.Type == LogType.Warning).Select(l => l.Text);
 
-    public IEnumerable<string> Exceptions => Client.Logged.Where(l => l.Type == LogType.Exception).Select(l => l.Text);
+    public IEnumerable<string> Errors => Bundles.Logged.Where(l => l.Type == LogType.Error).Select(l => l.Text);
+
+    public IEnumerable<string> Exceptions => Bundles.Logged.Where(l => l.Type == LogType.Exception).Select(l => l.Text);
 
     /// <summary>Runs <paramref name="n"/> frames, each raising the update event once.</summary>
-    public void Update(int n = 1) => Client.Frames(n);
+    public void Update(int n = 1) => Bundles.Frames(n);
+
+    /// <summary>Writes a bundle of one template named after the last part of the resource name.</summary>
+    public void WriteTemplate(string resName, string json)
+    {
+        var writer = new AssetBundleWriter(resName);
+        writer.AddTemplate(Path.GetFileNameWithoutExtension(resName), json);
+        Bundles.WriteBundle(writer);
+    }
 
     /// <summary>The live resource of that name and kind in the registry's maps, or null.</summary>
     public static ZQC_IResource? Live(string name, ZQE_ResourceType type) =>
@@ -41,14 +51,7 @@ public sealed class ResourceFixture : IDisposable
     public void Dispose()
     {
         ZQC_ResourceManager.ZQM_ResetForTests();
-        ZQC_AssetBundleManager.ZQM_ResetForTests();
-        ObjectPoolManager.ZQM_ResetForTests();
-        Client.Dispose();
-    }
-
-    /// <summary>Raises the update event from the update phase, as the looper does.</summary>
-    private sealed class UpdatePump : Behaviour
-    {
-        protected override void Update() => ZQC_GameLoop.ZQM_OnUpdate();
+        ZQC_UIManager.ZQM_ResetForTests();
+        Bundles.Dispose();
     }
 }

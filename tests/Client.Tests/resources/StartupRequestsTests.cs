@@ -1,6 +1,7 @@
 using Client.core;
 using Client.resources;
 using Client.ui;
+using Engine.Assets;
 using Engine.Core;
 using Engine.Loop;
 using Engine.Rendering;
@@ -10,22 +11,33 @@ namespace Client.Tests.resources;
 
 public sealed class StartupRequestsTests : IDisposable
 {
-    private readonly ClientFixture _fx = new();
+    private readonly ClientFixture _fx = new(awaitAssetWorkers: true);
 
     public StartupRequestsTests()
     {
-        ObjectPoolManager.ZQM_ResetForTests();
-        ZQC_AssetBundleManager.ZQM_ResetForTests();
+        ResetResources();
         Directory.CreateDirectory(_fx.PathOf("Lua"));
         File.WriteAllText(_fx.PathOf("Lua/Main.lua"), "function Main() end\n");
+        // The UI root: a canvas with its camera, as the UI manager expects it.
+        var root = new AssetBundleWriter(ZQC_UIManager.UIRootName);
+        root.AddTemplate("uiroot", """{"name":"uiroot","children":[{"name":"UICamera","components":[{"type":"Engine.Rendering.Camera"}]}]}""");
+        root.WriteFile(_fx.PathOf(ZQC_UIManager.UIRootName));
     }
 
     public void Dispose()
     {
         LuaHost.Instance?.Destroy();
-        ZQC_AssetBundleManager.ZQM_ResetForTests();
-        ObjectPoolManager.ZQM_ResetForTests();
+        ResetResources();
         _fx.Dispose();
+    }
+
+    private static void ResetResources()
+    {
+        ObjectPoolManager.ZQM_ResetForTests();
+        ZQC_AssetBundleManager.ZQM_ResetForTests();
+        ZQC_AssetBundleDependsInfo.ZQM_ResetForTests();
+        ZQC_ShaderManager.ZQM_ResetForTests();
+        ZQC_FileManager.ZQM_ResetForTests();
     }
 
     [Fact]
@@ -58,16 +70,21 @@ public sealed class StartupRequestsTests : IDisposable
         }
 
         Assert.True(firstUpdate > 0, "the looper never raised the update event");
-        Assert.Equal(firstUpdate + 2, rootArrived);
+        // Opened in the first update, its assets loaded in the next, served in the third after it.
+        Assert.Equal(firstUpdate + 3, rootArrived);
         Assert.True(ZQC_UIManager.LoadedFont);
         Assert.Equal("UIRoot", root.ZQP_gameObject!.Name);
+        Assert.NotNull(ZQC_UIManager.ZQP_uiCamera);
+        Assert.NotNull(AssetBundle.FindLoaded(ZQC_UIManager.UIRootName));
         Assert.Equal("GameObjectCache", ZQC_ResourceManager.ZQV_prefabCacheRoot!.ZQP_gameObject!.Name);
         Assert.Equal(ZQE_GameStartState.ZQE_InitEnd, ZQV_m_GameState);
 
         root.ZQM_Destroy();
         font.ZQM_Destroy();
         Assert.Equal(0, ZQC_ResourceManager.ZQP_AllResourceCount);
-        Assert.Empty(ZQC_AssetBundleManager.ZQV_dicBundleInfo);
+        Assert.False(ZQC_AssetBundleManager.ZQV_dicBundleInfo.ContainsKey(ZQC_UIManager.UIRootName));
+        Assert.Null(AssetBundle.FindLoaded(ZQC_UIManager.UIRootName));
+        Assert.False(ZQC_AssetBundleManager.ZQV_dicBundleInfo.ContainsKey(ZQC_UIManager.UIFontName));
 
         Shader.SetGlobalFloat("colorMul", 0.25f);
         var host = Instance!.ZQV_client!;

@@ -21,11 +21,13 @@ public sealed class ZQC_IResourcePrefabTests : IDisposable
 
     private ZQC_ZQC_IPrefab[] Arrived(string name, int count, int cacheCount = 0, float seconds = 0)
     {
+        _fx.WriteTemplate(name, $$"""{"name":"{{Path.GetFileNameWithoutExtension(name)}}","children":[{"name":"Body"}]}""");
         var made = new ZQC_ZQC_IPrefab[count];
         for (int i = 0; i < count; i++) made[i] = ZQM_CreatePrefab(name, null);
         if (seconds > 0) made[0].ZQM_SetCacheCntAndTime(cacheCount, seconds);
-        _fx.Update(3);
+        for (int i = 0; i < 6 && made[^1].ZQP_gameObject == null; i++) _fx.Update();
         Assert.All(made, m => Assert.NotNull(m.ZQP_gameObject));
+        Assert.All(made, m => Assert.NotNull(m.ZQP_gameObject!.Transform.Find("Body")));
         return made;
     }
 
@@ -63,6 +65,66 @@ public sealed class ZQC_IResourcePrefabTests : IDisposable
     }
 
     [Fact]
+    public void A_template_without_instances_lives_its_time_to_live_in_unscaled_seconds_and_a_request_before_expiry_reuses_the_parked_object()
+    {
+        Engine.Loop.Time.TimeScale = 0f;
+        try
+        {
+            var made = Arrived("monster/bat.fab", 1, seconds: 5);
+            var parked = made[0].ZQP_gameObject!;
+            made[0].ZQM_Destroy();
+            _fx.Update(16);
+
+            var again = ZQM_CreatePrefab("monster/bat.fab", null);
+            _fx.Update();
+            Assert.Same(parked, again.ZQP_gameObject);
+            Assert.Empty(Template(again).ZQV_cachedGameobject);
+            Assert.True(parked.ActiveInHierarchy);
+            Assert.Null(parked.Transform.Parent);
+
+            var template = Template(again);
+            again.ZQM_Destroy();
+            _fx.Update(20);
+            Assert.Same(template, ResourceFixture.Live("monster/bat.fab", ZQE_ResourceType.ZQE_Prefab));
+            Assert.False(parked.IsDestroyed);
+            _fx.Update();
+            Assert.Null(ResourceFixture.Live("monster/bat.fab", ZQE_ResourceType.ZQE_Prefab));
+            Assert.True(parked.IsDestroyed);
+        }
+        finally
+        {
+            Engine.Loop.Time.TimeScale = 1f;
+        }
+    }
+
+    [Fact]
+    public void Parking_removes_clones_and_ui_effects_and_switches_widgets_off_and_reuse_switches_them_on()
+    {
+        var made = Arrived("ui/shop.ui", 1, seconds: 5)[0];
+        var go = made.ZQP_gameObject!;
+        var widget = go.AddComponent<Widget>();
+        var badge = new GameObject("badge");
+        badge.Transform.SetParent(go.Transform);
+        var clone = ZQC_Util.ZQM_Clone(badge)!;
+        var effectNode = new GameObject("glow");
+        effectNode.Transform.SetParent(go.Transform);
+        var uiEffect = effectNode.AddComponent<UIEffect>();
+        int effectDestroyed = 0;
+        uiEffect.destroyCallback = _ => effectDestroyed++;
+
+        made.ZQM_Destroy();
+        Assert.True(clone.IsDestroyed);
+        Assert.Equal(1, effectDestroyed);
+        Assert.Equal(new[] { "off" }, widget.Calls);
+        Assert.False(go.IsDestroyed);
+
+        var again = ZQM_CreatePrefab("ui/shop.ui", null);
+        _fx.Update();
+        Assert.Same(go, again.ZQP_gameObject);
+        Assert.Equal(new[] { "off", "on" }, widget.Calls);
+    }
+
+    [Fact]
     public void Always_cache_keeps_a_template_without_instances_and_switching_it_off_releases_it_in_the_same_call()
     {
         var made = Arrived("ui/main.ui", 1, seconds: 1);
@@ -83,7 +145,9 @@ public sealed class ZQC_IResourcePrefabTests : IDisposable
         var effect = Arrived("effect/hit.fab", 1, seconds: 60)[0];
         var panel = ZQC_UIManager.ZQM_LoadUI("bag", null);
         panel.ZQM_SetCacheCntAndTime(0, 60);
-        _fx.Update(3);
+        // A panel loads in the once slot, one update later than other templates.
+        _fx.Update(4);
+        Assert.NotNull(panel.ZQP_gameObject);
         var panelTemplate = Template(panel);
         effect.ZQM_Destroy();
         panel.ZQM_Destroy();
@@ -115,14 +179,5 @@ public sealed class ZQC_IResourcePrefabTests : IDisposable
         _fx.Update();
         Assert.NotSame(go, again.ZQP_gameObject);
         Assert.False(again.ZQP_gameObject!.IsDestroyed);
-    }
-}
-
-internal static class GameObjectTestExtensions
-{
-    public static GameObject Also(this GameObject go, Action<GameObject> act)
-    {
-        act(go);
-        return go;
     }
 }

@@ -167,3 +167,100 @@ public sealed class ZQC_IResourceTests : IDisposable
         Assert.Equal(new System.Numerics.Vector3(1, 2, 3), go.Transform.LocalPosition);
     }
 }
+
+public sealed class ZQC_IResourceBundleTests : IDisposable
+{
+    private readonly ResourceFixture _fx = new();
+
+    public void Dispose() => _fx.Dispose();
+
+    private static byte[] Png() => Engine.Assets.Codecs.PngCodec.Encode(1, 1, [9, 9, 9, 255]);
+
+    [Fact]
+    public void The_last_release_unloads_the_bundle_and_its_template_and_lowers_a_shared_dependency_once()
+    {
+        _fx.Bundles.WriteDepends("AssetDependes.xml", """
+            <Dependes>
+              <a res="prefab/a.fab" depend_count="1" depend0="texture/shared.tex"/>
+              <b res="prefab/b.fab" depend_count="1" depend0="texture/shared.tex"/>
+            </Dependes>
+            """);
+        var shared = new Engine.Assets.AssetBundleWriter("texture/shared.tex");
+        shared.AddTexture("shared", Png());
+        _fx.Bundles.WriteBundle(shared);
+        _fx.WriteTemplate("prefab/a.fab", """{"name":"a"}""");
+        _fx.WriteTemplate("prefab/b.fab", """{"name":"b"}""");
+        var records = ZQC_AssetBundleManager.ZQV_dicBundleInfo;
+
+        var a = ZQM_CreatePrefab("prefab/a.fab", null);
+        var b = ZQM_CreatePrefab("prefab/b.fab", null);
+        // Each template waits for its dependency: the shared bundle loads first, then the template's own.
+        _fx.Update(6);
+        Assert.NotNull(a.ZQP_gameObject);
+        Assert.NotNull(b.ZQP_gameObject);
+        var template = (Engine.Scene.GameObject)a.ZQV_m_Resource!.ZQP_resObject!;
+        Assert.Equal(2, records["texture/shared.tex"].ZQV_usedCount);
+
+        a.ZQM_Destroy();
+        Assert.False(records.ContainsKey("prefab/a.fab"));
+        Assert.Null(Engine.Assets.AssetBundle.FindLoaded("prefab/a.fab"));
+        Assert.True(template.IsDestroyed);
+        Assert.Equal(1, records["texture/shared.tex"].ZQV_usedCount);
+
+        b.ZQM_Destroy();
+        Assert.False(records.ContainsKey("texture/shared.tex"));
+        Assert.Null(Engine.Assets.AssetBundle.FindLoaded("texture/shared.tex"));
+        Assert.Equal(0, ZQP_AllResourceCount);
+    }
+
+    [Fact]
+    public void GetAsset_compares_the_lower_cased_object_names_with_the_name_as_given()
+    {
+        var w = new Engine.Assets.AssetBundleWriter("config/table.bytes");
+        w.AddText("Table", [1, 2, 3]);
+        _fx.Bundles.WriteBundle(w);
+        var handle = ZQM_CreateInstance("config/table.bytes", ZQE_ResourceType.ZQE_Other, null)!;
+        var resource = handle.ZQV_m_Resource!;
+        Assert.Null(resource.ZQM_GetAsset<Engine.Assets.TextAsset>(""));
+        _fx.Update(3);
+
+        Assert.NotNull(resource.ZQM_GetAsset<Engine.Assets.TextAsset>("table"));
+        Assert.NotNull(resource.ZQM_GetAsset<Engine.Assets.TextAsset>(""));
+        Assert.Null(resource.ZQM_GetAsset<Engine.Assets.TextAsset>("Table"));
+        Assert.Null(resource.ZQM_GetAsset<Engine.Core.EngineObject>("table"));
+        Assert.Null(resource.ZQP_resObject);
+        Assert.True(handle.ZQP_bComplete);
+    }
+
+    [Fact]
+    public void A_sound_handle_is_created_with_its_clip_and_one_without_a_clip_is_never_called_back()
+    {
+        var w = new Engine.Assets.AssetBundleWriter("audio/beep.audio");
+        w.AddSound("beep", Wave());
+        _fx.Bundles.WriteBundle(w);
+        var calls = new List<string>();
+        var beep = ZQM_CreateAudio("audio/beep.audio", _ => calls.Add("beep"))!;
+        var none = ZQM_CreateAudio("audio/none.audio", _ => calls.Add("none"))!;
+        Assert.NotSame(beep, ZQM_CreateAudio("audio/beep.audio", null));
+        Assert.Equal(1f, beep.ZQV_m_fVolume);
+        Assert.Equal(float.MaxValue, beep.ZQV_timeLength);
+        _fx.Update(5);
+
+        Assert.Equal(new[] { "beep" }, calls);
+        Assert.NotNull(((ZQC_IResourceAudio)beep.ZQV_m_Resource!).ZQP_Clip);
+        Assert.False(none.ZQP_bComplete);
+    }
+
+    private static byte[] Wave()
+    {
+        using var ms = new MemoryStream();
+        using var bw = new BinaryWriter(ms);
+        short[] samples = [0, 1000, -1000, 0];
+        bw.Write("RIFF"u8); bw.Write(36 + samples.Length * 2); bw.Write("WAVE"u8);
+        bw.Write("fmt "u8); bw.Write(16); bw.Write((short)1); bw.Write((short)1); bw.Write(8000); bw.Write(16000); bw.Write((short)2); bw.Write((short)16);
+        bw.Write("data"u8); bw.Write(samples.Length * 2);
+        foreach (var s in samples) bw.Write(s);
+        bw.Flush();
+        return ms.ToArray();
+    }
+}

@@ -46,6 +46,49 @@ public sealed class ZQC_ResourceManagerTests : IDisposable
         Assert.Single(served);
     }
 
+    private const string HeroJson = """{"name":"hero","children":[{"name":"Weapon"}]}""";
+
+    [Theory]
+    [InlineData(true, 2)]
+    [InlineData(false, 3)]
+    public void A_template_is_served_in_the_update_its_load_mode_gives_counting_from_the_one_that_obtains_the_record(bool block, int servedAt)
+    {
+        _fx.WriteTemplate("prefab/hero.fab", HeroJson);
+        var served = new List<int>();
+        int update = 0;
+        var hero = block ? ZQM_CreatePrefabBlock("prefab/hero.fab", _ => served.Add(update)) : ZQM_CreatePrefab("prefab/hero.fab", _ => served.Add(update));
+        var resource = ResourceOf(hero);
+        _fx.Update();
+        Assert.NotNull(resource.ZQV_bundleInfo);
+        for (update = 1; update <= 5; update++) _fx.Update();
+
+        Assert.Equal(new[] { servedAt }, served);
+        var template = Assert.IsType<GameObject>(resource.ZQP_resObject);
+        Assert.True(template.IsTemplateRoot);
+        var go = hero.ZQP_gameObject!;
+        Assert.False(go.IsTemplateRoot);
+        Assert.True(go.ActiveInHierarchy);
+        Assert.NotNull(go.Transform.Find("Weapon"));
+        Assert.DoesNotContain(_fx.Warnings, w => w.Contains("prefab/hero.fab", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_request_made_after_the_template_loaded_is_served_at_the_next_update_from_the_same_resource_and_record()
+    {
+        _fx.WriteTemplate("prefab/hero.fab", HeroJson);
+        var first = ZQM_CreatePrefab("prefab/hero.fab", null);
+        _fx.Update(4);
+        var record = ResourceOf(first).ZQV_bundleInfo;
+
+        var second = ZQM_CreatePrefab("PREFAB/HERO.FAB", null);
+        _fx.Update();
+
+        Assert.NotNull(second.ZQP_gameObject);
+        Assert.NotSame(first.ZQP_gameObject, second.ZQP_gameObject);
+        Assert.Same(record, ResourceOf(second).ZQV_bundleInfo);
+        Assert.Equal(1, record!.ZQV_usedCount);
+    }
+
     [Fact]
     public void A_missing_texture_calls_back_with_a_handle_whose_lookups_answer_null()
     {
@@ -203,7 +246,7 @@ public sealed class ZQC_ResourceManagerTests : IDisposable
     {
         Assert.Null(ZQM_CreateInstance("x.fab", (ZQE_ResourceType)9, null));
         Assert.Null(ZQM_LoadResource("x.fab", ZQE_ResourceType.ZQE_TypeMax));
-        Assert.Equal(2, _fx.Client.Logged.Count(l => l.Type == Engine.Logging.LogType.Error && l.Text.Contains("no resource kind", StringComparison.Ordinal)));
+        Assert.Equal(2, _fx.Errors.Count(e => e.Contains("no resource kind", StringComparison.Ordinal)));
         Assert.Equal(0, ZQP_AllResourceCount);
     }
 
@@ -225,5 +268,20 @@ public sealed class ZQC_ResourceManagerTests : IDisposable
         _fx.Update(50);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal(61, ZQP_AllResourceCount);
+    }
+
+    [Fact]
+    public void The_download_query_ends_on_a_dependency_cycle_in_the_tables()
+    {
+        _fx.Bundles.WriteDepends("AssetDependes.xml", """
+            <Dependes>
+              <a res="prefab/a.fab" depend_count="1" depend0="prefab/b.fab"/>
+              <b res="prefab/b.fab" depend_count="1" depend0="prefab/a.fab"/>
+            </Dependes>
+            """);
+        Assert.Equal(["prefab/b.fab"], ZQM_GetDepends("prefab/a.fab")!);
+
+        Assert.False(ZQM_ResNeedDownLoad("Prefab/A.fab"));
+        Assert.False(ZQM_ResNeedDownLoad(null));
     }
 }

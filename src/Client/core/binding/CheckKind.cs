@@ -25,6 +25,8 @@ internal enum CheckKind : byte
     Sequence,
     /// <summary>A vector or quaternion given as a table with x, y, z and w fields.</summary>
     Vector,
+    /// <summary>Raw bytes: a script string (the form the message encoders build), a table of numbers, a bound byte array, or nil.</summary>
+    Bytes,
     /// <summary>A bound value of a struct type.</summary>
     Struct,
 }

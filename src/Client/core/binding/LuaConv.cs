@@ -60,6 +60,22 @@ internal static unsafe class LuaConv
         return new LuaTable(s, luaL_ref(L, RegistryIndex));
     }
 
+    /// <summary>Bytes from a script string (copied as they are, no text decoding), else as an array.</summary>
+    public static byte[]? ReadBytes(IntPtr L, BindState s, int idx, LuaReader<byte> elem)
+    {
+        if (lua_type(L, idx) != TString) return ReadArray(L, s, idx, elem);
+        nuint len;
+        byte* p = lua_tolstring(L, idx, &len);
+        return p == null ? null : new ReadOnlySpan<byte>(p, (int)len).ToArray();
+    }
+
+    /// <summary>Bytes pushed as a script string, which the message decoders read; nil for null.</summary>
+    public static void PushBytes(IntPtr L, byte[]? v)
+    {
+        if (v is null) { lua_pushnil(L); return; }
+        fixed (byte* p = v) lua_pushlstring(L, p, (nuint)v.Length);
+    }
+
     public static T[]? ReadArray<T>(IntPtr L, BindState s, int idx, LuaReader<T> elem)
     {
         int t = lua_type(L, idx);

@@ -63,6 +63,8 @@ internal readonly struct ParamCheck
                 return t == TNil || t == TTable || (t == TUserData && IsInstance(L, s, idx));
             case CheckKind.Vector:
                 return t == TTable;
+            case CheckKind.Bytes:
+                return t == TNil || t == TString || t == TTable || (t == TUserData && IsInstance(L, s, idx));
             default: return false;
         }
     }

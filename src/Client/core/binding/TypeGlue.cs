@@ -34,6 +34,7 @@ internal static class TypeGlue
         if (t == typeof(Vector2) || t == typeof(Vector3) || t == typeof(Vector4) || t == typeof(Quaternion)) return new ParamCheck(CheckKind.Vector, t);
         if (typeof(Delegate).IsAssignableFrom(t)) return new ParamCheck(CheckKind.Delegate, t);
         if (t == typeof(LuaTable)) return new ParamCheck(CheckKind.Table, t);
+        if (t == typeof(byte[])) return new ParamCheck(CheckKind.Bytes, t);
         if (t.IsArray || IsList(t)) return new ParamCheck(CheckKind.Sequence, t);
         if (t.IsValueType) return new ParamCheck(CheckKind.Struct, t);
         return new ParamCheck(CheckKind.Object, t);
@@ -78,6 +79,7 @@ internal static class TypeGlue
         if (t == typeof(Quaternion)) return Call(nameof(LuaConv.ReadQuaternion), [], L, idx);
         if (typeof(Delegate).IsAssignableFrom(t)) return Call(nameof(LuaConv.ReadDelegate), [t], L, s, idx);
         if (t == typeof(LuaTable)) return Call(nameof(LuaConv.ReadTable), [], L, s, idx);
+        if (t == typeof(byte[])) return Call(nameof(LuaConv.ReadBytes), [], L, s, idx, Expression.Constant(Reader(typeof(byte))));
         if (t.IsArray && t.GetArrayRank() == 1)
         {
             var e = t.GetElementType()!;
@@ -107,6 +109,7 @@ internal static class TypeGlue
         if (t == typeof(Vector4)) return Call(nameof(LuaConv.PushVector4), [], L, value);
         if (t == typeof(Quaternion)) return Call(nameof(LuaConv.PushQuaternion), [], L, value);
         if (t == typeof(LuaTable)) return Call(nameof(LuaConv.PushTable), [], L, value);
+        if (t == typeof(byte[])) return Call(nameof(LuaConv.PushBytes), [], L, value);
         if (t.IsArray && t.GetArrayRank() == 1)
         {
             var e = t.GetElementType()!;

@@ -8,7 +8,8 @@ namespace Engine.Assets.Templates;
 /// <summary>
 /// Turns a JSON value of a template into a value of a member's type: numbers, strings, bools, enums by name
 /// (or number), arrays for vectors, quaternions (x, y, z, w), colours (r, g, b[, a]) and rects (x, y, width,
-/// height), arrays for lists and arrays, and {"ref": "Child/Path", "component": "Type.Name"} for a node of the
+/// height), arrays for lists and arrays, {"asset": "name", "bundle": "bundle name"} for an asset of a loaded
+/// bundle (see <see cref="TemplateAssetRefs"/>), and {"ref": "Child/Path", "component": "Type.Name"} for a node of the
 /// same template or one of its components ("" is the root).
 /// </summary>
 internal sealed class TemplateValueReader
@@ -32,6 +33,7 @@ internal sealed class TemplateValueReader
         if (underlying != null) type = underlying;
 
         if (json.ValueKind == JsonValueKind.Object && json.TryGetProperty("ref", out var path)) return TryResolveRef(json, path, type, out value, out error);
+        if (TemplateAssetRefs.IsAssetRef(json)) return TemplateAssetRefs.TryResolve(json, type, out value, out error);
         if (type == typeof(string)) return Expect(json.ValueKind == JsonValueKind.String, json.GetString, type, ref value, ref error);
         if (type == typeof(bool))
             return Expect(json.ValueKind is JsonValueKind.True or JsonValueKind.False, () => json.GetBoolean(), type, ref value, ref error);

@@ -1,0 +1,26 @@
+namespace Engine.Assets;
+
+/// <summary>What an asset of a bundle is, as its manifest names it.</summary>
+public enum BundleAssetKind
+{
+    /// <summary>A template: a node tree with its components' fields ("template"), loaded as a <see cref="Scene.GameObject"/>.</summary>
+    Template = 0,
+
+    /// <summary>A PNG image ("texture"), loaded as a <see cref="Rendering.Texture2D"/>.</summary>
+    Texture = 1,
+
+    /// <summary>A WAVE or Ogg Vorbis sound ("sound"), loaded as an <see cref="Audio.AudioClip"/>.</summary>
+    Sound = 2,
+
+    /// <summary>Mesh data of our own ("mesh"), loaded as a <see cref="Rendering.Mesh"/>.</summary>
+    Mesh = 3,
+
+    /// <summary>A material description ("material"), loaded as a <see cref="Rendering.Material"/>.</summary>
+    Material = 4,
+
+    /// <summary>Text or bytes ("text"), loaded as a <see cref="TextAsset"/>.</summary>
+    Text = 5,
+
+    /// <summary>A shader description ("shader"), loaded as a <see cref="Rendering.Shader"/>.</summary>
+    Shader = 6,
+}

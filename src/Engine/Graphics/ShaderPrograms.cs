@@ -1,0 +1,96 @@
+using System.Reflection;
+
+namespace Engine.Graphics;
+
+/// <summary>
+/// The engine's own GPU programs, one per shader name the game uses: a vertex and a fragment stage in GLSL 3.30,
+/// embedded in the engine. A line <c>#include "file"</c> in a stage is replaced by that embedded file. Material
+/// and global values reach a program as uniforms of the same name ("_Color", "_MainTex", "colorMul"); a keyword
+/// K reaches it as the float uniform "kw_K", 1 while the keyword is on for the material or globally, else 0.
+/// Any thread.
+/// </summary>
+public static class ShaderPrograms
+{
+    private const string ResourcePrefix = "Engine.Shaders.";
+
+    private static readonly Dictionary<string, (string Vertex, string Fragment)> s_programs = new(StringComparer.Ordinal)
+    {
+        ["Common/Diffuse"] = ("standard.vs.glsl", "diffuse.fs.glsl"),
+        ["Game Shaders/Diffuse"] = ("standard.vs.glsl", "diffuse.fs.glsl"),
+        ["Builtin Shaders/Diffuse"] = ("standard.vs.glsl", "diffuse.fs.glsl"),
+        ["Builtin Mobile/Diffuse"] = ("standard.vs.glsl", "diffuse.fs.glsl"),
+        ["Common/AlphaTest/Diffuse"] = ("standard.vs.glsl", "alphatest_diffuse.fs.glsl"),
+        ["Game Shaders/AlphaDiffuse"] = ("standard.vs.glsl", "alphatest_diffuse.fs.glsl"),
+        ["Builtin Shaders/Transparent/Cutout/Diffuse"] = ("standard.vs.glsl", "alphatest_diffuse.fs.glsl"),
+        ["Common/Transparent/Diffuse"] = ("standard.vs.glsl", "transparent_diffuse.fs.glsl"),
+        ["Builtin Shaders/Transparent/Diffuse"] = ("standard.vs.glsl", "transparent_diffuse.fs.glsl"),
+        ["Common/TerrainSplat4"] = ("standard.vs.glsl", "terrain_splat4.fs.glsl"),
+        ["Common/SkyBox"] = ("standard.vs.glsl", "skybox.fs.glsl"),
+        ["Effect/Add"] = ("standard.vs.glsl", "additive.fs.glsl"),
+        ["Curve/Add"] = ("curve.vs.glsl", "additive.fs.glsl"),
+        ["Role/RoleTransGod"] = ("standard.vs.glsl", "rim_transgod.fs.glsl"),
+        ["Game Shaders/GuideMask"] = ("screen.vs.glsl", "guide_mask.fs.glsl"),
+        ["Game Shaders/Gaussian Blur"] = ("screen.vs.glsl", "gaussian_blur.fs.glsl"),
+        ["Hidden/WaterLow"] = ("standard.vs.glsl", "water_low.fs.glsl"),
+        ["Hidden/WaterHigh"] = ("standard.vs.glsl", "water_high.fs.glsl"),
+        ["Custom/LOSMaskShader"] = ("standard.vs.glsl", "los_mask.fs.glsl"),
+    };
+
+    private static readonly Dictionary<string, ShaderBlend> s_blends = new(StringComparer.Ordinal)
+    {
+        ["Common/Transparent/Diffuse"] = ShaderBlend.Alpha,
+        ["Builtin Shaders/Transparent/Diffuse"] = ShaderBlend.Alpha,
+        ["Game Shaders/GuideMask"] = ShaderBlend.Alpha,
+        ["Effect/Add"] = ShaderBlend.Additive,
+        ["Curve/Add"] = ShaderBlend.Additive,
+    };
+
+    /// <summary>Every shader name that has a program.</summary>
+    public static IReadOnlyCollection<string> Names => s_programs.Keys;
+
+    /// <summary>Whether a program exists for the shader name.</summary>
+    public static bool Contains(string? shaderName) => shaderName != null && s_programs.ContainsKey(shaderName);
+
+    /// <summary>How the program of the shader name blends (opaque for names without a program).</summary>
+    public static ShaderBlend BlendOf(string? shaderName) =>
+        shaderName != null && s_blends.TryGetValue(shaderName, out var blend) ? blend : ShaderBlend.Opaque;
+
+    /// <summary>The uniform that carries keyword <paramref name="keyword"/> into a program.</summary>
+    public static string KeywordUniform(string keyword) => "kw_" + keyword;
+
+    /// <summary>The GLSL text of both stages of the program for the shader name, includes resolved; false when there is none.</summary>
+    public static bool TryGetSource(string? shaderName, out string vertex, out string fragment)
+    {
+        vertex = fragment = string.Empty;
+        if (shaderName == null || !s_programs.TryGetValue(shaderName, out var files)) return false;
+        var v = ReadStage(files.Vertex, 0);
+        var f = ReadStage(files.Fragment, 0);
+        if (v == null || f == null) return false;
+        vertex = v;
+        fragment = f;
+        return true;
+    }
+
+    private static string? ReadStage(string file, int depth)
+    {
+        using var stream = Assembly.GetExecutingAssembly().GetManifestResourceStream(ResourcePrefix + file);
+        if (stream == null) return null;
+        using var reader = new StreamReader(stream);
+        var text = reader.ReadToEnd();
+        if (depth > 4 || !text.Contains("#include", StringComparison.Ordinal)) return text;
+        var output = new System.Text.StringBuilder(text.Length);
+        foreach (var line in text.Split('\n'))
+        {
+            var trimmed = line.Trim();
+            if (trimmed.StartsWith("#include \"", StringComparison.Ordinal) && trimmed.EndsWith('"'))
+            {
+                var included = ReadStage(trimmed["#include \"".Length..^1], depth + 1);
+                if (included == null) return null;
+                output.Append(included).Append('\n');
+                continue;
+            }
+            output.Append(line).Append('\n');
+        }
+        return output.ToString();
+    }
+}

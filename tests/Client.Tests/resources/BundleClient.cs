@@ -1,0 +1,160 @@
+using Client.core;
+using Client.resources;
+using Client.update;
+using Engine.App;
+using Engine.Assets;
+using Engine.Graphics;
+using Engine.Logging;
+using Engine.Loop;
+using Engine.Scene;
+
+namespace Client.Tests.resources;
+
+/// <summary>
+/// A fresh headless client for the bundle records: a manual clock, asynchronous loads that complete in the frame
+/// after they start, temporary writable and package folders with the game-file roots on them, built-in texts
+/// in memory, fresh managers, and an update event raised once a frame after the extraction budget is reset (as
+/// the resource manager and the script looper do). Users poll their records in that event through <see cref="Watch"/>.
+/// </summary>
+public sealed class BundleClient : IDisposable
+{
+    private readonly RuntimePlatform _platform = Application.Platform;
+    private readonly List<Watched> _watched = new();
+    private readonly Debug.LogCallback _collect;
+
+    public BundleClient()
+    {
+        Root = Directory.CreateTempSubdirectory("client-bundles-").FullName;
+        DataPath = Path.Combine(Root, "data");
+        PackagePath = Path.Combine(Root, "package");
+        Directory.CreateDirectory(DataPath);
+        Directory.CreateDirectory(PackagePath);
+        Clock = new ManualClock(1f / 30f);
+        Loop = EngineLoop.Start(new EngineOptions
+        {
+            Backend = new NullGraphicsBackend(), Clock = Clock, DataPath = DataPath, PackagePath = PackagePath, AwaitAssetWorkers = true,
+        });
+        Application.Platform = RuntimePlatform.Android;
+        ResetManagers();
+        ZQC_GameFile.ResetRoots();
+        Resources.AddSource(Builtin);
+        ZQC_FileManager.Instance.ZQM_InitAssetNames(true);
+        new GameObject("FrameDriver").AddComponent<FrameDriver>();
+        ZQC_AssetBundleManager.ZQM_Init();
+        ZQC_EventManager.ZQM_RegisterEvent(ZQC_EventManager.ZQE_EventType.ZQE_Update, PollWatched);
+        _collect = (text, _, type) => Logged.Add((type, text));
+        Debug.MessageReceived += _collect;
+    }
+
+    public string Root { get; }
+    public string DataPath { get; }
+    public string PackagePath { get; }
+    public ManualClock Clock { get; }
+    public EngineLoop Loop { get; }
+    public GameFileEngine.MemoryResources Builtin { get; } = new();
+    public List<(LogType Type, string Text)> Logged { get; } = new();
+
+    /// <summary>The number of update events raised so far.</summary>
+    public int UpdateCount { get; private set; }
+
+    public void Frames(int n) { for (int i = 0; i < n; i++) Loop.RunFrame(); }
+
+    /// <summary>Runs frames until <paramref name="done"/> holds, at most <paramref name="max"/>; the frames run.</summary>
+    public int FramesUntil(Func<bool> done, int max = 50)
+    {
+        for (int i = 0; i < max; i++)
+        {
+            if (done()) return i;
+            Loop.RunFrame();
+        }
+        Assert.Fail($"not done after {max} frames");
+        return max;
+    }
+
+    /// <summary>Writes a bundle into the writable folder under its resource name.</summary>
+    public void WriteBundle(AssetBundleWriter writer) => WriteData(writer.BundleName, writer.ToArray());
+
+    public void WriteData(string name, byte[] bytes)
+    {
+        var path = Path.Combine(DataPath, name);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllBytes(path, bytes);
+    }
+
+    /// <summary>Writes a dependency file into the writable folder and makes the table read it again.</summary>
+    public void WriteDepends(string file, string xml)
+    {
+        WriteData(file, System.Text.Encoding.UTF8.GetBytes(xml));
+        ZQC_AssetBundleDependsInfo.ZQM_ResetForTests();
+    }
+
+    /// <summary>Writes the shader bundle and opens it through the shader manager, as the manager initialisation does.</summary>
+    public void StartShaders(params string[] shaderNames)
+    {
+        var w = new AssetBundleWriter("shaders");
+        foreach (var name in shaderNames.Length == 0 ? ["Common/Diffuse"] : shaderNames) w.AddShader(name);
+        WriteBundle(w);
+        ZQC_ShaderManager.ZQM_Init();
+    }
+
+    /// <summary>Polls the record in every update (as a resource does) until its load ends; the returned watch tells when.</summary>
+    public Watched Watch(ZQC_AssetBundleManager.ZQC_BundleInfo info)
+    {
+        var w = new Watched(info);
+        _watched.Add(w);
+        return w;
+    }
+
+    public void Dispose()
+    {
+        Debug.MessageReceived -= _collect;
+        ResetManagers();
+        Application.Platform = _platform;
+        ZQC_ResourceManager.ZQV_loadOnceEnable = true;
+        ZQC_Util.ZQV_OpenCloudResMode = true;
+        ZQC_VersionConfig.Instance.ZQV_dicUrls.Remove("resourceURL");
+        try { Directory.Delete(Root, recursive: true); } catch (IOException) { }
+    }
+
+    private void PollWatched()
+    {
+        UpdateCount++;
+        foreach (var w in _watched)
+        {
+            if (w.EndedAt >= 0) continue;
+            if (!w.Info.ZQP_loading) w.EndedAt = UpdateCount;
+        }
+    }
+
+    private static void ResetManagers()
+    {
+        ZQC_EventManager.ZQM_ResetForTests();
+        ObjectPoolManager.ZQM_ResetForTests();
+        ZQC_AssetBundleManager.ZQM_ResetForTests();
+        ZQC_AssetBundleDependsInfo.ZQM_ResetForTests();
+        ZQC_ShaderManager.ZQM_ResetForTests();
+        ZQC_FileManager.ZQM_ResetForTests();
+        ZQC_GameMain.ZQM_ResetForTests();
+        ZQC_ResourceManager.ZQV_unzipCount = 0;
+    }
+
+    /// <summary>A record polled each update until its load ended.</summary>
+    public sealed class Watched
+    {
+        public Watched(ZQC_AssetBundleManager.ZQC_BundleInfo info) => Info = info;
+        public ZQC_AssetBundleManager.ZQC_BundleInfo Info { get; }
+
+        /// <summary>The update (counted from 1) in which the record answered that its load had ended; -1 while loading.</summary>
+        public int EndedAt { get; set; } = -1;
+    }
+
+    /// <summary>Resets the extraction budget and raises the update event, once a frame.</summary>
+    private sealed class FrameDriver : Behaviour
+    {
+        protected override void Update()
+        {
+            ZQC_ResourceManager.ZQV_unzipCount = 0;
+            ZQC_EventManager.ZQM_OnEvent(ZQC_EventManager.ZQE_EventType.ZQE_Update);
+        }
+    }
+}

@@ -1,0 +1,192 @@
+using System.Text;
+using System.Text.Json;
+using Engine.Assets;
+using Platform.IO;
+using Platform.Lzma;
+
+namespace ContentBuilder.Bundles;
+
+/// <summary>
+/// Builds the bundles of a content source folder (see <see cref="BundleDefinition"/>) into an output folder:
+/// "res/" holds every bundle and the two dependency files under their resource names (what the writable
+/// resource folder holds once everything is installed), "package/" holds the app package: each shipped file
+/// as a 7z archive, and "appresnames", the packaged-file map. A bundle depends on the bundles it names
+/// explicitly and on those its templates and materials refer to by {"asset":...,"bundle":...}; bundles whose
+/// names begin with "ui/" are listed in "UIAssetDependes.xml", the others in "AssetDependes.xml".
+/// </summary>
+public static class BundleBuilder
+{
+    /// <summary>The packaged-file map's name.</summary>
+    public const string AssetNamesFile = "appresnames";
+
+    /// <summary>The dependency file of the non-UI bundles.</summary>
+    public const string DependsFile = "AssetDependes.xml";
+
+    /// <summary>The dependency file of the UI bundles.</summary>
+    public const string UIDependsFile = "UIAssetDependes.xml";
+
+    /// <summary>The resource folder's name under the output folder.</summary>
+    public const string ResourceFolderName = "res";
+
+    /// <summary>The package folder's name under the output folder.</summary>
+    public const string PackageFolderName = "package";
+
+    private const string UIPrefix = "ui/";
+    private const string ArchiveExtension = ".7z";
+
+    /// <summary>
+    /// Builds everything; the output's "res" and "package" folders are replaced. Throws
+    /// <see cref="InvalidDataException"/> for a bad definition or source file (an unknown or cyclic dependency,
+    /// a texture bundle with dependencies, content not of its kind) and <see cref="IOException"/> for file errors.
+    /// </summary>
+    public static BundleBuildResult Build(string sourceFolder, string outFolder)
+    {
+        var definition = BundleDefinition.Load(Path.Combine(sourceFolder, BundleDefinition.FileName));
+        var resFolder = Path.Combine(outFolder, ResourceFolderName);
+        var packageFolder = Path.Combine(outFolder, PackageFolderName);
+        Recreate(resFolder);
+        Recreate(packageFolder);
+
+        var known = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var b in definition.Bundles) known.Add(b.Name);
+        var dependencies = new Dictionary<string, IReadOnlyList<string>>(StringComparer.Ordinal);
+        var built = new Dictionary<string, byte[]>(StringComparer.Ordinal);
+        foreach (var bundle in definition.Bundles)
+        {
+            var (bytes, deps) = BuildBundle(sourceFolder, bundle, known);
+            dependencies[bundle.Name] = deps;
+            built[bundle.Name] = bytes;
+        }
+        CheckAcyclic(dependencies);
+
+        var shipped = new List<(string Name, byte[] Bytes, BundleDefinition.PackageMode Mode)>();
+        foreach (var bundle in definition.Bundles)
+        {
+            WriteFile(resFolder, bundle.Name, built[bundle.Name]);
+            shipped.Add((bundle.Name, built[bundle.Name], bundle.Package));
+        }
+        var plain = new List<KeyValuePair<string, IReadOnlyList<string>>>();
+        var ui = new List<KeyValuePair<string, IReadOnlyList<string>>>();
+        foreach (var bundle in definition.Bundles)
+            (bundle.Name.StartsWith(UIPrefix, StringComparison.Ordinal) ? ui : plain).Add(new(bundle.Name, dependencies[bundle.Name]));
+        foreach (var (file, list) in new[] { (DependsFile, plain), (UIDependsFile, ui) })
+        {
+            var xml = DependencyFileWriter.Write(list);
+            WriteFile(resFolder, file, xml);
+            shipped.Add((file, xml, BundleDefinition.PackageMode.Row));
+        }
+
+        var rows = new List<string>();
+        foreach (var (name, bytes, mode) in shipped)
+        {
+            if (mode == BundleDefinition.PackageMode.None) continue;
+            var entry = mode == BundleDefinition.PackageMode.Row ? name + ArchiveExtension : name;
+            var archive = SevenZipArchiveWriter.ToBytes([new KeyValuePair<string, byte[]>(name, bytes)]);
+            WriteFile(packageFolder, entry, archive);
+            if (mode == BundleDefinition.PackageMode.Row) rows.Add(name + "," + entry + ",1");
+        }
+        WriteFile(packageFolder, AssetNamesFile, Encoding.UTF8.GetBytes(string.Join("\n", rows) + "\n"));
+
+        var names = new List<string>();
+        foreach (var b in definition.Bundles) names.Add(b.Name);
+        return new BundleBuildResult(resFolder, packageFolder, names, dependencies, rows);
+    }
+
+    private static (byte[] Bytes, IReadOnlyList<string> Dependencies) BuildBundle(string sourceFolder, BundleDefinition.BundleEntry bundle, HashSet<string> known)
+    {
+        var writer = new AssetBundleWriter(bundle.Name);
+        var deps = new List<string>();
+        foreach (var d in bundle.Dependencies) AddOnce(deps, d);
+        foreach (var asset in bundle.Assets)
+        {
+            if (asset.File == null)
+            {
+                writer.AddShader(asset.Name);
+                continue;
+            }
+            var path = PathGuard.Resolve(sourceFolder, asset.File) ?? throw new InvalidDataException($"the file '{asset.File}' leaves the source folder");
+            byte[] content;
+            try { content = File.ReadAllBytes(path); }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                throw new InvalidDataException($"bundle '{bundle.Name}': cannot read '{asset.File}': {ex.Message}", ex);
+            }
+            if (asset.Kind is BundleAssetKind.Template or BundleAssetKind.Material) CollectReferences(content, asset.File, deps);
+            try { writer.Add(asset.Kind, asset.Name, content, asset.Smooth); }
+            catch (ArgumentException ex) { throw new InvalidDataException($"bundle '{bundle.Name}': {ex.Message}", ex); }
+        }
+        deps.Remove(bundle.Name);
+        foreach (var d in deps)
+            if (!known.Contains(d)) throw new InvalidDataException($"bundle '{bundle.Name}' depends on '{d}', which is not defined");
+        if (deps.Count > 0 && (bundle.Name.EndsWith(".tex", StringComparison.Ordinal) || bundle.Name.EndsWith(".atlas", StringComparison.Ordinal)))
+            throw new InvalidDataException($"bundle '{bundle.Name}': textures and atlases cannot have dependencies (the loader ignores them)");
+        writer.Dependencies.AddRange(deps);
+        return (writer.ToArray(), deps);
+    }
+
+    // Every {"asset":..., "bundle":...} in a template or material names a bundle it depends on.
+    private static void CollectReferences(byte[] json, string file, List<string> deps)
+    {
+        try
+        {
+            using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
+            Walk(doc.RootElement, deps);
+        }
+        catch (JsonException ex)
+        {
+            throw new InvalidDataException($"'{file}' is not JSON: {ex.Message}", ex);
+        }
+    }
+
+    private static void Walk(JsonElement e, List<string> deps)
+    {
+        switch (e.ValueKind)
+        {
+            case JsonValueKind.Object:
+                if (e.TryGetProperty("asset", out _) && e.TryGetProperty("bundle", out var b) && b.ValueKind == JsonValueKind.String && b.GetString() is { Length: > 0 } name)
+                    AddOnce(deps, name);
+                foreach (var p in e.EnumerateObject()) Walk(p.Value, deps);
+                break;
+            case JsonValueKind.Array:
+                foreach (var item in e.EnumerateArray()) Walk(item, deps);
+                break;
+        }
+    }
+
+    private static void CheckAcyclic(Dictionary<string, IReadOnlyList<string>> deps)
+    {
+        var state = new Dictionary<string, int>(StringComparer.Ordinal);
+        foreach (var name in deps.Keys) Visit(name, deps, state, new List<string>());
+    }
+
+    private static void Visit(string name, Dictionary<string, IReadOnlyList<string>> deps, Dictionary<string, int> state, List<string> path)
+    {
+        state.TryGetValue(name, out int s);
+        if (s == 2) return;
+        path.Add(name);
+        if (s == 1) throw new InvalidDataException("bundle dependencies form a cycle: " + string.Join(" -> ", path));
+        state[name] = 1;
+        foreach (var d in deps[name]) Visit(d, deps, state, path);
+        state[name] = 2;
+        path.RemoveAt(path.Count - 1);
+    }
+
+    private static void AddOnce(List<string> list, string name)
+    {
+        if (!list.Contains(name)) list.Add(name);
+    }
+
+    private static void Recreate(string folder)
+    {
+        if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        Directory.CreateDirectory(folder);
+    }
+
+    private static void WriteFile(string root, string name, byte[] bytes)
+    {
+        var path = PathGuard.Resolve(root, name) ?? throw new InvalidDataException($"'{name}' leaves the output folder");
+        var folder = Path.GetDirectoryName(path);
+        if (!string.IsNullOrEmpty(folder)) Directory.CreateDirectory(folder);
+        File.WriteAllBytes(path, bytes);
+    }
+}
