@@ -6,6 +6,7 @@ public static class Program
     private static readonly Dictionary<string, (string Usage, Func<string[], int> Run)> s_commands = new(StringComparer.Ordinal)
     {
         ["bundles"] = (Bundles.BundleCommand.Usage, Bundles.BundleCommand.Run),
+        ["server-tree"] = (ServerTree.ServerTreeCommand.Usage, ServerTree.ServerTreeCommand.Run),
     };
 
     /// <summary>Runs one command; 0 on success, 1 on a failed build, 2 on a usage error.</summary>

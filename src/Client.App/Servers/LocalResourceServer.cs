@@ -1,0 +1,240 @@
+using System.Collections.Concurrent;
+using System.Net;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.AspNetCore.Http;
+using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Logging;
+using Platform.IO;
+
+namespace Client.App.Servers;
+
+/// <summary>
+/// The resource server of the sample game and the tests: serves a server tree (as the content builder writes
+/// it) over HTTP on 127.0.0.1, one port per mirror. Per path, and optionally per mirror, it injects faults
+/// (<see cref="ResourceFault"/>); a mirror can be taken down so that connections to it are refused. It counts
+/// the requests per mirror and path. Request handling runs on the host's threads; every member is safe on any thread.
+/// </summary>
+public sealed class LocalResourceServer : IDisposable
+{
+    /// <summary>The ports of the sample game's two mirrors.</summary>
+    public static readonly int[] DefaultPorts = [18081, 18082];
+
+    /// <summary>How long <see cref="ResourceFault.SlowHeaders"/> holds the headers back.</summary>
+    public static readonly TimeSpan SlowHeadersDelay = TimeSpan.FromSeconds(6);
+
+    private readonly string _root;
+    private readonly int[] _ports;
+    private readonly WebApplication?[] _mirrors;
+    private readonly ConcurrentDictionary<(int Mirror, string Path), ResourceFault> _faults = new();
+    private readonly ConcurrentDictionary<(int Mirror, string Path), int> _requests = new();
+    private readonly Lock _gate = new();
+
+    /// <summary>A server for the tree at <paramref name="root"/> on the given ports (0: any free port); by default two mirrors on free ports.</summary>
+    public LocalResourceServer(string root, params int[] ports)
+    {
+        _root = Path.GetFullPath(root);
+        _ports = ports.Length > 0 ? (int[])ports.Clone() : [0, 0];
+        _mirrors = new WebApplication?[_ports.Length];
+    }
+
+    /// <summary>The number of mirrors.</summary>
+    public int MirrorCount => _ports.Length;
+
+    /// <summary>The base URL of each mirror ("http://127.0.0.1:port"), known once started.</summary>
+    public IReadOnlyList<string> MirrorUrls
+    {
+        get
+        {
+            var urls = new string[_ports.Length];
+            for (int i = 0; i < urls.Length; i++) urls[i] = "http://127.0.0.1:" + _ports[i];
+            return urls;
+        }
+    }
+
+    /// <summary>Starts every mirror.</summary>
+    public void Start()
+    {
+        for (int i = 0; i < _ports.Length; i++) StartMirror(i);
+    }
+
+    /// <summary>Starts mirror <paramref name="mirror"/> again on its port (no effect when it runs).</summary>
+    public void StartMirror(int mirror)
+    {
+        lock (_gate)
+        {
+            if (_mirrors[mirror] != null) return;
+            var app = Build(mirror, _ports[mirror]);
+            app.StartAsync().GetAwaiter().GetResult();
+            var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
+            _ports[mirror] = new Uri(address).Port;
+            _mirrors[mirror] = app;
+        }
+    }
+
+    /// <summary>Stops mirror <paramref name="mirror"/>: connections to its port are refused until it is started again.</summary>
+    public void StopMirror(int mirror)
+    {
+        WebApplication? app;
+        lock (_gate)
+        {
+            app = _mirrors[mirror];
+            _mirrors[mirror] = null;
+        }
+        if (app == null) return;
+        app.StopAsync().GetAwaiter().GetResult();
+        app.DisposeAsync().AsTask().GetAwaiter().GetResult();
+    }
+
+    /// <summary>Injects <paramref name="fault"/> for the tree path <paramref name="path"/> ("game/res/a.txt_1F.7z") on one mirror, or on all.</summary>
+    public void SetFault(string path, ResourceFault fault, int? mirror = null)
+    {
+        var key = Normalise(path);
+        for (int i = 0; i < _ports.Length; i++)
+        {
+            if (mirror != null && mirror != i) continue;
+            if (fault == ResourceFault.None) _faults.TryRemove((i, key), out _);
+            else _faults[(i, key)] = fault;
+        }
+    }
+
+    /// <summary>Removes every injected fault.</summary>
+    public void ClearFaults() => _faults.Clear();
+
+    /// <summary>The number of requests for the tree path on one mirror, or on all.</summary>
+    public int RequestCount(string path, int? mirror = null)
+    {
+        var key = Normalise(path);
+        int count = 0;
+        for (int i = 0; i < _ports.Length; i++)
+            if ((mirror == null || mirror == i) && _requests.TryGetValue((i, key), out var n)) count += n;
+        return count;
+    }
+
+    /// <summary>The number of requests on every path and mirror.</summary>
+    public int TotalRequests
+    {
+        get
+        {
+            int count = 0;
+            foreach (var pair in _requests) count += pair.Value;
+            return count;
+        }
+    }
+
+    /// <summary>Stops every mirror.</summary>
+    public void Dispose()
+    {
+        for (int i = 0; i < _mirrors.Length; i++) StopMirror(i);
+    }
+
+    private WebApplication Build(int mirror, int port)
+    {
+        var builder = WebApplication.CreateSlimBuilder();
+        builder.Logging.ClearProviders();
+        builder.WebHost.UseKestrel(options => options.Listen(IPAddress.Loopback, port));
+        var app = builder.Build();
+        app.Run(context => Serve(mirror, context));
+        return app;
+    }
+
+    private async Task Serve(int mirror, HttpContext context)
+    {
+        var path = Normalise(Uri.UnescapeDataString(context.Request.Path.Value ?? string.Empty));
+        _requests.AddOrUpdate((mirror, path), 1, static (_, n) => n + 1);
+        var fault = _faults.TryGetValue((mirror, path), out var f) ? f : ResourceFault.None;
+        var aborted = context.RequestAborted;
+        switch (fault)
+        {
+            case ResourceFault.Refuse:
+                context.Abort();
+                return;
+            case ResourceFault.NotFound:
+                context.Response.StatusCode = StatusCodes.Status404NotFound;
+                return;
+            case ResourceFault.ServerError:
+                context.Response.StatusCode = StatusCodes.Status500InternalServerError;
+                return;
+            case ResourceFault.SlowHeaders:
+                await Delay(SlowHeadersDelay, aborted);
+                break;
+        }
+
+        var file = PathGuard.Resolve(_root, path);
+        if (file == null || !File.Exists(file))
+        {
+            context.Response.StatusCode = StatusCodes.Status404NotFound;
+            return;
+        }
+        if (fault is ResourceFault.None or ResourceFault.SlowHeaders)
+        {
+            context.Response.ContentType = "application/octet-stream";
+            context.Response.ContentLength = new FileInfo(file).Length;
+            await context.Response.SendFileAsync(file, aborted);
+            return;
+        }
+
+        var body = await File.ReadAllBytesAsync(file, aborted);
+        var half = body.Length / 2;
+        switch (fault)
+        {
+            case ResourceFault.StallMidBody:
+                context.Response.ContentLength = body.Length;
+                await context.Response.Body.WriteAsync(body.AsMemory(0, half), aborted);
+                await context.Response.Body.FlushAsync(aborted);
+                await Delay(Timeout.InfiniteTimeSpan, aborted);
+                return;
+            case ResourceFault.Truncated:
+                context.Response.ContentLength = body.Length;
+                await context.Response.Body.WriteAsync(body.AsMemory(0, half), aborted);
+                await context.Response.Body.FlushAsync(aborted);
+                context.Abort();
+                return;
+            case ResourceFault.NoContentLength:
+                for (int at = 0; at < body.Length; at += 4096)
+                {
+                    await context.Response.Body.WriteAsync(body.AsMemory(at, Math.Min(4096, body.Length - at)), aborted);
+                    await context.Response.Body.FlushAsync(aborted);
+                }
+                return;
+            case ResourceFault.SlowBody:
+                context.Response.ContentLength = body.Length;
+                for (int at = 0; at < body.Length; at += 1024)
+                {
+                    await context.Response.Body.WriteAsync(body.AsMemory(at, Math.Min(1024, body.Length - at)), aborted);
+                    await context.Response.Body.FlushAsync(aborted);
+                    await Task.Delay(5, aborted);
+                }
+                return;
+            case ResourceFault.WrongBody:
+                Spoil(body, 0);
+                break;
+            case ResourceFault.CorruptArchive:
+                Spoil(body, Math.Min(32, body.Length / 4));
+                break;
+        }
+        context.Response.ContentLength = body.Length;
+        await context.Response.Body.WriteAsync(body, aborted);
+    }
+
+    private static void Spoil(byte[] body, int from)
+    {
+        for (int i = from; i < body.Length; i++) body[i] ^= 0x5A;
+    }
+
+    private static async Task Delay(TimeSpan delay, CancellationToken aborted)
+    {
+        try
+        {
+            await Task.Delay(delay, aborted);
+        }
+        catch (OperationCanceledException)
+        {
+            // The client gave up; the answer is not needed any more.
+        }
+    }
+
+    private static string Normalise(string path) => path.TrimStart('/');
+}
