@@ -8,8 +8,8 @@ namespace Client.Tests.resources;
 /// <summary>
 /// A fresh client for the resource layer on top of <see cref="BundleClient"/> (one update event a frame,
 /// asynchronous loads that end in the frame after they start), with the registry reset, a clock of 0.25 s a
-/// frame unless told otherwise, the shader bundle asked for, and, with <paramref name="init"/>, the resource
-/// manager initialised and its cache roots served.
+/// frame unless told otherwise, and, with <paramref name="init"/>, the shader bundle asked for and the resource
+/// manager initialised with its cache roots served.
 /// </summary>
 public sealed class ResourceFixture : IDisposable
 {
@@ -19,8 +19,8 @@ public sealed class ResourceFixture : IDisposable
         Bundles.Clock.Step = step;
         ZQC_ResourceManager.ZQM_ResetForTests();
         ZQC_UIManager.ZQM_ResetForTests();
-        ZQC_ShaderManager.ZQM_Init();
         if (!init) return;
+        ZQC_ShaderManager.ZQM_Init();
         ZQC_ResourceManager.ZQM_Init();
         Update(2);
     }
