@@ -112,11 +112,15 @@ public class ZQC_ZQC_IPrefab : ZQC_IResourceInstance
             ZQV_m_Parent = parent;
             if (parent != null) (parent.ZQV_m_ListChild ??= new List<ZQC_ZQC_IPrefab>()).Add(this);
         }
-        if (parent == null) return;
-        ZQV_m_ParentName = parentName;
-        if (ZQV_m_RenderObject == null) return;
-        ZQV_m_RenderObject.SetActive(ZQV_m_bActive && parent.ZQV_m_bCreateComplete);
-        if (parent.ZQV_m_bCreateComplete && AttachPoint() is { } at) ZQV_selfTransform!.SetParent(at, worldPositionStays: false);
+        if (parent != null)
+        {
+            ZQV_m_ParentName = parentName;
+            if (ZQV_m_RenderObject != null)
+            {
+                ZQV_m_RenderObject.SetActive(ZQV_m_bActive && parent.ZQV_m_bCreateComplete);
+                if (parent.ZQV_m_bCreateComplete && AttachPoint() is { } at) ZQV_selfTransform!.SetParent(at, worldPositionStays: false);
+            }
+        }
         ApplyTransform();
     }
 

@@ -141,14 +141,17 @@ public sealed class ZQC_IResourceTests : IDisposable
     {
         int main = Environment.CurrentManagedThreadId;
         var threads = new List<int>();
+        // A real bundle, opened and loaded in the background: its completion still arrives on this thread.
+        _fx.WriteTemplate("ui/bag.ui", """{"name":"bag"}""");
         var resource = ZQM_LoadResource("ui/bag.ui", ZQE_ResourceType.ZQE_Prefab)!;
         resource.ZQM_AddCallback(_ => threads.Add(Environment.CurrentManagedThreadId));
         resource.ZQM_CreateInstance(_ => threads.Add(Environment.CurrentManagedThreadId));
         ZQM_CreateTexture("ui/bag.tex", _ => threads.Add(Environment.CurrentManagedThreadId));
         Assert.Empty(threads);
-        _fx.Update(3);
+        _fx.Update(4);
 
         Assert.Equal(new[] { main, main, main }, threads);
+        Assert.NotNull(resource.ZQP_resObject);
     }
 
     [Fact]
