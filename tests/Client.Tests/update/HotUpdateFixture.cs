@@ -190,6 +190,7 @@ public sealed class HotUpdateFixture : IDisposable
         ZQC_GameBuildConfig.ResetInstance();
         ZQC_SdkHelper.ResetState();
         ZQC_FileManager.ZQM_ResetForTests();
+        ZQC_ResourceManager.ZQM_ResetForTests();
         ZQC_VersionConfig.ResetStatics();
         ObjectPoolManager.ZQM_ResetForTests();
         ZQC_NetWorkManager.ResetForTests();
