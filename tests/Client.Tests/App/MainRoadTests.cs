@@ -25,6 +25,7 @@ public sealed class MainRoadTests : IDisposable
         var first = RunUntilMain(data);
         Assert.Equal(0, first.Exit);
         Assert.Equal("server", first.MainRan);
+        Assert.True(first.BoxLoaded, "the box template of the downloaded bundles reached the scripts");
         Assert.Equal(new[] { 1, 2, 3, 4, 5, 6, 7, 8, 10, 11, 12, 13 }, first.Path);
         Assert.Contains("resVersion:2", File.ReadAllLines(Path.Combine(data, "version")));
         Assert.Contains("[sample] Main of the resource server's scripts", File.ReadAllText(Path.Combine(data, "Lua", "Main.lua")));
@@ -32,7 +33,7 @@ public sealed class MainRoadTests : IDisposable
         Assert.True(File.Exists(Path.Combine(data, "AssetDependes.xml")));
         Assert.True(File.Exists(Path.Combine(data, "prefab", "demo", "box.fab")));
         // The scripts drew the sample scene through the binding over the hidden update panel.
-        foreach (var node in new[] { "sky", "sun", "ground", "house1", "player" }) Assert.NotNull(GameObject.Find(node));
+        foreach (var node in new[] { "sun", "ground", "house1", "player" }) Assert.NotNull(GameObject.Find(node));
         Assert.Null(GameObject.Find("update"));
 
         var second = RunUntilMain(data);
@@ -41,13 +42,14 @@ public sealed class MainRoadTests : IDisposable
         Assert.Equal(new[] { 1, 2, 3, 4, 5, 6, 11, 12, 13 }, second.Path);
     }
 
-    // Runs the program headless until the scripts' "Main" has run (the frame bound only guards against a hang).
-    private static (int Exit, int[] Path, string? MainRan) RunUntilMain(string data)
+    // Runs the program headless until the scripts' "Main" has run and their box template has loaded (a real-time bound guards against a hang).
+    private static (int Exit, int[] Path, string? MainRan, bool BoxLoaded) RunUntilMain(string data)
     {
         HotUpdateFixture.ResetClient();
         var path = new List<int>();
         UpdateManager.ZQV_stateObserver = s => path.Add((int)s);
         string? mainRan = null;
+        bool boxLoaded = false;
         var started = DateTime.UtcNow;
         void Watch()
         {
@@ -55,8 +57,10 @@ public sealed class MainRoadTests : IDisposable
             {
                 if (state.L.GetGlobal("SampleMainRan") == KeraLua.LuaType.String) mainRan ??= state.L.ToString(-1);
                 state.L.Pop(1);
+                boxLoaded |= state.L.GetGlobal("SampleBoxLoaded") == KeraLua.LuaType.Boolean && state.L.ToBoolean(-1);
+                state.L.Pop(1);
             }
-            if (mainRan != null || DateTime.UtcNow - started > TimeSpan.FromSeconds(60)) Application.Quit();
+            if ((mainRan != null && boxLoaded) || DateTime.UtcNow - started > TimeSpan.FromSeconds(60)) Application.Quit();
         }
         var errors = new StringWriter();
         int exit;
@@ -70,6 +74,6 @@ public sealed class MainRoadTests : IDisposable
             Program.LoopStarted = null;
         }
         Assert.Equal(string.Empty, errors.ToString());
-        return (exit, path.ToArray(), mainRan);
+        return (exit, path.ToArray(), mainRan, boxLoaded);
     }
 }

@@ -30,7 +30,10 @@ local function buildScene()
     local panel = screen.Transform:Find("update")
     if panel then panel.GameObject:SetActive(false) end
     local w, h = Engine.Screen.Width, Engine.Screen.Height
-    Scene.sky = tile(bg, "sky", w, h, 0, 0, 0.45, 0.7, 0.95)
+    -- The sky is the main camera's clear colour, so that the 3D box (a template from the downloaded bundles)
+    -- shows between the UI tiles.
+    local camera = Engine.Camera.Main
+    if camera then camera.ClearColor = Engine.Color.New(0.45, 0.7, 0.95, 1) end
     Scene.sun = tile(bg, "sun", 120, 120, -w * 0.3, h * 0.3, 1.0, 0.85, 0.3)
     Scene.ground = tile(bg, "ground", w, h * 0.3, 0, -h * 0.35, 0.3, 0.6, 0.3)
     for i = 1, 3 do
@@ -39,6 +42,12 @@ local function buildScene()
     Scene.player = tile(bg, "player", 60, 90, 0, -h * 0.2 + 45, 0.9, 0.2, 0.25)
     bg:SetActive(false)
     Scene.playerX = 0
+    Scene.box = ResourceManager.CreatePrefab("prefab/demo/box.fab", ZQC_IResourceInstance.ZQC_InstanceCallBack(function(instance)
+        print("[sample] the box template from the downloaded bundles is in the scene")
+        Scene.boxLoaded = true
+        SampleBoxLoaded = true
+    end))
+    Scene.box:SetPosition(0, 0.4, 6)
     print("[sample] the sample scene is built: arrows or A and D move the player")
 end
 
@@ -49,6 +58,10 @@ local function stepScene(deltaTime)
     Util.SetAchorPoint(Scene.sun, -w * 0.3 + math.sin(t) * w * 0.15, h * 0.3 + math.cos(t) * 30)
     Scene.playerX = math.max(-w * 0.45, math.min(w * 0.45, Scene.playerX + Engine.Input.GetAxis("Horizontal") * 300 * deltaTime))
     Util.SetAchorPoint(Scene.player, Scene.playerX, -h * 0.2 + 45)
+    if Scene.boxLoaded then
+        local box = Scene.box.gameObject
+        if box then box.Transform.LocalEulerAngles = { x = 20, y = Game.time * 45, z = 0 } end
+    end
 end
 
 local function onUpdate(deltaTime, unscaledDeltaTime)
