@@ -412,11 +412,11 @@ public class UpdateManager : Behaviour
         ZQV_progress.ZQV_strTip = ZQM_GetString("DOWNLOAD_VERSION");
         ZQV_progress.ZQV_progress = 0f;
         var installed = ZQV_oldVersion!;
-        var urls = installed.ZQP_versionURL;
         if (ZQV_downLoad == null)
         {
             ZQC_SdkHelper.ZQM_CallPlatform("UpdateStart", null);
             Report("UpdateManager_DownLoadVersion_Start", "开始下载version");
+            var urls = installed.ZQP_versionURL;
             if (urls == null || urls.Count == 0)
             {
                 FailVersionDownload("the installed version file lists no version URL", string.Empty);
@@ -432,6 +432,7 @@ public class UpdateManager : Behaviour
         if (!string.IsNullOrEmpty(download.ZQP_error))
         {
             download.ZQM_Stop();
+            var urls = installed.ZQP_versionURL;
             FailVersionDownload(download.ZQP_error!, urls is { Count: > 0 } ? urls[0] : string.Empty);
             return;
         }
@@ -488,11 +489,10 @@ public class UpdateManager : Behaviour
     {
         ZQV_progress.ZQV_strTip = ZQM_GetString("DOWNLOAD_FILELIST");
         ZQV_progress.ZQV_progress = 0f;
-        var version = ZQV_newVersion!.ZQV_resourceVersion;
-        var servers = ZQV_newVersion.ZQP_resourceURL;
-        string archive = "allfiles_" + version + ".7z";
+        var servers = ZQV_newVersion!.ZQP_resourceURL;
         if (ZQV_downLoad == null)
         {
+            string archive = FileListArchive();
             Report("UpdateManager_DownLoadFileList_Start", "下载version后对比版本号，需要更新，拉取资源列表");
             if (servers == null || servers.Count == 0)
             {
@@ -513,12 +513,14 @@ public class UpdateManager : Behaviour
         ZQV_downLoad = null;
         if (!string.IsNullOrEmpty(download.ZQP_error))
         {
-            FailFileListDownload(download.ZQP_error!, (servers is { Count: > 0 } ? servers[0] : string.Empty) + archive);
+            FailFileListDownload(download.ZQP_error!, (servers is { Count: > 0 } ? servers[0] : string.Empty) + FileListArchive());
             return;
         }
         Report("UpdateManager_DownLoadFileList_End", "拉取资源列表完成");
         ZQP_state = ZQE_UpdateState.ZQE_CompareFileList;
     }
+
+    private string FileListArchive() => "allfiles_" + ZQV_newVersion!.ZQV_resourceVersion + ".7z";
 
     private void FailFileListDownload(string error, string firstUrl)
     {
