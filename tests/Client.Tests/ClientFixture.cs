@@ -15,12 +15,12 @@ public sealed class ClientFixture : IDisposable
 {
     private readonly Debug.LogCallback _collect;
 
-    public ClientFixture(float step = 1f / 60f)
+    public ClientFixture(float step = 1f / 60f, bool awaitAssetWorkers = false)
     {
         DataPath = Directory.CreateTempSubdirectory("client-tests-").FullName;
         Clock = new ManualClock(step);
         Backend = new NullGraphicsBackend();
-        Loop = EngineLoop.Start(new EngineOptions { Backend = Backend, Clock = Clock, DataPath = DataPath });
+        Loop = EngineLoop.Start(new EngineOptions { Backend = Backend, Clock = Clock, DataPath = DataPath, AwaitAssetWorkers = awaitAssetWorkers });
         ResetClient();
         ZQC_GameFile.ZQP_ResDir = DataPath + "/";
         _collect = (text, stack, type) => Logged.Add((text, stack, type));
@@ -62,6 +62,7 @@ public sealed class ClientFixture : IDisposable
         ZQC_KeyCodeManager.ZQM_ResetForTests();
         ZQC_MultiLanguageManager.ZQM_ResetForTests();
         ZQC_UIManager.ZQM_ResetForTests();
+        ZQC_ResourceManager.ZQM_ResetForTests();
         LuaHost.Instance = null;
         ZQC_Util.ZQV_PostClientError = true;
         lock (ZQC_SdkHelper.ZQV_postLock) ZQC_SdkHelper.ZQV_postQueue.Clear();

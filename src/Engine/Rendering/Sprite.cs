@@ -1,0 +1,26 @@
+using Engine.Core;
+
+namespace Engine.Rendering;
+
+/// <summary>A named rectangle of a texture, in pixels from the texture's top-left corner, drawn by UI images.</summary>
+public sealed class Sprite : EngineObject
+{
+    /// <summary>Makes a sprite over <paramref name="rect"/> of <paramref name="texture"/>.</summary>
+    public Sprite(string name, Texture2D texture, Rect rect)
+    {
+        Name = name;
+        Texture = texture;
+        Rect = rect;
+    }
+
+    /// <summary>Makes a sprite covering the whole texture.</summary>
+    public Sprite(string name, Texture2D texture) : this(name, texture, new Rect(0, 0, texture.Width, texture.Height)) { }
+
+    /// <summary>The texture the sprite is cut from.</summary>
+    public Texture2D Texture { get; }
+
+    /// <summary>The sprite's rectangle in pixels.</summary>
+    public Rect Rect { get; }
+
+    internal override void DestroyNow() => IsDestroyed = true;
+}

@@ -1,0 +1,95 @@
+using Client.core;
+using Client.resources;
+using Client.ui;
+using Engine.Assets;
+using Engine.Core;
+using Engine.Loop;
+using Engine.Rendering;
+using static Client.core.ZQC_GameMain;
+
+namespace Client.Tests.resources;
+
+public sealed class StartupRequestsTests : IDisposable
+{
+    private readonly ClientFixture _fx = new(awaitAssetWorkers: true);
+
+    public StartupRequestsTests()
+    {
+        ResetResources();
+        Directory.CreateDirectory(_fx.PathOf("Lua"));
+        File.WriteAllText(_fx.PathOf("Lua/Main.lua"), "function Main() end\n");
+        // The UI root: a canvas with its camera, as the UI manager expects it.
+        var root = new AssetBundleWriter(ZQC_UIManager.UIRootName);
+        root.AddTemplate("uiroot", """{"name":"uiroot","children":[{"name":"UICamera","components":[{"type":"Engine.Rendering.Camera"}]}]}""");
+        root.WriteFile(_fx.PathOf(ZQC_UIManager.UIRootName));
+    }
+
+    public void Dispose()
+    {
+        LuaHost.Instance?.Destroy();
+        ResetResources();
+        _fx.Dispose();
+    }
+
+    private static void ResetResources()
+    {
+        ObjectPoolManager.ZQM_ResetForTests();
+        ZQC_AssetBundleManager.ZQM_ResetForTests();
+        ZQC_AssetBundleDependsInfo.ZQM_ResetForTests();
+        ZQC_ShaderManager.ZQM_ResetForTests();
+        ZQC_FileManager.ZQM_ResetForTests();
+    }
+
+    [Fact]
+    public void The_start_up_requests_wait_for_the_loopers_first_update_and_are_released_to_zero_afterwards()
+    {
+        ZQM_Init();
+        _fx.Frames(1);
+        ZQM_StartGame();
+        _fx.Frames(2);
+        var root = ZQC_UIManager.ZQV_uiRoot!;
+        var font = ZQC_UIManager.ZQV_fontInstance!;
+        Assert.NotNull(ZQC_ResourceManager.ZQV_prefabCacheRoot);
+
+        int firstUpdate = -1;
+        ZQC_EventManager.ZQM_RegisterEvent(ZQC_EventManager.ZQE_EventType.ZQE_Update, () =>
+        {
+            if (firstUpdate < 0) firstUpdate = Time.FrameCount;
+        });
+        int rootArrived = -1;
+        for (int i = 0; i < 30 && rootArrived < 0; i++)
+        {
+            _fx.Frames(1);
+            if (firstUpdate < 0)
+            {
+                // No update event yet: nothing requested since the manager start is served.
+                Assert.Null(root.ZQP_gameObject);
+                Assert.Null(ZQC_ResourceManager.ZQV_prefabCacheRoot!.ZQP_gameObject);
+            }
+            if (ZQC_UIManager.LoadedRoot) rootArrived = Time.FrameCount;
+        }
+
+        Assert.True(firstUpdate > 0, "the looper never raised the update event");
+        // Opened in the first update, its assets loaded in the next, served in the third after it.
+        Assert.Equal(firstUpdate + 3, rootArrived);
+        Assert.True(ZQC_UIManager.LoadedFont);
+        Assert.Equal("UIRoot", root.ZQP_gameObject!.Name);
+        Assert.NotNull(ZQC_UIManager.ZQP_uiCamera);
+        Assert.NotNull(AssetBundle.FindLoaded(ZQC_UIManager.UIRootName));
+        Assert.Equal("GameObjectCache", ZQC_ResourceManager.ZQV_prefabCacheRoot!.ZQP_gameObject!.Name);
+        Assert.Equal(ZQE_GameStartState.ZQE_InitEnd, ZQV_m_GameState);
+
+        root.ZQM_Destroy();
+        font.ZQM_Destroy();
+        Assert.Equal(0, ZQC_ResourceManager.ZQP_AllResourceCount);
+        Assert.False(ZQC_AssetBundleManager.ZQV_dicBundleInfo.ContainsKey(ZQC_UIManager.UIRootName));
+        Assert.Null(AssetBundle.FindLoaded(ZQC_UIManager.UIRootName));
+        Assert.False(ZQC_AssetBundleManager.ZQV_dicBundleInfo.ContainsKey(ZQC_UIManager.UIFontName));
+
+        Shader.SetGlobalFloat("colorMul", 0.25f);
+        var host = Instance!.ZQV_client!;
+        EngineObject.Destroy(host);
+        _fx.Frames(1);
+        Assert.Equal(1f, Shader.GetGlobalFloat("colorMul"));
+    }
+}
