@@ -464,6 +464,9 @@ public partial class ZQC_ZQC_IPrefab : ZQC_IResourceInstance
 
     private void ForgetObject()
     {
+        // A parked object keeps its helper: its clip events must no longer reach this instance.
+        if (objHelper != null && _eventRelay != null && objHelper.animationEventCall == _eventRelay) objHelper.animationEventCall = null;
+        objHelper = null;
         ZQV_m_RenderObject = null;
         ZQV_selfTransform = null;
         ZQV_rect = null;
