@@ -187,7 +187,7 @@ public sealed class ZQC_FileManager
         var serverName = EscapePath(row.ZQM_ToFileName());
         var urls = new string[ZQV_urlFormats.Length];
         for (int i = 0; i < urls.Length; i++) urls[i] = ZQV_urlFormats[i].Replace("{0}", serverName, StringComparison.Ordinal);
-        var download = new ZQC_DownLoadFile(urls, ZQC_GameFile.ZQM_GetFilePath(name), row.ZQV_isZiped, row.ZQV_resourceSize, 1024, 0, null, fast);
+        var download = new ZQC_DownLoadFile(urls, ZQC_GameFile.ZQM_GetFilePath(name), row.ZQV_isZiped, row.ZQV_resourceSize, 1024, 0, null, fast, row);
         ZQV_downloadingFiles[name] = download;
         return download;
     }
