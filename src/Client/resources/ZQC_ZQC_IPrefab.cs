@@ -1,72 +1,230 @@
 using System.Numerics;
 using Client.core;
-using Client.ui;
+using Engine.Animation;
 using Engine.Core;
+using Engine.Logging;
+using Engine.Rendering;
 using Engine.Scene;
+using Engine.UI;
 
 namespace Client.resources;
 
 /// <summary>
-/// The model instance: the handle of one scene object made from a template (or an empty object). Its name,
-/// position, active flag and parent are stored and applied when the engine object arrives; only what the
-/// resource layer needs of it is here yet (arrival, parking and destruction).
+/// The model instance: the handle for one scene object made from a loadable template (or an empty object). It is
+/// usable before its engine object exists: every setting is stored and applied when the object arrives, and a
+/// setting made afterwards is stored and applied at once. Main thread only.
 /// </summary>
-public class ZQC_ZQC_IPrefab : ZQC_IResourceInstance
+public partial class ZQC_ZQC_IPrefab : ZQC_IResourceInstance
 {
-    /// <summary>Passed to the bundle record when the instance leaves its resource.</summary>
+    /// <summary>The forward unit vector a rotation is applied to when a direction is asked for.</summary>
+    public static Vector3 ZQV_vRot2Dir = new(0f, 0f, 1f);
+
+    /// <summary>Passed to the bundle record when the instance leaves its resource; handed down to child instances.</summary>
     public bool ZQV_unloadAllLoadedObjects = true;
 
-    /// <summary>The parent instance, or null.</summary>
+    /// <summary>Plain parent object (an engine object that is not an instance).</summary>
+    public GameObject? ZQV_objParent;
+
+    /// <summary>Parent instance.</summary>
     public ZQC_ZQC_IPrefab? ZQV_m_Parent;
 
-    /// <summary>The node of the parent instance's object to attach to; null or empty means its root.</summary>
+    /// <summary>Name of the parent's node to attach to; none or empty means the parent's root.</summary>
     public string? ZQV_m_ParentName;
 
-    /// <summary>The name to give the engine object.</summary>
+    /// <summary>Tag to give the engine object.</summary>
+    public string? ZQV_m_strTag;
+
+    /// <summary>Name to give the engine object.</summary>
     public string? ZQV_m_strObjName;
 
-    /// <summary>The active flag of the engine object.</summary>
+    /// <summary>Visibility.</summary>
+    public bool ZQV_m_bVisible = true;
+
+    /// <summary>Active flag of the engine object.</summary>
     public bool ZQV_m_bActive = true;
 
     /// <summary>The instance's engine object once it has arrived.</summary>
     public GameObject? ZQV_m_RenderObject;
 
-    /// <summary>The stored local position.</summary>
+    /// <summary>Local position (for a UI rectangle node with a parent: its anchored position).</summary>
     public Vector3 ZQV_m_Pos = Vector3.Zero;
 
-    /// <summary>The stored local scale.</summary>
+    /// <summary>Local scale.</summary>
     public Vector3 ZQV_m_Scale = Vector3.One;
 
-    /// <summary>The stored local rotation.</summary>
+    /// <summary>Local rotation.</summary>
     public Quaternion ZQV_m_Rotation = Quaternion.Identity;
 
-    /// <summary>The child instances, in the order they attached; null until the first one.</summary>
+    /// <summary>Object layer of the whole node tree; <see cref="int.MaxValue"/> while unset.</summary>
+    public int ZQV_m_Layer = int.MaxValue;
+
+    /// <summary>Static flag of the whole node tree.</summary>
+    public bool ZQV_isStatic;
+
+    /// <summary>Child instances in the order they attached; made when the first child attaches.</summary>
     public List<ZQC_ZQC_IPrefab>? ZQV_m_ListChild;
+
+    /// <summary>The root node seen as a UI rectangle transform, looked up on first need.</summary>
+    public RectTransform? ZQV_rect;
 
     /// <summary>The object helper of the engine object.</summary>
     public ObjectHelper? objHelper;
 
-    /// <summary>The name of the resource the instance was made from.</summary>
+    /// <summary>Name of the resource the instance was made from.</summary>
     public string resPath = string.Empty;
 
-    /// <summary>The transform of the engine object.</summary>
+    /// <summary>Transform of the engine object.</summary>
     public Transform? ZQV_selfTransform;
 
     /// <summary>The instance's own permission to park its engine object.</summary>
     public bool ZQV_cache = true;
 
+    private Action? _destroyAction;
+
+    /// <summary>Runs the base reset, then puts every field back to its default, keeping the child list object.</summary>
+    public override void Reset()
+    {
+        base.Reset();
+        ZQV_unloadAllLoadedObjects = true;
+        ZQV_objParent = null;
+        ZQV_m_Parent = null;
+        ZQV_m_ParentName = ZQV_m_strTag = ZQV_m_strObjName = null;
+        ZQV_m_bVisible = ZQV_m_bActive = true;
+        ZQV_m_RenderObject = null;
+        ZQV_m_Pos = Vector3.Zero;
+        ZQV_m_Scale = Vector3.One;
+        ZQV_m_Rotation = Quaternion.Identity;
+        ZQV_m_Layer = int.MaxValue;
+        ZQV_isStatic = false;
+        ZQV_m_ListChild?.Clear();
+        ZQV_rect = null;
+        objHelper = null;
+        resPath = string.Empty;
+        ZQV_selfTransform = null;
+        ZQV_cache = true;
+        ResetAnimationFields();
+        ResetDisplayFields();
+    }
+
+    // ---- arrival ----
+
+    /// <summary>The resource calls this once its template has loaded; arrives unless a parent instance has not.</summary>
+    public override void ZQM_OnLoadComplete()
+    {
+        if (ZQV_m_Parent == null || ZQV_m_Parent.ZQV_m_bCreateComplete) ZQM_OnCreateInstance();
+    }
+
+    /// <summary>Arrival: makes or reuses the engine object and applies every stored setting in order.</summary>
+    public void ZQM_OnCreateInstance()
+    {
+        var res = ZQV_m_Resource;
+        if (res == null || !res.ZQP_bLoadComplete || ZQV_m_bDestroyed) return;
+        if (ZQV_m_Parent != null && !ZQV_m_Parent.ZQV_m_bCreateComplete) return;
+
+        // A created instance re-attached to a parent that arrives later keeps its object: it is moved, not remade.
+        if (ZQV_m_bCreateComplete && !EngineObject.IsNull(ZQV_m_RenderObject))
+        {
+            AttachExisting();
+            return;
+        }
+
+        var attach = AttachPoint();
+        ObtainObject(res, attach);
+        var go = ZQV_m_RenderObject;
+        if (go != null)
+        {
+            var trails = go.GetComponentsInChildren<TrailRenderer>(includeInactive: true);
+            for (int i = 0; i < trails.Length; i++) trails[i].Clear();
+            ZQV_selfTransform = go.Transform;
+            ApplyPosition();
+            ApplyRotation();
+            ApplyScale();
+            if (!string.IsNullOrEmpty(ZQV_m_strObjName)) go.Name = ZQV_m_strObjName;
+            if (!string.IsNullOrEmpty(ZQV_m_strTag)) go.Tag = ZQV_m_strTag;
+            if (go.ActiveSelf != ZQV_m_bActive) go.SetActive(ZQV_m_bActive);
+            objHelper = ObjectHelper.ZQM_Get(go);
+            if (objHelper != null) objHelper.isPrefab = true;
+            ZQM_InitAnimation();
+        }
+        if (ZQV_m_Layer != int.MaxValue) ZQM_UpdateLayer();
+        if (ZQV_isStatic) ZQM_UpdateStatic();
+        ZQM_OnVisible();
+        ZQM_InitShaderInfo();
+        ZQV_m_bCreateComplete = true;
+        CreateChildren();
+        var callback = ZQV_m_CreateCallBack;
+        if (callback != null)
+        {
+            ZQV_m_CreateCallBack = null;
+            callback(this);
+        }
+    }
+
+    private void CreateChildren()
+    {
+        var children = ZQV_m_ListChild;
+        if (children == null) return;
+        int i = 0;
+        while (i < children.Count)
+        {
+            int before = children.Count;
+            children[i].ZQM_OnCreateInstance();
+            if (children.Count >= before) i++;
+        }
+    }
+
+    private Transform? AttachPoint()
+    {
+        if (!EngineObject.IsNull(ZQV_objParent)) return ZQV_objParent!.Transform;
+        if (ZQV_m_Parent == null) return null;
+        return ZQV_m_Parent.ZQM_GetTransform(ZQV_m_ParentName) ?? ZQV_m_Parent.ZQV_m_RenderObject?.Transform;
+    }
+
+    private void ObtainObject(ZQC_IResource res, Transform? attach)
+    {
+        ZQV_m_RenderObject = null;
+        var template = res.ZQP_resObject as GameObject;
+        if (res.ZQP_resType == ZQE_ResourceType.ZQE_Empty || res.ZQP_resObject == null)
+        {
+            // The empty kind never has a main asset; only a template without one is marked "empty".
+            var empty = new GameObject(res.ZQP_resType == ZQE_ResourceType.ZQE_Empty ? "GameObject" : "empty");
+            if (attach != null) empty.Transform.SetParent(attach, worldPositionStays: false);
+            ZQV_m_RenderObject = empty;
+            return;
+        }
+        GameObject? parked = (res as ZQC_IResourcePrefab)?.ZQM_PopGameObject();
+        if (EngineObject.IsNull(parked)) parked = null;
+        if (parked != null)
+        {
+            parked.Transform.SetParent(attach, worldPositionStays: false);
+            ZQV_m_RenderObject = parked;
+            return;
+        }
+        if (template == null) return;
+        var copy = GameObject.Instantiate(template, attach);
+        copy.Transform.LocalPosition = ZQV_m_Pos;
+        copy.Transform.LocalRotation = ZQV_m_Rotation;
+        ZQV_m_RenderObject = copy;
+    }
+
+    private void AttachExisting()
+    {
+        var go = ZQV_m_RenderObject!;
+        var parentNode = AttachPoint();
+        if (parentNode != null) go.Transform.SetParent(parentNode, worldPositionStays: false);
+        if (go.ActiveSelf != ZQV_m_bActive) go.SetActive(ZQV_m_bActive);
+        ApplyPosition();
+        ApplyScale();
+        ApplyRotation();
+    }
+
+    // ---- accessors ----
+
     /// <summary>The engine object, or null before arrival.</summary>
     public GameObject? ZQP_gameObject => ZQV_m_RenderObject;
 
-    /// <summary>The owning resource when it is a template resource, else null.</summary>
+    /// <summary>The owning resource when it is a template resource.</summary>
     public ZQC_IResourcePrefab? ZQP_resource => ZQV_m_Resource as ZQC_IResourcePrefab;
-
-    /// <summary>The stored local position; writing is <see cref="ZQM_SetPosition"/>.</summary>
-    public Vector3 ZQP_position
-    {
-        get => ZQV_m_Pos;
-        set => ZQM_SetPosition(value.X, value.Y, value.Z);
-    }
 
     /// <summary>The stored name; writing renames the engine object.</summary>
     public string? ZQP_name
@@ -75,127 +233,160 @@ public class ZQC_ZQC_IPrefab : ZQC_IResourceInstance
         set
         {
             ZQV_m_strObjName = value;
-            if (ZQV_m_RenderObject != null && !string.IsNullOrEmpty(value)) ZQV_m_RenderObject.Name = value;
+            if (ZQV_m_RenderObject != null && value != null) ZQV_m_RenderObject.Name = value;
         }
     }
 
-    /// <summary>The own parking permission and the template resource's; writing sets the own permission.</summary>
+    /// <summary>The stored tag; writing tags the engine object.</summary>
+    public string? ZQP_tag
+    {
+        get => ZQV_m_strTag;
+        set
+        {
+            ZQV_m_strTag = value;
+            if (ZQV_m_RenderObject != null && value != null) ZQV_m_RenderObject.Tag = value;
+        }
+    }
+
+    /// <summary>The parent instance.</summary>
+    public ZQC_ZQC_IPrefab? ZQP_parent => ZQV_m_Parent;
+
+    /// <summary>The stored parent node name.</summary>
+    public string? ZQP_parentname => ZQV_m_ParentName;
+
+    /// <summary>The own parking permission and the template resource's; writing sets the own one.</summary>
     public bool ZQP_needCache
     {
-        get => ZQV_cache && ZQP_resource is { ZQP_needCache: true };
+        get => ZQV_cache && ZQV_m_Resource is ZQC_IResourcePrefab p && p.ZQP_needCache;
         set => ZQV_cache = value;
     }
 
-    /// <summary>Stores the local position and applies it when the engine object exists.</summary>
-    public void ZQM_SetPosition(float x, float y, float z)
+    /// <summary>Forwards the cache limit and time-to-live to the template resource.</summary>
+    public void ZQM_SetCacheCntAndTime(int cnt, float time)
     {
-        ZQV_m_Pos = new Vector3(x, y, z);
-        if (ZQV_selfTransform != null) ZQV_selfTransform.LocalPosition = ZQV_m_Pos;
+        if (ZQV_m_Resource is ZQC_IResourcePrefab p) p.ZQM_SetCacheCntAndTime(cnt, time, false);
     }
 
-    /// <summary>Stores the active flag and applies it when it changed.</summary>
+    /// <summary>Forwards the always-cache state to the template resource.</summary>
+    public void ZQM_SetAlwaysCacheState(bool always)
+    {
+        if (ZQV_m_Resource is ZQC_IResourcePrefab p) p.ZQM_SetAlwaysCacheState(always);
+    }
+
+    // ---- active flag and look-ups ----
+
+    /// <summary>Stores the active flag and applies it; no-op when unchanged.</summary>
     public void ZQM_SetActive(bool active)
     {
-        if (ZQV_m_bActive == active) return;
+        if (active == ZQV_m_bActive) return;
         ZQV_m_bActive = active;
         ZQV_m_RenderObject?.SetActive(active);
     }
 
-    /// <summary>Attaches to a parent instance at the node of that name (its root when none); null detaches.</summary>
-    public void ZQM_SetParent(ZQC_ZQC_IPrefab? parent, string? parentName)
+    /// <summary>Sets every node of that name (not inside another match) active or inactive.</summary>
+    public void ZQM_SetChildrenActive(string name, bool active)
     {
-        if (string.IsNullOrEmpty(parentName)) parentName = null;
-        if (parent == ZQV_m_Parent && parentName == ZQV_m_ParentName) return;
-        if (parent != ZQV_m_Parent)
-        {
-            ZQV_m_Parent?.ZQV_m_ListChild?.Remove(this);
-            ZQV_m_Parent = parent;
-            if (parent != null) (parent.ZQV_m_ListChild ??= new List<ZQC_ZQC_IPrefab>()).Add(this);
-        }
-        if (parent != null)
-        {
-            ZQV_m_ParentName = parentName;
-            if (ZQV_m_RenderObject != null)
-            {
-                ZQV_m_RenderObject.SetActive(ZQV_m_bActive && parent.ZQV_m_bCreateComplete);
-                if (parent.ZQV_m_bCreateComplete && AttachPoint() is { } at) ZQV_selfTransform!.SetParent(at, worldPositionStays: false);
-            }
-        }
-        ApplyTransform();
+        if (ZQV_m_RenderObject != null) SetNamedActive(ZQV_m_RenderObject.Transform, name, active);
     }
 
-    /// <summary>Forwards the cache limit and time-to-live to the template resource.</summary>
-    public void ZQM_SetCacheCntAndTime(int count, float seconds) => ZQP_resource?.ZQM_SetCacheCntAndTime(count, seconds, false);
-
-    /// <summary>Forwards the always-cache state to the template resource.</summary>
-    public void ZQM_SetAlwaysCacheState(bool always) => ZQP_resource?.ZQM_SetAlwaysCacheState(always);
-
-    /// <summary>Arrives now unless a parent instance has not arrived yet (the parent's arrival brings this one).</summary>
-    public override void ZQM_OnLoadComplete()
+    private static void SetNamedActive(Transform t, string name, bool active)
     {
-        if (ZQV_m_Parent == null || ZQV_m_Parent.ZQV_m_bCreateComplete) ZQM_OnCreateInstance();
+        if (t.GameObject.Name == name)
+        {
+            t.GameObject.SetActive(active);
+            return;
+        }
+        var children = t.Children;
+        for (int i = 0; i < children.Count; i++) SetNamedActive(children[i], name, active);
     }
 
-    /// <summary>
-    /// Arrival: takes a parked object or a copy of the template (an empty node for the empty kind, one named
-    /// "empty" when there is no template), applies the stored settings, creates the waiting children and runs
-    /// the completion callback once.
-    /// </summary>
-    public void ZQM_OnCreateInstance()
+    /// <summary>Sets the root and everything below it active or inactive.</summary>
+    public void ZQM_SetActiveRecursively(bool active)
     {
-        var resource = ZQV_m_Resource;
-        if (resource == null || !resource.ZQP_bLoadComplete || ZQV_m_bDestroyed) return;
-        if (ZQV_m_Parent is { ZQV_m_bCreateComplete: false }) return;
-        var at = AttachPoint();
-        var template = resource.ZQP_resType == ZQE_ResourceType.ZQE_Empty ? null : resource.ZQP_resObject as GameObject;
-        GameObject go;
-        if (template == null)
-        {
-            go = new GameObject(resource.ZQP_resType == ZQE_ResourceType.ZQE_Empty ? "GameObject" : "empty");
-            if (at != null) go.Transform.SetParent(at, worldPositionStays: false);
-        }
-        else
-        {
-            var parked = ZQP_resource?.ZQM_PopGameObject();
-            if (EngineObject.IsNull(parked)) go = GameObject.Instantiate(template, at);
-            else
-            {
-                go = parked!;
-                go.Transform.SetParent(at, worldPositionStays: false);
-            }
-        }
-        ZQV_m_RenderObject = go;
-        ZQV_selfTransform = go.Transform;
-        ApplyTransform();
-        if (!string.IsNullOrEmpty(ZQV_m_strObjName)) go.Name = ZQV_m_strObjName;
-        if (go.ActiveSelf != ZQV_m_bActive) go.SetActive(ZQV_m_bActive);
-        objHelper = ObjectHelper.ZQM_Get(go);
-        if (objHelper != null) objHelper.isPrefab = true;
-        ZQV_m_bCreateComplete = true;
-        var children = ZQV_m_ListChild;
-        if (children != null)
-        {
-            for (int i = 0; i < children.Count;)
-            {
-                int before = children.Count;
-                children[i].ZQM_OnCreateInstance();
-                if (children.Count >= before) i++;
-            }
-        }
-        var callback = ZQV_m_CreateCallBack;
-        ZQV_m_CreateCallBack = null;
-        callback?.Invoke(this);
+        if (ZQV_m_RenderObject != null) ZQC_Util.ZQM_SetActiveRecursively(ZQV_m_RenderObject.Transform, active);
     }
 
-    /// <summary>
-    /// Releases the instance once: it leaves its parent, destroys its children, runs its destroy callbacks, parks
-    /// its engine object in the template cache when caching applies, and leaves its resource.
-    /// </summary>
+    /// <summary>Moves the root node first among its siblings.</summary>
+    public void SetAsFirstSibling() => ZQV_m_RenderObject?.Transform.SetAsFirstSibling();
+
+    /// <summary>Moves the root node last among its siblings.</summary>
+    public void SetAsLastSibling() => ZQV_m_RenderObject?.Transform.SetAsLastSibling();
+
+    /// <summary>Moves the root node to <paramref name="index"/> among its siblings.</summary>
+    public void SetSiblingIndex(int index) => ZQV_m_RenderObject?.Transform.SetSiblingIndex(index);
+
+    /// <summary>The node of that name in the tree (the root for an empty name), or null.</summary>
+    public Transform? ZQM_GetTransform(string? name) =>
+        ZQV_m_RenderObject == null ? null : ZQC_Util.ZQM_FindChild(ZQV_m_RenderObject.Transform, name);
+
+    /// <summary>The root node's component of that type name, or null.</summary>
+    public Component? ZQM_GetComponent(string typeName)
+    {
+        var go = ZQV_m_RenderObject;
+        if (go == null || string.IsNullOrEmpty(typeName)) return null;
+        var comps = go.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var t = comps[i].GetType();
+            if (t.Name == typeName || t.FullName == typeName) return comps[i];
+        }
+        return null;
+    }
+
+    /// <summary>The root transform as a UI rectangle transform, kept once found.</summary>
+    public RectTransform? ZQV_rectTransform
+    {
+        get
+        {
+            if (ZQV_rect == null && ZQV_m_RenderObject != null) ZQV_rect = ZQV_m_RenderObject.Transform as RectTransform;
+            return ZQV_rect;
+        }
+    }
+
+    /// <summary>Every component of type <typeparamref name="T"/> in the tree; nested instances only when asked.</summary>
+    public T[] ZQM_GetComponentsInChildren<T>(bool includeChildren) where T : class
+    {
+        var result = new List<T>();
+        if (ZQV_m_RenderObject != null) Collect(ZQV_m_RenderObject.Transform, includeChildren, true, result, firstOnly: false);
+        return result.ToArray();
+    }
+
+    /// <summary>The first component of type <typeparamref name="T"/> in the tree; nested instances only when asked.</summary>
+    public T? ZQM_GetComponentInChildren<T>(bool includeChildren) where T : class
+    {
+        var result = new List<T>(1);
+        if (ZQV_m_RenderObject != null) Collect(ZQV_m_RenderObject.Transform, includeChildren, true, result, firstOnly: true);
+        return result.Count > 0 ? result[0] : null;
+    }
+
+    private static void Collect<T>(Transform t, bool includeChildren, bool isRoot, List<T> into, bool firstOnly) where T : class
+    {
+        if (!isRoot && !includeChildren && t.GameObject.GetComponent<ObjectHelper>() is { isPrefab: true }) return;
+        var comps = t.GameObject.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not T c) continue;
+            into.Add(c);
+            if (firstOnly) return;
+        }
+        var children = t.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            Collect(children[i], includeChildren, false, into, firstOnly);
+            if (firstOnly && into.Count > 0) return;
+        }
+    }
+
+    // ---- destruction ----
+
+    /// <summary>Releases the instance once: leaves its parents, its children go with it, the object is parked or destroyed.</summary>
     public override void ZQM_Destroy()
     {
         if (ZQV_m_bDestroyed) return;
         ZQV_m_bDestroyed = true;
         if (ZQV_m_Parent != null) ZQM_SetParent(null, null);
+        if (ZQV_objParent != null) ZQM_SetObjParent(null);
+        ZQM_ClearKey();
         var children = ZQV_m_ListChild;
         if (children != null)
         {
@@ -211,93 +402,79 @@ public class ZQC_ZQC_IPrefab : ZQC_IResourceInstance
         ZQV_m_CreateCallBack = null;
         ZQV_m_bCreateComplete = false;
         var destroyed = ZQV_m_DestroyCallBack;
-        ZQV_m_DestroyCallBack = null;
-        destroyed?.Invoke(this);
-        if (ZQV_m_RenderObject != null && ZQP_needCache && !ZQC_GameMain.ZQV_isOtherPkg
-            && ZQP_resource is { } template && template.ZQM_ChachePrefabGameObject(this))
+        if (destroyed != null)
         {
-            ZQV_m_RenderObject = null;
-            ZQV_selfTransform = null;
+            ZQV_m_DestroyCallBack = null;
+            destroyed(this);
+        }
+        if (ZQV_m_RenderObject != null && !ZQV_m_RenderObject.IsDestroyed && ZQP_needCache && !ZQC_GameMain.ZQV_isOtherPkg
+            && ZQV_m_Resource is ZQC_IResourcePrefab prefab && prefab.ZQM_ChachePrefabGameObject(this))
+        {
+            if (ZQV_AddMaterials != null)
+                foreach (var name in ZQV_AddMaterials.Keys.ToArray()) ZQM_RemoveMaterialByShader(name);
+            ZQM_ResetCacheMaterials();
+            ForgetObject();
         }
         ZQM_DestroyGameObject();
     }
 
-    /// <summary>Leaves the resource (an exception there is logged after the rest), then destroys the engine object.</summary>
+    /// <summary>Leaves the resource, frees the instance's materials and destroys the engine object.</summary>
     public void ZQM_DestroyGameObject()
     {
-        Exception? failure = null;
+        Exception? leaveError = null;
         try
         {
-            var resource = ZQV_m_Resource;
-            if (resource != null)
+            var res = ZQV_m_Resource;
+            if (res != null)
             {
-                resource.ZQM_SetBundleInfoUnloadParam(ZQV_unloadAllLoadedObjects);
-                resource.ZQM_DestroyChild(this);
+                res.ZQM_SetBundleInfoUnloadParam(ZQV_unloadAllLoadedObjects);
+                res.ZQM_DestroyChild(this);
             }
         }
-        catch (Exception ex) { failure = ex; }
+        catch (Exception ex)
+        {
+            leaveError = ex;
+        }
+        FreeMaterials();
         ZQV_m_bDestroyed = true;
         ZQM_DestroyRenderObject();
-        if (failure != null) Engine.Logging.Debug.LogException(failure);
+        if (leaveError != null) Debug.LogException(leaveError);
     }
 
-    /// <summary>Destroys only the engine object (its UI objects cleared first) and forgets it.</summary>
+    /// <summary>Destroys only the engine object (at the end of the frame) and forgets it.</summary>
     public void ZQM_DestroyRenderObject()
     {
         var go = ZQV_m_RenderObject;
         if (go == null) return;
         if (!go.IsDestroyed)
         {
-            var widgets = go.GetComponentsInChildren<UIObject>(includeInactive: true);
-            for (int i = 0; i < widgets.Length; i++) widgets[i].ZQM_Clear();
+            var uis = go.GetComponentsInChildren<Client.ui.UIObject>(includeInactive: true);
+            for (int i = 0; i < uis.Length; i++) uis[i].ZQM_Clear();
             EngineObject.Destroy(go);
         }
-        ZQV_m_RenderObject = null;
-        ZQV_selfTransform = null;
+        ForgetObject();
     }
 
-    /// <summary>Pool reset: the base reset, then every setting back to its default and the child list emptied.</summary>
-    public override void Reset()
+    /// <summary>The plain parent's destroy relay: forgets the object without touching it, then destroys the instance.</summary>
+    public void ZQM_DestroyCallBack()
     {
-        base.Reset();
-        ZQV_unloadAllLoadedObjects = true;
-        ZQV_m_Parent = null;
-        ZQV_m_ParentName = null;
-        ZQV_m_strObjName = null;
-        ZQV_m_bActive = true;
-        ZQV_m_RenderObject = null;
-        ZQV_m_Pos = Vector3.Zero;
-        ZQV_m_Scale = Vector3.One;
-        ZQV_m_Rotation = Quaternion.Identity;
-        ZQV_m_ListChild?.Clear();
+        ForgetObject();
+        ZQM_Destroy();
+    }
+
+    private void ForgetObject()
+    {
+        // A parked object keeps its helper: its clip events must no longer reach this instance.
+        if (objHelper != null && _eventRelay != null && objHelper.animationEventCall == _eventRelay) objHelper.animationEventCall = null;
         objHelper = null;
-        resPath = string.Empty;
+        ZQV_m_RenderObject = null;
         ZQV_selfTransform = null;
-        ZQV_cache = true;
+        ZQV_rect = null;
+        ZQV_m_Animation = null;
     }
 
-    private Transform? AttachPoint()
-    {
-        var parentObject = ZQV_m_Parent?.ZQV_m_RenderObject;
-        if (parentObject == null) return null;
-        return FindNode(parentObject.Transform, ZQV_m_ParentName) ?? parentObject.Transform;
-    }
+    private Action DestroyAction => _destroyAction ??= ZQM_DestroyCallBackFromParent;
 
-    private void ApplyTransform()
-    {
-        var t = ZQV_selfTransform;
-        if (t == null) return;
-        t.LocalPosition = ZQV_m_Pos;
-        t.LocalRotation = ZQV_m_Rotation;
-        t.LocalScale = ZQV_m_Scale;
-    }
-
-    // Depth-first from the root: the root itself for an empty or equal name.
-    private static Transform? FindNode(Transform root, string? name)
-    {
-        if (string.IsNullOrEmpty(name) || root.GameObject.Name == name) return root;
-        for (int i = 0; i < root.ChildCount; i++)
-            if (FindNode(root.GetChild(i), name) is { } found) return found;
-        return null;
-    }
+    // The plain parent object's destruction destroys the instance; the object goes with its parent anyway.
+    private void ZQM_DestroyCallBackFromParent() => ZQM_Destroy();
 }

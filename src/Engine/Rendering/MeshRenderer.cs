@@ -7,7 +7,7 @@ namespace Engine.Rendering;
 /// Draws the mesh of the <see cref="MeshFilter"/> on its object, lit by the scene's lights, while enabled, with its
 /// materials: shared ones (<see cref="SharedMaterials"/>) or, once read through <see cref="Materials"/>, its own copies.
 /// </summary>
-public sealed class MeshRenderer : Behaviour
+public sealed class MeshRenderer : Behaviour, IRenderer
 {
     internal static readonly EnabledList<MeshRenderer> Registry = new();
 

@@ -1,0 +1,537 @@
+using System.Globalization;
+using Client.core;
+using Engine.Animation;
+using Engine.Core;
+using Engine.Loop;
+using Engine.Logging;
+using Engine.Scene;
+
+namespace Client.resources;
+
+/// <summary>Legacy clip playback of the model instance: play, cross-fade, queue, speed, stop and continue, bone mixing and clip sets.</summary>
+public partial class ZQC_ZQC_IPrefab
+{
+    /// <summary>Name of the method the engine calls for the instance's clip events.</summary>
+    public const string AnimationEventFunction = "AnimationCallEvent";
+
+    /// <summary>Blend time in seconds of the last cross-fade.</summary>
+    public float ZQV_FadeLength = 0.1f;
+
+    /// <summary>The animation component in use.</summary>
+    public LegacyAnimation? ZQV_m_Animation;
+
+    /// <summary>Bones mixed per clip name.</summary>
+    public Dictionary<string, List<Transform>>? ZQV_animationMixBoneDic;
+
+    /// <summary>Animation-event callbacks by key.</summary>
+    public Dictionary<string, ZQC_AnimEvent>? ZQV_animationEvents;
+
+    /// <summary>Current clip name.</summary>
+    public string? ZQV_m_strCurAnim;
+
+    /// <summary>Game time at which the current clip was asked for while playback was off.</summary>
+    public float ZQV_m_curAnimBeginTime;
+
+    /// <summary>Playback speed.</summary>
+    public float ZQV_animSpeed = 1f;
+
+    /// <summary>Normalized time saved by <see cref="ZQM_StopAnim"/>.</summary>
+    public float ZQV_animNormalizeTime;
+
+    /// <summary>Sounds bound to clip frames.</summary>
+    public List<ZQC_AnimAudio>? ZQV_animationAudios;
+
+    /// <summary>Clip queued after the current one.</summary>
+    public string? ZQV_m_strQueueName;
+
+    /// <summary>Start fraction asked for before the animation component existed.</summary>
+    public float ZQV_normalizedTime;
+
+    /// <summary>Animation playback on.</summary>
+    public bool ZQV_animEnable = true;
+
+    /// <summary>Clip of the preset bone mix.</summary>
+    public string? ZQV_m_preMixAnimName;
+
+    /// <summary>Bone of the preset bone mix.</summary>
+    public Transform? ZQV_m_preMixBone1;
+
+    /// <summary>Second bone of the preset; stored only.</summary>
+    public Transform? ZQV_m_preMixBone2;
+
+    /// <summary>When the root has no animation component, take the first one below it.</summary>
+    public bool ZQV_GetAnimationFormChildren;
+
+    private Action<string>? _eventRelay;
+    private Action<object?>? _audioCall;
+
+    private void ResetAnimationFields()
+    {
+        ZQV_FadeLength = 0.1f;
+        ZQV_m_Animation = null;
+        ZQV_animationMixBoneDic = null;
+        ZQV_animationEvents = null;
+        ZQV_m_strCurAnim = null;
+        ZQV_m_curAnimBeginTime = 0f;
+        ZQV_animSpeed = 1f;
+        ZQV_animNormalizeTime = 0f;
+        ZQV_animationAudios = null;
+        ZQV_m_strQueueName = null;
+        ZQV_normalizedTime = 0f;
+        ZQV_animEnable = true;
+        ZQV_m_preMixAnimName = null;
+        ZQV_m_preMixBone1 = ZQV_m_preMixBone2 = null;
+        ZQV_GetAnimationFormChildren = false;
+    }
+
+    /// <summary>The animation component in use.</summary>
+    public LegacyAnimation? ZQP_animation => ZQV_m_Animation;
+
+    private LegacyAnimation? Anim => ZQV_m_Animation is { IsDestroyed: false } a ? a : null;
+
+    private static float GameTime => Time.TimeSinceStart;
+
+    /// <summary>Arrival's animation set-up: finds the component, relays its events, starts what was asked for.</summary>
+    public void ZQM_InitAnimation()
+    {
+        var go = ZQV_m_RenderObject;
+        if (go == null) return;
+        var anim = go.GetComponent<LegacyAnimation>();
+        if (anim == null && ZQV_GetAnimationFormChildren) anim = go.GetComponentInChildren<LegacyAnimation>();
+        ZQV_m_Animation = anim;
+        if (anim == null) return;
+        _eventRelay ??= ZQM_AnimationEventCall;
+        if (objHelper != null) objHelper.animationEventCall = _eventRelay;
+        // A component below the root sends its events to its own node: that node relays them too.
+        if (anim.GameObject != go && ObjectHelper.ZQM_Get(anim.GameObject) is { } below) below.animationEventCall = _eventRelay;
+        ZQM_UpdateAnimAudio();
+        if (!ZQV_animEnable) return;
+        var cur = ZQV_m_strCurAnim;
+        if (!string.IsNullOrEmpty(cur) && anim.GetClip(cur) != null)
+        {
+            if (ZQV_normalizedTime > 0f)
+            {
+                ZQM_PlayByNormalizedTime(cur, ZQV_normalizedTime);
+                ZQV_normalizedTime = 0f;
+            }
+            else anim.Play(cur);
+        }
+        if (!string.IsNullOrEmpty(ZQV_m_strQueueName))
+        {
+            if (anim.GetClip(ZQV_m_strQueueName) != null) anim.CrossFadeQueued(ZQV_m_strQueueName, 0.1f, QueueMode.CompleteOthers);
+            ZQV_m_strQueueName = null;
+        }
+    }
+
+    /// <summary>Cross-fades to the clip, its state moved to layer 0.</summary>
+    public void ZQM_PlayAnim(string name, float blend, bool reset) => PlayAnim(name, blend, reset, layerReset: true);
+
+    /// <summary>Cross-fades to the clip without moving its state's layer.</summary>
+    public void ZQM_PlayAnimMix(string name, float blend, bool reset) => PlayAnim(name, blend, reset, layerReset: false);
+
+    private void PlayAnim(string? name, float blend, bool reset, bool layerReset)
+    {
+        name ??= string.Empty;
+        var anim = Anim;
+        if (anim == null) { ZQV_m_strCurAnim = name; return; }
+        if (!ZQV_animEnable)
+        {
+            if (name != ZQV_m_strCurAnim || reset)
+            {
+                ZQV_m_strQueueName = null;
+                ZQV_m_strCurAnim = name;
+                ZQV_m_curAnimBeginTime = GameTime;
+            }
+            return;
+        }
+        if (name.Length == 0)
+        {
+            if (!anim.IsPlaying && anim.PlayAutomatically) anim.Play();
+            return;
+        }
+        ZQV_m_strQueueName = null;
+        var state = anim[name];
+        if (layerReset && state != null) state.Layer = 0;
+        if (reset || !anim.IsPlaying)
+        {
+            if (anim.GetClip(name) == null) return;
+            if (name == ZQV_m_strCurAnim || anim.IsPlayingClip(name)) anim.Stop(name);
+        }
+        else
+        {
+            if (name == ZQV_m_strCurAnim) return;
+            if (anim.GetClip(name) == null) return;
+        }
+        if (!float.IsFinite(blend) || blend < 0f) blend = 0f;
+        ZQV_FadeLength = blend;
+        ZQV_m_strCurAnim = name;
+        anim.Clip = anim.GetClip(name);
+        anim.CrossFade(name, blend);
+        ZQM_SetAnimScale(ZQV_animSpeed);
+    }
+
+    /// <summary>Plays the clip from that fraction of its length and makes it current.</summary>
+    public void ZQM_PlayByNormalizedTime(string name, float fraction)
+    {
+        if (!float.IsFinite(fraction)) return;
+        var anim = Anim;
+        if (anim != null)
+        {
+            if (anim[name] is { } state)
+            {
+                anim.Play(name);
+                state.NormalizedTime = fraction;
+            }
+        }
+        else ZQV_normalizedTime = fraction;
+        ZQV_m_strCurAnim = name;
+    }
+
+    /// <summary>Queues the clip after the playing ones (stored while playback is off or before arrival).</summary>
+    public void ZQM_PlayAnimQueue(string name, float blend)
+    {
+        var anim = Anim;
+        if (ZQV_animEnable && string.IsNullOrEmpty(name)) return;
+        if (ZQV_animEnable && anim != null)
+        {
+            if (anim.GetClip(name) != null) anim.CrossFadeQueued(name, float.IsFinite(blend) ? blend : 0f, QueueMode.CompleteOthers);
+            return;
+        }
+        ZQV_m_strQueueName = name;
+    }
+
+    /// <summary>Applies the preset bone mix, then plays the clip at once; the current clip is left unchanged.</summary>
+    public void ZQM_PlayAnimImmediately(string name)
+    {
+        var anim = Anim;
+        if (anim == null) { ZQV_m_strCurAnim = name; return; }
+        if (string.IsNullOrEmpty(name) || anim.GetClip(name) == null) return;
+        ApplyPresetMix(anim);
+        anim.Play(name);
+    }
+
+    /// <summary>Stores the speed and gives it to the current clip's state; NaN is ignored.</summary>
+    public void ZQM_SetAnimScale(float speed)
+    {
+        if (float.IsNaN(speed)) return;
+        ZQV_animSpeed = speed;
+        var anim = Anim;
+        if (anim != null && !string.IsNullOrEmpty(ZQV_m_strCurAnim) && anim[ZQV_m_strCurAnim] is { } state) state.Speed = speed;
+    }
+
+    /// <summary>Switches playback on (resuming where the clip would be) or off.</summary>
+    public void ZQM_SetAnimEnable(bool on)
+    {
+        if (on == ZQV_animEnable) return;
+        ZQV_animEnable = on;
+        var anim = Anim;
+        if (anim == null) return;
+        if (!on) anim.Stop();
+        else ZQM_EnterAnim();
+    }
+
+    private void ZQM_EnterAnim()
+    {
+        var anim = Anim;
+        var cur = ZQV_m_strCurAnim;
+        if (anim == null || string.IsNullOrEmpty(cur)) return;
+        var clip = anim.GetClip(cur);
+        if (clip != null)
+        {
+            float len = clip.Length;
+            // The stored start is a fraction of the clip: it becomes seconds before the elapsed time is added.
+            float t = ZQV_normalizedTime * len + (GameTime - ZQV_m_curAnimBeginTime);
+            anim.Play(cur);
+            var state = anim[cur]!;
+            state.Time = t < len || state.WrapMode == WrapMode.Loop ? (len > 0f && state.WrapMode == WrapMode.Loop ? t % len : t) : 0.99f * len;
+        }
+        if (!string.IsNullOrEmpty(ZQV_m_strQueueName) && (clip != null || anim.GetClip(ZQV_m_strQueueName) != null)
+            && anim.GetClip(ZQV_m_strQueueName) != null)
+            anim.CrossFadeQueued(ZQV_m_strQueueName, 0.1f, QueueMode.CompleteOthers);
+    }
+
+    /// <summary>Stops all clips and saves the current clip's normalized time.</summary>
+    public void ZQM_StopAnim()
+    {
+        var anim = Anim;
+        if (anim == null) return;
+        anim.Stop();
+        if (!string.IsNullOrEmpty(ZQV_m_strCurAnim) && anim[ZQV_m_strCurAnim] is { } state) ZQV_animNormalizeTime = state.NormalizedTime;
+    }
+
+    /// <summary>Stops that clip when it is playing.</summary>
+    public void ZQM_StopAnimByName(string name)
+    {
+        var anim = Anim;
+        if (anim != null && !string.IsNullOrEmpty(name) && anim.IsPlayingClip(name)) anim.Stop(name);
+    }
+
+    /// <summary>When nothing plays, plays the current clip from the saved normalized time.</summary>
+    public void ZQM_ContinueAnim()
+    {
+        var anim = Anim;
+        if (anim == null || anim.IsPlaying || string.IsNullOrEmpty(ZQV_m_strCurAnim)) return;
+        anim.Play(ZQV_m_strCurAnim);
+        if (anim[ZQV_m_strCurAnim] is { } state) state.NormalizedTime = ZQV_animNormalizeTime;
+    }
+
+    /// <summary>Whether that clip (any clip for an empty name) is playing.</summary>
+    public bool ZQM_IsAnimPlaying(string name)
+    {
+        var anim = Anim;
+        if (anim == null) return false;
+        return string.IsNullOrEmpty(name) ? anim.IsPlaying : anim.IsPlayingClip(name);
+    }
+
+    /// <summary>The component's state of that name, or null.</summary>
+    public AnimationState? ZQM_GetAnimationState(string name) => string.IsNullOrEmpty(name) ? null : Anim?[name];
+
+    /// <summary>The clip's length in seconds; 0 when missing.</summary>
+    public float ZQM_GetAnimationLength(string name) => Anim?.GetClip(name)?.Length ?? 0f;
+
+    /// <summary>The clip's length times its frame rate, truncated; 0 when missing.</summary>
+    public int ZQM_GetAnimationFrameCount(string name)
+    {
+        var clip = Anim?.GetClip(name);
+        return clip == null ? 0 : (int)(clip.Length * clip.FrameRate);
+    }
+
+    /// <summary>The state-machine animator of the root is switched on or off.</summary>
+    public void ZQM_EnableAnimator(bool on)
+    {
+        if (ZQV_m_RenderObject?.GetComponent<Animator>() is { } animator) animator.Enabled = on;
+    }
+
+    // ---- bone mixing ----
+
+    /// <summary>Records a mixing bone of the clip; false when it was recorded already.</summary>
+    public bool ZQM_RecordMixBoneName(string clip, Transform bone)
+    {
+        ZQV_animationMixBoneDic ??= new Dictionary<string, List<Transform>>(StringComparer.Ordinal);
+        if (!ZQV_animationMixBoneDic.TryGetValue(clip, out var list)) ZQV_animationMixBoneDic[clip] = list = new List<Transform>();
+        if (list.Contains(bone)) return false;
+        list.Add(bone);
+        return true;
+    }
+
+    /// <summary>Presets a bone mix for the next immediate play.</summary>
+    public void ZQM_PreSetMixData(string clip, Transform? bone1, Transform? bone2)
+    {
+        if (string.IsNullOrEmpty(clip)) return;
+        ZQV_m_preMixAnimName = clip;
+        ZQV_m_preMixBone1 = bone1;
+        ZQV_m_preMixBone2 = bone2;
+    }
+
+    private void ApplyPresetMix(LegacyAnimation anim)
+    {
+        var clip = ZQV_m_preMixAnimName;
+        var bone = ZQV_m_preMixBone1;
+        if (string.IsNullOrEmpty(clip) || bone == null || bone.IsDestroyed || anim[clip] is not { } state) return;
+        if (!ZQM_RecordMixBoneName(clip, bone)) return;
+        state.Layer = 1;
+        state.AddMixingTransform(bone, true);
+    }
+
+    /// <summary>Undoes the bone mix of one clip.</summary>
+    public void ZQM_RemoveMixBone(string clip)
+    {
+        var anim = Anim;
+        if (ZQV_animationMixBoneDic == null || anim == null || string.IsNullOrEmpty(clip)) return;
+        if (!ZQV_animationMixBoneDic.TryGetValue(clip, out var bones) || anim[clip] is not { } state) return;
+        UndoMix(state, bones);
+        ZQV_animationMixBoneDic.Remove(clip);
+    }
+
+    /// <summary>Undoes the bone mix of all clips.</summary>
+    public void ZQM_RemoveAllMixBone()
+    {
+        if (ZQV_animationMixBoneDic == null) return;
+        var anim = Anim;
+        if (anim != null)
+            foreach (var (clip, bones) in ZQV_animationMixBoneDic)
+                if (anim[clip] is { } state) UndoMix(state, bones);
+        ZQV_animationMixBoneDic.Clear();
+    }
+
+    private static void UndoMix(AnimationState state, List<Transform> bones)
+    {
+        state.Layer = 0;
+        for (int i = 0; i < bones.Count; i++) if (!bones[i].IsDestroyed) state.RemoveMixingTransform(bones[i], true);
+        bones.Clear();
+    }
+
+    // ---- clip sets ----
+
+    /// <summary>Replaces the component by a fresh one holding the clips of the given component's states.</summary>
+    public void ZQM_SetAnims(LegacyAnimation? source)
+    {
+        if (ZQV_m_RenderObject == null || source == null) return;
+        var fresh = ZQM_ResetAnimtion();
+        if (fresh == null) return;
+        for (int i = 0; i < source.StateCount; i++)
+        {
+            var name = source.GetStateName(i);
+            if (fresh.GetClip(name) == null && source.GetClip(name) is { } clip) fresh.AddClip(clip, name);
+        }
+        ZQM_UpdateAnimAudio();
+    }
+
+    /// <summary>The same with the given object's animation component.</summary>
+    public void ZQM_SetAnims(GameObject? source)
+    {
+        if (ZQV_m_RenderObject == null || EngineObject.IsNull(source)) return;
+        ZQM_SetAnims(source!.GetComponent<LegacyAnimation>());
+    }
+
+    /// <summary>The same with the other instance's animation component.</summary>
+    public void ZQM_SetAnimsFromPrefab(ZQC_ZQC_IPrefab? other) => ZQM_SetAnims(other?.Anim);
+
+    /// <summary>Destroys the component at once and adds an empty one to the root; returns it.</summary>
+    public LegacyAnimation? ZQM_ResetAnimtion()
+    {
+        if (ZQV_m_Animation != null) EngineObject.DestroyImmediate(ZQV_m_Animation);
+        ZQV_m_Animation = null;
+        if (ZQV_m_RenderObject != null)
+        {
+            var fresh = ZQV_m_RenderObject.AddComponent<LegacyAnimation>();
+            fresh.PlayAutomatically = false;
+            ZQV_m_Animation = fresh;
+        }
+        return ZQV_m_Animation;
+    }
+
+    /// <summary>Copies a clip the root's component lacks from the first animation component of the tree.</summary>
+    public bool SetAnimClipFromChild(string name)
+    {
+        var root = Anim;
+        var go = ZQV_m_RenderObject;
+        if (root == null || go == null || root.GetClip(name) != null) return false;
+        // The search starts below the root: the root's own component is known to lack the clip.
+        var all = go.GetComponentsInChildren<LegacyAnimation>(includeInactive: true);
+        for (int i = 0; i < all.Length; i++)
+        {
+            if (all[i] == root) continue;
+            var clip = all[i].GetClip(name);
+            if (clip == null) return false;
+            root.AddClip(clip, name);
+            return true;
+        }
+        return false;
+    }
+
+    // ---- animation events ----
+
+    /// <summary>The time of a clip frame: frame ÷ frame rate (30 when 0), at most the length minus the last blend time.</summary>
+    public float ZQM_GetEventTime(AnimationClip clip, int frame)
+    {
+        float rate = clip.FrameRate > 0f ? clip.FrameRate : 30f;
+        float t = frame / rate;
+        float latest = clip.Length - ZQV_FadeLength;
+        return t >= latest ? latest : t;
+    }
+
+    private static string EventKey(string clip, float time) => clip + "^" + time.ToString("R", CultureInfo.InvariantCulture);
+
+    /// <summary>Registers the callback at that clip frame; one engine event per key is placed on the shared clip.</summary>
+    public bool ZQM_AddAnimEvent(string clipName, int frame, Action<object?>? callback, object? userData, bool once)
+    {
+        var anim = Anim;
+        if (callback == null || anim == null || string.IsNullOrEmpty(clipName)) return false;
+        var clip = anim.GetClip(clipName);
+        if (clip == null) return false;
+        float t = ZQM_GetEventTime(clip, frame);
+        if (!float.IsFinite(t) || t < 0f) return false;
+        var key = EventKey(clipName, t);
+        ZQV_animationEvents ??= new Dictionary<string, ZQC_AnimEvent>(StringComparer.Ordinal);
+        ZQV_animationEvents[key] = new ZQC_AnimEvent { ZQV_call = callback, ZQV_userData = userData, ZQV_once = once };
+        var events = clip.Events;
+        for (int i = 0; i < events.Count; i++)
+            if (events[i].Time == t && events[i].FunctionName == AnimationEventFunction) return true;
+        clip.AddEvent(new AnimationEvent { Time = t, FunctionName = AnimationEventFunction, StringParameter = key });
+        return true;
+    }
+
+    /// <summary>Runs the callback registered under the key; once entries are removed afterwards.</summary>
+    public void ZQM_AnimationEventCall(string key)
+    {
+        if (ZQV_animationEvents == null || key == null || !ZQV_animationEvents.TryGetValue(key, out var entry)) return;
+        entry.ZQV_call?.Invoke(entry.ZQV_userData);
+        if (entry.ZQV_once) ZQV_animationEvents.Remove(key);
+    }
+
+    /// <summary>Removes the callback of that frame, or of every frame of the clip for -1; the clip's engine events stay.</summary>
+    public void ZQM_RemoveAnimEvent(string clipName, int frame)
+    {
+        if (string.IsNullOrEmpty(clipName) || ZQV_animationEvents == null) return;
+        var anim = Anim;
+        if (anim == null)
+        {
+            Debug.Log("ZQV_m_Animation Is Null~~~~~~~~~~~~~~~~~~~~~");
+            return;
+        }
+        var clip = anim.GetClip(clipName);
+        if (clip == null) return;
+        if (frame != -1)
+        {
+            ZQV_animationEvents.Remove(EventKey(clipName, ZQM_GetEventTime(clip, frame)));
+            return;
+        }
+        // Only this clip's keys: the key must begin with the clip's own name and the separator.
+        var prefix = clipName + "^";
+        var keys = new List<string>();
+        foreach (var key in ZQV_animationEvents.Keys) if (key.StartsWith(prefix, StringComparison.Ordinal)) keys.Add(key);
+        for (int i = 0; i < keys.Count; i++) ZQV_animationEvents.Remove(keys[i]);
+    }
+
+    // ---- animation sounds ----
+
+    /// <summary>Binds a sound to a clip frame (once per frame, clip and sound).</summary>
+    public void ZQM_AddAnimAudio(string clipName, int frame, string audioName, bool useScale)
+    {
+        ZQV_animationAudios ??= new List<ZQC_AnimAudio>();
+        for (int i = 0; i < ZQV_animationAudios.Count; i++)
+        {
+            var a = ZQV_animationAudios[i];
+            if (a.ZQV_frame == frame && a.ZQV_animName == clipName && a.ZQV_audioName == audioName) return;
+        }
+        ZQV_animationAudios.Add(new ZQC_AnimAudio { ZQV_frame = frame, ZQV_animName = clipName, ZQV_audioName = audioName, ZQV_useScale = useScale });
+        ZQM_UpdateAnimAudio();
+    }
+
+    /// <summary>Registers every sound binding as an animation event.</summary>
+    public void ZQM_UpdateAnimAudio()
+    {
+        if (Anim == null || ZQV_animationAudios == null) return;
+        _audioCall ??= ZQM_AudioEvent;
+        int count = ZQV_animationAudios.Count;
+        for (int i = 0; i < count && i < ZQV_animationAudios.Count; i++)
+        {
+            var binding = ZQV_animationAudios[i];
+            ZQM_AddAnimEvent(binding.ZQV_animName ?? string.Empty, binding.ZQV_frame, _audioCall, binding, false);
+        }
+    }
+
+    /// <summary>Plays the bound sound while the instance is visible and the binding still exists.</summary>
+    public void ZQM_AudioEvent(object? copy)
+    {
+        if (ZQM_AnimAudioToPlay(copy) is { } path)
+            Client.audio.ZQC_AudioManager.ZQM_PlayAudio(path, Client.audio.ZQE_AudioTag.ZQE_Volice, ZQV_m_RenderObject, false, 1, ((ZQC_AnimAudio)copy!).ZQV_useScale);
+    }
+
+    /// <summary>The sound file a fired binding plays now ("audio/{name}.audio"), or null when it plays nothing.</summary>
+    internal string? ZQM_AnimAudioToPlay(object? copy)
+    {
+        if (copy is not ZQC_AnimAudio binding || !ZQV_m_bVisible || ZQV_animationAudios == null || !ZQV_animationAudios.Contains(binding)) return null;
+        return string.Format(CultureInfo.InvariantCulture, "audio/{0}.audio", binding.ZQV_audioName);
+    }
+
+    /// <summary>Removes every sound binding and whatever callback sits at its clip frame.</summary>
+    public void ZQM_ClearAnimAudio()
+    {
+        if (ZQV_animationAudios == null) return;
+        for (int i = 0; i < ZQV_animationAudios.Count; i++)
+            ZQM_RemoveAnimEvent(ZQV_animationAudios[i].ZQV_animName ?? string.Empty, ZQV_animationAudios[i].ZQV_frame);
+        ZQV_animationAudios.Clear();
+    }
+}

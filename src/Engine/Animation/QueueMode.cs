@@ -1,0 +1,10 @@
+namespace Engine.Animation;
+
+/// <summary>When a queued clip starts.</summary>
+public enum QueueMode
+{
+    /// <summary>Once every other clip has stopped.</summary>
+    CompleteOthers = 0,
+    /// <summary>At once.</summary>
+    PlayNow = 2,
+}
