@@ -1,4 +1,5 @@
 using Client.App;
+using Client.App.Sample;
 using Client.core;
 using Client.Tests.update;
 using Client.update;
@@ -42,8 +43,27 @@ public sealed class MainRoadTests : IDisposable
         Assert.Equal(new[] { 1, 2, 3, 4, 5, 6, 11, 12, 13 }, second.Path);
     }
 
+    [NginxFact]
+    public void With_a_resource_url_and_a_game_server_the_program_updates_from_that_server_and_names_that_game_server()
+    {
+        var tree = Path.Combine(_root, "tree");
+        var source = SampleGame.ServerSource(SampleGame.SourceRoot, Path.Combine(_root, "source"));
+        using var nginx = new NginxServer(tree);
+        Directory.CreateDirectory(tree);
+        SampleGame.BuildServerTree(source, tree, [nginx.BaseUrl.TrimEnd('/')], "127.0.0.1:9");
+
+        var data = Path.Combine(_root, "data");
+        var run = RunUntilMain(data, "--resource-url", nginx.BaseUrl, "--game-server", "127.0.0.1:9");
+        Assert.Equal(0, run.Exit);
+        Assert.Equal("server", run.MainRan);
+        Assert.Contains("/game/res/allfiles_2.7z", nginx.RequestedPaths());
+        var installed = new ZQC_VersionConfig();
+        installed.ZQM_LoadFromFile(Path.Combine(data, "version"));
+        Assert.Equal(new[] { "127.0.0.1:9" }, installed.ZQP_loginURL);
+    }
+
     // Runs the program headless until the scripts' "Main" has run and their box template has loaded (a real-time bound guards against a hang).
-    private static (int Exit, int[] Path, string? MainRan, bool BoxLoaded) RunUntilMain(string data)
+    private static (int Exit, int[] Path, string? MainRan, bool BoxLoaded) RunUntilMain(string data, params string[] options)
     {
         HotUpdateFixture.ResetClient();
         var path = new List<int>();
@@ -67,7 +87,7 @@ public sealed class MainRoadTests : IDisposable
         Program.LoopStarted = loop => loop.FrameEnded += Watch;
         try
         {
-            exit = Program.Run(["--headless", "--frames", "10000000", "--data", data], errors);
+            exit = Program.Run(["--headless", "--frames", "10000000", "--data", data, .. options], errors);
         }
         finally
         {
