@@ -220,6 +220,36 @@ public sealed class UpdateRoadTests : IDisposable
         return fx;
     }
 
+    [Fact]
+    public void Regaining_focus_during_the_bulk_download_checks_the_storage_again_at_once()
+    {
+        var files = new Dictionary<string, string>(Current) { ["config/big.txt"] = new string('x', 300_000) };
+        var tree = _server.Publish("2", files);
+        _server.Server.SetFault(UpdateServer.ServerFile(tree, "config/big.txt"), ResourceFault.SlowBody);
+        int checks = 0;
+        var fx = Start(_ => DesktopBridge.SetAnswer("GetSDCardFreeSpace", _ =>
+        {
+            if (UpdateManager.Instance?.ZQP_state == S.ZQE_DownLoadingFile) checks++;
+            return (1L << 40).ToString();
+        }));
+        using (fx)
+        {
+            fx.RunUntil(() => checks > 0, "the first storage check of the bulk download");
+            var backend = (Engine.Graphics.NullGraphicsBackend)fx.Loop.Backend;
+            backend.IsFocused = false;
+            fx.Frames(1);
+            Assert.False(fx.Update!.ZQV_isFocus);
+            int before = checks;
+            backend.IsFocused = true;
+            fx.Frames(1);
+            Assert.True(fx.Update.ZQV_isFocus);
+            // Within the same real second a check runs only because the focus came back.
+            Assert.Equal(before + 1, checks);
+            RunToEnd(fx);
+            AssertInstalled(fx, files);
+        }
+    }
+
     private HotUpdateFixture InterruptionWithResume()
     {
         var files = new Dictionary<string, string>(Current) { ["config/c.txt"] = "gamma", ["config/d.txt"] = "delta" };
