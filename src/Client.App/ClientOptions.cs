@@ -7,7 +7,7 @@ internal sealed class ClientOptions
 {
     /// <summary>The text shown for a wrong command line.</summary>
     public const string Usage =
-        "usage: Client.App [--headless] [--frames N] [--screenshot FILE] [--data DIR] [--package DIR]";
+        "usage: Client.App [--headless] [--frames N] [--screenshot FILE] [--data DIR] [--package DIR] [--resource-url URL] [--game-server HOST:PORT]";
 
     /// <summary>Run without a window.</summary>
     public bool Headless { get; private set; }
@@ -23,6 +23,15 @@ internal sealed class ClientOptions
 
     /// <summary>The read-only package folder.</summary>
     public string? PackageDir { get; private set; }
+
+    /// <summary>The base URL of a resource server to update from instead of the sample's own local one.</summary>
+    public Uri? ResourceUrl { get; private set; }
+
+    /// <summary>The game server host given to the scripts instead of the sample's own local one.</summary>
+    public string? GameServerHost { get; private set; }
+
+    /// <summary>The game server port given with <see cref="GameServerHost"/>.</summary>
+    public int GameServerPort { get; private set; }
 
     /// <summary>Reads the arguments; null with <paramref name="error"/> set when they are wrong.</summary>
     public static ClientOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -57,6 +66,27 @@ internal sealed class ClientOptions
                 case "--package":
                     if (!TryValue(args, ref i, arg, out var package, out error)) return null;
                     o.PackageDir = package;
+                    break;
+                case "--resource-url":
+                    if (!TryValue(args, ref i, arg, out var url, out error)) return null;
+                    if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+                    {
+                        error = $"--resource-url takes an http or https address, not '{url}'";
+                        return null;
+                    }
+                    o.ResourceUrl = uri;
+                    break;
+                case "--game-server":
+                    if (!TryValue(args, ref i, arg, out var server, out error)) return null;
+                    int colon = server.LastIndexOf(':');
+                    if (colon <= 0 || !int.TryParse(server[(colon + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out int port)
+                        || port is < 1 or > 65535)
+                    {
+                        error = $"--game-server takes HOST:PORT with a port from 1 to 65535, not '{server}'";
+                        return null;
+                    }
+                    o.GameServerHost = server[..colon];
+                    o.GameServerPort = port;
                     break;
                 default:
                     error = $"unknown option '{arg}'";

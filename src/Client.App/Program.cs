@@ -1,16 +1,28 @@
+using Client.App.Sample;
 using Client.core;
+using Client.net;
 using Engine.Graphics;
 using Engine.Loop;
 using Engine.Scene;
 
 namespace Client.App;
 
-/// <summary>The desktop program: opens the window (or runs headless) on the first scene and runs the frame loop.</summary>
+/// <summary>
+/// The desktop program: builds the sample game's package and server tree, starts its local resource and game
+/// servers (unless the command line names others), opens the window (or runs headless) on the first scene and
+/// runs the frame loop: the hot update, then the game main and the scripts.
+/// </summary>
 public static class Program
 {
     /// <summary>The window's size and title.</summary>
     internal const int WindowWidth = 1280, WindowHeight = 720;
     internal const string WindowTitle = "GameClient";
+
+    /// <summary>Told the loop once it is started, before the first frame; tests watch the frames with it.</summary>
+    internal static Action<EngineLoop>? LoopStarted;
+
+    /// <summary>Where the sample game's built package and server tree are kept.</summary>
+    internal static string SampleWorkDir => Path.Combine(AppContext.BaseDirectory, "sample");
 
     /// <summary>Entry point; the exit code is 0 on success, 2 for a wrong command line, 1 for any failure.</summary>
     public static int Main(string[] args)
@@ -41,6 +53,17 @@ public static class Program
             errors.WriteLine("no display to open the window on: set DISPLAY, run under xvfb-run, or use --headless");
             return 1;
         }
+        SampleGame sample;
+        try
+        {
+            sample = SampleGame.Start(options, SampleWorkDir, Console.Out);
+        }
+        catch (Exception ex)
+        {
+            errors.WriteLine("the sample game could not be prepared: " + ex.Message);
+            return 1;
+        }
+        using var servers = sample;
         using IGraphicsBackend backend = options.Headless
             ? new NullGraphicsBackend()
             : new RaylibGraphicsBackend(WindowWidth, WindowHeight, WindowTitle);
@@ -48,9 +71,12 @@ public static class Program
         {
             Backend = backend,
             DataPath = options.DataDir,
-            PackagePath = options.PackageDir,
+            PackagePath = sample.PackageDir,
             Pace = !options.Headless,
         });
+        LoopStarted?.Invoke(loop);
+        // The sample's servers are on this machine: the network counts as the local one (no reachability probe).
+        ZQC_NetWorkManager.ForceLocalNetwork = true;
         SceneManager.LoadScene(ClientStartup.Register());
         loop.Run(options.Frames);
         if (options.Screenshot != null && !backend.SaveScreenshot(options.Screenshot))

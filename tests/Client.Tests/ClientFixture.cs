@@ -62,6 +62,7 @@ public sealed class ClientFixture : IDisposable
         ZQC_KeyCodeManager.ZQM_ResetForTests();
         ZQC_MultiLanguageManager.ZQM_ResetForTests();
         ZQC_UIManager.ZQM_ResetForTests();
+        Client.update.UpdateManager.ZQM_ResetForTests();
         ZQC_ResourceManager.ZQM_ResetForTests();
         LuaHost.Instance = null;
         ZQC_Util.ZQV_PostClientError = true;

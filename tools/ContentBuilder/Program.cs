@@ -7,6 +7,7 @@ public static class Program
     {
         ["bundles"] = (Bundles.BundleCommand.Usage, Bundles.BundleCommand.Run),
         ["server-tree"] = (ServerTree.ServerTreeCommand.Usage, ServerTree.ServerTreeCommand.Run),
+        ["package"] = (Package.PackageCommand.Usage, Package.PackageCommand.Run),
     };
 
     /// <summary>Runs one command; 0 on success, 1 on a failed build, 2 on a usage error.</summary>

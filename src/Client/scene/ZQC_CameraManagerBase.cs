@@ -1,3 +1,6 @@
+using Engine.Rendering;
+using Engine.Scene;
+
 namespace Client.scene;
 
 /// <summary>The main-camera manager; only its start-up is here yet.</summary>
@@ -8,4 +11,13 @@ public static class ZQC_CameraManagerBase
 
     /// <summary>Starts the camera manager.</summary>
     public static void ZQM_Init() { }
+
+    /// <summary>Creates the persistent main camera once (stub: a plain camera on "MainCamera"; its owner replaces this file).</summary>
+    public static void ZQM_CreateCamera()
+    {
+        if (Camera.Main != null) return;
+        var go = new GameObject("MainCamera") { Tag = Camera.MainCameraTag };
+        ZQV_mainCamera = go.AddComponent<Camera>();
+        GameObject.DontDestroyOnLoad(go);
+    }
 }

@@ -16,8 +16,22 @@ public class ClientOptionsTests
         Assert.Equal((headless, frames, shot, data, package), (o!.Headless, o.Frames, o.Screenshot, o.DataDir, o.PackageDir));
     }
 
+    [Fact]
+    public void Server_options_take_a_web_address_and_a_host_with_its_port()
+    {
+        var o = ClientOptions.Parse(Split("--resource-url http://127.0.0.1:8080/cdn/ --game-server 127.0.0.1:9000"), out var error);
+        Assert.Null(error);
+        Assert.Equal(new Uri("http://127.0.0.1:8080/cdn/"), o!.ResourceUrl);
+        Assert.Equal(("127.0.0.1", 9000), (o.GameServerHost, o.GameServerPort));
+    }
+
     [Theory]
     [InlineData("--frames", "--frames needs a value")]
+    [InlineData("--resource-url ftp://host/x", "http or https")]
+    [InlineData("--resource-url here", "http or https")]
+    [InlineData("--game-server 127.0.0.1", "HOST:PORT")]
+    [InlineData("--game-server :80", "HOST:PORT")]
+    [InlineData("--game-server host:70000", "HOST:PORT")]
     [InlineData("--frames 0", "positive whole number")]
     [InlineData("--frames -3", "positive whole number")]
     [InlineData("--frames ten", "positive whole number")]

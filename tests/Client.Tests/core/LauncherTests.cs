@@ -21,9 +21,9 @@ public class LauncherTests
         var screen = Assert.Single(SceneManager.ActiveScene.RootObjects, r => r.Name == "UpdateResource(Clone)");
         Assert.IsType<RectTransform>(screen.Transform);
         Assert.NotNull(screen.GetComponent<Canvas>());
-        Assert.Equal("资源更新", screen.Transform.Find("title")!.GameObject.GetComponent<Text>()!.Content);
+        Assert.Equal("资源更新", screen.Transform.Find("update/title")!.GameObject.GetComponent<Text>()!.Content);
 
-        var bar = screen.Transform.Find("progress")!.GameObject.GetComponent<ProgressBar>()!;
+        var bar = screen.Transform.Find("update/progress")!.GameObject.GetComponent<ProgressBar>()!;
         Assert.NotNull(bar.bar);
         Assert.NotNull(bar.progressText);
         Assert.True(bar.bar!.Transform.IsChildOf(screen.Transform), "the bar image must be the copy's, not the template's");

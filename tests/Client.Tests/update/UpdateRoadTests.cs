@@ -1,0 +1,313 @@
+using Client.App.Servers;
+using Client.core;
+using Client.update;
+using Engine.App;
+using Platform.Bridge;
+using S = Client.update.UpdateManager.ZQE_UpdateState;
+
+namespace Client.Tests.update;
+
+/// <summary>
+/// The whole hot update against the local resource server: one row per server tree and injected fault, each
+/// with the path of states of its (last) start and the screen it ends on. The shipped package holds version 1
+/// of two files; the server's version 2 changes one and adds one.
+/// </summary>
+public sealed class UpdateRoadTests : IDisposable
+{
+    private const string Complete = "complete";
+
+    internal static readonly Dictionary<string, string> Shipped = new()
+    {
+        ["config/a.txt"] = "alpha",
+        ["Lua/Main.lua"] = "function Main() print('[test] packaged main') end",
+    };
+
+    internal static readonly Dictionary<string, string> Current = new()
+    {
+        ["config/a.txt"] = "alpha",
+        ["Lua/Main.lua"] = "function Main() print('[test] updated main') end",
+        ["config/b.txt"] = new string('b', 5000),
+    };
+
+    private readonly UpdateServer _server = new();
+    private readonly string _root = Directory.CreateTempSubdirectory("update-road-").FullName;
+
+    public void Dispose()
+    {
+        _server.Dispose();
+        try { Directory.Delete(_root, recursive: true); } catch (IOException) { }
+    }
+
+    public static TheoryData<string, int[], string> Roads => new()
+    {
+        { "first start", [1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13], Complete },
+        { "second start", [1, 2, 3, 4, 5, 6, 11, 12, 13], Complete },
+        { "a changed resource", [1, 2, 3, 4, 5, 6, 7, 8, 10, 11, 12, 13], Complete },
+        { "a language change in the last run", [1, 2, 3, 4, 5, 6, 7, 8, 11, 12, 13], Complete },
+        { "app too old", [1, 2, 3, 4, 5, 15], "NEED_UPDATEAPP" },
+        { "server down, then back", [1, 2, 3, 4, 15, 4, 5, 6, 7, 8, 10, 11, 12, 13], Complete },
+        { "a bad CRC", [1, 2, 3, 4, 5, 6, 7, 8, 10, 15, 3, 4, 5, 6, 7, 8, 10, 11, 12, 13], Complete },
+        { "low storage", [1, 2, 3, 4, 5, 6, 7, 8, 10, 11, 12, 13], Complete },
+        { "an interruption with resume", [1, 2, 3, 4, 5, 6, 7, 8, 10, 11, 12, 13], Complete },
+        { "the review build", [1, 11, 12, 13], Complete },
+    };
+
+    [Theory]
+    [MemberData(nameof(Roads))]
+    public void The_update_takes_its_road(string road, int[] path, string screen)
+    {
+        using var fx = road switch
+        {
+            "first start" => FirstStart(),
+            "second start" => SecondStart(),
+            "a changed resource" => ChangedResource(),
+            "a language change in the last run" => LanguageChanged(),
+            "app too old" => AppTooOld(),
+            "server down, then back" => ServerDownThenBack(),
+            "a bad CRC" => BadCrc(),
+            "low storage" => LowStorage(),
+            "an interruption with resume" => InterruptionWithResume(),
+            "the review build" => ReviewBuild(),
+            _ => throw new ArgumentException(road),
+        };
+        Assert.Equal(path, fx.StatePath());
+        Assert.Equal(screen, Screen(fx));
+    }
+
+    private HotUpdateFixture FirstStart()
+    {
+        var tree = _server.Publish("2", Current, tipLevel: 1);
+        var fx = Start();
+        RunToEnd(fx);
+        Assert.Equal(S.ZQE_WaitDownLoadFile, fx.State);
+        var update = fx.Update!;
+        var size = tree.Rows.Where(r => r.ZQV_resourceName != "config/a.txt").Sum(r => (long)r.ZQV_resourceSize);
+        Assert.Equal(string.Format(update.ZQM_GetString("DOWNLOADTIP_2"), update.ZQM_GetSizeTip(size, 1f)), fx.MessageText);
+        fx.ClickButton("btnok");
+        RunToEnd(fx);
+
+        AssertInstalled(fx, Current);
+        Assert.Equal(0, _server.Requests(tree, "config/a.txt"));
+        Assert.Equal(1, _server.Requests(tree, "config/b.txt"));
+        Assert.Contains("resVersion:2", File.ReadAllLines(fx.StorePath("version")));
+        Assert.True(fx.StoreHas("filelist_2") && fx.StoreHas("minilist_2"));
+        Assert.False(fx.StoreHas("DownloadedFiles"));
+        Assert.Equal(new[] { "UnzipStart", "UnzipFinish" }, fx.Calls);
+        Assert.Contains(fx.Reports(), r => r.Contains("step:UpdateManager_DownLoadFile_End;ext:oldVersion 1 newVersion 2 allFileSize " + size));
+        Assert.Equal(ZQC_GameMain.ZQE_GameStartState.ZQE_InitStartMap, ZQC_GameMain.ZQV_m_GameState);
+        return fx;
+    }
+
+    private HotUpdateFixture SecondStart()
+    {
+        FirstStart().Dispose();
+        int before = _server.Server.TotalRequests;
+        var fx = Start();
+        RunToEnd(fx);
+        // Only the version file was fetched: no list archive, no resource.
+        Assert.Equal(before + 1, _server.Server.TotalRequests);
+        Assert.Empty(fx.Calls);
+        AssertInstalled(fx, Current);
+        return fx;
+    }
+
+    private HotUpdateFixture ChangedResource()
+    {
+        var first = _server.Publish("2", Current);
+        using (var before = Start()) RunToEnd(before);
+        var changed = new Dictionary<string, string>(Current) { ["config/b.txt"] = "changed b" };
+        var tree = _server.Publish("3", changed);
+        var fx = Start();
+        RunToEnd(fx);
+        AssertInstalled(fx, changed);
+        Assert.Equal(1, _server.Requests(tree, "config/b.txt"));
+        Assert.Equal(1, _server.Requests(first, "Lua/Main.lua"));
+        Assert.False(fx.StoreHas("filelist_2"));
+        Assert.True(fx.StoreHas("filelist_3"));
+        return fx;
+    }
+
+    private HotUpdateFixture LanguageChanged()
+    {
+        FirstStart().Dispose();
+        var fx = Start(_ => Engine.App.PlayerPrefs.SetInt("CHANGED_LANGUAGE_LAST_TIME", 1));
+        RunToEnd(fx);
+        // Equal versions, yet the lists are fetched and compared again; nothing differs, so nothing downloads.
+        Assert.Contains("UploadEventData:update_success", fx.Calls);
+        Assert.Equal(0, Engine.App.PlayerPrefs.GetInt("CHANGED_LANGUAGE_LAST_TIME"));
+        AssertInstalled(fx, Current);
+        return fx;
+    }
+
+    private HotUpdateFixture AppTooOld()
+    {
+        _server.Publish("2", Current, baseVersion: "1.1.0");
+        var fx = Start();
+        RunToEnd(fx);
+        Assert.Equal(fx.Update!.ZQM_GetString("NEED_UPDATEAPP"), fx.Update.ZQV_progress.ZQV_strTip);
+        Assert.False(fx.StoreHas("config/b.txt"));
+        return fx;
+    }
+
+    [Fact]
+    public void The_reinstall_button_opens_the_download_page_with_the_sdk_and_quits()
+    {
+        _server.Publish("2", Current, baseVersion: "2.0");
+        var opened = new List<string>();
+        using var fx = Start(f =>
+        {
+            UrlOpener.Override = url => { opened.Add(url); return true; };
+            File.WriteAllText(Path.Combine(f.DataPath, DesktopSettings.FileName), "sdk:777\n");
+        });
+        RunToEnd(fx);
+        var page = ZQC_VersionConfig.appVersionInfo.ZQV_appURL;
+        fx.ClickButton("btnok");
+        Assert.True(Application.IsQuitting);
+        Assert.Equal(new[] { new Uri(page.Replace("sdkid", "777", StringComparison.Ordinal)).AbsoluteUri }, opened);
+        Assert.Contains("UpdateManager_UpdateApp", fx.ReportSteps());
+    }
+
+    private HotUpdateFixture ServerDownThenBack()
+    {
+        _server.Publish("2", Current);
+        _server.Server.StopMirror(0);
+        _server.Server.StopMirror(1);
+        var fx = Start();
+        RunToEnd(fx);
+        Assert.StartsWith(fx.Update!.ZQM_GetString("DOWNLOAD_VERSION_ERROR").Split('{')[0], fx.MessageText);
+        Assert.Contains("VersionDownLoadError", fx.ReportSteps());
+        _server.Server.StartMirror(0);
+        _server.Server.StartMirror(1);
+        fx.ClickButton("btnok");
+        RunToEnd(fx);
+        AssertInstalled(fx, Current);
+        return fx;
+    }
+
+    private HotUpdateFixture BadCrc()
+    {
+        var tree = _server.Publish("2", Current);
+        _server.Server.SetFault(UpdateServer.ServerFile(tree, "config/b.txt"), ResourceFault.WrongBody);
+        var fx = Start();
+        RunToEnd(fx);
+        Assert.Contains("config/b.txt\n", fx.MessageText);
+        Assert.False(fx.StoreHas("config/b.txt"));
+        Assert.False(fx.StoreHas("config/b.txt.tmp"));
+        Assert.Contains("resVersion:1", File.ReadAllLines(fx.StorePath("version")));
+        _server.Server.ClearFaults();
+        fx.ClickButton("btnok");
+        RunToEnd(fx);
+        AssertInstalled(fx, Current);
+        return fx;
+    }
+
+    private HotUpdateFixture LowStorage()
+    {
+        // A large file that trickles keeps the bulk download running past the storage guard's one-second pace.
+        var files = new Dictionary<string, string>(Current) { ["config/big.txt"] = new string('x', 300_000) };
+        var tree = _server.Publish("2", files);
+        _server.Server.SetFault(UpdateServer.ServerFile(tree, "config/big.txt"), ResourceFault.SlowBody);
+        long free = 10L * 1024 * 1024;
+        var fx = Start(_ => DesktopBridge.SetAnswer("GetSDCardFreeSpace",
+            _ => (UpdateManager.Instance?.ZQP_state == S.ZQE_DownLoadingFile ? free : 1L << 40).ToString()));
+        fx.RunUntil(() => fx.ShownMessage != null, "the storage message");
+        Assert.Equal(fx.Update!.ZQM_GetString("NOT_MORE_SPACE"), fx.MessageText);
+        Assert.True(fx.Update.ZQV_pause);
+        free = 1L << 40;
+        fx.ClickButton("btnok");
+        RunToEnd(fx);
+        AssertInstalled(fx, files);
+        return fx;
+    }
+
+    [Fact]
+    public void Regaining_focus_during_the_bulk_download_checks_the_storage_again_at_once()
+    {
+        var files = new Dictionary<string, string>(Current) { ["config/big.txt"] = new string('x', 300_000) };
+        var tree = _server.Publish("2", files);
+        _server.Server.SetFault(UpdateServer.ServerFile(tree, "config/big.txt"), ResourceFault.SlowBody);
+        int checks = 0;
+        var fx = Start(_ => DesktopBridge.SetAnswer("GetSDCardFreeSpace", _ =>
+        {
+            if (UpdateManager.Instance?.ZQP_state == S.ZQE_DownLoadingFile) checks++;
+            return (1L << 40).ToString();
+        }));
+        using (fx)
+        {
+            fx.RunUntil(() => checks > 0, "the first storage check of the bulk download");
+            var backend = (Engine.Graphics.NullGraphicsBackend)fx.Loop.Backend;
+            backend.IsFocused = false;
+            fx.Frames(1);
+            Assert.False(fx.Update!.ZQV_isFocus);
+            int before = checks;
+            backend.IsFocused = true;
+            fx.Frames(1);
+            Assert.True(fx.Update.ZQV_isFocus);
+            // Within the same real second a check runs only because the focus came back.
+            Assert.Equal(before + 1, checks);
+            RunToEnd(fx);
+            AssertInstalled(fx, files);
+        }
+    }
+
+    private HotUpdateFixture InterruptionWithResume()
+    {
+        var files = new Dictionary<string, string>(Current) { ["config/c.txt"] = "gamma", ["config/d.txt"] = "delta" };
+        var tree = _server.Publish("2", files);
+        _server.Server.SetFault(UpdateServer.ServerFile(tree, "config/d.txt"), ResourceFault.ServerError);
+        using (var broken = Start())
+        {
+            RunToEnd(broken);
+            Assert.Equal(S.ZQE_Error, broken.State);
+            Assert.Contains("config/b.txt", File.ReadAllText(broken.StorePath("DownloadedFiles")));
+        }
+        _server.Server.ClearFaults();
+        var fx = Start();
+        RunToEnd(fx);
+        AssertInstalled(fx, files);
+        foreach (var done in new[] { "Lua/Main.lua", "config/b.txt", "config/c.txt" }) Assert.Equal(1, _server.Requests(tree, done));
+        Assert.False(fx.StoreHas("DownloadedFiles"));
+        return fx;
+    }
+
+    private HotUpdateFixture ReviewBuild()
+    {
+        _server.Publish("2", Current);
+        var fx = Start(_ => ZQC_GameMain.ZQV_isTiShen = true);
+        RunToEnd(fx);
+        Assert.Equal(0, _server.Server.TotalRequests);
+        Assert.False(UIUpdate.Instance!.progress!.GameObject.ActiveSelf);
+        Assert.Contains("resVersion:1", File.ReadAllLines(fx.StorePath("version")));
+        return fx;
+    }
+
+    // A start of the client in this test's folder, with the shipped package pointing at the server.
+    private HotUpdateFixture Start(Action<HotUpdateFixture>? before = null)
+    {
+        var fx = new HotUpdateFixture(root: _root);
+        _server.Package(fx.PackagePath, Shipped);
+        before?.Invoke(fx);
+        fx.Launch();
+        return fx;
+    }
+
+    // Runs until the update has started the game, quit, or waits on a message.
+    private static void RunToEnd(HotUpdateFixture fx) =>
+        fx.RunUntil(() => fx.State == S.ZQE_StartedGame || Application.IsQuitting || fx.ShownMessage != null, "the end of the update road");
+
+    private static string Screen(HotUpdateFixture fx)
+    {
+        var update = fx.Update!;
+        if (fx.MessageText is { } text)
+            return update.stringMap.FirstOrDefault(p => p.Value == text).Key ?? text;
+        if (fx.State != S.ZQE_StartedGame) return "state " + fx.State;
+        return update.ZQV_progress.ZQV_strprogress == update.ZQM_GetString("UPDATE_COMPLETE") && UIUpdateLoading.Instance!.GameObject.ActiveSelf
+            ? Complete
+            : "incomplete screen";
+    }
+
+    private static void AssertInstalled(HotUpdateFixture fx, Dictionary<string, string> files)
+    {
+        foreach (var (name, content) in files) Assert.Equal(content, File.ReadAllText(fx.StorePath(name)));
+    }
+}

@@ -1,0 +1,73 @@
+namespace ContentBuilder.Package;
+
+/// <summary>The "package" command: reads its options and builds an app package folder with <see cref="PackageBuilder"/>.</summary>
+public static class PackageCommand
+{
+    /// <summary>One line of usage text.</summary>
+    public const string Usage = "package --source DIR --out DIR --version N [--mirror URL]... [--base-version V] [--small-install] " +
+        "[--query-segment S] [--game-server HOST:PORT]...";
+
+    /// <summary>Runs the command; 0 on success, 1 on a failed build, 2 on a usage error.</summary>
+    public static int Run(string[] args)
+    {
+        PackageOptions options;
+        try
+        {
+            options = Parse(args);
+        }
+        catch (FormatException ex)
+        {
+            Console.Error.WriteLine("package: " + ex.Message);
+            Console.Error.WriteLine("usage: " + Usage);
+            return 2;
+        }
+        try
+        {
+            var rows = PackageBuilder.Build(options);
+            Console.WriteLine($"package: version {options.Version}, {rows.Count} files -> {options.Out}");
+            return 0;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException)
+        {
+            Console.Error.WriteLine("package failed: " + ex.Message);
+            return 1;
+        }
+    }
+
+    /// <summary>The options given by <paramref name="args"/>; a <see cref="FormatException"/> names what is wrong.</summary>
+    public static PackageOptions Parse(string[] args)
+    {
+        string? source = null, output = null, version = null, baseVersion = null, segment = null;
+        bool small = false;
+        var mirrors = new List<string>();
+        var servers = new List<string>();
+        for (int i = 0; i < args.Length; i++)
+        {
+            string Value() => i + 1 < args.Length ? args[++i] : throw new FormatException(args[i] + " needs a value");
+            switch (args[i])
+            {
+                case "--source": source = Value(); break;
+                case "--out": output = Value(); break;
+                case "--version": version = Value(); break;
+                case "--mirror": mirrors.Add(Value()); break;
+                case "--base-version": baseVersion = Value(); break;
+                case "--small-install": small = true; break;
+                case "--query-segment": segment = Value(); break;
+                case "--game-server": servers.Add(Value()); break;
+                default: throw new FormatException("unknown option " + args[i]);
+            }
+        }
+        if (source == null || output == null || string.IsNullOrEmpty(version)) throw new FormatException("--source, --out and --version are required");
+        return new PackageOptions
+        {
+            Source = source,
+            Out = output,
+            Version = version,
+            Mirrors = mirrors.Count > 0 ? mirrors : [.. ServerTree.ServerTreeOptions.DefaultMirrors],
+            BaseVersion = baseVersion ?? "1.0.0",
+            SmallInstall = small,
+            QuerySegment = segment ?? "qxmixed22",
+            GameServers = servers,
+        };
+    }
+}
