@@ -7,7 +7,14 @@ public static class BundleCommand
     public const string Usage = "bundles --source DIR --out DIR";
 
     /// <summary>Runs the command; 0 on success, 1 on a failed build, 2 on a usage error.</summary>
-    public static int Run(string[] args)
+    public static int Run(string[] args) => CommandRunner.Run("bundles", Usage, args, Parse, options =>
+    {
+        var result = BundleBuilder.Build(options.Source, options.Out);
+        return $"{result.Bundles.Count} bundles, {result.AssetNameRows.Count} packaged files -> {options.Out}";
+    });
+
+    /// <summary>The source and output folders given by <paramref name="args"/>; a <see cref="FormatException"/> names what is wrong.</summary>
+    public static (string Source, string Out) Parse(string[] args)
     {
         string? source = null, output = null;
         for (int i = 0; i < args.Length; i++)
@@ -17,27 +24,10 @@ public static class BundleCommand
             {
                 case "--source" when hasValue: source = args[++i]; break;
                 case "--out" when hasValue: output = args[++i]; break;
-                default:
-                    Console.Error.WriteLine("bundles: unexpected argument " + args[i]);
-                    Console.Error.WriteLine("usage: " + Usage);
-                    return 2;
+                default: throw new FormatException("unexpected argument " + args[i]);
             }
         }
-        if (source == null || output == null)
-        {
-            Console.Error.WriteLine("usage: " + Usage);
-            return 2;
-        }
-        try
-        {
-            var result = BundleBuilder.Build(source, output);
-            Console.WriteLine($"bundles: {result.Bundles.Count} bundles, {result.AssetNameRows.Count} packaged files -> {output}");
-            return 0;
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidDataException or ArgumentException)
-        {
-            Console.Error.WriteLine("bundles failed: " + ex.Message);
-            return 1;
-        }
+        if (source == null || output == null) throw new FormatException("--source and --out are required");
+        return (source, output);
     }
 }

@@ -8,31 +8,11 @@ public static class PackageCommand
         "[--query-segment S] [--game-server HOST:PORT]...";
 
     /// <summary>Runs the command; 0 on success, 1 on a failed build, 2 on a usage error.</summary>
-    public static int Run(string[] args)
+    public static int Run(string[] args) => CommandRunner.Run("package", Usage, args, Parse, options =>
     {
-        PackageOptions options;
-        try
-        {
-            options = Parse(args);
-        }
-        catch (FormatException ex)
-        {
-            Console.Error.WriteLine("package: " + ex.Message);
-            Console.Error.WriteLine("usage: " + Usage);
-            return 2;
-        }
-        try
-        {
-            var rows = PackageBuilder.Build(options);
-            Console.WriteLine($"package: version {options.Version}, {rows.Count} files -> {options.Out}");
-            return 0;
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException)
-        {
-            Console.Error.WriteLine("package failed: " + ex.Message);
-            return 1;
-        }
-    }
+        var rows = PackageBuilder.Build(options);
+        return $"version {options.Version}, {rows.Count} files -> {options.Out}";
+    });
 
     /// <summary>The options given by <paramref name="args"/>; a <see cref="FormatException"/> names what is wrong.</summary>
     public static PackageOptions Parse(string[] args)

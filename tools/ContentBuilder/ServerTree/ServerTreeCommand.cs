@@ -10,31 +10,11 @@ public static class ServerTreeCommand
         "[--mini PREFIX]... [--mirror URL]... [--base-version V] [--tiplv N] [--small-install] [--query-segment S]";
 
     /// <summary>Runs the command; 0 on success, 1 on a failed build, 2 on a usage error.</summary>
-    public static int Run(string[] args)
+    public static int Run(string[] args) => CommandRunner.Run("server-tree", Usage, args, Parse, options =>
     {
-        ServerTreeOptions options;
-        try
-        {
-            options = Parse(args);
-        }
-        catch (FormatException ex)
-        {
-            Console.Error.WriteLine("server-tree: " + ex.Message);
-            Console.Error.WriteLine("usage: " + Usage);
-            return 2;
-        }
-        try
-        {
-            var result = ServerTreeBuilder.Build(options);
-            Console.WriteLine($"server-tree: version {options.Version}, {result.Rows.Count} files, {result.Packages.Count} packages -> {options.Out}");
-            return 0;
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException)
-        {
-            Console.Error.WriteLine("server-tree failed: " + ex.Message);
-            return 1;
-        }
-    }
+        var result = ServerTreeBuilder.Build(options);
+        return $"version {options.Version}, {result.Rows.Count} files, {result.Packages.Count} packages -> {options.Out}";
+    });
 
     /// <summary>The options given by <paramref name="args"/>; a <see cref="FormatException"/> names what is wrong.</summary>
     public static ServerTreeOptions Parse(string[] args)
