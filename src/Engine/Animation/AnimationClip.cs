@@ -9,6 +9,7 @@ namespace Engine.Animation;
 public sealed class AnimationClip : EngineObject
 {
     private readonly List<AnimationEvent> _events = new();
+    private readonly List<BoneCurve> _curves = new();
 
     /// <summary>Makes an empty clip.</summary>
     public AnimationClip(string name = "Clip") => Name = name;
@@ -38,6 +39,21 @@ public sealed class AnimationClip : EngineObject
 
     /// <summary>Removes every event.</summary>
     public void ClearEvents() => _events.Clear();
+
+    /// <summary>The bone curves the clip moves, one per bone path.</summary>
+    public IReadOnlyList<BoneCurve> Curves => _curves;
+
+    /// <summary>Adds <paramref name="curve"/>, replacing a curve of the same bone path.</summary>
+    public void AddCurve(BoneCurve curve)
+    {
+        ArgumentNullException.ThrowIfNull(curve);
+        for (int i = 0; i < _curves.Count; i++)
+            if (string.Equals(_curves[i].Path, curve.Path, StringComparison.Ordinal)) { _curves[i] = curve; return; }
+        _curves.Add(curve);
+    }
+
+    /// <summary>Removes every curve.</summary>
+    public void ClearCurves() => _curves.Clear();
 
     internal override void DestroyNow() => IsDestroyed = true;
 }

@@ -16,6 +16,21 @@ public sealed class LegacyAnimation : Behaviour
     // Playback is per component: a copy of an object gets fresh states over the same shared clips.
     [NonCopied] private readonly List<AnimationState?> _states = new();
     [NonCopied] private readonly List<QueuedClip> _queue = new();
+    [NonCopied] private AnimationPoseMixer? _pose;
+
+    /// <summary>
+    /// The clip table as a list, each clip under its own name: setting it adds the clips (what templates use);
+    /// reading it gives a copy in table order.
+    /// </summary>
+    public AnimationClip?[] Clips
+    {
+        get => _clips.ToArray();
+        set
+        {
+            if (value == null) return;
+            foreach (var clip in value) if (clip != null) AddClip(clip, clip.Name);
+        }
+    }
 
     /// <summary>The default clip, played by <see cref="Play()"/> and automatically on start.</summary>
     public AnimationClip? Clip { get; set; }
@@ -167,6 +182,14 @@ public sealed class LegacyAnimation : Behaviour
             _queue.RemoveAt(0);
             CrossFade(next.Name, next.Fade);
         }
+        ApplyPose();
+    }
+
+    /// <summary>Blends the bone curves of the playing states into the bones (see <see cref="AnimationPoseMixer"/>).</summary>
+    public void ApplyPose()
+    {
+        if (IsDestroyed || !IsAttached) return;
+        (_pose ??= new AnimationPoseMixer()).Apply(Transform, _states);
     }
 
     /// <inheritdoc/>

@@ -57,6 +57,9 @@ public sealed class AssetBundleWriter
         Add(BundleAssetKind.Shader, name, Encoding.UTF8.GetBytes(json.ToString()));
     }
 
+    /// <summary>Adds animation clip data (see <see cref="ClipCodec"/>).</summary>
+    public void AddClip(string name, byte[] clipData) => Add(BundleAssetKind.Clip, name, clipData);
+
     /// <summary>Adds a text or binary asset.</summary>
     public void AddText(string name, byte[] bytes) => Add(BundleAssetKind.Text, name, bytes);
 
@@ -133,6 +136,9 @@ public sealed class AssetBundleWriter
             case BundleAssetKind.Mesh:
                 extension = ".mesh.json";
                 return MeshCodec.Validate(content, out var meshError) ? null : meshError;
+            case BundleAssetKind.Clip:
+                extension = ".clip.json";
+                return ClipCodec.Validate(content, out var clipError) ? null : clipError;
             case BundleAssetKind.Text:
                 extension = ".bytes";
                 return null;

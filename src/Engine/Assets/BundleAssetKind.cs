@@ -23,4 +23,7 @@ public enum BundleAssetKind
 
     /// <summary>A shader description ("shader"), loaded as a <see cref="Rendering.Shader"/>.</summary>
     Shader = 6,
+
+    /// <summary>Animation clip data of our own ("clip"), loaded as an <see cref="Animation.AnimationClip"/>.</summary>
+    Clip = 7,
 }

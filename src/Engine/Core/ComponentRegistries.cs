@@ -9,6 +9,7 @@ internal static class ComponentRegistries
         Rendering.Camera.Registry.Clear();
         Rendering.Light.Registry.Clear();
         Rendering.MeshRenderer.Registry.Clear();
+        Rendering.SkinnedMeshRenderer.Registry.Clear();
         UI.Canvas.Registry.Clear();
         UI.EventSystem.Registry.Clear();
         Physics.Collider.Registry.Clear();

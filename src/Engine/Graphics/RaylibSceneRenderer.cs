@@ -6,7 +6,7 @@ namespace Engine.Graphics;
 
 /// <summary>
 /// Draws the enabled cameras in order of depth (ties: the order they were enabled), each clearing as its flags
-/// say and drawing the enabled mesh renderers on its layers, each with its first material's engine shader program
+/// say and drawing the enabled mesh and skinned mesh renderers on its layers, each with its first material's engine shader program
 /// when it has one. The engine's left-handed view space is mirrored
 /// along Z into the library's right-handed one at the projection.
 /// </summary>
@@ -18,6 +18,7 @@ internal sealed class RaylibSceneRenderer : IDisposable
     private readonly RaylibMeshCache _meshes = new();
     private readonly RaylibLitShader _shader = new();
     private readonly RaylibMaterialPrograms _materials = new();
+    private readonly RaylibSkinnedMeshes _skinned = new();
     private Vector2 _screenSize;
 
     /// <summary>Draws every camera into the current render target of <paramref name="width"/> by <paramref name="height"/> pixels.</summary>
@@ -33,6 +34,7 @@ internal sealed class RaylibSceneRenderer : IDisposable
         _cameras.Sort(_order);
         _screenSize = new Vector2(width, height);
         float aspect = height > 0 ? width / (float)height : 1f;
+        _skinned.Update();
         for (int i = 0; i < _cameras.Count; i++)
         {
             Clear(_cameras[i]);
@@ -44,6 +46,7 @@ internal sealed class RaylibSceneRenderer : IDisposable
     public void ReleaseDestroyed()
     {
         _meshes.ReleaseDestroyed();
+        _skinned.ReleaseDestroyed();
         _materials.ReleaseDestroyed();
     }
 
@@ -101,6 +104,7 @@ internal sealed class RaylibSceneRenderer : IDisposable
             _shader.Prepare(model.Translation, r.GameObject.Layer, r.Color);
             Raylib.DrawMesh(gpuMesh, _shader.Material, RaylibConvert.ToRaylib(model));
         }
+        DrawSkinned(camera);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
@@ -110,8 +114,32 @@ internal sealed class RaylibSceneRenderer : IDisposable
         Rlgl.DisableDepthTest();
     }
 
+    // Skinned renderers draw like mesh renderers, with their skinned copy of the mesh for this frame.
+    private void DrawSkinned(Camera camera)
+    {
+        var skinned = SkinnedMeshRenderer.Registry;
+        for (int i = 0; i < skinned.Count; i++)
+        {
+            var r = skinned[i];
+            if (r.IsDestroyed || !r.IsActiveAndEnabled || !camera.DrawsLayer(r.GameObject.Layer)) continue;
+            if (!_skinned.TryGet(r, out var gpuMesh)) continue;
+            var model = r.Transform.LocalToWorld;
+            var material = r.SharedMaterial;
+            var program = material != null && !material.IsDestroyed ? _materials.For(material) : null;
+            if (program != null)
+            {
+                _materials.Lights.Gather(model.Translation, r.GameObject.Layer);
+                program.Draw(gpuMesh, material!, r.Color, model, _materials.Lights, camera.Transform.Position, _screenSize, _materials.Textures);
+                continue;
+            }
+            _shader.Prepare(model.Translation, r.GameObject.Layer, r.Color);
+            Raylib.DrawMesh(gpuMesh, _shader.Material, RaylibConvert.ToRaylib(model));
+        }
+    }
+
     public void Dispose()
     {
+        _skinned.Dispose();
         _meshes.Dispose();
         _shader.Dispose();
         _materials.Dispose();

@@ -14,6 +14,8 @@ public sealed class Mesh : EngineObject
     private Vector3[] _normals = Array.Empty<Vector3>();
     private Vector2[] _uv = Array.Empty<Vector2>();
     private int[] _triangles = Array.Empty<int>();
+    private BoneWeight[] _boneWeights = Array.Empty<BoneWeight>();
+    private Matrix4x4[] _bindPoses = Array.Empty<Matrix4x4>();
 
     /// <summary>Makes an empty mesh.</summary>
     public Mesh(string name = "Mesh") => Name = name;
@@ -29,6 +31,15 @@ public sealed class Mesh : EngineObject
 
     /// <summary>Vertex indices, three per triangle.</summary>
     public int[] Triangles { get => _triangles; set { _triangles = value ?? Array.Empty<int>(); Version++; } }
+
+    /// <summary>The bones that move each vertex when the mesh is skinned (one per vertex, or empty).</summary>
+    public BoneWeight[] BoneWeights { get => _boneWeights; set { _boneWeights = value ?? Array.Empty<BoneWeight>(); Version++; } }
+
+    /// <summary>
+    /// Per bone, the matrix from mesh space to the bone's space at rest (the inverse of the bone's rest
+    /// placement relative to the mesh), in the order of the bone indices of <see cref="BoneWeights"/>.
+    /// </summary>
+    public Matrix4x4[] BindPoses { get => _bindPoses; set { _bindPoses = value ?? Array.Empty<Matrix4x4>(); Version++; } }
 
     /// <summary>The number of vertices.</summary>
     public int VertexCount => _vertices.Length;

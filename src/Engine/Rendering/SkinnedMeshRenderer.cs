@@ -1,3 +1,4 @@
+using Engine.Core;
 using Engine.Scene;
 
 namespace Engine.Rendering;
@@ -9,6 +10,8 @@ namespace Engine.Rendering;
 /// </summary>
 public sealed class SkinnedMeshRenderer : Behaviour, IRenderer
 {
+    internal static readonly EnabledList<SkinnedMeshRenderer> Registry = new();
+
     private Transform?[] _bones = Array.Empty<Transform?>();
     private Material?[] _sharedMaterials = Array.Empty<Material?>();
     [NonCopied] private bool[] _ownsSlot = Array.Empty<bool>();
@@ -82,6 +85,15 @@ public sealed class SkinnedMeshRenderer : Behaviour, IRenderer
             return result;
         }
     }
+
+    /// <summary>The colour the mesh is drawn with (multiplied with the lighting).</summary>
+    public Color Color { get; set; } = Color.White;
+
+    /// <inheritdoc/>
+    protected override void OnEnable() => Registry.Add(this);
+
+    /// <inheritdoc/>
+    protected override void OnDisable() => Registry.Remove(this);
 
     private static Transform? FindByName(Transform t, string? name)
     {

@@ -101,7 +101,8 @@ public class BundleBuilderTests
         Assert.Equal(["ui/demo_panel.ui"], ui.SelectSingleNode()!.Children.Select(e => e.Attribute("res")!));
 
         // Every bundle but the panel (shipped under its own name) has a row; so do the two dependency files.
-        Assert.Equal(7, r.AssetNameRows.Count);
+        Assert.Equal(8, r.AssetNameRows.Count);
+        Assert.Contains("prefab/demo/hero.fab,prefab/demo/hero.fab.7z,1", r.AssetNameRows);
         Assert.Contains("prefab/demo/box.fab,prefab/demo/box.fab.7z,1", r.AssetNameRows);
         Assert.Contains("AssetDependes.xml,AssetDependes.xml.7z,1", r.AssetNameRows);
         Assert.DoesNotContain(r.AssetNameRows, row => row.StartsWith("ui/"));

@@ -112,6 +112,12 @@ public static class BundleBuilder
                 throw new InvalidDataException($"bundle '{bundle.Name}': cannot read '{asset.File}': {ex.Message}", ex);
             }
             if (asset.Kind is BundleAssetKind.Template or BundleAssetKind.Material) CollectReferences(content, asset.File, deps);
+            if (asset.Kind == BundleAssetKind.Template && asset.File.EndsWith(CharacterTemplateBuilder.Extension, StringComparison.OrdinalIgnoreCase))
+            {
+                try { CharacterTemplateBuilder.Add(writer, asset.Name, content); }
+                catch (Exception ex) when (ex is ArgumentException or InvalidDataException) { throw new InvalidDataException($"bundle '{bundle.Name}': character '{asset.File}': {ex.Message}", ex); }
+                continue;
+            }
             try { writer.Add(asset.Kind, asset.Name, content, asset.Smooth); }
             catch (ArgumentException ex) { throw new InvalidDataException($"bundle '{bundle.Name}': {ex.Message}", ex); }
         }

@@ -36,6 +36,10 @@ internal static class AssetDecoder
                 if (MeshCodec.TryDecode(bytes, out var mesh, out var meshError)) result.Mesh = mesh;
                 else result.Error = meshError;
                 break;
+            case BundleAssetKind.Clip:
+                if (ClipCodec.TryDecode(bytes, out var clip, out var clipError)) result.Clip = clip;
+                else result.Error = clipError;
+                break;
             default:
                 result.Bytes = bytes;
                 break;

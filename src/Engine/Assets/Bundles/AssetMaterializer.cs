@@ -1,3 +1,4 @@
+using Engine.Animation;
 using Engine.Assets.Templates;
 using Engine.Audio;
 using Engine.Core;
@@ -38,7 +39,19 @@ internal static class AssetMaterializer
             case BundleAssetKind.Mesh:
             {
                 var arrays = decoded.Mesh!;
-                return new Mesh(info.Name) { Vertices = arrays.Vertices, Normals = arrays.Normals, Uv = arrays.Uv, Triangles = arrays.Triangles };
+                return new Mesh(info.Name)
+                {
+                    Vertices = arrays.Vertices, Normals = arrays.Normals, Uv = arrays.Uv, Triangles = arrays.Triangles,
+                    BoneWeights = arrays.BoneWeights ?? Array.Empty<BoneWeight>(), BindPoses = arrays.BindPoses ?? Array.Empty<System.Numerics.Matrix4x4>(),
+                };
+            }
+            case BundleAssetKind.Clip:
+            {
+                var data = decoded.Clip!;
+                var clip = new AnimationClip(info.Name) { Length = data.Length, FrameRate = data.FrameRate, WrapMode = data.Wrap };
+                foreach (var e in data.Events) clip.AddEvent(e);
+                foreach (var c in data.Curves) clip.AddCurve(c);
+                return clip;
             }
             case BundleAssetKind.Material:
                 return MaterialReader.Read(decoded.Bytes, info.Name, source, bundle.Resolver);

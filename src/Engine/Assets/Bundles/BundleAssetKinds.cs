@@ -15,6 +15,7 @@ internal static class BundleAssetKinds
         BundleAssetKind.Mesh => "mesh",
         BundleAssetKind.Material => "material",
         BundleAssetKind.Text => "text",
+        BundleAssetKind.Clip => "clip",
         _ => "shader",
     };
 
@@ -29,6 +30,7 @@ internal static class BundleAssetKinds
             case "material": kind = BundleAssetKind.Material; return true;
             case "text": kind = BundleAssetKind.Text; return true;
             case "shader": kind = BundleAssetKind.Shader; return true;
+            case "clip": kind = BundleAssetKind.Clip; return true;
             default: kind = default; return false;
         }
     }
@@ -41,6 +43,7 @@ internal static class BundleAssetKinds
         BundleAssetKind.Mesh => typeof(Mesh),
         BundleAssetKind.Material => typeof(Material),
         BundleAssetKind.Text => typeof(TextAsset),
+        BundleAssetKind.Clip => typeof(Animation.AnimationClip),
         _ => typeof(Shader),
     };
 }

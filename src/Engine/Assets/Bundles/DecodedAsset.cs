@@ -31,4 +31,6 @@ internal sealed class DecodedAsset
     public float[]? Samples { get; set; }
 
     public MeshArrays? Mesh { get; set; }
+
+    public ClipArrays? Clip { get; set; }
 }

@@ -8,12 +8,19 @@ namespace Engine.Assets.Codecs;
 /// Our own mesh data: UTF-8 JSON of flat number arrays,
 /// <code>{"vertices":[x,y,z,...],"normals":[x,y,z,...],"uv":[u,v,...],"triangles":[a,b,c,...]}</code>
 /// where normals and texture coordinates are optional (one per vertex when given) and every index names a vertex.
+/// A skinned mesh adds "boneWeights" (per vertex four pairs of bone index and weight: i0,w0,i1,w1,i2,w2,i3,w3)
+/// and "bindPoses" (16 numbers per bone, a row-major matrix); data without them reads as before.
 /// Any thread.
 /// </summary>
 public static class MeshCodec
 {
     /// <summary>Writes mesh arrays as mesh data.</summary>
     public static byte[] Encode(ReadOnlySpan<Vector3> vertices, ReadOnlySpan<Vector3> normals, ReadOnlySpan<Vector2> uv, ReadOnlySpan<int> triangles)
+        => Encode(vertices, normals, uv, triangles, ReadOnlySpan<Rendering.BoneWeight>.Empty, ReadOnlySpan<Matrix4x4>.Empty);
+
+    /// <summary>Writes mesh arrays with their skinning data (bone weights per vertex and bind poses per bone) as mesh data.</summary>
+    public static byte[] Encode(ReadOnlySpan<Vector3> vertices, ReadOnlySpan<Vector3> normals, ReadOnlySpan<Vector2> uv, ReadOnlySpan<int> triangles,
+        ReadOnlySpan<Rendering.BoneWeight> boneWeights, ReadOnlySpan<Matrix4x4> bindPoses)
     {
         using var stream = new MemoryStream();
         using (var w = new Utf8JsonWriter(stream))
@@ -31,6 +38,24 @@ public static class MeshCodec
             w.WriteStartArray("triangles");
             foreach (var i in triangles) w.WriteNumberValue(i);
             w.WriteEndArray();
+            if (boneWeights.Length > 0)
+            {
+                w.WriteStartArray("boneWeights");
+                foreach (var b in boneWeights)
+                {
+                    w.WriteNumberValue(b.Index0); w.WriteNumberValue(b.Weight0); w.WriteNumberValue(b.Index1); w.WriteNumberValue(b.Weight1);
+                    w.WriteNumberValue(b.Index2); w.WriteNumberValue(b.Weight2); w.WriteNumberValue(b.Index3); w.WriteNumberValue(b.Weight3);
+                }
+                w.WriteEndArray();
+            }
+            if (bindPoses.Length > 0)
+            {
+                w.WriteStartArray("bindPoses");
+                foreach (var m in bindPoses)
+                    for (int r = 0; r < 4; r++)
+                        for (int c = 0; c < 4; c++) w.WriteNumberValue(m[r, c]);
+                w.WriteEndArray();
+            }
             w.WriteEndObject();
         }
         return stream.ToArray();
@@ -70,7 +95,28 @@ public static class MeshCodec
             for (int i = 0; i < normals.Length; i++) normals[i] = new Vector3(n[i * 3], n[i * 3 + 1], n[i * 3 + 2]);
             var uv = new Vector2[t.Length / 2];
             for (int i = 0; i < uv.Length; i++) uv[i] = new Vector2(t[i * 2], t[i * 2 + 1]);
-            mesh = new MeshArrays(vertices, normals, uv, tris);
+            var bw = Floats(root, "boneWeights");
+            var bp = Floats(root, "bindPoses");
+            if (bw.Length % 8 != 0 || bp.Length % 16 != 0 || (bw.Length != 0 && bw.Length / 8 != count))
+            {
+                error = "bone weights are not eight numbers per vertex, or bind poses not sixteen per bone";
+                return false;
+            }
+            var weights = new Rendering.BoneWeight[bw.Length / 8];
+            for (int i = 0; i < weights.Length; i++)
+            {
+                int o = i * 8;
+                weights[i] = new Rendering.BoneWeight(BoneIndex(bw[o]), bw[o + 1], BoneIndex(bw[o + 2]), bw[o + 3], BoneIndex(bw[o + 4]), bw[o + 5], BoneIndex(bw[o + 6]), bw[o + 7]);
+            }
+            var poses = new Matrix4x4[bp.Length / 16];
+            for (int i = 0; i < poses.Length; i++)
+            {
+                var m = new Matrix4x4();
+                for (int r = 0; r < 4; r++)
+                    for (int c = 0; c < 4; c++) m[r, c] = bp[i * 16 + r * 4 + c];
+                poses[i] = m;
+            }
+            mesh = new MeshArrays(vertices, normals, uv, tris, weights, poses);
             error = null;
             return true;
         }
@@ -93,6 +139,12 @@ public static class MeshCodec
             result[i++] = f;
         }
         return result;
+    }
+
+    private static int BoneIndex(float f)
+    {
+        if (f < 0f || f > 65535f || f != MathF.Floor(f)) throw new InvalidDataException($"bone index {f} is not a whole number from 0 to 65535");
+        return (int)f;
     }
 
     private static int[] Ints(JsonElement root, string key)
