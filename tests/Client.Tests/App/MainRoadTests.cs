@@ -62,7 +62,7 @@ public sealed class MainRoadTests : IDisposable
         Assert.Equal(new[] { "127.0.0.1:9" }, installed.ZQP_loginURL);
     }
 
-    // Runs the program headless until the scripts' "Main" has run and their box template has loaded (a real-time bound guards against a hang).
+    // Runs the program headless until the scripts' "Main" has run, their box template has loaded and their hero has attacked (a real-time bound guards against a hang).
     private static (int Exit, int[] Path, string? MainRan, bool BoxLoaded) RunUntilMain(string data, params string[] options)
     {
         HotUpdateFixture.ResetClient();
@@ -77,8 +77,12 @@ public sealed class MainRoadTests : IDisposable
             {
                 if (state.L.GetGlobal("SampleMainRan") == KeraLua.LuaType.String) mainRan ??= state.L.ToString(-1);
                 state.L.Pop(1);
-                boxLoaded |= state.L.GetGlobal("SampleBoxLoaded") == KeraLua.LuaType.Boolean && state.L.ToBoolean(-1);
+                bool box = state.L.GetGlobal("SampleBoxLoaded") == KeraLua.LuaType.Boolean && state.L.ToBoolean(-1);
                 state.L.Pop(1);
+                // The hero's attack event reaches the script once the skinned template has loaded and attacked.
+                bool hit = state.L.GetGlobal("SampleHeroHit") == KeraLua.LuaType.Boolean && state.L.ToBoolean(-1);
+                state.L.Pop(1);
+                boxLoaded |= box && hit;
             }
             if ((mainRan != null && boxLoaded) || DateTime.UtcNow - started > TimeSpan.FromSeconds(60)) Application.Quit();
         }

@@ -48,6 +48,17 @@ local function buildScene()
         SampleBoxLoaded = true
     end))
     Scene.box:SetPosition(0, 0.4, 6)
+    -- The hero is a skinned template with the clips "idle", "run" and "attack"; the attack carries a hit event.
+    Scene.hero = ResourceManager.CreatePrefab("prefab/demo/hero.fab", ZQC_IResourceInstance.ZQC_InstanceCallBack(function(instance)
+        print("[sample] the hero is in the scene, running")
+        instance:AddAnimEvent("attack", 12, function(data)
+            print("[sample] the hero's attack hits")
+            SampleHeroHit = true
+        end, nil, false)
+        instance:PlayAnim("run", 0.2, true)
+        Scene.heroLoaded = true
+    end))
+    Scene.hero:SetPosition(1.8, -0.6, 6)
     print("[sample] the sample scene is built: arrows or A and D move the player")
 end
 
@@ -61,6 +72,17 @@ local function stepScene(deltaTime)
     if Scene.boxLoaded then
         local box = Scene.box.gameObject
         if box then box.Transform.LocalEulerAngles = { x = 20, y = Game.time * 45, z = 0 } end
+    end
+    if Scene.heroLoaded then
+        -- Every few seconds the hero attacks, then runs on.
+        local beat = math.floor(Game.time / 3)
+        if beat ~= Scene.heroBeat then
+            Scene.heroBeat = beat
+            if beat > 0 then
+                Scene.hero:PlayAnim("attack", 0.1, true)
+                Scene.hero:PlayAnimQueue("run", 0.2)
+            end
+        end
     end
 end
 
