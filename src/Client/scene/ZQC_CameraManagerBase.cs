@@ -12,7 +12,7 @@ public static class ZQC_CameraManagerBase
     /// <summary>Starts the camera manager.</summary>
     public static void ZQM_Init() { }
 
-    /// <summary>Creates the persistent main camera once (stub: a plain camera on "MainCamera"; its owner replaces this file).</summary>
+    /// <summary>Creates the persistent main camera once: a plain camera on "MainCamera" until the camera manager is built.</summary>
     public static void ZQM_CreateCamera()
     {
         if (Camera.Main != null) return;
