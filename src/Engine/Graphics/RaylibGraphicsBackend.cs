@@ -10,11 +10,14 @@ namespace Engine.Graphics;
 /// The window backend: opens a resizable window, feeds <see cref="Input"/> (keys by name, the mouse as
 /// the first touch), the screen size and the focus state from its events, and draws each frame into an
 /// off-screen target (cameras by depth, then the UI canvases by sorting) that is then shown and kept for
-/// <see cref="SaveScreenshot"/>. Frames are paced by the library at <see cref="Application.TargetFrameRate"/>.
-/// Create, use and dispose it on the main thread.
+/// <see cref="SaveScreenshot"/>. Cameras with a target texture are drawn into that target instead of the
+/// screen, each frame and on request (<see cref="RenderCamera"/>). Frames are paced by the library at
+/// <see cref="Application.TargetFrameRate"/>. Create, use and dispose it on the main thread.
 /// </summary>
-public sealed class RaylibGraphicsBackend : IGraphicsBackend
+public sealed class RaylibGraphicsBackend : IGraphicsBackend, ICameraTextureRenderer
 {
+    private readonly List<Engine.Rendering.Camera> _targeted = new();
+    private RaylibCameraTargets? _targets;
     private RaylibSceneRenderer? _scene;
     private RaylibUiRenderer? _ui;
     private RaylibFontAtlas? _font;
@@ -77,6 +80,7 @@ public sealed class RaylibGraphicsBackend : IGraphicsBackend
         int width = Math.Max(1, Raylib.GetScreenWidth()), height = Math.Max(1, Raylib.GetScreenHeight());
         EnsureStarted();
         EnsureFrameTarget(width, height);
+        RenderTargetedCameras();
 
         _ui!.Prepare(_font!);
         Raylib.BeginTextureMode(_frame);
@@ -102,6 +106,15 @@ public sealed class RaylibGraphicsBackend : IGraphicsBackend
             _scene.ReleaseDestroyed();
             _ui.ReleaseDestroyed();
         }
+    }
+
+    /// <summary>Draws <paramref name="camera"/> into <paramref name="target"/> and reads its pixels back; false when no window is open.</summary>
+    public bool RenderCamera(Engine.Rendering.Camera camera, Engine.Rendering.RenderTexture target)
+    {
+        if (!_open || camera == null || camera.IsDestroyed || target == null || target.IsDestroyed) return false;
+        EnsureStarted();
+        _scene!.UpdateSkinning();
+        return _targets!.Render(_scene, camera, target);
     }
 
     public unsafe bool SaveScreenshot(string path)
@@ -147,6 +160,7 @@ public sealed class RaylibGraphicsBackend : IGraphicsBackend
         _open = false;
         if (TextMetrics.Measurer == _font) TextMetrics.Measurer = null!;
         _ui?.Dispose();
+        _targets?.Dispose();
         _scene?.Dispose();
         _font?.Dispose();
         if (_frame.Id != 0) Raylib.UnloadRenderTexture(_frame);
@@ -161,6 +175,17 @@ public sealed class RaylibGraphicsBackend : IGraphicsBackend
         TextMetrics.Measurer = _font;
         _scene = new RaylibSceneRenderer();
         _ui = new RaylibUiRenderer();
+        _targets = new RaylibCameraTargets();
+    }
+
+    // Cameras with a target draw into it before the screen pass, which leaves them out.
+    private void RenderTargetedCameras()
+    {
+        _scene!.CollectTargeted(_targeted);
+        if (_targeted.Count == 0) return;
+        _scene.UpdateSkinning();
+        for (int i = 0; i < _targeted.Count; i++) _targets!.Render(_scene, _targeted[i], _targeted[i].TargetTexture!);
+        _targeted.Clear();
     }
 
     private void EnsureFrameTarget(int width, int height)

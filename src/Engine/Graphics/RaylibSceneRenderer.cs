@@ -8,7 +8,8 @@ namespace Engine.Graphics;
 /// Draws the enabled cameras in order of depth (ties: the order they were enabled), each clearing as its flags
 /// say and drawing the enabled mesh and skinned mesh renderers on its layers, each with its first material's engine shader program
 /// when it has one. The engine's left-handed view space is mirrored
-/// along Z into the library's right-handed one at the projection.
+/// along Z into the library's right-handed one at the projection. Cameras with a live target texture are left
+/// out of the screen pass; they are drawn one at a time into their own target (<see cref="RenderOne"/>).
 /// </summary>
 internal sealed class RaylibSceneRenderer : IDisposable
 {
@@ -29,7 +30,7 @@ internal sealed class RaylibSceneRenderer : IDisposable
         for (int i = 0; i < all.Count; i++)
         {
             var c = all[i];
-            if (!c.IsDestroyed && c.IsActiveAndEnabled) _cameras.Add(c);
+            if (!c.IsDestroyed && c.IsActiveAndEnabled && !HasTarget(c)) _cameras.Add(c);
         }
         _cameras.Sort(_order);
         _screenSize = new Vector2(width, height);
@@ -42,6 +43,33 @@ internal sealed class RaylibSceneRenderer : IDisposable
         }
     }
 
+    /// <summary>Fills <paramref name="into"/> with the enabled cameras that draw into a target texture, in draw order.</summary>
+    public void CollectTargeted(List<Camera> into)
+    {
+        into.Clear();
+        var all = Camera.Registry;
+        for (int i = 0; i < all.Count; i++)
+        {
+            var c = all[i];
+            if (!c.IsDestroyed && c.IsActiveAndEnabled && HasTarget(c)) into.Add(c);
+        }
+        into.Sort(_order);
+    }
+
+    /// <summary>Skins the skinned meshes for their bones' current poses.</summary>
+    public void UpdateSkinning() => _skinned.Update();
+
+    /// <summary>
+    /// Draws one camera into the current render target of <paramref name="width"/> by <paramref name="height"/>
+    /// pixels, clearing as its flags say; skinning is not redone (see <see cref="UpdateSkinning"/>).
+    /// </summary>
+    public void RenderOne(Camera camera, int width, int height)
+    {
+        _screenSize = new Vector2(width, height);
+        Clear(camera);
+        Draw(camera, height > 0 ? width / (float)height : 1f);
+    }
+
     /// <summary>Frees the GPU copies of destroyed meshes.</summary>
     public void ReleaseDestroyed()
     {
@@ -49,6 +77,8 @@ internal sealed class RaylibSceneRenderer : IDisposable
         _skinned.ReleaseDestroyed();
         _materials.ReleaseDestroyed();
     }
+
+    private static bool HasTarget(Camera camera) => camera.TargetTexture is { IsDestroyed: false };
 
     private static void Clear(Camera camera)
     {
