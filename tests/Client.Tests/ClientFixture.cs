@@ -13,29 +13,25 @@ namespace Client.Tests;
 /// </summary>
 public sealed class ClientFixture : IDisposable
 {
-    private readonly Debug.LogCallback _collect;
-
     public ClientFixture(float step = 1f / 60f, bool awaitAssetWorkers = false)
     {
-        DataPath = Directory.CreateTempSubdirectory("client-tests-").FullName;
-        Clock = new ManualClock(step);
-        Backend = new NullGraphicsBackend();
-        Loop = EngineLoop.Start(new EngineOptions { Backend = Backend, Clock = Clock, DataPath = DataPath, AwaitAssetWorkers = awaitAssetWorkers });
+        Headless = new HeadlessEngine(step: step, awaitAssetWorkers: awaitAssetWorkers);
         ResetClient();
         ZQC_GameFile.ZQP_ResDir = DataPath + "/";
-        _collect = (text, stack, type) => Logged.Add((text, stack, type));
-        Debug.MessageReceived += _collect;
+        Headless.CaptureLog();
     }
 
-    public string DataPath { get; }
-    public ManualClock Clock { get; }
-    public NullGraphicsBackend Backend { get; }
-    public EngineLoop Loop { get; }
+    /// <summary>The engine, folders and log record this fixture runs on.</summary>
+    public HeadlessEngine Headless { get; }
+    public string DataPath => Headless.DataPath;
+    public ManualClock Clock => Headless.Clock;
+    public NullGraphicsBackend Backend => Headless.Backend;
+    public EngineLoop Loop => Headless.Loop;
 
     /// <summary>Every main-thread log message since the fixture started.</summary>
-    public List<(string Text, string Stack, LogType Type)> Logged { get; } = new();
+    public List<(string Text, string Stack, LogType Type)> Logged => Headless.Logs;
 
-    public void Frames(int n) { for (int i = 0; i < n; i++) Loop.RunFrame(); }
+    public void Frames(int n) => Headless.Frames(n);
 
     /// <summary>The lines queued for the platform's report endpoint since the fixture started.</summary>
     /// <summary>The queued report texts, without the tracer, version and client-version prefix of each line.</summary>
@@ -71,8 +67,8 @@ public sealed class ClientFixture : IDisposable
 
     public void Dispose()
     {
-        Debug.MessageReceived -= _collect;
+        Headless.StopCapture();
         ResetClient();
-        try { Directory.Delete(DataPath, recursive: true); } catch (IOException) { }
+        Headless.Dispose();
     }
 }

@@ -16,12 +16,7 @@ public sealed class BridgeFixture : IDisposable
 {
     public BridgeFixture(float step = 1f / 60f)
     {
-        Root = Directory.CreateTempSubdirectory("client-tests-").FullName;
-        DataPath = Path.Combine(Root, "data");
-        PackagePath = Path.Combine(Root, "package");
-        Directory.CreateDirectory(PackagePath);
-        Clock = new ManualClock(step);
-        Loop = EngineLoop.Start(new EngineOptions { Backend = new NullGraphicsBackend(), Clock = Clock, DataPath = DataPath, PackagePath = PackagePath });
+        Headless = new HeadlessEngine(step: step, packageFolder: true);
         Application.Platform = RuntimePlatform.Android;
         SystemInfo.ResetToDevice();
         DesktopBridge.ClearAnswers();
@@ -30,21 +25,23 @@ public sealed class BridgeFixture : IDisposable
         ZQC_GameMain.ZQV_isOtherPkg = false;
         ZQC_GameBuildConfig.ResetInstance();
         ZQC_SdkHelper.ResetState();
-        Debug.MessageReceived += OnLog;
+        Headless.CaptureLog();
     }
 
-    public string Root { get; }
-    public string DataPath { get; }
-    public string PackagePath { get; }
-    public ManualClock Clock { get; }
-    public EngineLoop Loop { get; }
-    public List<(string Text, LogType Type)> Logs { get; } = new();
+    /// <summary>The engine, folders and log record this fixture runs on.</summary>
+    public HeadlessEngine Headless { get; }
+    public string Root => Headless.Root;
+    public string DataPath => Headless.DataPath;
+    public string PackagePath => Headless.PackagePath!;
+    public ManualClock Clock => Headless.Clock;
+    public EngineLoop Loop => Headless.Loop;
+    public List<(string Text, string Stack, LogType Type)> Logs => Headless.Logs;
 
-    public void Frames(int n) { for (int i = 0; i < n; i++) Loop.RunFrame(); }
+    public void Frames(int n) => Headless.Frames(n);
 
-    public bool Logged(LogType type, string part) => Logs.Exists(l => l.Type == type && l.Text.Contains(part, StringComparison.Ordinal));
+    public bool Logged(LogType type, string part) => Headless.Logged(type, part);
 
-    public int CountLogged(LogType type, string part) => Logs.Count(l => l.Type == type && l.Text.Contains(part, StringComparison.Ordinal));
+    public int CountLogged(LogType type, string part) => Headless.CountLogged(type, part);
 
     /// <summary>Records every "PostInfo" the platform receives instead of writing the report log.</summary>
     public List<string> RecordPosts()
@@ -54,11 +51,9 @@ public sealed class BridgeFixture : IDisposable
         return posts;
     }
 
-    private void OnLog(string text, string stack, LogType type) => Logs.Add((text, type));
-
     public void Dispose()
     {
-        Debug.MessageReceived -= OnLog;
+        Headless.StopCapture();
         Application.Platform = RuntimePlatform.Android;
         SystemInfo.ResetToDevice();
         DesktopBridge.ClearAnswers();
@@ -68,6 +63,6 @@ public sealed class BridgeFixture : IDisposable
         ZQC_SdkHelper.ResetState();
         ClockAndBattery.CapacityFile = ClockAndBattery.DefaultCapacityFile;
         ClockAndBattery.Now = static () => DateTime.Now;
-        try { Directory.Delete(Root, recursive: true); } catch (IOException) { }
+        Headless.Dispose();
     }
 }

@@ -12,19 +12,19 @@ public sealed class FrameTestEngine : IDisposable
 {
     public FrameTestEngine(float step = 1f / 60f)
     {
-        DataPath = Directory.CreateTempSubdirectory("client-tests-").FullName;
-        Clock = new ManualClock(step);
-        Loop = EngineLoop.Start(new EngineOptions { Backend = new NullGraphicsBackend(), Clock = Clock, DataPath = DataPath });
+        Headless = new HeadlessEngine(step: step);
         ZQC_EventManager.ZQM_ResetForTests();
         ObjectPoolManager.ZQM_ResetForTests();
     }
 
-    public string DataPath { get; }
-    public ManualClock Clock { get; }
-    public EngineLoop Loop { get; }
+    /// <summary>The engine and folder this fixture runs on.</summary>
+    public HeadlessEngine Headless { get; }
+    public string DataPath => Headless.DataPath;
+    public ManualClock Clock => Headless.Clock;
+    public EngineLoop Loop => Headless.Loop;
 
     /// <summary>Runs <paramref name="n"/> whole engine frames.</summary>
-    public void Frames(int n) { for (int i = 0; i < n; i++) Loop.RunFrame(); }
+    public void Frames(int n) => Headless.Frames(n);
 
     /// <summary>Raises the client's late-update event once, as the script host's looper does each frame.</summary>
     public static void LateUpdate() => ZQC_EventManager.ZQM_OnEvent(ZQC_EventManager.ZQE_EventType.ZQE_LateUpdate);
@@ -34,6 +34,6 @@ public sealed class FrameTestEngine : IDisposable
         ZQC_EventManager.ZQM_ResetForTests();
         ObjectPoolManager.ZQM_ResetForTests();
         Time.TimeScale = 1f;
-        try { Directory.Delete(DataPath, recursive: true); } catch (IOException) { }
+        Headless.Dispose();
     }
 }

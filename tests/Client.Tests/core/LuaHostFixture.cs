@@ -22,16 +22,12 @@ public sealed class LuaHostFixture : IDisposable
     private static readonly string s_packageRoot = Path.Combine(Path.GetTempPath(), "client-tests-package-" + Environment.ProcessId);
     private static readonly LuaFunction s_record = Record;
     private static LuaHostFixture? s_current;
-    private readonly Debug.LogCallback _capture;
 
     public LuaHostFixture()
     {
         s_current = this;
-        DataPath = Directory.CreateTempSubdirectory("client-tests-").FullName;
         Directory.CreateDirectory(s_packageRoot);
-        Clock = new ManualClock(1f / 60f);
-        Backend = new NullGraphicsBackend();
-        Loop = EngineLoop.Start(new EngineOptions { Backend = Backend, Clock = Clock, DataPath = DataPath, PackagePath = s_packageRoot });
+        Headless = new HeadlessEngine(packagePath: s_packageRoot);
         Application.Platform = RuntimePlatform.Android;
         ZQC_GameFile.ZQP_ResDir = DataPath + "/";
         // The package root of the game-file layer is fixed when that layer is first used: write package files there.
@@ -39,19 +35,20 @@ public sealed class LuaHostFixture : IDisposable
         EmptyFolder(PackagePath);
         ZQC_EventManager.ZQM_ResetForTests();
         ZQC_EffectManager.ZQV_listAllEffect.Clear();
-        _capture = (text, stack, type) => Logs.Add((text, stack, type));
-        Debug.MessageReceived += _capture;
+        Headless.CaptureLog();
     }
 
-    public string DataPath { get; }
+    /// <summary>The engine, writable folder and log record this fixture runs on.</summary>
+    public HeadlessEngine Headless { get; }
+    public string DataPath => Headless.DataPath;
     public string PackagePath { get; }
-    public ManualClock Clock { get; }
-    public NullGraphicsBackend Backend { get; }
-    public EngineLoop Loop { get; }
+    public ManualClock Clock => Headless.Clock;
+    public NullGraphicsBackend Backend => Headless.Backend;
+    public EngineLoop Loop => Headless.Loop;
     public LuaHost? Host { get; private set; }
 
     /// <summary>Every log message since the fixture started.</summary>
-    public List<(string Text, string Stack, LogType Type)> Logs { get; } = new();
+    public List<(string Text, string Stack, LogType Type)> Logs => Headless.Logs;
 
     /// <summary>Texts recorded by the scripts with the frame number they were recorded in.</summary>
     public List<(string Text, int Frame)> Records { get; } = new();
@@ -62,7 +59,7 @@ public sealed class LuaHostFixture : IDisposable
     public IEnumerable<(string Text, string Stack, LogType Type)> Exceptions => Logs.Where(l => l.Type == LogType.Exception);
     public IEnumerable<string> Errors => Logs.Where(l => l.Type == LogType.Error).Select(l => l.Text);
 
-    public void Frames(int n) { for (int i = 0; i < n; i++) Loop.RunFrame(); }
+    public void Frames(int n) => Headless.Frames(n);
 
     /// <summary>Writes a plain script at "Lua/" + <paramref name="name"/> in the writable folder.</summary>
     public void Script(string name, string text) => Write(Path.Combine(DataPath, "Lua", name), Encoding.UTF8.GetBytes(text));
@@ -103,13 +100,13 @@ public sealed class LuaHostFixture : IDisposable
 
     public void Dispose()
     {
-        Debug.MessageReceived -= _capture;
+        Headless.StopCapture();
         LuaHost.Instance?.Destroy();
         LuaHost.Instance = null;
         Application.Platform = RuntimePlatform.Android;
         ZQC_EventManager.ZQM_ResetForTests();
         if (s_current == this) s_current = null;
-        try { Directory.Delete(DataPath, recursive: true); } catch (IOException) { }
+        Headless.Dispose();
         EmptyFolder(PackagePath);
     }
 

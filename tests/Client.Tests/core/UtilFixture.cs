@@ -24,7 +24,7 @@ public sealed class UtilFixture : IDisposable
 
     public void Frames(int n) => Client.Frames(n);
 
-    public bool Logged(LogType type, string part) => Client.Logged.Exists(l => l.Type == type && l.Text.Contains(part, StringComparison.Ordinal));
+    public bool Logged(LogType type, string part) => Client.Headless.Logged(type, part);
 
     private static void Reset()
     {

@@ -17,8 +17,6 @@ namespace Client.Tests.net;
 internal sealed class NetFixture : IDisposable
 {
     private static readonly TimeSpan s_deadline = TimeSpan.FromSeconds(30);
-    private readonly List<string> _logs = new();
-    private readonly Debug.LogCallback _logReceiver;
 
     /// <summary>Raises the frame-event registry's late update from the engine's late update.</summary>
     private sealed class LateHook : Behaviour
@@ -28,11 +26,8 @@ internal sealed class NetFixture : IDisposable
 
     public NetFixture(bool forceLocalNetwork = true)
     {
-        DataPath = Directory.CreateTempSubdirectory("net-tests-").FullName;
-        Clock = new ManualClock(0f);
-        Loop = EngineLoop.Start(new EngineOptions { Backend = new NullGraphicsBackend(), Clock = Clock, DataPath = DataPath });
-        _logReceiver = (text, _, _) => { lock (_logs) _logs.Add(text); };
-        Debug.MessageReceived += _logReceiver;
+        Headless = new HeadlessEngine("net-tests-", 0f);
+        Headless.CaptureLog();
         Application.InternetReachability = NetworkReachability.ReachableViaLocalAreaNetwork;
         ZQC_EventManager.ZQM_ResetForTests();
         ZQC_NetWorkManager.ResetForTests();
@@ -43,18 +38,17 @@ internal sealed class NetFixture : IDisposable
         Loop.RunFrame();
     }
 
-    public string DataPath { get; }
-    public ManualClock Clock { get; }
-    public EngineLoop Loop { get; }
+    /// <summary>The engine, folder and log record this fixture runs on.</summary>
+    public HeadlessEngine Headless { get; }
+    public string DataPath => Headless.DataPath;
+    public ManualClock Clock => Headless.Clock;
+    public EngineLoop Loop => Headless.Loop;
 
     public int State => ZQC_NetWorkManager.ZQP_netstate;
     public int Result => ZQC_NetWorkManager.ZQP_ConnectResult;
 
     /// <summary>The main-thread log texts so far.</summary>
-    public string[] Logs()
-    {
-        lock (_logs) return _logs.ToArray();
-    }
+    public string[] Logs() => Headless.LoggedTexts();
 
     /// <summary>Runs frames (advancing the clock by its step) until the condition holds; fails after a generous deadline.</summary>
     public void PumpUntil(Func<bool> condition, string what)
@@ -120,7 +114,7 @@ internal sealed class NetFixture : IDisposable
         ZQC_EventManager.ZQM_ResetForTests();
         Application.InternetReachability = NetworkReachability.ReachableViaLocalAreaNetwork;
         Time.TimeScale = 1f;
-        Debug.MessageReceived -= _logReceiver;
-        try { Directory.Delete(DataPath, recursive: true); } catch (IOException) { }
+        Headless.StopCapture();
+        Headless.Dispose();
     }
 }

@@ -20,20 +20,10 @@ public sealed class BundleClient : IDisposable
 {
     private readonly RuntimePlatform _platform = Application.Platform;
     private readonly List<Watched> _watched = new();
-    private readonly Debug.LogCallback _collect;
 
     public BundleClient()
     {
-        Root = Directory.CreateTempSubdirectory("client-bundles-").FullName;
-        DataPath = Path.Combine(Root, "data");
-        PackagePath = Path.Combine(Root, "package");
-        Directory.CreateDirectory(DataPath);
-        Directory.CreateDirectory(PackagePath);
-        Clock = new ManualClock(1f / 30f);
-        Loop = EngineLoop.Start(new EngineOptions
-        {
-            Backend = new NullGraphicsBackend(), Clock = Clock, DataPath = DataPath, PackagePath = PackagePath, AwaitAssetWorkers = true,
-        });
+        Headless = new HeadlessEngine("client-bundles-", 1f / 30f, packageFolder: true, awaitAssetWorkers: true, makeDataFolder: true);
         Application.Platform = RuntimePlatform.Android;
         ResetManagers();
         ZQC_GameFile.ResetRoots();
@@ -42,22 +32,23 @@ public sealed class BundleClient : IDisposable
         new GameObject("FrameDriver").AddComponent<FrameDriver>();
         ZQC_AssetBundleManager.ZQM_Init();
         ZQC_EventManager.ZQM_RegisterEvent(ZQC_EventManager.ZQE_EventType.ZQE_Update, PollWatched);
-        _collect = (text, _, type) => Logged.Add((type, text));
-        Debug.MessageReceived += _collect;
+        Headless.CaptureLog();
     }
 
-    public string Root { get; }
-    public string DataPath { get; }
-    public string PackagePath { get; }
-    public ManualClock Clock { get; }
-    public EngineLoop Loop { get; }
+    /// <summary>The engine, folders and log record this client runs on.</summary>
+    public HeadlessEngine Headless { get; }
+    public string Root => Headless.Root;
+    public string DataPath => Headless.DataPath;
+    public string PackagePath => Headless.PackagePath!;
+    public ManualClock Clock => Headless.Clock;
+    public EngineLoop Loop => Headless.Loop;
     public GameFileEngine.MemoryResources Builtin { get; } = new();
-    public List<(LogType Type, string Text)> Logged { get; } = new();
+    public List<(string Text, string Stack, LogType Type)> Logged => Headless.Logs;
 
     /// <summary>The number of update events raised so far.</summary>
     public int UpdateCount { get; private set; }
 
-    public void Frames(int n) { for (int i = 0; i < n; i++) Loop.RunFrame(); }
+    public void Frames(int n) => Headless.Frames(n);
 
     /// <summary>Runs frames until <paramref name="done"/> holds, at most <paramref name="max"/>; the frames run.</summary>
     public int FramesUntil(Func<bool> done, int max = 50)
@@ -107,13 +98,13 @@ public sealed class BundleClient : IDisposable
 
     public void Dispose()
     {
-        Debug.MessageReceived -= _collect;
+        Headless.StopCapture();
         ResetManagers();
         Application.Platform = _platform;
         ZQC_ResourceManager.ZQV_loadOnceEnable = true;
         ZQC_Util.ZQV_OpenCloudResMode = true;
         ZQC_VersionConfig.Instance.ZQV_dicUrls.Remove("resourceURL");
-        try { Directory.Delete(Root, recursive: true); } catch (IOException) { }
+        Headless.Dispose();
     }
 
     private void PollWatched()

@@ -22,19 +22,11 @@ namespace Client.Tests.update;
 /// </summary>
 public sealed class HotUpdateFixture : IDisposable
 {
-    private readonly Debug.LogCallback _onLog;
-    private readonly bool _ownsRoot;
 
     /// <summary>A client in a new temporary folder, or in <paramref name="root"/> (kept, so that a later start finds what this one left).</summary>
     public HotUpdateFixture(float step = 1f / 60f, string? root = null)
     {
-        _ownsRoot = root == null;
-        Root = root ?? Directory.CreateTempSubdirectory("hot-update-").FullName;
-        DataPath = Path.Combine(Root, "data");
-        PackagePath = Path.Combine(Root, "package");
-        Directory.CreateDirectory(PackagePath);
-        Clock = new ManualClock(step);
-        Loop = EngineLoop.Start(new EngineOptions { Backend = new NullGraphicsBackend(), Clock = Clock, DataPath = DataPath, PackagePath = PackagePath });
+        Headless = new HeadlessEngine("hot-update-", step, packageFolder: true, root: root);
         Screen.SetResolution(1280, 720);
         ResetClient();
         ZQC_GameFile.ResetRoots();
@@ -44,15 +36,16 @@ public sealed class HotUpdateFixture : IDisposable
         DesktopBridge.SetAnswer("UnzipFinish", _ => Called("UnzipFinish"));
         DesktopBridge.SetAnswer("UploadEventData", p => Called("UploadEventData:" + p));
         DesktopBridge.SetAnswer("GotoPermissionManager", _ => Called("GotoPermissionManager"));
-        _onLog = (text, _, type) => Logs.Add((text, type));
-        Debug.MessageReceived += _onLog;
+        Headless.CaptureLog();
     }
 
-    public string Root { get; }
-    public string DataPath { get; }
-    public string PackagePath { get; }
-    public ManualClock Clock { get; }
-    public EngineLoop Loop { get; }
+    /// <summary>The engine, folders and log record this fixture runs on.</summary>
+    public HeadlessEngine Headless { get; }
+    public string Root => Headless.Root;
+    public string DataPath => Headless.DataPath;
+    public string PackagePath => Headless.PackagePath!;
+    public ManualClock Clock => Headless.Clock;
+    public EngineLoop Loop => Headless.Loop;
 
     /// <summary>Every state the update entered, in order.</summary>
     public List<UpdateManager.ZQE_UpdateState> States { get; } = new();
@@ -63,7 +56,7 @@ public sealed class HotUpdateFixture : IDisposable
     /// <summary>The platform calls of the update recorded by name (with the parameter where it matters).</summary>
     public List<string> Calls { get; } = new();
 
-    public List<(string Text, LogType Type)> Logs { get; } = new();
+    public List<(string Text, string Stack, LogType Type)> Logs => Headless.Logs;
 
     public UpdateManager? Update => UpdateManager.Instance;
 
@@ -80,7 +73,7 @@ public sealed class HotUpdateFixture : IDisposable
     /// <summary>Loads the first scene: the launcher puts up the update screen, which enters the update.</summary>
     public void Launch() => SceneManager.LoadScene(ClientStartup.Register());
 
-    public void Frames(int n) { for (int i = 0; i < n; i++) Loop.RunFrame(); }
+    public void Frames(int n) => Headless.Frames(n);
 
     /// <summary>Runs frames until <paramref name="done"/> holds; real seconds bound the wait so a hang fails instead.</summary>
     public void RunUntil(Func<bool> done, string what, int seconds = 60)
@@ -202,9 +195,9 @@ public sealed class HotUpdateFixture : IDisposable
 
     public void Dispose()
     {
-        Debug.MessageReceived -= _onLog;
+        Headless.StopCapture();
         ResetClient();
         ZQC_GameFile.ResetRoots();
-        if (_ownsRoot) try { Directory.Delete(Root, recursive: true); } catch (IOException) { }
+        Headless.Dispose();
     }
 }

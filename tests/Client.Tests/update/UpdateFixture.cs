@@ -21,12 +21,7 @@ public sealed class UpdateFixture : IDisposable
 
     public UpdateFixture()
     {
-        Root = Directory.CreateTempSubdirectory("update-tests-").FullName;
-        DataPath = Path.Combine(Root, "data");
-        PackagePath = Path.Combine(Root, "package");
-        Directory.CreateDirectory(PackagePath);
-        Clock = new ManualClock(1f / 60f);
-        Loop = EngineLoop.Start(new EngineOptions { Backend = new NullGraphicsBackend(), Clock = Clock, DataPath = DataPath, PackagePath = PackagePath });
+        Headless = new HeadlessEngine("update-tests-", packageFolder: true);
         Application.Platform = RuntimePlatform.Android;
         DesktopBridge.ClearAnswers();
         ZQC_GameFile.ZQP_ResDir = DataPath + "/";
@@ -36,15 +31,17 @@ public sealed class UpdateFixture : IDisposable
         UpdateManager.Instance = null;
         PlayerPrefs.DeleteAll();
         Resources.AddSource(new BuiltinSource(_builtins));
-        Debug.MessageReceived += OnLog;
+        Headless.CaptureLog();
     }
 
-    public string Root { get; }
-    public string DataPath { get; }
-    public string PackagePath { get; }
-    public ManualClock Clock { get; }
-    public EngineLoop Loop { get; }
-    public List<(string Text, LogType Type)> Logs { get; } = new();
+    /// <summary>The engine, folders and log record this fixture runs on.</summary>
+    public HeadlessEngine Headless { get; }
+    public string Root => Headless.Root;
+    public string DataPath => Headless.DataPath;
+    public string PackagePath => Headless.PackagePath!;
+    public ManualClock Clock => Headless.Clock;
+    public EngineLoop Loop => Headless.Loop;
+    public List<(string Text, string Stack, LogType Type)> Logs => Headless.Logs;
 
     /// <summary>Writes a file under the writable resource folder.</summary>
     public string WriteStore(string name, string content)
@@ -61,7 +58,7 @@ public sealed class UpdateFixture : IDisposable
     /// <summary>Makes a packaged text resource (a built-in asset) with the given lines.</summary>
     public void SetBuiltin(string path, params string[] lines) => _builtins[path] = System.Text.Encoding.UTF8.GetBytes(string.Join("\n", lines));
 
-    public bool Logged(LogType type, string part) => Logs.Exists(l => l.Type == type && l.Text.Contains(part, StringComparison.Ordinal));
+    public bool Logged(LogType type, string part) => Headless.Logged(type, part);
 
     /// <summary>Sets up a running update that goes from <paramref name="oldVersion"/> to <paramref name="newVersion"/>.</summary>
     public UpdateManager StartUpdate(ZQC_VersionConfig oldVersion, ZQC_VersionConfig newVersion)
@@ -82,18 +79,16 @@ public sealed class UpdateFixture : IDisposable
         }
     }
 
-    private void OnLog(string text, string stack, LogType type) => Logs.Add((text, type));
-
     public void Dispose()
     {
-        Debug.MessageReceived -= OnLog;
+        Headless.StopCapture();
         UpdateManager.Instance = null;
         ZQC_CompareFileList.ZQM_Destroy();
         ZQC_VersionConfig.ResetStatics();
         ZQC_SdkHelper.ResetState();
         DesktopBridge.ClearAnswers();
         PlayerPrefs.DeleteAll();
-        try { Directory.Delete(Root, recursive: true); } catch (IOException) { }
+        Headless.Dispose();
     }
 
     private sealed class BuiltinSource(Dictionary<string, byte[]> items) : IBuiltinResourceSource
