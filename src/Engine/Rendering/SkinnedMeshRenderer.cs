@@ -8,13 +8,11 @@ namespace Engine.Rendering;
 /// order of the mesh's bone weights. A slot may be empty when its bone is missing. Like the mesh renderer it
 /// has several materials, shared ones or, once read through <see cref="Materials"/>, its own copies.
 /// </summary>
-public sealed class SkinnedMeshRenderer : Behaviour, IRenderer
+public sealed class SkinnedMeshRenderer : Renderer
 {
     internal static readonly EnabledList<SkinnedMeshRenderer> Registry = new();
 
     private Transform?[] _bones = Array.Empty<Transform?>();
-    private Material?[] _sharedMaterials = Array.Empty<Material?>();
-    [NonCopied] private bool[] _ownsSlot = Array.Empty<bool>();
 
     /// <summary>The bone transforms in the mesh's bone order; an empty slot leaves its vertices at rest.</summary>
     public Transform?[] Bones { get => _bones; set => _bones = value ?? Array.Empty<Transform?>(); }
@@ -44,50 +42,6 @@ public sealed class SkinnedMeshRenderer : Behaviour, IRenderer
         _bones = list;
         return bound;
     }
-
-    /// <inheritdoc/>
-    public Material?[] SharedMaterials
-    {
-        get => (Material?[])_sharedMaterials.Clone();
-        set
-        {
-            _sharedMaterials = value == null ? Array.Empty<Material?>() : (Material?[])value.Clone();
-            _ownsSlot = new bool[_sharedMaterials.Length];
-        }
-    }
-
-    /// <inheritdoc/>
-    public Material? SharedMaterial
-    {
-        get => _sharedMaterials.Length > 0 ? _sharedMaterials[0] : null;
-        set
-        {
-            if (_sharedMaterials.Length == 0)
-            {
-                _sharedMaterials = new Material?[1];
-                _ownsSlot = new bool[1];
-            }
-            _sharedMaterials[0] = value;
-            if (_ownsSlot.Length > 0) _ownsSlot[0] = false;
-        }
-    }
-
-    /// <inheritdoc/>
-    public Material? Material => MaterialSlots.InstanceAt(_sharedMaterials, ref _ownsSlot, 0);
-
-    /// <inheritdoc/>
-    public Material?[] Materials
-    {
-        get
-        {
-            var result = new Material?[_sharedMaterials.Length];
-            for (int i = 0; i < result.Length; i++) result[i] = MaterialSlots.InstanceAt(_sharedMaterials, ref _ownsSlot, i);
-            return result;
-        }
-    }
-
-    /// <summary>The colour the mesh is drawn with (multiplied with the lighting).</summary>
-    public Color Color { get; set; } = Color.White;
 
     /// <inheritdoc/>
     protected override void OnEnable() => Registry.Add(this);

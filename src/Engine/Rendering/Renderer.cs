@@ -1,0 +1,74 @@
+using Engine.Core;
+using Engine.Scene;
+
+namespace Engine.Rendering;
+
+/// <summary>
+/// What every mesh-drawing renderer shares: its tint colour and its material slots — shared materials
+/// (<see cref="SharedMaterials"/>) or, once read through <see cref="Materials"/>, the renderer's own copies.
+/// </summary>
+public abstract class Renderer : Behaviour, IRenderer
+{
+    private Material?[] _sharedMaterials = Array.Empty<Material?>();
+
+    // Which slots hold this renderer's own copy; a copy made by instantiation starts sharing them again.
+    [NonCopied] private bool[] _ownsSlot = Array.Empty<bool>();
+
+    /// <summary>The colour the mesh is drawn with (multiplied with the lighting).</summary>
+    public Color Color { get; set; } = Color.White;
+
+    /// <summary>The materials drawn with, one per sub-mesh slot, shared with whoever else uses them (a copy of the array).</summary>
+    public Material?[] SharedMaterials
+    {
+        get => (Material?[])_sharedMaterials.Clone();
+        set
+        {
+            _sharedMaterials = value == null ? Array.Empty<Material?>() : (Material?[])value.Clone();
+            _ownsSlot = new bool[_sharedMaterials.Length];
+        }
+    }
+
+    /// <summary>The first shared material, or null; setting it replaces the first slot.</summary>
+    public Material? SharedMaterial
+    {
+        get => _sharedMaterials.Length > 0 ? _sharedMaterials[0] : null;
+        set
+        {
+            if (_sharedMaterials.Length == 0)
+            {
+                _sharedMaterials = new Material?[1];
+                _ownsSlot = new bool[1];
+            }
+            if (_ownsSlot.Length != _sharedMaterials.Length) Array.Resize(ref _ownsSlot, _sharedMaterials.Length);
+            _sharedMaterials[0] = value;
+            _ownsSlot[0] = false;
+        }
+    }
+
+    /// <summary>This renderer's own copy of the first material, made from the shared one on first read; null without a material.</summary>
+    public Material? Material => InstanceAt(0);
+
+    /// <summary>This renderer's own copies of all its materials, made from the shared ones where not made yet.</summary>
+    public Material?[] Materials
+    {
+        get
+        {
+            var result = new Material?[_sharedMaterials.Length];
+            for (int i = 0; i < result.Length; i++) result[i] = InstanceAt(i);
+            return result;
+        }
+    }
+
+    private Material? InstanceAt(int slot)
+    {
+        if (slot >= _sharedMaterials.Length) return null;
+        var shared = _sharedMaterials[slot];
+        if (shared == null || shared.IsDestroyed) return null;
+        if (_ownsSlot.Length != _sharedMaterials.Length) Array.Resize(ref _ownsSlot, _sharedMaterials.Length);
+        if (_ownsSlot[slot]) return shared;
+        var copy = new Material(shared) { Name = shared.Name + " (Instance)" };
+        _sharedMaterials[slot] = copy;
+        _ownsSlot[slot] = true;
+        return copy;
+    }
+}
