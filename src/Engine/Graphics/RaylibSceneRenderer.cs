@@ -121,18 +121,7 @@ internal sealed class RaylibSceneRenderer : IDisposable
             if (r.IsDestroyed || !r.IsActiveAndEnabled || !camera.DrawsLayer(r.GameObject.Layer)) continue;
             var mesh = r.GetComponent<MeshFilter>()?.Mesh;
             if (mesh == null || mesh.IsDestroyed || !_meshes.TryGet(mesh, out var gpuMesh)) continue;
-            var model = r.Transform.LocalToWorld;
-            // A material with an engine shader program draws with it; anything else is drawn with the plain lit shader.
-            var material = r.SharedMaterial;
-            var program = material != null && !material.IsDestroyed ? _materials.For(material) : null;
-            if (program != null)
-            {
-                _materials.Lights.Gather(model.Translation, r.GameObject.Layer);
-                program.Draw(gpuMesh, material!, r.Color, model, _materials.Lights, camera.Transform.Position, _screenSize, _materials.Textures);
-                continue;
-            }
-            _shader.Prepare(model.Translation, r.GameObject.Layer, r.Color);
-            Raylib.DrawMesh(gpuMesh, _shader.Material, RaylibConvert.ToRaylib(model));
+            DrawRenderer(r, gpuMesh, camera);
         }
         DrawSkinned(camera);
 
@@ -153,18 +142,24 @@ internal sealed class RaylibSceneRenderer : IDisposable
             var r = skinned[i];
             if (r.IsDestroyed || !r.IsActiveAndEnabled || !camera.DrawsLayer(r.GameObject.Layer)) continue;
             if (!_skinned.TryGet(r, out var gpuMesh)) continue;
-            var model = r.Transform.LocalToWorld;
-            var material = r.SharedMaterial;
-            var program = material != null && !material.IsDestroyed ? _materials.For(material) : null;
-            if (program != null)
-            {
-                _materials.Lights.Gather(model.Translation, r.GameObject.Layer);
-                program.Draw(gpuMesh, material!, r.Color, model, _materials.Lights, camera.Transform.Position, _screenSize, _materials.Textures);
-                continue;
-            }
-            _shader.Prepare(model.Translation, r.GameObject.Layer, r.Color);
-            Raylib.DrawMesh(gpuMesh, _shader.Material, RaylibConvert.ToRaylib(model));
+            DrawRenderer(r, gpuMesh, camera);
         }
+    }
+
+    // A material with an engine shader program draws with it; anything else is drawn with the plain lit shader.
+    private void DrawRenderer(Engine.Rendering.Renderer r, Raylib_cs.Mesh gpuMesh, Camera camera)
+    {
+        var model = r.Transform.LocalToWorld;
+        var material = r.SharedMaterial;
+        var program = material != null && !material.IsDestroyed ? _materials.For(material) : null;
+        if (program != null)
+        {
+            _materials.Lights.Gather(model.Translation, r.GameObject.Layer);
+            program.Draw(gpuMesh, material!, r.Color, model, _materials.Lights, camera.Transform.Position, _screenSize, _materials.Textures);
+            return;
+        }
+        _shader.Prepare(model.Translation, r.GameObject.Layer, r.Color);
+        Raylib.DrawMesh(gpuMesh, _shader.Material, RaylibConvert.ToRaylib(model));
     }
 
     public void Dispose()
