@@ -1,3 +1,4 @@
+using Platform.Lua;
 using Engine.Scene;
 using KeraLua;
 
@@ -32,20 +33,15 @@ public static class LuaRoutines
         state.Routines = new LuaRoutineRunner(state, host);
         var l = state.L;
         l.CreateTable(0, 6);
-        Set(l, "Start", s_start);
-        Set(l, "Stop", s_stop);
-        Set(l, "WaitFrames", s_waitFrames);
-        Set(l, "WaitSeconds", s_waitSeconds);
-        Set(l, "WaitRealtime", s_waitRealtime);
-        Set(l, "WaitEndOfFrame", s_waitEndOfFrame);
+        LuaTables.SetFunction(l, "Start", s_start);
+        LuaTables.SetFunction(l, "Stop", s_stop);
+        LuaTables.SetFunction(l, "WaitFrames", s_waitFrames);
+        LuaTables.SetFunction(l, "WaitSeconds", s_waitSeconds);
+        LuaTables.SetFunction(l, "WaitRealtime", s_waitRealtime);
+        LuaTables.SetFunction(l, "WaitEndOfFrame", s_waitEndOfFrame);
         l.SetGlobal(TableName);
     }
 
-    private static void Set(KeraLua.Lua l, string name, LuaFunction f)
-    {
-        l.PushCFunction(f);
-        l.SetField(-2, name);
-    }
 
     private static int Start(IntPtr state)
     {

@@ -24,10 +24,8 @@ public static class JsonLib
     {
         var l = KeraLua.Lua.FromIntPtr(state);
         l.CreateTable(0, 3);
-        l.PushCFunction(safe ? s_safeEncode : s_encode);
-        l.SetField(-2, "encode");
-        l.PushCFunction(safe ? s_safeDecode : s_decode);
-        l.SetField(-2, "decode");
+        LuaTables.SetFunction(l, "encode", safe ? s_safeEncode : s_encode);
+        LuaTables.SetFunction(l, "decode", safe ? s_safeDecode : s_decode);
         l.PushLightUserData(IntPtr.Zero);
         l.SetField(-2, "null");
         return 1;

@@ -26,14 +26,10 @@ public static class MimeCore
     {
         var l = KeraLua.Lua.FromIntPtr(state);
         l.CreateTable(0, 4);
-        l.PushCFunction(s_b64);
-        l.SetField(-2, "b64");
-        l.PushCFunction(s_unb64);
-        l.SetField(-2, "unb64");
-        l.PushCFunction(s_qp);
-        l.SetField(-2, "qp");
-        l.PushCFunction(s_unqp);
-        l.SetField(-2, "unqp");
+        LuaTables.SetFunction(l, "b64", s_b64);
+        LuaTables.SetFunction(l, "unb64", s_unb64);
+        LuaTables.SetFunction(l, "qp", s_qp);
+        LuaTables.SetFunction(l, "unqp", s_unqp);
         return 1;
     }
 

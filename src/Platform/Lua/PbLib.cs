@@ -32,10 +32,8 @@ public static class PbLib
     {
         var l = KeraLua.Lua.FromIntPtr(state);
         l.CreateTable(0, 2);
-        l.PushCFunction(s_encode);
-        l.SetField(-2, "encode");
-        l.PushCFunction(s_decode);
-        l.SetField(-2, "decode");
+        LuaTables.SetFunction(l, "encode", s_encode);
+        LuaTables.SetFunction(l, "decode", s_decode);
         LuaModuleGuard.Apply(l, -1, Name);
         return 1;
     }

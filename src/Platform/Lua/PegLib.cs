@@ -40,23 +40,23 @@ public static class PegLib
     {
         var l = KeraLua.Lua.FromIntPtr(state);
         l.CreateTable(0, 5);
-        Set(l, "P", s_p);
-        Set(l, "S", s_s);
-        Set(l, "R", s_r);
-        Set(l, "C", s_c);
-        Set(l, "match", s_match);
+        LuaTables.SetFunction(l, "P", s_p);
+        LuaTables.SetFunction(l, "S", s_s);
+        LuaTables.SetFunction(l, "R", s_r);
+        LuaTables.SetFunction(l, "C", s_c);
+        LuaTables.SetFunction(l, "match", s_match);
         int module = l.GetTop();
         if (l.NewMetaTable(MetaName))
         {
-            Set(l, "__mul", s_mul);
-            Set(l, "__add", s_add);
-            Set(l, "__sub", s_sub);
-            Set(l, "__pow", s_pow);
-            Set(l, "__unm", s_unm);
-            Set(l, "__len", s_len);
-            Set(l, "__gc", s_gc);
+            LuaTables.SetFunction(l, "__mul", s_mul);
+            LuaTables.SetFunction(l, "__add", s_add);
+            LuaTables.SetFunction(l, "__sub", s_sub);
+            LuaTables.SetFunction(l, "__pow", s_pow);
+            LuaTables.SetFunction(l, "__unm", s_unm);
+            LuaTables.SetFunction(l, "__len", s_len);
+            LuaTables.SetFunction(l, "__gc", s_gc);
             l.CreateTable(0, 1);
-            Set(l, "match", s_match);
+            LuaTables.SetFunction(l, "match", s_match);
             l.SetField(-2, "__index");
         }
         l.Pop(1);
@@ -64,11 +64,6 @@ public static class PegLib
         return 1;
     }
 
-    private static void Set(KeraLua.Lua l, string name, LuaFunction f)
-    {
-        l.PushCFunction(f);
-        l.SetField(-2, name);
-    }
 
     private static int P(IntPtr state) => Build(state, static l => ToPattern(l, 1));
 

@@ -28,21 +28,16 @@ public static class ProtolibCore
     {
         var l = KeraLua.Lua.FromIntPtr(state);
         l.CreateTable(0, 6);
-        Set(l, "varint", s_varint);
-        Set(l, "readvarint", s_readVarint);
-        Set(l, "zigzag", s_zigzag);
-        Set(l, "unzigzag", s_unzigzag);
-        Set(l, "key", s_key);
-        Set(l, "lenprefix", s_lenPrefix);
+        LuaTables.SetFunction(l, "varint", s_varint);
+        LuaTables.SetFunction(l, "readvarint", s_readVarint);
+        LuaTables.SetFunction(l, "zigzag", s_zigzag);
+        LuaTables.SetFunction(l, "unzigzag", s_unzigzag);
+        LuaTables.SetFunction(l, "key", s_key);
+        LuaTables.SetFunction(l, "lenprefix", s_lenPrefix);
         LuaModuleGuard.Apply(l, -1, Name);
         return 1;
     }
 
-    private static void Set(KeraLua.Lua l, string name, LuaFunction f)
-    {
-        l.PushCFunction(f);
-        l.SetField(-2, name);
-    }
 
     private static int Varint(IntPtr state)
     {

@@ -21,8 +21,7 @@ public static class SocketCore
     {
         var l = KeraLua.Lua.FromIntPtr(state);
         l.CreateTable(0, 1);
-        l.PushCFunction(s_gettime);
-        l.SetField(-2, "gettime");
+        LuaTables.SetFunction(l, "gettime", s_gettime);
         LuaModuleGuard.Apply(l, -1, Name);
         return 1;
     }

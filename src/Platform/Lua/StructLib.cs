@@ -27,12 +27,9 @@ public static class StructLib
     {
         var l = KeraLua.Lua.FromIntPtr(state);
         l.CreateTable(0, 3);
-        l.PushCFunction(s_pack);
-        l.SetField(-2, "pack");
-        l.PushCFunction(s_unpack);
-        l.SetField(-2, "unpack");
-        l.PushCFunction(s_size);
-        l.SetField(-2, "size");
+        LuaTables.SetFunction(l, "pack", s_pack);
+        LuaTables.SetFunction(l, "unpack", s_unpack);
+        LuaTables.SetFunction(l, "size", s_size);
         return 1;
     }
 
