@@ -76,27 +76,13 @@ public class BulkDownloadBenchmarks
 
     /// <summary>One GET after the other with a plain HttpClient, each body copied into its file.</summary>
     [Benchmark(Baseline = true)]
-    public long PlainHttpClientLoop()
-    {
-        var resourceUrl = _version.ZQP_resourceURL![0];
-        long bytes = 0;
-        foreach (var row in _tree!.Rows)
-        {
-            var target = Path.Combine(_store, row.ZQV_resourceName);
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            using var response = _plainClient.GetAsync(resourceUrl + row.ZQM_ToFileName() + ".7z", HttpCompletionOption.ResponseHeadersRead).GetAwaiter().GetResult();
-            response.EnsureSuccessStatusCode();
-            using var body = response.Content.ReadAsStream();
-            using var file = File.Create(target);
-            body.CopyTo(file);
-            bytes += file.Length;
-        }
-        return bytes;
-    }
+    public long PlainHttpClientLoop() => PlainLoop(closeConnection: false);
 
     /// <summary>The same loop with a new connection per request ("Connection: close"), as the download workers ask for.</summary>
     [Benchmark]
-    public long PlainHttpClientLoopNoKeepAlive()
+    public long PlainHttpClientLoopNoKeepAlive() => PlainLoop(closeConnection: true);
+
+    private long PlainLoop(bool closeConnection)
     {
         var resourceUrl = _version.ZQP_resourceURL![0];
         long bytes = 0;
@@ -105,7 +91,7 @@ public class BulkDownloadBenchmarks
             var target = Path.Combine(_store, row.ZQV_resourceName);
             Directory.CreateDirectory(Path.GetDirectoryName(target)!);
             using var request = new HttpRequestMessage(HttpMethod.Get, resourceUrl + row.ZQM_ToFileName() + ".7z");
-            request.Headers.ConnectionClose = true;
+            if (closeConnection) request.Headers.ConnectionClose = true;
             using var response = _plainClient.SendAsync(request, HttpCompletionOption.ResponseHeadersRead).GetAwaiter().GetResult();
             response.EnsureSuccessStatusCode();
             using var body = response.Content.ReadAsStream();
