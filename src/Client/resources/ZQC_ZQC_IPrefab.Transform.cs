@@ -39,9 +39,7 @@ public partial class ZQC_ZQC_IPrefab
         var t = ZQV_m_RenderObject?.Transform;
         if (t == null) return;
         ZQV_m_Scale = t.LocalScale;
-        ZQV_m_Pos = t is Engine.UI.RectTransform rt && t.Parent != null
-            ? new Vector3(rt.AnchoredPosition, t.LocalPosition.Z)
-            : t.LocalPosition;
+        ZQV_m_Pos = t is Engine.UI.RectTransform rt && t.Parent != null ? rt.AnchoredPosition3D : t.LocalPosition;
         ZQV_m_Rotation = t.LocalRotation;
     }
 
@@ -119,7 +117,7 @@ public partial class ZQC_ZQC_IPrefab
         if (t == null) return;
         if (t.Parent != null && t is Engine.UI.RectTransform rt)
         {
-            rt.AnchoredPosition = new Vector2(ZQV_m_Pos.X, ZQV_m_Pos.Y);
+            rt.AnchoredPosition3D = ZQV_m_Pos;
             return;
         }
         t.LocalPosition = ZQV_m_Pos;

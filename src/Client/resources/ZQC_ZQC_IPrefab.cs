@@ -186,8 +186,8 @@ public partial class ZQC_ZQC_IPrefab : ZQC_IResourceInstance
         var template = res.ZQP_resObject as GameObject;
         if (res.ZQP_resType == ZQE_ResourceType.ZQE_Empty || res.ZQP_resObject == null)
         {
-            // The empty kind never has a main asset; only a template without one is marked "empty".
-            var empty = new GameObject(res.ZQP_resType == ZQE_ResourceType.ZQE_Empty ? "GameObject" : "empty");
+            // The empty kind has no main asset either, so its object too is named "empty" (until a stored name is given).
+            var empty = new GameObject("empty");
             if (attach != null) empty.Transform.SetParent(attach, worldPositionStays: false);
             ZQV_m_RenderObject = empty;
             return;
