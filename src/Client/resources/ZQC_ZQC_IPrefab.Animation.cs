@@ -387,17 +387,15 @@ public partial class ZQC_ZQC_IPrefab
     /// <summary>The same with the other instance's animation component.</summary>
     public void ZQM_SetAnimsFromPrefab(ZQC_ZQC_IPrefab? other) => ZQM_SetAnims(other?.Anim);
 
-    /// <summary>Destroys the component at once and adds an empty one to the root; returns it.</summary>
+    /// <summary>
+    /// Destroys the component at once and adds an empty one (playing automatically, as every new component does)
+    /// to the root; returns it.
+    /// </summary>
     public LegacyAnimation? ZQM_ResetAnimtion()
     {
         if (ZQV_m_Animation != null) EngineObject.DestroyImmediate(ZQV_m_Animation);
         ZQV_m_Animation = null;
-        if (ZQV_m_RenderObject != null)
-        {
-            var fresh = ZQV_m_RenderObject.AddComponent<LegacyAnimation>();
-            fresh.PlayAutomatically = false;
-            ZQV_m_Animation = fresh;
-        }
+        if (ZQV_m_RenderObject != null) ZQV_m_Animation = ZQV_m_RenderObject.AddComponent<LegacyAnimation>();
         return ZQV_m_Animation;
     }
 
