@@ -258,7 +258,8 @@ internal static class HttpDownloadJob
     // An archive of one row is unpacked beside the store and its file moved in only when it matches the row.
     private static void InstallFromStaging(ZQC_ResourceInfo row, byte[] body, string root)
     {
-        var staging = Path.Combine(root, StagingFolder, Guid.NewGuid().ToString("N"));
+        // One folder of its own per job, beside the store and removed whole afterwards, so that none is left behind.
+        var staging = Path.Combine(root, StagingFolder + "-" + Guid.NewGuid().ToString("N"));
         try
         {
             Directory.CreateDirectory(staging);
