@@ -136,17 +136,22 @@ public sealed class LuaFrameLooperTests : IDisposable
         _fx.Frames(3);
         var state = host.luaState!;
         var looper = host.loop!;
-        for (int i = 0; i < 10; i++) state.CallBeat(looper.UpdateEvent!.Reference, true, 0.016, 0.016);
-
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++)
+        void Beats(int count)
         {
-            state.CallBeat(looper.UpdateEvent!.Reference, true, 0.016, 0.016);
-            ZQC_GameLoop.ZQM_OnUpdate();
-            state.CallBeat(looper.LateUpdateEvent!.Reference, false, 0, 0);
-            state.StepCollect();
-            ZQC_GameLoop.ZQM_OnLateUpdate();
+            for (int i = 0; i < count; i++)
+            {
+                state.CallBeat(looper.UpdateEvent!.Reference, true, 0.016, 0.016);
+                ZQC_GameLoop.ZQM_OnUpdate();
+                state.CallBeat(looper.LateUpdateEvent!.Reference, false, 0, 0);
+                state.StepCollect();
+                ZQC_GameLoop.ZQM_OnLateUpdate();
+            }
         }
+
+        // The warm-up runs the same passes, so that reports queued during start-up are drained first.
+        Beats(200);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Beats(100);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 }
