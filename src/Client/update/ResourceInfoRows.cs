@@ -42,7 +42,7 @@ internal ref struct ResourceInfoRows
             }
             if (!StoreName.IsConfined(parsed.ZQV_resourceName))
             {
-                Debug.LogError($"{_source}: a row whose name leaves the resource folder is skipped: {parsed.ZQV_resourceName}");
+                Debug.LogError($"{_source}: a row whose name leaves the resource folder is skipped: {LogText.Name(parsed.ZQV_resourceName)}");
                 continue;
             }
             row = parsed;

@@ -157,7 +157,7 @@ public sealed class UpdateRoadTests : IDisposable
         using var fx = Start(f =>
         {
             UrlOpener.Override = url => { opened.Add(url); return true; };
-            File.WriteAllText(Path.Combine(f.DataPath, DesktopSettings.FileName), "sdk:777\n");
+            File.WriteAllText(DesktopSettings.FilePath, "sdk:777\n");
         });
         RunToEnd(fx);
         var page = ZQC_VersionConfig.appVersionInfo.ZQV_appURL;
