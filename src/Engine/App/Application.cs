@@ -64,7 +64,8 @@ public static class Application
             var path = Path.TrimEndingDirectorySeparator(data) + SettingsFolderSuffix;
             lock (s_settingsGate)
             {
-                if (s_settingsReadyFor != data)
+                // Only beside a data folder that exists: a folder already given up makes no settings folder.
+                if (s_settingsReadyFor != data && Directory.Exists(data))
                 {
                     PrepareSettingsFolder(data, path);
                     s_settingsReadyFor = data;
