@@ -89,23 +89,15 @@ internal static unsafe partial class LuaConfinement
         return CallWith(l, s_ioOpen, state, 1, path);
     }
 
-    // io.lines([name, ...]): without a name the default input is read, as always.
-    private static int Lines(IntPtr state)
-    {
-        var l = KeraLua.Lua.FromIntPtr(state);
-        if (!IsName(l, 1)) return CallLibrary(s_ioLines, state);
-        string name = l.ToString(1, false);
-        var path = Resolve(name, write: false);
-        if (path == null) return CannotOpen(l, name);
-        return CallWith(l, s_ioLines, state, 1, path);
-    }
+    private static int Lines(IntPtr state) => OpenOrRaise(state, s_ioLines, write: false);
 
-    private static int Input(IntPtr state) => DefaultFile(state, s_ioInput, write: false);
+    private static int Input(IntPtr state) => OpenOrRaise(state, s_ioInput, write: false);
 
-    private static int Output(IntPtr state) => DefaultFile(state, s_ioOutput, write: true);
+    private static int Output(IntPtr state) => OpenOrRaise(state, s_ioOutput, write: true);
 
-    // io.input / io.output: a file handle or no argument goes to the library as it is; a name is confined.
-    private static int DefaultFile(IntPtr state, IntPtr library, bool write)
+    // io.lines, io.input, io.output: without a name (the default input, a file handle) the library runs as it is;
+    // a name is confined, and a refused one raises the library's own error for a file it cannot open.
+    private static int OpenOrRaise(IntPtr state, IntPtr library, bool write)
     {
         var l = KeraLua.Lua.FromIntPtr(state);
         if (!IsName(l, 1)) return CallLibrary(library, state);

@@ -49,6 +49,7 @@ public sealed class HostileServerTests : IDisposable
         { "escaping row names", Complete },
         { "an escaping entry in a row's archive", "DOWNLOAD_ERROR" },
         { "a symbolic link entry in a row's archive", Complete },
+        { "a row name with a backslash", Complete },
         { "a wrong entry CRC in the list archive, stored", "DOWNLOAD_FILELIST_ERROR" },
         { "a wrong entry CRC in the list archive, LZMA-coded", "DOWNLOAD_FILELIST_ERROR" },
         { "extra entries in the list archive", Complete },
@@ -66,7 +67,7 @@ public sealed class HostileServerTests : IDisposable
         var tests = Build(tree);
         long allocated = GC.GetTotalAllocatedBytes(precise: true);
         using var fx = Start();
-        RunToEnd(fx);
+        fx.RunToEnd();
         allocated = GC.GetTotalAllocatedBytes(precise: true) - allocated;
 
         Assert.True(screen == Screen(fx), $"{tree}: ended on {Screen(fx)}, message {fx.MessageText}");
@@ -85,6 +86,7 @@ public sealed class HostileServerTests : IDisposable
         "escaping row names" => EscapingRowNames(),
         "an escaping entry in a row's archive" => EscapingEntry(),
         "a symbolic link entry in a row's archive" => SymlinkEntry(),
+        "a row name with a backslash" => BackslashName(),
         "a wrong entry CRC in the list archive, stored" => WrongListCrc(lzma: false),
         "a wrong entry CRC in the list archive, LZMA-coded" => WrongListCrc(lzma: true),
         "extra entries in the list archive" => ExtraListEntries(),
@@ -133,6 +135,17 @@ public sealed class HostileServerTests : IDisposable
             Assert.Null(installed.LinkTarget);
             Assert.Equal(target, File.ReadAllBytes(installed.FullName));
         };
+    }
+
+    // A backslash separates as a slash does, for the row and for the archive's entry alike.
+    private Action<HotUpdateFixture> BackslashName()
+    {
+        var tree = _server.Publish("2", Served);
+        var content = "gamma"u8.ToArray();
+        var row = ArchiveRow(tree, "config\\c.txt", content, RawSevenZip.Write(new RawSevenZip.Entry("config\\c.txt", content)));
+        File.Move(Path.Combine(tree.ResourceFolder, row.ZQM_ToFileName() + ".7z"), Path.Combine(tree.ResourceFolder, "config", "c.txt_" + row.ZQV_resourceCRC + ".7z"));
+        AddRows(tree, row);
+        return fx => Assert.Equal("gamma", File.ReadAllText(fx.StorePath("config/c.txt")));
     }
 
     private Action<HotUpdateFixture> WrongListCrc(bool lzma)
@@ -239,9 +252,6 @@ public sealed class HostileServerTests : IDisposable
         fx.Launch();
         return fx;
     }
-
-    private static void RunToEnd(HotUpdateFixture fx) =>
-        fx.RunUntil(() => fx.State == S.ZQE_StartedGame || Application.IsQuitting || fx.ShownMessage != null, "the end of the update road");
 
     private static string Screen(HotUpdateFixture fx)
     {
