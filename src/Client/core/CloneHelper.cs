@@ -35,7 +35,8 @@ public sealed class CloneHelper : Behaviour
 
     /// <summary>
     /// Starts a cloning job on the nearest helper of the target or its ancestors (or a new one on the target's
-    /// parent), replacing a job already running there. A count of 0 calls <paramref name="over"/> at once.
+    /// parent), replacing a job already running there. A count of 0 calls <paramref name="over"/> at once; any
+    /// other count without a target fails the call (a script error).
     /// </summary>
     public static void ZQM_CloneWithSpeed(GameObject? target, int count, int speed, Action<GameObject?, int>? update, Action? over)
     {
@@ -44,11 +45,7 @@ public sealed class CloneHelper : Behaviour
             over?.Invoke();
             return;
         }
-        if (target is null || target.IsDestroyed)
-        {
-            Debug.LogError("CloneHelper: the object to copy is null or destroyed");
-            return;
-        }
+        if (target is null || target.IsDestroyed) throw new ArgumentNullException(nameof(target), "CloneHelper: the object to copy is null or destroyed");
         var helper = FindHelper(target);
         if (helper == null)
         {

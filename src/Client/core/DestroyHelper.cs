@@ -22,14 +22,10 @@ public sealed class DestroyHelper : Behaviour
     /// <summary>Called with each object just before it is destroyed.</summary>
     public Action<GameObject>? readyDestroy;
 
-    /// <summary>Gets or adds the helper on <paramref name="parent"/> and sets its destroy list.</summary>
+    /// <summary>Gets or adds the helper on <paramref name="parent"/> and sets its destroy list; a missing parent fails the call (a script error).</summary>
     public static void ZQM_DestroyChildren(GameObject? parent, bool reverse, CompareRule? rule, Action? over, Action<GameObject>? ready)
     {
-        if (parent is null || parent.IsDestroyed)
-        {
-            Engine.Logging.Debug.LogError("DestroyHelper: the parent is null or destroyed");
-            return;
-        }
+        if (parent is null || parent.IsDestroyed) throw new ArgumentNullException(nameof(parent), "DestroyHelper: the parent is null or destroyed");
         parent.GetOrAddComponent<DestroyHelper>().ZQM_SetDestroyList(reverse, rule, over, ready);
     }
 

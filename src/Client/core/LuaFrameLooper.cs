@@ -1,5 +1,4 @@
 using Engine.Loop;
-using Engine.Logging;
 using Engine.Scene;
 
 namespace Client.core;
@@ -9,7 +8,8 @@ namespace Client.core;
 /// scripts' beat "UpdateTick" with the frame's time steps, the release of script-released handles, then
 /// <see cref="ZQC_GameLoop.ZQM_OnUpdate"/>. Late phase: "LateUpdateTick", one incremental collection
 /// step, then <see cref="ZQC_GameLoop.ZQM_OnLateUpdate"/>. A failed beat is logged as a script error and
-/// skips the rest of its phase in that frame only. Focus changes go to <see cref="ZQC_GameLoop.ZQM_OnFocus"/>.
+/// skips the rest of its phase in that frame only; a missing beat table removes the looper and raises the script
+/// error "Lua table {0} not exists". Focus changes go to <see cref="ZQC_GameLoop.ZQM_OnFocus"/>.
 /// </summary>
 public sealed class LuaFrameLooper : Behaviour
 {
@@ -43,11 +43,12 @@ public sealed class LuaFrameLooper : Behaviour
         LateUpdateEvent = luaState.GetTable("LateUpdateTick");
         string? missing = UpdateEvent == null ? "UpdateTick" : LateUpdateEvent == null ? "LateUpdateTick" : null;
         if (missing == null) return;
-        // Without both beats no frame event can ever be raised: say so once, loudly, and leave.
-        Debug.LogError($"Lua table {missing} not exists: the frame looper is removed and no frame event will be raised");
+        // Without both beats no frame event can ever be raised: the looper leaves and the script error goes on
+        // to the engine, which logs it as an exception like every other script failure ("exceptionLog").
         Stop();
         Enabled = false;
         Destroy(this);
+        throw new LuaException($"Lua table {missing} not exists");
     }
 
     /// <inheritdoc/>

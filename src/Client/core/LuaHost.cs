@@ -186,18 +186,20 @@ public class LuaHost : Behaviour
         }
     }
 
+    // The scripts hear of the new scene first; then the callbacks cached for objects that are gone are dropped.
     private void OnSceneLoaded(Scene scene)
     {
-        // Callbacks cached for objects of the old scene are dropped before the scripts hear of the new one.
+        if (levelLoaded != null)
+        {
+            try
+            {
+                levelLoaded.Call(scene.BuildIndex);
+            }
+            catch (LuaException e)
+            {
+                e.Log();
+            }
+        }
         if (luaState != null) LuaBinder.RefreshDelegateMap(luaState.L);
-        if (levelLoaded == null) return;
-        try
-        {
-            levelLoaded.Call(scene.BuildIndex);
-        }
-        catch (LuaException e)
-        {
-            e.Log();
-        }
     }
 }

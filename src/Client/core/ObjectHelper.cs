@@ -28,14 +28,10 @@ public sealed class ObjectHelper : Behaviour
     /// <summary>The object was made by the clone utility; it is destroyed when its model goes back to the template cache.</summary>
     public bool isClone;
 
-    /// <summary>The object's helper, added when it has none; null (logged) for a missing object.</summary>
-    public static ObjectHelper? ZQM_Get(GameObject? obj)
+    /// <summary>The object's helper, added when it has none; a missing object fails the call (a script error).</summary>
+    public static ObjectHelper ZQM_Get(GameObject? obj)
     {
-        if (obj is null || obj.IsDestroyed)
-        {
-            Debug.LogError("ObjectHelper.ZQM_Get: the object is null or destroyed");
-            return null;
-        }
+        if (obj is null || obj.IsDestroyed) throw new ArgumentNullException(nameof(obj), "ObjectHelper.ZQM_Get: the object is null or destroyed");
         return obj.GetOrAddComponent<ObjectHelper>();
     }
 

@@ -1,4 +1,6 @@
 using System.Globalization;
+using System.Net;
+using System.Net.Sockets;
 using Client.resources;
 using Client.update;
 using Engine.App;
@@ -38,13 +40,23 @@ public static partial class ZQC_Util
     public static bool ZQM_CheckSpaceLeft(long byteCount) => ZQM_GetSDCardFreeSpace() < byteCount;
 
     /// <summary>
-    /// Looks the host name up without blocking: <paramref name="callBack"/> gets the first address as text, or empty
-    /// text when the lookup fails, on the main thread in a later frame.
+    /// The first address of a name lookup as text; the call blocks until the lookup ends. A lookup that fails or
+    /// finds no address gives empty text (logged as a warning).
     /// </summary>
-    public static void ZQM_GetIpAdressByHostName(string? hostName, Action<string>? callBack)
+    public static string ZQM_GetIpAdressByHostName(string? hostName)
     {
-        ArgumentNullException.ThrowIfNull(callBack);
-        HostNameLookup.Start(hostName, callBack);
+        try
+        {
+            if (string.IsNullOrEmpty(hostName)) throw new ArgumentException("the host name is empty");
+            var addresses = Dns.GetHostAddresses(hostName);
+            if (addresses.Length > 0) return addresses[0].ToString();
+            Debug.LogWarning("GetIpAdressByHostName " + hostName + ": no address");
+        }
+        catch (Exception ex) when (ex is SocketException or ArgumentException)
+        {
+            Debug.LogWarning("GetIpAdressByHostName " + hostName + ": " + ex.Message);
+        }
+        return string.Empty;
     }
 
     /// <summary>Whether the whole text is an IPv6 address in one of its standard text forms (no zone).</summary>

@@ -11,36 +11,25 @@ namespace Client.core;
 
 public static partial class ZQC_Util
 {
-    /// <summary>A copy of the object under the same parent with its local scale and rotation, marked as a clone; null for a missing object.</summary>
-    public static GameObject? ZQM_Clone(GameObject? obj)
+    /// <summary>A copy of the object under the same parent with its local scale and rotation, marked as a clone.</summary>
+    public static GameObject ZQM_Clone(GameObject? obj)
     {
-        if (obj is null || obj.IsDestroyed)
-        {
-            Debug.LogError("ZQC_Util.ZQM_Clone: the object is null or destroyed");
-            return null;
-        }
-        var copy = GameObject.Instantiate(obj, obj.Transform.Parent);
-        copy.Transform.LocalScale = obj.Transform.LocalScale;
-        copy.Transform.LocalEulerAngles = obj.Transform.LocalEulerAngles;
+        var source = Need(obj, nameof(ZQM_Clone));
+        var copy = GameObject.Instantiate(source, source.Transform.Parent);
+        copy.Transform.LocalScale = source.Transform.LocalScale;
+        copy.Transform.LocalEulerAngles = source.Transform.LocalEulerAngles;
         var helper = ObjectHelper.ZQM_Get(copy);
-        if (helper != null)
-        {
-            helper.isClone = true;
-            helper.isPrefab = false;
-        }
+        helper.isClone = true;
+        helper.isPrefab = false;
         return copy;
     }
 
     /// <summary>A copy under the source's parent at the world position (x, y, z), turned to the source's local rotation in world space; not marked.</summary>
     public static GameObject? ZQM_Clone(GameObject? obj, float x, float y, float z)
     {
-        if (obj is null || obj.IsDestroyed)
-        {
-            Debug.LogError("ZQC_Util.ZQM_Clone: the object is null or destroyed");
-            return null;
-        }
+        var source = Need(obj, nameof(ZQM_Clone));
         if (!Finite(x, y, z)) return null;
-        return GameObject.Instantiate(obj, new Vector3(x, y, z), obj.Transform.LocalRotation, obj.Transform.Parent);
+        return GameObject.Instantiate(source, new Vector3(x, y, z), source.Transform.LocalRotation, source.Transform.Parent);
     }
 
     /// <summary>

@@ -1,7 +1,6 @@
 using System.Security.Cryptography;
 using System.Text;
 using System.Text.RegularExpressions;
-using Engine.Logging;
 
 namespace Client.core;
 
@@ -27,13 +26,13 @@ public static partial class ZQC_Util
 
     /// <summary>
     /// The "||" format: the first piece is a format whose numbered placeholders take the following pieces. A text
-    /// that is empty or has no "||" comes back unchanged; so does one whose format cannot be filled (logged).
+    /// that is empty or has no "||" comes back unchanged. A placeholder without a piece (or a malformed format)
+    /// fails the call with a <see cref="FormatException"/>, which a script sees as an error of its call.
     /// </summary>
     public static string ZQM_GetStringFormated(string? text)
     {
         if (PipeFormat.TryFormat(text, ZQV_splitValue, out var result, out var error)) return result;
-        Debug.LogError("ZQC_Util.ZQM_GetStringFormated: \"" + text + "\" cannot be formatted (" + error + "); shown unformatted");
-        return result;
+        throw new FormatException("ZQC_Util.ZQM_GetStringFormated: \"" + text + "\" cannot be formatted: " + error);
     }
 
     [GeneratedRegex("</?[^>]+>", RegexOptions.CultureInvariant)]

@@ -18,8 +18,10 @@ internal sealed class NetFrameReader
         Wait,
         /// <summary>A payload is still incomplete; the rest comes on a later pass.</summary>
         Partial,
-        /// <summary>The connection failed or was closed by the peer.</summary>
+        /// <summary>The connection failed.</summary>
         Error,
+        /// <summary>The peer closed its side in order; a partial frame is dropped.</summary>
+        Closed,
     }
 
     private readonly byte[] _header = new byte[2];
@@ -40,8 +42,9 @@ internal sealed class NetFrameReader
     }
 
     /// <summary>
-    /// Reads until a frame is complete, the socket has to wait, a payload stays incomplete, or the read fails.
-    /// A frame of length 0 is dropped and reading goes on with the next header.
+    /// Reads until a frame is complete, the socket has to wait, a payload stays incomplete, the read fails or the
+    /// peer has closed its side. A frame of length 0 is dropped and reading goes on with the next header; a frame
+    /// cut short by the close is dropped.
     /// </summary>
     internal Step ReadFrame(Socket socket, out byte[]? frame)
     {
@@ -82,7 +85,11 @@ internal sealed class NetFrameReader
         if (error == SocketError.WouldBlock) return Step.Wait;
         if (error != SocketError.Success || n < 0 || n > wanted) return Step.Error;
         // A read of nothing from a socket that reported success is the peer's orderly close.
-        if (n == 0) return Step.Error;
+        if (n == 0)
+        {
+            Reset();
+            return Step.Closed;
+        }
         _count += n;
         Interlocked.Add(ref _totalBytesRead, n);
         return Step.Frame;

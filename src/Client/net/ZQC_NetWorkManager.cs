@@ -13,8 +13,9 @@ namespace Client.net;
 /// and poll the payloads of incoming frames (a 2-byte big-endian length, then that many bytes). The dedicated
 /// threads "NetWork_Send" and "NetWork_Receive" do all socket work, each polling every 10 ms; the main thread
 /// requests connections, watches the connect time-out and the network reachability on every late update, and
-/// serves the scripts' calls. One lock guards both queues, every state change, the connect result and the
-/// frame time. Threads: the script-facing members are called on the main thread; <see cref="ZQM_SendData"/>,
+/// serves the scripts' calls. When the server closes the connection in order, the frames it sent whole before
+/// closing are still handed out by the polls after the state has become unconnected. One lock guards both
+/// queues, every state change, the connect result and the frame time. Threads: the script-facing members are called on the main thread; <see cref="ZQM_SendData"/>,
 /// <see cref="ZQM_GetData"/>, <see cref="ZQP_ConnectResult"/> and <see cref="ZQP_netstate"/> are safe on any.
 /// </summary>
 public static class ZQC_NetWorkManager
@@ -205,7 +206,8 @@ public static class ZQC_NetWorkManager
     private static NetworkReachability CurrentReachability() =>
         ForceLocalNetwork ? NetworkReachability.ReachableViaLocalAreaNetwork : Application.InternetReachability;
 
-    // The one state setter; the lock is held. A change to the unconnected state empties both queues.
+    // The one state setter; the lock is held. A change to the unconnected state empties both queues (the
+    // server's orderly close alone keeps the received frames, see ClosedByPeer).
     private static void SetState(ZQE_ConnectState state)
     {
         if (ZQV_net_state == state) return;
@@ -376,6 +378,9 @@ public static class ZQC_NetWorkManager
                 case NetFrameReader.Step.Error:
                     ConnectionError(socket);
                     return;
+                case NetFrameReader.Step.Closed:
+                    ClosedByPeer(socket);
+                    return;
                 default:
                     return;
             }
@@ -392,6 +397,19 @@ public static class ZQC_NetWorkManager
             if (failed != null && !ReferenceEquals(failed, ZQV_socket)) return;
             ClearQueues();
             SetState(ZQE_ConnectState.ZQE_UnConnect);
+        }
+    }
+
+    // The server closed its side in order: the connection is over, but every frame received whole before the
+    // close stays queued for the polls, so that the server's last message is never lost. Only the send queue
+    // is emptied; the next "Connect" or "ShutDown" empties the rest.
+    private static void ClosedByPeer(Socket closed)
+    {
+        lock (ZQV_lockObject)
+        {
+            if (ZQV_net_state != ZQE_ConnectState.ZQE_Connected || !ReferenceEquals(closed, ZQV_socket)) return;
+            ZQV_m_SendQueue.Clear();
+            ZQV_net_state = ZQE_ConnectState.ZQE_UnConnect;
         }
     }
 

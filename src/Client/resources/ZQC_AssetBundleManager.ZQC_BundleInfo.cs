@@ -25,6 +25,10 @@ public static partial class ZQC_AssetBundleManager
         public const int MaxAsyncOpens = 21;
 
         private const float MiniCheckInterval = 0.2f;
+
+        // The least time in seconds between two starts of a failing on-demand download, so that a server that
+        // refuses is not asked on every poll.
+        private const float DownloadRestartSpacing = 1f;
         private const string SceneArticles = "prefab/scene_articles";
         private const string ShaderBundle = "shaders";
         private const string CloudFolder = "cloudresfolder/";
@@ -89,8 +93,14 @@ public static partial class ZQC_AssetBundleManager
         /// <summary>The open bundle, or null.</summary>
         public AssetBundle? ZQP_assetBundle;
 
-        // The on-demand download has failed after its own rounds over the servers: it is not asked for again.
+        // The on-demand download finished without leaving the bundle's file: it is not asked for again.
         private bool _downloadFailed;
+
+        // When the on-demand download was last started or restarted (the engine's real time).
+        private float _downloadStartedAt;
+
+        // The current run of failures of the on-demand download has been logged.
+        private bool _downloadFailureLogged;
 
         // The name would leave the resource folder: the record ends loaded without a bundle.
         private bool _nameRefused;
@@ -235,8 +245,12 @@ public static partial class ZQC_AssetBundleManager
                 if (ZQV_download == null && !_downloadFailed)
                 {
                     ZQV_download = ZQC_FileManager.Instance.ZQM_CheckResource(ZQV_resName);
-                    if (ZQV_download != null && !ZQV_download.ZQP_isDone) return;
-                    if (ZQV_download != null && !TakeFinishedDownload()) ZQV_download = null;
+                    if (ZQV_download != null)
+                    {
+                        _downloadStartedAt = Time.RealtimeSinceStartup;
+                        // A download handed over already failed is restarted by the next polls, like one of our own.
+                        if (!ZQV_download.ZQP_isDone || !TakeFinishedDownload()) return;
+                    }
                 }
                 var row = ZQC_FileManager.Instance.ZQM_GetStreamAssetInfo(ZQV_resName);
                 if (row != null && row.ZQV_isZiped)
@@ -365,14 +379,17 @@ public static partial class ZQC_AssetBundleManager
             ZQV_loadRequest = null;
             ZQP_assetBundle = null;
             _downloadFailed = false;
+            _downloadStartedAt = 0f;
+            _downloadFailureLogged = false;
             _nameRefused = false;
             _downloadAccepted = false;
         }
 
         // A download in progress is advanced (the load goes on). A finished one that failed ends the record without a
-        // bundle for scene articles; for anything else (mended) it is not restarted: its own rounds over the servers are
-        // over, so the record goes on to the package and the cloud folder. True when the answer is decided here;
-        // false when the download succeeded and the caller goes on to open the bundle.
+        // bundle for scene articles; for anything else it is restarted (its three rounds over the servers again) for as
+        // long as the record is polled, at most once a second, so a bundle asked for while the servers are out of
+        // reach arrives once they are back. True when the answer is decided here; false when the download succeeded
+        // and the caller goes on to open the bundle.
         private bool AdvanceDownload(out bool answer)
         {
             answer = true;
@@ -382,19 +399,21 @@ public static partial class ZQC_AssetBundleManager
                 download.ZQM_Update();
                 return true;
             }
-            if (!string.IsNullOrEmpty(download.ZQP_error) && ZQV_resName.Contains(SceneArticles, StringComparison.Ordinal))
+            if (TakeFinishedDownload()) return false;
+            if (ZQV_resName.Contains(SceneArticles, StringComparison.Ordinal))
             {
                 answer = false;
                 return true;
             }
-            if (TakeFinishedDownload()) return false;
-            ZQV_download = null;
-            ZQM_StartLoad();
+            float now = Time.RealtimeSinceStartup;
+            if (now - _downloadStartedAt < DownloadRestartSpacing) return true;
+            _downloadStartedAt = now;
+            download.ZQM_Restart();
             return true;
         }
 
         // Whether the finished download gave a file that may be used: no error, and the file matches its row (its
-        // length where the row gives one, and its CRC). Otherwise the download has failed for good.
+        // length where the row gives one, and its CRC). The first failure of a run is logged.
         private bool TakeFinishedDownload()
         {
             var download = ZQV_download!;
@@ -408,11 +427,14 @@ public static partial class ZQC_AssetBundleManager
             if (ok)
             {
                 _downloadAccepted = true;
+                _downloadFailureLogged = false;
                 return true;
             }
-            Debug.LogError("AssetBundleManager: the download of " + ZQV_resName + " failed: " + (download.ZQP_error ?? "the file does not match its row"));
-            download.ZQM_Stop();
-            _downloadFailed = true;
+            if (!_downloadFailureLogged)
+            {
+                _downloadFailureLogged = true;
+                Debug.LogError("AssetBundleManager: the download of " + ZQV_resName + " failed: " + (download.ZQP_error ?? "the file does not match its row") + "; it is tried again");
+            }
             return false;
         }
 

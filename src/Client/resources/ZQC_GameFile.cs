@@ -122,6 +122,31 @@ public static class ZQC_GameFile
         }
     }
 
+    /// <summary>The file of the bundle that holds the build's bundle manifest.</summary>
+    internal const string ManifestBundleName = "Android";
+
+    /// <summary>
+    /// The build's bundle manifest: the file "Android" read by the layered read, opened as a bundle from memory,
+    /// its manifest asset loaded and the bundle unloaded (the manifest is kept). Null when the file cannot be
+    /// read or holds no manifest.
+    /// </summary>
+    public static AssetBundleManifest? ZQM_GetAssetManifest()
+    {
+        byte[]? bytes;
+        try { bytes = ZQM_GetFileBytes(ManifestBundleName); }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogWarning("GetAssetManifest: " + ex.Message);
+            return null;
+        }
+        if (bytes == null || bytes.Length == 0) return null;
+        var bundle = AssetBundle.LoadFromMemory(bytes);
+        if (bundle == null) return null;
+        var manifest = bundle.LoadAsset<AssetBundleManifest>(AssetBundleManifest.AssetName);
+        bundle.Unload(false);
+        return manifest;
+    }
+
     /// <summary>Recomputes the three roots from the engine's folders, as on first use.</summary>
     internal static void ResetRoots()
     {

@@ -12,10 +12,10 @@ namespace Client.resources;
 public static partial class ZQC_ResourceManager
 {
     /// <summary>The name of the template cache root.</summary>
-    public const string CacheRootName = "GameObjectCache";
+    internal const string CacheRootName = "GameObjectCache";
 
     /// <summary>The name of the always-cache root under the cache root.</summary>
-    public const string AlwaysCacheRootName = "AlwaysCacheRoot";
+    internal const string AlwaysCacheRootName = "AlwaysCacheRoot";
 
     private static readonly ZQC_IResourceInstance.ZQC_InstanceCallBack s_cacheRootCreated = OnCacheRootCreated;
     private static readonly ZQC_IResourceInstance.ZQC_InstanceCallBack s_alwaysRootCreated = static _ => { };

@@ -23,28 +23,28 @@ public static partial class ZQC_ResourceManager
     public static ZQC_ZQC_IPrefab? ZQV_prefabCacheAlwaysRoot;
 
     /// <summary>Package extractions counted in the current frame.</summary>
-    public static int ZQV_unzipCount;
+    internal static int ZQV_unzipCount;
 
     /// <summary>Package extractions allowed per frame.</summary>
     public static int ZQV_maxUnzipCount = 3;
 
     /// <summary>Resources created and not yet completed.</summary>
-    public static int ZQV_m_nLoadingResourceCount;
+    internal static int ZQV_m_nLoadingResourceCount;
 
     /// <summary>The live resources, one map per kind, keyed by the lower-cased name.</summary>
-    public static readonly Dictionary<string, ZQC_IResource>[] ZQV_resArray = NewMaps();
+    internal static readonly Dictionary<string, ZQC_IResource>[] ZQV_resArray = NewMaps();
 
     /// <summary>Set while the update walks the maps: additions and removals wait until the walk is over.</summary>
-    public static bool ZQV_lockResource;
+    internal static bool ZQV_lockResource;
 
     /// <summary>Resources created while the maps were locked, one map per kind.</summary>
-    public static readonly Dictionary<string, ZQC_IResource>[] ZQV_waitAddRes = NewMaps();
+    internal static readonly Dictionary<string, ZQC_IResource>[] ZQV_waitAddRes = NewMaps();
 
     /// <summary>Names released while the maps were locked, one list per kind.</summary>
-    public static readonly List<string>[] ZQV_waitRmRes = NewLists();
+    internal static readonly List<string>[] ZQV_waitRmRes = NewLists();
 
     /// <summary>The one resource of the empty kind; never entered into a map and never released.</summary>
-    public static ZQC_IResource? ZQV_emptyRes;
+    internal static ZQC_IResource? ZQV_emptyRes;
 
     /// <summary>Whether the once throttle of the bundle records is in force.</summary>
     public static bool ZQV_loadOnceEnable = true;
@@ -79,7 +79,7 @@ public static partial class ZQC_ResourceManager
     /// The resource of that lower-cased name and kind: the empty resource for an empty name, else one waiting to
     /// enter the maps, else the live one unless it has been released; null when there is none.
     /// </summary>
-    public static ZQC_IResource? ZQM_GetResource(string? name, ZQE_ResourceType type)
+    internal static ZQC_IResource? ZQM_GetResource(string? name, ZQE_ResourceType type)
     {
         if (string.IsNullOrEmpty(name)) return EmptyResource();
         int kind = (int)type;
@@ -89,7 +89,7 @@ public static partial class ZQC_ResourceManager
     }
 
     /// <summary>Enters a resource into the map of its kind (the wait map while locked), replacing one of the same name; the empty resource is skipped.</summary>
-    public static void ZQM_AddResource(ZQC_IResource resource)
+    internal static void ZQM_AddResource(ZQC_IResource resource)
     {
         if (resource == ZQV_emptyRes || resource.ZQV_m_strResName == null) return;
         var maps = ZQV_lockResource ? ZQV_waitAddRes : ZQV_resArray;
@@ -100,7 +100,7 @@ public static partial class ZQC_ResourceManager
     /// Forgets a resource that has released itself and returns it to its pool; while locked its name waits for
     /// the end of the walk. An entry of that name that is another resource is left alone.
     /// </summary>
-    public static void ZQM_RemoveResource(ZQC_IResource resource)
+    internal static void ZQM_RemoveResource(ZQC_IResource resource)
     {
         if (resource == ZQV_emptyRes || resource.ZQV_m_strResName == null) return;
         int kind = (int)resource.ZQP_resType;
@@ -116,14 +116,14 @@ public static partial class ZQC_ResourceManager
     }
 
     /// <summary>The completion action of every resource the registry makes: one fewer resource loading.</summary>
-    public static void ZQM_OnResourceLoadComplete(ZQC_IResource resource) => ZQV_m_nLoadingResourceCount--;
+    internal static void ZQM_OnResourceLoadComplete(ZQC_IResource resource) => ZQV_m_nLoadingResourceCount--;
 
     /// <summary>
     /// The per-frame step: resets the extraction budget, advances the empty resource, merges the resources made
     /// since the last walk, steps every resource kind by kind, then removes the names released meanwhile. An
     /// exception from one resource is logged and ends the walk of its kind for this frame.
     /// </summary>
-    public static void ZQM_Update()
+    internal static void ZQM_Update()
     {
         ZQV_unzipCount = 0;
         ZQV_lockResource = true;
@@ -159,7 +159,7 @@ public static partial class ZQC_ResourceManager
     /// Removes the names released while the maps were locked, in order, when their entry still counts as
     /// released; an entry replaced by a new resource meanwhile stays.
     /// </summary>
-    public static void ZQM_ClearWaitRm()
+    internal static void ZQM_ClearWaitRm()
     {
         for (int kind = 0; kind < KindCount; kind++)
         {

@@ -12,52 +12,52 @@ namespace Client.resources;
 public partial class ZQC_ZQC_IPrefab
 {
     /// <summary>Name of the method the engine calls for the instance's clip events.</summary>
-    public const string AnimationEventFunction = "AnimationCallEvent";
+    internal const string AnimationEventFunction = "AnimationCallEvent";
 
     /// <summary>Blend time in seconds of the last cross-fade.</summary>
-    public float ZQV_FadeLength = 0.1f;
+    internal float ZQV_FadeLength = 0.1f;
 
     /// <summary>The animation component in use.</summary>
-    public LegacyAnimation? ZQV_m_Animation;
+    internal LegacyAnimation? ZQV_m_Animation;
 
     /// <summary>Bones mixed per clip name.</summary>
-    public Dictionary<string, List<Transform>>? ZQV_animationMixBoneDic;
+    internal Dictionary<string, List<Transform>>? ZQV_animationMixBoneDic;
 
     /// <summary>Animation-event callbacks by key.</summary>
-    public Dictionary<string, ZQC_AnimEvent>? ZQV_animationEvents;
+    internal Dictionary<string, ZQC_AnimEvent>? ZQV_animationEvents;
 
     /// <summary>Current clip name.</summary>
-    public string? ZQV_m_strCurAnim;
+    internal string? ZQV_m_strCurAnim;
 
     /// <summary>Game time at which the current clip was asked for while playback was off.</summary>
-    public float ZQV_m_curAnimBeginTime;
+    internal float ZQV_m_curAnimBeginTime;
 
     /// <summary>Playback speed.</summary>
-    public float ZQV_animSpeed = 1f;
+    internal float ZQV_animSpeed = 1f;
 
     /// <summary>Normalized time saved by <see cref="ZQM_StopAnim"/>.</summary>
-    public float ZQV_animNormalizeTime;
+    internal float ZQV_animNormalizeTime;
 
     /// <summary>Sounds bound to clip frames.</summary>
-    public List<ZQC_AnimAudio>? ZQV_animationAudios;
+    internal List<ZQC_AnimAudio>? ZQV_animationAudios;
 
     /// <summary>Clip queued after the current one.</summary>
-    public string? ZQV_m_strQueueName;
+    internal string? ZQV_m_strQueueName;
 
     /// <summary>Start fraction asked for before the animation component existed.</summary>
-    public float ZQV_normalizedTime;
+    internal float ZQV_normalizedTime;
 
     /// <summary>Animation playback on.</summary>
-    public bool ZQV_animEnable = true;
+    internal bool ZQV_animEnable = true;
 
     /// <summary>Clip of the preset bone mix.</summary>
-    public string? ZQV_m_preMixAnimName;
+    internal string? ZQV_m_preMixAnimName;
 
     /// <summary>Bone of the preset bone mix.</summary>
-    public Transform? ZQV_m_preMixBone1;
+    internal Transform? ZQV_m_preMixBone1;
 
     /// <summary>Second bone of the preset; stored only.</summary>
-    public Transform? ZQV_m_preMixBone2;
+    internal Transform? ZQV_m_preMixBone2;
 
     /// <summary>When the root has no animation component, take the first one below it.</summary>
     public bool ZQV_GetAnimationFormChildren;
@@ -85,14 +85,14 @@ public partial class ZQC_ZQC_IPrefab
     }
 
     /// <summary>The animation component in use.</summary>
-    public LegacyAnimation? ZQP_animation => ZQV_m_Animation;
+    internal LegacyAnimation? ZQP_animation => ZQV_m_Animation;
 
     private LegacyAnimation? Anim => ZQV_m_Animation is { IsDestroyed: false } a ? a : null;
 
     private static float GameTime => Time.TimeSinceStart;
 
     /// <summary>Arrival's animation set-up: finds the component, relays its events, starts what was asked for.</summary>
-    public void ZQM_InitAnimation()
+    internal void ZQM_InitAnimation()
     {
         var go = ZQV_m_RenderObject;
         if (go == null) return;
@@ -305,7 +305,7 @@ public partial class ZQC_ZQC_IPrefab
     // ---- bone mixing ----
 
     /// <summary>Records a mixing bone of the clip; false when it was recorded already.</summary>
-    public bool ZQM_RecordMixBoneName(string clip, Transform bone)
+    internal bool ZQM_RecordMixBoneName(string clip, Transform bone)
     {
         ZQV_animationMixBoneDic ??= new Dictionary<string, List<Transform>>(StringComparer.Ordinal);
         if (!ZQV_animationMixBoneDic.TryGetValue(clip, out var list)) ZQV_animationMixBoneDic[clip] = list = new List<Transform>();
@@ -387,17 +387,15 @@ public partial class ZQC_ZQC_IPrefab
     /// <summary>The same with the other instance's animation component.</summary>
     public void ZQM_SetAnimsFromPrefab(ZQC_ZQC_IPrefab? other) => ZQM_SetAnims(other?.Anim);
 
-    /// <summary>Destroys the component at once and adds an empty one to the root; returns it.</summary>
+    /// <summary>
+    /// Destroys the component at once and adds an empty one (playing automatically, as every new component does)
+    /// to the root; returns it.
+    /// </summary>
     public LegacyAnimation? ZQM_ResetAnimtion()
     {
         if (ZQV_m_Animation != null) EngineObject.DestroyImmediate(ZQV_m_Animation);
         ZQV_m_Animation = null;
-        if (ZQV_m_RenderObject != null)
-        {
-            var fresh = ZQV_m_RenderObject.AddComponent<LegacyAnimation>();
-            fresh.PlayAutomatically = false;
-            ZQV_m_Animation = fresh;
-        }
+        if (ZQV_m_RenderObject != null) ZQV_m_Animation = ZQV_m_RenderObject.AddComponent<LegacyAnimation>();
         return ZQV_m_Animation;
     }
 
@@ -423,7 +421,7 @@ public partial class ZQC_ZQC_IPrefab
     // ---- animation events ----
 
     /// <summary>The time of a clip frame: frame ÷ frame rate (30 when 0), at most the length minus the last blend time.</summary>
-    public float ZQM_GetEventTime(AnimationClip clip, int frame)
+    internal float ZQM_GetEventTime(AnimationClip clip, int frame)
     {
         float rate = clip.FrameRate > 0f ? clip.FrameRate : 30f;
         float t = frame / rate;
@@ -453,7 +451,7 @@ public partial class ZQC_ZQC_IPrefab
     }
 
     /// <summary>Runs the callback registered under the key; once entries are removed afterwards.</summary>
-    public void ZQM_AnimationEventCall(string key)
+    internal void ZQM_AnimationEventCall(string key)
     {
         if (ZQV_animationEvents == null || key == null || !ZQV_animationEvents.TryGetValue(key, out var entry)) return;
         entry.ZQV_call?.Invoke(entry.ZQV_userData);
@@ -500,7 +498,7 @@ public partial class ZQC_ZQC_IPrefab
     }
 
     /// <summary>Registers every sound binding as an animation event.</summary>
-    public void ZQM_UpdateAnimAudio()
+    internal void ZQM_UpdateAnimAudio()
     {
         if (Anim == null || ZQV_animationAudios == null) return;
         _audioCall ??= ZQM_AudioEvent;
@@ -513,7 +511,7 @@ public partial class ZQC_ZQC_IPrefab
     }
 
     /// <summary>Plays the bound sound while the instance is visible and the binding still exists.</summary>
-    public void ZQM_AudioEvent(object? copy)
+    internal void ZQM_AudioEvent(object? copy)
     {
         if (ZQM_AnimAudioToPlay(copy) is { } path)
             Client.audio.ZQC_AudioManager.ZQM_PlayAudio(path, Client.audio.ZQE_AudioTag.ZQE_Volice, ZQV_m_RenderObject, false, 1, ((ZQC_AnimAudio)copy!).ZQV_useScale);

@@ -9,10 +9,10 @@ namespace Client.resources;
 public partial class ZQC_ZQC_IPrefab
 {
     /// <summary>Name of the object layer whose nodes keep it when another layer is set.</summary>
-    public const string ScreenEffectLayerName = "ScreenEffect";
+    internal const string ScreenEffectLayerName = "ScreenEffect";
 
     /// <summary>Index of the "ScreenEffect" layer, fixed when the class is first used.</summary>
-    public static int screenEffectLayer = LayerMask.NameToLayer(ScreenEffectLayerName);
+    internal static int screenEffectLayer = LayerMask.NameToLayer(ScreenEffectLayerName);
 
     /// <summary>Stores the visibility and applies it; children not created yet get the same flag.</summary>
     public void ZQM_SetVisible(bool bVisible, bool force = false)
@@ -30,7 +30,7 @@ public partial class ZQC_ZQC_IPrefab
     }
 
     /// <summary>Enables or disables every renderer and collider of the tree, inactive nodes included.</summary>
-    public void ZQM_OnVisible()
+    internal void ZQM_OnVisible()
     {
         var go = ZQV_m_RenderObject;
         if (go == null) return;
@@ -64,7 +64,7 @@ public partial class ZQC_ZQC_IPrefab
     }
 
     /// <summary>Applies the stored layer to the tree when it is set.</summary>
-    public void ZQM_UpdateLayer()
+    internal void ZQM_UpdateLayer()
     {
         if (ZQV_m_RenderObject != null && ZQV_m_Layer != int.MaxValue) ZQM_SetLayerRecursively(ZQV_m_RenderObject, ZQV_m_Layer);
     }
@@ -87,7 +87,7 @@ public partial class ZQC_ZQC_IPrefab
     }
 
     /// <summary>Applies the stored static flag when the root's differs.</summary>
-    public void ZQM_UpdateStatic()
+    internal void ZQM_UpdateStatic()
     {
         var go = ZQV_m_RenderObject;
         if (go != null && go.IsStatic != ZQV_isStatic) ZQM_SetStaticRecursively(go, ZQV_isStatic);

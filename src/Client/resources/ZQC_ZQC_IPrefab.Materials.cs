@@ -10,58 +10,58 @@ namespace Client.resources;
 public partial class ZQC_ZQC_IPrefab
 {
     /// <summary>Shader name of the first renderer's shared material at arrival.</summary>
-    public string ZQV_initShaderName = string.Empty;
+    internal string ZQV_initShaderName = string.Empty;
 
     /// <summary>Shader name asked for.</summary>
-    public string ZQV_curShaderName = string.Empty;
+    internal string ZQV_curShaderName = string.Empty;
 
     /// <summary>Shader name prefix asked for.</summary>
-    public string ZQV_shaderType = string.Empty;
+    internal string ZQV_shaderType = string.Empty;
 
     /// <summary>Counted shader keywords.</summary>
-    public List<ZQC_enableKeyInfo>? ZQV_enabledKey;
+    internal List<ZQC_enableKeyInfo>? ZQV_enabledKey;
 
     /// <summary>Textures set on the material, by property name.</summary>
-    public Dictionary<string, ZQC_ITexture>? ZQV_SetTextures;
+    internal Dictionary<string, ZQC_ITexture>? ZQV_SetTextures;
 
     /// <summary>Extra materials added by shader name.</summary>
-    public Dictionary<string, Material>? ZQV_AddMaterials;
+    internal Dictionary<string, Material>? ZQV_AddMaterials;
 
     /// <summary>Extra materials asked for before arrival.</summary>
-    public List<string>? ZQV_listWaitAddMaterial;
+    internal List<string>? ZQV_listWaitAddMaterial;
 
     /// <summary>Material operations allowed; set by the creating code before arrival.</summary>
-    public bool ZQV_needUpdateMaterial;
+    internal bool ZQV_needUpdateMaterial;
 
     /// <summary>The first renderer's shared material, fetched once.</summary>
-    public Material? ZQV_shared_material;
+    internal Material? ZQV_shared_material;
 
     /// <summary>Whether <see cref="ZQV_shared_material"/> was fetched.</summary>
-    public bool ZQV_shared_material_inited;
+    internal bool ZQV_shared_material_inited;
 
     /// <summary>The renderer list of the engine object.</summary>
-    public ModleEffectHelper? ZQV_m_modleHelper;
+    internal ModleEffectHelper? ZQV_m_modleHelper;
 
     /// <summary>Shared materials of the listed renderers, fetched once.</summary>
-    public Material?[]? ZQV_shared_materials;
+    internal Material?[]? ZQV_shared_materials;
 
     /// <summary>Whether <see cref="ZQV_shared_materials"/> was fetched.</summary>
-    public bool ZQV_shared_materials_inited;
+    internal bool ZQV_shared_materials_inited;
 
     /// <summary>Shared materials each renderer had before the instance changed them.</summary>
-    public Dictionary<IRenderer, Material?[]>? ZQV_cachedMaterials;
+    internal Dictionary<IRenderer, Material?[]>? ZQV_cachedMaterials;
 
     /// <summary>The main renderer's own material, taken once.</summary>
-    public Material? ZQV_mat;
+    internal Material? ZQV_mat;
 
     /// <summary>Whether <see cref="ZQV_mat"/> was taken.</summary>
-    public bool ZQV_mat_inited;
+    internal bool ZQV_mat_inited;
 
     /// <summary>Own materials of the listed renderers, taken once.</summary>
-    public Material?[]? ZQV_mats;
+    internal Material?[]? ZQV_mats;
 
     /// <summary>Whether <see cref="ZQV_mats"/> was taken.</summary>
-    public bool ZQV_mats_inited;
+    internal bool ZQV_mats_inited;
 
     private void ResetDisplayFields()
     {
@@ -179,7 +179,7 @@ public partial class ZQC_ZQC_IPrefab
     }
 
     /// <summary>Adds a renderer list naming every renderer of the tree when the instance has none.</summary>
-    public void ZQM_CreateModleHelper()
+    internal void ZQM_CreateModleHelper()
     {
         var go = ZQV_m_RenderObject;
         if (go == null || ZQV_m_modleHelper != null) return;
@@ -191,14 +191,14 @@ public partial class ZQC_ZQC_IPrefab
     }
 
     /// <summary>Records the renderer's current shared materials the first time it is seen.</summary>
-    public void ZQM_InitMaterialCache(IRenderer renderer)
+    internal void ZQM_InitMaterialCache(IRenderer renderer)
     {
         ZQV_cachedMaterials ??= new Dictionary<IRenderer, Material?[]>(ReferenceEqualityComparer.Instance);
         if (!ZQV_cachedMaterials.ContainsKey(renderer)) ZQV_cachedMaterials[renderer] = renderer.SharedMaterials;
     }
 
     /// <summary>Gives every recorded renderer its recorded shared materials back.</summary>
-    public void ZQM_ResetCacheMaterials()
+    internal void ZQM_ResetCacheMaterials()
     {
         if (ZQV_cachedMaterials == null) return;
         foreach (var (renderer, mats) in ZQV_cachedMaterials)
@@ -206,7 +206,7 @@ public partial class ZQC_ZQC_IPrefab
     }
 
     /// <summary>Arrival's material set-up: renderer list, initial shader, keywords, textures and added materials.</summary>
-    public void ZQM_InitShaderInfo()
+    internal void ZQM_InitShaderInfo()
     {
         var go = ZQV_m_RenderObject;
         if (go == null) return;
@@ -259,7 +259,7 @@ public partial class ZQC_ZQC_IPrefab
     public string ZQM_GetInitShaderName() => ZQV_initShaderName;
 
     /// <summary>Resolves the stored name and prefix to a shader and gives it to the material.</summary>
-    public void ZQM_UpdateShader()
+    internal void ZQM_UpdateShader()
     {
         if (!ZQV_needUpdateMaterial || ZQV_m_RenderObject == null) return;
         if (string.IsNullOrEmpty(ZQV_curShaderName)) ZQV_curShaderName = ZQV_initShaderName;

@@ -13,7 +13,7 @@ public partial class ZQC_ZQC_IPrefab
     public void ZQM_SetPosition(float x, float y, float z) => ZQM_SetPosition(new Vector3(x, y, z));
 
     /// <summary>Stores the local position and applies it; non-finite values are refused.</summary>
-    public void ZQM_SetPosition(Vector3 pos)
+    internal void ZQM_SetPosition(Vector3 pos)
     {
         if (!IsFinite(pos)) return;
         ZQV_m_Pos = pos;
@@ -24,7 +24,7 @@ public partial class ZQC_ZQC_IPrefab
     public void ZQM_GetPosition(out float x, out float y, out float z) { x = ZQV_m_Pos.X; y = ZQV_m_Pos.Y; z = ZQV_m_Pos.Z; }
 
     /// <summary>The stored local position; writing is <see cref="ZQM_SetPosition(Vector3)"/>.</summary>
-    public Vector3 ZQP_position { get => ZQV_m_Pos; set => ZQM_SetPosition(value); }
+    internal Vector3 ZQP_position { get => ZQV_m_Pos; set => ZQM_SetPosition(value); }
 
     /// <summary>World position of the engine object; zeros before arrival.</summary>
     public void ZQM_GetWorldPosition(out float x, out float y, out float z)
@@ -39,9 +39,7 @@ public partial class ZQC_ZQC_IPrefab
         var t = ZQV_m_RenderObject?.Transform;
         if (t == null) return;
         ZQV_m_Scale = t.LocalScale;
-        ZQV_m_Pos = t is Engine.UI.RectTransform rt && t.Parent != null
-            ? new Vector3(rt.AnchoredPosition, t.LocalPosition.Z)
-            : t.LocalPosition;
+        ZQV_m_Pos = t is Engine.UI.RectTransform rt && t.Parent != null ? rt.AnchoredPosition3D : t.LocalPosition;
         ZQV_m_Rotation = t.LocalRotation;
     }
 
@@ -49,7 +47,7 @@ public partial class ZQC_ZQC_IPrefab
     public void ZQM_SetScale(float x, float y, float z) => ZQM_SetScale(new Vector3(x, y, z));
 
     /// <summary>Stores the local scale and applies it; non-finite values are refused.</summary>
-    public void ZQM_SetScale(Vector3 scale)
+    internal void ZQM_SetScale(Vector3 scale)
     {
         if (!IsFinite(scale)) return;
         ZQV_m_Scale = scale;
@@ -60,7 +58,7 @@ public partial class ZQC_ZQC_IPrefab
     public void ZQM_GetScale(out float x, out float y, out float z) { x = ZQV_m_Scale.X; y = ZQV_m_Scale.Y; z = ZQV_m_Scale.Z; }
 
     /// <summary>The stored scale; writing is <see cref="ZQM_SetScale(Vector3)"/>.</summary>
-    public Vector3 ZQP_scale { get => ZQV_m_Scale; set => ZQM_SetScale(value); }
+    internal Vector3 ZQP_scale { get => ZQV_m_Scale; set => ZQM_SetScale(value); }
 
     /// <summary>Stores the local rotation given as Euler angles in degrees.</summary>
     public void ZQM_SetRotation(float x, float y, float z) => ZQM_SetRotation(MathUtil.FromEuler(x, y, z));
@@ -69,7 +67,7 @@ public partial class ZQC_ZQC_IPrefab
     public void ZQM_SetRotation(float x, float y, float z, float w) => ZQM_SetRotation(new Quaternion(x, y, z, w));
 
     /// <summary>Stores the local rotation and applies it; non-finite or zero quaternions are refused.</summary>
-    public void ZQM_SetRotation(Quaternion rot)
+    internal void ZQM_SetRotation(Quaternion rot)
     {
         if (!float.IsFinite(rot.X) || !float.IsFinite(rot.Y) || !float.IsFinite(rot.Z) || !float.IsFinite(rot.W)) return;
         if (rot.LengthSquared() <= 0f) return;
@@ -84,13 +82,13 @@ public partial class ZQC_ZQC_IPrefab
     }
 
     /// <summary>The stored rotation; writing is <see cref="ZQM_SetRotation(Quaternion)"/>.</summary>
-    public Quaternion ZQP_rotation { get => ZQV_m_Rotation; set => ZQM_SetRotation(value); }
+    internal Quaternion ZQP_rotation { get => ZQV_m_Rotation; set => ZQM_SetRotation(value); }
 
     /// <summary>Stores the rotation that looks along the direction, world up kept up.</summary>
     public void ZQM_SetDirection(float x, float y, float z) => ZQM_SetDirection(new Vector3(x, y, z));
 
     /// <summary>Stores the rotation that looks along <paramref name="dir"/>; a zero or non-finite vector changes nothing.</summary>
-    public void ZQM_SetDirection(Vector3 dir)
+    internal void ZQM_SetDirection(Vector3 dir)
     {
         if (!IsFinite(dir) || dir.LengthSquared() <= 0f) return;
         ZQM_SetRotation(MathUtil.LookRotation(Vector3.Normalize(dir), Vector3.UnitY));
@@ -107,10 +105,10 @@ public partial class ZQC_ZQC_IPrefab
     public Vector3 ZQM_GetDirection() => Vector3.Transform(ZQV_vRot2Dir, ZQV_m_Rotation);
 
     /// <summary>As <see cref="ZQM_GetDirection()"/> and <see cref="ZQM_SetDirection(Vector3)"/>.</summary>
-    public Vector3 ZQP_direction { get => ZQM_GetDirection(); set => ZQM_SetDirection(value); }
+    internal Vector3 ZQP_direction { get => ZQM_GetDirection(); set => ZQM_SetDirection(value); }
 
     /// <summary>The engine object's world rotation applied to the forward vector; the stored direction before arrival.</summary>
-    public Vector3 ZQP_worldDir =>
+    internal Vector3 ZQP_worldDir =>
         ZQV_m_RenderObject == null ? ZQM_GetDirection() : Vector3.Transform(ZQV_vRot2Dir, ZQV_m_RenderObject.Transform.Rotation);
 
     private void ApplyPosition()
@@ -119,7 +117,7 @@ public partial class ZQC_ZQC_IPrefab
         if (t == null) return;
         if (t.Parent != null && t is Engine.UI.RectTransform rt)
         {
-            rt.AnchoredPosition = new Vector2(ZQV_m_Pos.X, ZQV_m_Pos.Y);
+            rt.AnchoredPosition3D = ZQV_m_Pos;
             return;
         }
         t.LocalPosition = ZQV_m_Pos;

@@ -17,67 +17,67 @@ namespace Client.resources;
 public partial class ZQC_ZQC_IPrefab : ZQC_IResourceInstance
 {
     /// <summary>The forward unit vector a rotation is applied to when a direction is asked for.</summary>
-    public static Vector3 ZQV_vRot2Dir = new(0f, 0f, 1f);
+    internal static Vector3 ZQV_vRot2Dir = new(0f, 0f, 1f);
 
     /// <summary>Passed to the bundle record when the instance leaves its resource; handed down to child instances.</summary>
-    public bool ZQV_unloadAllLoadedObjects = true;
+    internal bool ZQV_unloadAllLoadedObjects = true;
 
     /// <summary>Plain parent object (an engine object that is not an instance).</summary>
-    public GameObject? ZQV_objParent;
+    internal GameObject? ZQV_objParent;
 
     /// <summary>Parent instance.</summary>
-    public ZQC_ZQC_IPrefab? ZQV_m_Parent;
+    internal ZQC_ZQC_IPrefab? ZQV_m_Parent;
 
     /// <summary>Name of the parent's node to attach to; none or empty means the parent's root.</summary>
-    public string? ZQV_m_ParentName;
+    internal string? ZQV_m_ParentName;
 
     /// <summary>Tag to give the engine object.</summary>
-    public string? ZQV_m_strTag;
+    internal string? ZQV_m_strTag;
 
     /// <summary>Name to give the engine object.</summary>
-    public string? ZQV_m_strObjName;
+    internal string? ZQV_m_strObjName;
 
     /// <summary>Visibility.</summary>
-    public bool ZQV_m_bVisible = true;
+    internal bool ZQV_m_bVisible = true;
 
     /// <summary>Active flag of the engine object.</summary>
-    public bool ZQV_m_bActive = true;
+    internal bool ZQV_m_bActive = true;
 
     /// <summary>The instance's engine object once it has arrived.</summary>
-    public GameObject? ZQV_m_RenderObject;
+    internal GameObject? ZQV_m_RenderObject;
 
     /// <summary>Local position (for a UI rectangle node with a parent: its anchored position).</summary>
-    public Vector3 ZQV_m_Pos = Vector3.Zero;
+    internal Vector3 ZQV_m_Pos = Vector3.Zero;
 
     /// <summary>Local scale.</summary>
-    public Vector3 ZQV_m_Scale = Vector3.One;
+    internal Vector3 ZQV_m_Scale = Vector3.One;
 
     /// <summary>Local rotation.</summary>
-    public Quaternion ZQV_m_Rotation = Quaternion.Identity;
+    internal Quaternion ZQV_m_Rotation = Quaternion.Identity;
 
     /// <summary>Object layer of the whole node tree; <see cref="int.MaxValue"/> while unset.</summary>
-    public int ZQV_m_Layer = int.MaxValue;
+    internal int ZQV_m_Layer = int.MaxValue;
 
     /// <summary>Static flag of the whole node tree.</summary>
-    public bool ZQV_isStatic;
+    internal bool ZQV_isStatic;
 
     /// <summary>Child instances in the order they attached; made when the first child attaches.</summary>
-    public List<ZQC_ZQC_IPrefab>? ZQV_m_ListChild;
+    internal List<ZQC_ZQC_IPrefab>? ZQV_m_ListChild;
 
     /// <summary>The root node seen as a UI rectangle transform, looked up on first need.</summary>
-    public RectTransform? ZQV_rect;
+    internal RectTransform? ZQV_rect;
 
     /// <summary>The object helper of the engine object.</summary>
-    public ObjectHelper? objHelper;
+    internal ObjectHelper? objHelper;
 
     /// <summary>Name of the resource the instance was made from.</summary>
-    public string resPath = string.Empty;
+    internal string resPath = string.Empty;
 
     /// <summary>Transform of the engine object.</summary>
-    public Transform? ZQV_selfTransform;
+    internal Transform? ZQV_selfTransform;
 
     /// <summary>The instance's own permission to park its engine object.</summary>
-    public bool ZQV_cache = true;
+    internal bool ZQV_cache = true;
 
     private Action? _destroyAction;
 
@@ -186,8 +186,8 @@ public partial class ZQC_ZQC_IPrefab : ZQC_IResourceInstance
         var template = res.ZQP_resObject as GameObject;
         if (res.ZQP_resType == ZQE_ResourceType.ZQE_Empty || res.ZQP_resObject == null)
         {
-            // The empty kind never has a main asset; only a template without one is marked "empty".
-            var empty = new GameObject(res.ZQP_resType == ZQE_ResourceType.ZQE_Empty ? "GameObject" : "empty");
+            // The empty kind has no main asset either, so its object too is named "empty" (until a stored name is given).
+            var empty = new GameObject("empty");
             if (attach != null) empty.Transform.SetParent(attach, worldPositionStays: false);
             ZQV_m_RenderObject = empty;
             return;
@@ -249,13 +249,13 @@ public partial class ZQC_ZQC_IPrefab : ZQC_IResourceInstance
     }
 
     /// <summary>The parent instance.</summary>
-    public ZQC_ZQC_IPrefab? ZQP_parent => ZQV_m_Parent;
+    internal ZQC_ZQC_IPrefab? ZQP_parent => ZQV_m_Parent;
 
     /// <summary>The stored parent node name.</summary>
-    public string? ZQP_parentname => ZQV_m_ParentName;
+    internal string? ZQP_parentname => ZQV_m_ParentName;
 
     /// <summary>The own parking permission and the template resource's; writing sets the own one.</summary>
-    public bool ZQP_needCache
+    internal bool ZQP_needCache
     {
         get => ZQV_cache && ZQV_m_Resource is ZQC_IResourcePrefab p && p.ZQP_needCache;
         set => ZQV_cache = value;
@@ -334,7 +334,7 @@ public partial class ZQC_ZQC_IPrefab : ZQC_IResourceInstance
     }
 
     /// <summary>The root transform as a UI rectangle transform, kept once found.</summary>
-    public RectTransform? ZQV_rectTransform
+    internal RectTransform? ZQV_rectTransform
     {
         get
         {
@@ -344,7 +344,7 @@ public partial class ZQC_ZQC_IPrefab : ZQC_IResourceInstance
     }
 
     /// <summary>Every component of type <typeparamref name="T"/> in the tree; nested instances only when asked.</summary>
-    public T[] ZQM_GetComponentsInChildren<T>(bool includeChildren) where T : class
+    internal T[] ZQM_GetComponentsInChildren<T>(bool includeChildren) where T : class
     {
         var result = new List<T>();
         if (ZQV_m_RenderObject != null) Collect(ZQV_m_RenderObject.Transform, includeChildren, true, result, firstOnly: false);
@@ -352,7 +352,7 @@ public partial class ZQC_ZQC_IPrefab : ZQC_IResourceInstance
     }
 
     /// <summary>The first component of type <typeparamref name="T"/> in the tree; nested instances only when asked.</summary>
-    public T? ZQM_GetComponentInChildren<T>(bool includeChildren) where T : class
+    internal T? ZQM_GetComponentInChildren<T>(bool includeChildren) where T : class
     {
         var result = new List<T>(1);
         if (ZQV_m_RenderObject != null) Collect(ZQV_m_RenderObject.Transform, includeChildren, true, result, firstOnly: true);
@@ -456,7 +456,7 @@ public partial class ZQC_ZQC_IPrefab : ZQC_IResourceInstance
     }
 
     /// <summary>The plain parent's destroy relay: forgets the object without touching it, then destroys the instance.</summary>
-    public void ZQM_DestroyCallBack()
+    internal void ZQM_DestroyCallBack()
     {
         ForgetObject();
         ZQM_Destroy();

@@ -6,8 +6,9 @@ namespace Client.update;
 
 /// <summary>
 /// The HTTP client of the download workers and its request form: HTTP/1.1 GETs without keep-alive, proxy or
-/// expect-continue, "Accept-Encoding: identity", redirects followed up to 10, at most 5 connections per server,
-/// 5000 ms to connect and to receive the headers, and 5000 ms for each blocking read or write on the socket. Any thread.
+/// expect-continue, "Accept-Encoding: identity", an empty body (so that each GET is sent once), redirects followed
+/// up to 10, at most 5 connections per server, 5000 ms to connect and to receive the headers, and 5000 ms for each
+/// blocking read or write on the socket. Any thread.
 /// </summary>
 internal static class DownloadHttp
 {
@@ -66,6 +67,10 @@ internal static class DownloadHttp
         request.Headers.ConnectionClose = true;
         request.Headers.ExpectContinue = false;
         request.Headers.AcceptEncoding.Add(new StringWithQualityHeaderValue("identity"));
+        // An empty body ("Content-Length: 0"): the HTTP library sends a request again on a new connection, up to
+        // three more times, when the server closes before answering, unless part of a body has gone out. Each
+        // attempt of ours must be exactly one request, so that the three rounds over the servers are the only retries.
+        request.Content = new ByteArrayContent(Array.Empty<byte>());
         return request;
     }
 }

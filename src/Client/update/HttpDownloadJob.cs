@@ -272,7 +272,8 @@ internal static class HttpDownloadJob
     // that expands to gigabytes is refused before it reaches the disk.
     private static void InstallFromStaging(ZQC_ResourceInfo row, byte[] body, string root)
     {
-        var staging = Path.Combine(root, StagingFolder, Guid.NewGuid().ToString("N"));
+        // One folder of its own per job, beside the store and removed whole afterwards, so that none is left behind.
+        var staging = Path.Combine(root, StagingFolder + "-" + Guid.NewGuid().ToString("N"));
         try
         {
             Directory.CreateDirectory(staging);

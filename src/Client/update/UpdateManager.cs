@@ -497,7 +497,10 @@ public class UpdateManager : Behaviour
             Report("UpdateManager_DownLoadFileList_Start", "下载version后对比版本号，需要更新，拉取资源列表");
             if (servers == null || servers.Count == 0)
             {
+                // The version file itself was bad (blank, cut short, or without servers): retrying the list with it
+                // could never succeed, so the retry fetches the version file again.
                 FailFileListDownload("the new version file lists no resource URL", archive);
+                ZQV_oldstate = ZQE_UpdateState.ZQE_DownLoadVersion;
                 return;
             }
             var urls = new string[servers.Count];

@@ -28,7 +28,8 @@ public sealed class LegacyAnimation : Behaviour
         set
         {
             if (value == null) return;
-            foreach (var clip in value) if (clip != null) AddClip(clip, clip.Name);
+            // A template names its default clip on its own ("Clip"), so the list leaves the default alone.
+            foreach (var clip in value) if (clip != null) AddState(clip, clip.Name);
         }
     }
 
@@ -51,8 +52,17 @@ public sealed class LegacyAnimation : Behaviour
         return i < 0 ? null : _clips[i];
     }
 
-    /// <summary>Adds <paramref name="clip"/> as the state <paramref name="name"/>, replacing a state of that name.</summary>
+    /// <summary>
+    /// Adds <paramref name="clip"/> as the state <paramref name="name"/>, replacing a state of that name; a component
+    /// without a default clip takes it as its default.
+    /// </summary>
     public void AddClip(AnimationClip clip, string name)
+    {
+        AddState(clip, name);
+        Clip ??= clip;
+    }
+
+    private void AddState(AnimationClip clip, string name)
     {
         ArgumentNullException.ThrowIfNull(clip);
         ArgumentNullException.ThrowIfNull(name);

@@ -7,7 +7,7 @@ namespace Engine.Assets;
 
 /// <summary>
 /// Writes an asset bundle file: assets are added by kind with their source bytes (template JSON, PNG, WAVE or
-/// Ogg, mesh data, material and shader descriptions, text), checked as they are added, and written with the
+/// Ogg, mesh data, material and shader descriptions, text, a bundle manifest), checked as they are added, and written with the
 /// manifest into one zip archive. The same content always gives the same bytes (entries carry a fixed time),
 /// so a rebuilt bundle keeps its CRC. Not thread-safe; use one writer per thread.
 /// </summary>
@@ -59,6 +59,13 @@ public sealed class AssetBundleWriter
 
     /// <summary>Adds animation clip data (see <see cref="ClipCodec"/>).</summary>
     public void AddClip(string name, byte[] clipData) => Add(BundleAssetKind.Clip, name, clipData);
+
+    /// <summary>Adds the bundle manifest of a build (see <see cref="AssetBundleManifest"/>) under its fixed asset name.</summary>
+    public void AddManifest(AssetBundleManifest manifest)
+    {
+        ArgumentNullException.ThrowIfNull(manifest);
+        Add(BundleAssetKind.Manifest, AssetBundleManifest.AssetName, manifest.ToJson());
+    }
 
     /// <summary>Adds a text or binary asset.</summary>
     public void AddText(string name, byte[] bytes) => Add(BundleAssetKind.Text, name, bytes);
@@ -142,6 +149,14 @@ public sealed class AssetBundleWriter
             case BundleAssetKind.Text:
                 extension = ".bytes";
                 return null;
+            case BundleAssetKind.Manifest:
+                extension = ".json";
+                try
+                {
+                    AssetBundleManifest.Parse(content);
+                    return null;
+                }
+                catch (InvalidDataException ex) { return ex.Message; }
             default:
                 extension = ".json";
                 return IsJsonObject(content);

@@ -26,4 +26,7 @@ public enum BundleAssetKind
 
     /// <summary>Animation clip data of our own ("clip"), loaded as an <see cref="Animation.AnimationClip"/>.</summary>
     Clip = 7,
+
+    /// <summary>The bundle names of a build and their dependencies ("manifest"), loaded as an <see cref="AssetBundleManifest"/>.</summary>
+    Manifest = 8,
 }

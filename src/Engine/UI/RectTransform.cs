@@ -48,6 +48,25 @@ public class RectTransform : Transform
         }
     }
 
+    /// <summary>The anchored position with the node's local depth as its third component.</summary>
+    [DerivedValue]
+    public Vector3 AnchoredPosition3D
+    {
+        get
+        {
+            var anchored = AnchoredPosition;
+            return new Vector3(anchored, LocalPosition.Z);
+        }
+        set
+        {
+            if (!float.IsFinite(value.Z) || !IsFinite(new Vector2(value.X, value.Y))) return;
+            var local = LocalPosition;
+            // The depth is not a move within the layout: the anchored position stays what decides x and y.
+            if (local.Z != value.Z) SetLocalPositionFromLayout(new Vector3(local.X, local.Y, value.Z));
+            AnchoredPosition = new Vector2(value.X, value.Y);
+        }
+    }
+
     /// <summary>The rectangle in this node's local space (its pivot at the origin).</summary>
     public Rect Rect
     {

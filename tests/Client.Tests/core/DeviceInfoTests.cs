@@ -2,6 +2,7 @@ using Client.core;
 using Engine.App;
 using Engine.Logging;
 using Engine.Scene;
+using Engine.UI;
 
 namespace Client.Tests.core;
 
@@ -103,9 +104,13 @@ public class DeviceInfoTests
         ClockAndBattery.CapacityFile = capacity;
 
         var readout = new GameObject("clock").AddComponent<GetTimeAndBattery>();
+        readout.text = new GameObject("clock text").AddComponent<Text>();
+        readout.img = new GameObject("battery bar").AddComponent<Image>();
         fx.Frames(1);
         Assert.Equal("14:07", readout.time);
+        Assert.Equal("14:07", readout.text.Content);
         Assert.Equal(87f, readout.battery);
+        Assert.Equal(0.87f, readout.img.FillAmount, 5);
 
         now = new DateTime(2024, 11, 26, 14, 8, 0);
         File.WriteAllText(capacity, "50\n");
@@ -115,8 +120,11 @@ public class DeviceInfoTests
         now = new DateTime(2024, 11, 26, 14, 9, 0);
         Assert.Equal(60f, FramesUntil(fx, () => readout.time == "14:09") * 0.25f);
 
+        Assert.Equal("14:09", readout.text.Content);
+
         int framesToBattery = FramesUntil(fx, () => readout.battery == 50f);
         Assert.Equal(300f, (framesToClock + 240 + framesToBattery) * 0.25f);
+        Assert.Equal(0.5f, readout.img.FillAmount, 5);
     }
 
     private static int FramesUntil(BridgeFixture fx, Func<bool> done)

@@ -94,7 +94,7 @@ public sealed class LuaFrameLooperTests : IDisposable
 
         Assert.Equal(new[] { "Main" }, _fx.Recorded);
         Assert.True(host.loop!.IsDestroyed);
-        Assert.Single(_fx.Errors, e => e.Contains($"Lua table {missing} not exists", StringComparison.Ordinal));
+        Assert.Single(_fx.Exceptions, e => e.Text == $"LuaException: Lua table {missing} not exists");
     }
 
     [Fact]

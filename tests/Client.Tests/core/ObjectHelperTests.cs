@@ -15,9 +15,7 @@ public class ObjectHelperTests
         var h = ObjectHelper.ZQM_Get(go);
         Assert.NotNull(h);
         Assert.Same(h, ObjectHelper.ZQM_Get(go));
-        using var log = new LogCapture();
-        Assert.Null(ObjectHelper.ZQM_Get(null));
-        Assert.Equal(1, log.Count(LogType.Error));
+        Assert.Throws<ArgumentNullException>(() => ObjectHelper.ZQM_Get(null));
     }
 
     [Fact]

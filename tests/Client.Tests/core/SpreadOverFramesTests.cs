@@ -63,6 +63,18 @@ public class SpreadOverFramesTests
     }
 
     [Fact]
+    public void Cloning_or_destroying_without_an_object_fails_the_call()
+    {
+        using var fx = new FrameTestEngine();
+        int overs = 0;
+        Assert.Throws<ArgumentNullException>(() => CloneHelper.ZQM_Clone(null, 2, (_, _) => { }, () => overs++));
+        Assert.Throws<ArgumentNullException>(() => DestroyHelper.ZQM_DestroyChildren(null, false, _ => true, () => overs++, null));
+        // A count of 0 needs no target: over runs at once.
+        CloneHelper.ZQM_Clone(null, 0, null, () => overs++);
+        Assert.Equal(1, overs);
+    }
+
+    [Fact]
     public void A_negative_count_leaves_the_helper_idle()
     {
         using var fx = new FrameTestEngine();

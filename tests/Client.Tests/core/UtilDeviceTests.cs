@@ -111,29 +111,20 @@ public class UtilDeviceTests
     }
 
     [Fact]
-    public void A_name_lookup_answers_on_the_main_thread_in_a_later_frame()
+    public void A_name_lookup_answers_the_first_address_at_once()
     {
         using var fx = new UtilFixture();
-        var answers = new List<(string Address, int Thread)>();
-        ZQC_Util.ZQM_GetIpAdressByHostName("localhost", a => answers.Add((a, Environment.CurrentManagedThreadId)));
-        Assert.True(SpinWait.SpinUntil(() => HostNameLookup.LastLookup!.IsCompleted, TimeSpan.FromSeconds(30)));
-        Assert.Empty(answers);
-
-        fx.Frames(1);
-        var answer = Assert.Single(answers);
-        Assert.Contains(answer.Address, new[] { "127.0.0.1", "::1" });
-        Assert.Equal(fx.Client.Loop.MainThreadId, answer.Thread);
+        Assert.Contains(ZQC_Util.ZQM_GetIpAdressByHostName("localhost"), new[] { "127.0.0.1", "::1" });
+        Assert.Equal("127.0.0.1", ZQC_Util.ZQM_GetIpAdressByHostName("127.0.0.1"));
     }
 
-    [Fact]
-    public void A_failed_name_lookup_answers_empty_text_and_is_logged()
+    [Theory]
+    [InlineData("")]
+    [InlineData(null)]
+    public void A_failed_name_lookup_answers_empty_text_and_is_logged(string? host)
     {
         using var fx = new UtilFixture();
-        string? answer = null;
-        ZQC_Util.ZQM_GetIpAdressByHostName("", a => answer = a);
-        Assert.True(SpinWait.SpinUntil(() => HostNameLookup.LastLookup!.IsCompleted, TimeSpan.FromSeconds(30)));
-        fx.Frames(1);
-        Assert.Equal(string.Empty, answer);
+        Assert.Equal(string.Empty, ZQC_Util.ZQM_GetIpAdressByHostName(host));
         Assert.True(fx.Logged(LogType.Warning, "GetIpAdressByHostName"));
     }
 

@@ -18,6 +18,9 @@ public sealed class UtilFixture : IDisposable
         Screen.SetResolution(1280, 720, true);
         Client = new ClientFixture();
         Reset();
+        // The first use of the installed version in the process logs that this fresh folder has none; that
+        // belongs to the set-up, not to the test.
+        lock (Client.Logged) Client.Logged.Clear();
     }
 
     public ClientFixture Client { get; }

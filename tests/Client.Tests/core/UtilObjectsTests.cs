@@ -2,6 +2,7 @@ using System.Numerics;
 using Client.core;
 using Client.ui;
 using Engine.Animation;
+using Engine.Core;
 using Engine.Logging;
 using Engine.Physics;
 using Engine.Scene;
@@ -200,7 +201,17 @@ public class UtilObjectsTests
 
         var marked = ZQC_Util.ZQM_Clone(source)!;
         Assert.True(marked.GetComponent<ObjectHelper>()!.isClone);
-        Assert.Null(ZQC_Util.ZQM_Clone(null));
+    }
+
+    [Fact]
+    public void Clone_without_an_object_fails_the_call()
+    {
+        using var fx = new UtilFixture();
+        var gone = new GameObject("gone");
+        EngineObject.DestroyImmediate(gone);
+        Assert.Throws<ArgumentNullException>(() => ZQC_Util.ZQM_Clone(null));
+        Assert.Throws<ArgumentNullException>(() => ZQC_Util.ZQM_Clone(gone));
+        Assert.Throws<ArgumentNullException>(() => ZQC_Util.ZQM_Clone(null, 1, 2, 3));
     }
 
     [Fact]

@@ -52,11 +52,10 @@ public class UtilTextTests
     [InlineData("{2}||a||b")]
     [InlineData("broken {||x")]
     [InlineData("{x}||y")]
-    public void A_format_that_cannot_be_filled_comes_back_unformatted_and_is_logged(string text)
+    public void A_format_that_cannot_be_filled_fails_the_call(string text)
     {
-        using var fx = new UtilFixture();
-        Assert.Equal(text, ZQC_Util.ZQM_GetStringFormated(text));
-        Assert.Single(fx.Client.Logged, l => l.Type == LogType.Error && l.Text.Contains(text, StringComparison.Ordinal));
+        var error = Assert.Throws<FormatException>(() => ZQC_Util.ZQM_GetStringFormated(text));
+        Assert.Contains(text, error.Message, StringComparison.Ordinal);
     }
 
     [Theory]

@@ -1,4 +1,5 @@
 using Client.effects;
+using Client.Tests.core;
 
 namespace Client.Tests.effects;
 
@@ -32,5 +33,22 @@ public sealed class ZQC_EffectManagerTests : IDisposable
     }
 
     [Fact]
-    public void Clear_with_nothing_playing_does_nothing() => ZQC_EffectManager.ZQM_Clear();
+    public void Clear_leaves_an_empty_list_so_a_second_clear_finishes_nothing_again()
+    {
+        using var capture = new LogCapture();
+        var log = new List<string>();
+        var list = ZQC_EffectManager.ZQV_listAllEffect;
+        ZQC_EffectManager.ZQM_Clear();
+        Assert.Same(list, ZQC_EffectManager.ZQV_listAllEffect);
+        Assert.Empty(list);
+
+        list.Add(new Recording(log, "a"));
+        ZQC_EffectManager.ZQM_Clear();
+        ZQC_EffectManager.ZQM_Clear();
+
+        Assert.Equal(new[] { "a" }, log);
+        Assert.Same(list, ZQC_EffectManager.ZQV_listAllEffect);
+        Assert.Empty(list);
+        Assert.Empty(capture.Messages);
+    }
 }

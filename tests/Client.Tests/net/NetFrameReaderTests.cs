@@ -44,7 +44,7 @@ public class NetFrameReaderTests
     }
 
     [Fact]
-    public void No_data_yet_means_wait_and_the_peer_closing_its_side_is_an_error()
+    public void No_data_yet_means_wait_and_the_peer_closing_its_side_ends_the_stream()
     {
         var frames = new NetFrameReader();
         var (writer, reader) = Pair();
@@ -53,7 +53,7 @@ public class NetFrameReaderTests
             Assert.Equal(NetFrameReader.Step.Wait, frames.ReadFrame(reader, out _));
             writer.Shutdown(SocketShutdown.Send);
             writer.Dispose();
-            Assert.Equal(NetFrameReader.Step.Error, ReadWhenReady(frames, reader, out _));
+            Assert.Equal(NetFrameReader.Step.Closed, ReadWhenReady(frames, reader, out _));
         }
     }
 }

@@ -209,10 +209,66 @@ public class ZQC_NetWorkManagerTests
         Assert.Equal(["after"], fx.Receive(1).Select(Text));
     }
 
+    private static byte[] Frames(params string[] texts) => [.. texts.SelectMany(LocalGameServer.Frame)];
+
+    // What a server writes before it closes in order (each entry one write), and the payloads the polls must still give.
+    public static TheoryData<byte[][], string[]> LastWordsBeforeAClose => new()
+    {
+        { [Frames("bye")], ["bye"] },
+        { [Frames("one", "two", "three")], ["one", "two", "three"] },
+        { [Frames("one"), Frames("two"), Frames("three")], ["one", "two", "three"] },
+        // A frame cut short by the close is dropped; the whole ones before it are not.
+        { [Frames("whole"), LocalGameServer.Frame("cut short")[..5]], ["whole"] },
+        { [LocalGameServer.Frame("only half")[..1]], [] },
+    };
+
     [Theory]
-    [InlineData("ctl:close")]
-    [InlineData("ctl:drop")]
-    public void A_connection_ended_by_the_server_is_noticed_and_the_queues_are_emptied(string control)
+    [MemberData(nameof(LastWordsBeforeAClose))]
+    public void Frames_sent_before_the_server_closes_in_order_are_still_handed_out(byte[][] writes, string[] expected)
+    {
+        using var fx = new NetFixture();
+        using var server = StartServer();
+        server.Echo = false;
+        fx.Connect(server);
+        long before = ZQC_NetWorkManager.ReceivedBytes;
+        long total = 0;
+        foreach (var bytes in writes)
+        {
+            server.PushRaw(bytes);
+            total += bytes.Length;
+            // Each write reaches the client on its own before the next.
+            NetFixture.WaitReceivedBytes(before + total);
+        }
+
+        server.CloseAll();
+        NetFixture.WaitUntil(() => fx.State == UnConnect, "the close noticed");
+
+        Assert.Equal(expected.Length, ZQC_NetWorkManager.ReceiveQueueCount);
+        Assert.Equal(expected, fx.Receive(expected.Length).Select(Text));
+        ZQC_NetWorkManager.ZQM_GetData(out bool more);
+        Assert.False(more);
+        Assert.Equal(UnConnect, fx.State);
+        Assert.Equal(1, fx.Result);
+    }
+
+    [Fact]
+    public void The_last_message_survives_a_close_that_follows_it_at_once()
+    {
+        using var fx = new NetFixture();
+        using var server = StartServer();
+        fx.Connect(server);
+
+        // The server answers with three frames and closes straight after, in one go.
+        NetFixture.SendText("ctl:push:3:farewell");
+        NetFixture.SendText("ctl:close");
+        NetFixture.WaitUntil(() => fx.State == UnConnect, "the close noticed");
+
+        Assert.Equal(["farewell", "farewell", "farewell"], fx.Receive(3).Select(Text));
+        Assert.Equal(0, ZQC_NetWorkManager.SendQueueCount);
+    }
+
+    [Fact]
+    public void A_connection_reset_by_the_server_empties_both_queues()
     {
         using var fx = new NetFixture();
         using var server = StartServer();
@@ -220,12 +276,30 @@ public class ZQC_NetWorkManagerTests
         server.Push(Encoding.UTF8.GetBytes("waiting"));
         NetFixture.WaitUntil(() => ZQC_NetWorkManager.ReceiveQueueCount == 1, "a payload waits");
 
-        NetFixture.SendText(control);
+        NetFixture.SendText("ctl:drop");
         NetFixture.WaitUntil(() => fx.State == UnConnect, "the end of the connection noticed");
 
         Assert.Equal(0, ZQC_NetWorkManager.ReceiveQueueCount);
         Assert.Equal(0, ZQC_NetWorkManager.SendQueueCount);
         Assert.Equal(1, fx.Result);
+    }
+
+    [Fact]
+    public void Connecting_again_after_a_close_forgets_the_frames_not_yet_polled()
+    {
+        using var fx = new NetFixture();
+        using var server = StartServer();
+        server.Echo = false;
+        fx.Connect(server);
+        server.Push(Encoding.UTF8.GetBytes("unread"));
+        NetFixture.WaitUntil(() => ZQC_NetWorkManager.ReceiveQueueCount == 1, "a payload waits");
+        server.CloseAll();
+        NetFixture.WaitUntil(() => fx.State == UnConnect, "the close noticed");
+
+        fx.Connect(server);
+
+        ZQC_NetWorkManager.ZQM_GetData(out bool has);
+        Assert.False(has);
     }
 
     [Fact]

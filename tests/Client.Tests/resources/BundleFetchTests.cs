@@ -75,44 +75,57 @@ public class BundleFetchTests
         Assert.True(watch.EndedAt > 0, "the record did not end its load");
     }
 
+    // Runs frames (the download engine works in real time meanwhile) until the condition holds.
+    private static void Until(BundleClient client, Func<bool> condition, string what)
+    {
+        for (int i = 0; i < 5000 && !condition(); i++)
+        {
+            client.Frames(1);
+            if (!condition()) Thread.Sleep(1);
+        }
+        Assert.True(condition(), "gave up waiting until " + what);
+    }
+
     [Fact]
-    public void A_failed_download_is_not_restarted_and_the_record_goes_on_to_the_package()
+    public void A_bundle_asked_for_while_its_server_is_down_arrives_once_the_server_is_back()
     {
         using var client = new BundleClient();
         client.StartShaders();
         var bytes = TextBundle("prefab/far.fab").ToArray();
-        ListForDownload("prefab/far.fab", Crc(bytes), bytes.Length, zip: false);
+        var crc = Crc(bytes);
+        var row = ListForDownload("prefab/far.fab", crc, bytes.Length, zip: false);
+        int port = new Uri(ZQC_FileManager.Instance.ZQV_version!.ZQP_resourceURL![0]).Port;
+        // The package holds the bundle too, but a record whose download fails keeps to the download.
         PackageArchive(client, "prefab/far.fab", bytes);
 
         var info = ZQC_AssetBundleManager.ZQM_CheckBundleInfo("prefab/far.fab", false);
+        float startedAt = client.Clock.Now;
+        var watch = client.Watch(info);
         var download = info.ZQV_download!;
         Assert.NotNull(download);
-        WaitLoaded(client, client.Watch(info));
 
-        Assert.True(download.ZQP_isDone);
-        Assert.False(string.IsNullOrEmpty(download.ZQP_error));
-        Assert.Null(info.ZQV_download);
-        Assert.Same(download, Assert.Single(ZQC_FileManager.Instance.ZQV_downloadingFiles).Value);
+        // Each run fails (three rounds on a refused port) and is started again, a second after the last start at the soonest.
+        for (int run = 0; run < 2; run++)
+        {
+            Until(client, () => download.ZQP_isDone, "the run failed");
+            Assert.False(string.IsNullOrEmpty(download.ZQP_error));
+            Until(client, () => !download.ZQP_isDone, "the download restarted");
+            Assert.True(client.Clock.Now - startedAt >= 1f, $"restarted {client.Clock.Now - startedAt} s after the last start");
+            startedAt = client.Clock.Now;
+        }
+        Assert.Equal(-1, watch.EndedAt);
+        Assert.Same(download, info.ZQV_download);
+        Assert.Single(client.Logged, m => m.Type == LogType.Error && m.Text.Contains("the download of prefab/far.fab failed"));
+
+        using var server = new CloudServer(port);
+        server.Files["/" + row.ZQM_ToFileName() + ".7z"] = bytes;
+        WaitLoaded(client, watch);
+
         Assert.NotNull(info.ZQP_assetBundle);
         Assert.Single(info.ZQP_resObjs!);
-        Assert.Contains(client.Logged, m => m.Type == LogType.Error && m.Text.Contains("the download of prefab/far.fab failed"));
-    }
-
-    [Fact]
-    public void A_failed_download_with_no_other_road_ends_the_record_without_a_bundle()
-    {
-        using var client = new BundleClient();
-        client.StartShaders();
-        ListForDownload("prefab/lost.fab", "ABC", 10, zip: false);
-        var info = ZQC_AssetBundleManager.ZQM_CheckBundleInfo("prefab/lost.fab", true);
-        var watch = client.Watch(info);
-        WaitLoaded(client, watch);
-        Assert.Null(info.ZQP_assetBundle);
-        int ended = watch.EndedAt;
-        client.Frames(5);
-        Assert.False(info.ZQP_loading);
-        Assert.Single(ZQC_FileManager.Instance.ZQV_downloadingFiles);
-        Assert.Equal(ended, watch.EndedAt);
+        Assert.Null(info.ZQV_download);
+        Assert.Equal(bytes, File.ReadAllBytes(Path.Combine(client.DataPath, "prefab/far.fab")));
+        Assert.Single(server.Requested);
     }
 
     [Fact]
@@ -153,7 +166,7 @@ public class BundleFetchTests
     }
 
     [Fact]
-    public void A_downloaded_file_that_does_not_match_its_row_is_refused()
+    public void A_downloaded_file_that_does_not_match_its_row_is_refused_and_fetched_again()
     {
         using var client = new BundleClient();
         client.StartShaders();
@@ -161,12 +174,14 @@ public class BundleFetchTests
         ListForDownload("prefab/bad.fab", "0BAD", bytes.Length, zip: false);
         var download = PendingDownload(client, "prefab/bad.fab", zip: false);
         var info = ZQC_AssetBundleManager.ZQM_CheckBundleInfo("prefab/bad.fab", true);
+        var watch = client.Watch(info);
         Assert.Same(download, info.ZQV_download);
         client.WriteData("prefab/bad.fab", bytes);
         download.ZQV_err = null;
         download.ZQV_is_done = true;
 
-        WaitLoaded(client, client.Watch(info));
+        Until(client, () => !download.ZQP_isDone, "the download restarted");
+        Assert.Equal(-1, watch.EndedAt);
         Assert.Null(info.ZQP_assetBundle);
         Assert.False(File.Exists(Path.Combine(client.DataPath, "prefab/bad.fab")));
         Assert.Contains(client.Logged, m => m.Type == LogType.Error && m.Text.Contains("is refused"));
@@ -214,9 +229,9 @@ public class BundleFetchTests
         private readonly HttpListener _listener = new();
         private readonly Thread _thread;
 
-        public CloudServer()
+        public CloudServer(int port = 0)
         {
-            int port = ClosedPort();
+            if (port == 0) port = ClosedPort();
             Base = $"http://127.0.0.1:{port}/";
             _listener.Prefixes.Add(Base);
             _listener.Start();

@@ -1,6 +1,7 @@
 using System.Text;
 using Client.resources;
 using Engine.App;
+using Engine.Assets;
 
 namespace Client.Tests.resources;
 
@@ -37,6 +38,51 @@ public class ZQC_GameFileTests
 
         Assert.Equal(expected, bytes == null ? null : Encoding.UTF8.GetString(bytes));
         Assert.Equal(extractions, engine.Extractions.Length);
+    }
+
+    private static byte[] ManifestBundle(string bundleName, params (string Name, string[] Deps)[] bundles)
+    {
+        var writer = new AssetBundleWriter(bundleName);
+        writer.AddManifest(new AssetBundleManifest(bundles.Select(b => KeyValuePair.Create(b.Name, (IReadOnlyList<string>)b.Deps))));
+        return writer.ToArray();
+    }
+
+    [Fact]
+    public void The_asset_manifest_comes_from_the_file_Android_and_lists_the_bundles_with_their_dependencies()
+    {
+        using var engine = new GameFileEngine();
+        var bytes = ManifestBundle("Android", ("prefab/a.fab", ["material/m.mat"]), ("material/m.mat", ["texture/t.tex"]), ("texture/t.tex", []));
+        File.WriteAllBytes(engine.Data("Android"), bytes);
+
+        var manifest = ZQC_GameFile.ZQM_GetAssetManifest();
+
+        Assert.NotNull(manifest);
+        Assert.Equal(["prefab/a.fab", "material/m.mat", "texture/t.tex"], manifest.GetAllAssetBundles());
+        Assert.Equal(["material/m.mat"], manifest.GetDirectDependencies("prefab/a.fab"));
+        Assert.Equal(["texture/t.tex", "material/m.mat"], manifest.GetAllDependencies("prefab/a.fab"));
+        Assert.Empty(manifest.GetAllDependencies("unknown"));
+        // The bundle is unloaded again: a second read opens it anew.
+        Assert.Null(AssetBundle.FindLoaded("Android"));
+        Assert.NotNull(ZQC_GameFile.ZQM_GetAssetManifest());
+    }
+
+    public static TheoryData<string?> NoManifest => new() { null, "not a bundle", "bundle without a manifest" };
+
+    [Theory]
+    [MemberData(nameof(NoManifest))]
+    public void Without_a_readable_manifest_the_asset_manifest_is_none(string? content)
+    {
+        using var engine = new GameFileEngine();
+        if (content == "bundle without a manifest")
+        {
+            var writer = new AssetBundleWriter("Android");
+            writer.AddText("notes", [1, 2]);
+            File.WriteAllBytes(engine.Data("Android"), writer.ToArray());
+        }
+        else if (content != null) engine.WriteData("Android", content);
+
+        Assert.Null(ZQC_GameFile.ZQM_GetAssetManifest());
+        Assert.Null(AssetBundle.FindLoaded("Android"));
     }
 
     [Fact]

@@ -143,7 +143,7 @@ public sealed class ZQC_ResourceManagerTests : IDisposable
 
         Assert.Same(empty, Assert.Single(served));
         var go = empty.ZQP_gameObject!;
-        Assert.NotEqual("empty", go.Name);
+        Assert.Equal("empty", go.Name);
         Assert.Equal(0, go.Transform.ChildCount);
 
         int users = ZQV_emptyRes!.ZQP_children.Count;

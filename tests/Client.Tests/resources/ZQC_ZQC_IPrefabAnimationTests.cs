@@ -256,5 +256,10 @@ public sealed class ZQC_ZQC_IPrefabAnimationTests : IDisposable
         Assert.NotNull(body.ZQP_animation!.GetClip("dance"));
         Assert.Null(body.ZQP_animation.GetClip("run"));
         Assert.Same(body.ZQP_animation, body.ZQP_gameObject!.GetComponent<LegacyAnimation>());
+
+        // The fresh component plays automatically, so an empty name plays its default clip, the first one copied.
+        Assert.True(body.ZQP_animation.PlayAutomatically);
+        body.ZQM_PlayAnim("", 0f, false);
+        Assert.True(body.ZQP_animation.IsPlayingClip("dance"));
     }
 }

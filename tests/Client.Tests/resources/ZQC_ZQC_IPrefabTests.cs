@@ -3,6 +3,7 @@ using Client.resources;
 using Engine.Core;
 using Engine.Rendering;
 using Engine.Scene;
+using Engine.UI;
 using static Client.Tests.resources.ModelFixture;
 
 namespace Client.Tests.resources;
@@ -226,6 +227,39 @@ public sealed class ZQC_ZQC_IPrefabTests : IDisposable
         Assert.Same(hand, child.ZQP_gameObject.Transform.Parent);
         Assert.Equal(new Vector3(0, 2, 0), child.ZQP_gameObject.Transform.LocalPosition);
         Assert.Empty(parent.ZQV_m_ListChild!);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_ui_node_under_a_parent_takes_its_stored_position_as_its_anchored_3d_position(bool underParent)
+    {
+        var panel = GameObject.CreateTemplateWith<RectTransform>("Panel");
+        var rect = (RectTransform)panel.Transform;
+        rect.AnchorMin = rect.AnchorMax = new Vector2(0f, 0f);
+        var res = Resource(panel, "ui/panel.ui");
+        var parentRes = Resource(GameObject.CreateTemplateWith<RectTransform>("Root"), "ui/root.ui");
+        var parent = Make(parentRes);
+        Serve(parentRes);
+        ((RectTransform)parent.ZQP_gameObject!.Transform).SizeDelta = new Vector2(400f, 200f);
+        var child = Make(res);
+        if (underParent) child.ZQM_SetParent(parent, null);
+        child.ZQM_SetPosition(30f, 40f, -5f);
+
+        Serve(res);
+
+        var node = (RectTransform)child.ZQP_gameObject!.Transform;
+        if (underParent)
+        {
+            // Anchored to the parent's lower-left corner: (-200, -100) in the parent's space, plus the stored x and y.
+            Assert.Equal(new Vector3(30f, 40f, -5f), node.AnchoredPosition3D);
+            Assert.Equal(new Vector3(-170f, -60f, -5f), node.LocalPosition);
+        }
+        else Assert.Equal(new Vector3(30f, 40f, -5f), node.LocalPosition);
+        child.ZQP_gameObject.Transform.LocalPosition += new Vector3(1f, 1f, 1f);
+        child.ZQM_UpdatePosByTransform();
+        child.ZQM_GetPosition(out float x, out float y, out float z);
+        Assert.Equal((31f, 41f, -4f), (x, y, z));
     }
 
     [Theory]

@@ -100,8 +100,15 @@ public class BundleBuilderTests
         ui.LoadFromFile(Path.Combine(r.ResourceFolder, BundleBuilder.UIDependsFile));
         Assert.Equal(["ui/demo_panel.ui"], ui.SelectSingleNode()!.Children.Select(e => e.Attribute("res")!));
 
-        // Every bundle but the panel (shipped under its own name) has a row; so do the two dependency files.
-        Assert.Equal(8, r.AssetNameRows.Count);
+        // The manifest bundle lists every bundle with the same dependencies as the two files.
+        var manifest = built.Open(BundleBuilder.ManifestBundle).LoadAsset<AssetBundleManifest>(AssetBundleManifest.AssetName)!;
+        Assert.Equal(r.Bundles.Order(), manifest.GetAllAssetBundles().Order());
+        foreach (var name in r.Bundles) Assert.Equal(r.Dependencies[name], manifest.GetDirectDependencies(name));
+        Assert.Equal(["texture/demo_checker.tex", "material/demo_box.mat"], manifest.GetAllDependencies("prefab/demo/box.fab"));
+
+        // Every bundle but the panel (shipped under its own name) has a row; so do the two dependency files and the manifest bundle.
+        Assert.Equal(9, r.AssetNameRows.Count);
+        Assert.Contains("Android,Android.7z,1", r.AssetNameRows);
         Assert.Contains("prefab/demo/hero.fab,prefab/demo/hero.fab.7z,1", r.AssetNameRows);
         Assert.Contains("prefab/demo/box.fab,prefab/demo/box.fab.7z,1", r.AssetNameRows);
         Assert.Contains("AssetDependes.xml,AssetDependes.xml.7z,1", r.AssetNameRows);

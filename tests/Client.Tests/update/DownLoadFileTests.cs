@@ -1,3 +1,6 @@
+using System.Net;
+using System.Net.Sockets;
+using System.Text;
 using Client.App.Servers;
 using Client.core;
 using Client.update;
@@ -68,6 +71,65 @@ public sealed class DownLoadFileTests : IDisposable
         Assert.Null(download.ZQP_error);
         Assert.Equal(_f.SourceBytes(name), File.ReadAllBytes(_f.StorePath(name)));
         Assert.Equal(1, _f.Server.RequestCount(path));
+    }
+
+    /// <summary>A server that reads each request, counts it and closes the connection in order without answering.</summary>
+    private sealed class SilentServer : IDisposable
+    {
+        private readonly TcpListener _listener = new(IPAddress.Loopback, 0);
+        private int _requests;
+
+        public SilentServer()
+        {
+            _listener.Start();
+            new Thread(Accept) { IsBackground = true }.Start();
+        }
+
+        public string Url(string path) => $"http://127.0.0.1:{((IPEndPoint)_listener.LocalEndpoint).Port}/{path}";
+
+        public int Requests => Volatile.Read(ref _requests);
+
+        private void Accept()
+        {
+            while (true)
+            {
+                Socket socket;
+                try { socket = _listener.AcceptSocket(); }
+                catch (Exception ex) when (ex is SocketException or ObjectDisposedException or InvalidOperationException) { return; }
+                using (socket)
+                {
+                    var seen = new List<byte>();
+                    var buffer = new byte[1024];
+                    try
+                    {
+                        while (!Encoding.ASCII.GetString(seen.ToArray()).Contains("\r\n\r\n", StringComparison.Ordinal))
+                        {
+                            int n = socket.Receive(buffer);
+                            if (n == 0) break;
+                            seen.AddRange(buffer.AsSpan(0, n));
+                        }
+                        Interlocked.Increment(ref _requests);
+                        socket.Shutdown(SocketShutdown.Both);
+                    }
+                    catch (SocketException) { }
+                }
+            }
+        }
+
+        public void Dispose() => _listener.Stop();
+    }
+
+    [Fact]
+    public void Each_attempt_is_one_request_also_when_the_server_closes_without_answering()
+    {
+        using var server = new SilentServer();
+        var download = new ZQC_DownLoadFile([server.Url("plain/a.bin")], _f.StorePath(Plain), false, 0, 1024, 0, null, false);
+        DownloadFixture.Finish(download);
+
+        Assert.False(string.IsNullOrEmpty(download.ZQP_error));
+        Assert.True(download.ZQP_isWebException);
+        // Three rounds over the one server: three requests, none repeated beneath the download.
+        Assert.Equal(3, server.Requests);
     }
 
     [Fact]

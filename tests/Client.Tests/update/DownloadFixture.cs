@@ -61,7 +61,7 @@ public sealed class DownloadFixture : IDisposable
     /// <summary>Whether the store holds anything that a failed download could leave: ".tmp" files or staged archives.</summary>
     public bool StoreHasLeftovers() =>
         Directory.EnumerateFiles(DataPath, "*.tmp", SearchOption.AllDirectories).Any()
-        || (Directory.Exists(Path.Combine(DataPath, ".download-staging")) && Directory.EnumerateFileSystemEntries(Path.Combine(DataPath, ".download-staging")).Any());
+        || Directory.EnumerateDirectories(DataPath, ".download-staging*").Any();
 
     /// <summary>Polls a single-file download on this thread until it is done.</summary>
     public static void Finish(ZQC_DownLoadFile download) =>

@@ -271,8 +271,8 @@ public sealed class HostileServerTests : IDisposable
         Assert.Empty(Directory.EnumerateFileSystemEntries(_elsewhere));
         foreach (var file in Directory.EnumerateFiles(fx.DataPath, "*", SearchOption.AllDirectories))
             Assert.False(file.EndsWith(".tmp", StringComparison.Ordinal) || file.EndsWith(".unpacking", StringComparison.Ordinal), "left behind: " + file);
-        var staging = Path.Combine(fx.DataPath, ".download-staging");
-        Assert.True(!Directory.Exists(staging) || !Directory.EnumerateFileSystemEntries(staging).Any(), "a staged download is left");
+        foreach (var folder in Directory.EnumerateDirectories(fx.DataPath, ".download-staging*", SearchOption.AllDirectories))
+            Assert.Empty(Directory.EnumerateFileSystemEntries(folder));
     }
 
     private static void AssertSmall(string folder)

@@ -46,6 +46,7 @@ public sealed class UpdateRoadTests : IDisposable
         { "a language change in the last run", [1, 2, 3, 4, 5, 6, 7, 8, 11, 12, 13], Complete },
         { "app too old", [1, 2, 3, 4, 5, 15], "NEED_UPDATEAPP" },
         { "server down, then back", [1, 2, 3, 4, 15, 4, 5, 6, 7, 8, 10, 11, 12, 13], Complete },
+        { "a blank version file, then a good one", [1, 2, 3, 4, 5, 6, 7, 15, 4, 5, 6, 7, 8, 10, 11, 12, 13], Complete },
         { "a bad CRC", [1, 2, 3, 4, 5, 6, 7, 8, 10, 15, 3, 4, 5, 6, 7, 8, 10, 11, 12, 13], Complete },
         { "low storage", [1, 2, 3, 4, 5, 6, 7, 8, 10, 11, 12, 13], Complete },
         { "an interruption with resume", [1, 2, 3, 4, 5, 6, 7, 8, 10, 11, 12, 13], Complete },
@@ -64,6 +65,7 @@ public sealed class UpdateRoadTests : IDisposable
             "a language change in the last run" => LanguageChanged(),
             "app too old" => AppTooOld(),
             "server down, then back" => ServerDownThenBack(),
+            "a blank version file, then a good one" => BlankVersionFile(),
             "a bad CRC" => BadCrc(),
             "low storage" => LowStorage(),
             "an interruption with resume" => InterruptionWithResume(),
@@ -180,6 +182,27 @@ public sealed class UpdateRoadTests : IDisposable
         _server.Server.StartMirror(1);
         fx.ClickButton("btnok");
         fx.RunToEnd();
+        AssertInstalled(fx, Current);
+        return fx;
+    }
+
+    private HotUpdateFixture BlankVersionFile()
+    {
+        _server.Publish("2", Current);
+        var versionFile = Path.Combine(_server.TreeDir, "game/qxmixed22/version");
+        var good = File.ReadAllBytes(versionFile);
+        // A file of the right length whose bytes are all zero reads as the defaults: no resource server at all.
+        File.WriteAllBytes(versionFile, new byte[good.Length]);
+        var fx = Start();
+        fx.RunToEnd();
+        Assert.StartsWith(fx.Update!.ZQM_GetString("DOWNLOAD_FILELIST_ERROR").Split('{')[0], fx.MessageText);
+        int versionRequests = _server.Server.RequestCount("game/qxmixed22/version");
+
+        File.WriteAllBytes(versionFile, good);
+        fx.ClickButton("btnok");
+        fx.RunToEnd();
+
+        Assert.Equal(versionRequests + 1, _server.Server.RequestCount("game/qxmixed22/version"));
         AssertInstalled(fx, Current);
         return fx;
     }

@@ -43,6 +43,26 @@ public sealed class LegacyAnimationTests
     }
 
     [Fact]
+    public void The_first_clip_added_becomes_the_default_unless_one_is_set_or_the_list_is_given()
+    {
+        using var fx = new EngineFixture(step: 0.1f);
+        var idle = new AnimationClip("idle") { Length = 1f, WrapMode = WrapMode.Loop };
+        var run = new AnimationClip("run") { Length = 1f, WrapMode = WrapMode.Loop };
+        var added = new GameObject("added").AddComponent<LegacyAnimation>();
+        added.AddClip(idle, "idle");
+        added.AddClip(run, "run");
+        var listed = new GameObject("listed").AddComponent<LegacyAnimation>();
+        listed.Clips = [idle, run];
+
+        Assert.Same(idle, added.Clip);
+        Assert.Null(listed.Clip);
+        // Both play automatically: the one with a default starts it, the other stays still.
+        fx.Frames(1);
+        Assert.True(added.IsPlayingClip("idle"));
+        Assert.False(listed.IsPlaying);
+    }
+
+    [Fact]
     public void A_once_clip_stops_and_rewinds_at_its_end_and_the_queued_clip_follows()
     {
         using var fx = new EngineFixture(step: 0.1f);

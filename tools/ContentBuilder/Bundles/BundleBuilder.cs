@@ -8,8 +8,9 @@ namespace ContentBuilder.Bundles;
 
 /// <summary>
 /// Builds the bundles of a content source folder (see <see cref="BundleDefinition"/>) into an output folder:
-/// "res/" holds every bundle and the two dependency files under their resource names (what the writable
-/// resource folder holds once everything is installed), "package/" holds the app package: each shipped file
+/// "res/" holds every bundle, the two dependency files and the manifest bundle "Android" (every bundle's name
+/// and dependencies, as a bundle manifest asset) under their resource names (what the writable resource folder
+/// holds once everything is installed), "package/" holds the app package: each shipped file
 /// as a 7z archive, and "appresnames", the packaged-file map. A bundle depends on the bundles it names
 /// explicitly and on those its templates and materials refer to by {"asset":...,"bundle":...}; bundles whose
 /// names begin with "ui/" are listed in "UIAssetDependes.xml", the others in "AssetDependes.xml".
@@ -24,6 +25,9 @@ public static class BundleBuilder
 
     /// <summary>The dependency file of the UI bundles.</summary>
     public const string UIDependsFile = "UIAssetDependes.xml";
+
+    /// <summary>The bundle that holds the build's bundle manifest (its names and dependencies).</summary>
+    public const string ManifestBundle = "Android";
 
     /// <summary>The resource folder's name under the output folder.</summary>
     public const string ResourceFolderName = "res";
@@ -75,6 +79,15 @@ public static class BundleBuilder
             WriteFile(resFolder, file, xml);
             shipped.Add((file, xml, BundleDefinition.PackageMode.Row));
         }
+        // The manifest bundle: every bundle of the build with its dependencies, from the same data as the two files.
+        var everyBundle = new List<KeyValuePair<string, IReadOnlyList<string>>>(plain.Count + ui.Count);
+        everyBundle.AddRange(plain);
+        everyBundle.AddRange(ui);
+        var manifestBundle = new AssetBundleWriter(ManifestBundle);
+        manifestBundle.AddManifest(new AssetBundleManifest(everyBundle));
+        var manifestBytes = manifestBundle.ToArray();
+        WriteFile(resFolder, ManifestBundle, manifestBytes);
+        shipped.Add((ManifestBundle, manifestBytes, BundleDefinition.PackageMode.Row));
 
         var rows = new List<string>();
         foreach (var (name, bytes, mode) in shipped)

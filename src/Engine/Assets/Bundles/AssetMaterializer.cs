@@ -57,6 +57,13 @@ internal static class AssetMaterializer
                 return MaterialReader.Read(decoded.Bytes, info.Name, source, bundle.Resolver);
             case BundleAssetKind.Text:
                 return new TextAsset(info.Name, decoded.Bytes);
+            case BundleAssetKind.Manifest:
+                try { return AssetBundleManifest.Parse(decoded.Bytes); }
+                catch (InvalidDataException ex)
+                {
+                    Debug.LogError($"Asset {source} could not be read: {ex.Message}");
+                    return null;
+                }
             default:
                 return ShaderReader.Read(decoded.Bytes, info.Name, source);
         }

@@ -16,6 +16,7 @@ internal static class BundleAssetKinds
         BundleAssetKind.Material => "material",
         BundleAssetKind.Text => "text",
         BundleAssetKind.Clip => "clip",
+        BundleAssetKind.Manifest => "manifest",
         _ => "shader",
     };
 
@@ -31,6 +32,7 @@ internal static class BundleAssetKinds
             case "text": kind = BundleAssetKind.Text; return true;
             case "shader": kind = BundleAssetKind.Shader; return true;
             case "clip": kind = BundleAssetKind.Clip; return true;
+            case "manifest": kind = BundleAssetKind.Manifest; return true;
             default: kind = default; return false;
         }
     }
@@ -44,6 +46,7 @@ internal static class BundleAssetKinds
         BundleAssetKind.Material => typeof(Material),
         BundleAssetKind.Text => typeof(TextAsset),
         BundleAssetKind.Clip => typeof(Animation.AnimationClip),
+        BundleAssetKind.Manifest => typeof(AssetBundleManifest),
         _ => typeof(Shader),
     };
 }

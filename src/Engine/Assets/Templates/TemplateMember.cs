@@ -109,7 +109,8 @@ internal sealed class TemplateMember
             foreach (var f in declaring.GetFields(flags))
                 if (!f.IsInitOnly && !f.IsLiteral && !IsDelegate(f.FieldType) && f.GetCustomAttribute<NonCopiedAttribute>() == null) list.Add(new TemplateMember(f));
             foreach (var p in declaring.GetProperties(flags))
-                if (p.GetSetMethod() != null && p.GetGetMethod() != null && p.GetIndexParameters().Length == 0 && !IsDelegate(p.PropertyType))
+                if (p.GetSetMethod() != null && p.GetGetMethod() != null && p.GetIndexParameters().Length == 0 && !IsDelegate(p.PropertyType)
+                    && !p.IsDefined(typeof(DerivedValueAttribute), true))
                     list.Add(new TemplateMember(p));
         }
         return list.ToArray();

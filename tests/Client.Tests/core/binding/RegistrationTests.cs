@@ -1,42 +1,60 @@
-using System.Reflection;
 using Client.core;
 using Engine.Core;
 
 namespace Client.Tests.core.binding;
 
-/// <summary>The registration table holds exactly the classes the code marks script-facing, and each is reachable from a script.</summary>
+/// <summary>The registration table holds the fixed class list as far as the client has it, in order, and each registration is reachable from a script.</summary>
 public class RegistrationTests : IDisposable
 {
     private readonly LuaFixture _lua = new();
 
     public void Dispose() => _lua.Dispose();
 
-    /// <summary>The script-facing classes as the code marks them: the list's names, the attribute, and the engine's rule.</summary>
-    private static HashSet<Type> MarkedScriptFacing()
+    /// <summary>
+    /// The client's registrations of the root module and of the named modules, in registration order: the runtime's
+    /// logger, then every class of the fixed class list that the client has so far, in the list's order.
+    /// </summary>
+    private static readonly string[] s_classes =
+    [
+        "LuaLog", "VersionConfig", "ObjectHelper", "WebRequestDownload", "GameFile", "GameScene", "ResourceManager",
+        "IResource", "ResourceType", "IResourceAudio", "IResourceEmpty", "IResourcePrefab", "IResourceTexture",
+        "IResourceInstance", "IPrefab", "ITexture", "IAudioSource", "ISceneObject", "UIManager", "Util",
+        "NetMsgCatch", "NetWorkManager", "AudioTag", "AudioManager", "CameraManagerBase", "TestCom", "UIEffect",
+        "KeyCodeManager", "DestroyHelper", "CloneHelper", "Commond", "UIDepth", "MiniResourceManager", "SdkHelper",
+        "YuYinManager", "SceneObjLayerChecker", "SystemInfoManager", "GameBuildConfig", "UIRectAdaptive",
+        "ResourceInfo", "FileManager", "DownLoadFile", "ShaderManager", "TimeLineController", "MultiLanguageManager",
+        "EffectManager", "IEffect", "ScreenEffectManager", "IButton", "IEventTigger", "UIAnimation", "ProgressBar",
+        "PoolObjectBase", "UIObject",
+    ];
+
+    /// <summary>The callback constructors, module and name, in registration order.</summary>
+    private static readonly string[] s_callbacks =
+    [
+        "System.Action", "System.Action_int", "System.Action_bool", "System.Action_string", "System.Action_double",
+        "System.Action_int_int", "System.Action_AsyncOperation", "System.Action_UIAnimation", "System.Predicate_int",
+        "System.Comparison_int", "System.Func_bool", "System.Func_float_bool",
+        "ZQC_IResourceInstance.ZQC_InstanceCallBack", "ZQC_KeyCodeManager.ZQC_KeyCodeCallBack",
+        "DestroyHelper.CompareRule",
+    ];
+
+    private static IEnumerable<BindEntry> ClientEntries() =>
+        LuaBindTable.Entries.Where(e => e.Type.Assembly != typeof(EngineObject).Assembly && e.Type.Assembly != typeof(RegistrationTests).Assembly);
+
+    [Fact]
+    public void The_client_registers_the_fixed_class_list_in_its_order_and_nothing_else()
     {
-        var listed = new HashSet<string>(LuaBindList.RootClasses);
-        foreach (var (_, classes, _) in LuaBindList.NamedModules) listed.UnionWith(classes);
-        var set = new HashSet<Type> { typeof(LuaLog) };
-        foreach (var t in typeof(LuaBindTable).Assembly.GetExportedTypes())
-        {
-            if (typeof(Delegate).IsAssignableFrom(t)) continue;
-            if (!t.IsNested && listed.Contains(ScriptNames.ForType(t.Name))) set.Add(t);
-            if (t.IsNested && LuaBindList.NestedClasses.Contains((t.DeclaringType!.Name, ScriptNames.ForType(t.Name)))) set.Add(t);
-        }
-        foreach (var t in typeof(EngineObject).Assembly.GetExportedTypes())
-            if (EngineScriptTypes.IsScriptFacing(t)) set.Add(t);
-        foreach (var t in typeof(RegistrationTests).Assembly.GetTypes().Concat(typeof(LuaBindTable).Assembly.GetTypes()))
-            if (t.GetCustomAttribute<ScriptBoundAttribute>() != null && !typeof(Delegate).IsAssignableFrom(t)) set.Add(t);
-        return set;
+        Assert.Equal(s_classes, ClientEntries().Where(e => e.Kind != ClassKind.Callback).Select(e => e.RequireName));
+        Assert.Equal(s_callbacks, ClientEntries().Where(e => e.Kind == ClassKind.Callback).Select(e => e.RequireName));
+        // Every listed class comes from the fixed class list.
+        Assert.All(s_classes.Skip(1), name => Assert.Contains(name, LuaBindList.RootClasses));
     }
 
     [Fact]
-    public void Every_marked_class_is_registered_and_nothing_else()
+    public void Classes_marked_outside_the_list_follow_the_listed_ones_of_their_module()
     {
-        var registered = LuaBindTable.Entries.Where(e => e.Kind != ClassKind.Callback).Select(e => e.Type).ToHashSet();
-        var marked = MarkedScriptFacing();
-        Assert.Empty(marked.Except(registered).Select(t => t.FullName));
-        Assert.Empty(registered.Except(marked).Select(t => t.FullName));
+        var root = LuaBindTable.Entries.Where(e => e.Module.Length == 0 && e.Kind != ClassKind.Callback).Select(e => e.Name).ToList();
+        Assert.Equal("LuaLog", root[0]);
+        Assert.True(root.IndexOf("BindProbe") > root.IndexOf("UIObject"));
     }
 
     [Fact]
@@ -51,18 +69,6 @@ public class RegistrationTests : IDisposable
             if (_lua.Eval($"local ok, v = pcall(function() return {expr} end) return ok and type(v) or 'error'") != want) missing.Add(path);
         }
         Assert.Empty(missing);
-    }
-
-    [Fact]
-    public void The_root_module_starts_with_the_runtime_logger_and_follows_the_list_order()
-    {
-        var root = LuaBindTable.Entries.Where(e => e.Module.Length == 0 && e.Kind != ClassKind.Callback).Select(e => e.Name).ToList();
-        Assert.Equal("LuaLog", root[0]);
-        var listedPositions = root.Select(n => Array.IndexOf(LuaBindList.RootClasses, n)).Where(i => i >= 0).ToList();
-        Assert.Contains(Array.IndexOf(LuaBindList.RootClasses, "PoolObjectBase"), listedPositions);
-        Assert.Equal(listedPositions.OrderBy(i => i), listedPositions);
-        // The classes marked with the attribute follow the listed ones of their module.
-        Assert.True(root.IndexOf("BindProbe") > root.IndexOf("PoolObjectBase"));
     }
 
     [Fact]
