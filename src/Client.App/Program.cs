@@ -21,7 +21,7 @@ public static class Program
     /// <summary>Told the loop once it is started, before the first frame; tests watch the frames with it.</summary>
     internal static Action<EngineLoop>? LoopStarted;
 
-    /// <summary>Where the sample game's built package and server tree are kept.</summary>
+    /// <summary>The sample folder next to the program, under which every start builds the package and server tree it runs on.</summary>
     internal static string SampleWorkDir => Path.Combine(AppContext.BaseDirectory, "sample");
 
     /// <summary>Entry point; the exit code is 0 on success, 2 for a wrong command line, 1 for any failure.</summary>

@@ -96,10 +96,12 @@ public sealed class HeadlessEngine : IDisposable
         lock (Logs) return Logs.Select(l => l.Text).ToArray();
     }
 
-    /// <summary>Stops the log record and deletes the temporary folder unless it was handed in.</summary>
+    /// <summary>Stops the log record and deletes the temporary folder (and the settings folder beside the data folder) unless it was handed in.</summary>
     public void Dispose()
     {
         StopCapture();
-        if (_ownsRoot) try { Directory.Delete(Root, recursive: true); } catch (IOException) { }
+        if (!_ownsRoot) return;
+        try { Directory.Delete(Root, recursive: true); } catch (IOException) { }
+        try { Directory.Delete(DataPath + Engine.App.Application.SettingsFolderSuffix, recursive: true); } catch (IOException) { }
     }
 }

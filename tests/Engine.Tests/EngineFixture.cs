@@ -25,5 +25,6 @@ public sealed class EngineFixture : IDisposable
     public void Dispose()
     {
         try { Directory.Delete(DataPath, recursive: true); } catch (IOException) { }
+        try { Directory.Delete(DataPath + Engine.App.Application.SettingsFolderSuffix, recursive: true); } catch (IOException) { }
     }
 }

@@ -9,7 +9,8 @@ namespace Client.App.Sample;
 
 /// <summary>
 /// The sample game around the client: builds the app package and the resource server's tree from
-/// <c>samples/demo</c> at every start (the same sources give the same files, so a second start finds nothing to
+/// <c>samples/demo</c> at every start, into a folder of that start's own (<see cref="SampleBuildFolder"/>, so two
+/// starts side by side never collide; the same sources give the same files, so a second start finds nothing to
 /// update), starts the local resource server and the local game server on 127.0.0.1, and points the packaged
 /// version file at them. Other servers can stand in for either. Main thread at start and at disposal; the
 /// servers run on their own threads.
@@ -22,9 +23,12 @@ internal sealed class SampleGame : IDisposable
     /// <summary>The resource version on the resource server.</summary>
     public const string ServerResourceVersion = "2";
 
-    private SampleGame(string workDir, string packageDir, LocalResourceServer? resources, LocalGameServer? game, string gameServer)
+    private readonly SampleBuildFolder _build;
+
+    private SampleGame(SampleBuildFolder build, string packageDir, LocalResourceServer? resources, LocalGameServer? game, string gameServer)
     {
-        WorkDir = workDir;
+        _build = build;
+        WorkDir = build.Path;
         PackageDir = packageDir;
         ResourceServer = resources;
         GameServer = game;
@@ -34,7 +38,7 @@ internal sealed class SampleGame : IDisposable
     /// <summary>The sample's sources: "server" (the current resources) and "package" (the shipped ones).</summary>
     public static string SourceRoot => Path.Combine(AppContext.BaseDirectory, "samples", "demo");
 
-    /// <summary>Where the built package and server tree are kept.</summary>
+    /// <summary>Where this start's package and server tree are built (removed when the sample is disposed).</summary>
     public string WorkDir { get; }
 
     /// <summary>The app package folder the client starts with.</summary>
@@ -50,15 +54,18 @@ internal sealed class SampleGame : IDisposable
     public string GameServerAddress { get; }
 
     /// <summary>
-    /// Builds the content into <paramref name="workDir"/> and starts what <paramref name="options"/> does not
-    /// replace: without <see cref="ClientOptions.ResourceUrl"/> the local resource server on its fixed ports
-    /// (the installed version file remembers them between starts), without <see cref="ClientOptions.GameServerHost"/>
-    /// the local game server on a free port. With <see cref="ClientOptions.PackageDir"/> that package is used as it is.
+    /// Builds the content into a new folder of this start under <paramref name="sampleDir"/> and starts what
+    /// <paramref name="options"/> does not replace: without <see cref="ClientOptions.ResourceUrl"/> the local
+    /// resource server on its fixed ports (the installed version file remembers them between starts; tests may
+    /// give <paramref name="resourcePorts"/>), without <see cref="ClientOptions.GameServerHost"/> the local game
+    /// server on a free port. With <see cref="ClientOptions.PackageDir"/> that package is used as it is.
     /// </summary>
-    public static SampleGame Start(ClientOptions options, string workDir, TextWriter log)
+    public static SampleGame Start(ClientOptions options, string sampleDir, TextWriter log, int[]? resourcePorts = null)
     {
         var source = SourceRoot;
         if (!Directory.Exists(source)) throw new DirectoryNotFoundException("the sample game's sources are missing: " + source);
+        var build = SampleBuildFolder.Create(sampleDir);
+        var workDir = build.Path;
         LocalResourceServer? resources = null;
         LocalGameServer? game = null;
         try
@@ -84,7 +91,7 @@ internal sealed class SampleGame : IDisposable
             {
                 var tree = Path.Combine(workDir, "server");
                 Directory.CreateDirectory(tree);
-                resources = new LocalResourceServer(tree, LocalResourceServer.DefaultPorts);
+                resources = new LocalResourceServer(tree, resourcePorts ?? LocalResourceServer.DefaultPorts);
                 resources.Start();
                 mirrors = [.. resources.MirrorUrls];
                 BuildServerTree(ServerSource(source, Path.Combine(workDir, "server-source")), tree, mirrors, gameServer);
@@ -105,12 +112,13 @@ internal sealed class SampleGame : IDisposable
                     GameServers = [gameServer],
                 });
             }
-            return new SampleGame(workDir, package, resources, game, gameServer);
+            return new SampleGame(build, package, resources, game, gameServer);
         }
         catch
         {
             resources?.Dispose();
             game?.Dispose();
+            build.Dispose();
             throw;
         }
     }
@@ -160,10 +168,11 @@ internal sealed class SampleGame : IDisposable
         return result;
     }
 
-    /// <summary>Stops the local servers.</summary>
+    /// <summary>Stops the local servers and removes this start's build.</summary>
     public void Dispose()
     {
         ResourceServer?.Dispose();
         GameServer?.Dispose();
+        _build.Dispose();
     }
 }

@@ -22,6 +22,9 @@ public sealed class LocalResourceServer : IDisposable
     /// <summary>The ports of the sample game's two mirrors.</summary>
     public static readonly int[] DefaultPorts = [18081, 18082];
 
+    /// <summary>The length that <see cref="ResourceFault.LyingLength"/> declares: almost 2 GB.</summary>
+    public const long LyingLength = 1_900_000_000;
+
     /// <summary>How long <see cref="ResourceFault.SlowHeaders"/> holds the headers back.</summary>
     public static readonly TimeSpan SlowHeadersDelay = TimeSpan.FromSeconds(6);
 
@@ -185,6 +188,12 @@ public sealed class LocalResourceServer : IDisposable
                 await context.Response.Body.WriteAsync(body.AsMemory(0, half), aborted);
                 await context.Response.Body.FlushAsync(aborted);
                 await Delay(Timeout.InfiniteTimeSpan, aborted);
+                return;
+            case ResourceFault.LyingLength:
+                context.Response.ContentLength = LyingLength;
+                await context.Response.Body.WriteAsync(body, aborted);
+                await context.Response.Body.FlushAsync(aborted);
+                context.Abort();
                 return;
             case ResourceFault.Truncated:
                 context.Response.ContentLength = body.Length;

@@ -35,4 +35,7 @@ public enum ResourceFault
 
     /// <summary>An archive whose header is kept and whose packed data is garbage, of the right length.</summary>
     CorruptArchive,
+
+    /// <summary>The body is declared as <see cref="LocalResourceServer.LyingLength"/> bytes long; the real body is sent and the connection closed.</summary>
+    LyingLength,
 }

@@ -58,7 +58,7 @@ public class LuaFileLoader : IDisposable
     public static bool IsConfinedName(string fileName)
     {
         bool ok = !string.IsNullOrEmpty(fileName) && fileName.IndexOf(':') < 0 && Platform.IO.PathGuard.IsSafeRelativeName(fileName);
-        if (!ok) Debug.LogError("Lua file refused, its name leaves the script folder: " + fileName);
+        if (!ok) Debug.LogError("Lua file refused, its name leaves the script folder: " + LogText.Name(fileName));
         return ok;
     }
 

@@ -6,9 +6,9 @@ using KeraLua;
 namespace Client.core;
 
 /// <summary>
-/// One Lua 5.4 state with the standard libraries, <c>require</c> wired to the current
-/// <see cref="LuaFileLoader"/> (preloads first, then the resolver; no native library search), and the calls
-/// the script host makes on it. <see cref="L"/> is the raw state, on which the binding layer registers the
+/// One Lua 5.4 state with the standard libraries confined to the client's folders (<see cref="LuaConfinement"/>:
+/// the scripts come from the resource server), <c>require</c> wired to the current <see cref="LuaFileLoader"/>
+/// (preloads first, then the resolver; no native library search), and the calls the script host makes on it. <see cref="L"/> is the raw state, on which the binding layer registers the
 /// script-facing classes. Script errors come back as <see cref="LuaException"/>. Main thread only.
 /// </summary>
 public sealed class LuaState : IDisposable
@@ -19,10 +19,11 @@ public sealed class LuaState : IDisposable
     private static readonly Dictionary<IntPtr, LuaState> s_byHandle = new();
     private readonly int _tracebackRef;
 
-    /// <summary>Creates the state, opens the standard libraries and installs the script-file search.</summary>
+    /// <summary>Creates the state, opens the standard libraries, confines them and installs the script-file search.</summary>
     public LuaState()
     {
         L = new KeraLua.Lua(openLibs: true) { Encoding = Encoding.UTF8 };
+        LuaConfinement.Apply(L);
         s_byHandle[L.Handle] = this;
         L.PushCFunction(s_traceback);
         _tracebackRef = L.Ref(LuaRegistry.Index);

@@ -101,7 +101,7 @@ public class ZQC_GameBuildConfig
     {
         if (!PathGuard.TryResolveInside(ZQC_GameFile.ZQP_ResDir, path, out var full))
         {
-            Debug.LogError($"GameBuildConfig.Save refused a path outside the writable folder: {path}");
+            Debug.LogError($"GameBuildConfig.Save refused a path outside the writable folder: {LogText.Name(path)}");
             return;
         }
         var text = "channelId:" + ZQV_channelId.ToString(CultureInfo.InvariantCulture) + "\nplatformId:" + ZQV_platformId + "\nsdk:" + ZQV_sdkId + "\n";

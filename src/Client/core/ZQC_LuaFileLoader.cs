@@ -29,7 +29,7 @@ public sealed class ZQC_LuaFileLoader : LuaFileLoader
         string plain = ZQC_GameFile.ZQM_GetFilePath(r);
         if (!IsUnder(plain, ZQC_GameFile.ZQM_GetFilePath("Lua/")))
         {
-            Debug.LogError("Lua file refused, its path leaves the script folder: " + fileName);
+            Debug.LogError("Lua file refused, its path leaves the script folder: " + LogText.Name(fileName));
             return null;
         }
         if (File.Exists(plain)) return plain;

@@ -73,6 +73,10 @@ public static class ZQC_SdkHelper
 
     private static long s_droppedReports;
 
+    // The password is only known to whoever read it through this class, so from the moment it is read every road
+    // of the log (console, "exceptionLog", the engine's receivers) passes the one mask that the reports pass.
+    static ZQC_SdkHelper() => Debug.Redact = WithoutSecret;
+
     /// <summary>Calls a bridge method with one text parameter (null is sent as empty text); null off Android or on failure.</summary>
     public static string? ZQM_CallPlatform(string name, string? parameter)
     {
@@ -176,14 +180,15 @@ public static class ZQC_SdkHelper
     /// <summary>
     /// Queues one event report (a text of eventtype, step and ext fields) behind the tracer id of its event type,
     /// the report tag and the resource version. A text without an event type is dropped; nothing is queued in the
-    /// other-package build. Main thread and download workers.
+    /// other-package build. A line is cut to <see cref="TextCap.MaxLine"/> bytes. Main thread and download workers.
     /// </summary>
     public static void ZQM_SendPost(string text)
     {
         if (ZQC_GameMain.ZQV_isOtherPkg) return;
+        // Masked before it is cut, so that a cut never leaves part of the password behind.
+        text = TextCap.Utf8(WithoutSecret(text));
         var eventType = EventReportLine.EventType(text);
         if (eventType == null) return;
-        text = WithoutSecret(text);
         var tag = ZQV_postExceptionVersionTag;
         var resourceVersion = ZQV_version?.ZQV_resourceVersion ?? string.Empty;
         long dropped = 0;
@@ -199,15 +204,15 @@ public static class ZQC_SdkHelper
                 ZQV_postQueue.Dequeue();
                 dropped = ++s_droppedReports;
             }
-            ZQV_postQueue.Enqueue(EventReportLine.Compose(tracerId, tag, resourceVersion, text));
+            ZQV_postQueue.Enqueue(TextCap.Utf8(EventReportLine.Compose(tracerId, tag, resourceVersion, text)));
         }
         if (dropped % DropsPerWarning == 1)
             Debug.LogWarning($"event-report queue full ({MaxQueuedReports} lines): oldest line dropped, {dropped} dropped so far");
     }
 
     /// <summary>
-    /// The text with the platform helper's password masked, so that no report carries it (a script error text may
-    /// quote it). Passwords shorter than <see cref="MinMaskedSecretLength"/> are left alone: masking them would
+    /// The text with the platform helper's password masked, so that no report and no log line carries it (a script
+    /// error text may quote it); the log hub applies it to every message. Passwords shorter than <see cref="MinMaskedSecretLength"/> are left alone: masking them would
     /// garble ordinary field values such as an event type.
     /// </summary>
     internal static string WithoutSecret(string text)

@@ -70,7 +70,7 @@ public sealed class ZQC_AssetBundleDependsInfo
         if (res == null) return;
         if (!PathGuard.IsSafeRelativeName(res))
         {
-            Debug.LogError($"{file}: the bundle name '{res}' is refused, it leaves the resource folder.");
+            Debug.LogError($"{file}: the bundle name '{LogText.Name(res)}' is refused, it leaves the resource folder.");
             return;
         }
         if (ZQV_dicAllDepends.ContainsKey(res)) return;
@@ -87,7 +87,7 @@ public sealed class ZQC_AssetBundleDependsInfo
         {
             var dep = ZQC_XmlHelper.ZQM_GetXMLString(node, "depend" + i, string.Empty) ?? string.Empty;
             if (PathGuard.IsSafeRelativeName(dep)) deps.Add(dep);
-            else Debug.LogError($"{file}: the dependency '{dep}' of '{res}' is refused, it leaves the resource folder.");
+            else Debug.LogError($"{file}: the dependency '{LogText.Name(dep)}' of '{LogText.Name(res)}' is refused, it leaves the resource folder.");
         }
         ZQV_dicAllDepends[res] = deps.ToArray();
     }

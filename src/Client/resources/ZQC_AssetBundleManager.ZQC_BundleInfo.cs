@@ -441,7 +441,7 @@ public static partial class ZQC_AssetBundleManager
         private bool CheckName()
         {
             if (PathGuard.IsSafeRelativeName(ZQV_resName) && ZQV_resName.Length > 0) return true;
-            Debug.LogError("AssetBundleManager: the bundle name '" + ZQV_resName + "' is refused, it leaves the resource folder");
+            Debug.LogError("AssetBundleManager: the bundle name '" + LogText.Name(ZQV_resName) + "' is refused, it leaves the resource folder");
             _nameRefused = true;
             return false;
         }

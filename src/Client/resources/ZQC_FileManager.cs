@@ -297,7 +297,7 @@ public sealed class ZQC_FileManager
     private static bool IsStoreName(string name, string source)
     {
         if (StaysInside(name, ZQC_GameFile.ZQP_ResDir)) return true;
-        Debug.LogError($"FileManager: refused the {source} name '{name}': it leaves its folder");
+        Debug.LogError($"FileManager: refused the {source} name '{LogText.Name(name)}': it leaves its folder");
         return false;
     }
 

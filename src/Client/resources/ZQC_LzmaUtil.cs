@@ -23,14 +23,18 @@ public static class ZQC_LzmaUtil
     /// <paramref name="fileName"/> is given (the destination's full path, or a name below the target folder) its
     /// folder is created first.
     /// </summary>
-    public static ZQE_LzmaErrorCode ZQM_UncompressByte(byte[]? bytes, int size, string targetFolder, string? fileName, bool flush)
+    public static ZQE_LzmaErrorCode ZQM_UncompressByte(byte[]? bytes, int size, string targetFolder, string? fileName, bool flush) =>
+        ZQM_UncompressByte(bytes, size, targetFolder, fileName, flush, null);
+
+    /// <summary>The same, writing no more than <paramref name="limits"/> allow (a total size, only some entries).</summary>
+    internal static ZQE_LzmaErrorCode ZQM_UncompressByte(byte[]? bytes, int size, string targetFolder, string? fileName, bool flush, ExtractLimits? limits)
     {
         ZQE_LzmaErrorCode code;
         lock (ZQE_lockObject)
         {
             code = string.IsNullOrEmpty(fileName) ? ZQE_LzmaErrorCode.ZQE_NOT_ERROR : MakeFolderOf(targetFolder, fileName);
             if (code == ZQE_LzmaErrorCode.ZQE_NOT_ERROR)
-                code = (ZQE_LzmaErrorCode)LzmaLibrary.ByteUncompressToFile(bytes, size, targetFolder, flush ? (byte)1 : (byte)0);
+                code = (ZQE_LzmaErrorCode)LzmaLibrary.ByteUncompressToFile(bytes, size, targetFolder, flush ? (byte)1 : (byte)0, limits);
         }
         Report(code, string.IsNullOrEmpty(fileName) ? targetFolder : fileName);
         return code;
@@ -131,7 +135,7 @@ public static class ZQC_LzmaUtil
         if (!string.IsNullOrEmpty(path) && Path.IsPathRooted(path))
         {
             if (PathGuard.IsUnder(root, path)) return path;
-            Debug.LogWarning("Path refused, it leaves its folder: " + path);
+            Debug.LogWarning("Path refused, it leaves its folder: " + LogText.Name(path));
             return null;
         }
         return PathGuard.Resolve(root, path);

@@ -56,4 +56,7 @@ public class DownLoadInfo
 
     /// <summary>Whether the body is kept in <see cref="ZQV_downLoadBuffer"/>; the bulk download, which never reads it, turns this off for plain files.</summary>
     internal bool ZQV_keepBody = true;
+
+    /// <summary>What a download without a row may yield (a largest body, the entries taken out of an archive); none: no limit.</summary>
+    internal DownloadLimits? ZQV_limits;
 }

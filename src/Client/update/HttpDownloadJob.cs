@@ -5,6 +5,7 @@ using Client.core;
 using Client.resources;
 using Engine.Logging;
 using Platform.IO;
+using Platform.Lzma;
 
 namespace Client.update;
 
@@ -129,12 +130,15 @@ internal static class HttpDownloadJob
         throw new DownloadWebException(text, null);
     }
 
-    // Reads the body in reads of the job's read length: into an array of the declared length when there is
-    // one, into a growing copy when there is none, or, for a file whose body nobody keeps, through the read
-    // buffer alone. Returns the body (none when it is not kept) and its length.
+    // Reads the body in reads of the job's read length, through pooled blocks that are handed to the ".tmp" file
+    // as they fill. A kept body is put together only once it has arrived whole: a declared length is a hint, never
+    // an allocation, so a server that declares gigabytes for a small body gets no more memory than it sent. A body
+    // past the job's largest size fails at once. Returns the body (none when it is not kept) and its length.
     private static (byte[]? Body, int Length) ReadBody(DownLoadInfo info, HttpResponseMessage response, long? declared, FileStream? tmp, Crc32? crc, CancellationTokenSource timeout)
     {
         int readLength = Math.Max(1, info.ZQV_readLength);
+        int max = info.ZQV_limits?.MaxBytes ?? 0;
+        if (max > 0 && declared > max) throw new DownloadFailure($"download refused: the response declares {declared} bytes, more than the {max} it may have");
         Stream stream;
         try
         {
@@ -144,56 +148,62 @@ internal static class HttpDownloadJob
         {
             throw new DownloadWebException(ex is OperationCanceledException ? DownloadHttp.TimeoutMessage : ex.Message, ex);
         }
-        bool streamOnly = !info.ZQV_keepBody && tmp != null;
-        bool sized = !streamOnly && declared is long d and >= 0 and <= int.MaxValue - 64;
-        var body = sized ? GC.AllocateUninitializedArray<byte>((int)declared!.Value) : null;
-        var grown = sized || streamOnly ? null : new MemoryStream();
-        // Reads land in the body itself, or in a pooled block that is handed on whenever it is full.
-        var block = sized ? null : ArrayPool<byte>.Shared.Rent(Math.Max(WriteBlock, readLength));
-        var window = sized ? body! : block!;
+        long expected = declared is long d and >= 0 ? d : -1;
+        var kept = info.ZQV_keepBody || tmp == null ? new List<(byte[] Block, int Used)>() : null;
+        int blockSize = Math.Max(WriteBlock, readLength);
+        var block = ArrayPool<byte>.Shared.Rent(blockSize);
+        int total = 0, at = 0;
         try
         {
             using (stream)
             {
-                int total = 0, at = 0, handed = 0;
                 while (true)
                 {
-                    if (!sized && at + readLength > window.Length)
+                    if (at + readLength > block.Length)
                     {
-                        HandOn(window, handed, at, tmp, grown);
-                        at = handed = 0;
+                        tmp?.Write(block, 0, at);
+                        if (kept != null)
+                        {
+                            kept.Add((block, at));
+                            block = ArrayPool<byte>.Shared.Rent(blockSize);
+                        }
+                        at = 0;
                     }
-                    var slice = window.AsSpan(at, Math.Min(readLength, window.Length - at));
-                    int n = slice.Length == 0 ? ReadEnd(stream) : Read(stream, slice);
+                    var slice = block.AsSpan(at, readLength);
+                    int n = expected >= 0 && total >= expected ? ReadEnd(stream) : Read(stream, slice);
                     if (n == 0) break;
                     if (info.ZQV_stopNow) throw new DownloadFailure(StopText);
+                    if (n > Array.MaxLength - total) throw new DownloadFailure("download refused: the response is too large to hold");
                     crc?.Append(slice[..n]);
                     at += n;
                     total += n;
-                    if (sized && at - handed >= WriteBlock)
-                    {
-                        HandOn(window, handed, at, tmp, null);
-                        handed = at;
-                    }
+                    if (max > 0 && total > max) throw new DownloadFailure($"download refused: the response is longer than the {max} bytes it may have");
                     info.ZQV_downloaded = total;
                     if (info.ZQV_sleepTime >= 1) Thread.Sleep(info.ZQV_sleepTime);
                 }
                 if (info.ZQV_stopNow) throw new DownloadFailure(StopText);
-                HandOn(window, handed, at, tmp, grown);
-                return (sized ? body : grown?.ToArray(), total);
+                tmp?.Write(block, 0, at);
+                return (kept == null ? null : Join(kept, block, at, total), total);
             }
         }
         finally
         {
-            if (block != null) ArrayPool<byte>.Shared.Return(block);
+            ArrayPool<byte>.Shared.Return(block);
+            if (kept != null) foreach (var (b, _) in kept) ArrayPool<byte>.Shared.Return(b);
         }
     }
 
-    private static void HandOn(byte[] window, int from, int to, FileStream? tmp, MemoryStream? grown)
+    private static byte[] Join(List<(byte[] Block, int Used)> kept, byte[] last, int lastUsed, int total)
     {
-        if (to <= from) return;
-        tmp?.Write(window, from, to - from);
-        grown?.Write(window, from, to - from);
+        var body = GC.AllocateUninitializedArray<byte>(total);
+        int at = 0;
+        foreach (var (block, used) in kept)
+        {
+            block.AsSpan(0, used).CopyTo(body.AsSpan(at));
+            at += used;
+        }
+        last.AsSpan(0, lastUsed).CopyTo(body.AsSpan(at));
+        return body;
     }
 
     private static int Read(Stream stream, Span<byte> into)
@@ -239,23 +249,27 @@ internal static class HttpDownloadJob
         var row = info.ZQV_checkRow;
         if (row == null)
         {
-            // The archive's size is the body's real length, also when the server sent no length.
-            Unpack(body, root, info.ZQV_filePath);
+            // The archive's size is the body's real length, also when the server sent no length; a job that names
+            // its entries (the file-list archive) takes out those and nothing else.
+            var only = info.ZQV_limits?.OnlyEntries;
+            Unpack(body, root, info.ZQV_filePath, only == null ? null : new ExtractLimits { OnlyEntries = only });
             return;
         }
         if (row.ZQP_isPackage)
         {
             var why = DownloadCheck.Mismatch(row.ZQV_resourceName, body.Length, DownloadCheck.CrcText(crc!.GetCurrentHashAsUInt32()), row.ZQV_resourceSize, row.ZQV_resourceCRC);
             if (why != null) throw new DownloadFailure("download refused: " + why);
-            Unpack(body, root, info.ZQV_filePath);
+            Unpack(body, root, info.ZQV_filePath, null);
             return;
         }
         if (row.ZQV_resourceSize > 0 && body.Length != row.ZQV_resourceSize)
-            throw new DownloadFailure($"download refused: {row.ZQV_resourceName}: {body.Length} bytes received, {row.ZQV_resourceSize} listed");
+            throw new DownloadFailure($"download refused: {LogText.Name(row.ZQV_resourceName)}: {body.Length} bytes received, {row.ZQV_resourceSize} listed");
         InstallFromStaging(row, body, root);
     }
 
-    // An archive of one row is unpacked beside the store and its file moved in only when it matches the row.
+    // An archive of one row is unpacked beside the store and its file moved in only when it matches the row. Only
+    // the row's own entry is taken out, and never more bytes than the row's installed size, so a small archive
+    // that expands to gigabytes is refused before it reaches the disk.
     private static void InstallFromStaging(ZQC_ResourceInfo row, byte[] body, string root)
     {
         // One folder of its own per job, beside the store and removed whole afterwards, so that none is left behind.
@@ -263,11 +277,15 @@ internal static class HttpDownloadJob
         try
         {
             Directory.CreateDirectory(staging);
-            Unpack(body, staging + "/", null);
+            Unpack(body, staging + "/", null, new ExtractLimits
+            {
+                OnlyEntries = [row.ZQV_resourceName],
+                MaxTotalBytes = row.ZQV_resFileSize > 0 ? row.ZQV_resFileSize : 0,
+            });
             var staged = PathGuard.Resolve(staging, row.ZQV_resourceName);
             var target = PathGuard.Resolve(root, row.ZQV_resourceName);
-            if (staged == null || target == null) throw new DownloadFailure("download refused: the name leaves the resource folder: " + row.ZQV_resourceName);
-            if (!File.Exists(staged)) throw new DownloadFailure("download refused: the archive does not hold " + row.ZQV_resourceName);
+            if (staged == null || target == null) throw new DownloadFailure("download refused: the name leaves the resource folder: " + LogText.Name(row.ZQV_resourceName));
+            if (!File.Exists(staged)) throw new DownloadFailure("download refused: the archive does not hold " + LogText.Name(row.ZQV_resourceName));
             var why = DownloadCheck.Mismatch(row.ZQV_resourceName, new FileInfo(staged).Length, DownloadCheck.FileCrcText(staged), row.ZQV_resFileSize, row.ZQV_resourceCRC);
             if (why != null) throw new DownloadFailure("download refused: " + why);
             Directory.CreateDirectory(Path.GetDirectoryName(target)!);
@@ -281,9 +299,9 @@ internal static class HttpDownloadJob
         }
     }
 
-    private static void Unpack(byte[] body, string folder, string? fileName)
+    private static void Unpack(byte[] body, string folder, string? fileName, ExtractLimits? limits)
     {
-        var code = ZQC_LzmaUtil.ZQM_UncompressByte(body, body.Length, folder, fileName, true);
+        var code = ZQC_LzmaUtil.ZQM_UncompressByte(body, body.Length, folder, fileName, true, limits);
         if (code != ZQE_LzmaErrorCode.ZQE_NOT_ERROR) throw new DownloadFailure("unzip_error:" + code);
     }
 

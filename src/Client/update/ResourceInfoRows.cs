@@ -37,12 +37,12 @@ internal ref struct ResourceInfoRows
             var parsed = new ZQC_ResourceInfo(line);
             if (parsed.ZQV_fieldCount < 5)
             {
-                Debug.LogWarning($"{_source}: a row with fewer than five fields is skipped: {Encoding.UTF8.GetString(line)}");
+                Debug.LogWarning($"{_source}: a row with fewer than five fields is skipped: {LogText.Name(Encoding.UTF8.GetString(line))}");
                 continue;
             }
             if (!StoreName.IsConfined(parsed.ZQV_resourceName))
             {
-                Debug.LogError($"{_source}: a row whose name leaves the resource folder is skipped: {parsed.ZQV_resourceName}");
+                Debug.LogError($"{_source}: a row whose name leaves the resource folder is skipped: {LogText.Name(parsed.ZQV_resourceName)}");
                 continue;
             }
             row = parsed;

@@ -423,7 +423,8 @@ public class UpdateManager : Behaviour
                 return;
             }
             var query = "v1=" + installed.ZQV_basePlatform + "&v2=" + installed.ZQV_resourceVersion + "&id=" + Guid.NewGuid().ToString("D");
-            ZQV_downLoad = new ZQC_DownLoadFile(urls.ToArray(), ZQC_GameFile.ZQM_GetFilePath(NewVersionFile), false, 0, 1024, 0, query);
+            ZQV_downLoad = new ZQC_DownLoadFile(urls.ToArray(), ZQC_GameFile.ZQM_GetFilePath(NewVersionFile), false, 0, 1024, 0, query, false, null, true,
+                DownloadLimits.VersionFile);
         }
         var download = ZQV_downLoad;
         download.ZQM_Update();
@@ -504,7 +505,9 @@ public class UpdateManager : Behaviour
             }
             var urls = new string[servers.Count];
             for (int i = 0; i < urls.Length; i++) urls[i] = servers[i] + archive;
-            ZQV_downLoad = new ZQC_DownLoadFile(urls, ZQC_GameFile.ZQP_ResDir, true, 0, 1024, 0, null);
+            // Only the three lists of the new version come out of the archive, all or nothing.
+            ZQV_downLoad = new ZQC_DownLoadFile(urls, ZQC_GameFile.ZQP_ResDir, true, 0, 1024, 0, null, false, null, true,
+                DownloadLimits.FileLists(ZQV_newVersion.ZQV_resourceVersion));
         }
         var download = ZQV_downLoad;
         download.ZQM_Update();

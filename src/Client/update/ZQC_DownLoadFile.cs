@@ -52,6 +52,7 @@ public class ZQC_DownLoadFile
     private bool _isWebException;
     private readonly ZQC_ResourceInfo? _checkRow;
     private readonly bool _keepBody;
+    private readonly DownloadLimits? _limits;
 
     /// <summary>Starts downloading <paramref name="fileName"/> from the first of <paramref name="urls"/> (reordered for the preferred server).</summary>
     public ZQC_DownLoadFile(string[] urls, string fileName, bool zip, int fileSize, int readLength, int sleep, string? urlArg)
@@ -68,10 +69,15 @@ public class ZQC_DownLoadFile
     public ZQC_DownLoadFile(string[] urls, string fileName, bool zip, int fileSize, int readLength, int sleep, string? urlArg, bool noThreadPool, ZQC_ResourceInfo? checkRow)
         : this(urls, fileName, zip, fileSize, readLength, sleep, urlArg, noThreadPool, checkRow, true) { }
 
-    /// <summary>The same; without <paramref name="keepBody"/> a plain file's body is only written to its file, not kept in memory.</summary>
-    internal ZQC_DownLoadFile(string[] urls, string fileName, bool zip, int fileSize, int readLength, int sleep, string? urlArg, bool noThreadPool, ZQC_ResourceInfo? checkRow, bool keepBody)
+    /// <summary>
+    /// The same; without <paramref name="keepBody"/> a plain file's body is only written to its file, not kept in
+    /// memory; <paramref name="limits"/> bound what a download without a row may yield.
+    /// </summary>
+    internal ZQC_DownLoadFile(string[] urls, string fileName, bool zip, int fileSize, int readLength, int sleep, string? urlArg, bool noThreadPool, ZQC_ResourceInfo? checkRow, bool keepBody,
+        DownloadLimits? limits = null)
     {
         _keepBody = keepBody;
+        _limits = limits;
         PreferServer(urls);
         ZQV_urls = urls;
         ZQV_fileName = fileName;
@@ -112,7 +118,7 @@ public class ZQC_DownLoadFile
     public bool ZQM_CreateDownLoad()
     {
         if (ZQV_urls == null || ZQV_urlIndex >= ZQV_urls.Length) return false;
-        ZQV_download = new ZQC_HttpDownLoad(ZQV_urls[ZQV_urlIndex], ZQV_fileName, ZQV_zip, ZQP_allSize, ZQV_readLength, ZQV_sleepTime, ZQV_urlArg, _checkRow, _keepBody);
+        ZQV_download = new ZQC_HttpDownLoad(ZQV_urls[ZQV_urlIndex], ZQV_fileName, ZQV_zip, ZQP_allSize, ZQV_readLength, ZQV_sleepTime, ZQV_urlArg, _checkRow, _keepBody, _limits);
         ZQV_urlIndex++;
         return true;
     }

@@ -19,8 +19,12 @@ public class ZQC_HttpDownLoad
     public ZQC_HttpDownLoad(string url, string filePath, bool zip, int size, int readLength, int sleep, string? urlArg)
         : this(url, filePath, zip, size, readLength, sleep, urlArg, null, true) { }
 
-    /// <summary>The same, with the file-list row that the download must match before it is installed, and whether the body is kept in memory.</summary>
-    internal ZQC_HttpDownLoad(string url, string filePath, bool zip, int size, int readLength, int sleep, string? urlArg, ZQC_ResourceInfo? checkRow, bool keepBody)
+    /// <summary>
+    /// The same, with the file-list row that the download must match before it is installed, whether the body is
+    /// kept in memory, and what a download without a row may yield.
+    /// </summary>
+    internal ZQC_HttpDownLoad(string url, string filePath, bool zip, int size, int readLength, int sleep, string? urlArg, ZQC_ResourceInfo? checkRow, bool keepBody,
+        DownloadLimits? limits = null)
     {
         ZQV_info = new DownLoadInfo
         {
@@ -32,6 +36,7 @@ public class ZQC_HttpDownLoad
             ZQV_readLength = readLength,
             ZQV_checkRow = checkRow,
             ZQV_keepBody = keepBody,
+            ZQV_limits = limits,
         };
         ZQM_TryAddDownLoadData();
     }

@@ -20,8 +20,13 @@ public class ZQC_VersionConfig
     private const string UrlStart = "urlstart";
     private const string UrlEnd = "urlend";
 
+    /// <summary>The largest version file that is read; a version file is a few hundred bytes.</summary>
+    internal const int MaxFileBytes = 4 * 1024 * 1024;
+
     private static ZQC_VersionConfig? instance;
     private static ZQC_VersionConfig? appversion;
+
+    private StringBuilder? _lineBuffer;
 
     /// <summary>The named URL lists, in the order in which their names first arrived.</summary>
     public OrderedDictionary<string, List<string>> ZQV_dicUrls = new(StringComparer.Ordinal);
@@ -136,12 +141,21 @@ public class ZQC_VersionConfig
     /// <summary>The list "surveyURL", for the scripts; not the text field <see cref="ZQV_surveyURL"/>.</summary>
     public List<string>? ZQP_surveyURL { get => GetList("surveyURL"); set => SetList("surveyURL", value); }
 
-    /// <summary>Reads the file at <paramref name="path"/>; a missing file is logged and leaves the object unchanged.</summary>
+    /// <summary>
+    /// Reads the file at <paramref name="path"/>; a missing file is logged and leaves the object unchanged, and so
+    /// does a file larger than <see cref="MaxFileBytes"/> (no version file comes near that size).
+    /// </summary>
     public void ZQM_LoadFromFile(string path)
     {
-        if (!File.Exists(path))
+        var file = new FileInfo(path);
+        if (!file.Exists)
         {
             Debug.LogError("Not Find File: " + path);
+            return;
+        }
+        if (file.Length > MaxFileBytes)
+        {
+            Debug.LogError($"version file refused, {file.Length} bytes is more than {MaxFileBytes}: {path}");
             return;
         }
         ZQM_LoadFromReader(new StreamReader(path, Encoding.UTF8));
@@ -164,16 +178,24 @@ public class ZQC_VersionConfig
             if (File.Exists(path)) text = File.ReadAllText(path, Encoding.UTF8);
         }
         if (string.IsNullOrEmpty(text)) return;
+        if (text.Length > MaxFileBytes)
+        {
+            Debug.LogError($"packaged version text refused, {text.Length} characters is more than {MaxFileBytes}");
+            return;
+        }
         ZQM_LoadFromReader(new StringReader(text));
     }
 
-    /// <summary>Reads key lines and the URL block from <paramref name="reader"/>, then closes it.</summary>
+    /// <summary>
+    /// Reads key lines and the URL block from <paramref name="reader"/>, then closes it. A line is cut to
+    /// <see cref="TextCap.MaxLine"/> characters as it is read.
+    /// </summary>
     public void ZQM_LoadFromReader(TextReader reader)
     {
         using (reader)
         {
             string? line;
-            while ((line = reader.ReadLine()) != null)
+            while ((line = ReadLine(reader)) != null)
             {
                 line = line.TrimEnd('\r');
                 if (line.Length == 0) continue;
@@ -200,7 +222,7 @@ public class ZQC_VersionConfig
     public void ZQM_ReadURL(TextReader reader, List<string>? list)
     {
         string? line;
-        while ((line = reader.ReadLine()) != null)
+        while ((line = ReadLine(reader)) != null)
         {
             // Lines are taken as read here: a carriage return left on "urlend" or on a list name is part of the line.
             if (line == UrlEnd) return;
@@ -212,6 +234,14 @@ public class ZQC_VersionConfig
             }
             list?.Add(line.Trim());
         }
+    }
+
+    // One line, cut to the line cap: a single huge line must not become a huge string or a huge report.
+    private string? ReadLine(TextReader reader)
+    {
+        var line = TextCap.ReadLine(reader, _lineBuffer ??= new StringBuilder(), out bool cut);
+        if (cut) Debug.LogWarning($"version file: a line longer than {TextCap.MaxLine} characters was cut");
+        return line;
     }
 
     /// <summary>Writes the empty line, "urlstart", every list name with ":" followed by its URLs, and "urlend".</summary>

@@ -6,6 +6,17 @@ namespace Engine.App;
 public static class Application
 {
     private static string s_persistentDataPath = DefaultDataPath();
+    private static readonly Lock s_settingsGate = new();
+    private static string? s_settingsReadyFor;
+
+    /// <summary>The suffix that turns the data folder's path into the settings folder's.</summary>
+    public const string SettingsFolderSuffix = ".settings";
+
+    /// <summary>
+    /// The desktop's own settings files (the player preferences, the platform settings, the build configuration
+    /// answer), which earlier versions kept in the data folder.
+    /// </summary>
+    internal static readonly string[] SettingsFileNames = ["playerprefs.json", "platform.cfg", "game_cfg"];
 
     /// <summary>Whether the window has input focus.</summary>
     public static bool IsFocused { get; internal set; } = true;
@@ -36,6 +47,31 @@ public static class Application
         {
             s_persistentDataPath = Path.GetFullPath(value);
             Directory.CreateDirectory(s_persistentDataPath);
+        }
+    }
+
+    /// <summary>
+    /// The folder of the desktop's settings and player preferences: beside the data folder (its path followed by
+    /// ".settings"), so that nothing downloaded into the data folder and no script confined to it can replace or
+    /// read them. Made on first use; when it is made, the settings files that earlier versions kept in the data
+    /// folder move into it, once.
+    /// </summary>
+    public static string SettingsPath
+    {
+        get
+        {
+            var data = s_persistentDataPath;
+            var path = Path.TrimEndingDirectorySeparator(data) + SettingsFolderSuffix;
+            lock (s_settingsGate)
+            {
+                // Only beside a data folder that exists: a folder already given up makes no settings folder.
+                if (s_settingsReadyFor != data && Directory.Exists(data))
+                {
+                    PrepareSettingsFolder(data, path);
+                    s_settingsReadyFor = data;
+                }
+            }
+            return path;
         }
     }
 
@@ -76,6 +112,25 @@ public static class Application
         IsQuitting = false;
         FocusChanged = null;
         Quitting = null;
+    }
+
+    // Moving only when the folder is new keeps a file that lands in the data folder later from ever moving in.
+    private static void PrepareSettingsFolder(string data, string path)
+    {
+        try
+        {
+            if (Directory.Exists(path)) return;
+            Directory.CreateDirectory(path);
+            foreach (var name in SettingsFileNames)
+            {
+                var old = Path.Combine(data, name);
+                if (File.Exists(old)) File.Move(old, Path.Combine(path, name));
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogWarning($"the settings folder {path} could not be prepared: {ex.Message}");
+        }
     }
 
     private static string DefaultDataPath()

@@ -5,7 +5,8 @@ using Engine.Logging;
 namespace Engine.App;
 
 /// <summary>
-/// Player preferences: typed values by key, kept in "playerprefs.json" in the writable data folder.
+/// Player preferences: typed values by key, kept in "playerprefs.json" in the settings folder beside the data
+/// folder (<see cref="Application.SettingsPath"/>).
 /// Loaded on first use, written by <see cref="Save"/> and when the application quits.
 /// </summary>
 public static class PlayerPrefs
@@ -26,7 +27,7 @@ public static class PlayerPrefs
         }
     }
 
-    private static string FilePath => Path.Combine(Application.PersistentDataPath, FileName);
+    private static string FilePath => Path.Combine(Application.SettingsPath, FileName);
 
     public static bool HasKey(string key) => Values.ContainsKey(key);
     public static void DeleteKey(string key) => Values.Remove(key);

@@ -52,7 +52,7 @@ public sealed class FolderResourceSource : IBuiltinResourceSource
         var rootWithSep = _root.EndsWith(Path.DirectorySeparatorChar) ? _root : _root + Path.DirectorySeparatorChar;
         if (full == null || !full.StartsWith(rootWithSep, StringComparison.Ordinal))
         {
-            Debug.LogWarning($"Built-in resource path '{path}' is refused: it leaves {_root}.");
+            Debug.LogWarning($"Built-in resource path '{LogText.Name(path)}' is refused: it leaves {_root}.");
             return null;
         }
         return full;

@@ -5,7 +5,9 @@ namespace Engine.Logging;
 /// <summary>
 /// The engine's log hub. Every message goes to the console sink; messages logged on the main thread also
 /// reach <see cref="MessageReceived"/> with their text, stack trace and kind. Receivers that throw are dropped
-/// from that one delivery, never from the hub.
+/// from that one delivery, never from the hub. Before any sink sees a message its text and stack trace pass
+/// <see cref="Redact"/>, and control characters other than line breaks and tabs are escaped
+/// (<see cref="LogText"/>), so no road of the log carries a secret or binary text.
 /// </summary>
 public static class Debug
 {
@@ -21,6 +23,12 @@ public static class Debug
 
     /// <summary>The lowest kind written to the console; <see cref="LogType.Log"/> writes all, null writes none.</summary>
     public static LogType? ConsoleLevel { get; set; } = LogType.Log;
+
+    /// <summary>
+    /// Applied to the text and the stack trace of every message before the console and the receivers see it; the
+    /// system masks its secrets here. Null: nothing is changed. Must be safe on any thread.
+    /// </summary>
+    public static Func<string, string>? Redact { get; set; }
 
     /// <summary>Adds or removes a receiver of main-thread messages.</summary>
     public static event LogCallback MessageReceived
@@ -41,6 +49,8 @@ public static class Debug
 
     private static void Write(string text, string? stackTrace, LogType type)
     {
+        text = Clean(text);
+        if (stackTrace != null) stackTrace = Clean(stackTrace);
         WriteConsole(text, type);
         if (Environment.CurrentManagedThreadId != MainThreadId || t_delivering) return;
         var receivers = s_receivers;
@@ -56,6 +66,17 @@ public static class Debug
             }
         }
         finally { t_delivering = false; }
+    }
+
+    private static string Clean(string text)
+    {
+        var redact = Redact;
+        if (redact != null)
+        {
+            try { text = redact(text); }
+            catch (Exception ex) { text = "(message withheld: the log filter failed: " + ex.GetType().Name + ")"; }
+        }
+        return LogText.Escape(text, keepLineBreaks: true);
     }
 
     private static void WriteConsole(string text, LogType type)

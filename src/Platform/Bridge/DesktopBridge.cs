@@ -12,7 +12,7 @@ namespace Platform.Bridge;
 /// </summary>
 public static class DesktopBridge
 {
-    /// <summary>The build-configuration file's name in the writable data folder.</summary>
+    /// <summary>The build-configuration file's name in the settings folder (<see cref="Application.SettingsPath"/>).</summary>
     public const string GameConfigFileName = "game_cfg";
 
     /// <summary>The build configuration answered when no build-configuration file exists.</summary>
@@ -79,7 +79,7 @@ public static class DesktopBridge
 
     private static string ReadGameConfig()
     {
-        var path = Path.Combine(Application.PersistentDataPath, GameConfigFileName);
+        var path = Path.Combine(Application.SettingsPath, GameConfigFileName);
         try
         {
             return File.Exists(path) ? File.ReadAllText(path) : DefaultGameConfig;
@@ -95,7 +95,7 @@ public static class DesktopBridge
     {
         if (string.IsNullOrEmpty(name) || !Platform.IO.PathGuard.TryResolve(Application.StreamingAssetsPath, name, out var path))
         {
-            Debug.LogWarning($"GetFileFromAsset refused a name outside the package: {name}");
+            Debug.LogWarning($"GetFileFromAsset refused a name outside the package: {LogText.Name(name)}");
             return null;
         }
         try

@@ -4,18 +4,19 @@ using Engine.Logging;
 namespace Platform.Bridge;
 
 /// <summary>
-/// The desktop's platform settings: lines of a key, ":" and a value in the file "platform.cfg" of the writable
-/// data folder, read at every lookup so that edits apply at once. Known keys: "safeInset" (the notch answer,
+/// The desktop's platform settings: lines of a key, ":" and a value in the file "platform.cfg" of the settings
+/// folder beside the data folder (<see cref="Application.SettingsPath"/>, out of reach of every download and
+/// script), read at every lookup so that edits apply at once. Known keys: "safeInset" (the notch answer,
 /// "false" or left and right sizes separated by "|"), "sdk" (the SDK text of the full-package link) and "pw"
 /// (the platform helper's password text, never logged). Any thread.
 /// </summary>
 public static class DesktopSettings
 {
-    /// <summary>The settings file's name in the writable data folder.</summary>
+    /// <summary>The settings file's name in the settings folder.</summary>
     public const string FileName = "platform.cfg";
 
     /// <summary>The settings file's full path.</summary>
-    public static string FilePath => Path.Combine(Application.PersistentDataPath, FileName);
+    public static string FilePath => Path.Combine(Application.SettingsPath, FileName);
 
     /// <summary>The value of <paramref name="key"/>, or <paramref name="defaultValue"/> when the file or the key is missing.</summary>
     public static string GetString(string key, string defaultValue)

@@ -5,7 +5,8 @@ namespace Platform.IO;
 /// <summary>
 /// Confines names that come from outside (file-list rows, archive entries, downloaded names, names handed over
 /// by the scripts) to the folder they belong under. A name is refused when it is rooted, holds a ".." segment
-/// or a NUL character, or its full path leaves the root. "/" and "\" both count as separators. Any thread.
+/// or a NUL character, or its full path leaves the root. "/" and "\" both count as separators, on every system:
+/// a resolved path has "/" where the name had "\", the way the archive extractor writes entries. Any thread.
 /// </summary>
 public static class PathGuard
 {
@@ -38,7 +39,7 @@ public static class PathGuard
     public static string? Resolve(string root, string? name)
     {
         if (TryResolve(root, name, out var path)) return path;
-        Debug.LogWarning("Path refused, it leaves its folder: " + (name ?? "null"));
+        Debug.LogWarning("Path refused, it leaves its folder: " + LogText.Name(name));
         return null;
     }
 
@@ -47,7 +48,8 @@ public static class PathGuard
     {
         path = string.Empty;
         if (string.IsNullOrEmpty(root) || !IsSafeRelativeName(name)) return false;
-        var joined = EndsWithSeparator(root) ? root + name : root + "/" + name;
+        var relative = name!.Replace('\\', '/');
+        var joined = EndsWithSeparator(root) ? root + relative : root + "/" + relative;
         if (!IsUnder(root, joined)) return false;
         path = joined;
         return true;

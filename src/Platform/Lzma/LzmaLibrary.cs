@@ -1,5 +1,6 @@
 using System.IO.Hashing;
 using Engine.App;
+using Engine.Logging;
 using Platform.IO;
 
 namespace Platform.Lzma;
@@ -19,7 +20,11 @@ public static class LzmaLibrary
     public static event Action<string>? ExtractionStarting;
 
     /// <summary>Unpacks the 7z archive held in the first <paramref name="size"/> bytes into <paramref name="targetFolder"/>.</summary>
-    public static int ByteUncompressToFile(byte[]? bytes, int size, string? targetFolder, byte flush)
+    public static int ByteUncompressToFile(byte[]? bytes, int size, string? targetFolder, byte flush) =>
+        ByteUncompressToFile(bytes, size, targetFolder, flush, null);
+
+    /// <summary>The same, writing no more than <paramref name="limits"/> allow.</summary>
+    public static int ByteUncompressToFile(byte[]? bytes, int size, string? targetFolder, byte flush, ExtractLimits? limits)
     {
         t_lastError = null;
         var checkedLength = CheckLength(bytes, size);
@@ -27,7 +32,7 @@ public static class LzmaLibrary
         if (string.IsNullOrEmpty(targetFolder)) return Fail(LzmaResult.ExtractionPath, "no target folder");
         ExtractionStarting?.Invoke("<bytes>");
         using var stream = new MemoryStream(bytes!, 0, bytes!.Length, writable: false);
-        return (int)SevenZipExtractor.Extract(stream, targetFolder, flush != 0);
+        return (int)SevenZipExtractor.Extract(stream, targetFolder, flush != 0, limits);
     }
 
     /// <summary>Unpacks the 7z archive <paramref name="sourceName"/> (a package entry when relative) into <paramref name="targetFolder"/>.</summary>
@@ -39,7 +44,7 @@ public static class LzmaLibrary
         string source;
         if (Path.IsPathRooted(sourceName)) source = sourceName;
         else if (!PathGuard.TryResolve(Application.StreamingAssetsPath, sourceName, out source))
-            return Fail(LzmaResult.ExtractionPath, "package entry leaves the package: " + sourceName);
+            return Fail(LzmaResult.ExtractionPath, "package entry leaves the package: " + LogText.Name(sourceName));
 
         ExtractionStarting?.Invoke(source);
         FileStream input;

@@ -1,23 +1,26 @@
+using System.IO.Hashing;
 using Engine.Logging;
 using Platform.IO;
 using SharpCompress.Archives;
 using SharpCompress.Archives.SevenZip;
+using SharpCompress.Common;
 using SharpCompress.Readers;
 
 namespace Platform.Lzma;
 
 /// <summary>
 /// Unpacks a 7z archive (LZMA or LZMA2, solid or not) into a folder, recreating each entry under its relative
-/// name. Every entry name is checked before anything is written, so an archive with one escaping entry writes
-/// nothing. Each file is written beside its target and moved into place only once it decoded in full, so a
-/// corrupt archive never leaves a half-written file under a resource name. Any thread.
+/// name. Nothing is written before every entry name has been checked and the declared sizes fit the limits, so
+/// an archive with one escaping entry writes nothing. Each entry is held to the size and CRC its header declares
+/// as it is written beside its target; only when every entry has been written and checked are they all moved into
+/// place, so a corrupt, lying or oversized archive leaves nothing under a resource name. Any thread.
 /// </summary>
 internal static class SevenZipExtractor
 {
     private const string PartSuffix = ".unpacking";
 
-    /// <summary>Unpacks the seekable <paramref name="archive"/> into <paramref name="targetFolder"/>; the last error is set on failure.</summary>
-    public static LzmaResult Extract(Stream archive, string targetFolder, bool flush)
+    /// <summary>Unpacks the seekable <paramref name="archive"/> into <paramref name="targetFolder"/> within <paramref name="limits"/>; the last error is set on failure.</summary>
+    public static LzmaResult Extract(Stream archive, string targetFolder, bool flush, ExtractLimits? limits = null)
     {
         if (!TryCreateFolder(targetFolder)) return LzmaResult.CreateFile;
 
@@ -32,10 +35,13 @@ internal static class SevenZipExtractor
         }
 
         var buffer = LzmaWorkBuffers.Take();
+        var run = new Run(targetFolder, flush, buffer, limits);
         try
         {
-            var result = CheckEntryNames(opened, targetFolder);
-            if (result == LzmaResult.Ok) result = ExtractAll(opened, targetFolder, flush, buffer);
+            var result = CheckEntries(opened, run);
+            if (result == LzmaResult.Ok) result = ExtractAll(opened, run);
+            if (result == LzmaResult.Ok) result = run.MoveAllIntoPlace();
+            if (result != LzmaResult.Ok) run.DropParts();
             return result;
         }
         finally
@@ -45,15 +51,23 @@ internal static class SevenZipExtractor
         }
     }
 
-    private static LzmaResult CheckEntryNames(IArchive archive, string targetFolder)
+    // Names first, then what the wanted entries declare: a refusal here costs no decoding and no disk.
+    private static LzmaResult CheckEntries(IArchive archive, Run run)
     {
         try
         {
             if (archive.IsEncrypted) return Fail(LzmaResult.Decoder, "encrypted archives are not supported");
+            long declared = 0;
             foreach (var entry in archive.Entries)
             {
-                if (!PathGuard.TryResolve(targetFolder, EntryName(entry.Key), out _))
-                    return Fail(LzmaResult.ExtractionPath, "entry leaves the target folder: " + entry.Key);
+                var name = EntryName(entry.Key);
+                if (!PathGuard.TryResolve(run.TargetFolder, name, out _))
+                    return Fail(LzmaResult.ExtractionPath, "entry leaves the target folder: " + LogText.Name(entry.Key));
+                if (entry.IsDirectory || !run.Wants(name)) continue;
+                if (entry.Size < 0) return Fail(LzmaResult.Decoder, "entry declares a negative size: " + LogText.Name(entry.Key));
+                declared += entry.Size;
+                if (run.MaxTotal > 0 && declared > run.MaxTotal)
+                    return Fail(LzmaResult.Decoder, $"archive declares more than the {run.MaxTotal} bytes it may hold");
             }
             return LzmaResult.Ok;
         }
@@ -63,7 +77,7 @@ internal static class SevenZipExtractor
         }
     }
 
-    private static LzmaResult ExtractAll(IArchive archive, string targetFolder, bool flush, byte[] buffer)
+    private static LzmaResult ExtractAll(IArchive archive, Run run)
     {
         IReader reader;
         try
@@ -77,7 +91,7 @@ internal static class SevenZipExtractor
 
         try
         {
-            while (true)
+            while (!run.HasAllWanted)
             {
                 bool more;
                 try
@@ -91,14 +105,17 @@ internal static class SevenZipExtractor
                 if (!more) return LzmaResult.Ok;
 
                 var entry = reader.Entry;
+                var name = EntryName(entry.Key);
                 // The names were checked above; checking again keeps this loop safe on its own.
-                if (!PathGuard.TryResolve(targetFolder, EntryName(entry.Key), out var path))
-                    return Fail(LzmaResult.ExtractionPath, "entry leaves the target folder: " + entry.Key);
+                if (!PathGuard.TryResolve(run.TargetFolder, name, out var path))
+                    return Fail(LzmaResult.ExtractionPath, "entry leaves the target folder: " + LogText.Name(entry.Key));
+                if (!run.Wants(name)) continue;
                 var result = entry.IsDirectory
                     ? (TryCreateFolder(path) ? LzmaResult.Ok : LzmaResult.CreateFile)
-                    : WriteEntry(reader, path, flush, buffer);
+                    : WriteEntry(reader, entry, name!, path, run);
                 if (result != LzmaResult.Ok) return result;
             }
+            return LzmaResult.Ok;
         }
         finally
         {
@@ -106,30 +123,12 @@ internal static class SevenZipExtractor
         }
     }
 
-    private static LzmaResult WriteEntry(IReader reader, string path, bool flush, byte[] buffer)
+    private static LzmaResult WriteEntry(IReader reader, IEntry entry, string name, string path, Run run)
     {
         var folder = Path.GetDirectoryName(path);
         if (!string.IsNullOrEmpty(folder) && !TryCreateFolder(folder)) return LzmaResult.CreateFile;
 
         var part = path + PartSuffix;
-        var result = WritePart(reader, part, flush, buffer);
-        if (result == LzmaResult.Ok)
-        {
-            try
-            {
-                File.Move(part, path, overwrite: true);
-            }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-            {
-                result = Fail(LzmaResult.CreateFile, "cannot create " + path + ": " + ex.Message);
-            }
-        }
-        if (result != LzmaResult.Ok) TryDelete(part);
-        return result;
-    }
-
-    private static LzmaResult WritePart(IReader reader, string part, bool flush, byte[] buffer)
-    {
         FileStream output;
         try
         {
@@ -139,8 +138,9 @@ internal static class SevenZipExtractor
         {
             return Fail(LzmaResult.CreateFile, "cannot create " + part + ": " + ex.Message);
         }
+        run.AddPart(name, part, path);
 
-        var result = Copy(reader, output, flush, buffer);
+        var result = Copy(reader, entry, output, run);
         try
         {
             output.Dispose();
@@ -152,7 +152,7 @@ internal static class SevenZipExtractor
         return result;
     }
 
-    private static LzmaResult Copy(IReader reader, FileStream output, bool flush, byte[] buffer)
+    private static LzmaResult Copy(IReader reader, IEntry entry, FileStream output, Run run)
     {
         Stream input;
         try
@@ -164,7 +164,8 @@ internal static class SevenZipExtractor
             return Fail(LzmaResult.Decoder, "entry does not decode: " + ex.Message);
         }
 
-        var result = CopyOpened(input, output, buffer);
+        var crc = new Crc32();
+        var result = CopyOpened(input, output, entry, crc, run, out long written);
         try
         {
             input.Dispose();
@@ -176,9 +177,16 @@ internal static class SevenZipExtractor
         }
         if (result != LzmaResult.Ok) return result;
 
+        if (written != entry.Size)
+            return Fail(LzmaResult.Decoder, $"entry {LogText.Name(entry.Key)} holds {written} bytes, its header declares {entry.Size}");
+        uint stored = unchecked((uint)entry.Crc);
+        uint actual = crc.GetCurrentHashAsUInt32();
+        if (actual != stored)
+            return Fail(LzmaResult.Decoder, $"entry {LogText.Name(entry.Key)} has CRC {actual:X8}, its header declares {stored:X8}");
+
         try
         {
-            output.Flush(flushToDisk: flush);
+            output.Flush(flushToDisk: run.Flush);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -187,8 +195,12 @@ internal static class SevenZipExtractor
         return LzmaResult.Ok;
     }
 
-    private static LzmaResult CopyOpened(Stream input, FileStream output, byte[] buffer)
+    // Never writes past the entry's declared size nor past the extraction's limit: the read that would pass
+    // either fails the entry before its bytes reach the disk.
+    private static LzmaResult CopyOpened(Stream input, FileStream output, IEntry entry, Crc32 crc, Run run, out long written)
     {
+        var buffer = run.Buffer;
+        written = 0;
         while (true)
         {
             int read;
@@ -201,6 +213,12 @@ internal static class SevenZipExtractor
                 return Fail(LzmaResult.Decoder, "entry does not decode: " + ex.Message);
             }
             if (read <= 0) return LzmaResult.Ok;
+            written += read;
+            if (written > entry.Size)
+                return Fail(LzmaResult.Decoder, $"entry {LogText.Name(entry.Key)} runs past the {entry.Size} bytes its header declares");
+            if (!run.Take(read))
+                return Fail(LzmaResult.Decoder, $"archive runs past the {run.MaxTotal} bytes it may hold");
+            crc.Append(buffer.AsSpan(0, read));
             try
             {
                 output.Write(buffer, 0, read);
@@ -259,5 +277,67 @@ internal static class SevenZipExtractor
     {
         LzmaLibrary.SetError(error);
         return result;
+    }
+
+    /// <summary>One extraction's settings, its byte budget and the entries written so far beside their targets.</summary>
+    private sealed class Run(string targetFolder, bool flush, byte[] buffer, ExtractLimits? limits)
+    {
+        private readonly HashSet<string>? _wanted = Wanted(limits);
+        private readonly List<(string Part, string Path)> _parts = new();
+        private readonly HashSet<string> _written = new(StringComparer.Ordinal);
+        private long _total;
+
+        public string TargetFolder { get; } = targetFolder;
+        public bool Flush { get; } = flush;
+        public byte[] Buffer { get; } = buffer;
+        public long MaxTotal { get; } = limits?.MaxTotalBytes ?? 0;
+
+        /// <summary>Whether only some entries are wanted and every one of them has been written.</summary>
+        public bool HasAllWanted => _wanted != null && _written.Count == _wanted.Count;
+
+        public bool Wants(string? name) => name != null && (_wanted == null || _wanted.Contains(name));
+
+        /// <summary>Counts <paramref name="bytes"/> against the limit; false once it is passed.</summary>
+        public bool Take(int bytes)
+        {
+            _total += bytes;
+            return MaxTotal <= 0 || _total <= MaxTotal;
+        }
+
+        public void AddPart(string name, string part, string path)
+        {
+            _parts.Add((part, path));
+            _written.Add(name);
+        }
+
+        public LzmaResult MoveAllIntoPlace()
+        {
+            foreach (var (part, path) in _parts)
+            {
+                if (!File.Exists(part)) continue;
+                try
+                {
+                    File.Move(part, path, overwrite: true);
+                }
+                catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+                {
+                    return Fail(LzmaResult.CreateFile, "cannot create " + path + ": " + ex.Message);
+                }
+            }
+            return LzmaResult.Ok;
+        }
+
+        public void DropParts()
+        {
+            foreach (var (part, _) in _parts) if (File.Exists(part)) TryDelete(part);
+        }
+
+        private static HashSet<string>? Wanted(ExtractLimits? limits)
+        {
+            if (limits?.OnlyEntries is not { } names) return null;
+            var set = new HashSet<string>(StringComparer.Ordinal);
+            foreach (var name in names) set.Add(name.Replace('\\', '/'));
+            return set;
+        }
     }
 }

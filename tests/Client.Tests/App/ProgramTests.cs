@@ -19,7 +19,9 @@ public class ProgramTests
             Assert.Equal(string.Empty, errors.ToString());
             Assert.Equal(ClientStartup.FirstSceneName, SceneManager.ActiveScene.Name);
             Assert.Contains(SceneManager.ActiveScene.RootObjects, r => r.Name == "UpdateResource(Clone)" && !r.IsDestroyed);
-            Assert.True(File.Exists(Path.Combine(data, "d", "playerprefs.json")));
+            // The preferences live beside the data folder, where no download reaches them.
+            Assert.True(File.Exists(Path.Combine(data, "d.settings", "playerprefs.json")));
+            Assert.False(File.Exists(Path.Combine(data, "d", "playerprefs.json")));
         }
         finally
         {

@@ -155,6 +155,25 @@ public class EventReportTests
         Assert.EndsWith("ext:LuaException: bad login ******", line);
     }
 
+    [Theory]
+    [InlineData("x", 1)]
+    [InlineData("é", 2)]
+    [InlineData("文", 3)]
+    [InlineData("😀", 4)]
+    public void A_huge_report_is_cut_to_64_KiB_between_characters(string unit, int bytesPerUnit)
+    {
+        using var fx = new BridgeFixture();
+        var huge = string.Concat(Enumerable.Repeat(unit, 10 * 1024 * 1024 / bytesPerUnit));
+        ZQC_SdkHelper.ZQM_SendPost("eventtype:3;step:LoadFromReader;ext:" + huge);
+
+        var line = Drain();
+        int bytes = System.Text.Encoding.UTF8.GetByteCount(line);
+        Assert.InRange(bytes, TextCap.MaxLine - 4, TextCap.MaxLine);
+        Assert.EndsWith(TextCap.CutMark, line);
+        Assert.Contains(";eventtype:3;step:LoadFromReader;ext:" + unit + unit, line);
+        Assert.DoesNotContain('\uFFFD', System.Text.Encoding.UTF8.GetString(System.Text.Encoding.UTF8.GetBytes(line)));
+    }
+
     [Fact]
     public void A_password_too_short_to_search_for_leaves_reports_intact()
     {

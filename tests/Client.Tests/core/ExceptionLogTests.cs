@@ -1,5 +1,6 @@
 using Client.core;
 using Engine.Logging;
+using Platform.Bridge;
 
 namespace Client.Tests.core;
 
@@ -97,6 +98,37 @@ public class ExceptionLogTests
         // Writing goes on into the same file after a roll.
         Debug.LogException("LuaException: next", "at y");
         Assert.EndsWith("LuaException: next\nat y\n" + Rule + "\n", File.ReadAllText(fx.PathOf("exceptionLog")));
+    }
+
+    [Fact]
+    public void A_script_error_quoting_the_password_is_masked_in_the_exception_log_the_report_and_the_console()
+    {
+        using var fx = new ClientFixture();
+        File.WriteAllText(DesktopSettings.FilePath, "pw:hunter22\n");
+        ZQC_SdkHelper.ResetState();
+        Assert.Equal("hunter22", ZQC_SdkHelper.ZQV_pw);
+        StartGameMain(fx);
+        var console = new StringWriter();
+        var before = Console.Error;
+        Console.SetError(console);
+        try
+        {
+            Debug.LogException("LuaException: login failed for hunter22", "at login.lua:3 (hunter22)");
+            Debug.LogError("retrying with hunter22");
+        }
+        finally
+        {
+            Console.SetError(before);
+        }
+
+        var log = File.ReadAllText(fx.PathOf("exceptionLog"));
+        Assert.Contains("LuaException: login failed for ******\nat login.lua:3 (******)", log);
+        var report = Assert.Single(ClientFixture.Reports(), r => r.StartsWith("eventtype:3", StringComparison.Ordinal));
+        Assert.Contains("login failed for ******", report);
+        Assert.Contains("[exception] LuaException: login failed for ******", console.ToString());
+        Assert.Contains("[error] retrying with ******", console.ToString());
+        foreach (var road in new[] { log, report, console.ToString() }) Assert.DoesNotContain("hunter22", road);
+        foreach (var (text, stack, _) in fx.Logged) Assert.DoesNotContain("hunter22", text + stack);
     }
 
     private static void StartGameMain(ClientFixture fx)

@@ -59,7 +59,7 @@ public class GameBuildConfigTests
     public void The_desktops_build_file_is_the_answer_on_the_desktop()
     {
         using var fx = new BridgeFixture();
-        File.WriteAllText(Path.Combine(fx.DataPath, "game_cfg"), "channelId:205\r\nplatformId:7\r\nsdk:ab:c\r\n");
+        File.WriteAllText(Path.Combine(Application.SettingsPath, DesktopBridge.GameConfigFileName), "channelId:205\r\nplatformId:7\r\nsdk:ab:c\r\n");
         Assert.Equal((205, "7", "ab:c"), (ZQC_GameBuildConfig.ZQP_ChannelId, ZQC_GameBuildConfig.ZQP_PlatformId, ZQC_GameBuildConfig.ZQP_SdkId));
     }
 

@@ -102,7 +102,7 @@ public class SdkHelperTests
     {
         using var fx = new BridgeFixture();
         File.WriteAllText(Path.Combine(fx.DataPath, "version"), "resVersion:12\n");
-        File.WriteAllText(Path.Combine(fx.DataPath, "game_cfg"), "channelId:205\n");
+        File.WriteAllText(Path.Combine(Application.SettingsPath, DesktopBridge.GameConfigFileName), "channelId:205\n");
         var channel = new List<string>();
         DesktopBridge.SetAnswer("SetChannelID", p => { channel.Add(p); return ""; });
         Application.TargetFrameRate = 60;

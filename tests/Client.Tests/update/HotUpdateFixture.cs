@@ -88,6 +88,10 @@ public sealed class HotUpdateFixture : IDisposable
         }
     }
 
+    /// <summary>Runs until the update has started the game, quit, or waits on a message.</summary>
+    public void RunToEnd() =>
+        RunUntil(() => State == UpdateManager.ZQE_UpdateState.ZQE_StartedGame || Application.IsQuitting || ShownMessage != null, "the end of the update road");
+
     /// <summary>The state numbers entered so far.</summary>
     public int[] StatePath()
     {

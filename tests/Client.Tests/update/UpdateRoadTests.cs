@@ -80,13 +80,13 @@ public sealed class UpdateRoadTests : IDisposable
     {
         var tree = _server.Publish("2", Current, tipLevel: 1);
         var fx = Start();
-        RunToEnd(fx);
+        fx.RunToEnd();
         Assert.Equal(S.ZQE_WaitDownLoadFile, fx.State);
         var update = fx.Update!;
         var size = tree.Rows.Where(r => r.ZQV_resourceName != "config/a.txt").Sum(r => (long)r.ZQV_resourceSize);
         Assert.Equal(string.Format(update.ZQM_GetString("DOWNLOADTIP_2"), update.ZQM_GetSizeTip(size, 1f)), fx.MessageText);
         fx.ClickButton("btnok");
-        RunToEnd(fx);
+        fx.RunToEnd();
 
         AssertInstalled(fx, Current);
         Assert.Equal(0, _server.Requests(tree, "config/a.txt"));
@@ -105,7 +105,7 @@ public sealed class UpdateRoadTests : IDisposable
         FirstStart().Dispose();
         int before = _server.Server.TotalRequests;
         var fx = Start();
-        RunToEnd(fx);
+        fx.RunToEnd();
         // Only the version file was fetched: no list archive, no resource.
         Assert.Equal(before + 1, _server.Server.TotalRequests);
         Assert.Empty(fx.Calls);
@@ -116,11 +116,11 @@ public sealed class UpdateRoadTests : IDisposable
     private HotUpdateFixture ChangedResource()
     {
         var first = _server.Publish("2", Current);
-        using (var before = Start()) RunToEnd(before);
+        using (var before = Start()) before.RunToEnd();
         var changed = new Dictionary<string, string>(Current) { ["config/b.txt"] = "changed b" };
         var tree = _server.Publish("3", changed);
         var fx = Start();
-        RunToEnd(fx);
+        fx.RunToEnd();
         AssertInstalled(fx, changed);
         Assert.Equal(1, _server.Requests(tree, "config/b.txt"));
         Assert.Equal(1, _server.Requests(first, "Lua/Main.lua"));
@@ -133,7 +133,7 @@ public sealed class UpdateRoadTests : IDisposable
     {
         FirstStart().Dispose();
         var fx = Start(_ => Engine.App.PlayerPrefs.SetInt("CHANGED_LANGUAGE_LAST_TIME", 1));
-        RunToEnd(fx);
+        fx.RunToEnd();
         // Equal versions, yet the lists are fetched and compared again; nothing differs, so nothing downloads.
         Assert.Contains("UploadEventData:update_success", fx.Calls);
         Assert.Equal(0, Engine.App.PlayerPrefs.GetInt("CHANGED_LANGUAGE_LAST_TIME"));
@@ -145,7 +145,7 @@ public sealed class UpdateRoadTests : IDisposable
     {
         _server.Publish("2", Current, baseVersion: "1.1.0");
         var fx = Start();
-        RunToEnd(fx);
+        fx.RunToEnd();
         Assert.Equal(fx.Update!.ZQM_GetString("NEED_UPDATEAPP"), fx.Update.ZQV_progress.ZQV_strTip);
         Assert.False(fx.StoreHas("config/b.txt"));
         return fx;
@@ -159,9 +159,9 @@ public sealed class UpdateRoadTests : IDisposable
         using var fx = Start(f =>
         {
             UrlOpener.Override = url => { opened.Add(url); return true; };
-            File.WriteAllText(Path.Combine(f.DataPath, DesktopSettings.FileName), "sdk:777\n");
+            File.WriteAllText(DesktopSettings.FilePath, "sdk:777\n");
         });
-        RunToEnd(fx);
+        fx.RunToEnd();
         var page = ZQC_VersionConfig.appVersionInfo.ZQV_appURL;
         fx.ClickButton("btnok");
         Assert.True(Application.IsQuitting);
@@ -175,13 +175,13 @@ public sealed class UpdateRoadTests : IDisposable
         _server.Server.StopMirror(0);
         _server.Server.StopMirror(1);
         var fx = Start();
-        RunToEnd(fx);
+        fx.RunToEnd();
         Assert.StartsWith(fx.Update!.ZQM_GetString("DOWNLOAD_VERSION_ERROR").Split('{')[0], fx.MessageText);
         Assert.Contains("VersionDownLoadError", fx.ReportSteps());
         _server.Server.StartMirror(0);
         _server.Server.StartMirror(1);
         fx.ClickButton("btnok");
-        RunToEnd(fx);
+        fx.RunToEnd();
         AssertInstalled(fx, Current);
         return fx;
     }
@@ -194,13 +194,13 @@ public sealed class UpdateRoadTests : IDisposable
         // A file of the right length whose bytes are all zero reads as the defaults: no resource server at all.
         File.WriteAllBytes(versionFile, new byte[good.Length]);
         var fx = Start();
-        RunToEnd(fx);
+        fx.RunToEnd();
         Assert.StartsWith(fx.Update!.ZQM_GetString("DOWNLOAD_FILELIST_ERROR").Split('{')[0], fx.MessageText);
         int versionRequests = _server.Server.RequestCount("game/qxmixed22/version");
 
         File.WriteAllBytes(versionFile, good);
         fx.ClickButton("btnok");
-        RunToEnd(fx);
+        fx.RunToEnd();
 
         Assert.Equal(versionRequests + 1, _server.Server.RequestCount("game/qxmixed22/version"));
         AssertInstalled(fx, Current);
@@ -212,14 +212,14 @@ public sealed class UpdateRoadTests : IDisposable
         var tree = _server.Publish("2", Current);
         _server.Server.SetFault(UpdateServer.ServerFile(tree, "config/b.txt"), ResourceFault.WrongBody);
         var fx = Start();
-        RunToEnd(fx);
+        fx.RunToEnd();
         Assert.Contains("config/b.txt\n", fx.MessageText);
         Assert.False(fx.StoreHas("config/b.txt"));
         Assert.False(fx.StoreHas("config/b.txt.tmp"));
         Assert.Contains("resVersion:1", File.ReadAllLines(fx.StorePath("version")));
         _server.Server.ClearFaults();
         fx.ClickButton("btnok");
-        RunToEnd(fx);
+        fx.RunToEnd();
         AssertInstalled(fx, Current);
         return fx;
     }
@@ -238,7 +238,7 @@ public sealed class UpdateRoadTests : IDisposable
         Assert.True(fx.Update.ZQV_pause);
         free = 1L << 40;
         fx.ClickButton("btnok");
-        RunToEnd(fx);
+        fx.RunToEnd();
         AssertInstalled(fx, files);
         return fx;
     }
@@ -268,7 +268,7 @@ public sealed class UpdateRoadTests : IDisposable
             Assert.True(fx.Update.ZQV_isFocus);
             // Within the same real second a check runs only because the focus came back.
             Assert.Equal(before + 1, checks);
-            RunToEnd(fx);
+            fx.RunToEnd();
             AssertInstalled(fx, files);
         }
     }
@@ -280,13 +280,13 @@ public sealed class UpdateRoadTests : IDisposable
         _server.Server.SetFault(UpdateServer.ServerFile(tree, "config/d.txt"), ResourceFault.ServerError);
         using (var broken = Start())
         {
-            RunToEnd(broken);
+            broken.RunToEnd();
             Assert.Equal(S.ZQE_Error, broken.State);
             Assert.Contains("config/b.txt", File.ReadAllText(broken.StorePath("DownloadedFiles")));
         }
         _server.Server.ClearFaults();
         var fx = Start();
-        RunToEnd(fx);
+        fx.RunToEnd();
         AssertInstalled(fx, files);
         foreach (var done in new[] { "Lua/Main.lua", "config/b.txt", "config/c.txt" }) Assert.Equal(1, _server.Requests(tree, done));
         Assert.False(fx.StoreHas("DownloadedFiles"));
@@ -297,7 +297,7 @@ public sealed class UpdateRoadTests : IDisposable
     {
         _server.Publish("2", Current);
         var fx = Start(_ => ZQC_GameMain.ZQV_isTiShen = true);
-        RunToEnd(fx);
+        fx.RunToEnd();
         Assert.Equal(0, _server.Server.TotalRequests);
         Assert.False(UIUpdate.Instance!.progress!.GameObject.ActiveSelf);
         Assert.Contains("resVersion:1", File.ReadAllLines(fx.StorePath("version")));
@@ -313,10 +313,6 @@ public sealed class UpdateRoadTests : IDisposable
         fx.Launch();
         return fx;
     }
-
-    // Runs until the update has started the game, quit, or waits on a message.
-    private static void RunToEnd(HotUpdateFixture fx) =>
-        fx.RunUntil(() => fx.State == S.ZQE_StartedGame || Application.IsQuitting || fx.ShownMessage != null, "the end of the update road");
 
     private static string Screen(HotUpdateFixture fx)
     {

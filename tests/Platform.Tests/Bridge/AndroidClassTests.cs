@@ -76,11 +76,14 @@ public class AndroidClassTests
     }
 
     [Fact]
-    public void Build_configuration_comes_from_the_data_folder_file_or_the_defaults()
+    public void Build_configuration_comes_from_the_settings_folder_file_or_the_defaults()
     {
         using var fx = new BridgeFixture();
         Assert.Equal(DesktopBridge.DefaultGameConfig, AndroidClass.CallMethod("GetGameCfg", ""));
-        File.WriteAllText(Path.Combine(fx.DataPath, "game_cfg"), "channelId:205\r\nplatformId:7\r\nsdk:ab:c\r\n");
+        // A file of that name in the data folder (where downloads land) is not the build configuration.
+        File.WriteAllText(Path.Combine(fx.DataPath, "game_cfg"), "channelId:666\n");
+        Assert.Equal(DesktopBridge.DefaultGameConfig, AndroidClass.CallMethod("GetGameCfg", ""));
+        File.WriteAllText(Path.Combine(Engine.App.Application.SettingsPath, "game_cfg"), "channelId:205\r\nplatformId:7\r\nsdk:ab:c\r\n");
         Assert.Equal("channelId:205\r\nplatformId:7\r\nsdk:ab:c\r\n", AndroidClass.CallMethod("GetGameCfg", ""));
     }
 

@@ -35,6 +35,8 @@ public class PathGuardTests
         Assert.Equal(root.Path + "/config/a.xml", PathGuard.Resolve(root.Path + "/", "config/a.xml"));
         Assert.Equal(root.Path + "/config/a.xml", PathGuard.Resolve(root.Path, "config/a.xml"));
         Assert.Null(PathGuard.Resolve(root.Path, "../a.xml"));
+        // A backslash separates as a slash does, on every system: the archive extractor writes such entries there too.
+        Assert.Equal(root.Path + "/config/a.xml", PathGuard.Resolve(root.Path, "config\\a.xml"));
     }
 
     [Fact]

@@ -110,6 +110,97 @@ public class LzmaLibraryTests
         }
     }
 
+    private static readonly byte[] Good = "good entry before the hostile one"u8.ToArray();
+    private static readonly byte[] Text = Encoding.ASCII.GetBytes(string.Concat(Enumerable.Repeat("a line of the list\n", 400)));
+
+    /// <summary>Archives that lie about an entry, each after a good entry: the whole extraction fails and writes nothing.</summary>
+    public static TheoryData<string, byte[]> LyingArchives => new()
+    {
+        { "a wrong CRC, stored", RawSevenZip.Write(new("good.txt", Good), new("list.txt", Text) { StoredCrc = 0x12345678 }) },
+        { "a wrong CRC, LZMA-coded", RawSevenZip.Write(new("good.txt", Good) { Lzma = true }, new("list.txt", Text) { Lzma = true, StoredCrc = 0x12345678 }) },
+        { "more declared than the coded data holds", RawSevenZip.Write(new("good.txt", Good), new("list.txt", Text) { Lzma = true, DeclaredSize = Text.Length * 4L }) },
+        { "a wrong CRC in a writer's archive", WithWrongCrc() },
+    };
+
+    [Theory]
+    [MemberData(nameof(LyingArchives))]
+    public void An_entry_that_does_not_match_its_header_fails_the_extraction_and_leaves_nothing(string why, byte[] archive)
+    {
+        using var target = new TempFolder();
+        File.WriteAllText(target["list.txt"], "the installed list");
+
+        int code = LzmaLibrary.ByteUncompressToFile(archive, archive.Length, target.Path, 0);
+
+        Assert.True(code == (int)LzmaResult.Decoder, $"{why}: result {code}");
+        Assert.NotEqual("", LzmaLibrary.GetError());
+        Assert.Equal(new[] { "list.txt" }, target.Files());
+        Assert.Equal("the installed list", File.ReadAllText(target["list.txt"]));
+    }
+
+    [Fact]
+    public void An_archive_larger_than_its_limit_is_refused_before_anything_is_written()
+    {
+        var bomb = RawSevenZip.Write(new RawSevenZip.Entry("big.bin", new byte[64 * 1024 * 1024]) { Lzma = true });
+        var two = RawSevenZip.Write(new RawSevenZip.Entry("a.bin", new byte[600]), new RawSevenZip.Entry("b.bin", new byte[600]));
+        Assert.True(bomb.Length < 64 * 1024, "the bomb is small on the wire");
+
+        foreach (var archive in new[] { bomb, two })
+        {
+            using var target = new TempFolder();
+            var limits = new ExtractLimits { MaxTotalBytes = 1000 };
+            Assert.Equal((int)LzmaResult.Decoder, LzmaLibrary.ByteUncompressToFile(archive, archive.Length, target.Path, 0, limits));
+            Assert.Contains("1000 bytes", LzmaLibrary.GetError());
+            Assert.Empty(target.Files());
+        }
+    }
+
+    [Fact]
+    public void Only_the_named_entries_are_written_and_the_others_are_passed_over()
+    {
+        var archive = ArchiveFixtures.Archive(ArchiveFixtures.SampleFiles());
+        using var target = new TempFolder();
+        var limits = new ExtractLimits { OnlyEntries = ["config/effect.xml", "missing.txt"] };
+
+        Assert.Equal(0, LzmaLibrary.ByteUncompressToFile(archive, archive.Length, target.Path, 0, limits));
+
+        Assert.Equal(new[] { "config/effect.xml" }, target.Files());
+        Assert.Equal(ArchiveFixtures.SampleFiles()["config/effect.xml"], File.ReadAllBytes(target["config/effect.xml"]));
+    }
+
+    [Fact]
+    public void A_symbolic_link_entry_becomes_a_plain_file_holding_its_text()
+    {
+        var archive = RawSevenZip.Write(new RawSevenZip.Entry("link", "/etc/passwd"u8.ToArray()) { Attributes = RawSevenZip.SymlinkAttributes });
+        using var target = new TempFolder();
+
+        Assert.Equal(0, LzmaLibrary.ByteUncompressToFile(archive, archive.Length, target.Path, 0));
+
+        var info = new FileInfo(target["link"]);
+        Assert.Null(info.LinkTarget);
+        Assert.Equal("/etc/passwd", File.ReadAllText(info.FullName));
+    }
+
+    // The CRC of "list.txt" in the plain header of a writer's archive, changed, with the header's checksums set again.
+    private static byte[] WithWrongCrc()
+    {
+        using var output = new MemoryStream();
+        using (var writer = new SharpCompress.Writers.SevenZip.SevenZipWriter(output,
+            new SharpCompress.Writers.SevenZip.SevenZipWriterOptions(SharpCompress.Common.CompressionType.LZMA) { LeaveStreamOpen = true, CompressHeader = false }))
+        {
+            writer.Write("good.txt", new MemoryStream(Good), null);
+            writer.Write("list.txt", new MemoryStream(Text), null);
+        }
+        var bytes = output.ToArray();
+        long headerOffset = BitConverter.ToInt64(bytes, 12);
+        var header = bytes.AsSpan((int)(32 + headerOffset));
+        int at = header.IndexOf(BitConverter.GetBytes(System.IO.Hashing.Crc32.HashToUInt32(Text)));
+        if (at < 0) throw new InvalidOperationException("the entry's CRC is not in the plain header");
+        header[at] ^= 0xFF;
+        BitConverter.GetBytes(System.IO.Hashing.Crc32.HashToUInt32(header)).CopyTo(bytes, 28);
+        BitConverter.GetBytes(System.IO.Hashing.Crc32.HashToUInt32(bytes.AsSpan(12, 20))).CopyTo(bytes, 8);
+        return bytes;
+    }
+
     [Fact]
     public void The_declared_size_is_checked_against_the_real_length()
     {
