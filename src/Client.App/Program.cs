@@ -1,5 +1,5 @@
 using Client.App.Sample;
-using Client.core;
+using Client.core.startup;
 using Client.net;
 using Engine.Graphics;
 using Engine.Loop;

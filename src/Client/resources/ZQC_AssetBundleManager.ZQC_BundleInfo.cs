@@ -1,6 +1,9 @@
 using System.Collections;
-using Client.core;
-using Client.update;
+using Client.core.objects;
+using Client.core.startup;
+using Client.core.util;
+using Client.update.download;
+using Client.update.lists;
 using Engine.App;
 using Engine.Assets;
 using Engine.Core;

@@ -1,5 +1,5 @@
 using System.Globalization;
-using Client.core;
+using Client.core.objects;
 using Engine.Animation;
 using Engine.Core;
 using Engine.Loop;

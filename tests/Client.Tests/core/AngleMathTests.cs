@@ -1,5 +1,5 @@
 using System.Numerics;
-using Client.core;
+using Client.core.util;
 
 namespace Client.Tests.core;
 

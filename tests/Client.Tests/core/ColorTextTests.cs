@@ -1,4 +1,4 @@
-using Client.core;
+using Client.core.util;
 using Engine;
 
 namespace Client.Tests.core;

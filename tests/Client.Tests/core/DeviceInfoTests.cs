@@ -1,4 +1,5 @@
-using Client.core;
+using Client.core.platform;
+using Client.core.util;
 using Engine.App;
 using Engine.Logging;
 using Engine.Scene;

@@ -1,6 +1,8 @@
 using System.Text.RegularExpressions;
-using Client.core;
-using Client.update;
+using Client.core.platform;
+using Client.core.startup;
+using Client.core.util;
+using Client.update.lists;
 using Engine.Logging;
 using Engine.Scene;
 using Platform.Bridge;

@@ -1,4 +1,4 @@
-using Client.core;
+using Client.core.platform;
 using Engine.App;
 using Engine.Logging;
 using Platform.Bridge;

@@ -1,4 +1,5 @@
-using Client.core;
+using Client.core.lua;
+using Client.core.startup;
 using Client.ui;
 using Engine.Assets;
 using Engine.Loop;

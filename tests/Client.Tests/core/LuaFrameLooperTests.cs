@@ -1,4 +1,4 @@
-using Client.core;
+using Client.core.events;
 using Engine.Loop;
 
 namespace Client.Tests.core;

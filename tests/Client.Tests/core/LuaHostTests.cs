@@ -1,6 +1,7 @@
-using Client.core;
+using Client.core.events;
+using Client.core.lua;
+using Client.update.launcher;
 using Client.effects;
-using Client.update;
 using Engine.Core;
 using Engine.Logging;
 using Engine.Loop;

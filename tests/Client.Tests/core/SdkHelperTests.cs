@@ -1,4 +1,5 @@
-using Client.core;
+using Client.core.platform;
+using Client.core.startup;
 using Client.resources;
 using Engine.App;
 using Engine.Logging;

@@ -1,5 +1,6 @@
 using System.Reflection;
-using Client.core;
+using Client.core.startup;
+using Client.core.util;
 using Engine.App;
 using Engine.Logging;
 using Engine.Scene;

@@ -1,5 +1,6 @@
-using Client.core;
-using Client.update;
+using Client.core.lua;
+using Client.core.util;
+using Client.update.lists;
 using Engine.App;
 using Engine.Logging;
 using Engine.Scene;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Client.actors;
-using Client.core;
+using Client.core.util;
 using Client.scene;
 using Engine.Logging;
 using Engine.Physics;

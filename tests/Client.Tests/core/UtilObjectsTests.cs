@@ -1,5 +1,6 @@
 using System.Numerics;
-using Client.core;
+using Client.core.objects;
+using Client.core.util;
 using Client.ui;
 using Engine.Animation;
 using Engine.Core;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Client.core;
+using Client.core.util;
 using Client.resources;
 using Client.scene;
 using Client.ui;

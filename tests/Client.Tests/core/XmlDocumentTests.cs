@@ -1,7 +1,7 @@
 using System.Text;
 using System.Xml;
-using Client.core;
-using XmlDocument = Client.core.XmlDocument;
+using Client.core.xml;
+using XmlDocument = Client.core.xml.XmlDocument;
 using Client.resources;
 
 namespace Client.Tests.core;

@@ -1,6 +1,5 @@
-using Client.core;
 using Engine.Logging;
-using static Client.core.ZQC_EventManager;
+using static Client.core.events.ZQC_EventManager;
 
 namespace Client.Tests.core;
 

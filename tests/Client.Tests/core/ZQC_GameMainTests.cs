@@ -1,7 +1,8 @@
-using Client.core;
+using Client.core.lua;
+using Client.core.startup;
 using Engine.Loop;
 using Engine.Scene;
-using static Client.core.ZQC_GameMain;
+using static Client.core.startup.ZQC_GameMain;
 
 namespace Client.Tests.core;
 

@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.Numerics;
-using Client.core;
+using Client.core.xml;
 
 namespace Client.Tests.core;
 

@@ -2,8 +2,9 @@ using System.Net;
 using System.Net.Sockets;
 using System.Text;
 using Client.App.Servers;
-using Client.core;
-using Client.update;
+using Client.core.platform;
+using Client.core.util;
+using Client.update.download;
 
 namespace Client.Tests.update;
 

@@ -1,5 +1,7 @@
 using Client.App.Servers;
-using Client.update;
+using Client.update.download;
+using Client.update.launcher;
+using Client.update.lists;
 
 namespace Client.Tests.update;
 

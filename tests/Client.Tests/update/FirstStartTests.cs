@@ -1,7 +1,6 @@
-using Client.core;
-using Client.update;
+using Client.core.startup;
 using Platform.Bridge;
-using S = Client.update.UpdateManager.ZQE_UpdateState;
+using S = Client.update.launcher.UpdateManager.ZQE_UpdateState;
 
 namespace Client.Tests.update;
 

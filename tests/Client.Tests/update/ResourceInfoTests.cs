@@ -1,4 +1,5 @@
-using Client.update;
+using Client.update.launcher;
+using Client.update.lists;
 
 namespace Client.Tests.update;
 

@@ -1,9 +1,11 @@
 using Client.App.Servers;
-using Client.core;
-using Client.update;
+using Client.core.startup;
+using Client.update.launcher;
+using Client.update.lists;
+using Client.update.screens;
 using Engine.App;
 using Platform.Bridge;
-using S = Client.update.UpdateManager.ZQE_UpdateState;
+using S = Client.update.launcher.UpdateManager.ZQE_UpdateState;
 
 namespace Client.Tests.update;
 

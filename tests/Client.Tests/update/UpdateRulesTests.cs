@@ -1,4 +1,4 @@
-using Client.update;
+using Client.update.launcher;
 
 namespace Client.Tests.update;
 

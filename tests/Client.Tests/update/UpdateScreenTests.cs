@@ -1,7 +1,8 @@
 using System.Numerics;
-using Client.core;
+using Client.core.startup;
+using Client.update.launcher;
+using Client.update.screens;
 using Client.ui;
-using Client.update;
 using Engine.Scene;
 using Engine.UI;
 

@@ -1,5 +1,5 @@
-using Client.core;
-using Client.update;
+using Client.core.platform;
+using Client.update.lists;
 using Engine.Logging;
 
 namespace Client.Tests.update;

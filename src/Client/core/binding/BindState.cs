@@ -1,8 +1,9 @@
 using System.Collections.Concurrent;
+using Client.core.objects;
 using Engine.Core;
-using static Client.core.LuaNative;
+using static Client.core.binding.LuaNative;
 
-namespace Client.core;
+namespace Client.core.binding;
 
 /// <summary>
 /// What the binding layer keeps for one Lua state: the handle table (C# objects by handle index, each held

@@ -1,8 +1,9 @@
 using System.Reflection;
+using Client.core.lua;
 using Engine.Logging;
-using static Client.core.LuaNative;
+using static Client.core.binding.LuaNative;
 
-namespace Client.core;
+namespace Client.core.binding;
 
 /// <summary>
 /// Turns a failure inside a bound call into a script error of the calling script. The error text, with the

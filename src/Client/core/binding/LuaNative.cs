@@ -1,7 +1,7 @@
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
-namespace Client.core;
+namespace Client.core.binding;
 
 /// <summary>
 /// The few Lua C API entry points the binding layer calls on its hot paths, taken straight from the native

@@ -1,7 +1,7 @@
 using System.Linq.Expressions;
 using System.Reflection;
 
-namespace Client.core;
+namespace Client.core.binding;
 
 /// <summary>
 /// Compiles the bound call of a method, constructor, field or property once, at start-up, from expression

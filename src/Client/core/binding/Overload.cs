@@ -1,4 +1,4 @@
-namespace Client.core;
+namespace Client.core.binding;
 
 /// <summary>One overload of a bound function: its argument tests and its compiled call.</summary>
 internal sealed class Overload
