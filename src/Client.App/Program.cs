@@ -4,6 +4,7 @@ using Client.net;
 using Engine.Graphics;
 using Engine.Loop;
 using Engine.Scene;
+using Engine.Window;
 
 namespace Client.App;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine.Rendering;
 
-namespace Engine.Graphics;
+namespace Engine.Window;
 
 /// <summary>The lights that reach one drawn object: up to four directions (where the light travels) and colours scaled by strength.</summary>
 internal sealed class RaylibDrawLights

@@ -1,10 +1,11 @@
 using System.Numerics;
 using Engine.App;
+using Engine.Graphics;
 using Engine.Logging;
 using Engine.UI;
 using Raylib_cs;
 
-namespace Engine.Graphics;
+namespace Engine.Window;
 
 /// <summary>
 /// The window backend: opens a resizable window, feeds <see cref="Input"/> (keys by name, the mouse as

@@ -1,8 +1,9 @@
+using Engine.Graphics;
 using Engine.Logging;
 using EngineMaterial = Engine.Rendering.Material;
 using EngineShader = Engine.Rendering.Shader;
 
-namespace Engine.Graphics;
+namespace Engine.Window;
 
 /// <summary>
 /// The compiled engine shader programs by program name, with the GPU copies of the textures materials use and the

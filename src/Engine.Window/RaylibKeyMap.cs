@@ -1,6 +1,6 @@
 using Raylib_cs;
 
-namespace Engine.Graphics;
+namespace Engine.Window;
 
 /// <summary>The window's keys and the names <see cref="App.Input"/> knows them by.</summary>
 internal static class RaylibKeyMap

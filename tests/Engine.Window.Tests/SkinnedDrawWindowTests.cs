@@ -3,11 +3,12 @@ using Engine.Graphics;
 using Engine.Loop;
 using Engine.Rendering;
 using Engine.Scene;
+using Engine.Window;
 using Raylib = Raylib_cs.Raylib;
 using Material = Engine.Rendering.Material;
 using Shader = Engine.Rendering.Shader;
 
-namespace Engine.Tests.Graphics;
+namespace Engine.Window.Tests;
 
 public class SkinnedDrawWindowTests
 {

@@ -2,7 +2,7 @@ using Raylib_cs;
 using EngineTexture = Engine.Rendering.Texture2D;
 using RlTexture = Raylib_cs.Texture2D;
 
-namespace Engine.Graphics;
+namespace Engine.Window;
 
 /// <summary>GPU copies of engine textures, uploaded when first drawn and again when their pixels change.</summary>
 internal sealed unsafe class RaylibTextureCache : IDisposable

@@ -4,7 +4,7 @@ using Raylib_cs;
 using EngineMesh = Engine.Rendering.Mesh;
 using RlMesh = Raylib_cs.Mesh;
 
-namespace Engine.Graphics;
+namespace Engine.Window;
 
 /// <summary>
 /// GPU copies of engine meshes, uploaded when first drawn and again after a change. Triangles are turned

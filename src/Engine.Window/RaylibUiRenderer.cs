@@ -3,7 +3,7 @@ using Raylib_cs;
 using Image = Engine.UI.Image;
 using RlColor = Raylib_cs.Color;
 
-namespace Engine.Graphics;
+namespace Engine.Window;
 
 /// <summary>
 /// Draws the laid-out UI (<see cref="CanvasLayout.Collect"/>): images as textured or solid rectangles (sliced

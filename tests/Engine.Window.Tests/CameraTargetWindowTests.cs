@@ -3,10 +3,11 @@ using Engine.Graphics;
 using Engine.Loop;
 using Engine.Rendering;
 using Engine.Scene;
+using Engine.Window;
 using Material = Engine.Rendering.Material;
 using Shader = Engine.Rendering.Shader;
 
-namespace Engine.Tests.Graphics;
+namespace Engine.Window.Tests;
 
 public class CameraTargetWindowTests
 {

@@ -4,7 +4,7 @@ using Engine.Logging;
 using Engine.UI;
 using Raylib_cs;
 
-namespace Engine.Graphics;
+namespace Engine.Window;
 
 /// <summary>
 /// The window backend's font: a Latin face with a CJK fallback face, rasterised into one glyph atlas. Texts

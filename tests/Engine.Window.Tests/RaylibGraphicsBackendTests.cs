@@ -4,9 +4,10 @@ using Engine.Loop;
 using Engine.Rendering;
 using Engine.Scene;
 using Engine.UI;
+using Engine.Window;
 using Raylib = Raylib_cs.Raylib;
 
-namespace Engine.Tests.Graphics;
+namespace Engine.Window.Tests;
 
 public class RaylibGraphicsBackendTests
 {

@@ -5,7 +5,7 @@ using Raylib_cs;
 using EngineMesh = Engine.Rendering.Mesh;
 using RlMesh = Raylib_cs.Mesh;
 
-namespace Engine.Graphics;
+namespace Engine.Window;
 
 /// <summary>
 /// The GPU side of skinned mesh renderers: each renderer gets its own dynamic copy of its mesh, skinned on the

@@ -3,12 +3,13 @@ using Engine.Graphics;
 using Engine.Loop;
 using Engine.Rendering;
 using Engine.Scene;
+using Engine.Window;
 using Rlgl = Raylib_cs.Rlgl;
 using Raylib = Raylib_cs.Raylib;
 using Shader = Engine.Rendering.Shader;
 using Material = Engine.Rendering.Material;
 
-namespace Engine.Tests.Graphics;
+namespace Engine.Window.Tests;
 
 public class ShaderProgramsWindowTests
 {

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Engine.Graphics;
+namespace Engine.Window;
 
 /// <summary>Conversions between engine values and the window library's.</summary>
 internal static class RaylibConvert

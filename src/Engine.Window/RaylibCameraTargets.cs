@@ -2,7 +2,7 @@ using Engine.Logging;
 using Engine.Rendering;
 using Raylib_cs;
 
-namespace Engine.Graphics;
+namespace Engine.Window;
 
 /// <summary>
 /// Draws single cameras into engine <see cref="Rendering.RenderTexture"/>s: the camera is drawn into a GPU

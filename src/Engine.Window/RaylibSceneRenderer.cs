@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine.Rendering;
 using Raylib_cs;
 
-namespace Engine.Graphics;
+namespace Engine.Window;
 
 /// <summary>
 /// Draws the enabled cameras in order of depth (ties: the order they were enabled), each clearing as its flags

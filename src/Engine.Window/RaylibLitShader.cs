@@ -4,7 +4,7 @@ using Raylib_cs;
 using Material = Raylib_cs.Material;
 using Shader = Raylib_cs.Shader;
 
-namespace Engine.Graphics;
+namespace Engine.Window;
 
 /// <summary>
 /// The window backend's shader for meshes: texture times tint, lit by an ambient term and up to four lights

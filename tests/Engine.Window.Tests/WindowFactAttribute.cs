@@ -1,4 +1,4 @@
-namespace Engine.Tests.Graphics;
+namespace Engine.Window.Tests;
 
 /// <summary>A test that opens a real window: skipped where no display is set (run it under Xvfb).</summary>
 public sealed class WindowFactAttribute : FactAttribute

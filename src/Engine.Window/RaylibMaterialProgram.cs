@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text.RegularExpressions;
+using Engine.Graphics;
 using Engine.Loop;
 using Engine.Rendering;
 using Raylib_cs;
@@ -10,7 +11,7 @@ using RlMesh = Raylib_cs.Mesh;
 using RlShader = Raylib_cs.Shader;
 using RlTexture = Raylib_cs.Texture2D;
 
-namespace Engine.Graphics;
+namespace Engine.Window;
 
 /// <summary>
 /// One compiled engine shader program with its uniforms read from its source: the window backend sets them from

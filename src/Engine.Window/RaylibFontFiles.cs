@@ -1,4 +1,4 @@
-namespace Engine.Graphics;
+namespace Engine.Window;
 
 /// <summary>
 /// Where the window backend looks for its two font faces: font files shipped in the package folder's "fonts"
