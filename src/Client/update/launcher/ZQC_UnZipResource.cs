@@ -49,7 +49,7 @@ public class ZQC_UnZipResource
                 line = line.TrimEnd('\r');
                 if (line.Length == 0) continue;
                 ZQV_listUnzip.Add(line);
-                DeleteInstalled(line);
+                ZQC_GameFile.DeleteResFile(line, "First-start extraction");
             }
         }
         ZQV_strTip = UpdateManager.Instance?.ZQM_GetString("UNZIP_INIT_RESOURCE") ?? "UNZIP_INIT_RESOURCE";
@@ -96,18 +96,5 @@ public class ZQC_UnZipResource
     {
         ZQV_isFinish = true;
         ZQC_VersionConfig.appVersionInfo.ZQM_Save(ZQC_GameFile.ZQM_GetFilePath("version"));
-    }
-
-    private static void DeleteInstalled(string name)
-    {
-        var path = ZQC_GameFile.ZQM_GetFilePath(name);
-        try
-        {
-            if (path.Length > 0 && File.Exists(path)) File.Delete(path);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            Debug.LogWarning("First-start extraction could not delete the old " + name + ": " + ex.Message);
-        }
     }
 }
