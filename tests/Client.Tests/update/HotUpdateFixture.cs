@@ -198,6 +198,8 @@ public sealed class HotUpdateFixture : IDisposable
         ObjectPoolManager.ZQM_ResetForTests();
         ZQC_NetWorkManager.ResetForTests();
         UpdateManager.ZQM_ResetForTests();
+        Client.update.background.ZQC_MiniResourceManager.ResetState();
+        Client.update.web.WebRequestDownload.ResetState();
         LuaHost.Instance = null;
         UrlOpener.Override = null;
         lock (ZQC_SdkHelper.ZQV_postLock) ZQC_SdkHelper.ZQV_postQueue.Clear();
