@@ -19,6 +19,9 @@ public static class Program
     internal const int WindowWidth = 1280, WindowHeight = 720;
     internal const string WindowTitle = "GameClient";
 
+    /// <summary>The frames a second of a headless run.</summary>
+    internal const int HeadlessFrameRate = 60;
+
     /// <summary>Told the loop once it is started, before the first frame; tests watch the frames with it.</summary>
     internal static Action<EngineLoop>? LoopStarted;
 
@@ -73,7 +76,10 @@ public static class Program
             Backend = backend,
             DataPath = options.DataDir,
             PackagePath = sample.PackageDir,
-            Pace = !options.Headless,
+            // A headless run holds 60 frames a second, whatever the target frame rate: its frames then last about as
+            // long as a window's, so that the downloads of a run of a few hundred frames have the time they have there.
+            Pace = options.Headless,
+            PaceFrameRate = options.Headless ? HeadlessFrameRate : 0,
         });
         LoopStarted?.Invoke(loop);
         // The sample's servers are on this machine: the network counts as the local one (no reachability probe).

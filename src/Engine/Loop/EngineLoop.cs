@@ -27,6 +27,7 @@ public sealed class EngineLoop
     private float _fixedAccumulator;
     private bool _quitHandled;
     private readonly Action _render;
+    private readonly int _paceFrameRate;
 
     private EngineLoop(EngineOptions options)
     {
@@ -35,6 +36,7 @@ public sealed class EngineLoop
         _render = Backend.Render;
         Clock = options.Clock ?? new SystemClock();
         Pace = options.Pace;
+        _paceFrameRate = options.PaceFrameRate;
         Debug.MainThreadId = Environment.CurrentManagedThreadId;
         MainThreadId = Debug.MainThreadId;
         if (options.DataPath != null) Application.PersistentDataPath = options.DataPath;
@@ -271,7 +273,7 @@ public sealed class EngineLoop
 
     private void Sleep(float frameStart)
     {
-        int fps = Application.TargetFrameRate;
+        int fps = _paceFrameRate > 0 ? _paceFrameRate : Application.TargetFrameRate;
         if (fps <= 0) return;
         float remaining = 1f / fps - (Clock.Now - frameStart);
         if (remaining > 0.001f) Thread.Sleep(TimeSpan.FromSeconds(remaining));

@@ -14,6 +14,12 @@ public sealed class EngineOptions
     /// <summary>Whether the loop sleeps to hold the target frame rate when the backend does not.</summary>
     public bool Pace { get; init; }
 
+    /// <summary>
+    /// The frame rate a pacing loop holds instead of <see cref="App.Application.TargetFrameRate"/>; 0 or less: the
+    /// target frame rate. A headless run uses it so that its frames last as long as a window's usually do.
+    /// </summary>
+    public int PaceFrameRate { get; init; }
+
     /// <summary>The writable data folder; the default one when null.</summary>
     public string? DataPath { get; init; }
 

@@ -1,11 +1,13 @@
 using Client.App;
 using Client.App.Sample;
 using Client.core.lua;
+using Client.update.background;
 using Client.update.launcher;
 using Client.update.lists;
 using Client.Tests.update;
 using Engine.App;
 using Engine.Scene;
+using Engine.UI;
 
 namespace Client.Tests.App;
 
@@ -38,10 +40,21 @@ public sealed class MainRoadTests : IDisposable
         foreach (var node in new[] { "sun", "ground", "house1", "player" }) Assert.NotNull(GameObject.Find(node));
         Assert.Null(GameObject.Find("update"));
 
+        // The update brought only the small install: the background downloader fetched the box, the hero and their
+        // assets, as their loads asked for them, and took "mini" away; its line named the files on the screen.
+        Assert.Equal(5, first.Background.Files);
+        Assert.True(first.Background.Finished);
+        Assert.False(File.Exists(Path.Combine(data, "mini")));
+        Assert.Matches(@"^Log: (audio|material|prefab|texture)/\S+_[0-9A-F]+$", first.Background.Line);
+        Assert.True(first.Shown, "the notice, the banner and the welcome text reached the screen");
+
         var second = RunUntilMain(data);
         Assert.Equal(0, second.Exit);
         Assert.Equal("server", second.MainRan);
         Assert.Equal(new[] { 1, 2, 3, 4, 5, 6, 11, 12, 13 }, second.Path);
+        Assert.Equal((0, true), (second.Background.Files, second.Background.Finished));
+        Assert.False(File.Exists(Path.Combine(data, "mini")));
+        Assert.False(File.Exists(Path.Combine(data, "exceptionLog")));
     }
 
     [NginxFact]
@@ -63,29 +76,45 @@ public sealed class MainRoadTests : IDisposable
         Assert.Equal(new[] { "127.0.0.1:9" }, installed.ZQP_loginURL);
     }
 
-    // Runs the program headless until the scripts' "Main" has run, their box template has loaded and their hero has attacked (a real-time bound guards against a hang).
-    private static (int Exit, int[] Path, string? MainRan, bool BoxLoaded) RunUntilMain(string data, params string[] options)
+    // Runs the program headless until the scripts' "Main" has run, their box template has loaded, their hero has
+    // attacked, the background downloader has finished and the downloads of the scripts are shown (a real-time bound
+    // guards against a hang).
+    private static (int Exit, int[] Path, string? MainRan, bool BoxLoaded, bool Shown, (int Files, bool Finished, string? Line) Background)
+        RunUntilMain(string data, params string[] options)
     {
         HotUpdateFixture.ResetClient();
         var path = new List<int>();
         UpdateManager.ZQV_stateObserver = s => path.Add((int)s);
         string? mainRan = null;
-        bool boxLoaded = false;
+        bool boxLoaded = false, shown = false;
+        (int Files, bool Finished, string? Line) background = default;
         var started = DateTime.UtcNow;
+        bool Flag(KeraLua.Lua l, string name)
+        {
+            bool set = l.GetGlobal(name) == KeraLua.LuaType.Boolean && l.ToBoolean(-1);
+            l.Pop(1);
+            return set;
+        }
         void Watch()
         {
+            // The last file the line named, as the GUI pass drew it.
+            if (ImmediateGui.Labels.Count > 0 && ImmediateGui.Labels[0].Text.Length > "Log: ".Length) background.Line = ImmediateGui.Labels[0].Text;
             if (LuaHost.Instance?.luaState is { IsClosed: false } state)
             {
+                bool welcome = state.L.GetGlobal("SampleWelcome") == KeraLua.LuaType.String;
+                state.L.Pop(1);
+                shown = welcome && Flag(state.L, "SampleNoticeShown") && Flag(state.L, "SampleBannerShown");
+                background.Finished = Flag(state.L, "SampleMiniFinished");
                 if (state.L.GetGlobal("SampleMainRan") == KeraLua.LuaType.String) mainRan ??= state.L.ToString(-1);
                 state.L.Pop(1);
-                bool box = state.L.GetGlobal("SampleBoxLoaded") == KeraLua.LuaType.Boolean && state.L.ToBoolean(-1);
-                state.L.Pop(1);
                 // The hero's attack event reaches the script once the skinned template has loaded and attacked.
-                bool hit = state.L.GetGlobal("SampleHeroHit") == KeraLua.LuaType.Boolean && state.L.ToBoolean(-1);
-                state.L.Pop(1);
-                boxLoaded |= box && hit;
+                boxLoaded |= Flag(state.L, "SampleBoxLoaded") && Flag(state.L, "SampleHeroHit");
             }
-            if ((mainRan != null && boxLoaded) || DateTime.UtcNow - started > TimeSpan.FromSeconds(60)) Application.Quit();
+            if ((mainRan != null && boxLoaded && shown && background.Finished) || DateTime.UtcNow - started > TimeSpan.FromSeconds(60))
+            {
+                background.Files = ZQC_MiniResourceManager.ZQV_allFileCount;
+                Application.Quit();
+            }
         }
         var errors = new StringWriter();
         int exit;
@@ -99,6 +128,6 @@ public sealed class MainRoadTests : IDisposable
             Program.LoopStarted = null;
         }
         Assert.Equal(string.Empty, errors.ToString());
-        return (exit, path.ToArray(), mainRan, boxLoaded);
+        return (exit, path.ToArray(), mainRan, boxLoaded, shown, background);
     }
 }

@@ -2,6 +2,7 @@
 -- modules of "config/luaconfigs" are loaded, then calls Main(). The frame beats UpdateTick and
 -- LateUpdateTick come from the runtime's start script; handlers are added to them here.
 local json = require("jsonlib")
+local SampleDownloads = require("sample_downloads")
 
 local Game = { updates = 0, lateUpdates = 0, time = 0 }
 
@@ -90,6 +91,7 @@ local function onUpdate(deltaTime, unscaledDeltaTime)
     Game.updates = Game.updates + 1
     Game.time = Game.time + deltaTime
     stepScene(deltaTime)
+    SampleDownloads.Step()
     if Game.updates == 1 or Game.updates % 300 == 0 then
         print(string.format("[sample] update %d, %.2f s of game time", Game.updates, Game.time))
     end
@@ -106,8 +108,11 @@ function Main()
     print("[sample] Main of the resource server's scripts")
     print("[sample] Main: " .. #loaded .. " configuration modules: " .. json.encode(loaded))
     print("[sample] item 1001 is " .. json.encode(ItemConfig and ItemConfig[1001] or json.null))
-    local ok, err = pcall(buildScene)
-    if not ok then print("[sample] the sample scene could not be built: " .. tostring(err)) end
+    -- The scene is built once the background downloader knows what is still to fetch.
+    SampleDownloads.Start(function()
+        local ok, err = pcall(buildScene)
+        if not ok then print("[sample] the sample scene could not be built: " .. tostring(err)) end
+    end)
     UpdateTick:Add(onUpdate)
     LateUpdateTick:Add(onLateUpdate)
     Routine.Start(function()
