@@ -15,7 +15,7 @@ namespace Client.update.web;
 public static class WebRequestDownload
 {
     /// <summary>The start of the text a failed download hands to the callback; the error follows it.</summary>
-    public const string FailurePrefix = "WebRequestDownload error: ";
+    internal const string FailurePrefix = "WebRequestDownload error: ";
 
     private static readonly TimeSpan DefaultTimeOut = TimeSpan.FromSeconds(5);
 

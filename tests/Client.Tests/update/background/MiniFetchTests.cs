@@ -21,7 +21,8 @@ public sealed class MiniFetchTests
         bool Finished = true,
         string[]? Order = null,
         int Slots = 2,
-        (string File, ResourceFault Fault, int? Mirror)[]? Faults = null)
+        (string File, ResourceFault Fault, int? Mirror)[]? Faults = null,
+        string[]? Zip = null)
     {
         public override string ToString() => Title;
     }
@@ -125,6 +126,13 @@ public sealed class MiniFetchTests
             f.FramesUntil(() => M.ZQP_Finished, "every file");
         }, Starts: ["a.bin", "b.bin"], Order: ["a.bin", "b.bin", "a.bin"], Slots: 1),
 
+        new Case("a zipped row is unpacked into its file", ["a.bin", "data/items.xml"], f =>
+        {
+            f.Init();
+            Assert.True(f.Row("data/items.xml").ZQV_isZiped);
+            f.FramesUntil(() => M.ZQP_Finished, "every file");
+        }, Starts: ["a.bin", "data/items.xml"], Slots: 1, Zip: [".xml"]),
+
         new Case("nothing left to fetch deletes mini at the end of the initialisation", ["a.bin", "b.bin"], f =>
         {
             foreach (var name in new[] { "a.bin", "b.bin" }) File.WriteAllBytes(f.StorePath(name), MiniFixture.Content(name));
@@ -140,7 +148,7 @@ public sealed class MiniFetchTests
     [MemberData(nameof(Cases))]
     public void The_background_downloader_fetches_in_its_order(Case c)
     {
-        using var f = new MiniFixture(c.Files, c.Order, slots: c.Slots);
+        using var f = new MiniFixture(c.Files, c.Order, slots: c.Slots, zip: c.Zip);
         foreach (var (file, fault, mirror) in c.Faults ?? []) f.Server.SetFault(f.ServerPath(file), fault, mirror);
 
         c.Drive(f);

@@ -11,7 +11,7 @@ namespace Client.Tests.update.background;
 
 /// <summary>
 /// A small install as the hot update leaves it, for the background downloader: a server tree of version 2 built by
-/// the content builder from files made in code (none of them mini rows unless asked), served by the local resource
+/// the content builder from files made in code (none of them mini rows or archives unless asked), served by the local resource
 /// server on two mirrors; its "newversion", "filelist_2" and "minilist_2" (or an order list of the test's own) in
 /// the store with the marker "mini"; a small packaged version. A driver raises the late-update and focus events
 /// every frame, as the script looper does, and records the rows the slots start, in order.
@@ -20,7 +20,7 @@ public sealed class MiniFixture : IDisposable
 {
     private readonly ZQC_DownLoadFile?[] _seen = new ZQC_DownLoadFile?[ZQC_DownLoadManager.DownLoadingArrayLength];
 
-    public MiniFixture(string[] files, string[]? order = null, string[]? mini = null, int slots = 2, int bigSize = 1 << 20)
+    public MiniFixture(string[] files, string[]? order = null, string[]? mini = null, int slots = 2, int bigSize = 1 << 20, string[]? zip = null)
     {
         Update = new UpdateFixture();
         ZQC_EventManager.ZQM_ResetForTests();
@@ -39,7 +39,7 @@ public sealed class MiniFixture : IDisposable
         Tree = ServerTreeBuilder.Build(new ServerTreeOptions
         {
             Source = source, Out = Path.Combine(Update.Root, "tree"), Version = "2", Mirrors = [.. Server.MirrorUrls],
-            MiniPrefixes = [.. mini ?? []], SmallInstall = true,
+            MiniPrefixes = [.. mini ?? []], SmallInstall = true, ZipExtensions = [.. zip ?? []],
         });
         File.Copy(Tree.VersionFile, StorePath("newversion"));
         File.Copy(Path.Combine(Tree.ResourceFolder, "filelist_2"), StorePath("filelist_2"));
