@@ -64,13 +64,7 @@ public class MiniListBenchmarks
     [Benchmark(Baseline = true)]
     public int PlainReadAndLookup()
     {
-        var rows = new Dictionary<string, ZQC_ResourceInfo>(StringComparer.Ordinal);
-        foreach (var line in File.ReadLines(_fileList))
-        {
-            if (line.Length == 0) continue;
-            var row = new ZQC_ResourceInfo(line);
-            if (!row.ZQV_ismini) rows[row.ZQV_resourceName] = row;
-        }
+        var rows = PlainRows();
         var queue = new Queue<string>();
         foreach (var line in File.ReadLines(_orderList))
         {
@@ -84,13 +78,7 @@ public class MiniListBenchmarks
     [Benchmark]
     public int PlainReadLookupAndStat()
     {
-        var rows = new Dictionary<string, ZQC_ResourceInfo>(StringComparer.Ordinal);
-        foreach (var line in File.ReadLines(_fileList))
-        {
-            if (line.Length == 0) continue;
-            var row = new ZQC_ResourceInfo(line);
-            if (!row.ZQV_ismini) rows[row.ZQV_resourceName] = row;
-        }
+        var rows = PlainRows();
         var queue = new Queue<string>();
         foreach (var line in File.ReadLines(_orderList))
         {
@@ -102,6 +90,18 @@ public class MiniListBenchmarks
             }
         }
         return queue.Count;
+    }
+
+    private Dictionary<string, ZQC_ResourceInfo> PlainRows()
+    {
+        var rows = new Dictionary<string, ZQC_ResourceInfo>(StringComparer.Ordinal);
+        foreach (var line in File.ReadLines(_fileList))
+        {
+            if (line.Length == 0) continue;
+            var row = new ZQC_ResourceInfo(line);
+            if (!row.ZQV_ismini) rows[row.ZQV_resourceName] = row;
+        }
+        return rows;
     }
 
     /// <summary>The list building as the background downloader's pool thread runs it: store listing, both lists, every check.</summary>

@@ -17,7 +17,6 @@ internal static class WebFetch
     {
         AutomaticDecompression = DecompressionMethods.None,
         AllowAutoRedirect = true,
-        UseProxy = false,
     })
     {
         // Each request applies its own time-out.

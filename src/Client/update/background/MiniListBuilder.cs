@@ -53,19 +53,13 @@ internal sealed class MiniListBuilder
         var list = new MiniList();
         if (_orderList == null) return list;
         var lookup = a.GetAlternateLookup<ReadOnlySpan<char>>();
-        var rest = new ReadOnlySpan<byte>(_orderList);
-        if (rest.StartsWith("\uFEFF"u8)) rest = rest[3..];
+        var lines = new Utf8Lines(_orderList);
         char[] chars = ArrayPool<char>.Shared.Rent(256);
         int refused = 0;
         try
         {
-            while (!rest.IsEmpty)
+            while (lines.MoveNext(out var line))
             {
-                int end = rest.IndexOf((byte)'\n');
-                var line = end < 0 ? rest : rest[..end];
-                rest = end < 0 ? ReadOnlySpan<byte>.Empty : rest[(end + 1)..];
-                while (!line.IsEmpty && line[^1] == (byte)'\r') line = line[..^1];
-                if (line.IsEmpty) continue;
                 if (line.StartsWith("flag:"u8))
                 {
                     list.Order.Enqueue(Encoding.UTF8.GetString(line));
