@@ -64,6 +64,8 @@ public sealed class ClientFixture : IDisposable
         ZQC_UIManager.ZQM_ResetForTests();
         Client.update.launcher.UpdateManager.ZQM_ResetForTests();
         ZQC_ResourceManager.ZQM_ResetForTests();
+        Client.audio.ZQC_AudioManager.ZQM_ResetForTests();
+        Client.scene.ZQC_CameraManagerBase.ZQM_ResetForTests();
         LuaHost.Instance = null;
         ZQC_Util.ZQV_PostClientError = true;
         lock (ZQC_SdkHelper.ZQV_postLock) ZQC_SdkHelper.ZQV_postQueue.Clear();

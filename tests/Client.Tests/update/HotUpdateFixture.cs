@@ -194,6 +194,8 @@ public sealed class HotUpdateFixture : IDisposable
         ZQC_SdkHelper.ResetState();
         ZQC_FileManager.ZQM_ResetForTests();
         ZQC_ResourceManager.ZQM_ResetForTests();
+        Client.audio.ZQC_AudioManager.ZQM_ResetForTests();
+        Client.scene.ZQC_CameraManagerBase.ZQM_ResetForTests();
         ZQC_VersionConfig.ResetStatics();
         ObjectPoolManager.ZQM_ResetForTests();
         ZQC_NetWorkManager.ResetForTests();
