@@ -11,7 +11,7 @@ public static partial class ZQC_AudioManager
     /// object (and keeps its last value without one), every listed task gets its volume, and finished tasks are
     /// dropped from their lists (not destroyed: they stay valid for whoever holds them).
     /// </summary>
-    private static void ZQM_OnUpdate()
+    internal static void ZQM_OnUpdate()
     {
         if (ZQP_listener == null) return;
         ZQV_updateTime -= Time.DeltaTime;

@@ -1,5 +1,6 @@
 using Client.App;
 using Client.App.Sample;
+using Client.audio;
 using Client.core.lua;
 using Client.update.launcher;
 using Client.update.lists;
@@ -37,6 +38,8 @@ public sealed class MainRoadTests : IDisposable
         // The scripts drew the sample scene through the binding over the hidden update panel.
         foreach (var node in new[] { "sun", "ground", "house1", "player" }) Assert.NotNull(GameObject.Find(node));
         Assert.Null(GameObject.Find("update"));
+        // The sounds ran on the null device: the music routed to its mixer group, the box's hum and the hero's swing.
+        Assert.Equal(["music", "hum", "swing"], first.Sounds);
 
         var second = RunUntilMain(data);
         Assert.Equal(0, second.Exit);
@@ -64,13 +67,14 @@ public sealed class MainRoadTests : IDisposable
     }
 
     // Runs the program headless until the scripts' "Main" has run, their box template has loaded and their hero has attacked (a real-time bound guards against a hang).
-    private static (int Exit, int[] Path, string? MainRan, bool BoxLoaded) RunUntilMain(string data, params string[] options)
+    private static (int Exit, int[] Path, string? MainRan, bool BoxLoaded, string[] Sounds) RunUntilMain(string data, params string[] options)
     {
         HotUpdateFixture.ResetClient();
         var path = new List<int>();
         UpdateManager.ZQV_stateObserver = s => path.Add((int)s);
         string? mainRan = null;
         bool boxLoaded = false;
+        var sounds = new List<string>();
         var started = DateTime.UtcNow;
         void Watch()
         {
@@ -85,7 +89,8 @@ public sealed class MainRoadTests : IDisposable
                 state.L.Pop(1);
                 boxLoaded |= box && hit;
             }
-            if ((mainRan != null && boxLoaded) || DateTime.UtcNow - started > TimeSpan.FromSeconds(60)) Application.Quit();
+            WatchSounds(sounds);
+            if ((mainRan != null && boxLoaded && sounds.Count == 3) || DateTime.UtcNow - started > TimeSpan.FromSeconds(60)) Application.Quit();
         }
         var errors = new StringWriter();
         int exit;
@@ -99,6 +104,23 @@ public sealed class MainRoadTests : IDisposable
             Program.LoopStarted = null;
         }
         Assert.Equal(string.Empty, errors.ToString());
-        return (exit, path.ToArray(), mainRan, boxLoaded);
+        return (exit, path.ToArray(), mainRan, boxLoaded, sounds.ToArray());
+    }
+
+    // Notes each sample sound once it plays from its loaded clip.
+    private static void WatchSounds(List<string> seen)
+    {
+        if (ZQC_AudioManager.ZQV_audioMixerSnapshots == null || Engine.Loop.EngineLoop.Current.Audio.HasOutput) return;
+        void Look(ZQE_AudioTag tag, string file, string name, string? group)
+        {
+            if (seen.Contains(name)) return;
+            foreach (var task in ZQC_AudioManager.ZQV_allTask[(int)tag] ?? [])
+                if (task.ZQV_AudioName == file && task.ZQV_source?.ZQP_source is { IsPlaying: true } source
+                    && (group == null || source.OutputAudioMixerGroup?.Name == group))
+                    seen.Add(name);
+        }
+        Look(ZQE_AudioTag.ZQE_Music, "audio/demo_music.audio", "music", "Music");
+        if (seen.Contains("music")) Look(ZQE_AudioTag.ZQE_Effect, "audio/demo_hum.audio", "hum", "Effect");
+        if (seen.Contains("hum")) Look(ZQE_AudioTag.ZQE_Volice, "audio/demo_swing.audio", "swing", "Effect");
     }
 }

@@ -33,7 +33,7 @@ public static class ToneSoundBuilder
             using var doc = JsonDocument.Parse(definition, s_options);
             return Render(doc.RootElement);
         }
-        catch (Exception ex) when (ex is JsonException or KeyNotFoundException or InvalidOperationException or FormatException)
+        catch (Exception ex) when (ex is JsonException or KeyNotFoundException or InvalidOperationException or FormatException or IndexOutOfRangeException)
         {
             throw new InvalidDataException("the tone definition is malformed: " + ex.Message, ex);
         }
