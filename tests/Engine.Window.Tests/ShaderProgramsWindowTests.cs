@@ -84,6 +84,50 @@ public class ShaderProgramsWindowTests
         }
     }
 
+    [WindowFact]
+    public void The_lit_surface_programs_differ_by_their_define()
+    {
+        var dir = Directory.CreateTempSubdirectory("define-test-").FullName;
+        using var backend = new RaylibGraphicsBackend(320, 240, "define test");
+        var loop = EngineLoop.Start(new EngineOptions { Backend = backend, DataPath = dir, PackagePath = dir });
+        try
+        {
+            var cam = new GameObject("cam") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+            cam.ClearFlags = CameraClearFlags.SolidColor;
+            cam.ClearColor = new Color(0f, 0f, 1f);
+            cam.Transform.Position = new Vector3(0, 0, -4);
+            new GameObject("sun").AddComponent<Light>().Transform.LocalEulerAngles = Vector3.Zero;
+            // The same faint red three times: opaque, cut out below 0.5, and blended by its alpha.
+            var faint = new Color(1, 0, 0, 0.3f);
+            Cube("opaque", new Vector3(-1.6f, 0, 0), new Material(Shader.Find("Common/Diffuse")!) { Color = faint });
+            var cutout = new Material(Shader.Find("Common/AlphaTest/Diffuse")!) { Color = faint };
+            cutout.SetFloat("_Cutoff", 0.5f);
+            Cube("cutout", Vector3.Zero, cutout);
+            Cube("blended", new Vector3(1.6f, 0, 0), new Material(Shader.Find("Common/Transparent/Diffuse")!) { Color = faint });
+
+            for (int i = 0; i < 2; i++) loop.RunFrame();
+            var path = Path.Combine(dir, "frame.png");
+            Assert.True(backend.SaveScreenshot(path));
+            var image = Raylib.LoadImage(path);
+            Raylib_cs.Color opaque, cut, blended;
+            try
+            {
+                opaque = Raylib.GetImageColor(image, 67, 120);
+                cut = Raylib.GetImageColor(image, 160, 120);
+                blended = Raylib.GetImageColor(image, 253, 120);
+            }
+            finally { Raylib.UnloadImage(image); }
+            Assert.True(opaque.R > 100 && opaque.B < 30, $"the opaque surface is not drawn whole: {opaque}");
+            Assert.True(cut.R < 30 && cut.B > 200, $"the cut-out surface is drawn: {cut}");
+            Assert.True(blended.R > 20 && blended.B is > 100 and < 240, $"the blended surface is not mixed with the background: {blended}");
+        }
+        finally
+        {
+            EngineLoop.Start(new EngineOptions());
+            try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
+        }
+    }
+
     private static GameObject Cube(string name, Vector3 position, Material material)
     {
         var go = new GameObject(name);
