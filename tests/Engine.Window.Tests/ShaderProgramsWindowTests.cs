@@ -37,14 +37,9 @@ public class ShaderProgramsWindowTests
     {
         var dir = Directory.CreateTempSubdirectory("material-test-").FullName;
         using var backend = new RaylibGraphicsBackend(320, 240, "material test");
-        var loop = EngineLoop.Start(new EngineOptions { Backend = backend, DataPath = dir, PackagePath = dir });
+        var loop = LitScene(backend, dir);
         try
         {
-            var cam = new GameObject("cam") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
-            cam.ClearFlags = CameraClearFlags.SolidColor;
-            cam.ClearColor = new Color(0f, 0f, 1f);
-            cam.Transform.Position = new Vector3(0, 0, -4);
-            new GameObject("sun").AddComponent<Light>().Transform.LocalEulerAngles = Vector3.Zero;
 
             var red = new Material(Shader.Find("Common/Diffuse")!) { Color = new Color(1, 0, 0) };
             var left = Cube("left", new Vector3(-1.2f, 0, 0), red);
@@ -89,14 +84,9 @@ public class ShaderProgramsWindowTests
     {
         var dir = Directory.CreateTempSubdirectory("define-test-").FullName;
         using var backend = new RaylibGraphicsBackend(320, 240, "define test");
-        var loop = EngineLoop.Start(new EngineOptions { Backend = backend, DataPath = dir, PackagePath = dir });
+        var loop = LitScene(backend, dir);
         try
         {
-            var cam = new GameObject("cam") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
-            cam.ClearFlags = CameraClearFlags.SolidColor;
-            cam.ClearColor = new Color(0f, 0f, 1f);
-            cam.Transform.Position = new Vector3(0, 0, -4);
-            new GameObject("sun").AddComponent<Light>().Transform.LocalEulerAngles = Vector3.Zero;
             // The same faint red three times: opaque, cut out below 0.5, and blended by its alpha.
             var faint = new Color(1, 0, 0, 0.3f);
             Cube("opaque", new Vector3(-1.6f, 0, 0), new Material(Shader.Find("Common/Diffuse")!) { Color = faint });
@@ -108,15 +98,7 @@ public class ShaderProgramsWindowTests
             for (int i = 0; i < 2; i++) loop.RunFrame();
             var path = Path.Combine(dir, "frame.png");
             Assert.True(backend.SaveScreenshot(path));
-            var image = Raylib.LoadImage(path);
-            Raylib_cs.Color opaque, cut, blended;
-            try
-            {
-                opaque = Raylib.GetImageColor(image, 67, 120);
-                cut = Raylib.GetImageColor(image, 160, 120);
-                blended = Raylib.GetImageColor(image, 253, 120);
-            }
-            finally { Raylib.UnloadImage(image); }
+            var (opaque, cut, blended) = (Pixel(path, 67, 120), Pixel(path, 160, 120), Pixel(path, 253, 120));
             Assert.True(opaque.R > 100 && opaque.B < 30, $"the opaque surface is not drawn whole: {opaque}");
             Assert.True(cut.R < 30 && cut.B > 200, $"the cut-out surface is drawn: {cut}");
             Assert.True(blended.R > 20 && blended.B is > 100 and < 240, $"the blended surface is not mixed with the background: {blended}");
@@ -126,6 +108,25 @@ public class ShaderProgramsWindowTests
             EngineLoop.Start(new EngineOptions());
             try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
         }
+    }
+
+    // An engine on the window with a camera before a blue background and a light, looking along +Z.
+    private static EngineLoop LitScene(RaylibGraphicsBackend backend, string dir)
+    {
+        var loop = EngineLoop.Start(new EngineOptions { Backend = backend, DataPath = dir, PackagePath = dir });
+        var cam = new GameObject("cam") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+        cam.ClearFlags = CameraClearFlags.SolidColor;
+        cam.ClearColor = new Color(0f, 0f, 1f);
+        cam.Transform.Position = new Vector3(0, 0, -4);
+        new GameObject("sun").AddComponent<Light>().Transform.LocalEulerAngles = Vector3.Zero;
+        return loop;
+    }
+
+    private static Raylib_cs.Color Pixel(string png, int x, int y)
+    {
+        var image = Raylib.LoadImage(png);
+        try { return Raylib.GetImageColor(image, x, y); }
+        finally { Raylib.UnloadImage(image); }
     }
 
     private static GameObject Cube(string name, Vector3 position, Material material)
