@@ -1,4 +1,8 @@
-using Client.core;
+using Client.core.events;
+using Client.core.lua;
+using Client.core.platform;
+using Client.core.startup;
+using Client.core.util;
 using Client.resources;
 using Client.ui;
 using Engine.Graphics;
@@ -58,7 +62,7 @@ public sealed class ClientFixture : IDisposable
         ZQC_KeyCodeManager.ZQM_ResetForTests();
         ZQC_MultiLanguageManager.ZQM_ResetForTests();
         ZQC_UIManager.ZQM_ResetForTests();
-        Client.update.UpdateManager.ZQM_ResetForTests();
+        Client.update.launcher.UpdateManager.ZQM_ResetForTests();
         ZQC_ResourceManager.ZQM_ResetForTests();
         LuaHost.Instance = null;
         ZQC_Util.ZQV_PostClientError = true;

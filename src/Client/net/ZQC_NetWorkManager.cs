@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Net;
 using System.Net.Sockets;
-using Client.core;
+using Client.core.events;
 using Engine.App;
 using Engine.Logging;
 using Engine.Loop;

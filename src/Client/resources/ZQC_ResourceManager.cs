@@ -1,4 +1,5 @@
-using Client.core;
+using Client.core.events;
+using Client.core.startup;
 using Engine.Logging;
 using Engine.Scene;
 

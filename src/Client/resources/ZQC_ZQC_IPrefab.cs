@@ -1,5 +1,7 @@
 using System.Numerics;
-using Client.core;
+using Client.core.objects;
+using Client.core.startup;
+using Client.core.util;
 using Engine.Animation;
 using Engine.Core;
 using Engine.Logging;

@@ -1,8 +1,9 @@
 using Client.App;
 using Client.App.Sample;
-using Client.core;
+using Client.core.lua;
+using Client.update.launcher;
+using Client.update.lists;
 using Client.Tests.update;
-using Client.update;
 using Engine.App;
 using Engine.Scene;
 

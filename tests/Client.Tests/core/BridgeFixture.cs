@@ -1,4 +1,6 @@
-using Client.core;
+using Client.core.platform;
+using Client.core.startup;
+using Client.core.util;
 using Client.resources;
 using Engine.App;
 using Engine.Graphics;

@@ -1,5 +1,6 @@
 using System.Text;
-using Client.core;
+using Client.core.events;
+using Client.core.lua;
 using Client.effects;
 using Client.resources;
 using Engine.App;

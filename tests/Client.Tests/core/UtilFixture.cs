@@ -1,7 +1,7 @@
-using Client.core;
+using Client.core.util;
+using Client.update.lists;
 using Client.scene;
 using Engine.App;
-using Client.update;
 using Engine.Logging;
 using Platform.Bridge;
 

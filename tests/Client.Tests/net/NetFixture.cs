@@ -1,5 +1,5 @@
 using Client.App.Servers;
-using Client.core;
+using Client.core.events;
 using Client.net;
 using Engine.App;
 using Engine.Graphics;

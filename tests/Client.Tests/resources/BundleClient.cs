@@ -1,6 +1,9 @@
-using Client.core;
+using Client.core.events;
+using Client.core.objects;
+using Client.core.startup;
+using Client.core.util;
+using Client.update.lists;
 using Client.resources;
-using Client.update;
 using Engine.App;
 using Engine.Assets;
 using Engine.Graphics;

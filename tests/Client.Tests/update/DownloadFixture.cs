@@ -1,6 +1,7 @@
 using Client.App.Servers;
-using Client.core;
-using Client.update;
+using Client.core.util;
+using Client.update.download;
+using Client.update.lists;
 using ContentBuilder.ServerTree;
 
 namespace Client.Tests.update;

@@ -1,9 +1,15 @@
 using System.Text;
-using Client.core;
+using Client.core.events;
+using Client.core.lua;
+using Client.core.objects;
+using Client.core.platform;
+using Client.core.startup;
+using Client.update.launcher;
+using Client.update.lists;
+using Client.update.screens;
 using Client.net;
 using Client.resources;
 using Client.ui;
-using Client.update;
 using Engine.App;
 using Engine.Graphics;
 using Engine.Logging;

@@ -1,6 +1,7 @@
-using Client.core;
+using Client.core.platform;
+using Client.update.launcher;
+using Client.update.lists;
 using Client.resources;
-using Client.update;
 using Engine.App;
 using Engine.Assets;
 using Engine.Graphics;

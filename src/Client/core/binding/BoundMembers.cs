@@ -1,4 +1,4 @@
-namespace Client.core;
+namespace Client.core.binding;
 
 /// <summary>
 /// The process-wide tables of compiled bound members, addressed by number from the closures and class

@@ -1,4 +1,4 @@
-namespace Client.core;
+namespace Client.core.binding;
 
 /// <summary>
 /// The bindings of C# types, made on first need and kept for the process; and, per runtime type, the binding

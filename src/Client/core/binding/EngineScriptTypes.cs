@@ -5,7 +5,7 @@ using Engine.Graphics;
 using Engine.Logging;
 using Engine.Loop;
 
-namespace Client.core;
+namespace Client.core.binding;
 
 /// <summary>
 /// Which engine types the scripts see, and in which module. The rule: every public, non-generic top-level

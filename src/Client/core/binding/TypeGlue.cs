@@ -2,7 +2,7 @@ using System.Linq.Expressions;
 using System.Numerics;
 using System.Reflection;
 
-namespace Client.core;
+namespace Client.core.binding;
 
 /// <summary>
 /// Per C# type: the argument test, and the expression that reads a Lua value as that type or pushes a value
