@@ -48,9 +48,6 @@ public static partial class ZQC_PathManager
     /// <summary>The obstacles, in the order they were placed.</summary>
     internal static List<ZQC_ObstacleInfo> ZQV_m_Obstacles => s_obstacles.Items;
 
-    /// <summary>The mesh and its queries, for the framework and its tests.</summary>
-    internal static NavMesh Mesh => s_mesh;
-
     /// <summary>
     /// Replaces the mesh with the one in the game file <paramref name="strPath"/>; the obstacles stay. A missing file,
     /// one shorter than 8 bytes or one with no vertices leaves no mesh; so does one whose tables are shorter than its
