@@ -16,10 +16,7 @@ function SampleAudio.start()
     AudioManager.SetVolumeChangeArgs(1, 8, 2)
     AudioManager.SetMusic(MUSIC)
     KeyCodeManager.RegKeyCode("Space", ZQC_KeyCodeManager.ZQC_KeyCodeCallBack(function(name, state)
-        if state == 1 then
-            AudioManager.PlayUIAudio(CLICK)
-            SampleClicks = (SampleClicks or 0) + 1
-        end
+        if state == 1 then AudioManager.PlayUIAudio(CLICK) end
     end))
     print("[sample] the music plays; Space clicks")
 end
@@ -56,7 +53,6 @@ function SampleAudio.step(deltaTime, time)
         SampleAudio.battleUntil = nil
         AudioManager.TranstionToAudioMixerSnapshot(GENERAL)
     end
-    SampleMusic = AudioManager.GetMusicFileName()
 end
 
 return SampleAudio
