@@ -16,7 +16,8 @@ public sealed class LuaState : IDisposable
     private const string TracebackKey = "client.lasttraceback";
     private static readonly LuaFunction s_traceback = Traceback;
     private static readonly LuaFunction s_searcher = Searcher;
-    private static readonly Dictionary<IntPtr, LuaState> s_byHandle = new();
+    // Every open state by its handle, until it closes.
+    [ProcessWide] private static readonly Dictionary<IntPtr, LuaState> s_byHandle = new();
     private readonly int _tracebackRef;
 
     /// <summary>Creates the state, opens the standard libraries, confines them and installs the script-file search.</summary>

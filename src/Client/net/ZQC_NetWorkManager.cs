@@ -50,8 +50,9 @@ public static class ZQC_NetWorkManager
     /// <summary>The TCP socket, or none.</summary>
     internal static volatile Socket? ZQV_socket;
 
-    private static Thread? ZQV_sendThread;
-    private static Thread? ZQV_receiveThread;
+    // Started once and kept for the life of the process.
+    [ProcessWide] private static Thread? ZQV_sendThread;
+    [ProcessWide] private static Thread? ZQV_receiveThread;
 
     private static readonly Queue<byte[]> ZQV_m_RecvQueue = new();
     private static readonly Queue<byte[]> ZQV_m_SendQueue = new();
@@ -428,13 +429,14 @@ public static class ZQC_NetWorkManager
     /// <summary>Bytes the receive thread has taken from sockets so far.</summary>
     internal static long ReceivedBytes => s_frameReader.TotalBytesRead;
 
-    /// <summary>Closes the connection and returns to the initial state; the threads keep running. For tests.</summary>
-    internal static void ResetForTests()
+    /// <summary>Closes the connection and returns to the initial state; the threads keep running.</summary>
+    internal static void ResetState()
     {
         ZQM_ShutDown();
         lock (ZQV_lockObject)
         {
             ZQV_connectResult = -1;
+            ZQV_curTime = ZQV_beginConnectTime = 0f;
             ClearQueues();
         }
         ZQV_strServerIp = null;

@@ -22,7 +22,7 @@ internal static class HttpDownloadJob
 
     private const int WriteBlock = 65536;
 
-    [ThreadStatic] private static byte[]? t_probe;
+    [ThreadStatic, ProcessWide] private static byte[]? t_probe;
 
     /// <summary>Performs <paramref name="info"/> and marks it done, whatever happens.</summary>
     public static void Run(DownLoadInfo info)

@@ -283,7 +283,7 @@ public class ZQC_VersionConfig
     }
 
     /// <summary>Forgets the installed and the packaged version so that the next use loads them again (tests).</summary>
-    internal static void ResetStatics()
+    internal static void ResetState()
     {
         instance = null;
         appversion = null;

@@ -110,7 +110,6 @@ public sealed class EngineLoop
     /// <summary>Runs one frame.</summary>
     public void RunFrame()
     {
-        if (Clock is ManualClock manual) manual.Advance(manual.Step);
         Backend.PollEvents();
         Input.BeginFrame();
         if (Backend.IsFocused != Application.IsFocused) RaiseFocus(Backend.IsFocused);

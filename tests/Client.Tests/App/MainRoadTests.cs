@@ -15,7 +15,7 @@ public sealed class MainRoadTests : IDisposable
 
     public void Dispose()
     {
-        HotUpdateFixture.ResetClient();
+        ClientState.Reset();
         try { Directory.Delete(_root, recursive: true); } catch (IOException) { }
     }
 
@@ -65,9 +65,9 @@ public sealed class MainRoadTests : IDisposable
     // Runs the program headless until the scripts' "Main" has run, their box template has loaded and their hero has attacked (a real-time bound guards against a hang).
     private static (int Exit, int[] Path, string? MainRan, bool BoxLoaded) RunUntilMain(string data, params string[] options)
     {
-        HotUpdateFixture.ResetClient();
+        ClientState.Reset();
         var path = new List<int>();
-        UpdateManager.ZQV_stateObserver = s => path.Add((int)s);
+        UpdateManager.StateObserver = s => path.Add((int)s);
         string? mainRan = null;
         bool boxLoaded = false;
         var started = DateTime.UtcNow;

@@ -23,7 +23,7 @@ public class OnDemandFetchTests
     [InlineData("missing.txt", null, null, false)]
     public void A_fetched_file_is_installed_only_when_it_matches_its_row(string name, string? served, string? listedCrc, bool installed)
     {
-        using var engine = new FrameTestEngine();
+        using var engine = new HeadlessClient();
         var tree = Directory.CreateTempSubdirectory("ondemand-tree-").FullName;
         try
         {
@@ -34,7 +34,7 @@ public class OnDemandFetchTests
             server.Start();
 
             ZQC_GameFile.ZQP_ResDir = engine.DataPath + "/";
-            ZQC_FileManager.ZQM_ResetForTests();
+            ZQC_FileManager.ResetState();
             var files = ZQC_FileManager.Instance;
             files.ZQV_urlFormats = [server.MirrorUrls[0] + "/{0}.7z"];
             files.ZQV_dicResPathFiles[name] = new ZQC_ResourceInfo($"{name},{crc},1,{bytes.Length},0");
@@ -48,7 +48,7 @@ public class OnDemandFetchTests
         }
         finally
         {
-            ZQC_FileManager.ZQM_ResetForTests();
+            ZQC_FileManager.ResetState();
             Directory.Delete(tree, recursive: true);
         }
     }

@@ -4,6 +4,7 @@ namespace Client.core;
 /// The process-wide tables of compiled bound members, addressed by number from the closures and class
 /// tables of every Lua state. Filled at start-up on the main thread; read-only afterwards.
 /// </summary>
+[ProcessWide]
 internal static class BoundMembers
 {
     private static MethodSet[] s_sets = new MethodSet[256];

@@ -5,6 +5,7 @@ namespace Client.core;
 /// its instances are pushed with (its own when registered, else that of its nearest registered base, else
 /// a plain object binding). Main thread only.
 /// </summary>
+[ProcessWide]
 internal static class ClassRegistry
 {
     private static readonly Dictionary<Type, ClassBinding> s_bindings = new();

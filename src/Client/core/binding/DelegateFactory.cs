@@ -8,6 +8,7 @@ namespace Client.core;
 /// factory whose delegate pushes the arguments, calls the function and converts its result. Built once per
 /// type on the main thread; calling the delegate allocates nothing.
 /// </summary>
+[ProcessWide]
 internal static class DelegateFactory
 {
     private static readonly Dictionary<Type, Func<LuaCallback, Delegate>> s_factories = new();

@@ -20,7 +20,7 @@ public static class EngineScriptTypes
     /// <summary>The script module of the engine.</summary>
     public const string Module = "Engine";
 
-    private static readonly HashSet<Type> Excluded =
+    [ProcessWide] private static readonly HashSet<Type> Excluded =
     [
         typeof(EngineLoop), typeof(EngineOptions), typeof(Engine.MathUtil), typeof(UrlOpener), typeof(Resources),
         typeof(Debug), typeof(LogType), typeof(RuntimePlatform),

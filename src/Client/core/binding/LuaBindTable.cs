@@ -14,6 +14,7 @@ namespace Client.core;
 /// the code (the listed own classes that exist, the classes marked with <see cref="ScriptBoundAttribute"/>,
 /// the engine's script-facing types); <see cref="Bind"/> registers it in a Lua state. Main thread only.
 /// </summary>
+[ProcessWide]
 public static class LuaBindTable
 {
     private static List<BindEntry>? s_entries;

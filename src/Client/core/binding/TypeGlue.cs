@@ -8,6 +8,7 @@ namespace Client.core;
 /// Per C# type: the argument test, and the expression that reads a Lua value as that type or pushes a value
 /// of that type. Used once per member at start-up to compile its bound call; never per call.
 /// </summary>
+[ProcessWide]
 internal static class TypeGlue
 {
     private static readonly Dictionary<Type, Delegate> s_readers = new();
