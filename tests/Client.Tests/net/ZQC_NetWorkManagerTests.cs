@@ -351,7 +351,8 @@ public class ZQC_NetWorkManagerTests
         foreach (var p in seen)
         {
             Assert.Equal(60000, p.Length);
-            Assert.All(p, b => Assert.Equal((byte)n, b));
+            // The first byte that is not the message's own, or -1: one comparison over the whole message.
+            Assert.Equal(-1, p.AsSpan().IndexOfAnyExcept((byte)n));
             n++;
         }
         Assert.Equal(Connected, fx.State);
