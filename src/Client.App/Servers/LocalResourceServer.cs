@@ -271,7 +271,7 @@ public sealed class LocalResourceServer : IDisposable
         }
     }
 
-    // Whether the gate opened before the client gave up.
+    // Whether the gate opened before the client gave up or the mirror stopped.
     private static async Task<bool> Released(Task gate, CancellationToken aborted)
     {
         try
