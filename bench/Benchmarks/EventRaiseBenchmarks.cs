@@ -1,5 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using Client.core;
+using Client.core.events;
 
 namespace Benchmarks;
 

@@ -1,9 +1,10 @@
 using Client.App.Sample;
-using Client.core;
+using Client.core.startup;
 using Client.net;
 using Engine.Graphics;
 using Engine.Loop;
 using Engine.Scene;
+using Engine.Window;
 
 namespace Client.App;
 
@@ -49,7 +50,7 @@ public static class Program
             errors.WriteLine(ClientOptions.Usage);
             return 2;
         }
-        if (!options.Headless && !HasDisplay())
+        if (!options.Headless && !RaylibGraphicsBackend.HasDisplay)
         {
             errors.WriteLine("no display to open the window on: set DISPLAY, run under xvfb-run, or use --headless");
             return 1;
@@ -90,10 +91,4 @@ public static class Program
         }
         return 0;
     }
-
-    // The windowing layer crashes instead of failing when a Linux desktop has no display, so ask first.
-    private static bool HasDisplay() =>
-        !OperatingSystem.IsLinux()
-        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 }

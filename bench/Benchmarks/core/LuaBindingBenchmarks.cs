@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 using BenchmarkDotNet.Attributes;
-using Client.core;
+using Client.core.lua;
 using KeraLua;
 
 namespace Benchmarks.core;

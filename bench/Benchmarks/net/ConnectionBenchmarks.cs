@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Configs;
-using Client.core;
+using Client.core.events;
 using Client.net;
 
 namespace Benchmarks.net;

@@ -2,7 +2,9 @@ using System.Diagnostics;
 using BenchmarkDotNet.Attributes;
 using Client.App.Servers;
 using Client.resources;
-using Client.update;
+using Client.update.download;
+using Client.update.launcher;
+using Client.update.lists;
 using ContentBuilder.ServerTree;
 
 namespace Benchmarks.update;

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Text;
 using BenchmarkDotNet.Attributes;
 using Client.resources;
-using Client.update;
+using Client.update.lists;
 
 namespace Benchmarks.update;
 

@@ -1,6 +1,6 @@
 using System.Globalization;
 using Client.App.Servers;
-using Client.update;
+using Client.update.lists;
 using ContentBuilder.Bundles;
 using ContentBuilder.Package;
 using ContentBuilder.ServerTree;

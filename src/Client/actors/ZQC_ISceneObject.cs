@@ -1,5 +1,5 @@
 using System.Numerics;
-using Client.core;
+using Client.core.objects;
 using Client.resources;
 
 namespace Client.actors;

@@ -1,7 +1,8 @@
 using System.Globalization;
 using System.Net;
 using System.Net.Sockets;
-using Client.core;
+using Client.core.events;
+using Client.core.startup;
 using Engine.App;
 using Engine.Logging;
 using Engine.Loop;

@@ -1,4 +1,4 @@
-using Client.core;
+using Client.core.xml;
 using Engine.Logging;
 using Platform.IO;
 

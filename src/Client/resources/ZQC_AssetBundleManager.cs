@@ -1,4 +1,5 @@
-using Client.core;
+using Client.core.events;
+using Client.core.objects;
 using Engine.Logging;
 
 namespace Client.resources;

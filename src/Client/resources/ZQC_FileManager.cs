@@ -1,7 +1,8 @@
 using System.IO.Hashing;
 using System.Text;
-using Client.core;
-using Client.update;
+using Client.core.startup;
+using Client.update.download;
+using Client.update.lists;
 using Engine.App;
 using Engine.Logging;
 

@@ -122,6 +122,23 @@ public static class ZQC_GameFile
         }
     }
 
+    /// <summary>
+    /// Deletes the resource's file from the writable folder when it is there. A file that cannot be deleted is
+    /// logged as <paramref name="owner"/>'s and left; the caller goes on without it.
+    /// </summary>
+    internal static void DeleteResFile(string name, string owner)
+    {
+        var path = ZQM_GetFilePath(name);
+        try
+        {
+            if (path.Length > 0 && File.Exists(path)) File.Delete(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogWarning(owner + " could not delete " + name + ": " + ex.Message);
+        }
+    }
+
     /// <summary>The file of the bundle that holds the build's bundle manifest.</summary>
     internal const string ManifestBundleName = "Android";
 

@@ -1,5 +1,5 @@
 using Client.audio;
-using Client.core;
+using Client.core.objects;
 using Engine.Audio;
 
 namespace Client.resources;

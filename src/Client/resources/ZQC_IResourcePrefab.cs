@@ -1,4 +1,4 @@
-using Client.core;
+using Client.core.objects;
 using Client.ui;
 using Engine.Core;
 using Engine.Loop;

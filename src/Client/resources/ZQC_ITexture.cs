@@ -1,4 +1,4 @@
-using Client.core;
+using Client.core.objects;
 using Engine.Rendering;
 
 namespace Client.resources;

@@ -1,6 +1,5 @@
 using System.Numerics;
-using Client.core;
-using Client.update;
+using Client.update.download;
 using Engine.Assets;
 using Engine.Logging;
 using Engine.Rendering;

@@ -1,6 +1,6 @@
-using Client.core;
+using Client.core.events;
+using Client.core.startup;
 using Engine.Logging;
-using Engine.Scene;
 
 namespace Client.resources;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
-using Client.core;
-using Engine.Animation;
+using Client.core.objects;
+using Client.core.startup;
+using Client.core.util;
 using Engine.Core;
 using Engine.Logging;
 using Engine.Rendering;

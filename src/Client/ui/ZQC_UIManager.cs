@@ -1,4 +1,4 @@
-using Client.core;
+using Client.core.startup;
 using Client.resources;
 using Engine.Rendering;
 using Engine.Scene;

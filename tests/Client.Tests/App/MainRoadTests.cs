@@ -1,8 +1,10 @@
 using Client.App;
 using Client.App.Sample;
-using Client.core;
+using Client.core.lua;
+using Client.core.startup;
+using Client.update.launcher;
+using Client.update.lists;
 using Client.Tests.update;
-using Client.update;
 using ContentBuilder.ServerTree;
 using Engine.App;
 using Engine.Loop;

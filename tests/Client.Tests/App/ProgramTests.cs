@@ -1,5 +1,5 @@
 using Client.App;
-using Client.core;
+using Client.core.startup;
 using Engine.Scene;
 
 namespace Client.Tests.App;

@@ -1,7 +1,7 @@
 using Client.App;
 using Client.App.Sample;
 using Client.App.Servers;
-using Client.update;
+using Client.update.lists;
 using ContentBuilder.ServerTree;
 
 namespace Client.Tests.App;

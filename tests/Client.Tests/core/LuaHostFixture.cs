@@ -1,5 +1,5 @@
 using System.Text;
-using Client.core;
+using Client.core.lua;
 using Client.resources;
 using Engine.App;
 using Engine.Graphics;

@@ -1,4 +1,4 @@
-using Client.core;
+using Client.core.events;
 using Client.ui;
 using Engine.Scene;
 

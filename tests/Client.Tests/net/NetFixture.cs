@@ -1,7 +1,6 @@
 using Client.App.Servers;
-using Client.core;
+using Client.core.events;
 using Client.net;
-using Engine.Graphics;
 using Engine.Logging;
 using Engine.Loop;
 using Engine.Scene;

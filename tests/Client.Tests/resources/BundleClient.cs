@@ -1,6 +1,8 @@
-using Client.core;
+using Client.core.events;
+using Client.core.startup;
+using Client.core.util;
+using Client.update.lists;
 using Client.resources;
-using Engine.App;
 using Engine.Assets;
 using Engine.Logging;
 using Engine.Loop;

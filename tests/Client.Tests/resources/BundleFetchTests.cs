@@ -1,9 +1,11 @@
 using System.IO.Hashing;
 using System.Net;
 using System.Net.Sockets;
-using Client.core;
+using Client.core.startup;
+using Client.core.util;
+using Client.update.download;
+using Client.update.lists;
 using Client.resources;
-using Client.update;
 using Engine.Assets;
 using Engine.Logging;
 

@@ -2,8 +2,7 @@ using System.IO.Hashing;
 using System.Text;
 using Client.App.Servers;
 using Client.resources;
-using Client.Tests.core;
-using Client.update;
+using Client.update.lists;
 
 namespace Client.Tests.resources;
 

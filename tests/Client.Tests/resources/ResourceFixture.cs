@@ -7,7 +7,7 @@ namespace Client.Tests.resources;
 /// <summary>
 /// A fresh client for the resource layer on top of <see cref="BundleClient"/> (one update event a frame,
 /// asynchronous loads that end in the frame after they start), a clock of 0.25 s a
-/// frame unless told otherwise, and, with <paramref name="init"/>, the shader bundle asked for and the resource
+/// frame unless told otherwise, and, with <c>init</c>, the shader bundle asked for and the resource
 /// manager initialised with its cache roots served.
 /// </summary>
 public sealed class ResourceFixture : IDisposable

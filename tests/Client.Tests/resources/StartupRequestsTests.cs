@@ -1,11 +1,12 @@
-using Client.core;
+using Client.core.events;
+using Client.core.objects;
 using Client.resources;
 using Client.ui;
 using Engine.Assets;
 using Engine.Core;
 using Engine.Loop;
 using Engine.Rendering;
-using static Client.core.ZQC_GameMain;
+using static Client.core.startup.ZQC_GameMain;
 
 namespace Client.Tests.resources;
 

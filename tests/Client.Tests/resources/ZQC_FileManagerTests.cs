@@ -1,9 +1,9 @@
 using System.IO.Hashing;
 using System.Text;
-using Client.core;
+using Client.core.startup;
+using Client.update.lists;
 using Client.resources;
 using Client.Tests.core;
-using Client.update;
 using Engine.Assets;
 using Engine.Logging;
 using Engine.Scene;

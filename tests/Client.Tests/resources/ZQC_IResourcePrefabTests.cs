@@ -1,4 +1,4 @@
-using Client.core;
+using Client.core.util;
 using Client.resources;
 using Client.ui;
 using Engine.Scene;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Client.core;
 using Client.resources;
 using Engine.Rendering;
 using Engine.Scene;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Client.core;
+using Client.core.xml;
 using Client.Tests.resources;
 using ContentBuilder.Bundles;
 using Engine.Assets;

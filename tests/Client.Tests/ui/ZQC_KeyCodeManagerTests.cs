@@ -1,4 +1,6 @@
-using Client.core;
+using Client.core.events;
+using Client.core.platform;
+using Client.core.startup;
 using Client.ui;
 using Engine.App;
 

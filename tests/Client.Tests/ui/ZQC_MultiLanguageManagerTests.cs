@@ -1,5 +1,5 @@
 using Client.ui;
-using Client.update;
+using Client.update.lists;
 using Engine.App;
 using static Client.ui.ZQC_MultiLanguageManager;
 

@@ -1,9 +1,8 @@
-using Client.core;
 using Client.resources;
 using Client.ui;
 using Engine.Rendering;
 using Engine.Scene;
-using static Client.core.ZQC_GameMain;
+using static Client.core.startup.ZQC_GameMain;
 
 namespace Client.Tests.ui;
 

@@ -1,5 +1,6 @@
 using Client.App.Servers;
-using Client.update;
+using Client.update.download;
+using Client.update.lists;
 using ContentBuilder.ServerTree;
 
 namespace Client.Tests.update;

@@ -1,13 +1,13 @@
 using System.IO.Hashing;
 using System.Text;
 using Client.App.Servers;
-using Client.update;
+using Client.update.lists;
 using ContentBuilder.ServerTree;
 using Engine.App;
 using Platform.Bridge;
 using Platform.Lzma;
 using Platform.Tests.Lzma;
-using S = Client.update.UpdateManager.ZQE_UpdateState;
+using S = Client.update.launcher.UpdateManager.ZQE_UpdateState;
 
 namespace Client.Tests.update;
 
@@ -231,7 +231,7 @@ public sealed class HostileServerTests : IDisposable
         File.WriteAllText(tree.VersionFile, new string('x', length) + "\n" + File.ReadAllText(tree.VersionFile));
         return fx =>
         {
-            if (length > Client.update.ZQC_VersionConfig.MaxFileBytes)
+            if (length > Client.update.lists.ZQC_VersionConfig.MaxFileBytes)
             {
                 Assert.Contains("4194304", fx.MessageText);
                 return;

@@ -1,8 +1,12 @@
 using System.Text;
-using Client.core;
+using Client.core.lua;
+using Client.core.objects;
+using Client.core.platform;
+using Client.core.startup;
+using Client.update.launcher;
+using Client.update.screens;
 using Client.resources;
 using Client.ui;
-using Client.update;
 using Engine.App;
 using Engine.Logging;
 using Engine.Loop;

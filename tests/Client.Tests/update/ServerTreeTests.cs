@@ -1,4 +1,6 @@
-using Client.update;
+using Client.update.download;
+using Client.update.launcher;
+using Client.update.lists;
 using ContentBuilder.ServerTree;
 
 namespace Client.Tests.update;

@@ -1,5 +1,5 @@
 using Engine.App;
-using S = Client.update.UpdateManager.ZQE_UpdateState;
+using S = Client.update.launcher.UpdateManager.ZQE_UpdateState;
 
 namespace Client.Tests.update;
 

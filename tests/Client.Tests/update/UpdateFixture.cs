@@ -1,5 +1,6 @@
-using Client.resources;
-using Client.update;
+using Client.update.launcher;
+using Client.update.lists;
+using Engine.App;
 using Engine.Assets;
 using Engine.Logging;
 using Engine.Loop;

@@ -1,9 +1,11 @@
 using Client.App.Servers;
-using Client.core;
-using Client.update;
+using Client.core.startup;
+using Client.update.launcher;
+using Client.update.lists;
+using Client.update.screens;
 using Engine.App;
 using Platform.Bridge;
-using S = Client.update.UpdateManager.ZQE_UpdateState;
+using S = Client.update.launcher.UpdateManager.ZQE_UpdateState;
 
 namespace Client.Tests.update;
 
@@ -95,9 +97,46 @@ public sealed class UpdateRoadTests : IDisposable
         Assert.True(fx.StoreHas("filelist_2") && fx.StoreHas("minilist_2"));
         Assert.False(fx.StoreHas("DownloadedFiles"));
         Assert.Equal(new[] { "UnzipStart", "UnzipFinish" }, fx.Calls);
-        Assert.Contains(fx.Reports(), r => r.Contains("step:UpdateManager_DownLoadFile_End;ext:oldVersion 1 newVersion 2 allFileSize " + size));
+        Assert.Equal(FirstStartReports(size), UpdateReports(fx));
         Assert.Equal(ZQC_GameMain.ZQE_GameStartState.ZQE_InitStartMap, ZQC_GameMain.ZQV_m_GameState);
         return fx;
+    }
+
+    // The step and text of every report of a first start that updates, in order (the download's time left out).
+    private static string[] FirstStartReports(long size) =>
+    [
+        "LaunchGame;ext:启动游戏第一步",
+        "UpdateManager_Init;ext:初始化更新流程",
+        "UpdateManager_UnZipResource_Start;ext:开始解压资源，只有首次启动才会触发",
+        "UpdateManager_UnZipResource_End;ext:解压资源完成",
+        "UpdateManager_WaitOpenNet;ext:等待网络连接",
+        "UpdateManager_WaitOpenNetEnd;ext:网络连接成功",
+        "UpdateManager_DownLoadVersion_Start;ext:开始下载version",
+        "UpdateManager_DownLoadVersion_End;ext:下载version完毕",
+        "UpdateManager_CompareAppVersion;ext:对比APP版本",
+        "UpdateManager_CompareVersion;ext:对比Version",
+        "UpdateManager_VersionNotEqual;ext:Version号不同，进入下载资源列表状态",
+        "UpdateManager_DownLoadFileList_Start;ext:下载version后对比版本号，需要更新，拉取资源列表",
+        "UpdateManager_DownLoadFileList_End;ext:拉取资源列表完成",
+        "UpdateManager_CompareFileList_End;ext:对比资源列表完成，开始下载更新",
+        "UpdateManager_DownLoadFile_End;ext:oldVersion 1 newVersion 2 allFileSize " + size + " UseTime",
+        "UpdateManager_UpdateComplete;ext:更新完成，即将进入游戏",
+    ];
+
+    // The reports of the update itself (not those of the game main), from their step on.
+    private static List<string> UpdateReports(HotUpdateFixture fx)
+    {
+        var steps = new List<string>();
+        foreach (var line in fx.Reports())
+        {
+            int at = line.IndexOf("eventtype:1;step:", StringComparison.Ordinal);
+            if (at < 0) continue;
+            var step = line[(at + "eventtype:1;step:".Length)..];
+            if (!step.StartsWith("UpdateManager_", StringComparison.Ordinal) && !step.StartsWith("LaunchGame;", StringComparison.Ordinal)) continue;
+            int time = step.IndexOf(" UseTime", StringComparison.Ordinal);
+            steps.Add(time < 0 ? step : step[..(time + " UseTime".Length)]);
+        }
+        return steps;
     }
 
     private HotUpdateFixture SecondStart()

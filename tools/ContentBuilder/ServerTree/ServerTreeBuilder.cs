@@ -1,6 +1,6 @@
 using System.Globalization;
 using System.IO.Hashing;
-using Client.update;
+using Client.update.lists;
 using ContentBuilder.Archives;
 
 namespace ContentBuilder.ServerTree;

@@ -1,4 +1,4 @@
-using Client.update;
+using Client.update.lists;
 
 namespace ContentBuilder.ServerTree;
 

@@ -1,4 +1,4 @@
-namespace Client.core;
+namespace Client.core.binding;
 
 /// <summary>One registration of the binding table: where the type goes, under which name, and how.</summary>
 /// <param name="Module">The dotted module path; empty for the root module.</param>

@@ -1,7 +1,7 @@
 using System.Reflection;
 using Engine.Core;
 
-namespace Client.core;
+namespace Client.core.binding;
 
 /// <summary>
 /// Makes the registration list once per process, in the binding table's order: the root module (the

@@ -1,4 +1,6 @@
-namespace Client.core;
+using Client.core.startup;
+
+namespace Client.core.binding;
 
 /// <summary>
 /// The process-wide tables of compiled bound members, addressed by number from the closures and class

@@ -1,4 +1,4 @@
-namespace Client.core;
+namespace Client.core.binding;
 
 /// <summary>How an argument is tested against a parameter type when an overload is chosen.</summary>
 internal enum CheckKind : byte

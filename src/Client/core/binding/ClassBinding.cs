@@ -1,7 +1,7 @@
 using System.Reflection;
 using Engine.Core;
 
-namespace Client.core;
+namespace Client.core.binding;
 
 /// <summary>
 /// What one C# type looks like to the scripts, built once per process: its functions (overload sets),

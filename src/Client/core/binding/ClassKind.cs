@@ -1,4 +1,4 @@
-namespace Client.core;
+namespace Client.core.binding;
 
 /// <summary>The kinds of registration the scripts see.</summary>
 public enum ClassKind

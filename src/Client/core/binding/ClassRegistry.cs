@@ -1,4 +1,6 @@
-namespace Client.core;
+using Client.core.startup;
+
+namespace Client.core.binding;
 
 /// <summary>
 /// The bindings of C# types, made on first need and kept for the process; and, per runtime type, the binding

@@ -1,6 +1,6 @@
-using static Client.core.LuaNative;
+using static Client.core.binding.LuaNative;
 
-namespace Client.core;
+namespace Client.core.binding;
 
 /// <summary>
 /// Builds the class table of a binding in one Lua state. The class table holds the functions, constants,

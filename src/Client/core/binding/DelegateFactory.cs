@@ -1,7 +1,8 @@
 using System.Linq.Expressions;
 using System.Reflection;
+using Client.core.startup;
 
-namespace Client.core;
+namespace Client.core.binding;
 
 /// <summary>
 /// Makes callback objects of any delegate type that run a script function: per delegate type, one compiled

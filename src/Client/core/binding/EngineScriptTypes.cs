@@ -4,8 +4,9 @@ using Engine.Core;
 using Engine.Graphics;
 using Engine.Logging;
 using Engine.Loop;
+using Client.core.startup;
 
-namespace Client.core;
+namespace Client.core.binding;
 
 /// <summary>
 /// Which engine types the scripts see, and in which module. The rule: every public, non-generic top-level

@@ -1,4 +1,4 @@
-namespace Client.core;
+namespace Client.core.binding;
 
 /// <summary>
 /// The script-facing classes of the client, by the names the scripts see, in registration order, with the

@@ -1,12 +1,12 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Reflection;
 using Engine.Core;
 using KeraLua;
-using static Client.core.LuaNative;
+using Client.core.startup;
+using static Client.core.binding.LuaNative;
 using Debug = Engine.Logging.Debug;
 
-namespace Client.core;
+namespace Client.core.binding;
 
 /// <summary>
 /// The binding table: every script-facing class, static class, enumeration and callback type, with the

@@ -1,6 +1,7 @@
-using static Client.core.LuaNative;
+using Client.core.lua;
+using static Client.core.binding.LuaNative;
 
-namespace Client.core;
+namespace Client.core.binding;
 
 /// <summary>
 /// The target of a callback object made from a script function (and an optional table passed as the first

@@ -1,7 +1,7 @@
 using System.Numerics;
-using static Client.core.LuaNative;
+using static Client.core.binding.LuaNative;
 
-namespace Client.core;
+namespace Client.core.binding;
 
 /// <summary>
 /// The conversions between Lua values and C# values that compiled bound calls use. Numbers, booleans and

@@ -1,6 +1,6 @@
 using Engine.Logging;
 
-namespace Client.core;
+namespace Client.core.binding;
 
 /// <summary>The script runtime's logger: the scripts' messages, warnings and errors go to the engine's log.</summary>
 public static class LuaLog

@@ -1,6 +1,6 @@
-using static Client.core.LuaNative;
+using static Client.core.binding.LuaNative;
 
-namespace Client.core;
+namespace Client.core.binding;
 
 /// <summary>
 /// A script table held by C# (for example the script object a finder is bound to); pushed back to the

@@ -1,4 +1,4 @@
-namespace Client.core;
+namespace Client.core.binding;
 
 /// <summary>A bound function with its overloads in declaration order and the error text when none fits.</summary>
 internal sealed class MethodSet

@@ -1,6 +1,6 @@
-using static Client.core.LuaNative;
+using static Client.core.binding.LuaNative;
 
-namespace Client.core;
+namespace Client.core.binding;
 
 /// <summary>The test of one argument against one parameter, used to choose among overloads.</summary>
 internal readonly struct ParamCheck

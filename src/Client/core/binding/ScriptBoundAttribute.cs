@@ -1,4 +1,4 @@
-namespace Client.core;
+namespace Client.core.binding;
 
 /// <summary>
 /// Marks a class, enumeration or callback type as script-facing when it is not on the binding list of

@@ -1,4 +1,4 @@
-namespace Client.core;
+namespace Client.core.binding;
 
 /// <summary>
 /// The names the scripts see: the system's kind prefixes are dropped from the front, repeatedly, and a name

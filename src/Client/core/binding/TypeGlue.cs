@@ -1,8 +1,9 @@
 using System.Linq.Expressions;
 using System.Numerics;
 using System.Reflection;
+using Client.core.startup;
 
-namespace Client.core;
+namespace Client.core.binding;
 
 /// <summary>
 /// Per C# type: the argument test, and the expression that reads a Lua value as that type or pushes a value

@@ -1,4 +1,4 @@
-namespace Client.core;
+namespace Client.core.binding;
 
 /// <summary>A bound variable (field or property): its compiled read and write and the names its errors give.</summary>
 internal sealed class VarAccessor

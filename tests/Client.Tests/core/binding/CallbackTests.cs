@@ -1,4 +1,4 @@
-using Client.core;
+using Client.core.lua;
 
 namespace Client.Tests.core.binding;
 

@@ -1,4 +1,5 @@
-using Client.core;
+using Client.core.binding;
+using Client.core.lua;
 using KeraLua;
 
 namespace Client.Tests.core.binding;

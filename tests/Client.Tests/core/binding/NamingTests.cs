@@ -19,7 +19,7 @@ public class NamingTests : IDisposable
     [InlineData("ZQC_ZQMTween", "ZQMTween")]
     [InlineData("ZQMScroll", "ZQMScroll")]
     [InlineData("UpdateManager", "UpdateManager")]
-    public void Type_names(string clr, string script) => Assert.Equal(script, Client.core.ScriptNames.ForType(clr));
+    public void Type_names(string clr, string script) => Assert.Equal(script, Client.core.binding.ScriptNames.ForType(clr));
 
     [Theory]
     [InlineData("return BindProbe.AddComponent('x')", "plain")]             // the unprefixed method, declared later

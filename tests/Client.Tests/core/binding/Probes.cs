@@ -1,5 +1,6 @@
 using System.Numerics;
-using Client.core;
+using Client.core.binding;
+using Client.core.objects;
 
 namespace Client.Tests.core.binding;
 

@@ -1,4 +1,4 @@
-using Client.core;
+using Client.core.binding;
 using Engine.Core;
 
 namespace Client.Tests.core.binding;

@@ -1,0 +1,39 @@
+namespace Client.core.lua;
+
+/// <summary>A kept reference to a script function, released with <see cref="Dispose"/>. Main thread only.</summary>
+public sealed class LuaFunctionRef : IDisposable
+{
+    private readonly LuaState _owner;
+    private int _reference;
+
+    internal LuaFunctionRef(LuaState owner, int reference)
+    {
+        _owner = owner;
+        _reference = reference;
+    }
+
+    /// <summary>Whether the reference has been released or its state closed.</summary>
+    public bool IsReleased => _reference == 0 || _owner.IsClosed;
+
+    /// <summary>Calls the function without arguments; a failure raises <see cref="LuaException"/>.</summary>
+    public void Call()
+    {
+        if (IsReleased) return;
+        _owner.CallRef(_reference, false, 0);
+    }
+
+    /// <summary>Calls the function with one integer; a failure raises <see cref="LuaException"/>.</summary>
+    public void Call(long arg)
+    {
+        if (IsReleased) return;
+        _owner.CallRef(_reference, true, arg);
+    }
+
+    /// <summary>Releases the reference.</summary>
+    public void Dispose()
+    {
+        if (_reference == 0) return;
+        _owner.Unref(_reference);
+        _reference = 0;
+    }
+}

@@ -1,0 +1,213 @@
+using System.Numerics;
+using Engine.App;
+using Engine.Graphics;
+using Engine.Logging;
+using Engine.UI;
+using Raylib_cs;
+
+namespace Engine.Window;
+
+/// <summary>
+/// The window backend: opens a resizable window, feeds <see cref="Input"/> (keys by name, the mouse as
+/// the first touch), the screen size and the focus state from its events, and draws each frame into an
+/// off-screen target (cameras by depth, then the UI canvases by sorting) that is then shown and kept for
+/// <see cref="SaveScreenshot"/>. Cameras with a target texture are drawn into that target instead of the
+/// screen, each frame and on request (<see cref="RenderCamera"/>). Frames are paced by the library at
+/// <see cref="Application.TargetFrameRate"/>. Create, use and dispose it on the main thread.
+/// </summary>
+public sealed class RaylibGraphicsBackend : IGraphicsBackend, ICameraTextureRenderer
+{
+    private readonly List<Engine.Rendering.Camera> _targeted = new();
+    private RaylibCameraTargets? _targets;
+    private RaylibSceneRenderer? _scene;
+    private RaylibUiRenderer? _ui;
+    private RaylibFontAtlas? _font;
+    private RenderTexture2D _frame;
+    private bool _open;
+    private bool _hasFrame;
+    private bool _focused = true;
+    private int _appliedFps = int.MinValue;
+    private int _framesSinceSweep;
+
+    /// <summary>Opens a window of <paramref name="width"/> by <paramref name="height"/> pixels; throws when no window can be opened.</summary>
+    public RaylibGraphicsBackend(int width, int height, string title)
+    {
+        if (!HasDisplay) throw new InvalidOperationException("The window could not be opened: no display (DISPLAY is not set).");
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(Math.Max(1, width), Math.Max(1, height), title ?? string.Empty);
+        if (!Raylib.IsWindowReady())
+            throw new InvalidOperationException("The window could not be opened (no display or no OpenGL 3.3 driver).");
+        _open = true;
+        // Escape is a game key here, not a way to close the window.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Screen.SetResolution(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        ApplyTargetFps();
+    }
+
+    /// <summary>
+    /// Whether there is a display to open a window on. The library does not survive a failed start of its windowing
+    /// layer (it ends the process), so callers ask this first: on Linux a display is named by DISPLAY or
+    /// WAYLAND_DISPLAY; elsewhere the desktop always has one.
+    /// </summary>
+    public static bool HasDisplay =>
+        !OperatingSystem.IsLinux()
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+    public bool HasWindow => _open;
+
+    public bool ShouldClose => _open && Raylib.WindowShouldClose();
+
+    public bool PacesFrames => true;
+
+    public bool IsFocused => _focused;
+
+    public void PollEvents()
+    {
+        if (!_open) return;
+        var keys = RaylibKeyMap.Keys;
+        for (int i = 0; i < keys.Length; i++)
+        {
+            if (Raylib.IsKeyPressed(keys[i].Key)) Input.SetKey(keys[i].Name, true);
+            if (Raylib.IsKeyReleased(keys[i].Key)) Input.SetKey(keys[i].Name, false);
+        }
+        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        if (width > 0 && height > 0 && (width != Screen.Width || height != Screen.Height)) Screen.SetResolution(width, height);
+        var mouse = Raylib.GetMousePosition();
+        var position = new Vector2(mouse.X, Screen.Height - mouse.Y);
+        float wheel = Raylib.GetMouseWheelMove();
+        for (int b = 0; b < 3; b++) Input.SetMouse(position, b, Raylib.IsMouseButtonDown((MouseButton)b), wheel);
+        _focused = Raylib.IsWindowFocused();
+    }
+
+    public void Render()
+    {
+        if (!_open) return;
+        ApplyTargetFps();
+        int width = Math.Max(1, Raylib.GetScreenWidth()), height = Math.Max(1, Raylib.GetScreenHeight());
+        EnsureStarted();
+        EnsureFrameTarget(width, height);
+        RenderTargetedCameras();
+
+        _ui!.Prepare(_font!);
+        Raylib.BeginTextureMode(_frame);
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        _scene!.Render(width, height);
+        _ui.Draw(height, _font!);
+        Raylib.EndTextureMode();
+
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        // The frame is opaque: copy it without blending, so that translucent UI does not darken it twice.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
+        Raylib.DrawTextureRec(_frame.Texture, new Rectangle(0, 0, _frame.Texture.Width, -_frame.Texture.Height), Vector2.Zero, Raylib_cs.Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+        Raylib.EndDrawing();
+        _hasFrame = true;
+
+        if (++_framesSinceSweep >= 120)
+        {
+            _framesSinceSweep = 0;
+            _scene.ReleaseDestroyed();
+            _ui.ReleaseDestroyed();
+        }
+    }
+
+    /// <summary>Draws <paramref name="camera"/> into <paramref name="target"/> and reads its pixels back; false when no window is open.</summary>
+    public bool RenderCamera(Engine.Rendering.Camera camera, Engine.Rendering.RenderTexture target)
+    {
+        if (!_open || camera == null || camera.IsDestroyed || target == null || target.IsDestroyed) return false;
+        EnsureStarted();
+        _scene!.UpdateSkinning();
+        return _targets!.Render(_scene, camera, target);
+    }
+
+    public unsafe bool SaveScreenshot(string path)
+    {
+        if (!_open || !_hasFrame)
+        {
+            Debug.LogWarning($"No frame has been drawn yet; screenshot {path} not written.");
+            return false;
+        }
+        var image = Raylib.LoadImageFromTexture(_frame.Texture);
+        try
+        {
+            Raylib.ImageFlipVertical(ref image);
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
+            int size = 0;
+            byte* png;
+            fixed (byte* type = ".png"u8) png = Raylib.ExportImageToMemory(image, (sbyte*)type, &size);
+            if (png == null || size <= 0)
+            {
+                Debug.LogError($"Screenshot {path} could not be encoded.");
+                return false;
+            }
+            try
+            {
+                var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+                if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+                File.WriteAllBytes(path, new ReadOnlySpan<byte>(png, size).ToArray());
+                return true;
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                Debug.LogError($"Screenshot {path} could not be written: {ex.Message}");
+                return false;
+            }
+            finally { Raylib.MemFree(png); }
+        }
+        finally { Raylib.UnloadImage(image); }
+    }
+
+    public void Dispose()
+    {
+        if (!_open) return;
+        _open = false;
+        if (TextMetrics.Measurer == _font) TextMetrics.Measurer = null!;
+        _ui?.Dispose();
+        _targets?.Dispose();
+        _scene?.Dispose();
+        _font?.Dispose();
+        if (_frame.Id != 0) Raylib.UnloadRenderTexture(_frame);
+        Raylib.CloseWindow();
+    }
+
+    private void EnsureStarted()
+    {
+        if (_scene != null) return;
+        // Fonts are looked up here rather than in the constructor: the package folder is known once the engine has started.
+        _font = new RaylibFontAtlas();
+        TextMetrics.Measurer = _font;
+        _scene = new RaylibSceneRenderer();
+        _ui = new RaylibUiRenderer();
+        _targets = new RaylibCameraTargets();
+    }
+
+    // Cameras with a target draw into it before the screen pass, which leaves them out.
+    private void RenderTargetedCameras()
+    {
+        _scene!.CollectTargeted(_targeted);
+        if (_targeted.Count == 0) return;
+        _scene.UpdateSkinning();
+        for (int i = 0; i < _targeted.Count; i++) _targets!.Render(_scene, _targeted[i], _targeted[i].TargetTexture!);
+        _targeted.Clear();
+    }
+
+    private void EnsureFrameTarget(int width, int height)
+    {
+        if (_frame.Id != 0 && _frame.Texture.Width == width && _frame.Texture.Height == height) return;
+        if (_frame.Id != 0) Raylib.UnloadRenderTexture(_frame);
+        _frame = Raylib.LoadRenderTexture(width, height);
+    }
+
+    private void ApplyTargetFps()
+    {
+        int fps = Application.TargetFrameRate;
+        if (fps == _appliedFps) return;
+        _appliedFps = fps;
+        Raylib.SetTargetFPS(Math.Max(0, fps));
+    }
+}

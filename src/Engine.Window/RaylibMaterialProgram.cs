@@ -1,0 +1,162 @@
+using System.Numerics;
+using System.Text.RegularExpressions;
+using Engine.Graphics;
+using Engine.Loop;
+using Engine.Rendering;
+using Raylib_cs;
+using EngineMaterial = Engine.Rendering.Material;
+using EngineShader = Engine.Rendering.Shader;
+using RlMaterial = Raylib_cs.Material;
+using RlMesh = Raylib_cs.Mesh;
+using RlShader = Raylib_cs.Shader;
+using RlTexture = Raylib_cs.Texture2D;
+
+namespace Engine.Window;
+
+/// <summary>
+/// One compiled engine shader program with its uniforms read from its source: the window backend sets them from
+/// a material (its own values, else the global ones, else the program's defaults), the lights, the camera and
+/// the keywords, and binds the material's textures to the program's samplers. Main thread (render) only.
+/// </summary>
+internal sealed unsafe partial class RaylibMaterialProgram : IDisposable
+{
+    private enum Kind { Float, Int, Vec2, Vec3, Vec4, Mat4, Sampler }
+
+    private readonly record struct Uniform(string Name, Kind Kind, int Location, int MapSlot, string? Keyword);
+
+    // Samplers go to the material map slots after the first; slot 0 stays the library's diffuse slot.
+    private const int FirstSamplerSlot = 1;
+    private const int MaxSamplers = 10;
+
+    private static readonly HashSet<string> s_setByLibrary = new(StringComparer.Ordinal)
+    {
+        "mvp", "matModel", "matNormal", "matView", "matProjection", "colDiffuse", "texture0", "texture1", "texture2",
+    };
+
+    private static readonly Dictionary<string, Vector4> s_fourDefaults = new(StringComparer.Ordinal)
+    {
+        ["_Color"] = Vector4.One, ["_Tint"] = Vector4.One, ["_TintColor"] = new(0.5f, 0.5f, 0.5f, 0.5f),
+        ["weatherAmbientColor"] = Vector4.One, ["_SplatTiling"] = Vector4.One, ["_Center"] = new(0.5f, 0.5f, 0.1f, 0f),
+    };
+
+    private static readonly Dictionary<string, float> s_floatDefaults = new(StringComparer.Ordinal)
+    {
+        ["colorMul"] = 1f, ["_Exposure"] = 1f, ["_RimPower"] = 2f, ["_Cutoff"] = 0.5f, ["_BlurSpread"] = 1f, ["_Soft"] = 0.02f,
+    };
+
+    private readonly Uniform[] _uniforms;
+    private readonly int _lightDirs, _lightColors;
+    private RlMaterial _material;
+
+    private RaylibMaterialProgram(RlShader shader, Uniform[] uniforms, ShaderBlend blend)
+    {
+        Shader = shader;
+        _uniforms = uniforms;
+        Blend = blend;
+        _lightDirs = Raylib.GetShaderLocation(shader, "lightDirs");
+        _lightColors = Raylib.GetShaderLocation(shader, "lightColors");
+        _material = Raylib.LoadMaterialDefault();
+        _material.Shader = shader;
+        foreach (var u in uniforms)
+            if (u.Kind == Kind.Sampler) shader.Locs[(int)ShaderLocationIndex.MapAlbedo + u.MapSlot] = u.Location;
+    }
+
+    /// <summary>The compiled program.</summary>
+    public RlShader Shader { get; }
+
+    /// <summary>How the program's output is blended.</summary>
+    public ShaderBlend Blend { get; }
+
+    /// <summary>Compiles the engine program of <paramref name="programName"/>; null when there is none or it does not compile.</summary>
+    public static RaylibMaterialProgram? Compile(string programName)
+    {
+        if (!ShaderPrograms.TryGetSource(programName, out var vs, out var fs)) return null;
+        var shader = Raylib.LoadShaderFromMemory(vs, fs);
+        if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault()) return null;
+        var uniforms = new List<Uniform>();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        int slot = FirstSamplerSlot;
+        foreach (Match m in UniformPattern().Matches(vs + "\n" + fs))
+        {
+            var type = m.Groups[1].Value;
+            var name = m.Groups[2].Value;
+            if (m.Groups[3].Success || s_setByLibrary.Contains(name) || !seen.Add(name)) continue;
+            int location = Raylib.GetShaderLocation(shader, name);
+            if (location < 0) continue;
+            Kind? kind = type switch
+            {
+                "float" => Kind.Float, "int" => Kind.Int, "vec2" => Kind.Vec2, "vec3" => Kind.Vec3, "vec4" => Kind.Vec4,
+                "mat4" => Kind.Mat4, "sampler2D" => Kind.Sampler, _ => null,
+            };
+            if (kind == null || (kind == Kind.Sampler && slot > MaxSamplers)) continue;
+            var keyword = name.StartsWith("kw_", StringComparison.Ordinal) ? name[3..] : null;
+            uniforms.Add(new Uniform(name, kind.Value, location, kind == Kind.Sampler ? slot++ : -1, keyword));
+        }
+        return new RaylibMaterialProgram(shader, uniforms.ToArray(), ShaderPrograms.BlendOf(programName));
+    }
+
+    /// <summary>Draws <paramref name="mesh"/> with the material at <paramref name="model"/> (engine layout).</summary>
+    public void Draw(RlMesh mesh, EngineMaterial material, Color tint, Matrix4x4 model, RaylibDrawLights lights, Vector3 viewPosition, Vector2 screenSize, RaylibTextureCache textures)
+    {
+        foreach (var u in _uniforms) Set(u, material, tint, lights, viewPosition, screenSize, textures);
+        if (lights.Count > 0)
+        {
+            Raylib.SetShaderValueV(Shader, _lightDirs, lights.Directions, ShaderUniformDataType.Vec3, lights.Count);
+            Raylib.SetShaderValueV(Shader, _lightColors, lights.Colors, ShaderUniformDataType.Vec3, lights.Count);
+        }
+        if (Blend == ShaderBlend.Additive) Raylib.BeginBlendMode(BlendMode.Additive);
+        Raylib.DrawMesh(mesh, _material, RaylibConvert.ToRaylib(model));
+        if (Blend == ShaderBlend.Additive) Raylib.EndBlendMode();
+    }
+
+    private void Set(in Uniform u, EngineMaterial material, Color tint, RaylibDrawLights lights, Vector3 viewPosition, Vector2 screenSize, RaylibTextureCache textures)
+    {
+        switch (u.Kind)
+        {
+            case Kind.Float:
+                float f = u.Keyword != null
+                    ? (material.IsKeywordEnabled(u.Keyword) || EngineShader.IsKeywordEnabled(u.Keyword) ? 1f : 0f)
+                    : u.Name == "time" ? Time.TimeSinceStart
+                    : material.TryGetFloatValue(u.Name, out var own) ? own
+                    : s_floatDefaults.GetValueOrDefault(u.Name);
+                Raylib.SetShaderValue(Shader, u.Location, f, ShaderUniformDataType.Float);
+                break;
+            case Kind.Int:
+                Raylib.SetShaderValue(Shader, u.Location, u.Name == "lightCount" ? lights.Count : (int)(material.TryGetFloatValue(u.Name, out var i) ? i : 0f), ShaderUniformDataType.Int);
+                break;
+            case Kind.Vec2:
+                var v2 = u.Name == "screenSize" ? screenSize : material.TryGetFourValue(u.Name, out var four2) ? new Vector2(four2.X, four2.Y) : u.Name == "_BlurDirection" ? Vector2.UnitX : Vector2.Zero;
+                Raylib.SetShaderValue(Shader, u.Location, v2, ShaderUniformDataType.Vec2);
+                break;
+            case Kind.Vec3:
+                var v3 = u.Name == "viewPosition" ? viewPosition
+                    : u.Name == "ambient" ? new Vector3(RenderSettings.AmbientLight.R, RenderSettings.AmbientLight.G, RenderSettings.AmbientLight.B)
+                    : material.TryGetFourValue(u.Name, out var four3) ? new Vector3(four3.X, four3.Y, four3.Z) : Vector3.Zero;
+                Raylib.SetShaderValue(Shader, u.Location, v3, ShaderUniformDataType.Vec3);
+                break;
+            case Kind.Vec4:
+                var v4 = material.TryGetFourValue(u.Name, out var four) ? four : s_fourDefaults.GetValueOrDefault(u.Name);
+                if (u.Name == "_Color") v4 *= new Vector4(tint.R, tint.G, tint.B, tint.A);
+                Raylib.SetShaderValue(Shader, u.Location, v4, ShaderUniformDataType.Vec4);
+                break;
+            case Kind.Mat4:
+                Raylib.SetShaderValueMatrix(Shader, u.Location, RaylibConvert.ToRaylib(material.GetMatrix(u.Name)));
+                break;
+            default:
+                var texture = material.GetTexture(u.Name);
+                ref var map = ref _material.Maps[(int)MaterialMapIndex.Albedo + u.MapSlot];
+                map.Texture = texture != null ? textures.Get(texture) : new RlTexture { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                break;
+        }
+    }
+
+    public void Dispose()
+    {
+        Raylib.UnloadShader(Shader);
+        Raylib.MemFree(_material.Maps);
+        _material = default;
+    }
+
+    [GeneratedRegex(@"uniform\s+(\w+)\s+(\w+)\s*(\[\s*\d+\s*\])?\s*;")]
+    private static partial Regex UniformPattern();
+}

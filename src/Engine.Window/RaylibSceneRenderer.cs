@@ -1,0 +1,181 @@
+using System.Numerics;
+using Engine.Rendering;
+using Raylib_cs;
+
+namespace Engine.Window;
+
+/// <summary>
+/// Draws the enabled cameras in order of depth (ties: the order they were enabled), each clearing as its flags
+/// say and drawing the enabled mesh and skinned mesh renderers on its layers, each with its first material's engine shader program
+/// when it has one. The engine's left-handed view space is mirrored
+/// along Z into the library's right-handed one at the projection. Cameras with a live target texture are left
+/// out of the screen pass; they are drawn one at a time into their own target (<see cref="RenderOne"/>).
+/// </summary>
+internal sealed class RaylibSceneRenderer : IDisposable
+{
+    private static readonly Matrix4x4 s_mirrorZ = Matrix4x4.CreateScale(1f, 1f, -1f);
+    private readonly List<Camera> _cameras = new();
+    private readonly CameraOrder _order = new();
+    private readonly RaylibMeshCache _meshes = new();
+    private readonly RaylibLitShader _shader = new();
+    private readonly RaylibMaterialPrograms _materials = new();
+    private readonly RaylibSkinnedMeshes _skinned = new();
+    private Vector2 _screenSize;
+
+    /// <summary>Draws every camera into the current render target of <paramref name="width"/> by <paramref name="height"/> pixels.</summary>
+    public void Render(int width, int height)
+    {
+        _cameras.Clear();
+        var all = Camera.Registry;
+        for (int i = 0; i < all.Count; i++)
+        {
+            var c = all[i];
+            if (!c.IsDestroyed && c.IsActiveAndEnabled && !HasTarget(c)) _cameras.Add(c);
+        }
+        _cameras.Sort(_order);
+        _screenSize = new Vector2(width, height);
+        float aspect = height > 0 ? width / (float)height : 1f;
+        _skinned.Update();
+        for (int i = 0; i < _cameras.Count; i++)
+        {
+            Clear(_cameras[i]);
+            Draw(_cameras[i], aspect);
+        }
+    }
+
+    /// <summary>Fills <paramref name="into"/> with the enabled cameras that draw into a target texture, in draw order.</summary>
+    public void CollectTargeted(List<Camera> into)
+    {
+        into.Clear();
+        var all = Camera.Registry;
+        for (int i = 0; i < all.Count; i++)
+        {
+            var c = all[i];
+            if (!c.IsDestroyed && c.IsActiveAndEnabled && HasTarget(c)) into.Add(c);
+        }
+        into.Sort(_order);
+    }
+
+    /// <summary>Skins the skinned meshes for their bones' current poses.</summary>
+    public void UpdateSkinning() => _skinned.Update();
+
+    /// <summary>
+    /// Draws one camera into the current render target of <paramref name="width"/> by <paramref name="height"/>
+    /// pixels, clearing as its flags say; skinning is not redone (see <see cref="UpdateSkinning"/>).
+    /// </summary>
+    public void RenderOne(Camera camera, int width, int height)
+    {
+        _screenSize = new Vector2(width, height);
+        Clear(camera);
+        Draw(camera, height > 0 ? width / (float)height : 1f);
+    }
+
+    /// <summary>Frees the GPU copies of destroyed meshes.</summary>
+    public void ReleaseDestroyed()
+    {
+        _meshes.ReleaseDestroyed();
+        _skinned.ReleaseDestroyed();
+        _materials.ReleaseDestroyed();
+    }
+
+    private static bool HasTarget(Camera camera) => camera.TargetTexture is { IsDestroyed: false };
+
+    private static void Clear(Camera camera)
+    {
+        switch (camera.ClearFlags)
+        {
+            case CameraClearFlags.Skybox:
+            case CameraClearFlags.SolidColor:
+                Raylib.ClearBackground(RaylibConvert.ToRaylib(camera.ClearColor.WithAlpha(1f)));
+                break;
+            case CameraClearFlags.Depth:
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.ColorMask(false, false, false, false);
+                Rlgl.ClearScreenBuffers();
+                Rlgl.ColorMask(true, true, true, true);
+                break;
+        }
+    }
+
+    private void Draw(Camera camera, float aspect)
+    {
+        var projection = camera.Orthographic
+            ? Raymath.MatrixOrtho(-camera.OrthographicSize * aspect, camera.OrthographicSize * aspect, -camera.OrthographicSize, camera.OrthographicSize, camera.NearClip, camera.FarClip)
+            : Raymath.MatrixPerspective(camera.FieldOfView * MathUtil.Deg2Rad, aspect, camera.NearClip, camera.FarClip);
+        var view = camera.WorldToCameraMatrix * s_mirrorZ;
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(projection);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(RaylibConvert.ToRaylib(view));
+        Rlgl.EnableDepthTest();
+
+        var renderers = MeshRenderer.Registry;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (r.IsDestroyed || !r.IsActiveAndEnabled || !camera.DrawsLayer(r.GameObject.Layer)) continue;
+            var mesh = r.GetComponent<MeshFilter>()?.Mesh;
+            if (mesh == null || mesh.IsDestroyed || !_meshes.TryGet(mesh, out var gpuMesh)) continue;
+            DrawRenderer(r, gpuMesh, camera);
+        }
+        DrawSkinned(camera);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableDepthTest();
+    }
+
+    // Skinned renderers draw like mesh renderers, with their skinned copy of the mesh for this frame.
+    private void DrawSkinned(Camera camera)
+    {
+        var skinned = SkinnedMeshRenderer.Registry;
+        for (int i = 0; i < skinned.Count; i++)
+        {
+            var r = skinned[i];
+            if (r.IsDestroyed || !r.IsActiveAndEnabled || !camera.DrawsLayer(r.GameObject.Layer)) continue;
+            if (!_skinned.TryGet(r, out var gpuMesh)) continue;
+            DrawRenderer(r, gpuMesh, camera);
+        }
+    }
+
+    // A material with an engine shader program draws with it; anything else is drawn with the plain lit shader.
+    private void DrawRenderer(Engine.Rendering.Renderer r, Raylib_cs.Mesh gpuMesh, Camera camera)
+    {
+        var model = r.Transform.LocalToWorld;
+        var material = r.SharedMaterial;
+        var program = material != null && !material.IsDestroyed ? _materials.For(material) : null;
+        if (program != null)
+        {
+            _materials.Lights.Gather(model.Translation, r.GameObject.Layer);
+            program.Draw(gpuMesh, material!, r.Color, model, _materials.Lights, camera.Transform.Position, _screenSize, _materials.Textures);
+            return;
+        }
+        _shader.Prepare(model.Translation, r.GameObject.Layer, r.Color);
+        Raylib.DrawMesh(gpuMesh, _shader.Material, RaylibConvert.ToRaylib(model));
+    }
+
+    public void Dispose()
+    {
+        _skinned.Dispose();
+        _meshes.Dispose();
+        _shader.Dispose();
+        _materials.Dispose();
+    }
+
+    private sealed class CameraOrder : IComparer<Camera>
+    {
+        public int Compare(Camera? a, Camera? b)
+        {
+            int c = a!.Depth.CompareTo(b!.Depth);
+            return c != 0 ? c : a.EnableSequence.CompareTo(b.EnableSequence);
+        }
+    }
+}

@@ -1,0 +1,140 @@
+using System.Numerics;
+using Engine.Graphics;
+using Engine.Loop;
+using Engine.Rendering;
+using Engine.Scene;
+using Engine.Window;
+using Rlgl = Raylib_cs.Rlgl;
+using Raylib = Raylib_cs.Raylib;
+using Shader = Engine.Rendering.Shader;
+using Material = Engine.Rendering.Material;
+
+namespace Engine.Window.Tests;
+
+public class ShaderProgramsWindowTests
+{
+    [WindowFact]
+    public void Every_engine_shader_program_compiles_and_links()
+    {
+        var dir = Directory.CreateTempSubdirectory("shader-test-").FullName;
+        using var backend = new RaylibGraphicsBackend(64, 64, "shader test");
+        EngineLoop.Start(new EngineOptions { Backend = backend, DataPath = dir, PackagePath = dir });
+        var failed = new List<string>();
+        foreach (var name in ShaderPrograms.Names)
+        {
+            Assert.True(ShaderPrograms.TryGetSource(name, out var vs, out var fs));
+            var shader = Raylib.LoadShaderFromMemory(vs, fs);
+            if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault()) failed.Add(name);
+            else Raylib.UnloadShader(shader);
+        }
+        EngineLoop.Start(new EngineOptions());
+        Directory.Delete(dir, recursive: true);
+        Assert.Empty(failed);
+    }
+
+    [WindowFact]
+    public void Meshes_draw_with_their_material_s_program_values_and_keywords()
+    {
+        var dir = Directory.CreateTempSubdirectory("material-test-").FullName;
+        using var backend = new RaylibGraphicsBackend(320, 240, "material test");
+        var loop = LitScene(backend, dir);
+        try
+        {
+
+            var red = new Material(Shader.Find("Common/Diffuse")!) { Color = new Color(1, 0, 0) };
+            var left = Cube("left", new Vector3(-1.2f, 0, 0), red);
+            var glow = new Material(Shader.Find("Effect/Add")!);
+            glow.SetColor("_TintColor", new Color(0, 0.5f, 0, 1));
+            Cube("right", new Vector3(1.2f, 0, 0), glow);
+
+            for (int i = 0; i < 2; i++) loop.RunFrame();
+            var path = Path.Combine(dir, "frame.png");
+            Assert.True(backend.SaveScreenshot(path));
+            var image = Raylib.LoadImage(path);
+            Raylib_cs.Color leftPixel, rightPixel;
+            try
+            {
+                leftPixel = Raylib.GetImageColor(image, 90, 120);
+                rightPixel = Raylib.GetImageColor(image, 230, 120);
+            }
+            finally { Raylib.UnloadImage(image); }
+            Assert.True(leftPixel.R > 100 && leftPixel.G < 30 && leftPixel.B < 30, $"the red material is not drawn: {leftPixel}");
+            // Added onto the blue background: green appears, the blue stays.
+            Assert.True(rightPixel.G > 100 && rightPixel.B > 200 && rightPixel.R < 30, $"the additive material is not drawn: {rightPixel}");
+
+            // colorMul scales every lit surface; a global value reaches the program when the material has none.
+            Shader.SetGlobalFloat("colorMul", 0f);
+            loop.RunFrame();
+            Assert.True(backend.SaveScreenshot(path));
+            image = Raylib.LoadImage(path);
+            try { leftPixel = Raylib.GetImageColor(image, 90, 120); }
+            finally { Raylib.UnloadImage(image); }
+            Assert.True(leftPixel.R < 10, $"colorMul 0 did not darken the lit surface: {leftPixel}");
+            Assert.NotNull(left);
+        }
+        finally
+        {
+            EngineLoop.Start(new EngineOptions());
+            try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    [WindowFact]
+    public void The_lit_surface_programs_differ_by_their_define()
+    {
+        var dir = Directory.CreateTempSubdirectory("define-test-").FullName;
+        using var backend = new RaylibGraphicsBackend(320, 240, "define test");
+        var loop = LitScene(backend, dir);
+        try
+        {
+            // The same faint red three times: opaque, cut out below 0.5, and blended by its alpha.
+            var faint = new Color(1, 0, 0, 0.3f);
+            Cube("opaque", new Vector3(-1.6f, 0, 0), new Material(Shader.Find("Common/Diffuse")!) { Color = faint });
+            var cutout = new Material(Shader.Find("Common/AlphaTest/Diffuse")!) { Color = faint };
+            cutout.SetFloat("_Cutoff", 0.5f);
+            Cube("cutout", Vector3.Zero, cutout);
+            Cube("blended", new Vector3(1.6f, 0, 0), new Material(Shader.Find("Common/Transparent/Diffuse")!) { Color = faint });
+
+            for (int i = 0; i < 2; i++) loop.RunFrame();
+            var path = Path.Combine(dir, "frame.png");
+            Assert.True(backend.SaveScreenshot(path));
+            var (opaque, cut, blended) = (Pixel(path, 67, 120), Pixel(path, 160, 120), Pixel(path, 253, 120));
+            Assert.True(opaque.R > 100 && opaque.B < 30, $"the opaque surface is not drawn whole: {opaque}");
+            Assert.True(cut.R < 30 && cut.B > 200, $"the cut-out surface is drawn: {cut}");
+            Assert.True(blended.R > 20 && blended.B is > 100 and < 240, $"the blended surface is not mixed with the background: {blended}");
+        }
+        finally
+        {
+            EngineLoop.Start(new EngineOptions());
+            try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    // An engine on the window with a camera before a blue background and a light, looking along +Z.
+    private static EngineLoop LitScene(RaylibGraphicsBackend backend, string dir)
+    {
+        var loop = EngineLoop.Start(new EngineOptions { Backend = backend, DataPath = dir, PackagePath = dir });
+        var cam = new GameObject("cam") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+        cam.ClearFlags = CameraClearFlags.SolidColor;
+        cam.ClearColor = new Color(0f, 0f, 1f);
+        cam.Transform.Position = new Vector3(0, 0, -4);
+        new GameObject("sun").AddComponent<Light>().Transform.LocalEulerAngles = Vector3.Zero;
+        return loop;
+    }
+
+    private static Raylib_cs.Color Pixel(string png, int x, int y)
+    {
+        var image = Raylib.LoadImage(png);
+        try { return Raylib.GetImageColor(image, x, y); }
+        finally { Raylib.UnloadImage(image); }
+    }
+
+    private static GameObject Cube(string name, Vector3 position, Material material)
+    {
+        var go = new GameObject(name);
+        go.Transform.Position = position;
+        go.AddComponent<MeshFilter>().Mesh = Mesh.CreateCube();
+        go.AddComponent<MeshRenderer>().SharedMaterial = material;
+        return go;
+    }
+}
