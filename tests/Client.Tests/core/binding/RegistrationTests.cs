@@ -16,10 +16,10 @@ public class RegistrationTests : IDisposable
     /// </summary>
     private static readonly string[] s_classes =
     [
-        "LuaLog", "VersionConfig", "ObjectHelper", "WebRequestDownload", "GameFile", "GameScene", "ResourceManager",
+        "LuaLog", "VersionConfig", "ObjectHelper", "AStarPathHelper", "WebRequestDownload", "GameFile", "GameScene", "ResourceManager",
         "IResource", "ResourceType", "IResourceAudio", "IResourceEmpty", "IResourcePrefab", "IResourceTexture",
         "IResourceInstance", "IPrefab", "ITexture", "IAudioSource", "ISceneObject", "UIManager", "Util",
-        "NetMsgCatch", "NetWorkManager", "AudioTag", "AudioManager", "CameraManagerBase", "TestCom", "UIEffect",
+        "NetMsgCatch", "NetWorkManager", "AudioTag", "AudioManager", "PathManager", "CameraManagerBase", "TestCom", "UIEffect",
         "KeyCodeManager", "DestroyHelper", "CloneHelper", "Commond", "UIDepth", "MiniResourceManager", "SdkHelper",
         "YuYinManager", "SceneObjLayerChecker", "SystemInfoManager", "GameBuildConfig", "UIRectAdaptive",
         "ResourceInfo", "FileManager", "DownLoadFile", "ShaderManager", "TimeLineController", "MultiLanguageManager",
@@ -30,7 +30,7 @@ public class RegistrationTests : IDisposable
     /// <summary>The callback constructors, module and name, in registration order.</summary>
     private static readonly string[] s_callbacks =
     [
-        "System.Action", "System.Action_int", "System.Action_bool", "System.Action_string", "System.Action_double",
+        "FindPathEndCall", "System.Action", "System.Action_int", "System.Action_bool", "System.Action_string", "System.Action_double",
         "System.Action_int_int", "System.Action_AsyncOperation", "System.Action_UIAnimation", "System.Predicate_int",
         "System.Comparison_int", "System.Func_bool", "System.Func_float_bool",
         "ZQC_IResourceInstance.ZQC_InstanceCallBack", "ZQC_KeyCodeManager.ZQC_KeyCodeCallBack",
