@@ -6,6 +6,7 @@ using Client.core.util;
 using Client.effects;
 using Client.net;
 using Client.resources;
+using Client.scene;
 using Client.ui;
 using Client.update.download;
 using Client.update.launcher;
@@ -53,6 +54,8 @@ internal static class ClientState
         ("ZQC_KeyCodeManager", ZQC_KeyCodeManager.ResetState),
         ("UIRectAdaptive", UIRectAdaptive.ResetState),
         ("ZQC_NetWorkManager", ZQC_NetWorkManager.ResetState),
+        ("ZQC_PathManager", ZQC_PathManager.ResetState),
+        ("AStarPathHelper", AStarPathHelper.ResetState),
         ("ZQC_EffectManager", ZQC_EffectManager.ResetState),
         ("ZQC_Commond", ZQC_Commond.ResetState),
         ("ClockAndBattery", ClockAndBattery.ResetState),
