@@ -9,6 +9,9 @@ public static class ZQC_CameraManagerBase
     /// <summary>The main scene camera, or null before it is created.</summary>
     public static Engine.Rendering.Camera? ZQV_mainCamera;
 
+    /// <summary>Forgets the main camera; the client's state owner calls it (<see cref="Client.core.startup.ClientState"/>).</summary>
+    internal static void ResetState() => ZQV_mainCamera = null;
+
     /// <summary>Starts the camera manager.</summary>
     public static void ZQM_Init() { }
 
