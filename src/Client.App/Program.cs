@@ -12,16 +12,15 @@ namespace Client.App;
 /// <summary>
 /// The desktop program: builds the sample game's package and server tree, starts its local resource and game
 /// servers (unless the command line names others), opens the window and its audio device (or runs headless and
-/// silent) on the first scene and runs the frame loop: the hot update, then the game main and the scripts.
+/// silent) on the first scene and runs the frame loop, paced to the frame-rate target with or without the window:
+/// the hot update, then the game main and the scripts. Closing the window, SIGTERM and Ctrl+C end it the same way
+/// (<see cref="ExitSignals"/>).
 /// </summary>
 public static class Program
 {
     /// <summary>The window's size and title.</summary>
     internal const int WindowWidth = 1280, WindowHeight = 720;
     internal const string WindowTitle = "GameClient";
-
-    /// <summary>Told the loop once it is started, before the first frame; tests watch the frames with it.</summary>
-    internal static Action<EngineLoop>? LoopStarted;
 
     /// <summary>The sample folder next to the program, under which every start builds the package and server tree it runs on.</summary>
     internal static string SampleWorkDir => Path.Combine(AppContext.BaseDirectory, "sample");
@@ -40,8 +39,11 @@ public static class Program
         }
     }
 
-    /// <summary>Runs the client with <paramref name="args"/>; failures of the command line or the screenshot go to <paramref name="errors"/>.</summary>
-    internal static int Run(string[] args, TextWriter errors)
+    /// <summary>
+    /// Runs the client with <paramref name="args"/>; failures of the command line or the screenshot go to
+    /// <paramref name="errors"/>. Tests watch or speed up the run with <paramref name="hooks"/>.
+    /// </summary>
+    internal static int Run(string[] args, TextWriter errors, RunHooks? hooks = null)
     {
         var options = ClientOptions.Parse(args, out var error);
         if (options == null)
@@ -75,15 +77,18 @@ public static class Program
         {
             Backend = backend,
             Audio = audio,
+            Clock = hooks?.Clock,
             DataPath = options.DataDir,
             PackagePath = sample.PackageDir,
-            Pace = !options.Headless,
+            Pace = hooks?.Unpaced != true,
         });
-        LoopStarted?.Invoke(loop);
+        hooks?.LoopStarted?.Invoke(loop);
+        using var signals = new ExitSignals(loop);
         // The sample's servers are on this machine: the network counts as the local one (no reachability probe).
         ZQC_NetWorkManager.ForceLocalNetwork = true;
         SceneManager.LoadScene(ClientStartup.Register());
         loop.Run(options.Frames);
+        if (signals.Received) Console.Out.WriteLine("asked to end by a signal: the client shut down as when its window closes");
         if (options.Screenshot != null && !backend.SaveScreenshot(options.Screenshot))
         {
             errors.WriteLine($"the screenshot could not be written to {options.Screenshot}");

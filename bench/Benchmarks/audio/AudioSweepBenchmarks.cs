@@ -34,9 +34,9 @@ public class AudioSweepBenchmarks
     public void Setup()
     {
         EngineLoop.Start(new EngineOptions { Backend = new NullGraphicsBackend(), Clock = new ManualClock(1f / 60f) });
-        ZQC_EventManager.ZQM_ResetForTests();
-        ObjectPoolManager.ZQM_ResetForTests();
-        ZQC_AudioManager.ZQM_ResetForTests();
+        ZQC_EventManager.ResetState();
+        ObjectPoolManager.ResetState();
+        ZQC_AudioManager.ResetState();
         new GameObject("MainCamera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
         var hero = new ZQC_ZQC_IPrefab();
         hero.ZQM_SetPosition(s_centre.X, s_centre.Y, s_centre.Z);

@@ -124,17 +124,20 @@ public static partial class ZQC_AudioManager
     private static bool SameNode(GameObject? a, GameObject? b) =>
         ReferenceEquals(EngineObject.IsNull(a) ? null : a, EngineObject.IsNull(b) ? null : b);
 
-    /// <summary>Puts every setting back to its first value and forgets the roots, lists, routing and snapshots; used when a test starts a fresh client.</summary>
-    internal static void ZQM_ResetForTests()
+    /// <summary>
+    /// Puts every setting back to its first value and forgets the roots, lists, routing and snapshots; the client's
+    /// state owner calls it (<see cref="Client.core.startup.ClientState"/>).
+    /// </summary>
+    internal static void ResetState()
     {
         ZQV_VolumeStartDistance = 0f;
         ZQV_VolumeDistance = 20f;
         ZQV_VolumeLerp = 2f;
         ZQV_currentAudioType = 1;
         ZQV_AudioRoot = null;
-        Array.Clear(ZQV_root);
-        Array.Clear(ZQV_allTask);
-        Array.Clear(ZQV_AudioVolume);
+        ZQV_root = new GameObject?[TagCount];
+        ZQV_allTask = new List<ZQC_AudioTask>?[TagCount];
+        ZQV_AudioVolume = new float[TagCount];
         ZQV_AudioCenter = Vector3.Zero;
         ZQV_updateTime = 0.1f;
         ZQV_lockList = false;

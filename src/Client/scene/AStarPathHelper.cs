@@ -121,13 +121,14 @@ public sealed partial class AStarPathHelper
     /// <summary>This finder's block types, for the framework's tests.</summary>
     internal List<int> BlockTypes => m_useBlockList;
 
-    /// <summary>Drops the grid and the grid settings, as at start.</summary>
-    internal static void ResetForTests()
+    /// <summary>Drops the grid, the grid settings and the search count, as at start.</summary>
+    internal static void ResetState()
     {
         AllGridsArr = null;
         GridColumn = GridRow = 0;
         IsDiagonalCanMove = false;
         EstimateType = 0;
+        s_searchStamp = 0;
     }
 
     internal static bool InGrid(int x, int y) => AllGridsArr != null && x >= 0 && y >= 0 && x < GridColumn && y < GridRow;

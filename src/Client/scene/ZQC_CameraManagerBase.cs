@@ -36,8 +36,8 @@ public static class ZQC_CameraManagerBase
     /// <summary>The look-at scene object.</summary>
     public static ZQC_ISceneObject? ZQM_GetLookTarget() => ZQV_m_pLookAt;
 
-    /// <summary>Forgets the camera and the look-at object; used when a test starts a fresh client.</summary>
-    internal static void ZQM_ResetForTests()
+    /// <summary>Forgets the main camera and the look-at object; the client's state owner calls it (<see cref="Client.core.startup.ClientState"/>).</summary>
+    internal static void ResetState()
     {
         ZQV_mainCamera = null;
         ZQV_m_pLookAt = null;

@@ -161,7 +161,7 @@ public static partial class ZQC_PathManager
         s_mesh.FindTriangle(vPos) != ZQC_PathTriangle.None && !s_obstacles.Intersects(vStart, vStart + vDir * fMoveLength);
 
     /// <summary>Drops the mesh and the obstacles, as at start.</summary>
-    internal static void ResetForTests()
+    internal static void ResetState()
     {
         s_mesh.Clear();
         s_obstacles.Clear();

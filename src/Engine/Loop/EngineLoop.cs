@@ -26,6 +26,8 @@ public sealed class EngineLoop
     private float _lastNow;
     private float _fixedAccumulator;
     private bool _quitHandled;
+    private volatile bool _closeRequested;
+    private float _nextFrameAt;
     private readonly Action _render;
 
     private EngineLoop(EngineOptions options)
@@ -98,11 +100,17 @@ public sealed class EngineLoop
         return s_current;
     }
 
-    /// <summary>Runs frames until the application quits, the window closes or <paramref name="maxFrames"/> have run.</summary>
+    /// <summary>
+    /// Asks <see cref="Run"/> to end after the current frame, as when the window is closed: the program's answer to
+    /// a request from outside to end (a signal). Any thread.
+    /// </summary>
+    public void RequestClose() => _closeRequested = true;
+
+    /// <summary>Runs frames until the application quits, the window closes, a close is requested or <paramref name="maxFrames"/> have run.</summary>
     public int Run(int? maxFrames = null)
     {
         int frames = 0;
-        while (!Application.IsQuitting && !Backend.ShouldClose && (maxFrames is null || frames < maxFrames))
+        while (!Application.IsQuitting && !Backend.ShouldClose && !_closeRequested && (maxFrames is null || frames < maxFrames))
         {
             float frameStart = Clock.Now;
             RunFrame();
@@ -116,7 +124,6 @@ public sealed class EngineLoop
     /// <summary>Runs one frame.</summary>
     public void RunFrame()
     {
-        if (Clock is ManualClock manual) manual.Advance(manual.Step);
         Backend.PollEvents();
         Input.BeginFrame();
         if (Backend.IsFocused != Application.IsFocused) RaiseFocus(Backend.IsFocused);
@@ -264,12 +271,21 @@ public sealed class EngineLoop
         _behaviours.RemoveRange(w, _behaviours.Count - w);
     }
 
+    // Holds the frame-rate target on average: each frame is due one period after the last one was, so the short
+    // sleeps of a high target (1 ms at 1000 frames a second) add up to the right rate; a frame that ran late
+    // starts the count again instead of being made up by a burst.
     private void Sleep(float frameStart)
     {
         int fps = Application.TargetFrameRate;
-        if (fps <= 0) return;
-        float remaining = 1f / fps - (Clock.Now - frameStart);
-        if (remaining > 0.001f) Thread.Sleep(TimeSpan.FromSeconds(remaining));
+        if (fps <= 0)
+        {
+            _nextFrameAt = 0f;
+            return;
+        }
+        float period = 1f / fps;
+        _nextFrameAt = _nextFrameAt <= 0f || frameStart - _nextFrameAt > period ? frameStart + period : _nextFrameAt + period;
+        float remaining = _nextFrameAt - Clock.Now;
+        if (remaining > 0f) Thread.Sleep(TimeSpan.FromSeconds(remaining));
     }
 
     private static void SafeInvoke(Action? action)

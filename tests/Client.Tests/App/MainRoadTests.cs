@@ -2,10 +2,13 @@ using Client.App;
 using Client.App.Sample;
 using Client.audio;
 using Client.core.lua;
+using Client.core.startup;
 using Client.update.launcher;
 using Client.update.lists;
 using Client.Tests.update;
+using ContentBuilder.ServerTree;
 using Engine.App;
+using Engine.Loop;
 using Engine.Scene;
 
 namespace Client.Tests.App;
@@ -17,7 +20,7 @@ public sealed class MainRoadTests : IDisposable
 
     public void Dispose()
     {
-        HotUpdateFixture.ResetClient();
+        ClientState.Reset();
         try { Directory.Delete(_root, recursive: true); } catch (IOException) { }
     }
 
@@ -25,7 +28,7 @@ public sealed class MainRoadTests : IDisposable
     public void The_first_start_updates_and_runs_the_servers_main_and_a_second_start_finds_nothing_to_do()
     {
         var data = Path.Combine(_root, "data");
-        var first = RunUntilMain(data);
+        var first = RunUntilMain(data, untilHit: true);
         Assert.Equal(0, first.Exit);
         Assert.Equal("server", first.MainRan);
         Assert.True(first.BoxLoaded, "the box template of the downloaded bundles reached the scripts");
@@ -41,10 +44,31 @@ public sealed class MainRoadTests : IDisposable
         // The sounds ran on the null device: the music routed to its mixer group, the box's hum and the hero's swing.
         Assert.Equal(["music", "hum", "swing"], first.Sounds);
 
-        var second = RunUntilMain(data);
+        // The installed version file names the servers of its update: the second start serves on the same ports.
+        var installed = new ZQC_VersionConfig();
+        installed.ZQM_LoadFromFile(Path.Combine(data, "version"));
+        var ports = string.Join(",", installed.ZQP_resourceURL!.Select(url => new Uri(url).Port));
+        var second = RunUntilMain(data, untilHit: false, "--resource-ports", ports);
         Assert.Equal(0, second.Exit);
         Assert.Equal("server", second.MainRan);
         Assert.Equal(new[] { 1, 2, 3, 4, 5, 6, 11, 12, 13 }, second.Path);
+    }
+
+    [Fact]
+    public void A_second_client_beside_a_running_one_updates_from_its_resource_server_and_names_its_game_server()
+    {
+        using var first = SampleGame.Start(ClientOptions.Parse(["--headless", "--resource-ports", "0,0"], out _)!, Path.Combine(_root, "sample"), TextWriter.Null);
+        var ports = string.Join(",", first.ResourceServer!.MirrorUrls.Select(url => new Uri(url).Port));
+
+        var data = Path.Combine(_root, "data");
+        var run = RunUntilMain(data, untilHit: false, "--resource-ports", ports);
+
+        Assert.Equal(0, run.Exit);
+        Assert.Equal("server", run.MainRan);
+        Assert.True(first.ResourceServer.RequestCount(ServerTreeLayout.ResourceFolder + "allfiles_2.7z") > 0, "the update came from the running client's server");
+        var installed = new ZQC_VersionConfig();
+        installed.ZQM_LoadFromFile(Path.Combine(data, "version"));
+        Assert.Equal(new[] { first.GameServerAddress }, installed.ZQP_loginURL);
     }
 
     [NginxFact]
@@ -57,7 +81,7 @@ public sealed class MainRoadTests : IDisposable
         SampleGame.BuildServerTree(source, tree, [nginx.BaseUrl.TrimEnd('/')], "127.0.0.1:9");
 
         var data = Path.Combine(_root, "data");
-        var run = RunUntilMain(data, "--resource-url", nginx.BaseUrl, "--game-server", "127.0.0.1:9");
+        var run = RunUntilMain(data, untilHit: false, "--resource-url", nginx.BaseUrl, "--game-server", "127.0.0.1:9");
         Assert.Equal(0, run.Exit);
         Assert.Equal("server", run.MainRan);
         Assert.Contains("/game/res/allfiles_2.7z", nginx.RequestedPaths());
@@ -66,12 +90,15 @@ public sealed class MainRoadTests : IDisposable
         Assert.Equal(new[] { "127.0.0.1:9" }, installed.ZQP_loginURL);
     }
 
-    // Runs the program headless until the scripts' "Main" has run, their box template has loaded and their hero has attacked (a real-time bound guards against a hang).
-    private static (int Exit, int[] Path, string? MainRan, bool BoxLoaded, string[] Sounds) RunUntilMain(string data, params string[] options)
+    // Runs the program headless until the scripts' "Main" has run and, when asked, their box template has loaded,
+    // their hero has attacked and the sample's sounds have played (a real-time bound guards against a hang). The game
+    // time runs four times as fast as real time, so that the hero's first attack, three seconds into the scene,
+    // comes sooner.
+    private static (int Exit, int[] Path, string? MainRan, bool BoxLoaded, string[] Sounds) RunUntilMain(string data, bool untilHit, params string[] options)
     {
-        HotUpdateFixture.ResetClient();
+        ClientState.Reset();
         var path = new List<int>();
-        UpdateManager.ZQV_stateObserver = s => path.Add((int)s);
+        UpdateManager.StateObserver = s => path.Add((int)s);
         string? mainRan = null;
         bool boxLoaded = false;
         var sounds = new List<string>();
@@ -90,19 +117,13 @@ public sealed class MainRoadTests : IDisposable
                 boxLoaded |= box && hit;
             }
             WatchSounds(sounds);
-            if ((mainRan != null && boxLoaded && sounds.Count == 3) || DateTime.UtcNow - started > TimeSpan.FromSeconds(60)) Application.Quit();
+            if ((mainRan != null && ((boxLoaded && sounds.Count == 3) || !untilHit)) || DateTime.UtcNow - started > TimeSpan.FromSeconds(60)) Application.Quit();
         }
         var errors = new StringWriter();
-        int exit;
-        Program.LoopStarted = loop => loop.FrameEnded += Watch;
-        try
-        {
-            exit = Program.Run(["--headless", "--frames", "10000000", "--data", data, .. options], errors);
-        }
-        finally
-        {
-            Program.LoopStarted = null;
-        }
+        // Free ports for the sample's resource server, unless the test names a server or ports.
+        string[] ports = options.Contains("--resource-url") || options.Contains("--resource-ports") ? [] : ["--resource-ports", "0,0"];
+        int exit = Program.Run(["--headless", "--frames", "10000000", "--data", data, .. ports, .. options], errors,
+            new RunHooks { LoopStarted = loop => loop.FrameEnded += Watch, Unpaced = true, Clock = new FastClock() });
         Assert.Equal(string.Empty, errors.ToString());
         return (exit, path.ToArray(), mainRan, boxLoaded, sounds.ToArray());
     }
@@ -122,5 +143,12 @@ public sealed class MainRoadTests : IDisposable
         Look(ZQE_AudioTag.ZQE_Music, "audio/demo_music.audio", "music", "Music");
         if (seen.Contains("music")) Look(ZQE_AudioTag.ZQE_Effect, "audio/demo_hum.audio", "hum", "Effect");
         if (seen.Contains("hum")) Look(ZQE_AudioTag.ZQE_Volice, "audio/demo_swing.audio", "swing", "Effect");
+    }
+
+    /// <summary>Game time four times as fast as real time.</summary>
+    private sealed class FastClock : IClock
+    {
+        private readonly System.Diagnostics.Stopwatch _watch = System.Diagnostics.Stopwatch.StartNew();
+        public float Now => (float)(_watch.Elapsed.TotalSeconds * 4);
     }
 }

@@ -71,7 +71,8 @@ public sealed class AudioFixture : IDisposable
 
     public bool Logged(LogType type, string part) => Bundles.Headless.Logged(type, part);
 
-    public IEnumerable<string> Errors => Resources.Errors;
+    /// <summary>The errors the sound manager logged (the resource layer's own are left out).</summary>
+    public IEnumerable<string> Errors => Resources.Errors.Where(e => e.Contains("AudioMixer") || e.Contains("Clip Name") || e.Contains("SnapShots"));
 
     /// <summary>Plays through the manager and runs frames until the handle has its clip.</summary>
     public ZQC_AudioManager.ZQC_AudioTask PlayLoaded(string name, ZQE_AudioTag tag, GameObject? obj = null, bool loop = false, int type = 1, bool useScale = false)
@@ -117,8 +118,8 @@ public sealed class AudioFixture : IDisposable
 
     private static void Reset()
     {
-        ZQC_AudioManager.ZQM_ResetForTests();
-        ZQC_CameraManagerBase.ZQM_ResetForTests();
+        ZQC_AudioManager.ResetState();
+        ZQC_CameraManagerBase.ResetState();
     }
 
     /// <summary>Raises the late-update event once a frame, as the script host's looper does.</summary>

@@ -12,7 +12,7 @@ public sealed class AStarPathHelperTests : IDisposable
 
     public void Dispose()
     {
-        AStarPathHelper.ResetForTests();
+        AStarPathHelper.ResetState();
         _log.Dispose();
     }
 

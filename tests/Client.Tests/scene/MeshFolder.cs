@@ -1,4 +1,3 @@
-using Client.resources;
 using Client.scene;
 using Client.Tests.core;
 using ContentBuilder.Navigation;
@@ -6,21 +5,15 @@ using ContentBuilder.Navigation;
 namespace Client.Tests.scene;
 
 /// <summary>
-/// A temporary writable resource folder for navigation-mesh files, with the path manager reset and the main-thread
-/// log captured; the previous folder, mesh and obstacles are put back to their start on dispose.
+/// A fresh headless client (<see cref="HeadlessClient"/>) whose writable resource folder takes navigation-mesh
+/// files, with the main-thread log captured.
 /// </summary>
 public sealed class MeshFolder : IDisposable
 {
-    private readonly string _previousResDir = ZQC_GameFile.ZQP_ResDir;
+    private readonly HeadlessClient _client = new(new() { Prefix = "client-navmesh-", CaptureLog = false });
 
-    public MeshFolder()
-    {
-        Root = Directory.CreateTempSubdirectory("client-navmesh-").FullName;
-        ZQC_GameFile.ZQP_ResDir = Root + "/";
-        ZQC_PathManager.ResetForTests();
-    }
-
-    public string Root { get; }
+    /// <summary>The writable resource folder.</summary>
+    public string Root => _client.DataPath;
 
     public LogCapture Log { get; } = new();
 
@@ -42,9 +35,7 @@ public sealed class MeshFolder : IDisposable
 
     public void Dispose()
     {
-        ZQC_PathManager.ResetForTests();
-        ZQC_GameFile.ZQP_ResDir = _previousResDir;
         Log.Dispose();
-        Directory.Delete(Root, recursive: true);
+        _client.Dispose();
     }
 }

@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using Client.core.objects;
+using Client.core.startup;
 using Engine.Core;
 using static Client.core.binding.LuaNative;
 
@@ -20,9 +21,10 @@ internal sealed unsafe class BindState
     /// <summary>The size of a handle userdata: the magic number and the handle index.</summary>
     internal const int UserDataSize = 8;
 
-    private static readonly Dictionary<IntPtr, BindState> s_states = new();
-    private static IntPtr s_lastKey;
-    private static BindState? s_last;
+    // Every state's record until the state closes, and the last one looked up.
+    [ProcessWide] private static readonly Dictionary<IntPtr, BindState> s_states = new();
+    [ProcessWide] private static IntPtr s_lastKey;
+    [ProcessWide] private static BindState? s_last;
 
     private readonly Dictionary<object, int> _indexOf = new(ReferenceEqualityComparer.Instance);
     private readonly ConcurrentQueue<int> _pendingUnrefs = new();

@@ -4,6 +4,7 @@ using Engine.Core;
 using Engine.Graphics;
 using Engine.Logging;
 using Engine.Loop;
+using Client.core.startup;
 
 namespace Client.core.binding;
 
@@ -20,7 +21,7 @@ public static class EngineScriptTypes
     /// <summary>The script module of the engine.</summary>
     public const string Module = "Engine";
 
-    private static readonly HashSet<Type> Excluded =
+    [ProcessWide] private static readonly HashSet<Type> Excluded =
     [
         typeof(EngineLoop), typeof(EngineOptions), typeof(Engine.MathUtil), typeof(UrlOpener), typeof(Resources),
         typeof(Debug), typeof(LogType), typeof(RuntimePlatform),

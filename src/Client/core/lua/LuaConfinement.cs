@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Client.core.startup;
 using Client.resources;
 using Engine.Logging;
 using KeraLua;
@@ -22,7 +23,7 @@ internal static unsafe partial class LuaConfinement
     private const string Missing = "No such file or directory";
 
     // The standard library's functions: the same native entry points in every state of the process.
-    private static IntPtr s_ioOpen, s_ioLines, s_ioInput, s_ioOutput, s_osRemove, s_osRename;
+    [ProcessWide] private static IntPtr s_ioOpen, s_ioLines, s_ioInput, s_ioOutput, s_osRemove, s_osRename;
 
     /// <summary>Confines the state <paramref name="l"/>, whose standard libraries are open.</summary>
     public static void Apply(KeraLua.Lua l)

@@ -1,4 +1,5 @@
 using System.Text;
+using Client.core.startup;
 using Client.resources;
 using Engine.Logging;
 using KeraLua;
@@ -15,7 +16,8 @@ namespace Client.core.lua;
 public sealed unsafe class LuaState : IDisposable
 {
     private const string TracebackKey = "client.lasttraceback";
-    private static readonly Dictionary<IntPtr, LuaState> s_byHandle = new();
+    // Every open state by its handle, until it closes.
+    [ProcessWide] private static readonly Dictionary<IntPtr, LuaState> s_byHandle = new();
     private readonly int _tracebackRef;
 
     /// <summary>Creates the state, opens the standard libraries, confines them and installs the script-file search.</summary>

@@ -6,6 +6,9 @@ public static class ZQC_MiniResourceManager
     /// <summary>Nothing is left to fetch, or fetching is not needed.</summary>
     public static bool ZQP_Finished { get; set; }
 
+    /// <summary>Forgets the finished flag.</summary>
+    internal static void ResetState() => ZQP_Finished = false;
+
     /// <summary>Asks for an urgent fetch of the resource; true while it is being or will be fetched. Nothing is fetched yet.</summary>
     public static bool ZQM_CheckDownLoad(string resName) => false;
 
