@@ -1,4 +1,5 @@
 using Engine.App;
+using Engine.Audio;
 using Engine.Core;
 using Engine.Graphics;
 using Engine.Logging;
@@ -8,9 +9,9 @@ namespace Engine.Loop;
 
 /// <summary>
 /// The frame loop. Each frame: window events and input; a requested scene load; asynchronous asset loads
-/// that have finished their background work; starts; fixed steps (30 a
-/// second); updates; routines; late updates; rendering; the immediate-mode GUI pass; end-of-frame routines;
-/// deferred destroys. An exception in one component is logged and the others still run.
+/// that have finished their background work; starts; fixed steps (30 a second); updates; routines; late
+/// updates; sound (the audio device moves the playing sources on); rendering; the immediate-mode GUI pass;
+/// end-of-frame routines; deferred destroys. An exception in one component is logged and the others still run.
 /// </summary>
 public sealed class EngineLoop
 {
@@ -35,6 +36,8 @@ public sealed class EngineLoop
         // One delegate for the life of the loop: a method group passed each frame would allocate a new one.
         _render = Backend.Render;
         Clock = options.Clock ?? new SystemClock();
+        Audio = options.Audio ?? new NullAudioDevice();
+        AudioPlayback.Reset(Audio);
         Pace = options.Pace;
         Debug.MainThreadId = Environment.CurrentManagedThreadId;
         MainThreadId = Debug.MainThreadId;
@@ -54,6 +57,9 @@ public sealed class EngineLoop
 
     /// <summary>The real-time clock.</summary>
     public IClock Clock { get; }
+
+    /// <summary>The device sounds are played on.</summary>
+    public IAudioDevice Audio { get; }
 
     /// <summary>Whether the loop sleeps to hold the target frame rate.</summary>
     public bool Pace { get; set; }
@@ -129,6 +135,7 @@ public sealed class EngineLoop
         RunPhase(BehaviourCalls.Update);
         Routines.Resume(endOfFrame: false);
         RunPhase(BehaviourCalls.LateUpdate);
+        AudioPlayback.Update(Clock.Now);
         SafeInvoke(_render);
         SafeInvoke(Gui);
         Routines.Resume(endOfFrame: true);

@@ -1,5 +1,6 @@
 using Client.App;
 using Client.App.Sample;
+using Client.audio;
 using Client.core.lua;
 using Client.core.startup;
 using Client.update.launcher;
@@ -40,6 +41,8 @@ public sealed class MainRoadTests : IDisposable
         // The scripts drew the sample scene through the binding over the hidden update panel.
         foreach (var node in new[] { "sun", "ground", "house1", "player" }) Assert.NotNull(GameObject.Find(node));
         Assert.Null(GameObject.Find("update"));
+        // The sounds ran on the null device: the music routed to its mixer group, the box's hum and the hero's swing.
+        Assert.Equal(["music", "hum", "swing"], first.Sounds);
 
         // The installed version file names the servers of its update: the second start serves on the same ports.
         var installed = new ZQC_VersionConfig();
@@ -87,16 +90,18 @@ public sealed class MainRoadTests : IDisposable
         Assert.Equal(new[] { "127.0.0.1:9" }, installed.ZQP_loginURL);
     }
 
-    // Runs the program headless until the scripts' "Main" has run and, when asked, their box template has loaded and
-    // their hero has attacked (a real-time bound guards against a hang). The game time runs four times as fast as
-    // real time, so that the hero's first attack, three seconds into the scene, comes sooner.
-    private static (int Exit, int[] Path, string? MainRan, bool BoxLoaded) RunUntilMain(string data, bool untilHit, params string[] options)
+    // Runs the program headless until the scripts' "Main" has run and, when asked, their box template has loaded,
+    // their hero has attacked and the sample's sounds have played (a real-time bound guards against a hang). The game
+    // time runs four times as fast as real time, so that the hero's first attack, three seconds into the scene,
+    // comes sooner.
+    private static (int Exit, int[] Path, string? MainRan, bool BoxLoaded, string[] Sounds) RunUntilMain(string data, bool untilHit, params string[] options)
     {
         ClientState.Reset();
         var path = new List<int>();
         UpdateManager.StateObserver = s => path.Add((int)s);
         string? mainRan = null;
         bool boxLoaded = false;
+        var sounds = new List<string>();
         var started = DateTime.UtcNow;
         void Watch()
         {
@@ -111,7 +116,8 @@ public sealed class MainRoadTests : IDisposable
                 state.L.Pop(1);
                 boxLoaded |= box && hit;
             }
-            if ((mainRan != null && (boxLoaded || !untilHit)) || DateTime.UtcNow - started > TimeSpan.FromSeconds(60)) Application.Quit();
+            WatchSounds(sounds);
+            if ((mainRan != null && ((boxLoaded && sounds.Count == 3) || !untilHit)) || DateTime.UtcNow - started > TimeSpan.FromSeconds(60)) Application.Quit();
         }
         var errors = new StringWriter();
         // Free ports for the sample's resource server, unless the test names a server or ports.
@@ -119,7 +125,24 @@ public sealed class MainRoadTests : IDisposable
         int exit = Program.Run(["--headless", "--frames", "10000000", "--data", data, .. ports, .. options], errors,
             new RunHooks { LoopStarted = loop => loop.FrameEnded += Watch, Unpaced = true, Clock = new FastClock() });
         Assert.Equal(string.Empty, errors.ToString());
-        return (exit, path.ToArray(), mainRan, boxLoaded);
+        return (exit, path.ToArray(), mainRan, boxLoaded, sounds.ToArray());
+    }
+
+    // Notes each sample sound once it plays from its loaded clip.
+    private static void WatchSounds(List<string> seen)
+    {
+        if (ZQC_AudioManager.ZQV_audioMixerSnapshots == null || Engine.Loop.EngineLoop.Current.Audio.HasOutput) return;
+        void Look(ZQE_AudioTag tag, string file, string name, string? group)
+        {
+            if (seen.Contains(name)) return;
+            foreach (var task in ZQC_AudioManager.ZQV_allTask[(int)tag] ?? [])
+                if (task.ZQV_AudioName == file && task.ZQV_source?.ZQP_source is { IsPlaying: true } source
+                    && (group == null || source.OutputAudioMixerGroup?.Name == group))
+                    seen.Add(name);
+        }
+        Look(ZQE_AudioTag.ZQE_Music, "audio/demo_music.audio", "music", "Music");
+        if (seen.Contains("music")) Look(ZQE_AudioTag.ZQE_Effect, "audio/demo_hum.audio", "hum", "Effect");
+        if (seen.Contains("hum")) Look(ZQE_AudioTag.ZQE_Volice, "audio/demo_swing.audio", "swing", "Effect");
     }
 
     /// <summary>Game time four times as fast as real time.</summary>

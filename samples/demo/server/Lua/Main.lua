@@ -2,6 +2,7 @@
 -- modules of "config/luaconfigs" are loaded, then calls Main(). The frame beats UpdateTick and
 -- LateUpdateTick come from the runtime's start script; handlers are added to them here.
 local json = require("jsonlib")
+local SampleAudio = require("SampleAudio")
 
 local Game = { updates = 0, lateUpdates = 0, time = 0 }
 
@@ -44,6 +45,7 @@ local function buildScene()
     Scene.playerX = 0
     Scene.box = ResourceManager.CreatePrefab("prefab/demo/box.fab", ZQC_IResourceInstance.ZQC_InstanceCallBack(function(instance)
         print("[sample] the box template from the downloaded bundles is in the scene")
+        SampleAudio.boxArrived(instance)
         Scene.boxLoaded = true
         SampleBoxLoaded = true
     end))
@@ -56,10 +58,11 @@ local function buildScene()
             SampleHeroHit = true
         end, nil, false)
         instance:PlayAnim("run", 0.2, true)
+        SampleAudio.heroArrived(instance)
         Scene.heroLoaded = true
     end))
     Scene.hero:SetPosition(1.8, -0.6, 6)
-    print("[sample] the sample scene is built: arrows or A and D move the player")
+    print("[sample] the sample scene is built: arrows or A and D move the player, the arrows walk the hero")
 end
 
 local function stepScene(deltaTime)
@@ -81,6 +84,7 @@ local function stepScene(deltaTime)
             if beat > 0 then
                 Scene.hero:PlayAnim("attack", 0.1, true)
                 Scene.hero:PlayAnimQueue("run", 0.2)
+                SampleAudio.attack(Game.time)
             end
         end
     end
@@ -90,6 +94,7 @@ local function onUpdate(deltaTime, unscaledDeltaTime)
     Game.updates = Game.updates + 1
     Game.time = Game.time + deltaTime
     stepScene(deltaTime)
+    SampleAudio.step(deltaTime, Game.time)
     if Game.updates == 1 or Game.updates % 300 == 0 then
         print(string.format("[sample] update %d, %.2f s of game time", Game.updates, Game.time))
     end
@@ -108,6 +113,7 @@ function Main()
     print("[sample] item 1001 is " .. json.encode(ItemConfig and ItemConfig[1001] or json.null))
     local ok, err = pcall(buildScene)
     if not ok then print("[sample] the sample scene could not be built: " .. tostring(err)) end
+    SampleAudio.start()
     UpdateTick:Add(onUpdate)
     LateUpdateTick:Add(onLateUpdate)
     Routine.Start(function()

@@ -66,7 +66,7 @@ public class ZQC_GameMain : Behaviour
         ("ZQC_ShaderManager", ZQC_ShaderManager.ZQM_Init, ZQC_ShaderManager.ResetState),
         ("ZQC_SdkHelper.ZQM_InitSdk_AfterUpdate", ZQC_SdkHelper.ZQM_InitSdk_AfterUpdate, null),
         ("ZQC_ResourceManager", ZQC_ResourceManager.ZQM_Init, ZQC_ResourceManager.ResetState),
-        ("ZQC_AudioManager", ZQC_AudioManager.ZQM_Init, null),
+        ("ZQC_AudioManager", ZQC_AudioManager.ZQM_Init, ZQC_AudioManager.ResetState),
         ("ZQC_UIManager", ZQC_UIManager.ZQM_Init, ZQC_UIManager.ResetState),
         ("ZQC_CameraManagerBase", ZQC_CameraManagerBase.ZQM_Init, ZQC_CameraManagerBase.ResetState),
         ("ZQC_TimeLineController", ZQC_TimeLineController.ZQM_Init, null),
