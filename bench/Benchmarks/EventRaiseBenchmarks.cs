@@ -20,7 +20,7 @@ public class EventRaiseBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        ZQC_EventManager.ZQM_ResetForTests();
+        ZQC_EventManager.ResetState();
         _plain = new ZQC_EventManager.ZQC_EventCallBackDelegate[SubscriberCount];
         for (int i = 0; i < SubscriberCount; i++)
         {

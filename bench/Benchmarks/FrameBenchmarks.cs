@@ -11,6 +11,7 @@ public class FrameBenchmarks
 {
     private const int ObjectCount = 1000;
     private EngineLoop _loop = null!;
+    private readonly ManualClock _clock = new(1f / 60f);
     private Counter[] _plain = null!;
 
     /// <summary>An updating component that does a little work each frame.</summary>
@@ -30,12 +31,12 @@ public class FrameBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        _loop = EngineLoop.Start(new EngineOptions { Backend = new NullGraphicsBackend(), Clock = new ManualClock(1f / 60f) });
+        _loop = EngineLoop.Start(new EngineOptions { Backend = new NullGraphicsBackend(), Clock = _clock });
         for (int i = 0; i < ObjectCount; i++) new GameObject("o" + i).AddComponent<Spinner>();
         _plain = new Counter[ObjectCount];
         for (int i = 0; i < ObjectCount; i++) _plain[i] = new Counter();
         // Starts run and the loop's lists settle before measuring.
-        for (int i = 0; i < 3; i++) _loop.RunFrame();
+        for (int i = 0; i < 3; i++) HeadlessFrame();
     }
 
     [Benchmark(Baseline = true, Description = "plain loop, 1,000 updates")]
@@ -46,5 +47,10 @@ public class FrameBenchmarks
     }
 
     [Benchmark(Description = "headless frame, 1,000 updating objects")]
-    public void HeadlessFrame() => _loop.RunFrame();
+    public void HeadlessFrame()
+    {
+        // The loop only reads its clock: a frame of the headless host moves it by one step first.
+        _clock.Advance(_clock.Step);
+        _loop.RunFrame();
+    }
 }

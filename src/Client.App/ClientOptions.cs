@@ -7,7 +7,7 @@ internal sealed class ClientOptions
 {
     /// <summary>The text shown for a wrong command line.</summary>
     public const string Usage =
-        "usage: Client.App [--headless] [--frames N] [--screenshot FILE] [--data DIR] [--package DIR] [--resource-url URL] [--game-server HOST:PORT]";
+        "usage: Client.App [--headless] [--frames N] [--screenshot FILE] [--data DIR] [--package DIR] [--resource-url URL] [--game-server HOST:PORT] [--resource-ports PORT,PORT]";
 
     /// <summary>Run without a window.</summary>
     public bool Headless { get; private set; }
@@ -32,6 +32,9 @@ internal sealed class ClientOptions
 
     /// <summary>The game server port given with <see cref="GameServerHost"/>.</summary>
     public int GameServerPort { get; private set; }
+
+    /// <summary>The ports of the sample's local resource server (0: any free port); null for its own fixed ports.</summary>
+    public int[]? ResourcePorts { get; private set; }
 
     /// <summary>Reads the arguments; null with <paramref name="error"/> set when they are wrong.</summary>
     public static ClientOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -88,6 +91,15 @@ internal sealed class ClientOptions
                     o.GameServerHost = server[..colon];
                     o.GameServerPort = port;
                     break;
+                case "--resource-ports":
+                    if (!TryValue(args, ref i, arg, out var ports, out error)) return null;
+                    o.ResourcePorts = ParsePorts(ports);
+                    if (o.ResourcePorts == null)
+                    {
+                        error = $"--resource-ports takes ports from 0 to 65535 separated by commas (0 takes a free port), not '{ports}'";
+                        return null;
+                    }
+                    break;
                 default:
                     error = $"unknown option '{arg}'";
                     return null;
@@ -98,7 +110,21 @@ internal sealed class ClientOptions
             error = "--screenshot needs the window; it cannot be used with --headless";
             return null;
         }
+        if (o.ResourceUrl != null && o.ResourcePorts != null)
+        {
+            error = "--resource-ports sets the ports of the sample's own resource server; it cannot be used with --resource-url";
+            return null;
+        }
         return o;
+    }
+
+    private static int[]? ParsePorts(string text)
+    {
+        var parts = text.Split(',');
+        var ports = new int[parts.Length];
+        for (int i = 0; i < parts.Length; i++)
+            if (!int.TryParse(parts[i], NumberStyles.None, CultureInfo.InvariantCulture, out ports[i]) || ports[i] > 65535) return null;
+        return ports;
     }
 
     private static bool TryValue(IReadOnlyList<string> args, ref int i, string option, out string value, out string? error)

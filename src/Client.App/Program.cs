@@ -1,6 +1,7 @@
 using Client.App.Sample;
 using Client.core.startup;
 using Client.net;
+using Engine.Audio;
 using Engine.Graphics;
 using Engine.Loop;
 using Engine.Scene;
@@ -10,20 +11,16 @@ namespace Client.App;
 
 /// <summary>
 /// The desktop program: builds the sample game's package and server tree, starts its local resource and game
-/// servers (unless the command line names others), opens the window (or runs headless) on the first scene and
-/// runs the frame loop: the hot update, then the game main and the scripts.
+/// servers (unless the command line names others), opens the window and its audio device (or runs headless and
+/// silent) on the first scene and runs the frame loop, paced to the frame-rate target with or without the window:
+/// the hot update, then the game main and the scripts. Closing the window, SIGTERM and Ctrl+C end it the same way
+/// (<see cref="ExitSignals"/>).
 /// </summary>
 public static class Program
 {
     /// <summary>The window's size and title.</summary>
     internal const int WindowWidth = 1280, WindowHeight = 720;
     internal const string WindowTitle = "GameClient";
-
-    /// <summary>The frames a second of a headless run.</summary>
-    internal const int HeadlessFrameRate = 60;
-
-    /// <summary>Told the loop once it is started, before the first frame; tests watch the frames with it.</summary>
-    internal static Action<EngineLoop>? LoopStarted;
 
     /// <summary>The sample folder next to the program, under which every start builds the package and server tree it runs on.</summary>
     internal static string SampleWorkDir => Path.Combine(AppContext.BaseDirectory, "sample");
@@ -42,8 +39,11 @@ public static class Program
         }
     }
 
-    /// <summary>Runs the client with <paramref name="args"/>; failures of the command line or the screenshot go to <paramref name="errors"/>.</summary>
-    internal static int Run(string[] args, TextWriter errors)
+    /// <summary>
+    /// Runs the client with <paramref name="args"/>; failures of the command line or the screenshot go to
+    /// <paramref name="errors"/>. Tests watch or speed up the run with <paramref name="hooks"/>.
+    /// </summary>
+    internal static int Run(string[] args, TextWriter errors, RunHooks? hooks = null)
     {
         var options = ClientOptions.Parse(args, out var error);
         if (options == null)
@@ -52,7 +52,7 @@ public static class Program
             errors.WriteLine(ClientOptions.Usage);
             return 2;
         }
-        if (!options.Headless && !HasDisplay())
+        if (!options.Headless && !RaylibGraphicsBackend.HasDisplay)
         {
             errors.WriteLine("no display to open the window on: set DISPLAY, run under xvfb-run, or use --headless");
             return 1;
@@ -71,21 +71,24 @@ public static class Program
         using IGraphicsBackend backend = options.Headless
             ? new NullGraphicsBackend()
             : new RaylibGraphicsBackend(WindowWidth, WindowHeight, WindowTitle);
+        // The window comes with the sound card's device (the null one where none opens); headless runs are silent.
+        using IAudioDevice audio = options.Headless ? new NullAudioDevice() : RaylibAudioDevice.OpenOrNull();
         var loop = EngineLoop.Start(new EngineOptions
         {
             Backend = backend,
+            Audio = audio,
+            Clock = hooks?.Clock,
             DataPath = options.DataDir,
             PackagePath = sample.PackageDir,
-            // A headless run holds 60 frames a second, whatever the target frame rate: its frames then last about as
-            // long as a window's, so that the downloads of a run of a few hundred frames have the time they have there.
-            Pace = options.Headless,
-            PaceFrameRate = options.Headless ? HeadlessFrameRate : 0,
+            Pace = hooks?.Unpaced != true,
         });
-        LoopStarted?.Invoke(loop);
+        hooks?.LoopStarted?.Invoke(loop);
+        using var signals = new ExitSignals(loop);
         // The sample's servers are on this machine: the network counts as the local one (no reachability probe).
         ZQC_NetWorkManager.ForceLocalNetwork = true;
         SceneManager.LoadScene(ClientStartup.Register());
         loop.Run(options.Frames);
+        if (signals.Received) Console.Out.WriteLine("asked to end by a signal: the client shut down as when its window closes");
         if (options.Screenshot != null && !backend.SaveScreenshot(options.Screenshot))
         {
             errors.WriteLine($"the screenshot could not be written to {options.Screenshot}");
@@ -93,10 +96,4 @@ public static class Program
         }
         return 0;
     }
-
-    // The windowing layer crashes instead of failing when a Linux desktop has no display, so ask first.
-    private static bool HasDisplay() =>
-        !OperatingSystem.IsLinux()
-        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 }

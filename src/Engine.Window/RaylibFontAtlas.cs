@@ -24,6 +24,7 @@ internal sealed unsafe class RaylibFontAtlas : ITextMeasurer, IDisposable
     private readonly HashSet<int> _codepoints = new();
     private readonly HashSet<int> _pending = new();
     private readonly Dictionary<int, int> _glyphIndex = new();
+    private readonly Func<int, float, float> _advance;
     private int[] _line = new int[256];
     private Font _font;
     private bool _ownsFont;
@@ -31,6 +32,7 @@ internal sealed unsafe class RaylibFontAtlas : ITextMeasurer, IDisposable
     /// <summary>Loads the font faces (see <see cref="RaylibFontFiles"/>) and builds the atlas for printable ASCII and Latin-1.</summary>
     public RaylibFontAtlas()
     {
+        _advance = Advance;
         _latin = ReadFace(RaylibFontFiles.FindLatin());
         _cjk = ReadFace(RaylibFontFiles.FindCjk());
         if (_latin == null && _cjk == null)
@@ -78,19 +80,7 @@ internal sealed unsafe class RaylibFontAtlas : ITextMeasurer, IDisposable
     /// <summary>Whether the atlas has a glyph entry for <paramref name="codepoint"/>.</summary>
     public bool Contains(int codepoint) => _glyphIndex.ContainsKey(codepoint);
 
-    public Vector2 Measure(string text, float fontSize)
-    {
-        if (string.IsNullOrEmpty(text) || !(fontSize > 0f)) return Vector2.Zero;
-        float widest = 0f, line = 0f;
-        int lines = 1;
-        foreach (var rune in text.EnumerateRunes())
-        {
-            if (rune.Value == '\n') { widest = MathF.Max(widest, line); line = 0f; lines++; continue; }
-            if (rune.Value < 32 || Rune.IsControl(rune)) continue;
-            line += Advance(rune.Value, fontSize);
-        }
-        return new Vector2(MathF.Max(widest, line), lines * fontSize * TextMetrics.LineHeightFactor);
-    }
+    public Vector2 Measure(string text, float fontSize) => TextMetrics.Measure(text, fontSize, _advance);
 
     /// <summary>
     /// Draws <paramref name="text"/> inside <paramref name="box"/> (top-left origin, pixels) at
@@ -142,7 +132,7 @@ internal sealed unsafe class RaylibFontAtlas : ITextMeasurer, IDisposable
         {
             // Not rasterised yet (or a fixed font): the library would draw its '?' glyph here.
             if (!IsDynamic && _glyphIndex.TryGetValue('?', out int q)) i = q;
-            else return (TextMetrics.IsWide(codepoint) ? 1f : EstimatedTextMeasurer.NarrowAdvance) * size;
+            else return EstimatedTextMeasurer.Advance(codepoint, size);
         }
         var glyph = _font.Glyphs[i];
         return (glyph.AdvanceX != 0 ? glyph.AdvanceX : _font.Recs[i].Width) * scale + Spacing(size);

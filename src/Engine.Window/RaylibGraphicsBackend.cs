@@ -32,10 +32,7 @@ public sealed class RaylibGraphicsBackend : IGraphicsBackend, ICameraTextureRend
     /// <summary>Opens a window of <paramref name="width"/> by <paramref name="height"/> pixels; throws when no window can be opened.</summary>
     public RaylibGraphicsBackend(int width, int height, string title)
     {
-        // The library does not survive a failed start of its windowing layer, so a missing display is caught first.
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
-            throw new InvalidOperationException("The window could not be opened: no display (DISPLAY is not set).");
+        if (!HasDisplay) throw new InvalidOperationException("The window could not be opened: no display (DISPLAY is not set).");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(Math.Max(1, width), Math.Max(1, height), title ?? string.Empty);
@@ -47,6 +44,16 @@ public sealed class RaylibGraphicsBackend : IGraphicsBackend, ICameraTextureRend
         Screen.SetResolution(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         ApplyTargetFps();
     }
+
+    /// <summary>
+    /// Whether there is a display to open a window on. The library does not survive a failed start of its windowing
+    /// layer (it ends the process), so callers ask this first: on Linux a display is named by DISPLAY or
+    /// WAYLAND_DISPLAY; elsewhere the desktop always has one.
+    /// </summary>
+    public static bool HasDisplay =>
+        !OperatingSystem.IsLinux()
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
     public bool HasWindow => _open;
 

@@ -20,7 +20,15 @@ public sealed class EngineFixture : IDisposable
     public NullGraphicsBackend Backend { get; }
     public EngineLoop Loop { get; }
 
-    public void Frames(int n) { for (int i = 0; i < n; i++) Loop.RunFrame(); }
+    /// <summary>Runs <paramref name="n"/> frames, each after moving the clock by its step.</summary>
+    public void Frames(int n)
+    {
+        for (int i = 0; i < n; i++)
+        {
+            Clock.Advance(Clock.Step);
+            Loop.RunFrame();
+        }
+    }
 
     public void Dispose()
     {

@@ -37,14 +37,9 @@ public class ShaderProgramsWindowTests
     {
         var dir = Directory.CreateTempSubdirectory("material-test-").FullName;
         using var backend = new RaylibGraphicsBackend(320, 240, "material test");
-        var loop = EngineLoop.Start(new EngineOptions { Backend = backend, DataPath = dir, PackagePath = dir });
+        var loop = LitScene(backend, dir);
         try
         {
-            var cam = new GameObject("cam") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
-            cam.ClearFlags = CameraClearFlags.SolidColor;
-            cam.ClearColor = new Color(0f, 0f, 1f);
-            cam.Transform.Position = new Vector3(0, 0, -4);
-            new GameObject("sun").AddComponent<Light>().Transform.LocalEulerAngles = Vector3.Zero;
 
             var red = new Material(Shader.Find("Common/Diffuse")!) { Color = new Color(1, 0, 0) };
             var left = Cube("left", new Vector3(-1.2f, 0, 0), red);
@@ -82,6 +77,56 @@ public class ShaderProgramsWindowTests
             EngineLoop.Start(new EngineOptions());
             try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
         }
+    }
+
+    [WindowFact]
+    public void The_lit_surface_programs_differ_by_their_define()
+    {
+        var dir = Directory.CreateTempSubdirectory("define-test-").FullName;
+        using var backend = new RaylibGraphicsBackend(320, 240, "define test");
+        var loop = LitScene(backend, dir);
+        try
+        {
+            // The same faint red three times: opaque, cut out below 0.5, and blended by its alpha.
+            var faint = new Color(1, 0, 0, 0.3f);
+            Cube("opaque", new Vector3(-1.6f, 0, 0), new Material(Shader.Find("Common/Diffuse")!) { Color = faint });
+            var cutout = new Material(Shader.Find("Common/AlphaTest/Diffuse")!) { Color = faint };
+            cutout.SetFloat("_Cutoff", 0.5f);
+            Cube("cutout", Vector3.Zero, cutout);
+            Cube("blended", new Vector3(1.6f, 0, 0), new Material(Shader.Find("Common/Transparent/Diffuse")!) { Color = faint });
+
+            for (int i = 0; i < 2; i++) loop.RunFrame();
+            var path = Path.Combine(dir, "frame.png");
+            Assert.True(backend.SaveScreenshot(path));
+            var (opaque, cut, blended) = (Pixel(path, 67, 120), Pixel(path, 160, 120), Pixel(path, 253, 120));
+            Assert.True(opaque.R > 100 && opaque.B < 30, $"the opaque surface is not drawn whole: {opaque}");
+            Assert.True(cut.R < 30 && cut.B > 200, $"the cut-out surface is drawn: {cut}");
+            Assert.True(blended.R > 20 && blended.B is > 100 and < 240, $"the blended surface is not mixed with the background: {blended}");
+        }
+        finally
+        {
+            EngineLoop.Start(new EngineOptions());
+            try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    // An engine on the window with a camera before a blue background and a light, looking along +Z.
+    private static EngineLoop LitScene(RaylibGraphicsBackend backend, string dir)
+    {
+        var loop = EngineLoop.Start(new EngineOptions { Backend = backend, DataPath = dir, PackagePath = dir });
+        var cam = new GameObject("cam") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+        cam.ClearFlags = CameraClearFlags.SolidColor;
+        cam.ClearColor = new Color(0f, 0f, 1f);
+        cam.Transform.Position = new Vector3(0, 0, -4);
+        new GameObject("sun").AddComponent<Light>().Transform.LocalEulerAngles = Vector3.Zero;
+        return loop;
+    }
+
+    private static Raylib_cs.Color Pixel(string png, int x, int y)
+    {
+        var image = Raylib.LoadImage(png);
+        try { return Raylib.GetImageColor(image, x, y); }
+        finally { Raylib.UnloadImage(image); }
     }
 
     private static GameObject Cube(string name, Vector3 position, Material material)

@@ -5,6 +5,6 @@ public sealed class WindowFactAttribute : FactAttribute
 {
     public WindowFactAttribute()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) Skip = "needs a display (DISPLAY is not set)";
+        if (!RaylibGraphicsBackend.HasDisplay) Skip = "needs a display (DISPLAY is not set)";
     }
 }

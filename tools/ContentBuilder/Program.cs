@@ -8,6 +8,7 @@ public static class Program
         ["bundles"] = (Bundles.BundleCommand.Usage, Bundles.BundleCommand.Run),
         ["server-tree"] = (ServerTree.ServerTreeCommand.Usage, ServerTree.ServerTreeCommand.Run),
         ["package"] = (Package.PackageCommand.Usage, Package.PackageCommand.Run),
+        ["script-api"] = (ScriptApi.ScriptApiCommand.Usage, ScriptApi.ScriptApiCommand.Run),
     };
 
     /// <summary>Runs one command; 0 on success, 1 on a failed build, 2 on a usage error.</summary>

@@ -5,6 +5,7 @@ using Client.update.lists;
 using ContentBuilder.Bundles;
 using ContentBuilder.Package;
 using ContentBuilder.ServerTree;
+using Microsoft.AspNetCore.Connections;
 
 namespace Client.App.Sample;
 
@@ -26,10 +27,11 @@ internal sealed class SampleGame : IDisposable
 
     /// <summary>
     /// The rows of the small install, fetched by the hot update: the scripts, the configuration, the shaders, the UI,
-    /// the bundle manifest and the dependency files. Everything else (the box, the hero and their assets) is left to
+    /// the templates the managers load before the scripts run ("prefab/other/", the sound mixer's host), the bundle
+    /// manifest and the dependency files. Everything else (the box, the hero, their assets and the sounds) is left to
     /// the background downloader.
     /// </summary>
-    public static readonly string[] MiniPrefixes = ["Lua/", "config/", "shaders", "ui/", "Android", "AssetDependes.xml", "UIAssetDependes.xml"];
+    public static readonly string[] MiniPrefixes = ["Lua/", "config/", "shaders", "ui/", "prefab/other/", "Android", "AssetDependes.xml", "UIAssetDependes.xml"];
 
     /// <summary>The folder of the server tree (and of the sample's sources) with the files the scripts fetch themselves.</summary>
     public const string SiteFolder = "site";
@@ -67,11 +69,14 @@ internal sealed class SampleGame : IDisposable
     /// <summary>
     /// Builds the content into a new folder of this start under <paramref name="sampleDir"/> and starts what
     /// <paramref name="options"/> does not replace: without <see cref="ClientOptions.ResourceUrl"/> the local
-    /// resource server on its fixed ports (the installed version file remembers them between starts; tests may
-    /// give <paramref name="resourcePorts"/>), without <see cref="ClientOptions.GameServerHost"/> the local game
-    /// server on a free port. With <see cref="ClientOptions.PackageDir"/> that package is used as it is.
+    /// resource server on its fixed ports (the installed version file remembers them between starts) or on
+    /// <see cref="ClientOptions.ResourcePorts"/>, without <see cref="ClientOptions.GameServerHost"/> the local game
+    /// server on a free port. When the resource ports are taken by another start's server that serves the same
+    /// files, that server and its game server are used (two players on one machine against one game server);
+    /// taken by anything else, the start fails with the port and what to pass instead. With
+    /// <see cref="ClientOptions.PackageDir"/> that package is used as it is.
     /// </summary>
-    public static SampleGame Start(ClientOptions options, string sampleDir, TextWriter log, int[]? resourcePorts = null)
+    public static SampleGame Start(ClientOptions options, string sampleDir, TextWriter log)
     {
         var source = SourceRoot;
         if (!Directory.Exists(source)) throw new DirectoryNotFoundException("the sample game's sources are missing: " + source);
@@ -81,32 +86,41 @@ internal sealed class SampleGame : IDisposable
         LocalGameServer? game = null;
         try
         {
-            string gameServer;
-            if (options.GameServerHost != null)
-            {
-                gameServer = options.GameServerHost + ":" + options.GameServerPort.ToString(CultureInfo.InvariantCulture);
-            }
-            else
-            {
-                game = new LocalGameServer();
-                game.Start();
-                gameServer = "127.0.0.1:" + game.Port.ToString(CultureInfo.InvariantCulture);
-            }
-
+            string? gameServer = options.GameServerHost == null
+                ? null
+                : options.GameServerHost + ":" + options.GameServerPort.ToString(CultureInfo.InvariantCulture);
             List<string> mirrors;
             if (options.ResourceUrl != null)
             {
                 mirrors = [options.ResourceUrl.AbsoluteUri.TrimEnd('/')];
+                gameServer ??= StartGameServer(out game);
             }
             else
             {
                 var tree = Path.Combine(workDir, "server");
                 Directory.CreateDirectory(tree);
-                resources = new LocalResourceServer(tree, resourcePorts ?? LocalResourceServer.DefaultPorts);
-                resources.Start();
-                mirrors = [.. resources.MirrorUrls];
-                BuildServerTree(ServerSource(source, Path.Combine(workDir, "server-source")), tree, mirrors, gameServer);
-                log.WriteLine("sample resource server: " + string.Join(", ", mirrors) + " serving " + tree);
+                var serverSource = ServerSource(source, Path.Combine(workDir, "server-source"));
+                var ports = options.ResourcePorts ?? LocalResourceServer.DefaultPorts;
+                resources = TryStartResourceServer(tree, ports, out int taken);
+                if (resources != null)
+                {
+                    mirrors = [.. resources.MirrorUrls];
+                    gameServer ??= StartGameServer(out game);
+                    BuildServerTree(serverSource, tree, mirrors, gameServer);
+                    log.WriteLine("sample resource server: " + string.Join(", ", mirrors) + " serving " + tree);
+                }
+                else
+                {
+                    mirrors = [.. ports.Select(p => "http://127.0.0.1:" + p.ToString(CultureInfo.InvariantCulture))];
+                    var built = BuildServerTree(serverSource, tree, mirrors, gameServer ?? string.Empty);
+                    var running = SampleTreeCheck.GameServerOfSameTree(mirrors, tree, built)
+                        ?? throw new InvalidOperationException(
+                            $"the sample's resource server port {taken} is taken by another program (not a sample client serving the same files): " +
+                            "stop it, pass --resource-ports PORT,PORT to serve the sample on other ports (0 takes a free one), " +
+                            "or --resource-url URL to update from a resource server of your own, with a fresh --data DIR for the update from other servers");
+                    gameServer ??= running;
+                    log.WriteLine("sample resource server: " + string.Join(", ", mirrors) + " of another sample client serving the same files");
+                }
             }
             log.WriteLine("sample game server: " + gameServer);
 
@@ -134,6 +148,35 @@ internal sealed class SampleGame : IDisposable
             build.Dispose();
             throw;
         }
+    }
+
+    private static string StartGameServer(out LocalGameServer game)
+    {
+        game = new LocalGameServer();
+        game.Start();
+        return "127.0.0.1:" + game.Port.ToString(CultureInfo.InvariantCulture);
+    }
+
+    // The local resource server on the given ports, or null (with the first port that is taken) when another
+    // program already listens on one of them.
+    private static LocalResourceServer? TryStartResourceServer(string tree, int[] ports, out int taken)
+    {
+        var server = new LocalResourceServer(tree, ports);
+        for (int i = 0; i < ports.Length; i++)
+        {
+            try
+            {
+                server.StartMirror(i);
+            }
+            catch (IOException ex) when (ex.InnerException is AddressInUseException)
+            {
+                server.Dispose();
+                taken = ports[i];
+                return null;
+            }
+        }
+        taken = 0;
+        return server;
     }
 
     /// <summary>

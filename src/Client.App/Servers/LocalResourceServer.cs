@@ -6,6 +6,7 @@ using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.Http;
 using Microsoft.Extensions.DependencyInjection;
+using Microsoft.Extensions.Hosting;
 using Microsoft.Extensions.Logging;
 using Platform.IO;
 
@@ -17,6 +18,7 @@ namespace Client.App.Servers;
 /// that form, with "Content-Encoding: gzip", to a client that accepts gzip. Per path, and optionally per mirror, it injects faults
 /// (<see cref="ResourceFault"/>); a mirror can be taken down so that connections to it are refused. It counts
 /// the requests per mirror and path. Request handling runs on the host's threads; every member is safe on any thread.
+/// The servers take no part in the process's signals (<see cref="ProgramLifetime"/>): the program that starts them stops them.
 /// </summary>
 public sealed class LocalResourceServer : IDisposable
 {
@@ -26,14 +28,15 @@ public sealed class LocalResourceServer : IDisposable
     /// <summary>The length that <see cref="ResourceFault.LyingLength"/> declares: almost 2 GB.</summary>
     public const long LyingLength = 1_900_000_000;
 
-    /// <summary>How long <see cref="ResourceFault.SlowHeaders"/> holds the headers back.</summary>
-    public static readonly TimeSpan SlowHeadersDelay = TimeSpan.FromSeconds(6);
+    /// <summary>How long <see cref="ResourceFault.SlowHeaders"/> holds the headers back unless told otherwise: past the client's time-out.</summary>
+    public static readonly TimeSpan DefaultSlowHeadersDelay = TimeSpan.FromSeconds(6);
 
     private readonly string _root;
     private readonly int[] _ports;
     private readonly WebApplication?[] _mirrors;
     private readonly ConcurrentDictionary<(int Mirror, string Path), ResourceFault> _faults = new();
     private readonly ConcurrentDictionary<(int Mirror, string Path), int> _requests = new();
+    private readonly ConcurrentDictionary<string, TaskCompletionSource> _held = new();
     private readonly Lock _gate = new();
 
     /// <summary>A server for the tree at <paramref name="root"/> on the given ports (0: any free port); by default two mirrors on free ports.</summary>
@@ -43,6 +46,9 @@ public sealed class LocalResourceServer : IDisposable
         _ports = ports.Length > 0 ? (int[])ports.Clone() : [0, 0];
         _mirrors = new WebApplication?[_ports.Length];
     }
+
+    /// <summary>How long <see cref="ResourceFault.SlowHeaders"/> holds the headers back.</summary>
+    public TimeSpan SlowHeadersDelay { get; set; } = DefaultSlowHeadersDelay;
 
     /// <summary>The number of mirrors.</summary>
     public int MirrorCount => _ports.Length;
@@ -96,6 +102,8 @@ public sealed class LocalResourceServer : IDisposable
     public void SetFault(string path, ResourceFault fault, int? mirror = null)
     {
         var key = Normalise(path);
+        // A path held again after a release waits for a release of its own.
+        if (fault == ResourceFault.Held && _held.TryGetValue(key, out var old) && old.Task.IsCompleted) _held.TryRemove(key, out _);
         for (int i = 0; i < _ports.Length; i++)
         {
             if (mirror != null && mirror != i) continue;
@@ -104,8 +112,15 @@ public sealed class LocalResourceServer : IDisposable
         }
     }
 
-    /// <summary>Removes every injected fault.</summary>
-    public void ClearFaults() => _faults.Clear();
+    /// <summary>Lets every answer held on <paramref name="path"/> (<see cref="ResourceFault.Held"/>) go on, now and until it is held again.</summary>
+    public void Release(string path) => HeldGate(Normalise(path)).TrySetResult();
+
+    /// <summary>Removes every injected fault and releases every held answer.</summary>
+    public void ClearFaults()
+    {
+        _faults.Clear();
+        ReleaseAll();
+    }
 
     /// <summary>The number of requests for the tree path on one mirror, or on all.</summary>
     public int RequestCount(string path, int? mirror = null)
@@ -128,16 +143,26 @@ public sealed class LocalResourceServer : IDisposable
         }
     }
 
-    /// <summary>Stops every mirror.</summary>
+    /// <summary>Releases every held answer and stops every mirror.</summary>
     public void Dispose()
     {
+        ReleaseAll();
         for (int i = 0; i < _mirrors.Length; i++) StopMirror(i);
     }
+
+    private void ReleaseAll()
+    {
+        foreach (var gate in _held.Values) gate.TrySetResult();
+    }
+
+    private TaskCompletionSource HeldGate(string key) =>
+        _held.GetOrAdd(key, static _ => new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously));
 
     private WebApplication Build(int mirror, int port)
     {
         var builder = WebApplication.CreateSlimBuilder();
         builder.Logging.ClearProviders();
+        builder.Services.AddSingleton<IHostLifetime, ProgramLifetime>();
         builder.WebHost.UseKestrel(options => options.Listen(IPAddress.Loopback, port));
         var app = builder.Build();
         app.Run(context => Serve(mirror, context));
@@ -149,7 +174,10 @@ public sealed class LocalResourceServer : IDisposable
         var path = Normalise(Uri.UnescapeDataString(context.Request.Path.Value ?? string.Empty));
         _requests.AddOrUpdate((mirror, path), 1, static (_, n) => n + 1);
         var fault = _faults.TryGetValue((mirror, path), out var f) ? f : ResourceFault.None;
-        var aborted = context.RequestAborted;
+        // A stalled answer ends when the client gives up or when the mirror stops, whichever comes first.
+        var stopping = context.RequestServices.GetRequiredService<IHostApplicationLifetime>().ApplicationStopping;
+        using var ended = CancellationTokenSource.CreateLinkedTokenSource(context.RequestAborted, stopping);
+        var aborted = ended.Token;
         switch (fault)
         {
             case ResourceFault.Refuse:
@@ -215,14 +243,12 @@ public sealed class LocalResourceServer : IDisposable
                     await context.Response.Body.FlushAsync(aborted);
                 }
                 return;
-            case ResourceFault.SlowBody:
+            case ResourceFault.Held:
                 context.Response.ContentLength = body.Length;
-                for (int at = 0; at < body.Length; at += 1024)
-                {
-                    await context.Response.Body.WriteAsync(body.AsMemory(at, Math.Min(1024, body.Length - at)), aborted);
-                    await context.Response.Body.FlushAsync(aborted);
-                    await Task.Delay(5, aborted);
-                }
+                await context.Response.Body.WriteAsync(body.AsMemory(0, half), aborted);
+                await context.Response.Body.FlushAsync(aborted);
+                if (!await Released(HeldGate(path).Task, aborted)) return;
+                await context.Response.Body.WriteAsync(body.AsMemory(half), aborted);
                 return;
             case ResourceFault.WrongBody:
                 Spoil(body, 0);
@@ -256,6 +282,20 @@ public sealed class LocalResourceServer : IDisposable
         catch (OperationCanceledException)
         {
             // The client gave up; the answer is not needed any more.
+        }
+    }
+
+    // Whether the gate opened before the client gave up or the mirror stopped.
+    private static async Task<bool> Released(Task gate, CancellationToken aborted)
+    {
+        try
+        {
+            await gate.WaitAsync(aborted);
+            return true;
+        }
+        catch (OperationCanceledException)
+        {
+            return false;
         }
     }
 

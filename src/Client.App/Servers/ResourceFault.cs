@@ -15,7 +15,7 @@ public enum ResourceFault
     /// <summary>500 Internal Server Error.</summary>
     ServerError,
 
-    /// <summary>The headers come only after more than five seconds.</summary>
+    /// <summary>The headers come only after <see cref="LocalResourceServer.SlowHeadersDelay"/>, by default more than five seconds.</summary>
     SlowHeaders,
 
     /// <summary>Half of the body is sent, then nothing more until the client gives up.</summary>
@@ -27,8 +27,11 @@ public enum ResourceFault
     /// <summary>The body is sent in chunks without a Content-Length.</summary>
     NoContentLength,
 
-    /// <summary>The body trickles: 1 KiB every 5 ms (keeps a download running for a while).</summary>
-    SlowBody,
+    /// <summary>
+    /// Half of the body is sent, then the rest only once the path is released (<see cref="LocalResourceServer.Release"/>):
+    /// a download that keeps running until the test lets it end.
+    /// </summary>
+    Held,
 
     /// <summary>A body of the right length with other bytes.</summary>
     WrongBody,

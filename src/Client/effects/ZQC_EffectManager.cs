@@ -14,6 +14,13 @@ public static class ZQC_EffectManager
     /// <summary>The object layer named "Effect"; 0 until the manager is initialised.</summary>
     public static int ZQV_effectlayer;
 
+    /// <summary>Forgets the playing effects and the layer.</summary>
+    internal static void ResetState()
+    {
+        ZQV_listAllEffect = new List<ZQC_IEffect>();
+        ZQV_effectlayer = 0;
+    }
+
     /// <summary>
     /// Finishes every effect listed when the call begins, in list order, then empties the list; effects that
     /// these finishes start are dropped unfinished. With no effect playing it does nothing.

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Net;
 using System.Net.Sockets;
 using Client.core.events;
+using Client.core.startup;
 using Engine.App;
 using Engine.Logging;
 using Engine.Loop;
@@ -50,8 +51,9 @@ public static class ZQC_NetWorkManager
     /// <summary>The TCP socket, or none.</summary>
     internal static volatile Socket? ZQV_socket;
 
-    private static Thread? ZQV_sendThread;
-    private static Thread? ZQV_receiveThread;
+    // Started once and kept for the life of the process.
+    [ProcessWide] private static Thread? ZQV_sendThread;
+    [ProcessWide] private static Thread? ZQV_receiveThread;
 
     private static readonly Queue<byte[]> ZQV_m_RecvQueue = new();
     private static readonly Queue<byte[]> ZQV_m_SendQueue = new();
@@ -428,13 +430,14 @@ public static class ZQC_NetWorkManager
     /// <summary>Bytes the receive thread has taken from sockets so far.</summary>
     internal static long ReceivedBytes => s_frameReader.TotalBytesRead;
 
-    /// <summary>Closes the connection and returns to the initial state; the threads keep running. For tests.</summary>
-    internal static void ResetForTests()
+    /// <summary>Closes the connection and returns to the initial state; the threads keep running.</summary>
+    internal static void ResetState()
     {
         ZQM_ShutDown();
         lock (ZQV_lockObject)
         {
             ZQV_connectResult = -1;
+            ZQV_curTime = ZQV_beginConnectTime = 0f;
             ClearQueues();
         }
         ZQV_strServerIp = null;

@@ -93,5 +93,5 @@ public sealed class ZQC_AssetBundleDependsInfo
     }
 
     /// <summary>Forgets the table; used when a test starts a fresh client.</summary>
-    internal static void ZQM_ResetForTests() => instance = null;
+    internal static void ResetState() => instance = null;
 }

@@ -5,22 +5,20 @@ using Client.core.util;
 using Client.update.background;
 using Client.update.download;
 using Client.update.lists;
-using Engine.App;
 using Engine.Assets;
 using Engine.Core;
 using Engine.Logging;
 using Engine.Loop;
 using Engine.Scene;
-using Platform.IO;
 
 namespace Client.resources;
 
 public static partial class ZQC_AssetBundleManager
 {
     /// <summary>
-    /// The pooled, use-counted record of one asset bundle: its dependencies, the way its file is found (background
-    /// downloader, on-demand download, package extraction, cloud folder), the open (blocking, or asynchronous
-    /// with at most 21 in flight) and the loading of its assets. Reading <see cref="ZQP_loading"/> advances the
+    /// The pooled, use-counted record of one asset bundle: its dependencies, the way its file is found
+    /// (<see cref="BundleFileLocator"/>, then the cloud folder), the open (blocking, or asynchronous with at most 21
+    /// in flight) and the loading of its assets. Reading <see cref="ZQP_loading"/> advances the
     /// load by one step. Main thread only.
     /// </summary>
     public sealed class ZQC_BundleInfo : PoolObjectBase
@@ -30,10 +28,6 @@ public static partial class ZQC_AssetBundleManager
 
         private const float MiniCheckInterval = 0.2f;
 
-        // The least time in seconds between two starts of a failing on-demand download, so that a server that
-        // refuses is not asked on every poll.
-        private const float DownloadRestartSpacing = 1f;
-        private const string SceneArticles = "prefab/scene_articles";
         private const string ShaderBundle = "shaders";
         private const string CloudFolder = "cloudresfolder/";
 
@@ -97,20 +91,8 @@ public static partial class ZQC_AssetBundleManager
         /// <summary>The open bundle, or null.</summary>
         public AssetBundle? ZQP_assetBundle;
 
-        // The on-demand download finished without leaving the bundle's file: it is not asked for again.
-        private bool _downloadFailed;
-
-        // When the on-demand download was last started or restarted (the engine's real time).
-        private float _downloadStartedAt;
-
-        // The current run of failures of the on-demand download has been logged.
-        private bool _downloadFailureLogged;
-
-        // The name would leave the resource folder: the record ends loaded without a bundle.
-        private bool _nameRefused;
-
-        // The finished download's file was checked against its row and may be used.
-        private bool _downloadAccepted;
+        // Where the bundle's file comes from, with the state of its on-demand download.
+        private readonly BundleFileLocator _file = new();
 
         /// <summary>Waiting for the background downloader (read).</summary>
         public bool ZQP_miniDownloading => ZQV_miniDownloading;
@@ -123,7 +105,7 @@ public static partial class ZQC_AssetBundleManager
         {
             get
             {
-                if (ZQV_download != null && AdvanceDownload(out bool answer)) return answer;
+                if (ZQV_download != null && _file.AdvanceDownload(this, out bool answer)) return answer;
                 if (ZQV_waitDepends || ZQV_miniDownloading || (ZQV_download != null && ZQV_download.ZQP_isDone))
                 {
                     ZQM_StartLoad();
@@ -224,7 +206,7 @@ public static partial class ZQC_AssetBundleManager
             }
             ZQV_waitDepends = false;
             ZQV_miniDownloading = false;
-            if (_nameRefused || !CheckName()) return;
+            if (_file.Refuses(this)) return;
             if (!ZQC_ShaderManager.ZQP_loaded && ZQV_resName != ShaderBundle)
             {
                 ZQV_waitDepends = true;
@@ -238,53 +220,10 @@ public static partial class ZQC_AssetBundleManager
                         return;
                     }
 
-            var path = ZQC_GameFile.ZQM_GetFilePath(ZQV_resName);
-            if (!File.Exists(path))
+            var found = _file.Locate(this, out var path);
+            if (found == BundleFileLocator.Outcome.Wait) return;
+            if (found == BundleFileLocator.Outcome.Missing)
             {
-                if (ZQC_MiniResourceManager.ZQM_CheckDownLoad(ZQV_resName))
-                {
-                    ZQV_miniDownloading = true;
-                    return;
-                }
-                if (ZQV_download == null && !_downloadFailed)
-                {
-                    ZQV_download = ZQC_FileManager.Instance.ZQM_CheckResource(ZQV_resName);
-                    if (ZQV_download != null)
-                    {
-                        _downloadStartedAt = Time.RealtimeSinceStartup;
-                        // A download handed over already failed is restarted by the next polls, like one of our own.
-                        if (!ZQV_download.ZQP_isDone || !TakeFinishedDownload()) return;
-                    }
-                }
-                var row = ZQC_FileManager.Instance.ZQM_GetStreamAssetInfo(ZQV_resName);
-                if (row != null && row.ZQV_isZiped)
-                {
-                    if (ZQC_ResourceManager.ZQM_UnzipAssetByAssetInfo(ZQV_resName, out var code, row)) ZQC_FileManager.Instance.ZQM_RemoveStreamAsset(ZQV_resName);
-                    else if (code == ZQE_LzmaErrorCode.ZQE_NOT_ERROR)
-                    {
-                        ZQV_waitDepends = true;
-                        return;
-                    }
-                }
-                else if (Application.Platform == RuntimePlatform.IPhonePlayer)
-                {
-                    path = PathGuard.Resolve(ZQC_GameFile.ZQP_StreamingDir, ZQV_resName) ?? string.Empty;
-                }
-                else if (!ZQC_ResourceManager.ZQM_UnzipAsset(ZQV_resName, out var code) && code == ZQE_LzmaErrorCode.ZQE_NOT_ERROR)
-                {
-                    ZQV_waitDepends = true;
-                    return;
-                }
-            }
-            if (!File.Exists(path))
-            {
-                // A download that left no file is over: keeping it would start this attempt again on every poll.
-                if (ZQV_download != null)
-                {
-                    ZQV_download.ZQM_Stop();
-                    ZQV_download = null;
-                    _downloadFailed = true;
-                }
                 ZQM_TryLoadCloudRes();
                 return;
             }
@@ -305,12 +244,7 @@ public static partial class ZQC_AssetBundleManager
                 ZQV_loadCount++;
                 ZQV_createRequest = bytes != null ? AssetBundle.LoadFromMemoryAsync(bytes) : AssetBundle.LoadFromFileAsync(path);
             }
-            if (ZQV_download != null)
-            {
-                ZQV_download.ZQM_Stop();
-                ZQV_download = null;
-                _downloadAccepted = false;
-            }
+            _file.EndDownload(this);
         }
 
         /// <summary>
@@ -382,72 +316,7 @@ public static partial class ZQC_AssetBundleManager
             ZQV_createRequest = null;
             ZQV_loadRequest = null;
             ZQP_assetBundle = null;
-            _downloadFailed = false;
-            _downloadStartedAt = 0f;
-            _downloadFailureLogged = false;
-            _nameRefused = false;
-            _downloadAccepted = false;
-        }
-
-        // A download in progress is advanced (the load goes on). A finished one that failed ends the record without a
-        // bundle for scene articles; for anything else it is restarted (its three rounds over the servers again) for as
-        // long as the record is polled, at most once a second, so a bundle asked for while the servers are out of
-        // reach arrives once they are back. True when the answer is decided here; false when the download succeeded
-        // and the caller goes on to open the bundle.
-        private bool AdvanceDownload(out bool answer)
-        {
-            answer = true;
-            var download = ZQV_download!;
-            if (!download.ZQP_isDone)
-            {
-                download.ZQM_Update();
-                return true;
-            }
-            if (TakeFinishedDownload()) return false;
-            if (ZQV_resName.Contains(SceneArticles, StringComparison.Ordinal))
-            {
-                answer = false;
-                return true;
-            }
-            float now = Time.RealtimeSinceStartup;
-            if (now - _downloadStartedAt < DownloadRestartSpacing) return true;
-            _downloadStartedAt = now;
-            download.ZQM_Restart();
-            return true;
-        }
-
-        // Whether the finished download gave a file that may be used: no error, and the file matches its row (its
-        // length where the row gives one, and its CRC). The first failure of a run is logged.
-        private bool TakeFinishedDownload()
-        {
-            var download = ZQV_download!;
-            if (_downloadAccepted) return true;
-            bool ok = string.IsNullOrEmpty(download.ZQP_error);
-            if (ok)
-            {
-                var row = ZQC_FileManager.Instance.ZQM_GetResourceInfo(ZQV_resName);
-                ok = row == null || ZQC_FileManager.ZQM_AcceptFetchedFile(row);
-            }
-            if (ok)
-            {
-                _downloadAccepted = true;
-                _downloadFailureLogged = false;
-                return true;
-            }
-            if (!_downloadFailureLogged)
-            {
-                _downloadFailureLogged = true;
-                Debug.LogError("AssetBundleManager: the download of " + ZQV_resName + " failed: " + (download.ZQP_error ?? "the file does not match its row") + "; it is tried again");
-            }
-            return false;
-        }
-
-        private bool CheckName()
-        {
-            if (PathGuard.IsSafeRelativeName(ZQV_resName) && ZQV_resName.Length > 0) return true;
-            Debug.LogError("AssetBundleManager: the bundle name '" + LogText.Name(ZQV_resName) + "' is refused, it leaves the resource folder");
-            _nameRefused = true;
-            return false;
+            _file.Reset();
         }
 
         private IEnumerator CloudRequest(ZQC_GameMain host)

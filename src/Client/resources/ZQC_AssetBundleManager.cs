@@ -173,7 +173,7 @@ public static partial class ZQC_AssetBundleManager
     }
 
     /// <summary>Forgets every record and the once slot; used when a test starts a fresh client.</summary>
-    internal static void ZQM_ResetForTests()
+    internal static void ResetState()
     {
         ZQV_loadedOnce = false;
         ZQV_frameCount = 0;

@@ -314,5 +314,5 @@ public sealed class ZQC_FileManager
     }
 
     /// <summary>Forgets the instance; used when a test starts a fresh client.</summary>
-    internal static void ZQM_ResetForTests() => instatnce = null;
+    internal static void ResetState() => instatnce = null;
 }

@@ -24,7 +24,7 @@ public static class ZQC_GameFile
     /// <summary>The scripts' folder, ending in "/".</summary>
     public static string ZQV_strLuaDir = string.Empty;
 
-    static ZQC_GameFile() => ResetRoots();
+    static ZQC_GameFile() => ResetState();
 
     /// <summary>The app package's folder (the package folder on the desktop), ending in "/".</summary>
     public static string ZQP_StreamingDir => ZQV_streamingdir;
@@ -165,7 +165,7 @@ public static class ZQC_GameFile
     }
 
     /// <summary>Recomputes the three roots from the engine's folders, as on first use.</summary>
-    internal static void ResetRoots()
+    internal static void ResetState()
     {
         ZQV_streamingdir = Application.StreamingAssetsPath + "/";
         ZQV_strResDir = Application.PersistentDataPath + "/";

@@ -1,7 +1,6 @@
 using Client.core.events;
 using Client.core.startup;
 using Engine.Logging;
-using Engine.Scene;
 
 namespace Client.resources;
 
@@ -235,8 +234,11 @@ public static partial class ZQC_ResourceManager
         return lists;
     }
 
-    /// <summary>Forgets every resource, root and setting; used when a test starts a fresh client.</summary>
-    internal static void ZQM_ResetForTests()
+    /// <summary>
+    /// Forgets every resource, root and setting, then the bundle records, their dependency table and the model
+    /// instances' layer, which the resource manager's initialisation sets up with it.
+    /// </summary>
+    internal static void ResetState()
     {
         ZQV_prefabCacheRoot = null;
         ZQV_prefabCacheAlwaysRoot = null;
@@ -252,5 +254,9 @@ public static partial class ZQC_ResourceManager
             ZQV_waitAddRes[i].Clear();
             ZQV_waitRmRes[i].Clear();
         }
+        s_downloadVisited.Clear();
+        ZQC_ZQC_IPrefab.ResetState();
+        ZQC_AssetBundleManager.ResetState();
+        ZQC_AssetBundleDependsInfo.ResetState();
     }
 }

@@ -111,7 +111,7 @@ public static class ZQC_ShaderManager
     public static void ZQM_SetMaxLod(int level) => Shader.GlobalMaximumLod = level;
 
     /// <summary>Forgets the shader record, the map and the counts; used when a test starts a fresh client.</summary>
-    internal static void ZQM_ResetForTests()
+    internal static void ResetState()
     {
         ZQV_inited = false;
         ZQV_cachedMaterials.Clear();

@@ -1,9 +1,7 @@
-using System.Globalization;
 using Client.core.objects;
 using Engine.Animation;
 using Engine.Core;
 using Engine.Loop;
-using Engine.Logging;
 using Engine.Scene;
 
 namespace Client.resources;
@@ -11,8 +9,6 @@ namespace Client.resources;
 /// <summary>Legacy clip playback of the model instance: play, cross-fade, queue, speed, stop and continue, bone mixing and clip sets.</summary>
 public partial class ZQC_ZQC_IPrefab
 {
-    /// <summary>Name of the method the engine calls for the instance's clip events.</summary>
-    internal const string AnimationEventFunction = "AnimationCallEvent";
 
     /// <summary>Blend time in seconds of the last cross-fade.</summary>
     internal float ZQV_FadeLength = 0.1f;
@@ -22,9 +18,6 @@ public partial class ZQC_ZQC_IPrefab
 
     /// <summary>Bones mixed per clip name.</summary>
     internal Dictionary<string, List<Transform>>? ZQV_animationMixBoneDic;
-
-    /// <summary>Animation-event callbacks by key.</summary>
-    internal Dictionary<string, ZQC_AnimEvent>? ZQV_animationEvents;
 
     /// <summary>Current clip name.</summary>
     internal string? ZQV_m_strCurAnim;
@@ -37,9 +30,6 @@ public partial class ZQC_ZQC_IPrefab
 
     /// <summary>Normalized time saved by <see cref="ZQM_StopAnim"/>.</summary>
     internal float ZQV_animNormalizeTime;
-
-    /// <summary>Sounds bound to clip frames.</summary>
-    internal List<ZQC_AnimAudio>? ZQV_animationAudios;
 
     /// <summary>Clip queued after the current one.</summary>
     internal string? ZQV_m_strQueueName;
@@ -61,9 +51,6 @@ public partial class ZQC_ZQC_IPrefab
 
     /// <summary>When the root has no animation component, take the first one below it.</summary>
     public bool ZQV_GetAnimationFormChildren;
-
-    private Action<string>? _eventRelay;
-    private Action<object?>? _audioCall;
 
     private void ResetAnimationFields()
     {
@@ -416,120 +403,5 @@ public partial class ZQC_ZQC_IPrefab
             return true;
         }
         return false;
-    }
-
-    // ---- animation events ----
-
-    /// <summary>The time of a clip frame: frame ÷ frame rate (30 when 0), at most the length minus the last blend time.</summary>
-    internal float ZQM_GetEventTime(AnimationClip clip, int frame)
-    {
-        float rate = clip.FrameRate > 0f ? clip.FrameRate : 30f;
-        float t = frame / rate;
-        float latest = clip.Length - ZQV_FadeLength;
-        return t >= latest ? latest : t;
-    }
-
-    private static string EventKey(string clip, float time) => clip + "^" + time.ToString("R", CultureInfo.InvariantCulture);
-
-    /// <summary>Registers the callback at that clip frame; one engine event per key is placed on the shared clip.</summary>
-    public bool ZQM_AddAnimEvent(string clipName, int frame, Action<object?>? callback, object? userData, bool once)
-    {
-        var anim = Anim;
-        if (callback == null || anim == null || string.IsNullOrEmpty(clipName)) return false;
-        var clip = anim.GetClip(clipName);
-        if (clip == null) return false;
-        float t = ZQM_GetEventTime(clip, frame);
-        if (!float.IsFinite(t) || t < 0f) return false;
-        var key = EventKey(clipName, t);
-        ZQV_animationEvents ??= new Dictionary<string, ZQC_AnimEvent>(StringComparer.Ordinal);
-        ZQV_animationEvents[key] = new ZQC_AnimEvent { ZQV_call = callback, ZQV_userData = userData, ZQV_once = once };
-        var events = clip.Events;
-        for (int i = 0; i < events.Count; i++)
-            if (events[i].Time == t && events[i].FunctionName == AnimationEventFunction) return true;
-        clip.AddEvent(new AnimationEvent { Time = t, FunctionName = AnimationEventFunction, StringParameter = key });
-        return true;
-    }
-
-    /// <summary>Runs the callback registered under the key; once entries are removed afterwards.</summary>
-    internal void ZQM_AnimationEventCall(string key)
-    {
-        if (ZQV_animationEvents == null || key == null || !ZQV_animationEvents.TryGetValue(key, out var entry)) return;
-        entry.ZQV_call?.Invoke(entry.ZQV_userData);
-        if (entry.ZQV_once) ZQV_animationEvents.Remove(key);
-    }
-
-    /// <summary>Removes the callback of that frame, or of every frame of the clip for -1; the clip's engine events stay.</summary>
-    public void ZQM_RemoveAnimEvent(string clipName, int frame)
-    {
-        if (string.IsNullOrEmpty(clipName) || ZQV_animationEvents == null) return;
-        var anim = Anim;
-        if (anim == null)
-        {
-            Debug.Log("ZQV_m_Animation Is Null~~~~~~~~~~~~~~~~~~~~~");
-            return;
-        }
-        var clip = anim.GetClip(clipName);
-        if (clip == null) return;
-        if (frame != -1)
-        {
-            ZQV_animationEvents.Remove(EventKey(clipName, ZQM_GetEventTime(clip, frame)));
-            return;
-        }
-        // Only this clip's keys: the key must begin with the clip's own name and the separator.
-        var prefix = clipName + "^";
-        var keys = new List<string>();
-        foreach (var key in ZQV_animationEvents.Keys) if (key.StartsWith(prefix, StringComparison.Ordinal)) keys.Add(key);
-        for (int i = 0; i < keys.Count; i++) ZQV_animationEvents.Remove(keys[i]);
-    }
-
-    // ---- animation sounds ----
-
-    /// <summary>Binds a sound to a clip frame (once per frame, clip and sound).</summary>
-    public void ZQM_AddAnimAudio(string clipName, int frame, string audioName, bool useScale)
-    {
-        ZQV_animationAudios ??= new List<ZQC_AnimAudio>();
-        for (int i = 0; i < ZQV_animationAudios.Count; i++)
-        {
-            var a = ZQV_animationAudios[i];
-            if (a.ZQV_frame == frame && a.ZQV_animName == clipName && a.ZQV_audioName == audioName) return;
-        }
-        ZQV_animationAudios.Add(new ZQC_AnimAudio { ZQV_frame = frame, ZQV_animName = clipName, ZQV_audioName = audioName, ZQV_useScale = useScale });
-        ZQM_UpdateAnimAudio();
-    }
-
-    /// <summary>Registers every sound binding as an animation event.</summary>
-    internal void ZQM_UpdateAnimAudio()
-    {
-        if (Anim == null || ZQV_animationAudios == null) return;
-        _audioCall ??= ZQM_AudioEvent;
-        int count = ZQV_animationAudios.Count;
-        for (int i = 0; i < count && i < ZQV_animationAudios.Count; i++)
-        {
-            var binding = ZQV_animationAudios[i];
-            ZQM_AddAnimEvent(binding.ZQV_animName ?? string.Empty, binding.ZQV_frame, _audioCall, binding, false);
-        }
-    }
-
-    /// <summary>Plays the bound sound while the instance is visible and the binding still exists.</summary>
-    internal void ZQM_AudioEvent(object? copy)
-    {
-        if (ZQM_AnimAudioToPlay(copy) is { } path)
-            Client.audio.ZQC_AudioManager.ZQM_PlayAudio(path, Client.audio.ZQE_AudioTag.ZQE_Volice, ZQV_m_RenderObject, false, 1, ((ZQC_AnimAudio)copy!).ZQV_useScale);
-    }
-
-    /// <summary>The sound file a fired binding plays now ("audio/{name}.audio"), or null when it plays nothing.</summary>
-    internal string? ZQM_AnimAudioToPlay(object? copy)
-    {
-        if (copy is not ZQC_AnimAudio binding || !ZQV_m_bVisible || ZQV_animationAudios == null || !ZQV_animationAudios.Contains(binding)) return null;
-        return string.Format(CultureInfo.InvariantCulture, "audio/{0}.audio", binding.ZQV_audioName);
-    }
-
-    /// <summary>Removes every sound binding and whatever callback sits at its clip frame.</summary>
-    public void ZQM_ClearAnimAudio()
-    {
-        if (ZQV_animationAudios == null) return;
-        for (int i = 0; i < ZQV_animationAudios.Count; i++)
-            ZQM_RemoveAnimEvent(ZQV_animationAudios[i].ZQV_animName ?? string.Empty, ZQV_animationAudios[i].ZQV_frame);
-        ZQV_animationAudios.Clear();
     }
 }

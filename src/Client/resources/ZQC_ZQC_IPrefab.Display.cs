@@ -14,6 +14,9 @@ public partial class ZQC_ZQC_IPrefab
     /// <summary>Index of the "ScreenEffect" layer, fixed when the class is first used.</summary>
     internal static int screenEffectLayer = LayerMask.NameToLayer(ScreenEffectLayerName);
 
+    /// <summary>Reads the "ScreenEffect" layer's index again, as on first use.</summary>
+    internal static void ResetState() => screenEffectLayer = LayerMask.NameToLayer(ScreenEffectLayerName);
+
     /// <summary>Stores the visibility and applies it; children not created yet get the same flag.</summary>
     public void ZQM_SetVisible(bool bVisible, bool force = false)
     {

@@ -2,7 +2,6 @@ using System.Numerics;
 using Client.core.objects;
 using Client.core.startup;
 using Client.core.util;
-using Engine.Animation;
 using Engine.Core;
 using Engine.Logging;
 using Engine.Rendering;
@@ -19,7 +18,7 @@ namespace Client.resources;
 public partial class ZQC_ZQC_IPrefab : ZQC_IResourceInstance
 {
     /// <summary>The forward unit vector a rotation is applied to when a direction is asked for.</summary>
-    internal static Vector3 ZQV_vRot2Dir = new(0f, 0f, 1f);
+    internal static readonly Vector3 ZQV_vRot2Dir = new(0f, 0f, 1f);
 
     /// <summary>Passed to the bundle record when the instance leaves its resource; handed down to child instances.</summary>
     internal bool ZQV_unloadAllLoadedObjects = true;

@@ -11,6 +11,9 @@ public class UIRectAdaptive : Behaviour
     /// <summary>The screen-notch insets: x the left inset, y the right inset.</summary>
     public static Vector2 ZQV_liuHaiSize;
 
+    /// <summary>Forgets the screen-notch insets.</summary>
+    internal static void ResetState() => ZQV_liuHaiSize = default;
+
     /// <summary>Stores the screen-notch insets and logs them.</summary>
     public static void SetLiuhaiSize(float left, float right)
     {

@@ -42,7 +42,7 @@ public static class ZQC_KeyCodeManager
     }
 
     /// <summary>Forgets every registration; used when a test starts a fresh client.</summary>
-    internal static void ZQM_ResetForTests()
+    internal static void ResetState()
     {
         dicCallbacks = null;
         s_order.Clear();

@@ -100,7 +100,7 @@ public static class ZQC_MultiLanguageManager
     }
 
     /// <summary>Puts the settings back to their first-use values; used when a test starts a fresh client.</summary>
-    internal static void ZQM_ResetForTests()
+    internal static void ResetState()
     {
         ZQV_MultiMode_Open = true;
         ZQV_MultiLanguageCount = 1;

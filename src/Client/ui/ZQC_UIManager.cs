@@ -77,7 +77,7 @@ public static class ZQC_UIManager
     }
 
     /// <summary>Forgets the UI root and font; used when a test starts a fresh client.</summary>
-    internal static void ZQM_ResetForTests()
+    internal static void ResetState()
     {
         ZQV_uiRoot = null;
         ZQV_fontInstance = null;

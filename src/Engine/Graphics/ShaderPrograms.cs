@@ -4,7 +4,8 @@ namespace Engine.Graphics;
 
 /// <summary>
 /// The engine's own GPU programs, one per shader name the game uses: a vertex and a fragment stage in GLSL 3.30,
-/// embedded in the engine. A line <c>#include "file"</c> in a stage is replaced by that embedded file. Material
+/// embedded in the engine. A line <c>#include "file"</c> in a stage is replaced by that embedded file; programs that
+/// differ by a line share one source and pass a define (a <c>#define</c> line after <c>#version</c> in both stages). Material
 /// and global values reach a program as uniforms of the same name ("_Color", "_MainTex", "colorMul"); a keyword
 /// K reaches it as the float uniform "kw_K", 1 while the keyword is on for the material or globally, else 0.
 /// Any thread.
@@ -13,27 +14,27 @@ public static class ShaderPrograms
 {
     private const string ResourcePrefix = "Engine.Shaders.";
 
-    private static readonly Dictionary<string, (string Vertex, string Fragment)> s_programs = new(StringComparer.Ordinal)
+    private static readonly Dictionary<string, (string Vertex, string Fragment, string? Define)> s_programs = new(StringComparer.Ordinal)
     {
-        ["Common/Diffuse"] = ("standard.vs.glsl", "diffuse.fs.glsl"),
-        ["Game Shaders/Diffuse"] = ("standard.vs.glsl", "diffuse.fs.glsl"),
-        ["Builtin Shaders/Diffuse"] = ("standard.vs.glsl", "diffuse.fs.glsl"),
-        ["Builtin Mobile/Diffuse"] = ("standard.vs.glsl", "diffuse.fs.glsl"),
-        ["Common/AlphaTest/Diffuse"] = ("standard.vs.glsl", "alphatest_diffuse.fs.glsl"),
-        ["Game Shaders/AlphaDiffuse"] = ("standard.vs.glsl", "alphatest_diffuse.fs.glsl"),
-        ["Builtin Shaders/Transparent/Cutout/Diffuse"] = ("standard.vs.glsl", "alphatest_diffuse.fs.glsl"),
-        ["Common/Transparent/Diffuse"] = ("standard.vs.glsl", "transparent_diffuse.fs.glsl"),
-        ["Builtin Shaders/Transparent/Diffuse"] = ("standard.vs.glsl", "transparent_diffuse.fs.glsl"),
-        ["Common/TerrainSplat4"] = ("standard.vs.glsl", "terrain_splat4.fs.glsl"),
-        ["Common/SkyBox"] = ("standard.vs.glsl", "skybox.fs.glsl"),
-        ["Effect/Add"] = ("standard.vs.glsl", "additive.fs.glsl"),
-        ["Curve/Add"] = ("curve.vs.glsl", "additive.fs.glsl"),
-        ["Role/RoleTransGod"] = ("standard.vs.glsl", "rim_transgod.fs.glsl"),
-        ["Game Shaders/GuideMask"] = ("screen.vs.glsl", "guide_mask.fs.glsl"),
-        ["Game Shaders/Gaussian Blur"] = ("screen.vs.glsl", "gaussian_blur.fs.glsl"),
-        ["Hidden/WaterLow"] = ("standard.vs.glsl", "water_low.fs.glsl"),
-        ["Hidden/WaterHigh"] = ("standard.vs.glsl", "water_high.fs.glsl"),
-        ["Custom/LOSMaskShader"] = ("standard.vs.glsl", "los_mask.fs.glsl"),
+        ["Common/Diffuse"] = ("standard.vs.glsl", "diffuse.fs.glsl", null),
+        ["Game Shaders/Diffuse"] = ("standard.vs.glsl", "diffuse.fs.glsl", null),
+        ["Builtin Shaders/Diffuse"] = ("standard.vs.glsl", "diffuse.fs.glsl", null),
+        ["Builtin Mobile/Diffuse"] = ("standard.vs.glsl", "diffuse.fs.glsl", null),
+        ["Common/AlphaTest/Diffuse"] = ("standard.vs.glsl", "diffuse.fs.glsl", "CUTOUT"),
+        ["Game Shaders/AlphaDiffuse"] = ("standard.vs.glsl", "diffuse.fs.glsl", "CUTOUT"),
+        ["Builtin Shaders/Transparent/Cutout/Diffuse"] = ("standard.vs.glsl", "diffuse.fs.glsl", "CUTOUT"),
+        ["Common/Transparent/Diffuse"] = ("standard.vs.glsl", "diffuse.fs.glsl", "TRANSPARENT"),
+        ["Builtin Shaders/Transparent/Diffuse"] = ("standard.vs.glsl", "diffuse.fs.glsl", "TRANSPARENT"),
+        ["Common/TerrainSplat4"] = ("standard.vs.glsl", "terrain_splat4.fs.glsl", null),
+        ["Common/SkyBox"] = ("standard.vs.glsl", "skybox.fs.glsl", null),
+        ["Effect/Add"] = ("standard.vs.glsl", "additive.fs.glsl", null),
+        ["Curve/Add"] = ("curve.vs.glsl", "additive.fs.glsl", null),
+        ["Role/RoleTransGod"] = ("standard.vs.glsl", "rim_transgod.fs.glsl", null),
+        ["Game Shaders/GuideMask"] = ("screen.vs.glsl", "guide_mask.fs.glsl", null),
+        ["Game Shaders/Gaussian Blur"] = ("screen.vs.glsl", "gaussian_blur.fs.glsl", null),
+        ["Hidden/WaterLow"] = ("standard.vs.glsl", "water_low.fs.glsl", null),
+        ["Hidden/WaterHigh"] = ("standard.vs.glsl", "water_high.fs.glsl", null),
+        ["Custom/LOSMaskShader"] = ("standard.vs.glsl", "los_mask.fs.glsl", null),
     };
 
     private static readonly Dictionary<string, ShaderBlend> s_blends = new(StringComparer.Ordinal)
@@ -66,9 +67,17 @@ public static class ShaderPrograms
         var v = ReadStage(files.Vertex, 0);
         var f = ReadStage(files.Fragment, 0);
         if (v == null || f == null) return false;
-        vertex = v;
-        fragment = f;
+        vertex = WithDefine(v, files.Define);
+        fragment = WithDefine(f, files.Define);
         return true;
+    }
+
+    // The define goes right after the version line, which must stay the first line of a stage.
+    private static string WithDefine(string source, string? define)
+    {
+        if (define == null) return source;
+        int end = source.StartsWith("#version", StringComparison.Ordinal) ? source.IndexOf('\n') + 1 : 0;
+        return source[..end] + "#define " + define + "\n" + source[end..];
     }
 
     private static string? ReadStage(string file, int depth)

@@ -1,4 +1,5 @@
 using Engine.App;
+using Engine.Audio;
 using Engine.Core;
 using Engine.Graphics;
 using Engine.Logging;
@@ -8,10 +9,10 @@ namespace Engine.Loop;
 
 /// <summary>
 /// The frame loop. Each frame: window events and input; a requested scene load; asynchronous asset loads
-/// that have finished their background work; starts; fixed steps (30 a
-/// second); updates; routines; late updates; rendering; the immediate-mode GUI pass (each behaviour's OnGUI,
-/// the <see cref="Gui"/> listeners, then the backend draws the recorded labels over the frame); end-of-frame
-/// routines; deferred destroys. An exception in one component is logged and the others still run.
+/// that have finished their background work; starts; fixed steps (30 a second); updates; routines; late
+/// updates; sound (the audio device moves the playing sources on); rendering; the immediate-mode GUI pass (each
+/// behaviour's OnGUI, the <see cref="Gui"/> listeners, then the backend draws the recorded labels over the frame);
+/// end-of-frame routines; deferred destroys. An exception in one component is logged and the others still run.
 /// </summary>
 public sealed class EngineLoop
 {
@@ -26,8 +27,9 @@ public sealed class EngineLoop
     private float _lastNow;
     private float _fixedAccumulator;
     private bool _quitHandled;
+    private volatile bool _closeRequested;
+    private float _nextFrameAt;
     private readonly Action _render;
-    private readonly int _paceFrameRate;
 
     private EngineLoop(EngineOptions options)
     {
@@ -35,8 +37,9 @@ public sealed class EngineLoop
         // One delegate for the life of the loop: a method group passed each frame would allocate a new one.
         _render = Backend.Render;
         Clock = options.Clock ?? new SystemClock();
+        Audio = options.Audio ?? new NullAudioDevice();
+        AudioPlayback.Reset(Audio);
         Pace = options.Pace;
-        _paceFrameRate = options.PaceFrameRate;
         Debug.MainThreadId = Environment.CurrentManagedThreadId;
         MainThreadId = Debug.MainThreadId;
         if (options.DataPath != null) Application.PersistentDataPath = options.DataPath;
@@ -55,6 +58,9 @@ public sealed class EngineLoop
 
     /// <summary>The real-time clock.</summary>
     public IClock Clock { get; }
+
+    /// <summary>The device sounds are played on.</summary>
+    public IAudioDevice Audio { get; }
 
     /// <summary>Whether the loop sleeps to hold the target frame rate.</summary>
     public bool Pace { get; set; }
@@ -91,15 +97,22 @@ public sealed class EngineLoop
         Assets.AssetLoadQueue.AwaitWorkers = options.AwaitAssetWorkers;
         Assets.AssetBundle.ResetLoaded();
         Rendering.ShaderGlobals.Reset();
+        UI.ImmediateGui.Reset();
         s_current = new EngineLoop(options);
         return s_current;
     }
 
-    /// <summary>Runs frames until the application quits, the window closes or <paramref name="maxFrames"/> have run.</summary>
+    /// <summary>
+    /// Asks <see cref="Run"/> to end after the current frame, as when the window is closed: the program's answer to
+    /// a request from outside to end (a signal). Any thread.
+    /// </summary>
+    public void RequestClose() => _closeRequested = true;
+
+    /// <summary>Runs frames until the application quits, the window closes, a close is requested or <paramref name="maxFrames"/> have run.</summary>
     public int Run(int? maxFrames = null)
     {
         int frames = 0;
-        while (!Application.IsQuitting && !Backend.ShouldClose && (maxFrames is null || frames < maxFrames))
+        while (!Application.IsQuitting && !Backend.ShouldClose && !_closeRequested && (maxFrames is null || frames < maxFrames))
         {
             float frameStart = Clock.Now;
             RunFrame();
@@ -113,7 +126,6 @@ public sealed class EngineLoop
     /// <summary>Runs one frame.</summary>
     public void RunFrame()
     {
-        if (Clock is ManualClock manual) manual.Advance(manual.Step);
         Backend.PollEvents();
         Input.BeginFrame();
         if (Backend.IsFocused != Application.IsFocused) RaiseFocus(Backend.IsFocused);
@@ -125,6 +137,7 @@ public sealed class EngineLoop
         RunPhase(BehaviourCalls.Update);
         Routines.Resume(endOfFrame: false);
         RunPhase(BehaviourCalls.LateUpdate);
+        AudioPlayback.Update(Clock.Now);
         SafeInvoke(_render);
         RunGuiPass();
         Routines.Resume(endOfFrame: true);
@@ -271,12 +284,21 @@ public sealed class EngineLoop
         _behaviours.RemoveRange(w, _behaviours.Count - w);
     }
 
+    // Holds the frame-rate target on average: each frame is due one period after the last one was, so the short
+    // sleeps of a high target (1 ms at 1000 frames a second) add up to the right rate; a frame that ran late
+    // starts the count again instead of being made up by a burst.
     private void Sleep(float frameStart)
     {
-        int fps = _paceFrameRate > 0 ? _paceFrameRate : Application.TargetFrameRate;
-        if (fps <= 0) return;
-        float remaining = 1f / fps - (Clock.Now - frameStart);
-        if (remaining > 0.001f) Thread.Sleep(TimeSpan.FromSeconds(remaining));
+        int fps = Application.TargetFrameRate;
+        if (fps <= 0)
+        {
+            _nextFrameAt = 0f;
+            return;
+        }
+        float period = 1f / fps;
+        _nextFrameAt = _nextFrameAt <= 0f || frameStart - _nextFrameAt > period ? frameStart + period : _nextFrameAt + period;
+        float remaining = _nextFrameAt - Clock.Now;
+        if (remaining > 0f) Thread.Sleep(TimeSpan.FromSeconds(remaining));
     }
 
     private static void SafeInvoke(Action? action)

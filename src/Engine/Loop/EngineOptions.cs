@@ -1,3 +1,4 @@
+using Engine.Audio;
 using Engine.Graphics;
 
 namespace Engine.Loop;
@@ -8,17 +9,14 @@ public sealed class EngineOptions
     /// <summary>Where frames are drawn; the headless backend when null.</summary>
     public IGraphicsBackend? Backend { get; init; }
 
+    /// <summary>Where sounds are played; the silent null device when null (headless runs and tests).</summary>
+    public IAudioDevice? Audio { get; init; }
+
     /// <summary>Where real time comes from; the process clock when null.</summary>
     public IClock? Clock { get; init; }
 
     /// <summary>Whether the loop sleeps to hold the target frame rate when the backend does not.</summary>
     public bool Pace { get; init; }
-
-    /// <summary>
-    /// The frame rate a pacing loop holds instead of <see cref="App.Application.TargetFrameRate"/>; 0 or less: the
-    /// target frame rate. A headless run uses it so that its frames last as long as a window's usually do.
-    /// </summary>
-    public int PaceFrameRate { get; init; }
 
     /// <summary>The writable data folder; the default one when null.</summary>
     public string? DataPath { get; init; }

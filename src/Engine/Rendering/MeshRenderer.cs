@@ -5,7 +5,7 @@ namespace Engine.Rendering;
 
 /// <summary>
 /// Draws the mesh of the <see cref="MeshFilter"/> on its object, lit by the scene's lights, while enabled, with its
-/// materials: shared ones (<see cref="SharedMaterials"/>) or, once read through <see cref="Materials"/>, its own copies.
+/// materials: shared ones (<see cref="Renderer.SharedMaterials"/>) or, once read through <see cref="Renderer.Materials"/>, its own copies.
 /// </summary>
 public sealed class MeshRenderer : Renderer
 {

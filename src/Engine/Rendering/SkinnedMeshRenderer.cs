@@ -6,7 +6,7 @@ namespace Engine.Rendering;
 /// <summary>
 /// Draws a mesh deformed by a skeleton: each vertex follows the transforms of <see cref="Bones"/>, given in the
 /// order of the mesh's bone weights. A slot may be empty when its bone is missing. Like the mesh renderer it
-/// has several materials, shared ones or, once read through <see cref="Materials"/>, its own copies.
+/// has several materials, shared ones or, once read through <see cref="Renderer.Materials"/>, its own copies.
 /// </summary>
 public sealed class SkinnedMeshRenderer : Renderer
 {

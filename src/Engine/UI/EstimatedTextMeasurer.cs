@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text;
 
 namespace Engine.UI;
 
@@ -14,17 +13,8 @@ public sealed class EstimatedTextMeasurer : ITextMeasurer
 
     private EstimatedTextMeasurer() { }
 
-    public Vector2 Measure(string text, float fontSize)
-    {
-        if (string.IsNullOrEmpty(text) || !(fontSize > 0f)) return Vector2.Zero;
-        float widest = 0f, line = 0f;
-        int lines = 1;
-        foreach (var rune in text.EnumerateRunes())
-        {
-            if (rune.Value == '\n') { widest = MathF.Max(widest, line); line = 0f; lines++; continue; }
-            if (rune.Value == '\r' || Rune.IsControl(rune)) continue;
-            line += (TextMetrics.IsWide(rune.Value) ? 1f : NarrowAdvance) * fontSize;
-        }
-        return new Vector2(MathF.Max(widest, line), lines * fontSize * TextMetrics.LineHeightFactor);
-    }
+    public Vector2 Measure(string text, float fontSize) => TextMetrics.Measure(text, fontSize, Advance);
+
+    /// <summary>The estimated advance of <paramref name="codepoint"/> at <paramref name="fontSize"/>.</summary>
+    internal static float Advance(int codepoint, float fontSize) => (TextMetrics.IsWide(codepoint) ? 1f : NarrowAdvance) * fontSize;
 }

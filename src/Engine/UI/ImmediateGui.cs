@@ -23,4 +23,7 @@ public static class ImmediateGui
 
     /// <summary>Starts a pass: the labels of the previous one are dropped.</summary>
     internal static void BeginPass() => s_labels.Clear();
+
+    /// <summary>Forgets the labels of an earlier engine.</summary>
+    internal static void Reset() => s_labels.Clear();
 }

@@ -1,3 +1,6 @@
+using System.Numerics;
+using System.Text;
+
 namespace Engine.UI;
 
 /// <summary>
@@ -24,4 +27,23 @@ public static class TextMetrics
         || codepoint is >= 0xFF00 and <= 0xFF60
         || codepoint is >= 0xFFE0 and <= 0xFFE6
         || codepoint is >= 0x20000 and <= 0x3FFFD;
+
+    /// <summary>
+    /// The size of <paramref name="text"/> at <paramref name="fontSize"/>: the widest line by the sum of its
+    /// characters' advances (<paramref name="advance"/> of the code point and the size), by the lines' height.
+    /// Line breaks start a line; carriage returns and other control characters take no room. Allocates nothing.
+    /// </summary>
+    internal static Vector2 Measure(string text, float fontSize, Func<int, float, float> advance)
+    {
+        if (string.IsNullOrEmpty(text) || !(fontSize > 0f)) return Vector2.Zero;
+        float widest = 0f, line = 0f;
+        int lines = 1;
+        foreach (var rune in text.EnumerateRunes())
+        {
+            if (rune.Value == '\n') { widest = MathF.Max(widest, line); line = 0f; lines++; continue; }
+            if (Rune.IsControl(rune)) continue;
+            line += advance(rune.Value, fontSize);
+        }
+        return new Vector2(MathF.Max(widest, line), lines * fontSize * LineHeightFactor);
+    }
 }

@@ -1,6 +1,9 @@
 using Platform.Bridge;
 
+// The one namespace that is not its folder: the bridge class is known to the platform by this full name.
+#pragma warning disable IDE0130
 namespace com.vurex.game.sdk;
+#pragma warning restore IDE0130
 
 /// <summary>
 /// The bridge to the phone's OS side, answered by the desktop: <see cref="CallMethod"/> takes a method name and

@@ -7,31 +7,35 @@ namespace Platform.Lua;
 /// <c>null</c> that stands for JSON null in both directions. "jsonlib" raises a Lua error on failure;
 /// "jsonlib.safe" returns nil and the message instead. Main thread only.
 /// </summary>
-public static class JsonLib
+public static unsafe class JsonLib
 {
     /// <summary>The entry that opens "jsonlib".</summary>
-    public static readonly LuaFunction Open = state => OpenModule(state, safe: false);
+    public static readonly LuaFunction Open = static state => OpenModule(state, "jsonlib", s_functions);
 
     /// <summary>The entry that opens "jsonlib.safe".</summary>
-    public static readonly LuaFunction OpenSafe = state => OpenModule(state, safe: true);
+    public static readonly LuaFunction OpenSafe = static state => OpenModule(state, "jsonlib.safe", s_safeFunctions);
 
-    private static readonly LuaFunction s_encode = state => Encode(state, safe: false);
-    private static readonly LuaFunction s_decode = state => Decode(state, safe: false);
-    private static readonly LuaFunction s_safeEncode = state => Encode(state, safe: true);
-    private static readonly LuaFunction s_safeDecode = state => Decode(state, safe: true);
+    private static readonly LuaNativeFunction[] s_functions = [new("encode", &Encode), new("decode", &Decode)];
+    private static readonly LuaNativeFunction[] s_safeFunctions = [new("encode", &SafeEncode), new("decode", &SafeDecode)];
 
-    private static int OpenModule(IntPtr state, bool safe)
+    private static int OpenModule(IntPtr state, string name, ReadOnlySpan<LuaNativeFunction> functions)
     {
+        LuaFunctions.OpenModule(state, name, functions, guarded: false);
         var l = KeraLua.Lua.FromIntPtr(state);
-        l.CreateTable(0, 3);
-        LuaTables.SetFunction(l, "encode", safe ? s_safeEncode : s_encode);
-        LuaTables.SetFunction(l, "decode", safe ? s_safeDecode : s_decode);
         l.PushLightUserData(IntPtr.Zero);
         l.SetField(-2, "null");
         return 1;
     }
 
-    private static int Encode(IntPtr state, bool safe)
+    private static int Encode(IntPtr state) => EncodeValue(state, safe: false);
+
+    private static int Decode(IntPtr state) => DecodeText(state, safe: false);
+
+    private static int SafeEncode(IntPtr state) => EncodeValue(state, safe: true);
+
+    private static int SafeDecode(IntPtr state) => DecodeText(state, safe: true);
+
+    private static int EncodeValue(IntPtr state, bool safe)
     {
         var l = KeraLua.Lua.FromIntPtr(state);
         string? error = null;
@@ -53,7 +57,7 @@ public static class JsonLib
         return Fail(l, "encode", error, safe);
     }
 
-    private static int Decode(IntPtr state, bool safe)
+    private static int DecodeText(IntPtr state, bool safe)
     {
         var l = KeraLua.Lua.FromIntPtr(state);
         int top = l.GetTop();
@@ -85,7 +89,6 @@ public static class JsonLib
             l.PushString(text);
             return 2;
         }
-        l.PushString(text);
-        return l.Error();
+        return LuaError.Raise(l.Handle, text);
     }
 }

@@ -10,28 +10,18 @@ namespace Platform.Lua;
 /// gives nil. Decoding base64 skips characters outside the alphabet (line breaks, blanks) and accepts a
 /// missing padding. Main thread only.
 /// </summary>
-public static class MimeCore
+public static unsafe class MimeCore
 {
-    /// <summary>The entry that the preload of "mime.core" runs.</summary>
-    public static readonly LuaFunction Open = OpenModule;
+    /// <summary>The module's name.</summary>
+    public const string Name = "mime.core";
 
-    private static readonly LuaFunction s_b64 = state => Transform(state, Kind.Base64Encode);
-    private static readonly LuaFunction s_unb64 = state => Transform(state, Kind.Base64Decode);
-    private static readonly LuaFunction s_qp = state => Transform(state, Kind.QpEncode);
-    private static readonly LuaFunction s_unqp = state => Transform(state, Kind.QpDecode);
+    /// <summary>The entry that the preload of "mime.core" runs.</summary>
+    public static readonly LuaFunction Open = static state => LuaFunctions.OpenModule(state, Name, s_functions, guarded: false);
+
+    private static readonly LuaNativeFunction[] s_functions =
+        [new("b64", &Base64Encode), new("unb64", &Base64Decode), new("qp", &QpEncode), new("unqp", &QpDecode)];
 
     private enum Kind { Base64Encode, Base64Decode, QpEncode, QpDecode }
-
-    private static int OpenModule(IntPtr state)
-    {
-        var l = KeraLua.Lua.FromIntPtr(state);
-        l.CreateTable(0, 4);
-        LuaTables.SetFunction(l, "b64", s_b64);
-        LuaTables.SetFunction(l, "unb64", s_unb64);
-        LuaTables.SetFunction(l, "qp", s_qp);
-        LuaTables.SetFunction(l, "unqp", s_unqp);
-        return 1;
-    }
 
     /// <summary>Base64 of <paramref name="input"/> with padding and no line breaks.</summary>
     public static void EncodeBase64(ReadOnlySpan<byte> input, IBufferWriter<byte> output)
@@ -69,6 +59,14 @@ public static class MimeCore
         }
     }
 
+    private static int Base64Encode(IntPtr state) => Transform(state, Kind.Base64Encode);
+
+    private static int Base64Decode(IntPtr state) => Transform(state, Kind.Base64Decode);
+
+    private static int QpEncode(IntPtr state) => Transform(state, Kind.QpEncode);
+
+    private static int QpDecode(IntPtr state) => Transform(state, Kind.QpDecode);
+
     private static int Transform(IntPtr state, Kind kind)
     {
         var l = KeraLua.Lua.FromIntPtr(state);
@@ -80,8 +78,7 @@ public static class MimeCore
         var input = LuaBytes.Rent(l, 1, out int length);
         if (input == null)
         {
-            l.PushString("mime.core: string expected, got " + l.TypeName(l.Type(1)));
-            return l.Error();
+            return LuaError.Raise(state, Name + ": string expected, got " + l.TypeName(l.Type(1)));
         }
         var output = new ArrayBufferWriter<byte>(Math.Max(16, length * 2));
         bool ok = true;

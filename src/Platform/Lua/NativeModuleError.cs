@@ -1,10 +1,11 @@
 namespace Platform.Lua;
 
 /// <summary>
-/// A failure inside a native module function, caught at the function's entry and turned into a Lua error
-/// (or, for the non-raising variants, into nil and a message) once no managed frame is left to unwind.
+/// A failure inside a native function: caught by the function (the non-raising variants answer nil and the
+/// message) or by the entry point of <see cref="LuaFunctions"/>, which raises it as a script error.
 /// </summary>
-internal sealed class NativeModuleError : Exception
+public sealed class NativeModuleError : Exception
 {
+    /// <summary>A failure described by <paramref name="message"/>.</summary>
     public NativeModuleError(string message) : base(message) { }
 }

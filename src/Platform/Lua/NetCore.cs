@@ -13,13 +13,5 @@ public static class NetCore
     public const string Name = "net.core";
 
     /// <summary>The entry that the preload of "net.core" runs.</summary>
-    public static readonly LuaFunction Open = OpenModule;
-
-    private static int OpenModule(IntPtr state)
-    {
-        var l = KeraLua.Lua.FromIntPtr(state);
-        l.NewTable();
-        LuaModuleGuard.Apply(l, -1, Name);
-        return 1;
-    }
+    public static readonly LuaFunction Open = static state => LuaFunctions.OpenModule(state, Name, []);
 }

@@ -14,7 +14,7 @@ namespace Platform.Lua;
 /// "message" (its value a nested entry list). Anything else it is asked for raises an error naming the
 /// module and the function. Main thread only.
 /// </summary>
-public static class PbLib
+public static unsafe class PbLib
 {
     /// <summary>The module's name.</summary>
     public const string Name = "pb";
@@ -23,20 +23,9 @@ public static class PbLib
     public const int MaxDepth = 100;
 
     /// <summary>The entry that opens "pb".</summary>
-    public static readonly LuaFunction Open = OpenModule;
+    public static readonly LuaFunction Open = static state => LuaFunctions.OpenModule(state, Name, s_functions);
 
-    private static readonly LuaFunction s_encode = Encode;
-    private static readonly LuaFunction s_decode = Decode;
-
-    private static int OpenModule(IntPtr state)
-    {
-        var l = KeraLua.Lua.FromIntPtr(state);
-        l.CreateTable(0, 2);
-        LuaTables.SetFunction(l, "encode", s_encode);
-        LuaTables.SetFunction(l, "decode", s_decode);
-        LuaModuleGuard.Apply(l, -1, Name);
-        return 1;
-    }
+    private static readonly LuaNativeFunction[] s_functions = [new("encode", &Encode), new("decode", &Decode)];
 
     private static int Encode(IntPtr state)
     {
@@ -56,8 +45,7 @@ public static class PbLib
         l.SetTop(top);
         if (error != null)
         {
-            l.PushString("pb.encode: " + error);
-            return l.Error();
+            return LuaError.Raise(l.Handle, "pb.encode: " + error);
         }
         LuaBytes.Push(l, output.WrittenSpan);
         return 1;
@@ -169,15 +157,13 @@ public static class PbLib
         var data = LuaBytes.Rent(l, 1, out int length);
         if (data == null)
         {
-            l.PushString("pb.decode: bad argument #1 (string expected)");
-            return l.Error();
+            return LuaError.Raise(l.Handle, "pb.decode: bad argument #1 (string expected)");
         }
         string? error = DecodeInto(l, data.AsSpan(0, length));
         LuaBytes.Return(data);
         if (error == null) return 1;
         l.SetTop(top);
-        l.PushString("pb.decode: " + error);
-        return l.Error();
+        return LuaError.Raise(l.Handle, "pb.decode: " + error);
     }
 
     private static string? DecodeInto(KeraLua.Lua l, ReadOnlySpan<byte> s)

@@ -13,7 +13,7 @@ namespace Platform.Lua;
 /// match); strings, numbers and booleans in these stand for <c>P</c> of them. Anything else it is asked for
 /// raises an error naming the module and the function. Main thread only.
 /// </summary>
-public static class PegLib
+public static unsafe class PegLib
 {
     /// <summary>The module's name.</summary>
     public const string Name = "peglib";
@@ -23,40 +23,28 @@ public static class PegLib
     /// <summary>The entry that opens "peglib".</summary>
     public static readonly LuaFunction Open = OpenModule;
 
-    private static readonly LuaFunction s_p = P;
-    private static readonly LuaFunction s_s = S;
-    private static readonly LuaFunction s_r = R;
-    private static readonly LuaFunction s_c = C;
-    private static readonly LuaFunction s_match = MatchFn;
-    private static readonly LuaFunction s_mul = state => Combine(state, '*');
-    private static readonly LuaFunction s_add = state => Combine(state, '+');
-    private static readonly LuaFunction s_sub = state => Combine(state, '-');
-    private static readonly LuaFunction s_pow = Pow;
-    private static readonly LuaFunction s_unm = state => Unary(state, negate: true);
-    private static readonly LuaFunction s_len = state => Unary(state, negate: false);
-    private static readonly LuaFunction s_gc = Collect;
+    private static readonly LuaNativeFunction[] s_functions =
+        [new("P", &P), new("S", &S), new("R", &R), new("C", &C), new("match", &MatchFn)];
+
+    private static readonly LuaNativeFunction[] s_patternMeta =
+    [
+        new("__mul", &Sequence), new("__add", &Choice), new("__sub", &Difference), new("__pow", &Pow), new("__unm", &Not),
+        new("__len", &And), new("__gc", &Collect),
+    ];
+
+    private static readonly LuaNativeFunction[] s_patternMethods = [new("match", &MatchFn)];
 
     private static int OpenModule(IntPtr state)
     {
         var l = KeraLua.Lua.FromIntPtr(state);
-        l.CreateTable(0, 5);
-        LuaTables.SetFunction(l, "P", s_p);
-        LuaTables.SetFunction(l, "S", s_s);
-        LuaTables.SetFunction(l, "R", s_r);
-        LuaTables.SetFunction(l, "C", s_c);
-        LuaTables.SetFunction(l, "match", s_match);
+        l.CreateTable(0, s_functions.Length);
+        LuaFunctions.Register(l, Name, s_functions);
         int module = l.GetTop();
         if (l.NewMetaTable(MetaName))
         {
-            LuaTables.SetFunction(l, "__mul", s_mul);
-            LuaTables.SetFunction(l, "__add", s_add);
-            LuaTables.SetFunction(l, "__sub", s_sub);
-            LuaTables.SetFunction(l, "__pow", s_pow);
-            LuaTables.SetFunction(l, "__unm", s_unm);
-            LuaTables.SetFunction(l, "__len", s_len);
-            LuaTables.SetFunction(l, "__gc", s_gc);
-            l.CreateTable(0, 1);
-            LuaTables.SetFunction(l, "match", s_match);
+            LuaFunctions.Register(l, MetaName, s_patternMeta);
+            l.CreateTable(0, s_patternMethods.Length);
+            LuaFunctions.Register(l, MetaName, s_patternMethods);
             l.SetField(-2, "__index");
         }
         l.Pop(1);
@@ -64,6 +52,15 @@ public static class PegLib
         return 1;
     }
 
+    private static int Sequence(IntPtr state) => Combine(state, '*');
+
+    private static int Choice(IntPtr state) => Combine(state, '+');
+
+    private static int Difference(IntPtr state) => Combine(state, '-');
+
+    private static int Not(IntPtr state) => Unary(state, negate: true);
+
+    private static int And(IntPtr state) => Unary(state, negate: false);
 
     private static int P(IntPtr state) => Build(state, static l => ToPattern(l, 1));
 
@@ -212,7 +209,6 @@ public static class PegLib
 
     private static int Raise(KeraLua.Lua l, string error)
     {
-        l.PushString(Name + ": " + error);
-        return l.Error();
+        return LuaError.Raise(l.Handle, Name + ": " + error);
     }
 }

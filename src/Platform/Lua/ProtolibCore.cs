@@ -9,40 +9,24 @@ namespace Platform.Lua;
 /// <c>key(field, wiretype)</c> and <c>lenprefix(s)</c>. Anything else it is asked for raises an error naming
 /// the module and the function. Main thread only.
 /// </summary>
-public static class ProtolibCore
+public static unsafe class ProtolibCore
 {
     /// <summary>The module's name.</summary>
     public const string Name = "protolib.core";
 
     /// <summary>The entry that the preload of "protolib.core" runs.</summary>
-    public static readonly LuaFunction Open = OpenModule;
+    public static readonly LuaFunction Open = static state => LuaFunctions.OpenModule(state, Name, s_functions);
 
-    private static readonly LuaFunction s_varint = Varint;
-    private static readonly LuaFunction s_readVarint = ReadVarint;
-    private static readonly LuaFunction s_zigzag = ZigZag;
-    private static readonly LuaFunction s_unzigzag = UnZigZag;
-    private static readonly LuaFunction s_key = Key;
-    private static readonly LuaFunction s_lenPrefix = LenPrefix;
-
-    private static int OpenModule(IntPtr state)
-    {
-        var l = KeraLua.Lua.FromIntPtr(state);
-        l.CreateTable(0, 6);
-        LuaTables.SetFunction(l, "varint", s_varint);
-        LuaTables.SetFunction(l, "readvarint", s_readVarint);
-        LuaTables.SetFunction(l, "zigzag", s_zigzag);
-        LuaTables.SetFunction(l, "unzigzag", s_unzigzag);
-        LuaTables.SetFunction(l, "key", s_key);
-        LuaTables.SetFunction(l, "lenprefix", s_lenPrefix);
-        LuaModuleGuard.Apply(l, -1, Name);
-        return 1;
-    }
-
+    private static readonly LuaNativeFunction[] s_functions =
+    [
+        new("varint", &Varint), new("readvarint", &ReadVarint), new("zigzag", &ZigZag), new("unzigzag", &UnZigZag),
+        new("key", &Key), new("lenprefix", &LenPrefix),
+    ];
 
     private static int Varint(IntPtr state)
     {
         var l = KeraLua.Lua.FromIntPtr(state);
-        long v = l.CheckInteger(1);
+        long v = LuaArgs.CheckInteger(l, 1);
         var output = new ArrayBufferWriter<byte>(10);
         ProtoWire.WriteVarint(output, (ulong)v);
         LuaBytes.Push(l, output.WrittenSpan);
@@ -52,8 +36,8 @@ public static class ProtolibCore
     private static int ReadVarint(IntPtr state)
     {
         var l = KeraLua.Lua.FromIntPtr(state);
-        l.CheckType(1, LuaType.String);
-        long init = l.OptInteger(2, 1);
+        LuaArgs.CheckType(l, 1, LuaType.String);
+        long init = LuaArgs.OptInteger(l, 2, 1);
         var data = LuaBytes.Rent(l, 1, out int length);
         int pos = (int)Math.Clamp(init - 1, 0, length);
         bool ok = ProtoWire.TryReadVarint(data.AsSpan(0, length), ref pos, out ulong value);
@@ -71,26 +55,25 @@ public static class ProtolibCore
     private static int ZigZag(IntPtr state)
     {
         var l = KeraLua.Lua.FromIntPtr(state);
-        l.PushInteger((long)ProtoWire.ZigZag(l.CheckInteger(1)));
+        l.PushInteger((long)ProtoWire.ZigZag(LuaArgs.CheckInteger(l, 1)));
         return 1;
     }
 
     private static int UnZigZag(IntPtr state)
     {
         var l = KeraLua.Lua.FromIntPtr(state);
-        l.PushInteger(ProtoWire.UnZigZag((ulong)l.CheckInteger(1)));
+        l.PushInteger(ProtoWire.UnZigZag((ulong)LuaArgs.CheckInteger(l, 1)));
         return 1;
     }
 
     private static int Key(IntPtr state)
     {
         var l = KeraLua.Lua.FromIntPtr(state);
-        long field = l.CheckInteger(1);
-        long wire = l.CheckInteger(2);
+        long field = LuaArgs.CheckInteger(l, 1);
+        long wire = LuaArgs.CheckInteger(l, 2);
         if (field < 1 || field > ProtoWire.MaxField || wire is < 0 or > 5)
         {
-            l.PushString($"{Name}.key: field {field} or wire type {wire} out of range");
-            return l.Error();
+            throw new NativeModuleError($"field {field} or wire type {wire} out of range");
         }
         var output = new ArrayBufferWriter<byte>(5);
         ProtoWire.WriteKey(output, field, (int)wire);
@@ -101,7 +84,7 @@ public static class ProtolibCore
     private static int LenPrefix(IntPtr state)
     {
         var l = KeraLua.Lua.FromIntPtr(state);
-        l.CheckType(1, LuaType.String);
+        LuaArgs.CheckType(l, 1, LuaType.String);
         var data = LuaBytes.Rent(l, 1, out int length);
         var output = new ArrayBufferWriter<byte>(length + 5);
         ProtoWire.WriteLengthDelimited(output, data.AsSpan(0, length));

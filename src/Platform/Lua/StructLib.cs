@@ -13,25 +13,13 @@ namespace Platform.Lua;
 /// n bytes ("c0": the whole string when packing, the length given by the previous value when unpacking).
 /// Blanks are ignored. Main thread only.
 /// </summary>
-public static class StructLib
+public static unsafe class StructLib
 {
     /// <summary>The entry that opens "struct".</summary>
-    public static readonly LuaFunction Open = OpenModule;
+    public static readonly LuaFunction Open = static state => LuaFunctions.OpenModule(state, "struct", s_functions, guarded: false);
 
-    private static readonly LuaFunction s_pack = Pack;
-    private static readonly LuaFunction s_unpack = Unpack;
-    private static readonly LuaFunction s_size = Size;
+    private static readonly LuaNativeFunction[] s_functions = [new("pack", &Pack), new("unpack", &Unpack), new("size", &Size)];
     private static readonly byte[] s_zero = { 0 };
-
-    private static int OpenModule(IntPtr state)
-    {
-        var l = KeraLua.Lua.FromIntPtr(state);
-        l.CreateTable(0, 3);
-        LuaTables.SetFunction(l, "pack", s_pack);
-        LuaTables.SetFunction(l, "unpack", s_unpack);
-        LuaTables.SetFunction(l, "size", s_size);
-        return 1;
-    }
 
     private static int Pack(IntPtr state)
     {
@@ -288,8 +276,7 @@ public static class StructLib
 
     private static int Raise(KeraLua.Lua l, string function, string error)
     {
-        l.PushString("struct." + function + ": " + error);
-        return l.Error();
+        return LuaError.Raise(l.Handle, "struct." + function + ": " + error);
     }
 
     /// <summary>One item of a format: its kind ('x', 'i', 'f', 'd', 's', 'c'), size and signedness.</summary>

@@ -23,6 +23,7 @@ public class ClientOptionsTests
         Assert.Null(error);
         Assert.Equal(new Uri("http://127.0.0.1:8080/cdn/"), o!.ResourceUrl);
         Assert.Equal(("127.0.0.1", 9000), (o.GameServerHost, o.GameServerPort));
+        Assert.Equal(new[] { 0, 18090 }, ClientOptions.Parse(Split("--resource-ports 0,18090"), out _)!.ResourcePorts);
     }
 
     [Theory]
@@ -38,6 +39,9 @@ public class ClientOptionsTests
     [InlineData("--data --headless", "--data needs a value")]
     [InlineData("--fast", "unknown option '--fast'")]
     [InlineData("--headless --screenshot a.png", "cannot be used with --headless")]
+    [InlineData("--resource-ports 18081,", "--resource-ports takes ports")]
+    [InlineData("--resource-ports 70000", "--resource-ports takes ports")]
+    [InlineData("--resource-ports 0 --resource-url http://h/", "cannot be used with --resource-url")]
     public void Bad_command_lines_are_refused_with_a_reason(string line, string reason)
     {
         Assert.Null(ClientOptions.Parse(Split(line), out var error));

@@ -1,11 +1,15 @@
 using Client.App;
 using Client.App.Sample;
+using Client.audio;
 using Client.core.lua;
+using Client.core.startup;
 using Client.update.background;
 using Client.update.launcher;
 using Client.update.lists;
 using Client.Tests.update;
+using ContentBuilder.ServerTree;
 using Engine.App;
+using Engine.Loop;
 using Engine.Scene;
 using Engine.UI;
 
@@ -18,7 +22,7 @@ public sealed class MainRoadTests : IDisposable
 
     public void Dispose()
     {
-        HotUpdateFixture.ResetClient();
+        ClientState.Reset();
         try { Directory.Delete(_root, recursive: true); } catch (IOException) { }
     }
 
@@ -26,7 +30,7 @@ public sealed class MainRoadTests : IDisposable
     public void The_first_start_updates_and_runs_the_servers_main_and_a_second_start_finds_nothing_to_do()
     {
         var data = Path.Combine(_root, "data");
-        var first = RunUntilMain(data);
+        var first = RunUntilMain(data, untilHit: true);
         Assert.Equal(0, first.Exit);
         Assert.Equal("server", first.MainRan);
         Assert.True(first.BoxLoaded, "the box template of the downloaded bundles reached the scripts");
@@ -39,22 +43,47 @@ public sealed class MainRoadTests : IDisposable
         // The scripts drew the sample scene through the binding over the hidden update panel.
         foreach (var node in new[] { "sun", "ground", "house1", "player" }) Assert.NotNull(GameObject.Find(node));
         Assert.Null(GameObject.Find("update"));
+        // The sounds ran on the null device: the music routed to its mixer group, the box's hum and the hero's swing.
+        Assert.Equal(["music", "hum", "swing"], first.Sounds);
 
         // The update brought only the small install: the background downloader fetched the box, the hero and their
         // assets, as their loads asked for them, and took "mini" away; its line named the files on the screen.
-        Assert.Equal(5, first.Background.Files);
+        var listed = UpdateManager.ZQM_LoadResourceInfo(File.ReadAllBytes(Path.Combine(data, "filelist_2")));
+        Assert.Equal(listed.Count(r => !r.ZQV_ismini), first.Background.Files);
+        Assert.True(first.Background.Files > 0);
         Assert.True(first.Background.Finished);
         Assert.False(File.Exists(Path.Combine(data, "mini")));
         Assert.Matches(@"^Log: (audio|material|prefab|texture)/\S+_[0-9A-F]+$", first.Background.Line);
         Assert.True(first.Shown, "the notice, the banner and the welcome text reached the screen");
 
-        var second = RunUntilMain(data);
+        // The installed version file names the servers of its update: the second start serves on the same ports.
+        var installed = new ZQC_VersionConfig();
+        installed.ZQM_LoadFromFile(Path.Combine(data, "version"));
+        var ports = string.Join(",", installed.ZQP_resourceURL!.Select(url => new Uri(url).Port));
+        var second = RunUntilMain(data, untilHit: false, "--resource-ports", ports);
         Assert.Equal(0, second.Exit);
         Assert.Equal("server", second.MainRan);
         Assert.Equal(new[] { 1, 2, 3, 4, 5, 6, 11, 12, 13 }, second.Path);
         Assert.Equal((0, true), (second.Background.Files, second.Background.Finished));
         Assert.False(File.Exists(Path.Combine(data, "mini")));
         Assert.False(File.Exists(Path.Combine(data, "exceptionLog")));
+    }
+
+    [Fact]
+    public void A_second_client_beside_a_running_one_updates_from_its_resource_server_and_names_its_game_server()
+    {
+        using var first = SampleGame.Start(ClientOptions.Parse(["--headless", "--resource-ports", "0,0"], out _)!, Path.Combine(_root, "sample"), TextWriter.Null);
+        var ports = string.Join(",", first.ResourceServer!.MirrorUrls.Select(url => new Uri(url).Port));
+
+        var data = Path.Combine(_root, "data");
+        var run = RunUntilMain(data, untilHit: false, "--resource-ports", ports);
+
+        Assert.Equal(0, run.Exit);
+        Assert.Equal("server", run.MainRan);
+        Assert.True(first.ResourceServer.RequestCount(ServerTreeLayout.ResourceFolder + "allfiles_2.7z") > 0, "the update came from the running client's server");
+        var installed = new ZQC_VersionConfig();
+        installed.ZQM_LoadFromFile(Path.Combine(data, "version"));
+        Assert.Equal(new[] { first.GameServerAddress }, installed.ZQP_loginURL);
     }
 
     [NginxFact]
@@ -67,7 +96,7 @@ public sealed class MainRoadTests : IDisposable
         SampleGame.BuildServerTree(source, tree, [nginx.BaseUrl.TrimEnd('/')], "127.0.0.1:9");
 
         var data = Path.Combine(_root, "data");
-        var run = RunUntilMain(data, "--resource-url", nginx.BaseUrl, "--game-server", "127.0.0.1:9");
+        var run = RunUntilMain(data, untilHit: false, "--resource-url", nginx.BaseUrl, "--game-server", "127.0.0.1:9");
         Assert.Equal(0, run.Exit);
         Assert.Equal("server", run.MainRan);
         Assert.Contains("/game/res/allfiles_2.7z", nginx.RequestedPaths());
@@ -76,18 +105,20 @@ public sealed class MainRoadTests : IDisposable
         Assert.Equal(new[] { "127.0.0.1:9" }, installed.ZQP_loginURL);
     }
 
-    // Runs the program headless until the scripts' "Main" has run, their box template has loaded, their hero has
-    // attacked, the background downloader has finished and the downloads of the scripts are shown (a real-time bound
-    // guards against a hang).
-    private static (int Exit, int[] Path, string? MainRan, bool BoxLoaded, bool Shown, (int Files, bool Finished, string? Line) Background)
-        RunUntilMain(string data, params string[] options)
+    // Runs the program headless until the scripts' "Main" has run and the background downloader has finished and,
+    // when asked, their box template has loaded, their hero has attacked, the sample's sounds have played and the
+    // scripts' own downloads are shown (a real-time bound guards against a hang). The game time runs four times as
+    // fast as real time, so that the hero's first attack, three seconds into the scene, comes sooner.
+    private static (int Exit, int[] Path, string? MainRan, bool BoxLoaded, string[] Sounds, bool Shown, (int Files, bool Finished, string? Line) Background)
+        RunUntilMain(string data, bool untilHit, params string[] options)
     {
-        HotUpdateFixture.ResetClient();
+        ClientState.Reset();
         var path = new List<int>();
-        UpdateManager.ZQV_stateObserver = s => path.Add((int)s);
+        UpdateManager.StateObserver = s => path.Add((int)s);
         string? mainRan = null;
         bool boxLoaded = false, shown = false;
         (int Files, bool Finished, string? Line) background = default;
+        var sounds = new List<string>();
         var started = DateTime.UtcNow;
         bool Flag(KeraLua.Lua l, string name)
         {
@@ -110,24 +141,44 @@ public sealed class MainRoadTests : IDisposable
                 // The hero's attack event reaches the script once the skinned template has loaded and attacked.
                 boxLoaded |= Flag(state.L, "SampleBoxLoaded") && Flag(state.L, "SampleHeroHit");
             }
-            if ((mainRan != null && boxLoaded && shown && background.Finished) || DateTime.UtcNow - started > TimeSpan.FromSeconds(60))
+            WatchSounds(sounds);
+            bool done = mainRan != null && background.Finished && (!untilHit || (boxLoaded && sounds.Count == 3 && shown));
+            if (done || DateTime.UtcNow - started > TimeSpan.FromSeconds(60))
             {
                 background.Files = ZQC_MiniResourceManager.ZQV_allFileCount;
                 Application.Quit();
             }
         }
         var errors = new StringWriter();
-        int exit;
-        Program.LoopStarted = loop => loop.FrameEnded += Watch;
-        try
-        {
-            exit = Program.Run(["--headless", "--frames", "10000000", "--data", data, .. options], errors);
-        }
-        finally
-        {
-            Program.LoopStarted = null;
-        }
+        // Free ports for the sample's resource server, unless the test names a server or ports.
+        string[] ports = options.Contains("--resource-url") || options.Contains("--resource-ports") ? [] : ["--resource-ports", "0,0"];
+        int exit = Program.Run(["--headless", "--frames", "10000000", "--data", data, .. ports, .. options], errors,
+            new RunHooks { LoopStarted = loop => loop.FrameEnded += Watch, Unpaced = true, Clock = new FastClock() });
         Assert.Equal(string.Empty, errors.ToString());
-        return (exit, path.ToArray(), mainRan, boxLoaded, shown, background);
+        return (exit, path.ToArray(), mainRan, boxLoaded, sounds.ToArray(), shown, background);
+    }
+
+    // Notes each sample sound once it plays from its loaded clip.
+    private static void WatchSounds(List<string> seen)
+    {
+        if (ZQC_AudioManager.ZQV_audioMixerSnapshots == null || Engine.Loop.EngineLoop.Current.Audio.HasOutput) return;
+        void Look(ZQE_AudioTag tag, string file, string name, string? group)
+        {
+            if (seen.Contains(name)) return;
+            foreach (var task in ZQC_AudioManager.ZQV_allTask[(int)tag] ?? [])
+                if (task.ZQV_AudioName == file && task.ZQV_source?.ZQP_source is { IsPlaying: true } source
+                    && (group == null || source.OutputAudioMixerGroup?.Name == group))
+                    seen.Add(name);
+        }
+        Look(ZQE_AudioTag.ZQE_Music, "audio/demo_music.audio", "music", "Music");
+        if (seen.Contains("music")) Look(ZQE_AudioTag.ZQE_Effect, "audio/demo_hum.audio", "hum", "Effect");
+        if (seen.Contains("hum")) Look(ZQE_AudioTag.ZQE_Volice, "audio/demo_swing.audio", "swing", "Effect");
+    }
+
+    /// <summary>Game time four times as fast as real time.</summary>
+    private sealed class FastClock : IClock
+    {
+        private readonly System.Diagnostics.Stopwatch _watch = System.Diagnostics.Stopwatch.StartNew();
+        public float Now => (float)(_watch.Elapsed.TotalSeconds * 4);
     }
 }

@@ -13,9 +13,13 @@ public class ProgramTests
         try
         {
             var errors = new StringWriter();
-            int code = Program.Run(new[] { "--headless", "--frames", "30", "--data", Path.Combine(data, "d") }, errors);
+            bool paced = false;
+            int code = Program.Run(["--headless", "--frames", "30", "--data", Path.Combine(data, "d"), "--resource-ports", "0,0"], errors,
+                new RunHooks { LoopStarted = loop => paced = loop.Pace });
 
             Assert.Equal(0, code);
+            // Headless frames keep to the frame-rate target as the window's do.
+            Assert.True(paced);
             Assert.Equal(string.Empty, errors.ToString());
             Assert.Equal(ClientStartup.FirstSceneName, SceneManager.ActiveScene.Name);
             Assert.Contains(SceneManager.ActiveScene.RootObjects, r => r.Name == "UpdateResource(Clone)" && !r.IsDestroyed);

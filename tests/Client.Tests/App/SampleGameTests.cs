@@ -1,5 +1,8 @@
 using Client.App;
 using Client.App.Sample;
+using Client.App.Servers;
+using Client.update.lists;
+using ContentBuilder.ServerTree;
 
 namespace Client.Tests.App;
 
@@ -12,8 +15,10 @@ public sealed class SampleGameTests : IDisposable
         try { Directory.Delete(_sample, recursive: true); } catch (IOException) { }
     }
 
-    private SampleGame Start() =>
-        SampleGame.Start(ClientOptions.Parse(["--headless"], out _)!, _sample, TextWriter.Null, resourcePorts: [0, 0]);
+    private SampleGame Start(string ports = "0,0") =>
+        SampleGame.Start(ClientOptions.Parse(["--headless", "--resource-ports", ports], out _)!, _sample, TextWriter.Null);
+
+    private static string PortsOf(IEnumerable<string> mirrors) => string.Join(",", mirrors.Select(m => new Uri(m).Port));
 
     [Fact]
     public async Task Starts_side_by_side_build_into_folders_of_their_own_and_clean_up_after_ended_ones()
@@ -29,7 +34,7 @@ public sealed class SampleGameTests : IDisposable
         // The running start reads its package the way a running client does, holding the file.
         using (var reading = new FileStream(version, FileMode.Open, FileAccess.Read, FileShare.None))
         {
-            var others = await Task.WhenAll(Task.Run(Start), Task.Run(Start));
+            var others = await Task.WhenAll(Task.Run(() => Start()), Task.Run(() => Start()));
             Assert.Equal(3, new[] { first.WorkDir, others[0].WorkDir, others[1].WorkDir }.Distinct().Count());
             foreach (var other in others)
             {
@@ -43,5 +48,44 @@ public sealed class SampleGameTests : IDisposable
         Assert.False(Directory.Exists(Path.Combine(builds, "ended")));
         Assert.False(File.Exists(Path.Combine(builds, "ended.lock")));
         Assert.False(Directory.Exists(Path.Combine(builds, "orphan")));
+    }
+
+    [Fact]
+    public void A_start_whose_resource_ports_a_running_start_holds_uses_that_server_and_its_game_server()
+    {
+        using var first = Start();
+        using var second = Start(PortsOf(first.ResourceServer!.MirrorUrls));
+
+        Assert.Null(second.ResourceServer);
+        Assert.Null(second.GameServer);
+        Assert.Equal(first.GameServerAddress, second.GameServerAddress);
+        var packaged = new ZQC_VersionConfig();
+        packaged.ZQM_LoadFromFile(Path.Combine(second.PackageDir, "version"));
+        Assert.Equal(first.ResourceServer.MirrorUrls.Select(ServerTreeLayout.ResourceUrl), packaged.ZQP_resourceURL);
+        Assert.Equal([first.GameServerAddress], packaged.ZQP_loginURL);
+    }
+
+    [Theory]
+    [InlineData("another program")]
+    [InlineData("a start serving other files")]
+    public void A_start_whose_resource_port_is_held_otherwise_fails_naming_the_port_and_what_to_pass(string holder)
+    {
+        using var other = holder == "another program" ? null : Start();
+        using var program = holder == "another program" ? new LocalResourceServer(Directory.CreateDirectory(Path.Combine(_sample, "not-a-tree")).FullName) : null;
+        program?.Start();
+        var mirrors = other?.ResourceServer!.MirrorUrls ?? program!.MirrorUrls;
+        if (other != null)
+        {
+            // The other start's files differ from this one's by one row of its file list.
+            var list = Path.Combine(other.WorkDir, "server", ServerTreeLayout.ResourceFolder, "filelist_" + SampleGame.ServerResourceVersion);
+            File.AppendAllText(list, "config/extra.txt,1,1,0,0\n");
+        }
+        int builds = Directory.CreateDirectory(Path.Combine(_sample, "builds")).GetDirectories().Length;
+
+        var error = Assert.Throws<InvalidOperationException>(() => Start(PortsOf(mirrors)));
+
+        Assert.Contains("port " + new Uri(mirrors[0]).Port + " is taken", error.Message);
+        foreach (var option in new[] { "--resource-ports", "--resource-url", "--data" }) Assert.Contains(option, error.Message);
+        Assert.Equal(builds, Directory.GetDirectories(Path.Combine(_sample, "builds")).Length);
     }
 }

@@ -1,7 +1,5 @@
 using System.Text;
-using Client.core.events;
 using Client.core.lua;
-using Client.effects;
 using Client.resources;
 using Engine.App;
 using Engine.Graphics;
@@ -13,36 +11,25 @@ using KeraLua;
 namespace Client.Tests.core;
 
 /// <summary>
-/// A fresh headless engine with a manual clock, a temporary writable folder for scripts and a package
-/// folder, the frame-event registry reset, and every log message captured. Tests add the script host
-/// with <see cref="StartHost"/>; scripts can call the global <c>record(text)</c>, which notes the text and
-/// the frame number.
+/// A fresh headless client (<see cref="HeadlessClient"/>) with a writable folder for scripts and a package
+/// folder. Tests add the script host with <see cref="StartHost"/>; scripts can call the global
+/// <c>record(text)</c>, which notes the text and the frame number.
 /// </summary>
 public sealed class LuaHostFixture : IDisposable
 {
-    private static readonly string s_packageRoot = Path.Combine(Path.GetTempPath(), "client-tests-package-" + Environment.ProcessId);
     private static readonly LuaFunction s_record = Record;
     private static LuaHostFixture? s_current;
 
     public LuaHostFixture()
     {
         s_current = this;
-        Directory.CreateDirectory(s_packageRoot);
-        Headless = new HeadlessEngine(packagePath: s_packageRoot);
-        Application.Platform = RuntimePlatform.Android;
-        ZQC_GameFile.ZQP_ResDir = DataPath + "/";
-        // The package root of the game-file layer is fixed when that layer is first used: write package files there.
-        PackagePath = ZQC_GameFile.ZQP_StreamingDir;
-        EmptyFolder(PackagePath);
-        ZQC_EventManager.ZQM_ResetForTests();
-        ZQC_EffectManager.ZQV_listAllEffect.Clear();
-        Headless.CaptureLog();
+        Headless = new HeadlessClient(new() { PackageFolder = true });
     }
 
-    /// <summary>The engine, writable folder and log record this fixture runs on.</summary>
-    public HeadlessEngine Headless { get; }
+    /// <summary>The client, folders and log record this fixture runs on.</summary>
+    public HeadlessClient Headless { get; }
     public string DataPath => Headless.DataPath;
-    public string PackagePath { get; }
+    public string PackagePath => Headless.PackagePath;
     public ManualClock Clock => Headless.Clock;
     public NullGraphicsBackend Backend => Headless.Backend;
     public EngineLoop Loop => Headless.Loop;
@@ -101,14 +88,8 @@ public sealed class LuaHostFixture : IDisposable
 
     public void Dispose()
     {
-        Headless.StopCapture();
-        LuaHost.Instance?.Destroy();
-        LuaHost.Instance = null;
-        Application.Platform = RuntimePlatform.Android;
-        ZQC_EventManager.ZQM_ResetForTests();
-        if (s_current == this) s_current = null;
         Headless.Dispose();
-        EmptyFolder(PackagePath);
+        if (s_current == this) s_current = null;
     }
 
     private static int Record(IntPtr state)
@@ -129,16 +110,5 @@ public sealed class LuaHostFixture : IDisposable
     {
         var l = Host!.luaState!.L;
         Assert.False(l.DoString(code), l.ToString(-1));
-    }
-
-    private static void EmptyFolder(string path)
-    {
-        if (!Directory.Exists(path)) return;
-        string full = Path.GetFullPath(path);
-        // Only ever empty a folder the tests own.
-        Assert.True(full.StartsWith(Path.GetFullPath(Path.GetTempPath()), StringComparison.Ordinal)
-            || full.StartsWith(Path.GetFullPath(AppContext.BaseDirectory), StringComparison.Ordinal), "package folder outside the test folders: " + full);
-        foreach (var dir in Directory.EnumerateDirectories(path)) Directory.Delete(dir, recursive: true);
-        foreach (var file in Directory.EnumerateFiles(path)) File.Delete(file);
     }
 }

@@ -22,7 +22,7 @@ public class SteadyStateAllocationTests
     [Fact]
     public void Frames_event_raises_and_the_late_hook_allocate_nothing_once_settled()
     {
-        using var fx = new ClientFixture();
+        using var fx = new HeadlessClient();
         for (int i = 0; i < 100; i++) new GameObject("o" + i).AddComponent<Spinner>();
         for (int i = 0; i < 100; i++)
         {
@@ -35,7 +35,7 @@ public class SteadyStateAllocationTests
 
         void Step()
         {
-            fx.Loop.RunFrame();
+            fx.RunFrame();
             ZQC_GameLoop.ZQM_OnUpdate();
             ZQC_GameLoop.ZQM_OnLateUpdate();
         }

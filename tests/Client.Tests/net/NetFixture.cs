@@ -1,8 +1,6 @@
 using Client.App.Servers;
 using Client.core.events;
 using Client.net;
-using Engine.App;
-using Engine.Graphics;
 using Engine.Logging;
 using Engine.Loop;
 using Engine.Scene;
@@ -10,9 +8,9 @@ using Engine.Scene;
 namespace Client.Tests.net;
 
 /// <summary>
-/// A fresh headless engine with a manual clock whose frames raise the late-update event, and an initialised
-/// server connection that has seen its first late update. Waiting frames advance no game time, so only the
-/// tests that set <see cref="ManualClock.Step"/> move the connect time-out.
+/// A fresh headless client (<see cref="HeadlessClient"/>) whose frames raise the late-update event, and an
+/// initialised server connection that has seen its first late update. Waiting frames advance no game time, so
+/// only the tests that set <see cref="ManualClock.Step"/> move the connect time-out.
 /// </summary>
 internal sealed class NetFixture : IDisposable
 {
@@ -26,20 +24,16 @@ internal sealed class NetFixture : IDisposable
 
     public NetFixture(bool forceLocalNetwork = true)
     {
-        Headless = new HeadlessEngine("net-tests-", 0f);
-        Headless.CaptureLog();
-        Application.InternetReachability = NetworkReachability.ReachableViaLocalAreaNetwork;
-        ZQC_EventManager.ZQM_ResetForTests();
-        ZQC_NetWorkManager.ResetForTests();
+        Headless = new HeadlessClient(new() { Prefix = "net-tests-", Step = 0f });
         ZQC_NetWorkManager.ForceLocalNetwork = forceLocalNetwork;
         new GameObject("LateHook").AddComponent<LateHook>();
         ZQC_NetWorkManager.ZQM_Init();
         // The first late update sees the network appear and closes the (absent) connection.
-        Loop.RunFrame();
+        Headless.RunFrame();
     }
 
-    /// <summary>The engine, folder and log record this fixture runs on.</summary>
-    public HeadlessEngine Headless { get; }
+    /// <summary>The client, folder and log record this fixture runs on.</summary>
+    public HeadlessClient Headless { get; }
     public string DataPath => Headless.DataPath;
     public ManualClock Clock => Headless.Clock;
     public EngineLoop Loop => Headless.Loop;
@@ -57,7 +51,7 @@ internal sealed class NetFixture : IDisposable
         while (!condition())
         {
             if (DateTime.UtcNow > deadline) Assert.Fail("gave up waiting until " + what);
-            Loop.RunFrame();
+            Headless.RunFrame();
             Thread.Sleep(1);
         }
     }
@@ -108,13 +102,8 @@ internal sealed class NetFixture : IDisposable
     public static void WaitReceivedBytes(long total) =>
         WaitUntil(() => ZQC_NetWorkManager.ReceivedBytes >= total, total + " bytes read by the client");
 
-    public void Dispose()
-    {
-        ZQC_NetWorkManager.ResetForTests();
-        ZQC_EventManager.ZQM_ResetForTests();
-        Application.InternetReachability = NetworkReachability.ReachableViaLocalAreaNetwork;
-        Time.TimeScale = 1f;
-        Headless.StopCapture();
-        Headless.Dispose();
-    }
+    /// <summary>Runs one frame.</summary>
+    public void RunFrame() => Headless.RunFrame();
+
+    public void Dispose() => Headless.Dispose();
 }

@@ -178,15 +178,15 @@ public class ZQC_NetWorkManagerTests
         // Game time stands still while the time scale is 0.
         Time.TimeScale = 0f;
         fx.Clock.Step = 0.25f;
-        for (int i = 0; i < 8; i++) fx.Loop.RunFrame();
+        for (int i = 0; i < 8; i++) fx.RunFrame();
         Assert.Equal(Connecting, fx.State);
 
         // Exactly one second is not yet more than the limit; the next quarter is.
         Time.TimeScale = 1f;
-        for (int i = 0; i < 4; i++) fx.Loop.RunFrame();
+        for (int i = 0; i < 4; i++) fx.RunFrame();
         Assert.Equal(Connecting, fx.State);
         Assert.Equal(-1, fx.Result);
-        fx.Loop.RunFrame();
+        fx.RunFrame();
 
         Assert.Equal(UnConnect, fx.State);
         Assert.Equal(0, fx.Result);
@@ -351,7 +351,8 @@ public class ZQC_NetWorkManagerTests
         foreach (var p in seen)
         {
             Assert.Equal(60000, p.Length);
-            Assert.All(p, b => Assert.Equal((byte)n, b));
+            // The first byte that is not the message's own, or -1: one comparison over the whole message.
+            Assert.Equal(-1, p.AsSpan().IndexOfAnyExcept((byte)n));
             n++;
         }
         Assert.Equal(Connected, fx.State);
@@ -372,7 +373,7 @@ public class ZQC_NetWorkManagerTests
         Assert.True(ZQC_NetWorkManager.ZQM_CanUseNet());
         Assert.False(ZQC_NetWorkManager.ZQM_IsWIFI());
         Assert.Equal(Connected, fx.State);
-        fx.Loop.RunFrame();
+        fx.RunFrame();
 
         Assert.Equal(UnConnect, fx.State);
         Assert.Equal(1, fx.Result);
@@ -390,7 +391,7 @@ public class ZQC_NetWorkManagerTests
         fx.Connect(server);
 
         Application.InternetReachability = NetworkReachability.NotReachable;
-        fx.Loop.RunFrame();
+        fx.RunFrame();
 
         Assert.True(ZQC_NetWorkManager.ZQM_CanUseNet());
         Assert.True(ZQC_NetWorkManager.ZQM_IsWIFI());

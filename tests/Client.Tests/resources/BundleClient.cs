@@ -1,12 +1,9 @@
 using Client.core.events;
-using Client.core.objects;
 using Client.core.startup;
 using Client.core.util;
 using Client.update.lists;
 using Client.resources;
-using Engine.App;
 using Engine.Assets;
-using Engine.Graphics;
 using Engine.Logging;
 using Engine.Loop;
 using Engine.Scene;
@@ -14,35 +11,33 @@ using Engine.Scene;
 namespace Client.Tests.resources;
 
 /// <summary>
-/// A fresh headless client for the bundle records: a manual clock, asynchronous loads that complete in the frame
-/// after they start, temporary writable and package folders with the game-file roots on them, built-in texts
-/// in memory, fresh managers, and an update event raised once a frame after the extraction budget is reset (as
+/// A fresh headless client (<see cref="HeadlessClient"/>) for the bundle records: asynchronous loads that complete
+/// in the frame after they start, writable and package folders, built-in texts in memory, and an update event
+/// raised once a frame after the extraction budget is reset (as
 /// the resource manager and the script looper do). Users poll their records in that event through <see cref="Watch"/>.
 /// </summary>
 public sealed class BundleClient : IDisposable
 {
-    private readonly RuntimePlatform _platform = Application.Platform;
     private readonly List<Watched> _watched = new();
 
     public BundleClient()
     {
-        Headless = new HeadlessEngine("client-bundles-", 1f / 30f, packageFolder: true, awaitAssetWorkers: true, makeDataFolder: true);
-        Application.Platform = RuntimePlatform.Android;
-        ResetManagers();
-        ZQC_GameFile.ResetRoots();
+        Headless = new HeadlessClient(new()
+        {
+            Prefix = "client-bundles-", Step = 1f / 30f, PackageFolder = true, AwaitAssetWorkers = true, MakeDataFolder = true,
+        });
         Resources.AddSource(Builtin);
         ZQC_FileManager.Instance.ZQM_InitAssetNames(true);
         new GameObject("FrameDriver").AddComponent<FrameDriver>();
         ZQC_AssetBundleManager.ZQM_Init();
         ZQC_EventManager.ZQM_RegisterEvent(ZQC_EventManager.ZQE_EventType.ZQE_Update, PollWatched);
-        Headless.CaptureLog();
     }
 
-    /// <summary>The engine, folders and log record this client runs on.</summary>
-    public HeadlessEngine Headless { get; }
+    /// <summary>The client, folders and log record this fixture runs on.</summary>
+    public HeadlessClient Headless { get; }
     public string Root => Headless.Root;
     public string DataPath => Headless.DataPath;
-    public string PackagePath => Headless.PackagePath!;
+    public string PackagePath => Headless.PackagePath;
     public ManualClock Clock => Headless.Clock;
     public EngineLoop Loop => Headless.Loop;
     public GameFileEngine.MemoryResources Builtin { get; } = new();
@@ -59,7 +54,7 @@ public sealed class BundleClient : IDisposable
         for (int i = 0; i < max; i++)
         {
             if (done()) return i;
-            Loop.RunFrame();
+            Headless.RunFrame();
         }
         Assert.Fail($"not done after {max} frames");
         return max;
@@ -79,7 +74,7 @@ public sealed class BundleClient : IDisposable
     public void WriteDepends(string file, string xml)
     {
         WriteData(file, System.Text.Encoding.UTF8.GetBytes(xml));
-        ZQC_AssetBundleDependsInfo.ZQM_ResetForTests();
+        ZQC_AssetBundleDependsInfo.ResetState();
     }
 
     /// <summary>Writes the shader bundle and opens it through the shader manager, as the manager initialisation does.</summary>
@@ -99,16 +94,7 @@ public sealed class BundleClient : IDisposable
         return w;
     }
 
-    public void Dispose()
-    {
-        Headless.StopCapture();
-        ResetManagers();
-        Application.Platform = _platform;
-        ZQC_ResourceManager.ZQV_loadOnceEnable = true;
-        ZQC_Util.ZQV_OpenCloudResMode = true;
-        ZQC_VersionConfig.Instance.ZQV_dicUrls.Remove("resourceURL");
-        Headless.Dispose();
-    }
+    public void Dispose() => Headless.Dispose();
 
     private void PollWatched()
     {
@@ -118,18 +104,6 @@ public sealed class BundleClient : IDisposable
             if (w.EndedAt >= 0) continue;
             if (!w.Info.ZQP_loading) w.EndedAt = UpdateCount;
         }
-    }
-
-    private static void ResetManagers()
-    {
-        ZQC_EventManager.ZQM_ResetForTests();
-        ObjectPoolManager.ZQM_ResetForTests();
-        ZQC_AssetBundleManager.ZQM_ResetForTests();
-        ZQC_AssetBundleDependsInfo.ZQM_ResetForTests();
-        ZQC_ShaderManager.ZQM_ResetForTests();
-        ZQC_FileManager.ZQM_ResetForTests();
-        ZQC_GameMain.ZQM_ResetForTests();
-        ZQC_ResourceManager.ZQV_unzipCount = 0;
     }
 
     /// <summary>A record polled each update until its load ended.</summary>

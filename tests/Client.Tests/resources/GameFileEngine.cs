@@ -1,40 +1,31 @@
 using System.Text;
 using Client.resources;
-using Engine.App;
 using Engine.Assets;
-using Engine.Loop;
 using Engine.Scene;
 using Platform.Lzma;
 
 namespace Client.Tests.resources;
 
 /// <summary>
-/// A fresh headless engine whose writable folder and package folder are temporary folders, with the game-file
-/// roots taken from them, in-memory built-in resources and a record of every archive extraction begun.
+/// A fresh headless client (<see cref="HeadlessClient"/>) with data and package folders, in-memory built-in
+/// resources and a record of every archive extraction begun.
 /// </summary>
 public sealed class GameFileEngine : IDisposable
 {
-    private readonly RuntimePlatform _platform = Application.Platform;
     private readonly List<string> _extractions = new();
+    private readonly HeadlessClient _client = new(new() { Prefix = "client-gamefile-", PackageFolder = true, CaptureLog = false });
 
     public GameFileEngine()
     {
-        Root = Directory.CreateTempSubdirectory("client-gamefile-").FullName;
-        DataPath = Path.Combine(Root, "data");
-        PackagePath = Path.Combine(Root, "package");
-        Directory.CreateDirectory(PackagePath);
-        EngineLoop.Start(new EngineOptions { DataPath = DataPath, PackagePath = PackagePath });
-        Application.Platform = RuntimePlatform.Android;
         Resources.AddSource(Builtin);
-        ZQC_GameFile.ResetRoots();
         ZQC_FileManager.Instance.ZQM_InitAssetNames(true);
         LzmaLibrary.ExtractionStarting += OnExtraction;
     }
 
     /// <summary>The temporary folder holding the data and package folders (and nothing else unless a test escapes).</summary>
-    public string Root { get; }
-    public string DataPath { get; }
-    public string PackagePath { get; }
+    public string Root => _client.Root;
+    public string DataPath => _client.DataPath;
+    public string PackagePath => _client.PackagePath;
     public MemoryResources Builtin { get; } = new();
 
     /// <summary>The sources of the extractions begun so far.</summary>
@@ -66,10 +57,7 @@ public sealed class GameFileEngine : IDisposable
     public void Dispose()
     {
         LzmaLibrary.ExtractionStarting -= OnExtraction;
-        Application.Platform = _platform;
-        Builtin.Texts.Clear();
-        ZQC_FileManager.Instance.ZQM_InitAssetNames(true);
-        try { Directory.Delete(Root, recursive: true); } catch (IOException) { }
+        _client.Dispose();
     }
 
     private void OnExtraction(string source)

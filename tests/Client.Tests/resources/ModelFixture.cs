@@ -15,13 +15,12 @@ public sealed class ModelFixture : IDisposable
 {
     public ModelFixture(float step = 0.1f)
     {
-        Client = new ClientFixture(step);
-        ZQC_ResourceManager.ZQM_ResetForTests();
+        Client = new HeadlessClient(new() { Step = step });
         ZQC_ResourceManager.ZQV_prefabCacheRoot = new ZQC_ZQC_IPrefab { ZQV_m_RenderObject = new GameObject("CacheRoot") };
         Shader = Shader.Find("Common/Diffuse")!;
     }
 
-    public ClientFixture Client { get; }
+    public HeadlessClient Client { get; }
     public Shader Shader { get; }
 
     public void Frames(int n) => Client.Frames(n);
@@ -58,10 +57,5 @@ public sealed class ModelFixture : IDisposable
         return root;
     }
 
-    public void Dispose()
-    {
-        ZQC_ResourceManager.ZQM_ResetForTests();
-        ZQC_ZQC_IPrefab.screenEffectLayer = -1;
-        Client.Dispose();
-    }
+    public void Dispose() => Client.Dispose();
 }

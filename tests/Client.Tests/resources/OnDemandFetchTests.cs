@@ -2,7 +2,6 @@ using System.IO.Hashing;
 using System.Text;
 using Client.App.Servers;
 using Client.resources;
-using Client.Tests.core;
 using Client.update.lists;
 
 namespace Client.Tests.resources;
@@ -23,7 +22,7 @@ public class OnDemandFetchTests
     [InlineData("missing.txt", null, null, false)]
     public void A_fetched_file_is_installed_only_when_it_matches_its_row(string name, string? served, string? listedCrc, bool installed)
     {
-        using var engine = new FrameTestEngine();
+        using var engine = new HeadlessClient();
         var tree = Directory.CreateTempSubdirectory("ondemand-tree-").FullName;
         try
         {
@@ -34,7 +33,7 @@ public class OnDemandFetchTests
             server.Start();
 
             ZQC_GameFile.ZQP_ResDir = engine.DataPath + "/";
-            ZQC_FileManager.ZQM_ResetForTests();
+            ZQC_FileManager.ResetState();
             var files = ZQC_FileManager.Instance;
             files.ZQV_urlFormats = [server.MirrorUrls[0] + "/{0}.7z"];
             files.ZQV_dicResPathFiles[name] = new ZQC_ResourceInfo($"{name},{crc},1,{bytes.Length},0");
@@ -48,7 +47,7 @@ public class OnDemandFetchTests
         }
         finally
         {
-            ZQC_FileManager.ZQM_ResetForTests();
+            ZQC_FileManager.ResetState();
             Directory.Delete(tree, recursive: true);
         }
     }

@@ -7,13 +7,7 @@ public sealed class ResourceExtractionBudgetTests : IDisposable
 {
     private readonly GameFileEngine _engine = new();
 
-    public ResourceExtractionBudgetTests() => ZQM_ResetForTests();
-
-    public void Dispose()
-    {
-        ZQM_ResetForTests();
-        _engine.Dispose();
-    }
+    public void Dispose() => _engine.Dispose();
 
     [Fact]
     public void A_fourth_extraction_in_one_frame_waits_for_the_next_update_and_nothing_to_extract_is_not_counted()

@@ -1,5 +1,4 @@
 using Client.resources;
-using Client.ui;
 using Engine.Assets;
 using Engine.Logging;
 
@@ -7,8 +6,8 @@ namespace Client.Tests.resources;
 
 /// <summary>
 /// A fresh client for the resource layer on top of <see cref="BundleClient"/> (one update event a frame,
-/// asynchronous loads that end in the frame after they start), with the registry reset, a clock of 0.25 s a
-/// frame unless told otherwise, and, with <paramref name="init"/>, the shader bundle asked for and the resource
+/// asynchronous loads that end in the frame after they start), a clock of 0.25 s a
+/// frame unless told otherwise, and, with <c>init</c>, the shader bundle asked for and the resource
 /// manager initialised with its cache roots served.
 /// </summary>
 public sealed class ResourceFixture : IDisposable
@@ -17,8 +16,6 @@ public sealed class ResourceFixture : IDisposable
     {
         Bundles = new BundleClient();
         Bundles.Clock.Step = step;
-        ZQC_ResourceManager.ZQM_ResetForTests();
-        ZQC_UIManager.ZQM_ResetForTests();
         if (!init) return;
         ZQC_ShaderManager.ZQM_Init();
         ZQC_ResourceManager.ZQM_Init();
@@ -48,10 +45,5 @@ public sealed class ResourceFixture : IDisposable
     public static ZQC_IResource? Live(string name, ZQE_ResourceType type) =>
         ZQC_ResourceManager.ZQV_resArray[(int)type].TryGetValue(name, out var r) ? r : null;
 
-    public void Dispose()
-    {
-        ZQC_ResourceManager.ZQM_ResetForTests();
-        ZQC_UIManager.ZQM_ResetForTests();
-        Bundles.Dispose();
-    }
+    public void Dispose() => Bundles.Dispose();
 }

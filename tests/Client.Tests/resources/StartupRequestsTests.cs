@@ -1,5 +1,4 @@
 using Client.core.events;
-using Client.core.lua;
 using Client.core.objects;
 using Client.resources;
 using Client.ui;
@@ -13,11 +12,10 @@ namespace Client.Tests.resources;
 
 public sealed class StartupRequestsTests : IDisposable
 {
-    private readonly ClientFixture _fx = new(awaitAssetWorkers: true);
+    private readonly HeadlessClient _fx = new(new() { AwaitAssetWorkers = true });
 
     public StartupRequestsTests()
     {
-        ResetResources();
         Directory.CreateDirectory(_fx.PathOf("Lua"));
         File.WriteAllText(_fx.PathOf("Lua/Main.lua"), "function Main() end\n");
         // The UI root: a canvas with its camera, as the UI manager expects it.
@@ -26,24 +24,10 @@ public sealed class StartupRequestsTests : IDisposable
         root.WriteFile(_fx.PathOf(ZQC_UIManager.UIRootName));
     }
 
-    public void Dispose()
-    {
-        LuaHost.Instance?.Destroy();
-        ResetResources();
-        _fx.Dispose();
-    }
-
-    private static void ResetResources()
-    {
-        ObjectPoolManager.ZQM_ResetForTests();
-        ZQC_AssetBundleManager.ZQM_ResetForTests();
-        ZQC_AssetBundleDependsInfo.ZQM_ResetForTests();
-        ZQC_ShaderManager.ZQM_ResetForTests();
-        ZQC_FileManager.ZQM_ResetForTests();
-    }
+    public void Dispose() => _fx.Dispose();
 
     [Fact]
-    public void The_start_up_requests_wait_for_the_loopers_first_update_and_are_released_to_zero_afterwards()
+    public void The_start_up_requests_wait_for_the_loopers_first_update_and_all_but_the_mixer_host_are_released_afterwards()
     {
         ZQM_Init();
         _fx.Frames(1);
@@ -83,7 +67,9 @@ public sealed class StartupRequestsTests : IDisposable
 
         root.ZQM_Destroy();
         font.ZQM_Destroy();
-        Assert.Equal(0, ZQC_ResourceManager.ZQP_AllResourceCount);
+        // What stays is the sound manager's mixer host, which lives as long as the client.
+        Assert.Equal(1, ZQC_ResourceManager.ZQP_AllResourceCount);
+        Assert.NotNull(ResourceFixture.Live(Client.audio.ZQC_AudioManager.MixerHostTemplate, ZQE_ResourceType.ZQE_Prefab));
         Assert.False(ZQC_AssetBundleManager.ZQV_dicBundleInfo.ContainsKey(ZQC_UIManager.UIRootName));
         Assert.Null(AssetBundle.FindLoaded(ZQC_UIManager.UIRootName));
         Assert.False(ZQC_AssetBundleManager.ZQV_dicBundleInfo.ContainsKey(ZQC_UIManager.UIFontName));

@@ -22,14 +22,14 @@ public class ZQC_FileManagerTests
     /// <summary>A fresh engine, store folder, built-in texts and file manager.</summary>
     private sealed class Client : IDisposable
     {
-        public readonly FrameTestEngine Engine = new();
+        public readonly HeadlessClient Engine = new();
         public readonly BuiltinTexts Builtin = new();
 
         public Client()
         {
             ZQC_GameFile.ZQP_ResDir = Engine.DataPath + "/";
             Resources.AddSource(Builtin);
-            ZQC_FileManager.ZQM_ResetForTests();
+            ZQC_FileManager.ResetState();
             ZQC_GameMain.ZQV_isTiShen = false;
             ZQC_GameMain.ZQV_isOtherPkg = false;
         }
@@ -55,7 +55,7 @@ public class ZQC_FileManagerTests
 
         public void Dispose()
         {
-            ZQC_FileManager.ZQM_ResetForTests();
+            ZQC_FileManager.ResetState();
             ZQC_GameMain.ZQV_isTiShen = false;
             ZQC_GameMain.ZQV_isOtherPkg = false;
             Engine.Dispose();

@@ -10,6 +10,33 @@ public class ZQC_LzmaUtilTests
     private static byte[] Archive(params (string Name, string Text)[] files) =>
         SevenZipArchiveWriter.ToBytes(files.Select(f => KeyValuePair.Create(f.Name, Encoding.UTF8.GetBytes(f.Text))));
 
+    // The wrapper reads the library's integer results as its own codes: the two enumerations must agree.
+    public static TheoryData<LzmaResult, ZQE_LzmaErrorCode> Codes => new()
+    {
+        { LzmaResult.Ok, ZQE_LzmaErrorCode.ZQE_NOT_ERROR },
+        { LzmaResult.CloseDestination, ZQE_LzmaErrorCode.ZQE_CLOSEDEST_ERR },
+        { LzmaResult.OpenFile, ZQE_LzmaErrorCode.ZQE_OPENFILE_ERR },
+        { LzmaResult.CreateFile, ZQE_LzmaErrorCode.ZQE_CREATEFILE_ERR },
+        { LzmaResult.ReadLength, ZQE_LzmaErrorCode.ZQE_READLENGTH_ERR },
+        { LzmaResult.WriteFile, ZQE_LzmaErrorCode.ZQE_WRITEFILE_ERR },
+        { LzmaResult.EmptyInput, ZQE_LzmaErrorCode.ZQE_COMPRESS_EMPTYERR },
+        { LzmaResult.ExtractionPath, ZQE_LzmaErrorCode.ZQE_UNCOMPRESS_PATHERR },
+        { LzmaResult.Decoder, ZQE_LzmaErrorCode.ZQE_LZMA_ERROR },
+    };
+
+    [Theory]
+    [MemberData(nameof(Codes))]
+    public void Each_library_result_is_the_code_of_the_same_meaning(LzmaResult result, ZQE_LzmaErrorCode code) =>
+        Assert.Equal((int)code, (int)result);
+
+    [Fact]
+    public void Every_library_result_and_every_code_has_its_row()
+    {
+        var rows = Codes.Select(r => ((LzmaResult)r[0], (ZQE_LzmaErrorCode)r[1])).ToList();
+        Assert.Equal(Enum.GetValues<LzmaResult>().Order(), rows.Select(r => r.Item1).Order());
+        Assert.Equal(Enum.GetValues<ZQE_LzmaErrorCode>().Order(), rows.Select(r => r.Item2).Order());
+    }
+
     [Fact]
     public void UnzipAssetByAssetInfo_extracts_the_row_entry_never_one_named_like_the_resource()
     {

@@ -237,7 +237,7 @@ public sealed class ZQC_ZQC_IPrefabAnimationTests : IDisposable
         a.ZQM_PlayAnim("attack", 0f, true);
         _fx.Frames(2);
         Assert.True(a.ZQV_animationEvents.ContainsKey(key));
-        Assert.DoesNotContain(_fx.Client.Logged, l => l.Type == Engine.Logging.LogType.Exception);
+        Assert.DoesNotContain(_fx.Client.Logs, l => l.Type == Engine.Logging.LogType.Exception);
     }
 
     [Fact]

@@ -17,7 +17,7 @@ public class WidgetTests
     [Fact]
     public void UIObject_SetActive_calls_UpdateActive_only_on_a_change()
     {
-        using var fx = new ClientFixture();
+        using var fx = new HeadlessClient();
         var w = new GameObject("w").AddComponent<CountingObject>();
         w.ZQM_SetActive(true);
         Assert.Equal(0, w.Updates);
@@ -33,7 +33,7 @@ public class WidgetTests
     [Fact]
     public void UIEffect_Destroy_releases_the_instance_then_the_component_and_calls_back_once()
     {
-        using var fx = new ClientFixture();
+        using var fx = new HeadlessClient();
         var fx1 = new GameObject("node").AddComponent<UIEffect>();
         var instance = new ZQC_ZQC_IPrefab();
         var seen = new List<(UIEffect Effect, bool InstanceGone)>();
@@ -52,7 +52,7 @@ public class WidgetTests
     [Fact]
     public void IButton_enabled_switches_its_event_relay_with_it()
     {
-        using var fx = new ClientFixture();
+        using var fx = new HeadlessClient();
         var go = new GameObject("btn");
         var relay = go.AddComponent<IEventTigger>();
         var button = go.AddComponent<IButton>();
@@ -69,7 +69,7 @@ public class WidgetTests
     [Fact]
     public void UIAnimation_plays_the_play_on_enable_clips_when_enabled_and_when_asked()
     {
-        using var fx = new ClientFixture();
+        using var fx = new HeadlessClient();
         var go = new GameObject("anim");
         go.SetActive(false);
         var anim = go.AddComponent<UIAnimation>();
@@ -84,10 +84,10 @@ public class WidgetTests
     [Fact]
     public void SetLiuhaiSize_keeps_the_insets_and_logs_them()
     {
-        using var fx = new ClientFixture();
+        using var fx = new HeadlessClient();
         UIRectAdaptive.SetLiuhaiSize(29.5f, 0f);
         Assert.Equal(new Vector2(29.5f, 0f), UIRectAdaptive.ZQV_liuHaiSize);
-        Assert.Contains(fx.Logged, l => l.Text == "SetLiuhaiSize:29.5  0");
+        Assert.Contains(fx.Logs, l => l.Text == "SetLiuhaiSize:29.5  0");
         UIRectAdaptive.ZQV_liuHaiSize = default;
     }
 
@@ -99,7 +99,7 @@ public class WidgetTests
     [InlineData(0.5f, 0.5f, "50%")]
     public void ProgressBar_value_clamps_and_redraws_bar_and_percent(float set, float stored, string text)
     {
-        using var fx = new ClientFixture();
+        using var fx = new HeadlessClient();
         var bar = MakeBar(800f);
         fx.Frames(1);
         var rect = (RectTransform)bar.bar!.Transform;
@@ -121,7 +121,7 @@ public class WidgetTests
     [Fact]
     public void ProgressBar_without_its_image_or_text_switches_itself_off()
     {
-        using var fx = new ClientFixture();
+        using var fx = new HeadlessClient();
         var go = GameObject.CreateWith<RectTransform>("bar");
         var bar = go.AddComponent<ProgressBar>();
         Assert.False(bar.Enabled);

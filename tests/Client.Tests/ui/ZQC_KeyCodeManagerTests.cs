@@ -11,7 +11,7 @@ public class ZQC_KeyCodeManagerTests
     [Fact]
     public void Keys_report_down_held_up_in_registration_order_after_the_late_update_event()
     {
-        using var fx = new ClientFixture();
+        using var fx = new HeadlessClient();
         var calls = new List<string>();
         ZQC_EventManager.ZQM_RegisterEvent(ZQC_EventManager.ZQE_EventType.ZQE_LateUpdate, () => calls.Add("late"));
         ZQC_KeyCodeManager.ZQM_RegKeyCode("Space", (k, s) => calls.Add(k + s));
@@ -41,7 +41,7 @@ public class ZQC_KeyCodeManagerTests
     [Fact]
     public void No_registered_key_means_no_poll_and_no_failure()
     {
-        using var fx = new ClientFixture();
+        using var fx = new HeadlessClient();
         Input.SetKey("space", true);
         fx.Frames(1);
         ZQC_KeyCodeManager.ZQM_Update();
@@ -53,7 +53,7 @@ public class ZQC_KeyCodeManagerTests
     [InlineData(true, 2)]
     public void Late_step_hands_one_report_to_the_platform_except_in_the_other_package_build(bool otherPkg, int left)
     {
-        using var fx = new ClientFixture();
+        using var fx = new HeadlessClient();
         lock (ZQC_SdkHelper.ZQV_postLock)
         {
             ZQC_SdkHelper.ZQV_postQueue.Enqueue("eventtype:1;step:a;ext:x");
@@ -61,6 +61,6 @@ public class ZQC_KeyCodeManagerTests
         }
         ZQC_GameMain.ZQV_isOtherPkg = otherPkg;
         ZQC_GameLoop.ZQM_OnLateUpdate();
-        Assert.Equal(left, ClientFixture.Reports().Length);
+        Assert.Equal(left, HeadlessClient.Reports().Length);
     }
 }

@@ -17,7 +17,7 @@ public class ZQC_MultiLanguageManagerTests
     [InlineData("chinese", "x_multires_chinese.tex", "x_multires_chinese.tex")]
     public void ChangeMultiResPath_moves_default_language_paths_to_the_current_one(string? language, string path, string expected)
     {
-        using var fx = new ClientFixture();
+        using var fx = new HeadlessClient();
         if (language != null) ZQM_SetLanguage(language);
         Assert.Equal(expected, ChangeMultiResPath(path));
         ZQV_MultiMode_Open = false;
@@ -32,7 +32,7 @@ public class ZQC_MultiLanguageManagerTests
     [InlineData("english", "tex/plain.tex", false)]
     public void Rows_of_other_languages_can_be_skipped_also_from_a_worker_thread(string language, string name, bool skippable)
     {
-        using var fx = new ClientFixture();
+        using var fx = new HeadlessClient();
         ZQM_SetLanguage(language);
         var row = new ZQC_ResourceInfo { ZQV_resourceName = name };
         Assert.Equal(skippable, ZQM_CheckResCanIgnoreWhenUpdate(row));
@@ -48,7 +48,7 @@ public class ZQC_MultiLanguageManagerTests
     [Fact]
     public void Language_and_change_flag_live_in_player_preferences()
     {
-        using var fx = new ClientFixture();
+        using var fx = new HeadlessClient();
         Assert.False(ZQM_IsLanguageBeSet());
         Assert.Equal("chinese", ZQM_GetLanguage());
         Assert.False(ZQM_ChangedLanguageInlastGameTime());
@@ -71,7 +71,7 @@ public class ZQC_MultiLanguageManagerTests
     [Fact]
     public void Script_host_shutdown_releases_the_kept_functions()
     {
-        using var fx = new ClientFixture();
+        using var fx = new HeadlessClient();
         var getString = new Releasable();
         LuaFunction_GetString = getString;
         OnLuaHostDestroy();

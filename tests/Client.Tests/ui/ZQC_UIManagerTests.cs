@@ -11,7 +11,7 @@ public class ZQC_UIManagerTests
     [Fact]
     public void Init_requests_the_root_once_and_the_game_begins_after_both_root_and_font_arrived()
     {
-        using var fx = new ClientFixture();
+        using var fx = new HeadlessClient();
         ZQC_UIManager.ZQM_Init();
         var root = ZQC_UIManager.ZQV_uiRoot;
         Assert.NotNull(root);
@@ -40,7 +40,7 @@ public class ZQC_UIManagerTests
     [InlineData(true)]
     public void Panels_are_never_cleared_from_the_cache_and_load_once(bool block)
     {
-        using var fx = new ClientFixture();
+        using var fx = new HeadlessClient();
         var panel = block ? ZQC_UIManager.ZQM_LoadUIBlock("login", null) : ZQC_UIManager.ZQM_LoadUI("ui/login", null);
         Assert.False(panel.ZQV_m_Resource!.ZQV_canClear);
         Assert.True(panel.ZQV_m_Resource.ZQV_onceLoad);

@@ -1,5 +1,4 @@
 using Client.App.Servers;
-using Client.core.util;
 using Client.update.download;
 using Client.update.lists;
 using ContentBuilder.ServerTree;
@@ -8,8 +7,7 @@ namespace Client.Tests.update;
 
 /// <summary>
 /// A server tree built by the content builder from files made in code, served by the local resource server on
-/// two mirrors on 127.0.0.1, and an update whose new version lists both mirrors. The download statics are put
-/// back to their initial values.
+/// two mirrors on 127.0.0.1, and an update whose new version lists both mirrors.
 /// </summary>
 public sealed class DownloadFixture : IDisposable
 {
@@ -23,9 +21,6 @@ public sealed class DownloadFixture : IDisposable
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             File.WriteAllBytes(path, bytes);
         }
-        ZQC_Util.Valid_URL_STR = string.Empty;
-        ZQC_DownLoadManager.DownLoadThreadCount = 2;
-        ZQC_DownLoadManager.ZQM_Destroy();
         TreeRoot = Path.Combine(Update.Root, "tree");
         Server = new LocalResourceServer(TreeRoot, 0, 0);
         Server.Start();
@@ -81,9 +76,6 @@ public sealed class DownloadFixture : IDisposable
     public void Dispose()
     {
         Server.Dispose();
-        ZQC_Util.Valid_URL_STR = string.Empty;
-        ZQC_DownLoadManager.DownLoadThreadCount = 2;
-        ZQC_DownLoadManager.ZQM_Destroy();
         Update.Dispose();
     }
 

@@ -1,55 +1,51 @@
 using System.Text;
-using Client.core.events;
 using Client.core.lua;
 using Client.core.objects;
 using Client.core.platform;
 using Client.core.startup;
 using Client.update.launcher;
-using Client.update.lists;
 using Client.update.screens;
-using Client.net;
 using Client.resources;
 using Client.ui;
 using Engine.App;
-using Engine.Graphics;
 using Engine.Logging;
 using Engine.Loop;
 using Engine.Scene;
 using Engine.UI;
-using Platform.Bridge;
 using Platform.Lzma;
 
 namespace Client.Tests.update;
 
 /// <summary>
-/// A fresh headless client for the hot update: manual clock, temporary data and package folders, the platform
-/// bridge and every update static in their initial state, the state path and the platform's report posts
-/// recorded. <see cref="Launch"/> loads the first scene, which puts up the real update screen.
+/// A fresh headless client (<see cref="HeadlessClient"/>) for the hot update, with data and package folders, the
+/// state path and the platform's report posts and update calls recorded. <see cref="Launch"/> loads the first
+/// scene, which puts up the real update screen.
 /// </summary>
 public sealed class HotUpdateFixture : IDisposable
 {
-
     /// <summary>A client in a new temporary folder, or in <paramref name="root"/> (kept, so that a later start finds what this one left).</summary>
     public HotUpdateFixture(float step = 1f / 60f, string? root = null)
     {
-        Headless = new HeadlessEngine("hot-update-", step, packageFolder: true, root: root);
-        Screen.SetResolution(1280, 720);
-        ResetClient();
-        ZQC_GameFile.ResetRoots();
-        UpdateManager.ZQV_stateObserver = s => { lock (States) States.Add(s); };
-        DesktopBridge.SetAnswer("PostInfo", line => { lock (Posts) Posts.Add(line); return ""; });
-        DesktopBridge.SetAnswer("UnzipStart", _ => Called("UnzipStart"));
-        DesktopBridge.SetAnswer("UnzipFinish", _ => Called("UnzipFinish"));
-        DesktopBridge.SetAnswer("UploadEventData", p => Called("UploadEventData:" + p));
-        DesktopBridge.SetAnswer("GotoPermissionManager", _ => Called("GotoPermissionManager"));
-        Headless.CaptureLog();
+        Headless = new HeadlessClient(new()
+        {
+            Prefix = "hot-update-", Step = step, PackageFolder = true, Root = root,
+            BridgeAnswers = new Dictionary<string, Func<string, string?>>
+            {
+                ["PostInfo"] = line => { lock (Posts) Posts.Add(line); return ""; },
+                ["UnzipStart"] = _ => Called("UnzipStart"),
+                ["UnzipFinish"] = _ => Called("UnzipFinish"),
+                ["UploadEventData"] = p => Called("UploadEventData:" + p),
+                ["GotoPermissionManager"] = _ => Called("GotoPermissionManager"),
+            },
+        });
+        UpdateManager.StateObserver = s => { lock (States) States.Add(s); };
     }
 
-    /// <summary>The engine, folders and log record this fixture runs on.</summary>
-    public HeadlessEngine Headless { get; }
+    /// <summary>The client, folders and log record this fixture runs on.</summary>
+    public HeadlessClient Headless { get; }
     public string Root => Headless.Root;
     public string DataPath => Headless.DataPath;
-    public string PackagePath => Headless.PackagePath!;
+    public string PackagePath => Headless.PackagePath;
     public ManualClock Clock => Headless.Clock;
     public EngineLoop Loop => Headless.Loop;
 
@@ -89,7 +85,7 @@ public sealed class HotUpdateFixture : IDisposable
         {
             if (DateTime.UtcNow > deadline)
                 throw new TimeoutException($"gave up waiting for {what}; state {State}, path {string.Join(",", StatePath())}, message {MessageText}");
-            Loop.RunFrame();
+            Headless.RunFrame();
             Thread.Sleep(1);
         }
     }
@@ -178,38 +174,5 @@ public sealed class HotUpdateFixture : IDisposable
         return end < 0 ? line[(at + 5)..] : line[(at + 5)..end];
     }
 
-    /// <summary>Puts every static the start-up and the update touch back to its start.</summary>
-    internal static void ResetClient()
-    {
-        Application.Platform = RuntimePlatform.Android;
-        Application.InternetReachability = NetworkReachability.ReachableViaLocalAreaNetwork;
-        DesktopBridge.ClearAnswers();
-        PlatformMessagePump.Clear();
-        ZQC_EventManager.ZQM_ResetForTests();
-        ZQC_GameMain.ZQM_ResetForTests();
-        ZQC_KeyCodeManager.ZQM_ResetForTests();
-        ZQC_MultiLanguageManager.ZQM_ResetForTests();
-        ZQC_UIManager.ZQM_ResetForTests();
-        ZQC_GameBuildConfig.ResetInstance();
-        ZQC_SdkHelper.ResetState();
-        ZQC_FileManager.ZQM_ResetForTests();
-        ZQC_ResourceManager.ZQM_ResetForTests();
-        ZQC_VersionConfig.ResetStatics();
-        ObjectPoolManager.ZQM_ResetForTests();
-        ZQC_NetWorkManager.ResetForTests();
-        UpdateManager.ZQM_ResetForTests();
-        Client.update.background.ZQC_MiniResourceManager.ResetState();
-        Client.update.web.WebRequestDownload.ResetState();
-        LuaHost.Instance = null;
-        UrlOpener.Override = null;
-        lock (ZQC_SdkHelper.ZQV_postLock) ZQC_SdkHelper.ZQV_postQueue.Clear();
-    }
-
-    public void Dispose()
-    {
-        Headless.StopCapture();
-        ResetClient();
-        ZQC_GameFile.ResetRoots();
-        Headless.Dispose();
-    }
+    public void Dispose() => Headless.Dispose();
 }

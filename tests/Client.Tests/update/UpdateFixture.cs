@@ -1,20 +1,16 @@
-using Client.core.platform;
 using Client.update.launcher;
 using Client.update.lists;
-using Client.resources;
 using Engine.App;
 using Engine.Assets;
-using Engine.Graphics;
 using Engine.Logging;
 using Engine.Loop;
 using Engine.Scene;
-using Platform.Bridge;
 
 namespace Client.Tests.update;
 
 /// <summary>
-/// A fresh headless engine with a manual clock and a temporary writable resource folder, with the version,
-/// comparison and update statics in their initial state and the main-thread log recorded.
+/// A fresh headless client (<see cref="HeadlessClient"/>) with data and package folders and packaged text
+/// resources of the test's own, for the version, comparison and download parts of the update.
 /// </summary>
 public sealed class UpdateFixture : IDisposable
 {
@@ -22,24 +18,15 @@ public sealed class UpdateFixture : IDisposable
 
     public UpdateFixture()
     {
-        Headless = new HeadlessEngine("update-tests-", packageFolder: true);
-        Application.Platform = RuntimePlatform.Android;
-        DesktopBridge.ClearAnswers();
-        ZQC_GameFile.ZQP_ResDir = DataPath + "/";
-        ZQC_SdkHelper.ResetState();
-        ZQC_VersionConfig.ResetStatics();
-        ZQC_CompareFileList.ZQM_Destroy();
-        UpdateManager.Instance = null;
-        PlayerPrefs.DeleteAll();
+        Headless = new HeadlessClient(new() { Prefix = "update-tests-", PackageFolder = true });
         Resources.AddSource(new BuiltinSource(_builtins));
-        Headless.CaptureLog();
     }
 
-    /// <summary>The engine, folders and log record this fixture runs on.</summary>
-    public HeadlessEngine Headless { get; }
+    /// <summary>The client, folders and log record this fixture runs on.</summary>
+    public HeadlessClient Headless { get; }
     public string Root => Headless.Root;
     public string DataPath => Headless.DataPath;
-    public string PackagePath => Headless.PackagePath!;
+    public string PackagePath => Headless.PackagePath;
     public ManualClock Clock => Headless.Clock;
     public EngineLoop Loop => Headless.Loop;
     public List<(string Text, string Stack, LogType Type)> Logs => Headless.Logs;
@@ -80,17 +67,7 @@ public sealed class UpdateFixture : IDisposable
         }
     }
 
-    public void Dispose()
-    {
-        Headless.StopCapture();
-        UpdateManager.Instance = null;
-        ZQC_CompareFileList.ZQM_Destroy();
-        ZQC_VersionConfig.ResetStatics();
-        ZQC_SdkHelper.ResetState();
-        DesktopBridge.ClearAnswers();
-        PlayerPrefs.DeleteAll();
-        Headless.Dispose();
-    }
+    public void Dispose() => Headless.Dispose();
 
     private sealed class BuiltinSource(Dictionary<string, byte[]> items) : IBuiltinResourceSource
     {

@@ -265,10 +265,11 @@ public sealed class UpdateRoadTests : IDisposable
 
     private HotUpdateFixture LowStorage()
     {
-        // A large file that trickles keeps the bulk download running past the storage guard's one-second pace.
+        // A file held back keeps the bulk download running past the storage guard's one-second pace.
         var files = new Dictionary<string, string>(Current) { ["config/big.txt"] = new string('x', 300_000) };
         var tree = _server.Publish("2", files);
-        _server.Server.SetFault(UpdateServer.ServerFile(tree, "config/big.txt"), ResourceFault.SlowBody);
+        var big = UpdateServer.ServerFile(tree, "config/big.txt");
+        _server.Server.SetFault(big, ResourceFault.Held);
         long free = 10L * 1024 * 1024;
         var fx = Start(_ => DesktopBridge.SetAnswer("GetSDCardFreeSpace",
             _ => (UpdateManager.Instance?.ZQP_state == S.ZQE_DownLoadingFile ? free : 1L << 40).ToString()));
@@ -276,6 +277,7 @@ public sealed class UpdateRoadTests : IDisposable
         Assert.Equal(fx.Update!.ZQM_GetString("NOT_MORE_SPACE"), fx.MessageText);
         Assert.True(fx.Update.ZQV_pause);
         free = 1L << 40;
+        _server.Server.Release(big);
         fx.ClickButton("btnok");
         fx.RunToEnd();
         AssertInstalled(fx, files);
@@ -287,7 +289,8 @@ public sealed class UpdateRoadTests : IDisposable
     {
         var files = new Dictionary<string, string>(Current) { ["config/big.txt"] = new string('x', 300_000) };
         var tree = _server.Publish("2", files);
-        _server.Server.SetFault(UpdateServer.ServerFile(tree, "config/big.txt"), ResourceFault.SlowBody);
+        var big = UpdateServer.ServerFile(tree, "config/big.txt");
+        _server.Server.SetFault(big, ResourceFault.Held);
         int checks = 0;
         var fx = Start(_ => DesktopBridge.SetAnswer("GetSDCardFreeSpace", _ =>
         {
@@ -307,6 +310,7 @@ public sealed class UpdateRoadTests : IDisposable
             Assert.True(fx.Update.ZQV_isFocus);
             // Within the same real second a check runs only because the focus came back.
             Assert.Equal(before + 1, checks);
+            _server.Server.Release(big);
             fx.RunToEnd();
             AssertInstalled(fx, files);
         }

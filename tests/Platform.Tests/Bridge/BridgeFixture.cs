@@ -28,7 +28,15 @@ public sealed class BridgeFixture : IDisposable
     public EngineLoop Loop { get; }
     public List<(string Text, LogType Type)> Logs { get; } = new();
 
-    public void Frames(int n) { for (int i = 0; i < n; i++) Loop.RunFrame(); }
+    /// <summary>Runs <paramref name="n"/> frames, each after moving the clock by its step.</summary>
+    public void Frames(int n)
+    {
+        for (int i = 0; i < n; i++)
+        {
+            Clock.Advance(Clock.Step);
+            Loop.RunFrame();
+        }
+    }
 
     public bool Logged(LogType type, string part) => Logs.Exists(l => l.Type == type && l.Text.Contains(part, StringComparison.Ordinal));
 

@@ -93,14 +93,27 @@ internal static class RawSevenZip
         return [.. start, .. body, .. head];
     }
 
+    // Coding a large body (the tests' bombs of zeros) takes seconds: the same array is coded once per process.
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<byte[], Tuple<byte[], byte[]>> s_coded = new();
+
     private static (byte[] Bytes, byte[]? Properties) Pack(Entry e)
     {
         if (!e.Lzma) return (e.Data, null);
+        var coded = s_coded.GetValue(e.Data, static data =>
+        {
+            var (bytes, properties) = Code(data);
+            return Tuple.Create(bytes, properties);
+        });
+        return (coded.Item1, coded.Item2);
+    }
+
+    private static (byte[] Bytes, byte[] Properties) Code(byte[] data)
+    {
         using var output = new MemoryStream();
         byte[] properties;
         using (var lzma = LzmaStream.Create(new LzmaEncoderProperties(), false, output))
         {
-            lzma.Write(e.Data, 0, e.Data.Length);
+            lzma.Write(data, 0, data.Length);
             properties = lzma.Properties;
         }
         return (output.ToArray(), properties);

@@ -13,7 +13,8 @@ namespace ContentBuilder.Bundles;
 /// holds once everything is installed), "package/" holds the app package: each shipped file
 /// as a 7z archive, and "appresnames", the packaged-file map. A bundle depends on the bundles it names
 /// explicitly and on those its templates and materials refer to by {"asset":...,"bundle":...}; bundles whose
-/// names begin with "ui/" are listed in "UIAssetDependes.xml", the others in "AssetDependes.xml".
+/// names begin with "ui/" are listed in "UIAssetDependes.xml", the others in "AssetDependes.xml". A sound
+/// whose source is a tone definition ("*.tone.json", see <see cref="ToneSoundBuilder"/>) is rendered to WAVE.
 /// </summary>
 public static class BundleBuilder
 {
@@ -125,6 +126,11 @@ public static class BundleBuilder
                 throw new InvalidDataException($"bundle '{bundle.Name}': cannot read '{asset.File}': {ex.Message}", ex);
             }
             if (asset.Kind is BundleAssetKind.Template or BundleAssetKind.Material) CollectReferences(content, asset.File, deps);
+            if (asset.Kind == BundleAssetKind.Sound && asset.File.EndsWith(ToneSoundBuilder.Extension, StringComparison.OrdinalIgnoreCase))
+            {
+                try { content = ToneSoundBuilder.Build(content); }
+                catch (InvalidDataException ex) { throw new InvalidDataException($"bundle '{bundle.Name}': tone '{asset.File}': {ex.Message}", ex); }
+            }
             if (asset.Kind == BundleAssetKind.Template && asset.File.EndsWith(CharacterTemplateBuilder.Extension, StringComparison.OrdinalIgnoreCase))
             {
                 try { CharacterTemplateBuilder.Add(writer, asset.Name, content); }

@@ -2,7 +2,8 @@
 -- modules of "config/luaconfigs" are loaded, then calls Main(). The frame beats UpdateTick and
 -- LateUpdateTick come from the runtime's start script; handlers are added to them here.
 local json = require("jsonlib")
-local SampleDownloads = require("sample_downloads")
+local SampleAudio = require("SampleAudio")
+local SampleDownloads = require("SampleDownloads")
 
 local Game = { updates = 0, lateUpdates = 0, time = 0 }
 
@@ -45,6 +46,7 @@ local function buildScene()
     Scene.playerX = 0
     Scene.box = ResourceManager.CreatePrefab("prefab/demo/box.fab", ZQC_IResourceInstance.ZQC_InstanceCallBack(function(instance)
         print("[sample] the box template from the downloaded bundles is in the scene")
+        SampleAudio.boxArrived(instance)
         Scene.boxLoaded = true
         SampleBoxLoaded = true
     end))
@@ -57,10 +59,11 @@ local function buildScene()
             SampleHeroHit = true
         end, nil, false)
         instance:PlayAnim("run", 0.2, true)
+        SampleAudio.heroArrived(instance)
         Scene.heroLoaded = true
     end))
     Scene.hero:SetPosition(1.8, -0.6, 6)
-    print("[sample] the sample scene is built: arrows or A and D move the player")
+    print("[sample] the sample scene is built: arrows or A and D move the player, the arrows walk the hero")
 end
 
 local function stepScene(deltaTime)
@@ -82,6 +85,7 @@ local function stepScene(deltaTime)
             if beat > 0 then
                 Scene.hero:PlayAnim("attack", 0.1, true)
                 Scene.hero:PlayAnimQueue("run", 0.2)
+                SampleAudio.attack(Game.time)
             end
         end
     end
@@ -91,6 +95,7 @@ local function onUpdate(deltaTime, unscaledDeltaTime)
     Game.updates = Game.updates + 1
     Game.time = Game.time + deltaTime
     stepScene(deltaTime)
+    SampleAudio.step(deltaTime, Game.time)
     SampleDownloads.Step()
     if Game.updates == 1 or Game.updates % 300 == 0 then
         print(string.format("[sample] update %d, %.2f s of game time", Game.updates, Game.time))
@@ -108,10 +113,12 @@ function Main()
     print("[sample] Main of the resource server's scripts")
     print("[sample] Main: " .. #loaded .. " configuration modules: " .. json.encode(loaded))
     print("[sample] item 1001 is " .. json.encode(ItemConfig and ItemConfig[1001] or json.null))
-    -- The scene is built once the background downloader knows what is still to fetch.
+    -- The scene and the sounds are asked for once the background downloader knows what is still to fetch, so
+    -- that their loads wait for the files it has yet to bring.
     SampleDownloads.Start(function()
         local ok, err = pcall(buildScene)
         if not ok then print("[sample] the sample scene could not be built: " .. tostring(err)) end
+        SampleAudio.start()
     end)
     UpdateTick:Add(onUpdate)
     LateUpdateTick:Add(onLateUpdate)

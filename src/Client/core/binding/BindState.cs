@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using Client.core.objects;
+using Client.core.startup;
 using Engine.Core;
 using static Client.core.binding.LuaNative;
 
@@ -20,9 +21,10 @@ internal sealed unsafe class BindState
     /// <summary>The size of a handle userdata: the magic number and the handle index.</summary>
     internal const int UserDataSize = 8;
 
-    private static readonly Dictionary<IntPtr, BindState> s_states = new();
-    private static IntPtr s_lastKey;
-    private static BindState? s_last;
+    // Every state's record until the state closes, and the last one looked up.
+    [ProcessWide] private static readonly Dictionary<IntPtr, BindState> s_states = new();
+    [ProcessWide] private static IntPtr s_lastKey;
+    [ProcessWide] private static BindState? s_last;
 
     private readonly Dictionary<object, int> _indexOf = new(ReferenceEqualityComparer.Instance);
     private readonly ConcurrentQueue<int> _pendingUnrefs = new();
@@ -52,9 +54,6 @@ internal sealed unsafe class BindState
 
     /// <summary>Registry reference of the weak table from handle index to userdata.</summary>
     public int CacheRef;
-
-    /// <summary>Registry reference of the metatable of error carriers.</summary>
-    public int ErrorMetaRef;
 
     /// <summary>Registry reference of the message handler that adds a traceback to callback errors.</summary>
     public int MsghRef;
@@ -110,9 +109,6 @@ internal sealed unsafe class BindState
         lua_setmetatable(L, -2);
         CacheRef = luaL_ref(L, RegistryIndex);
 
-        // A bound call that fails leaves one of these in a to-be-closed slot and returns; the runtime then
-        // raises the error from its own frame, so no script error ever unwinds through managed code.
-        ErrorMetaRef = RunChunk(L, "return { __close = function(e) error(e[1], 0) end, __name = 'script error' }", "binding");
         MsghRef = RunChunk(L,
             "local tb = debug and debug.traceback\n" +
             "return function(m) if type(m) ~= 'string' then m = tostring(m) end\n" +

@@ -1,9 +1,12 @@
+using Client.core.startup;
+
 namespace Client.core.binding;
 
 /// <summary>
 /// The process-wide tables of compiled bound members, addressed by number from the closures and class
 /// tables of every Lua state. Filled at start-up on the main thread; read-only afterwards.
 /// </summary>
+[ProcessWide]
 internal static class BoundMembers
 {
     private static MethodSet[] s_sets = new MethodSet[256];

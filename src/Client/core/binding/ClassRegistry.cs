@@ -1,3 +1,5 @@
+using Client.core.startup;
+
 namespace Client.core.binding;
 
 /// <summary>
@@ -5,6 +7,7 @@ namespace Client.core.binding;
 /// its instances are pushed with (its own when registered, else that of its nearest registered base, else
 /// a plain object binding). Main thread only.
 /// </summary>
+[ProcessWide]
 internal static class ClassRegistry
 {
     private static readonly Dictionary<Type, ClassBinding> s_bindings = new();

@@ -1,5 +1,6 @@
 using System.Linq.Expressions;
 using System.Reflection;
+using Client.core.startup;
 
 namespace Client.core.binding;
 
@@ -8,6 +9,7 @@ namespace Client.core.binding;
 /// factory whose delegate pushes the arguments, calls the function and converts its result. Built once per
 /// type on the main thread; calling the delegate allocates nothing.
 /// </summary>
+[ProcessWide]
 internal static class DelegateFactory
 {
     private static readonly Dictionary<Type, Func<LuaCallback, Delegate>> s_factories = new();

@@ -4,14 +4,15 @@ using Engine.Core;
 using Engine.Graphics;
 using Engine.Logging;
 using Engine.Loop;
+using Client.core.startup;
 
 namespace Client.core.binding;
 
 /// <summary>
 /// Which engine types the scripts see, and in which module. The rule: every public, non-generic top-level
 /// class, struct and enumeration of the engine, except the engine's own plumbing (the frame loop and its
-/// clocks and options, routine instructions, graphics backends, built-in resource sources, the log hub and
-/// small helpers), so that classes the engine gains later are bound without touching this file. Engine
+/// clocks and options, routine instructions, graphics backends and audio devices, built-in resource sources,
+/// the log hub and small helpers), so that classes the engine gains later are bound without touching this file. Engine
 /// classes sit in the module "Engine", the UI toolkit's namespaces in their own submodules, the scene
 /// management class in "Engine.SceneManagement".
 /// </summary>
@@ -20,13 +21,13 @@ public static class EngineScriptTypes
     /// <summary>The script module of the engine.</summary>
     public const string Module = "Engine";
 
-    private static readonly HashSet<Type> Excluded =
+    [ProcessWide] private static readonly HashSet<Type> Excluded =
     [
         typeof(EngineLoop), typeof(EngineOptions), typeof(Engine.MathUtil), typeof(UrlOpener), typeof(Resources),
         typeof(Debug), typeof(LogType), typeof(RuntimePlatform),
     ];
 
-    private static readonly Type[] ExcludedBases = [typeof(YieldInstruction), typeof(IClock), typeof(IGraphicsBackend), typeof(IBuiltinResourceSource), typeof(Attribute), typeof(Exception), typeof(Delegate)];
+    private static readonly Type[] ExcludedBases = [typeof(YieldInstruction), typeof(IClock), typeof(IGraphicsBackend), typeof(Engine.Audio.IAudioDevice), typeof(IBuiltinResourceSource), typeof(Attribute), typeof(Exception), typeof(Delegate)];
 
     /// <summary>Whether an engine type is script-facing by the rule above.</summary>
     public static bool IsScriptFacing(Type t)

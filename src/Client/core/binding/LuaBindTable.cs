@@ -1,8 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Reflection;
 using Engine.Core;
 using KeraLua;
+using Client.core.startup;
 using static Client.core.binding.LuaNative;
 using Debug = Engine.Logging.Debug;
 
@@ -14,6 +14,7 @@ namespace Client.core.binding;
 /// the code (the listed own classes that exist, the classes marked with <see cref="ScriptBoundAttribute"/>,
 /// the engine's script-facing types); <see cref="Bind"/> registers it in a Lua state. Main thread only.
 /// </summary>
+[ProcessWide]
 public static class LuaBindTable
 {
     private static List<BindEntry>? s_entries;

@@ -1,15 +1,13 @@
 using System.Reflection;
 using Client.core.lua;
 using Engine.Logging;
-using static Client.core.binding.LuaNative;
+using Platform.Lua;
 
 namespace Client.core.binding;
 
 /// <summary>
-/// Turns a failure inside a bound call into a script error of the calling script. The error text, with the
-/// calling script's position in front, goes into a to-be-closed slot whose closing raises it; the bound
-/// call then returns normally, and the runtime raises the error from its own frames, so the error never
-/// unwinds through managed code. Main thread only.
+/// Turns a failure inside a bound call into a script error of the calling script, through the error path the
+/// native modules share (<see cref="LuaError"/>): the error never unwinds through managed code. Main thread only.
 /// </summary>
 internal static class LuaErrors
 {
@@ -21,18 +19,7 @@ internal static class LuaErrors
             Debug.LogError(message);
             return 0;
         }
-        lua_settop(L, 0);
-        lua_checkstack(L, 4);
-        luaL_where(L, 1);
-        PushString(L, message);
-        lua_concat(L, 2);
-        lua_createtable(L, 1, 0);
-        lua_pushvalue(L, 1);
-        lua_rawseti(L, -2, 1);
-        lua_rawgeti(L, RegistryIndex, s.ErrorMetaRef);
-        lua_setmetatable(L, -2);
-        lua_toclose(L, -1);
-        return 0;
+        return LuaError.Raise(L, message);
     }
 
     /// <summary>Prepares the script error for an exception thrown by the framework inside a bound call.</summary>

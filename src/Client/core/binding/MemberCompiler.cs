@@ -123,7 +123,7 @@ internal static class MemberCompiler
         body.Add(Expression.Constant(results));
         var lambda = Expression.Lambda<LuaInvoker>(Expression.Block(typeof(int), locals, body), L, s);
         int max = rest != null ? int.MaxValue : checks.Count;
-        return new Overload(checks.ToArray(), required, max, rest, lambda.Compile(), m.ToString() ?? m.Name);
+        return new Overload(checks.ToArray(), required, max, rest, lambda.Compile(), m, m.ToString() ?? m.Name);
     }
 
     /// <summary>The constructor "New" without arguments of a struct: its default value.</summary>
@@ -132,7 +132,7 @@ internal static class MemberCompiler
         var L = Expression.Parameter(typeof(IntPtr), "L");
         var s = Expression.Parameter(typeof(BindState), "s");
         var body = Expression.Block(typeof(int), TypeGlue.Push(t, L, s, Expression.Default(t)), Expression.Constant(1));
-        return new Overload([], 0, 0, null, Expression.Lambda<LuaInvoker>(body, L, s).Compile(), t.Name + "()");
+        return new Overload([], 0, 0, null, Expression.Lambda<LuaInvoker>(body, L, s).Compile(), null, t.Name + "()");
     }
 
     private static Expression DefaultOf(ParameterInfo p, Type t)

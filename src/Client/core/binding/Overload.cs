@@ -1,15 +1,18 @@
+using System.Reflection;
+
 namespace Client.core.binding;
 
 /// <summary>One overload of a bound function: its argument tests and its compiled call.</summary>
 internal sealed class Overload
 {
-    public Overload(ParamCheck[] checks, int minArgs, int maxArgs, ParamCheck? rest, LuaInvoker invoke, string signature)
+    public Overload(ParamCheck[] checks, int minArgs, int maxArgs, ParamCheck? rest, LuaInvoker invoke, MethodBase? member, string signature)
     {
         Checks = checks;
         MinArgs = minArgs;
         MaxArgs = maxArgs;
         Rest = rest;
         Invoke = invoke;
+        Member = member;
         Signature = signature;
     }
 
@@ -27,6 +30,9 @@ internal sealed class Overload
 
     /// <summary>The compiled call.</summary>
     public LuaInvoker Invoke { get; }
+
+    /// <summary>The method or constructor called; null for the default value of a struct.</summary>
+    public MethodBase? Member { get; }
 
     /// <summary>The C# signature, for diagnostics.</summary>
     public string Signature { get; }

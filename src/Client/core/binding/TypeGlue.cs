@@ -1,6 +1,7 @@
 using System.Linq.Expressions;
 using System.Numerics;
 using System.Reflection;
+using Client.core.startup;
 
 namespace Client.core.binding;
 
@@ -8,6 +9,7 @@ namespace Client.core.binding;
 /// Per C# type: the argument test, and the expression that reads a Lua value as that type or pushes a value
 /// of that type. Used once per member at start-up to compile its bound call; never per call.
 /// </summary>
+[ProcessWide]
 internal static class TypeGlue
 {
     private static readonly Dictionary<Type, Delegate> s_readers = new();

@@ -91,7 +91,7 @@ public static class ZQC_EventManager
     }
 
     /// <summary>Forgets every registration; used when a test starts a fresh client.</summary>
-    internal static void ZQM_ResetForTests()
+    internal static void ResetState()
     {
         ZQV_m_ListCallBack = null;
         ZQV_m_ArrayCallBack = new ZQC_EventCallBackDelegate[TypeCount][];

@@ -1,8 +1,10 @@
 using System.Runtime.InteropServices;
+using Client.core.startup;
 using Client.resources;
 using Engine.Logging;
 using KeraLua;
 using Platform.IO;
+using Platform.Lua;
 
 namespace Client.core.lua;
 
@@ -20,31 +22,23 @@ internal static unsafe partial class LuaConfinement
 {
     private const string Missing = "No such file or directory";
 
-    private static readonly LuaFunction s_open = Open;
-    private static readonly LuaFunction s_lines = Lines;
-    private static readonly LuaFunction s_input = Input;
-    private static readonly LuaFunction s_output = Output;
-    private static readonly LuaFunction s_remove = Remove;
-    private static readonly LuaFunction s_rename = Rename;
-    private static readonly LuaFunction s_loadFile = LoadFile;
-
     // The standard library's functions: the same native entry points in every state of the process.
-    private static IntPtr s_ioOpen, s_ioLines, s_ioInput, s_ioOutput, s_osRemove, s_osRename;
+    [ProcessWide] private static IntPtr s_ioOpen, s_ioLines, s_ioInput, s_ioOutput, s_osRemove, s_osRename;
 
     /// <summary>Confines the state <paramref name="l"/>, whose standard libraries are open.</summary>
     public static void Apply(KeraLua.Lua l)
     {
         l.GetGlobal("io");
-        s_ioOpen = Replace(l, "open", s_open);
-        s_ioLines = Replace(l, "lines", s_lines);
-        s_ioInput = Replace(l, "input", s_input);
-        s_ioOutput = Replace(l, "output", s_output);
+        s_ioOpen = Replace(l, "io", "open", &Open);
+        s_ioLines = Replace(l, "io", "lines", &Lines);
+        s_ioInput = Replace(l, "io", "input", &Input);
+        s_ioOutput = Replace(l, "io", "output", &Output);
         Drop(l, "popen");
         l.Pop(1);
 
         l.GetGlobal("os");
-        s_osRemove = Replace(l, "remove", s_remove);
-        s_osRename = Replace(l, "rename", s_rename);
+        s_osRemove = Replace(l, "os", "remove", &Remove);
+        s_osRename = Replace(l, "os", "rename", &Rename);
         Drop(l, "execute");
         Drop(l, "exit");
         l.Pop(1);
@@ -53,14 +47,14 @@ internal static unsafe partial class LuaConfinement
         Drop(l, "loadlib");
         l.Pop(1);
 
-        l.PushCFunction(s_loadFile);
+        LuaFunctions.Push(l, "loadfile", &LoadFile);
         l.SetGlobal("loadfile");
         // dofile is loadfile and a call; the confined loadfile is all it can reach.
         if (l.LoadString("local loadfile, error = ...\n" +
                 "return function(name) local chunk, message = loadfile(name) if not chunk then error(message, 0) end return chunk() end",
                 "=confinement") != LuaStatus.OK)
             throw new InvalidOperationException("the confined dofile does not load: " + l.ToString(-1));
-        l.PushCFunction(s_loadFile);
+        LuaFunctions.Push(l, "loadfile", &LoadFile);
         l.GetGlobal("error");
         if (l.PCall(2, 1, 0) != LuaStatus.OK) throw new InvalidOperationException("the confined dofile does not start: " + l.ToString(-1));
         l.SetGlobal("dofile");
@@ -218,8 +212,7 @@ internal static unsafe partial class LuaConfinement
     // The library's own message for a file that io.lines, io.input or io.output cannot open, raised as it raises it.
     private static int CannotOpen(KeraLua.Lua l, string name)
     {
-        l.PushString("cannot open file '" + name + "' (" + Missing + ")");
-        return l.Error();
+        return LuaError.Raise(l.Handle, "cannot open file '" + name + "' (" + Missing + ")");
     }
 
     private static int CallWith(KeraLua.Lua l, IntPtr library, IntPtr state, int index, string path)
@@ -233,13 +226,13 @@ internal static unsafe partial class LuaConfinement
     // library's function is made, so neither the stack nor a hook ever shows it.
     private static int CallLibrary(IntPtr library, IntPtr state) => ((delegate* unmanaged[Cdecl]<IntPtr, int>)library)(state);
 
-    private static IntPtr Replace(KeraLua.Lua l, string name, LuaFunction confined)
+    private static IntPtr Replace(KeraLua.Lua l, string library, string name, delegate*<IntPtr, int> confined)
     {
         l.GetField(-1, name);
         var native = lua_tocfunction(l.Handle, -1);
         l.Pop(1);
         if (native == IntPtr.Zero) throw new InvalidOperationException("the standard library has no native " + name);
-        l.PushCFunction(confined);
+        LuaFunctions.Push(l, library + "." + name, confined);
         l.SetField(-2, name);
         return native;
     }

@@ -16,6 +16,9 @@ public class LuaFileLoader : IDisposable
     /// <summary>The resolver in use, or null before one is created.</summary>
     public static LuaFileLoader? Current { get; private set; }
 
+    /// <summary>Forgets the resolver in use.</summary>
+    internal static void ResetState() => Current = null;
+
     /// <summary>Makes this resolver the one the runtime uses again; returns it.</summary>
     public LuaFileLoader MakeCurrent()
     {

@@ -127,6 +127,13 @@ public class LuaHost : Behaviour
         if (Instance == this) Instance = null;
     }
 
+    /// <summary>Shuts down a script host that is still running (its scripts' "OnApplicationQuit" runs, its state closes) and forgets it.</summary>
+    internal static void ResetState()
+    {
+        Instance?.Destroy();
+        Instance = null;
+    }
+
     /// <inheritdoc/>
     protected override void OnApplicationQuit() => Destroy();
 

@@ -10,7 +10,7 @@ namespace Client.core.lua;
 /// <c>WaitFrames(n)</c>, <c>WaitSeconds(s)</c> (scaled time), <c>WaitRealtime(s)</c> and <c>WaitEndOfFrame()</c>.
 /// A plain <c>coroutine.yield()</c> in a routine waits one frame. Main thread only.
 /// </summary>
-public static class LuaRoutines
+public static unsafe class LuaRoutines
 {
     /// <summary>The global name of the routine table.</summary>
     public const string TableName = "Routine";
@@ -20,28 +20,21 @@ public static class LuaRoutines
     internal const int WaitRealtimeKind = 3;
     internal const int WaitEndOfFrameKind = 4;
 
-    private static readonly LuaFunction s_start = Start;
-    private static readonly LuaFunction s_stop = Stop;
-    private static readonly LuaFunction s_waitFrames = state => Wait(state, WaitFramesKind, "WaitFrames");
-    private static readonly LuaFunction s_waitSeconds = state => Wait(state, WaitSecondsKind, "WaitSeconds");
-    private static readonly LuaFunction s_waitRealtime = state => Wait(state, WaitRealtimeKind, "WaitRealtime");
-    private static readonly LuaFunction s_waitEndOfFrame = state => Wait(state, WaitEndOfFrameKind, "WaitEndOfFrame");
+    private static readonly LuaNativeFunction[] s_functions =
+    [
+        new("Start", &Start), new("Stop", &Stop), new("WaitFrames", &WaitFrames), new("WaitSeconds", &WaitSeconds),
+        new("WaitRealtime", &WaitRealtime), new("WaitEndOfFrame", &WaitEndOfFrame),
+    ];
 
     /// <summary>Registers the routine table in <paramref name="state"/>; routines run on <paramref name="host"/>.</summary>
     public static void Register(LuaState state, Behaviour host)
     {
         state.Routines = new LuaRoutineRunner(state, host);
         var l = state.L;
-        l.CreateTable(0, 6);
-        LuaTables.SetFunction(l, "Start", s_start);
-        LuaTables.SetFunction(l, "Stop", s_stop);
-        LuaTables.SetFunction(l, "WaitFrames", s_waitFrames);
-        LuaTables.SetFunction(l, "WaitSeconds", s_waitSeconds);
-        LuaTables.SetFunction(l, "WaitRealtime", s_waitRealtime);
-        LuaTables.SetFunction(l, "WaitEndOfFrame", s_waitEndOfFrame);
+        l.CreateTable(0, s_functions.Length);
+        LuaFunctions.Register(l, TableName, s_functions);
         l.SetGlobal(TableName);
     }
-
 
     private static int Start(IntPtr state)
     {
@@ -49,8 +42,7 @@ public static class LuaRoutines
         var runner = LuaState.Of(state)?.Routines;
         if (runner == null || l.Type(1) != LuaType.Function)
         {
-            l.PushString(runner == null ? "Routine.Start: no routine host" : "Routine.Start: a function is needed");
-            return l.Error();
+            return LuaError.Raise(state, runner == null ? "Routine.Start: no routine host" : "Routine.Start: a function is needed");
         }
         l.PushInteger(runner.Start(l));
         return 1;
@@ -64,13 +56,20 @@ public static class LuaRoutines
         return 0;
     }
 
+    private static int WaitFrames(IntPtr state) => Wait(state, WaitFramesKind, "WaitFrames");
+
+    private static int WaitSeconds(IntPtr state) => Wait(state, WaitSecondsKind, "WaitSeconds");
+
+    private static int WaitRealtime(IntPtr state) => Wait(state, WaitRealtimeKind, "WaitRealtime");
+
+    private static int WaitEndOfFrame(IntPtr state) => Wait(state, WaitEndOfFrameKind, "WaitEndOfFrame");
+
     private static int Wait(IntPtr state, int kind, string name)
     {
         var l = KeraLua.Lua.FromIntPtr(state);
         if (!l.IsYieldable)
         {
-            l.PushString("Routine." + name + ": called outside a routine");
-            return l.Error();
+            return LuaError.Raise(state, "Routine." + name + ": called outside a routine");
         }
         l.PushInteger(kind);
         l.PushNumber(l.Type(1) == LuaType.Number ? l.ToNumber(1) : 1);

@@ -1,7 +1,9 @@
 using System.Text;
+using Client.core.startup;
 using Client.resources;
 using Engine.Logging;
 using KeraLua;
+using Platform.Lua;
 
 namespace Client.core.lua;
 
@@ -11,12 +13,11 @@ namespace Client.core.lua;
 /// (preloads first, then the resolver; no native library search), and the calls the script host makes on it. <see cref="L"/> is the raw state, on which the binding layer registers the
 /// script-facing classes. Script errors come back as <see cref="LuaException"/>. Main thread only.
 /// </summary>
-public sealed class LuaState : IDisposable
+public sealed unsafe class LuaState : IDisposable
 {
     private const string TracebackKey = "client.lasttraceback";
-    private static readonly LuaFunction s_traceback = Traceback;
-    private static readonly LuaFunction s_searcher = Searcher;
-    private static readonly Dictionary<IntPtr, LuaState> s_byHandle = new();
+    // Every open state by its handle, until it closes.
+    [ProcessWide] private static readonly Dictionary<IntPtr, LuaState> s_byHandle = new();
     private readonly int _tracebackRef;
 
     /// <summary>Creates the state, opens the standard libraries, confines them and installs the script-file search.</summary>
@@ -25,7 +26,7 @@ public sealed class LuaState : IDisposable
         L = new KeraLua.Lua(openLibs: true) { Encoding = Encoding.UTF8 };
         LuaConfinement.Apply(L);
         s_byHandle[L.Handle] = this;
-        L.PushCFunction(s_traceback);
+        LuaFunctions.Push(L, "traceback", &Traceback);
         _tracebackRef = L.Ref(LuaRegistry.Index);
         InstallSearcher();
     }
@@ -274,7 +275,7 @@ public sealed class LuaState : IDisposable
         // Keep the preload searcher, put the resolver after it and drop the file and native-library searchers.
         L.GetGlobal("package");
         L.GetField(-1, "searchers");
-        L.PushCFunction(s_searcher);
+        LuaFunctions.Push(L, "package.searchers", &Searcher);
         L.RawSetInteger(-2, 2);
         for (long i = (long)L.RawLen(-1); i > 2; i--)
         {
@@ -294,9 +295,10 @@ public sealed class LuaState : IDisposable
             l.PushString(name);
             return 2;
         }
-        l.PushString(error ?? "Not Find Lua File " + name);
-        if (result == LoadResult.NotFound) return 1;
-        return l.Error();
+        var message = error ?? "Not Find Lua File " + name;
+        if (result != LoadResult.NotFound) return LuaError.Raise(state, message);
+        l.PushString(message);
+        return 1;
     }
 
     private static int Traceback(IntPtr state)

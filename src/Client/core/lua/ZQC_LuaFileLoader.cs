@@ -17,6 +17,9 @@ public sealed class ZQC_LuaFileLoader : LuaFileLoader
     /// <summary>The single resolver, created and installed on first use.</summary>
     public static ZQC_LuaFileLoader Instance => s_instance ??= new ZQC_LuaFileLoader();
 
+    /// <summary>Forgets the single resolver (the base class forgets the one in use).</summary>
+    internal static new void ResetState() => s_instance = null;
+
     /// <inheritdoc/>
     public override string? ZQM_ReadFile(string fileName, out bool decode, out bool fromPackage)
     {

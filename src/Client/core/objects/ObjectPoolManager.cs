@@ -196,7 +196,7 @@ public static class ObjectPoolManager
     }
 
     /// <summary>Forgets every pool and setting; used when a test starts a fresh client.</summary>
-    internal static void ZQM_ResetForTests()
+    internal static void ResetState()
     {
         openObjectPool = true;
         TTL = 90f;

@@ -4,7 +4,6 @@ using System.Text;
 using Client.resources;
 using Engine.App;
 using Engine.Logging;
-using Platform.Bridge;
 
 namespace Client.core.platform;
 
@@ -19,7 +18,9 @@ public class ZQC_GameBuildConfig
     private static ZQC_GameBuildConfig? s_instance;
 
     /// <summary>The editor's configuration folder: the program's data folder followed by "/Plugins/Android/assets/".</summary>
-    public static string ZQV_cfgPath = Path.TrimEndingDirectorySeparator(AppContext.BaseDirectory) + "/Plugins/Android/assets/";
+    public static string ZQV_cfgPath = DefaultCfgPath;
+
+    private static string DefaultCfgPath => Path.TrimEndingDirectorySeparator(AppContext.BaseDirectory) + "/Plugins/Android/assets/";
 
     /// <summary>The distribution channel; sent to the platform as "SetChannelID".</summary>
     public int ZQV_channelId = 100;
@@ -119,6 +120,10 @@ public class ZQC_GameBuildConfig
     /// <summary>Does nothing; the configuration is read on first use.</summary>
     public void ZQM_Init() { }
 
-    /// <summary>Forgets the instance so that the next use reads the configuration again.</summary>
-    internal static void ResetInstance() => s_instance = null;
+    /// <summary>Forgets the instance so that the next use reads the configuration again, and the editor's folder.</summary>
+    internal static void ResetState()
+    {
+        s_instance = null;
+        ZQV_cfgPath = DefaultCfgPath;
+    }
 }

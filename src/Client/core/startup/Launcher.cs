@@ -24,6 +24,9 @@ public class Launcher : Behaviour
     /// <summary>Real seconds since the process started, taken when the launcher started.</summary>
     public static float StartTime;
 
+    /// <summary>Forgets the start time.</summary>
+    internal static void ResetState() => StartTime = 0f;
+
     protected override void Awake() => ZQC_SdkHelper.ZQM_CallPlatform("InitAssetManager", null);
 
     protected override void Start()

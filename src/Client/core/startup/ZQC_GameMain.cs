@@ -55,24 +55,26 @@ public class ZQC_GameMain : Behaviour
     public static bool ZQV_isOnlyOtherPkg;
 
     /// <summary>
-    /// The manager initialisation, in its fixed order. The managers' frame-event registrations made here are
-    /// not called until the script host's looper runs.
+    /// The manager initialisation, in its fixed order, each step with the reset of the state it sets up (none
+    /// for a manager that keeps no state yet, and for the platform step, whose state is the start-up's).
+    /// <see cref="ClientState.Reset"/> runs these resets in the reverse order. The managers' frame-event
+    /// registrations made here are not called until the script host's looper runs.
     /// </summary>
-    internal static readonly (string Name, Action Init)[] ZQV_managerInitOrder =
+    internal static readonly (string Name, Action Init, Action? Reset)[] ManagerInitOrder =
     {
-        ("ZQC_FileManager", static () => ZQC_FileManager.Instance.ZQM_Init()),
-        ("ZQC_ShaderManager", ZQC_ShaderManager.ZQM_Init),
-        ("ZQC_SdkHelper.ZQM_InitSdk_AfterUpdate", ZQC_SdkHelper.ZQM_InitSdk_AfterUpdate),
-        ("ZQC_ResourceManager", ZQC_ResourceManager.ZQM_Init),
-        ("ZQC_AudioManager", ZQC_AudioManager.ZQM_Init),
-        ("ZQC_UIManager", ZQC_UIManager.ZQM_Init),
-        ("ZQC_CameraManagerBase", ZQC_CameraManagerBase.ZQM_Init),
-        ("ZQC_TimeLineController", ZQC_TimeLineController.ZQM_Init),
-        ("ZQC_GameScene", ZQC_GameScene.ZQM_Init),
+        ("ZQC_FileManager", static () => ZQC_FileManager.Instance.ZQM_Init(), ZQC_FileManager.ResetState),
+        ("ZQC_ShaderManager", ZQC_ShaderManager.ZQM_Init, ZQC_ShaderManager.ResetState),
+        ("ZQC_SdkHelper.ZQM_InitSdk_AfterUpdate", ZQC_SdkHelper.ZQM_InitSdk_AfterUpdate, null),
+        ("ZQC_ResourceManager", ZQC_ResourceManager.ZQM_Init, ZQC_ResourceManager.ResetState),
+        ("ZQC_AudioManager", ZQC_AudioManager.ZQM_Init, ZQC_AudioManager.ResetState),
+        ("ZQC_UIManager", ZQC_UIManager.ZQM_Init, ZQC_UIManager.ResetState),
+        ("ZQC_CameraManagerBase", ZQC_CameraManagerBase.ZQM_Init, ZQC_CameraManagerBase.ResetState),
+        ("ZQC_TimeLineController", ZQC_TimeLineController.ZQM_Init, null),
+        ("ZQC_GameScene", ZQC_GameScene.ZQM_Init, null),
     };
 
     /// <summary>Told the name of each manager step just before it runs; tests watch the order with it.</summary>
-    internal static Action<string>? ZQV_managerInitObserver;
+    internal static Action<string>? ManagerInitObserver;
 
     /// <summary>The script host added in <see cref="ZQE_GameStartState.ZQE_BeginStartGame"/>; null before.</summary>
     public LuaHost? ZQV_client;
@@ -155,9 +157,9 @@ public class ZQC_GameMain : Behaviour
     public void ZQM_InitGameManager()
     {
         if (this != ZQV_Instance) return;
-        foreach (var (name, init) in ZQV_managerInitOrder)
+        foreach (var (name, init, _) in ManagerInitOrder)
         {
-            ZQV_managerInitObserver?.Invoke(name);
+            ManagerInitObserver?.Invoke(name);
             init();
         }
         ZQC_SdkHelper.ZQM_SendPost("eventtype:1;step:InitGameManager;ext:初始化游戏基础框架");
@@ -223,13 +225,13 @@ public class ZQC_GameMain : Behaviour
         ZQV_ExceptionWriter = null;
     }
 
-    /// <summary>Forgets the game main and its log hook; used when a test starts a fresh client.</summary>
-    internal static void ZQM_ResetForTests()
+    /// <summary>Forgets the game main, its log hook and the build flags.</summary>
+    internal static void ResetState()
     {
         ZQV_Instance?.UnhookLog();
         ZQV_Instance = null;
         ZQV_m_GameState = ZQE_GameStartState.ZQE_WaitStart;
         ZQV_isTiShen = ZQV_isOtherPkg = ZQV_isOnlyOtherPkg = false;
-        ZQV_managerInitObserver = null;
+        ManagerInitObserver = null;
     }
 }

@@ -18,6 +18,13 @@ internal static class ClockAndBattery
     /// <summary>The local time (tests fix it).</summary>
     internal static Func<DateTime> Now = static () => DateTime.Now;
 
+    /// <summary>Points the reading back at the system's file and the clock.</summary>
+    internal static void ResetState()
+    {
+        CapacityFile = DefaultCapacityFile;
+        Now = static () => DateTime.Now;
+    }
+
     /// <summary>The clock text: hours and minutes, two digits each ("09:05").</summary>
     public static string ClockText(DateTime time) =>
         time.Hour.ToString("D2", CultureInfo.InvariantCulture) + ":" + time.Minute.ToString("D2", CultureInfo.InvariantCulture);

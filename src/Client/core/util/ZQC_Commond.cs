@@ -14,6 +14,13 @@ public static class ZQC_Commond
     /// <summary>The kept text, initially empty.</summary>
     public static string ZQV_m_allItemString = string.Empty;
 
+    /// <summary>Forgets the queued commands and the kept text.</summary>
+    internal static void ResetState()
+    {
+        s_commands.Clear();
+        ZQV_m_allItemString = string.Empty;
+    }
+
     /// <summary>Whether the client runs inside the engine's editor.</summary>
     public static bool ZQP_isEditor => Application.IsEditor;
 

@@ -41,7 +41,7 @@ public static partial class ZQC_Util
     internal static List<string> ZQV_splitValue = new() { "||" };
 
     /// <summary>Puts every shared setting back to its first value; used when a test starts a fresh client.</summary>
-    internal static void ZQM_ResetForTests()
+    internal static void ResetState()
     {
         Valid_URL_STR = string.Empty;
         ZQV_time = string.Empty;

@@ -245,6 +245,8 @@ public static partial class ZQC_MiniResourceManager
         ZQV_appFileListBytes = ZQV_appMiniListBytes = null;
         ZQV_appVersion = null;
         ZQV_readSize = DefaultReadSize;
+        s_asked.Clear();
+        s_onPath.Clear();
         s_cyclesLogged.Clear();
     }
 }

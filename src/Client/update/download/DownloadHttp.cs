@@ -13,7 +13,19 @@ namespace Client.update.download;
 internal static class DownloadHttp
 {
     /// <summary>The time-out of the response and of each read, in milliseconds.</summary>
-    public const int TimeoutMilliseconds = 5000;
+    public const int DefaultTimeoutMilliseconds = 5000;
+
+    private static int s_timeoutMilliseconds = DefaultTimeoutMilliseconds;
+
+    /// <summary>
+    /// The time-out in use: <see cref="DefaultTimeoutMilliseconds"/>, or a shorter one that a test sets before its
+    /// downloads start (a connection takes the value in use when it is made).
+    /// </summary>
+    public static int TimeoutMilliseconds
+    {
+        get => Volatile.Read(ref s_timeoutMilliseconds);
+        set => Volatile.Write(ref s_timeoutMilliseconds, value);
+    }
 
     /// <summary>The text of a failure caused by one of the time-outs.</summary>
     public const string TimeoutMessage = "The operation has timed out.";
@@ -25,7 +37,8 @@ internal static class DownloadHttp
         AllowAutoRedirect = true,
         MaxAutomaticRedirections = 10,
         MaxConnectionsPerServer = 5,
-        ConnectTimeout = TimeSpan.FromMilliseconds(TimeoutMilliseconds),
+        // The per-job time-out below bounds the connect too when it is shorter.
+        ConnectTimeout = TimeSpan.FromMilliseconds(DefaultTimeoutMilliseconds),
         AutomaticDecompression = DecompressionMethods.None,
         PooledConnectionLifetime = TimeSpan.Zero,
         ConnectCallback = ConnectAsync,

@@ -2,6 +2,7 @@ using System.Buffers;
 using System.IO.Hashing;
 using System.Net.Sockets;
 using Client.core.platform;
+using Client.core.startup;
 using Client.core.util;
 using Client.update.lists;
 using Client.resources;
@@ -24,7 +25,7 @@ internal static class HttpDownloadJob
 
     private const int WriteBlock = 65536;
 
-    [ThreadStatic] private static byte[]? t_probe;
+    [ThreadStatic, ProcessWide] private static byte[]? t_probe;
 
     /// <summary>Performs <paramref name="info"/> and marks it done, whatever happens.</summary>
     public static void Run(DownLoadInfo info)

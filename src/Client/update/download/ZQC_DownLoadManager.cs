@@ -66,6 +66,17 @@ public class ZQC_DownLoadManager
     /// <summary>Drops the instance.</summary>
     public static void ZQM_Destroy() => instance = null;
 
+    /// <summary>Forgets the bulk download and puts the settings and the transfer's time-out back to their first values.</summary>
+    internal static void ResetState()
+    {
+        ZQM_Destroy();
+        DownLoadingArrayLength = 5;
+        DownLoadThreadCount = 2;
+        urlFormat = "{0}{1}.7z";
+        ZQC_HttpDownLoad.ZQV_autoUnzip = true;
+        DownloadHttp.TimeoutMilliseconds = DownloadHttp.DefaultTimeoutMilliseconds;
+    }
+
     /// <summary>The failure message; none while all goes well.</summary>
     public string? ZQP_error => _error;
 

@@ -99,7 +99,7 @@ public partial class UpdateManager : Behaviour
     public float ZQV_beginDownLoadTime;
 
     /// <summary>Told every state the machine enters, in order; tests follow the path of the update with it.</summary>
-    internal static Action<ZQE_UpdateState>? ZQV_stateObserver;
+    internal static Action<ZQE_UpdateState>? StateObserver;
 
     /// <summary>The current state; entering <see cref="ZQE_UpdateState.ZQE_Error"/> remembers the state left.</summary>
     public ZQE_UpdateState ZQP_state
@@ -110,22 +110,20 @@ public partial class UpdateManager : Behaviour
             if (value == ZQE_UpdateState.ZQE_Error) ZQV_oldstate = ZQV_s;
             if (value == ZQV_s) return;
             ZQV_s = value;
-            ZQV_stateObserver?.Invoke(value);
+            StateObserver?.Invoke(value);
         }
     }
 
     private static bool IsReviewBuild => ZQC_GameMain.ZQV_isTiShen;
 
-    /// <summary>Forgets the running update, its screens, comparison and bulk download; used when a test starts a fresh client.</summary>
-    internal static void ZQM_ResetForTests()
+    /// <summary>Forgets the running update, its screens and the state observer.</summary>
+    internal static void ResetState()
     {
         Instance = null;
-        ZQV_stateObserver = null;
+        StateObserver = null;
         UIUpdate.Instance = null;
         UIUpdateLoading.Instance = null;
         UIUpdateMessage.Instance = null;
-        ZQC_CompareFileList.ZQM_Destroy();
-        ZQC_DownLoadManager.ZQM_Destroy();
     }
 
     protected override void Awake()

@@ -6,7 +6,6 @@ using Client.core.util;
 using Client.resources;
 using Engine.App;
 using Engine.Logging;
-using Platform.Bridge;
 
 namespace Client.update.lists;
 
@@ -285,7 +284,7 @@ public class ZQC_VersionConfig
     }
 
     /// <summary>Forgets the installed and the packaged version so that the next use loads them again (tests).</summary>
-    internal static void ResetStatics()
+    internal static void ResetState()
     {
         instance = null;
         appversion = null;

@@ -1,5 +1,6 @@
 #version 330
-// Opaque lit surface: main texture times the material colour, lit by the scene.
+// Lit surface: main texture times the material colour, lit by the scene. Opaque; with CUTOUT, fragments whose
+// alpha is below _Cutoff are dropped; with TRANSPARENT, the surface is blended over what is behind it by its alpha.
 in vec3 fragPosition;
 in vec2 fragTexCoord;
 in vec3 fragNormal;
@@ -7,6 +8,9 @@ in vec4 fragColor;
 
 uniform sampler2D _MainTex;
 uniform vec4 _Color;
+#ifdef CUTOUT
+uniform float _Cutoff;
+#endif
 
 #include "lighting.inc.glsl"
 
@@ -15,5 +19,13 @@ out vec4 finalColor;
 void main()
 {
     vec4 albedo = texture(_MainTex, fragTexCoord) * _Color;
-    finalColor = vec4(albedo.rgb * sceneLighting(fragPosition, fragNormal), 1.0);
+#ifdef CUTOUT
+    if (albedo.a < _Cutoff) discard;
+#endif
+#ifdef TRANSPARENT
+    float alpha = albedo.a;
+#else
+    float alpha = 1.0;
+#endif
+    finalColor = vec4(albedo.rgb * sceneLighting(fragPosition, fragNormal), alpha);
 }

@@ -16,21 +16,21 @@ public class RegistrationTests : IDisposable
     /// </summary>
     private static readonly string[] s_classes =
     [
-        "LuaLog", "VersionConfig", "ObjectHelper", "WebRequestDownload", "GameFile", "GameScene", "ResourceManager",
+        "LuaLog", "VersionConfig", "ObjectHelper", "AStarPathHelper", "WebRequestDownload", "GameFile", "GameScene", "ResourceManager",
         "IResource", "ResourceType", "IResourceAudio", "IResourceEmpty", "IResourcePrefab", "IResourceTexture",
         "IResourceInstance", "IPrefab", "ITexture", "IAudioSource", "ISceneObject", "UIManager", "Util",
-        "NetMsgCatch", "NetWorkManager", "AudioTag", "AudioManager", "CameraManagerBase", "TestCom", "UIEffect",
+        "NetMsgCatch", "NetWorkManager", "AudioTag", "AudioManager", "PathManager", "CameraManagerBase", "TestCom", "UIEffect",
         "KeyCodeManager", "DestroyHelper", "CloneHelper", "Commond", "UIDepth", "DownLoad", "MiniResourceManager", "SdkHelper",
         "YuYinManager", "SceneObjLayerChecker", "SystemInfoManager", "GameBuildConfig", "UIRectAdaptive",
         "ResourceInfo", "FileManager", "DownLoadFile", "ShaderManager", "TimeLineController", "MultiLanguageManager",
         "EffectManager", "IEffect", "ScreenEffectManager", "IButton", "IEventTigger", "UIAnimation", "ProgressBar",
-        "PoolObjectBase", "UIObject",
+        "PoolObjectBase", "UIObject", "ZQC_AudioManager.AudioTask",
     ];
 
     /// <summary>The callback constructors, module and name, in registration order.</summary>
     private static readonly string[] s_callbacks =
     [
-        "System.Action", "System.Action_int", "System.Action_bool", "System.Action_string", "System.Action_double",
+        "FindPathEndCall", "System.Action", "System.Action_int", "System.Action_bool", "System.Action_string", "System.Action_double",
         "System.Action_int_int", "System.Action_AsyncOperation", "System.Action_UIAnimation", "System.Predicate_int",
         "System.Comparison_int", "System.Func_bool", "System.Func_float_bool",
         "ZQC_IResourceInstance.ZQC_InstanceCallBack", "ZQC_KeyCodeManager.ZQC_KeyCodeCallBack",
@@ -45,8 +45,9 @@ public class RegistrationTests : IDisposable
     {
         Assert.Equal(s_classes, ClientEntries().Where(e => e.Kind != ClassKind.Callback).Select(e => e.RequireName));
         Assert.Equal(s_callbacks, ClientEntries().Where(e => e.Kind == ClassKind.Callback).Select(e => e.RequireName));
-        // Every listed class comes from the fixed class list.
-        Assert.All(s_classes.Skip(1), name => Assert.Contains(name, LuaBindList.RootClasses));
+        // Every listed class comes from the fixed class list: a root class, or a nested class in its declaring class's module.
+        var fixedList = LuaBindList.RootClasses.Concat(LuaBindList.NestedClasses.Select(n => n.Module + "." + n.Name));
+        Assert.All(s_classes.Skip(1), name => Assert.Contains(name, fixedList));
     }
 
     [Fact]

@@ -90,10 +90,10 @@ public class ZQC_EventManagerTests
     [MemberData(nameof(CaseNames))]
     public void Registry_edge_cases(string name)
     {
-        using var fx = new ClientFixture();
+        using var fx = new HeadlessClient();
         var (run, expected) = Cases[name];
         Assert.Equal(expected, run(new List<string>()));
-        int thrown = fx.Logged.Count(l => l.Type == LogType.Exception);
+        int thrown = fx.Logs.Count(l => l.Type == LogType.Exception);
         Assert.Equal(name.Contains("throws") ? 3 : 0, thrown);
     }
 

@@ -10,7 +10,7 @@ public class ObjectHelperTests
     [Fact]
     public void Get_adds_the_helper_once()
     {
-        using var fx = new FrameTestEngine();
+        using var fx = new HeadlessClient();
         var go = new GameObject("a");
         var h = ObjectHelper.ZQM_Get(go);
         Assert.NotNull(h);
@@ -21,7 +21,7 @@ public class ObjectHelperTests
     [Fact]
     public void Destroy_actions_run_last_added_first_then_those_of_the_helpers_below_and_only_once()
     {
-        using var fx = new FrameTestEngine();
+        using var fx = new HeadlessClient();
         var order = new List<string>();
         var root = new GameObject("root");
         var child = new GameObject("child");
@@ -54,7 +54,7 @@ public class ObjectHelperTests
     [Fact]
     public void Destroying_the_object_runs_its_destroy_actions()
     {
-        using var fx = new FrameTestEngine();
+        using var fx = new HeadlessClient();
         int runs = 0;
         var go = new GameObject("a");
         ObjectHelper.ZQM_Get(go)!.ZQM_SetDestroyCallBack(() => runs++);
@@ -67,7 +67,7 @@ public class ObjectHelperTests
     [Fact]
     public void A_throwing_destroy_action_is_logged_and_every_other_action_still_runs()
     {
-        using var fx = new FrameTestEngine();
+        using var fx = new HeadlessClient();
         using var log = new LogCapture();
         var order = new List<string>();
         var root = new GameObject("root");
@@ -95,7 +95,7 @@ public class ObjectHelperTests
     [Fact]
     public void An_action_that_removes_others_from_the_list_during_the_run_skips_and_repeats_nothing()
     {
-        using var fx = new FrameTestEngine();
+        using var fx = new HeadlessClient();
         var order = new List<string>();
         var h = ObjectHelper.ZQM_Get(new GameObject("a"))!;
         Action a = () => order.Add("a");
@@ -110,7 +110,7 @@ public class ObjectHelperTests
     [Fact]
     public void Removing_a_destroy_action_takes_out_the_first_equal_one()
     {
-        using var fx = new FrameTestEngine();
+        using var fx = new HeadlessClient();
         int runs = 0;
         Action act = () => runs++;
         var h = ObjectHelper.ZQM_Get(new GameObject("a"))!;
@@ -124,7 +124,7 @@ public class ObjectHelperTests
     [Fact]
     public void A_click_runs_the_actions_present_at_its_start_and_a_failure_reaches_the_caller()
     {
-        using var fx = new FrameTestEngine();
+        using var fx = new HeadlessClient();
         var order = new List<string>();
         var h = ObjectHelper.ZQM_Get(new GameObject("a"))!;
         h.ZQM_SetClickCallBack(() => { order.Add("1"); h.ZQM_SetClickCallBack(() => order.Add("late")); });
@@ -147,7 +147,7 @@ public class ObjectHelperTests
     [Fact]
     public void An_animation_event_sent_by_name_reaches_the_receiver()
     {
-        using var fx = new FrameTestEngine();
+        using var fx = new HeadlessClient();
         var go = new GameObject("model");
         var h = ObjectHelper.ZQM_Get(go)!;
         go.SendMessage("AnimationCallEvent", "attack0.5"); // no receiver yet: nothing happens
@@ -160,7 +160,7 @@ public class ObjectHelperTests
     [Fact]
     public void A_copy_of_an_object_starts_with_empty_callback_lists_and_keeps_its_marks()
     {
-        using var fx = new FrameTestEngine();
+        using var fx = new HeadlessClient();
         var go = new GameObject("a");
         var h = ObjectHelper.ZQM_Get(go)!;
         h.isPrefab = true;

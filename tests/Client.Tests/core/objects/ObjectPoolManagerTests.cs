@@ -40,19 +40,19 @@ public class ObjectPoolManagerTests
 
     private static void Checks(int lateUpdates)
     {
-        for (int i = 0; i < lateUpdates; i++) FrameTestEngine.LateUpdate();
+        for (int i = 0; i < lateUpdates; i++) HeadlessClient.LateUpdate();
     }
 
     // Raises late updates until one of them ran a check.
     private static void NextCheck()
     {
-        do FrameTestEngine.LateUpdate(); while (ObjectPoolManager._checkCurFrame != 0);
+        do HeadlessClient.LateUpdate(); while (ObjectPoolManager._checkCurFrame != 0);
     }
 
     [Fact]
     public void Idle_objects_come_back_first_in_first_out_and_recycled_ones_are_reset_after_init()
     {
-        using var fx = new FrameTestEngine();
+        using var fx = new HeadlessClient();
         Rec.Calls.Clear();
         var a = ObjectPoolManager.GetObject<Rec>(NoArgs);
         var b = ObjectPoolManager.GetObject<Rec>(NoArgs);
@@ -80,7 +80,7 @@ public class ObjectPoolManagerTests
     [Fact]
     public void With_pooling_off_a_pushed_object_is_never_handed_out_again()
     {
-        using var fx = new FrameTestEngine();
+        using var fx = new HeadlessClient();
         ObjectPoolManager.openObjectPool = false;
         var a = ObjectPoolManager.GetObject<Rec>(NoArgs);
         ObjectPoolManager.PushObject(a);
@@ -96,7 +96,7 @@ public class ObjectPoolManagerTests
     [InlineData(400f, true)]
     public void The_first_check_releases_an_object_only_when_idle_longer_than_ninety_seconds(float idle, bool released)
     {
-        using var fx = new FrameTestEngine(step: 0.25f);
+        using var fx = new HeadlessClient(new() { Step = 0.25f });
         fx.Frames(8); // the push happens at a game time other than 0
         Rec.Calls.Clear();
         var a = ObjectPoolManager.GetObject<Rec>(NoArgs);
@@ -114,7 +114,7 @@ public class ObjectPoolManagerTests
     [Fact]
     public void Checks_run_every_four_to_ten_late_updates_and_release_one_object_each()
     {
-        using var fx = new FrameTestEngine(step: 0.25f);
+        using var fx = new HeadlessClient(new() { Step = 0.25f });
         First.Dropped = 0;
         for (int i = 0; i < 80; i++) ObjectPoolManager.PushObject(new First());
         fx.Frames(400); // 100 s
@@ -123,7 +123,7 @@ public class ObjectPoolManagerTests
         for (int n = 1; n <= 240; n++)
         {
             int before = First.Dropped;
-            FrameTestEngine.LateUpdate();
+            HeadlessClient.LateUpdate();
             Assert.InRange(First.Dropped - before, 0, 1);
             if (First.Dropped > before) releaseAt.Add(n);
         }
@@ -136,7 +136,7 @@ public class ObjectPoolManagerTests
     [Fact]
     public void A_check_releases_from_the_pool_created_first_and_none_from_the_others()
     {
-        using var fx = new FrameTestEngine(step: 0.25f);
+        using var fx = new HeadlessClient(new() { Step = 0.25f });
         First.Dropped = Second.Dropped = 0;
         ObjectPoolManager.PushObject(new First());
         ObjectPoolManager.PushObject(new First());
@@ -154,7 +154,7 @@ public class ObjectPoolManagerTests
     [Fact]
     public void Game_time_that_stands_still_stops_expiry()
     {
-        using var fx = new FrameTestEngine(step: 0.25f);
+        using var fx = new HeadlessClient(new() { Step = 0.25f });
         First.Dropped = 0;
         ObjectPoolManager.PushObject(new First());
         Time.TimeScale = 0f;
@@ -171,7 +171,7 @@ public class ObjectPoolManagerTests
     [Fact]
     public void A_pool_created_while_a_check_walks_the_pools_joins_them_afterwards()
     {
-        using var fx = new FrameTestEngine(step: 0.25f);
+        using var fx = new HeadlessClient(new() { Step = 0.25f });
         ObjectPoolManager.PushObject(new Spawner());
         fx.Frames(400);
         Checks(6);
@@ -186,7 +186,7 @@ public class ObjectPoolManagerTests
     [Fact]
     public void An_object_held_by_a_script_stays_out_of_the_pool_until_the_script_lets_go()
     {
-        using var fx = new FrameTestEngine(step: 0.25f);
+        using var fx = new HeadlessClient(new() { Step = 0.25f });
         var state = new IntPtr(0x1234);
         var a = ObjectPoolManager.GetObject<Rec>(NoArgs);
         a.SetLuaUseRefInfo(state, 7);
@@ -214,7 +214,7 @@ public class ObjectPoolManagerTests
     [Fact]
     public void An_idle_object_picked_up_by_a_script_is_not_handed_out_until_the_script_lets_go()
     {
-        using var fx = new FrameTestEngine();
+        using var fx = new HeadlessClient();
         var a = ObjectPoolManager.GetObject<Rec>(NoArgs);
         var b = ObjectPoolManager.GetObject<Rec>(NoArgs);
         ObjectPoolManager.PushObject(a);
@@ -232,7 +232,7 @@ public class ObjectPoolManagerTests
     [Fact]
     public void The_first_push_registers_the_check_once()
     {
-        using var fx = new FrameTestEngine();
+        using var fx = new HeadlessClient();
         ObjectPoolManager.PushObject(new First());
         ObjectPoolManager.PushObject(new Second());
         Assert.True(ObjectPoolManager.inited);

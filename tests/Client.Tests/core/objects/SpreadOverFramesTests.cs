@@ -21,7 +21,7 @@ public class SpreadOverFramesTests
     [InlineData(4, 8, new[] { 4 })]
     public void Copies_are_made_a_few_per_frame_numbered_from_one_and_over_runs_once(int count, int speed, int[] perFrame)
     {
-        using var fx = new FrameTestEngine();
+        using var fx = new HeadlessClient();
         var (parent, template) = ListWithTemplate();
         var numbers = new List<int>();
         var copies = new List<GameObject?>();
@@ -54,7 +54,7 @@ public class SpreadOverFramesTests
     [Fact]
     public void A_count_of_zero_runs_over_at_once_and_adds_no_helper()
     {
-        using var fx = new FrameTestEngine();
+        using var fx = new HeadlessClient();
         var (parent, template) = ListWithTemplate();
         int overs = 0;
         CloneHelper.ZQM_Clone(template, 0, (_, _) => { }, () => overs++);
@@ -65,7 +65,7 @@ public class SpreadOverFramesTests
     [Fact]
     public void Cloning_or_destroying_without_an_object_fails_the_call()
     {
-        using var fx = new FrameTestEngine();
+        using var fx = new HeadlessClient();
         int overs = 0;
         Assert.Throws<ArgumentNullException>(() => CloneHelper.ZQM_Clone(null, 2, (_, _) => { }, () => overs++));
         Assert.Throws<ArgumentNullException>(() => DestroyHelper.ZQM_DestroyChildren(null, false, _ => true, () => overs++, null));
@@ -77,7 +77,7 @@ public class SpreadOverFramesTests
     [Fact]
     public void A_negative_count_leaves_the_helper_idle()
     {
-        using var fx = new FrameTestEngine();
+        using var fx = new HeadlessClient();
         var (parent, template) = ListWithTemplate();
         int updates = 0, overs = 0;
         CloneHelper.ZQM_Clone(template, -3, (_, _) => updates++, () => overs++);
@@ -89,7 +89,7 @@ public class SpreadOverFramesTests
     [Fact]
     public void A_second_job_under_the_same_parent_replaces_the_first_whose_over_never_runs()
     {
-        using var fx = new FrameTestEngine();
+        using var fx = new HeadlessClient();
         var (parent, template) = ListWithTemplate();
         var first = new List<int>();
         var second = new List<int>();
@@ -107,7 +107,7 @@ public class SpreadOverFramesTests
     [Fact]
     public void A_job_started_from_over_under_the_same_parent_is_not_lost()
     {
-        using var fx = new FrameTestEngine();
+        using var fx = new HeadlessClient();
         var (parent, template) = ListWithTemplate();
         var second = new List<int>();
         CloneHelper.ZQM_Clone(template, 1, (_, _) => { }, () => CloneHelper.ZQM_Clone(template, 2, (_, n) => second.Add(n), null));
@@ -127,7 +127,7 @@ public class SpreadOverFramesTests
     [InlineData(true, new[] { "c3", "c2", "c1" })]
     public void Accepted_children_are_destroyed_one_per_frame_and_over_runs_at_the_end_of_the_next_frame(bool reverse, string[] expected)
     {
-        using var fx = new FrameTestEngine();
+        using var fx = new HeadlessClient();
         var parent = ParentWithChildren("c1", "keep", "c2", "c3");
         var seen = new List<(int Frame, string Name)>();
         int overFrame = -1;
@@ -150,7 +150,7 @@ public class SpreadOverFramesTests
     [Fact]
     public void A_rule_that_accepts_no_child_finishes_at_the_end_of_the_next_frame()
     {
-        using var fx = new FrameTestEngine();
+        using var fx = new HeadlessClient();
         var parent = ParentWithChildren("a", "b");
         int overFrame = -1, readies = 0;
         DestroyHelper.ZQM_DestroyChildren(parent, false, _ => false, () => overFrame = Time.FrameCount, _ => readies++);
@@ -162,7 +162,7 @@ public class SpreadOverFramesTests
     [Fact]
     public void A_second_call_during_a_running_job_adds_to_its_list_and_replaces_over()
     {
-        using var fx = new FrameTestEngine();
+        using var fx = new HeadlessClient();
         var parent = ParentWithChildren("a", "b", "c");
         int firstOver = 0, secondOver = 0;
         DestroyHelper.ZQM_DestroyChildren(parent, false, c => c.Name == "a", () => firstOver++, null);

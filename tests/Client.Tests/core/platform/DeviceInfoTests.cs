@@ -15,7 +15,7 @@ public class DeviceInfoTests
     [InlineData(NetworkReachability.ReachableViaLocalAreaNetwork, 2)]
     public void Net_state_follows_reachability(NetworkReachability reachability, int state)
     {
-        using var fx = new BridgeFixture();
+        using var fx = new HeadlessClient(new() { PackageFolder = true });
         Application.InternetReachability = reachability;
         try { Assert.Equal(state, ZQC_SystemInfoManager.ZQM_GetNetState()); }
         finally { Application.InternetReachability = NetworkReachability.ReachableViaLocalAreaNetwork; }
@@ -29,7 +29,7 @@ public class DeviceInfoTests
     [InlineData(BatteryStatus.Full, "Full")]
     public void Battery_status_names(BatteryStatus status, string name)
     {
-        using var fx = new BridgeFixture();
+        using var fx = new HeadlessClient(new() { PackageFolder = true });
         SystemInfo.BatteryStatus = status;
         Assert.Equal(name, ZQC_SystemInfoManager.ZQM_GetBatteryStatus());
     }
@@ -37,7 +37,7 @@ public class DeviceInfoTests
     [Fact]
     public void The_desktop_reports_its_own_device_facts()
     {
-        using var fx = new BridgeFixture();
+        using var fx = new HeadlessClient(new() { PackageFolder = true });
         Assert.False(string.IsNullOrWhiteSpace(ZQC_SystemInfoManager.ZQM_GetDeviceModel()));
         Assert.False(string.IsNullOrWhiteSpace(ZQC_SystemInfoManager.ZQM_GetProcessorType()));
         Assert.False(string.IsNullOrWhiteSpace(ZQC_SystemInfoManager.ZQM_GetOs()));
@@ -66,7 +66,7 @@ public class DeviceInfoTests
     [InlineData("", 0f)]
     public void The_battery_level_is_the_capacity_files_number(string content, float level)
     {
-        using var fx = new BridgeFixture();
+        using var fx = new HeadlessClient(new() { PackageFolder = true });
         var file = Path.Combine(fx.Root, "capacity");
         File.WriteAllText(file, content);
         ClockAndBattery.CapacityFile = file;
@@ -76,7 +76,7 @@ public class DeviceInfoTests
     [Fact]
     public void An_unreadable_capacity_file_gives_minus_one_and_is_logged()
     {
-        using var fx = new BridgeFixture();
+        using var fx = new HeadlessClient(new() { PackageFolder = true });
         ClockAndBattery.CapacityFile = Path.Combine(fx.Root, "no-battery", "capacity");
         Assert.Equal(-1f, ClockAndBattery.ReadBatteryLevel());
         Assert.True(fx.Logged(LogType.Warning, "Failed to read battery power;"));
@@ -97,7 +97,7 @@ public class DeviceInfoTests
     [Fact]
     public void The_readout_refreshes_the_clock_on_the_next_full_minute_and_the_battery_every_300_seconds()
     {
-        using var fx = new BridgeFixture(step: 0.25f);
+        using var fx = new HeadlessClient(new() { Step = 0.25f, PackageFolder = true });
         var now = new DateTime(2024, 11, 26, 14, 7, 45);
         ClockAndBattery.Now = () => now;
         var capacity = Path.Combine(fx.Root, "capacity");
@@ -128,7 +128,7 @@ public class DeviceInfoTests
         Assert.Equal(0.5f, readout.img.FillAmount, 5);
     }
 
-    private static int FramesUntil(BridgeFixture fx, Func<bool> done)
+    private static int FramesUntil(HeadlessClient fx, Func<bool> done)
     {
         for (int frames = 1; frames <= 2000; frames++)
         {

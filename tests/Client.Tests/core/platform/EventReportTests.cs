@@ -43,7 +43,7 @@ public class EventReportTests
     [MemberData(nameof(Reports))]
     public void A_report_is_queued_behind_the_tracer_id_tag_and_resource_version(string text, string? type, string? expectedTail)
     {
-        using var fx = new BridgeFixture();
+        using var fx = new HeadlessClient(new() { PackageFolder = true });
         ZQC_SdkHelper.ZQV_version = new ZQC_VersionConfig { ZQV_resourceVersion = "7" };
         ZQC_SdkHelper.ZQM_SendPost(text);
         var line = Drain();
@@ -61,7 +61,7 @@ public class EventReportTests
     [Fact]
     public void One_tracer_id_per_event_type_for_the_life_of_the_process()
     {
-        using var fx = new BridgeFixture();
+        using var fx = new HeadlessClient(new() { PackageFolder = true });
         ZQC_SdkHelper.ZQM_SendPost("eventtype:1;step:a;ext:");
         ZQC_SdkHelper.ZQM_SendPost("eventtype:3;step:b;ext:");
         ZQC_SdkHelper.ZQM_SendPost("eventtype:1;step:c;ext:");
@@ -73,7 +73,7 @@ public class EventReportTests
     [Fact]
     public void The_tag_and_version_are_those_current_when_the_report_is_queued()
     {
-        using var fx = new BridgeFixture();
+        using var fx = new HeadlessClient(new() { PackageFolder = true });
         ZQC_SdkHelper.ZQM_SendPost("eventtype:1;step:before;ext:");
         File.WriteAllText(Path.Combine(fx.DataPath, "version"), "resVersion:42\n");
         ZQC_SdkHelper.ZQV_postExceptionVersionTag = "T9";
@@ -86,7 +86,7 @@ public class EventReportTests
     [Fact]
     public void The_other_package_build_queues_nothing()
     {
-        using var fx = new BridgeFixture();
+        using var fx = new HeadlessClient(new() { PackageFolder = true });
         ZQC_GameMain.ZQV_isOtherPkg = true;
         ZQC_SdkHelper.ZQM_SendPost("eventtype:1;step:a;ext:");
         Assert.Equal("", Drain());
@@ -95,7 +95,7 @@ public class EventReportTests
     [Fact]
     public void A_full_queue_drops_its_oldest_lines_with_one_warning_per_hundred_drops()
     {
-        using var fx = new BridgeFixture();
+        using var fx = new HeadlessClient(new() { PackageFolder = true });
         for (int i = 0; i < 1250; i++) ZQC_SdkHelper.ZQM_SendPost("eventtype:1;step:s" + i + ";ext:");
         lock (ZQC_SdkHelper.ZQV_postLock) Assert.Equal(ZQC_SdkHelper.MaxQueuedReports, ZQC_SdkHelper.ZQV_postQueue.Count);
         Assert.EndsWith(";step:s250;ext:", Drain());
@@ -106,7 +106,7 @@ public class EventReportTests
     [Fact]
     public void Ten_reports_leave_one_per_call_oldest_first_and_the_platform_is_called_outside_the_lock()
     {
-        using var fx = new BridgeFixture();
+        using var fx = new HeadlessClient(new() { PackageFolder = true });
         var posts = new List<string>();
         bool lockHeld = false;
         DesktopBridge.SetAnswer("PostInfo", line =>
@@ -130,8 +130,8 @@ public class EventReportTests
     [Fact]
     public void Reports_queued_by_workers_while_the_main_thread_posts_each_leave_once()
     {
-        using var fx = new BridgeFixture();
-        var posts = fx.RecordPosts();
+        using var fx = new HeadlessClient(new() { PackageFolder = true });
+        var posts = HeadlessClient.RecordPosts();
         const int workers = 4, each = 200;
         var threads = Enumerable.Range(0, workers).Select(w => new Thread(() =>
         {
@@ -147,7 +147,7 @@ public class EventReportTests
     [Fact]
     public void The_helpers_password_never_reaches_a_report()
     {
-        using var fx = new BridgeFixture();
+        using var fx = new HeadlessClient(new() { PackageFolder = true });
         File.WriteAllText(DesktopSettings.FilePath, "pw:hunter22\n");
         ZQC_SdkHelper.ResetState();
         Assert.Equal("hunter22", ZQC_SdkHelper.ZQV_pw);
@@ -164,7 +164,7 @@ public class EventReportTests
     [InlineData("😀", 4)]
     public void A_huge_report_is_cut_to_64_KiB_between_characters(string unit, int bytesPerUnit)
     {
-        using var fx = new BridgeFixture();
+        using var fx = new HeadlessClient(new() { PackageFolder = true });
         var huge = string.Concat(Enumerable.Repeat(unit, 10 * 1024 * 1024 / bytesPerUnit));
         ZQC_SdkHelper.ZQM_SendPost("eventtype:3;step:LoadFromReader;ext:" + huge);
 
@@ -179,7 +179,7 @@ public class EventReportTests
     [Fact]
     public void A_password_too_short_to_search_for_leaves_reports_intact()
     {
-        using var fx = new BridgeFixture();
+        using var fx = new HeadlessClient(new() { PackageFolder = true });
         ZQC_SdkHelper.ZQV_pw = "1";
         ZQC_SdkHelper.ZQM_SendPost("eventtype:1;step:a1;ext:");
         Assert.EndsWith(";eventtype:1;step:a1;ext:", Drain());
@@ -193,7 +193,7 @@ public class EventReportTests
     [Fact]
     public void A_headless_run_writes_its_start_up_reports_to_the_report_log_one_per_late_update()
     {
-        using var fx = new BridgeFixture();
+        using var fx = new HeadlessClient(new() { PackageFolder = true });
         new GameObject("hook").AddComponent<LateHook>();
         ZQC_SdkHelper.ZQM_InitSdk_BeforeUpdate();
         ZQC_SdkHelper.ZQM_SendPost("eventtype:1;step:GameMain_Init_Complete;ext:初始化游戏基础框架完成");

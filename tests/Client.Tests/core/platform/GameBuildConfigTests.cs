@@ -32,7 +32,7 @@ public class GameBuildConfigTests
     [Fact]
     public void The_instance_reads_the_platforms_answer_once()
     {
-        using var fx = new BridgeFixture();
+        using var fx = new HeadlessClient(new() { PackageFolder = true });
         int asked = 0;
         DesktopBridge.SetAnswer("GetGameCfg", _ => { asked++; return "channelId:31\nplatformId:p\nsdk:s"; });
         Assert.Equal(31, ZQC_GameBuildConfig.ZQP_ChannelId);
@@ -44,11 +44,11 @@ public class GameBuildConfigTests
     [Fact]
     public void Off_Android_or_without_an_answer_the_defaults_stay()
     {
-        using var fx = new BridgeFixture();
+        using var fx = new HeadlessClient(new() { PackageFolder = true });
         DesktopBridge.SetAnswer("GetGameCfg", _ => null);
         Assert.Equal(100, ZQC_GameBuildConfig.ZQP_ChannelId);
 
-        ZQC_GameBuildConfig.ResetInstance();
+        ZQC_GameBuildConfig.ResetState();
         DesktopBridge.ClearAnswers();
         File.WriteAllText(Path.Combine(fx.DataPath, "game_cfg"), "channelId:5\n");
         Application.Platform = RuntimePlatform.LinuxPlayer;
@@ -58,7 +58,7 @@ public class GameBuildConfigTests
     [Fact]
     public void The_desktops_build_file_is_the_answer_on_the_desktop()
     {
-        using var fx = new BridgeFixture();
+        using var fx = new HeadlessClient(new() { PackageFolder = true });
         File.WriteAllText(Path.Combine(Application.SettingsPath, DesktopBridge.GameConfigFileName), "channelId:205\r\nplatformId:7\r\nsdk:ab:c\r\n");
         Assert.Equal((205, "7", "ab:c"), (ZQC_GameBuildConfig.ZQP_ChannelId, ZQC_GameBuildConfig.ZQP_PlatformId, ZQC_GameBuildConfig.ZQP_SdkId));
     }
@@ -66,7 +66,7 @@ public class GameBuildConfigTests
     [Fact]
     public void Save_writes_three_lines_that_load_back()
     {
-        using var fx = new BridgeFixture();
+        using var fx = new HeadlessClient(new() { PackageFolder = true });
         var config = new ZQC_GameBuildConfig { ZQV_channelId = 205, ZQV_platformId = "7", ZQV_sdkId = "ab:c" };
         config.ZQM_Save("cfg/sub/game_cfg");
         var path = Path.Combine(fx.DataPath, "cfg", "sub", "game_cfg");
@@ -86,7 +86,7 @@ public class GameBuildConfigTests
     [InlineData("cfg/../../escaped")]
     public void Save_refuses_a_path_that_leaves_the_writable_folder(string path)
     {
-        using var fx = new BridgeFixture();
+        using var fx = new HeadlessClient(new() { PackageFolder = true });
         new ZQC_GameBuildConfig().ZQM_Save(path);
         Assert.False(File.Exists(Path.Combine(fx.Root, "escaped")));
         Assert.True(fx.Logged(LogType.Error, "refused"));
@@ -95,7 +95,7 @@ public class GameBuildConfigTests
     [Fact]
     public void Save_refuses_an_absolute_path_outside_the_writable_folder()
     {
-        using var fx = new BridgeFixture();
+        using var fx = new HeadlessClient(new() { PackageFolder = true });
         var outside = Path.Combine(fx.Root, "elsewhere", "game_cfg");
         new ZQC_GameBuildConfig().ZQM_Save(outside);
         Assert.False(File.Exists(outside));
@@ -105,7 +105,7 @@ public class GameBuildConfigTests
     [Fact]
     public void A_missing_file_leaves_the_defaults()
     {
-        using var fx = new BridgeFixture();
+        using var fx = new HeadlessClient(new() { PackageFolder = true });
         var config = new ZQC_GameBuildConfig();
         config.ZQM_LoadFromFile(Path.Combine(fx.DataPath, "none"));
         Assert.Equal((100, "100", "100"), (config.ZQV_channelId, config.ZQV_platformId, config.ZQV_sdkId));

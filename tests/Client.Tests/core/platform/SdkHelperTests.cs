@@ -13,7 +13,7 @@ public class SdkHelperTests
     [Fact]
     public void Off_Android_no_bridge_method_is_asked_and_every_call_yields_null()
     {
-        using var fx = new BridgeFixture();
+        using var fx = new HeadlessClient(new() { PackageFolder = true });
         int asked = 0;
         DesktopBridge.SetAnswer("GetDeviceMODEL", _ => { asked++; return "X"; });
         Application.Platform = RuntimePlatform.WindowsPlayer;
@@ -26,7 +26,7 @@ public class SdkHelperTests
     [Fact]
     public void A_failing_bridge_call_is_logged_as_an_exception_and_yields_null()
     {
-        using var fx = new BridgeFixture();
+        using var fx = new HeadlessClient(new() { PackageFolder = true });
         DesktopBridge.SetAnswer("GetDeviceFINGERPRINT", _ => throw new InvalidOperationException("bridge down"));
         DesktopBridge.SetAnswer("GetDeviceMODEL", p => "Model:" + p);
         ZQC_SdkHelper.ZQM_GetDeviceInfo();
@@ -38,7 +38,7 @@ public class SdkHelperTests
     [Fact]
     public void Device_info_is_the_desktops_model_and_fingerprint()
     {
-        using var fx = new BridgeFixture();
+        using var fx = new HeadlessClient(new() { PackageFolder = true });
         SystemInfo.DeviceModel = "Bench Desktop 3";
         ZQC_SdkHelper.ZQM_GetDeviceInfo();
         Assert.Equal("Bench Desktop 3", ZQC_SdkHelper.ZQV_deviceModel);
@@ -64,7 +64,7 @@ public class SdkHelperTests
     [MemberData(nameof(InsetAnswers))]
     public void The_notch_inset_follows_the_platforms_answer(string? answer, float? expected)
     {
-        using var fx = new BridgeFixture();
+        using var fx = new HeadlessClient(new() { PackageFolder = true });
         var inset = ZQC_SdkHelper.InsetFromAnswer(answer);
         Assert.Equal(expected.HasValue, inset.HasValue);
         if (expected.HasValue) Assert.Equal(expected.Value, inset!.Value, 4);
@@ -75,7 +75,7 @@ public class SdkHelperTests
     [Fact]
     public void The_notch_is_set_from_the_desktop_setting_and_left_alone_for_a_malformed_answer()
     {
-        using var fx = new BridgeFixture();
+        using var fx = new HeadlessClient(new() { PackageFolder = true });
         SystemInfo.ProcessorType = "Test CPU";
         ZQC_SdkHelper.ZQM_SetSafeScreenInset();
         Assert.True(fx.Logged(LogType.Log, "SetLiuhaiSize:0  0"));
@@ -89,7 +89,7 @@ public class SdkHelperTests
     [Fact]
     public void A_processor_named_x86_never_asks_for_the_inset()
     {
-        using var fx = new BridgeFixture();
+        using var fx = new HeadlessClient(new() { PackageFolder = true });
         int asked = 0;
         DesktopBridge.SetAnswer("GetSafeInset", _ => { asked++; return "0|44"; });
         SystemInfo.ProcessorType = "Intel x86 emulator";
@@ -101,7 +101,7 @@ public class SdkHelperTests
     [Fact]
     public void Before_the_update_the_installed_version_channel_and_data_folder_are_handed_over()
     {
-        using var fx = new BridgeFixture();
+        using var fx = new HeadlessClient(new() { PackageFolder = true });
         File.WriteAllText(Path.Combine(fx.DataPath, "version"), "resVersion:12\n");
         File.WriteAllText(Path.Combine(Application.SettingsPath, DesktopBridge.GameConfigFileName), "channelId:205\n");
         var channel = new List<string>();
@@ -119,7 +119,7 @@ public class SdkHelperTests
     [Fact]
     public void Without_an_installed_version_the_packaged_one_is_read()
     {
-        using var fx = new BridgeFixture();
+        using var fx = new HeadlessClient(new() { PackageFolder = true });
         File.WriteAllText(Path.Combine(fx.PackagePath, "version"), "resVersion:3\n");
         ZQC_SdkHelper.ZQM_InitSdk_BeforeUpdate();
         Assert.Equal("3", ZQC_SdkHelper.ZQV_version!.ZQV_resourceVersion);
@@ -131,7 +131,7 @@ public class SdkHelperTests
     [InlineData(null, null)]
     public void The_platforms_data_folder_is_adopted_when_given_and_different(string? answer, string? adopted)
     {
-        using var fx = new BridgeFixture();
+        using var fx = new HeadlessClient(new() { PackageFolder = true });
         DesktopBridge.SetAnswer("DataPath", _ => answer);
         ZQC_SdkHelper.ZQM_InitSdk_BeforeUpdate();
         Assert.Equal(adopted ?? fx.DataPath + "/", ZQC_GameFile.ZQP_ResDir);
@@ -140,7 +140,7 @@ public class SdkHelperTests
     [Fact]
     public void After_the_update_the_frame_rate_is_30_and_the_updated_version_is_read()
     {
-        using var fx = new BridgeFixture();
+        using var fx = new HeadlessClient(new() { PackageFolder = true });
         ZQC_SdkHelper.ZQM_InitSdk_BeforeUpdate();
         File.WriteAllText(Path.Combine(fx.DataPath, "version"), "resVersion:99\n");
         ZQC_SdkHelper.ZQM_InitSdk_AfterUpdate();
@@ -151,7 +151,7 @@ public class SdkHelperTests
     [Fact]
     public void A_platform_message_from_a_worker_reaches_the_script_callback_through_the_game_main_on_the_main_thread()
     {
-        using var fx = new BridgeFixture();
+        using var fx = new HeadlessClient(new() { PackageFolder = true });
         var got = new List<(string Text, int Thread)>();
         var main = new GameObject("GameMainLoop");
         main.AddComponent<ZQC_GameMain>();
@@ -169,7 +169,7 @@ public class SdkHelperTests
     [Fact]
     public void Platform_messages_without_a_callback_are_dropped_and_a_throwing_callback_is_logged()
     {
-        using var fx = new BridgeFixture();
+        using var fx = new HeadlessClient(new() { PackageFolder = true });
         ZQC_SdkHelper.ZQM_OnPlatformMessageCallBack("nobody listens");
         Assert.Empty(fx.Logs);
 

@@ -23,7 +23,7 @@ public class ExceptionLogTests
     [Fact]
     public void Exceptions_are_appended_to_an_existing_log_and_other_kinds_are_not_written()
     {
-        using var fx = new ClientFixture();
+        using var fx = new HeadlessClient();
         File.WriteAllText(fx.PathOf("exceptionLog"), "from an earlier run\n");
         StartGameMain(fx);
 
@@ -49,7 +49,7 @@ public class ExceptionLogTests
     [InlineData("NullReferenceException: gone", true, false)]
     public void Script_errors_are_reported_while_the_switch_is_on(string text, bool reportingOn, bool reported)
     {
-        using var fx = new ClientFixture();
+        using var fx = new HeadlessClient();
         StartGameMain(fx);
         ZQC_Util.ZQV_PostClientError = reportingOn;
         ZQC_Util.ZQV_PostRoleName = "Hero";
@@ -57,7 +57,7 @@ public class ExceptionLogTests
         try
         {
             Debug.LogException(text, "trace");
-            var reports = ClientFixture.Reports().Where(l => l.StartsWith("eventtype:3", StringComparison.Ordinal)).ToArray();
+            var reports = HeadlessClient.Reports().Where(l => l.StartsWith("eventtype:3", StringComparison.Ordinal)).ToArray();
             if (reported)
                 Assert.Equal(new[] { "eventtype:3;step:LuaErr_T2210;rolename:Hero;roleid:42;ext:" + text + " -----StackTrace: trace" }, reports);
             else
@@ -76,7 +76,7 @@ public class ExceptionLogTests
     [InlineData(60, true)]
     public void The_log_rolls_over_to_exceptionLog_1_before_passing_4_MiB(int roomLeft, bool rolls)
     {
-        using var fx = new ClientFixture();
+        using var fx = new HeadlessClient();
         long before = ExceptionLogFile.MaxBytes - roomLeft;
         using (var f = File.Create(fx.PathOf("exceptionLog"))) f.SetLength(before);
         File.WriteAllText(fx.PathOf("exceptionLog.1"), "older roll");
@@ -105,7 +105,7 @@ public class ExceptionLogTests
     [Fact]
     public void A_script_error_quoting_the_password_is_masked_in_the_exception_log_the_report_and_the_console()
     {
-        using var fx = new ClientFixture();
+        using var fx = new HeadlessClient();
         File.WriteAllText(DesktopSettings.FilePath, "pw:hunter22\n");
         ZQC_SdkHelper.ResetState();
         Assert.Equal("hunter22", ZQC_SdkHelper.ZQV_pw);
@@ -125,15 +125,15 @@ public class ExceptionLogTests
 
         var log = File.ReadAllText(fx.PathOf("exceptionLog"));
         Assert.Contains("LuaException: login failed for ******\nat login.lua:3 (******)", log);
-        var report = Assert.Single(ClientFixture.Reports(), r => r.StartsWith("eventtype:3", StringComparison.Ordinal));
+        var report = Assert.Single(HeadlessClient.Reports(), r => r.StartsWith("eventtype:3", StringComparison.Ordinal));
         Assert.Contains("login failed for ******", report);
         Assert.Contains("[exception] LuaException: login failed for ******", console.ToString());
         Assert.Contains("[error] retrying with ******", console.ToString());
         foreach (var road in new[] { log, report, console.ToString() }) Assert.DoesNotContain("hunter22", road);
-        foreach (var (text, stack, _) in fx.Logged) Assert.DoesNotContain("hunter22", text + stack);
+        foreach (var (text, stack, _) in fx.Logs) Assert.DoesNotContain("hunter22", text + stack);
     }
 
-    private static void StartGameMain(ClientFixture fx)
+    private static void StartGameMain(HeadlessClient fx)
     {
         ZQC_GameMain.ZQM_Init();
         fx.Frames(1);

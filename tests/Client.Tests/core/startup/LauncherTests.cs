@@ -2,7 +2,6 @@ using Client.core.lua;
 using Client.core.startup;
 using Client.ui;
 using Engine.Assets;
-using Engine.Loop;
 using Engine.Scene;
 using Engine.UI;
 
@@ -13,7 +12,7 @@ public class LauncherTests
     [Fact]
     public void First_scene_puts_up_the_embedded_update_screen_with_a_working_progress_bar()
     {
-        using var fx = new ClientFixture();
+        using var fx = new HeadlessClient();
         SceneManager.LoadScene(ClientStartup.Register());
         fx.Frames(1);
 
@@ -43,7 +42,7 @@ public class LauncherTests
     [InlineData(true)]
     public void Launcher_removes_the_canvas_and_itself_and_makes_no_second_screen_while_a_script_host_runs(bool hostRuns)
     {
-        using var fx = new ClientFixture();
+        using var fx = new HeadlessClient();
         Resources.AddSource(new FakeSource("Launcher/UpdateResource"));
         if (hostRuns)
         {
@@ -69,7 +68,7 @@ public class LauncherTests
     [InlineData(true, false, "UpdateResource(Clone)")]
     public void Other_package_build_prefers_its_own_template_when_it_exists(bool otherPkg, bool otherExists, string shown)
     {
-        using var fx = new ClientFixture();
+        using var fx = new HeadlessClient();
         Resources.AddSource(otherExists
             ? new FakeSource("Launcher/UpdateResource", "Launcher/UpdateResource_Other")
             : new FakeSource("Launcher/UpdateResource"));
@@ -83,12 +82,12 @@ public class LauncherTests
     [Fact]
     public void A_missing_template_is_logged_and_the_launcher_still_goes()
     {
-        using var fx = new ClientFixture();
+        using var fx = new HeadlessClient();
         new GameObject("Launcher").AddComponent<Launcher>();
         fx.Frames(1);
 
         Assert.DoesNotContain(SceneManager.ActiveScene.RootObjects, r => !r.IsDestroyed);
-        Assert.Contains(fx.Logged, l => l.Type == Engine.Logging.LogType.Error && l.Text.Contains("Launcher/UpdateResource"));
+        Assert.Contains(fx.Logs, l => l.Type == Engine.Logging.LogType.Error && l.Text.Contains("Launcher/UpdateResource"));
     }
 
     /// <summary>Built-in templates made in code: an empty node named after the last part of each path.</summary>

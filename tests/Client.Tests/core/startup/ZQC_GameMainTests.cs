@@ -17,9 +17,9 @@ public class ZQC_GameMainTests
     [Fact]
     public void Start_states_advance_one_per_frame_and_the_managers_start_in_order_at_F_plus_2()
     {
-        using var fx = new ClientFixture();
+        using var fx = new HeadlessClient();
         var inits = new List<string>();
-        ZQV_managerInitObserver = name => inits.Add(name + "@" + Time.FrameCount);
+        ManagerInitObserver = name => inits.Add(name + "@" + Time.FrameCount);
 
         ZQM_Init();
         var main = Instance!;
@@ -49,14 +49,14 @@ public class ZQC_GameMainTests
         // Once the looper runs, the late hook hands one report a frame to the platform's report log.
         var log = fx.PathOf(Platform.Bridge.ReportLog.FileName);
         var posted = File.Exists(log) ? File.ReadAllLines(log) : [];
-        var steps = posted.Concat(ClientFixture.Reports()).Select(StepOf).Where(s => !s.StartsWith("LuaErr", StringComparison.Ordinal)).ToArray();
+        var steps = posted.Concat(HeadlessClient.Reports()).Select(StepOf).Where(s => !s.StartsWith("LuaErr", StringComparison.Ordinal)).ToArray();
         Assert.Equal(new[] { "GameMain_Init_Complete", "GameMain_StartGame", "InitGameManager" }, steps);
     }
 
     [Fact]
     public void Init_twice_makes_one_persistent_GameMainLoop_and_one_report()
     {
-        using var fx = new ClientFixture();
+        using var fx = new HeadlessClient();
         ZQM_Init();
         ZQM_Init();
         fx.Frames(2);
@@ -65,8 +65,8 @@ public class ZQC_GameMainTests
         Assert.Single(loops);
         Assert.Same(Instance, loops[0].GetComponent<ZQC_GameMain>());
         Assert.DoesNotContain(SceneManager.ActiveScene.RootObjects, r => r.Name == GameMainLoopName);
-        Assert.Single(ClientFixture.Reports(), l => l.Contains("GameMain_Init_Complete"));
-        Assert.Equal("eventtype:1;step:GameMain_Init_Complete;ext:初始化游戏基础框架完成", ClientFixture.Reports()[0]);
+        Assert.Single(HeadlessClient.Reports(), l => l.Contains("GameMain_Init_Complete"));
+        Assert.Equal("eventtype:1;step:GameMain_Init_Complete;ext:初始化游戏基础框架完成", HeadlessClient.Reports()[0]);
     }
 
     [Theory]
@@ -77,7 +77,7 @@ public class ZQC_GameMainTests
     [InlineData(ZQE_GameStartState.ZQE_InitEnd, ZQE_GameStartState.ZQE_InitEnd)]
     public void SetBeginStartGame_acts_only_up_to_LoginGame(ZQE_GameStartState from, ZQE_GameStartState expected)
     {
-        using var fx = new ClientFixture();
+        using var fx = new HeadlessClient();
         ZQV_m_GameState = from;
         SetBeginStartGame();
         Assert.Equal(expected, ZQV_m_GameState);

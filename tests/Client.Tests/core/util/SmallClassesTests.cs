@@ -12,7 +12,7 @@ public class SmallClassesTests
     [Fact]
     public void TestCom_on_space_release_clears_its_reference_and_its_error_reaches_the_exception_log()
     {
-        using var fx = new ClientFixture();
+        using var fx = new HeadlessClient();
         ZQC_GameMain.ZQM_Init();
         var com = new GameObject("t").AddComponent<TestCom>();
         com.m_TestComObj = new GameObject("target");
@@ -25,14 +25,14 @@ public class SmallClassesTests
 
         Assert.Null(com.m_TestComObj);
         Assert.Equal("target", GameObject.Find("target")!.Name);
-        Assert.Contains(fx.Logged, l => l.Type == LogType.Log && l.Text.StartsWith("m_TestComObj = null;m_TestComObj = null;", StringComparison.Ordinal));
+        Assert.Contains(fx.Logs, l => l.Type == LogType.Log && l.Text.StartsWith("m_TestComObj = null;m_TestComObj = null;", StringComparison.Ordinal));
         Assert.Contains("NullReferenceException", File.ReadAllText(fx.PathOf("exceptionLog")));
     }
 
     [Fact]
     public void Commond_queues_nothing_outside_the_editor_and_keeps_one_text()
     {
-        using var fx = new ClientFixture();
+        using var fx = new HeadlessClient();
         Assert.False(ZQC_Commond.ZQP_isEditor);
         ZQC_Commond.ZQM_PushCommond("type", "value");
         ZQC_Commond.ZQM_PopCmd(out var type, out var value);

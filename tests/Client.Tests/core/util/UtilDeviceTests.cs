@@ -20,7 +20,7 @@ public class UtilDeviceTests
     [InlineData(2400, 1080, false, 2400, 1080, true)]
     public void The_render_resolution_is_brought_down_to_the_reference_frame(int width, int height, bool scale, int w, int h, bool fullScreen)
     {
-        using var fx = new UtilFixture();
+        using var fx = new HeadlessClient();
         Screen.SetResolution(width, height, true);
         ZQC_Util.ZQM_SetResolutionScreen(scale);
         Assert.Equal((w, h, fullScreen), (ZQC_Util.ZQM_GetScreenWidth(), ZQC_Util.ZQM_GetScreenHeight(), Screen.FullScreen));
@@ -29,7 +29,7 @@ public class UtilDeviceTests
     [Fact]
     public void Free_space_comes_from_the_desktop_bridge_and_answers_the_room_check()
     {
-        using var fx = new UtilFixture();
+        using var fx = new HeadlessClient();
         long free = ZQC_Util.ZQM_GetSDCardFreeSpace();
         Assert.True(free > 0);
         Assert.Equal(free > 0, ZQC_Util.ZQM_GetDeviceFreeSpace() > 0);
@@ -45,7 +45,7 @@ public class UtilDeviceTests
     [InlineData(null, 0L)]
     public void Free_space_answers_that_are_not_numbers_count_as_none(string? answer, long expected)
     {
-        using var fx = new UtilFixture();
+        using var fx = new HeadlessClient();
         DesktopBridge.SetAnswer("GetDeviceFreeSpace", _ => answer);
         DesktopBridge.SetAnswer("GetSDCardFreeSpace", _ => answer);
         Assert.Equal(expected, ZQC_Util.ZQM_GetDeviceFreeSpace());
@@ -56,7 +56,7 @@ public class UtilDeviceTests
     [Fact]
     public void Without_an_answer_from_the_platform_there_is_never_room()
     {
-        using var fx = new UtilFixture();
+        using var fx = new HeadlessClient();
         Application.Platform = RuntimePlatform.LinuxPlayer;
         Assert.Equal(0L, ZQC_Util.ZQM_GetSDCardFreeSpace());
         Assert.True(ZQC_Util.ZQM_CheckSpaceLeft(1));
@@ -66,7 +66,7 @@ public class UtilDeviceTests
     [Fact]
     public void The_survey_page_is_stored_and_opened_only_when_it_is_a_web_page()
     {
-        using var fx = new UtilFixture();
+        using var fx = new HeadlessClient();
         var opened = new List<string>();
         UrlOpener.Override = url => { opened.Add(url); return true; };
 
@@ -87,22 +87,22 @@ public class UtilDeviceTests
     [Fact]
     public void Lua_config_lines_are_appended_to_the_module_list()
     {
-        using var fx = new UtilFixture();
+        using var fx = new HeadlessClient();
         ZQC_Util.WriteLuaConfig("config.items");
         ZQC_Util.WriteLuaConfig("");
         ZQC_Util.WriteLuaConfig(null);
         ZQC_Util.WriteLuaConfig("config.skills");
 
-        var text = File.ReadAllText(fx.Client.PathOf("config/luaconfigs"));
+        var text = File.ReadAllText(fx.PathOf("config/luaconfigs"));
         Assert.Equal("config.items\nconfig.skills\n", text);
     }
 
     [Fact]
     public void A_module_path_is_resolved_by_the_script_file_resolver()
     {
-        using var fx = new UtilFixture();
+        using var fx = new HeadlessClient();
         using var loader = new LuaFileLoader();
-        var file = fx.Client.PathOf("Lua/ui/panel.lua");
+        var file = fx.PathOf("Lua/ui/panel.lua");
         Directory.CreateDirectory(Path.GetDirectoryName(file)!);
         File.WriteAllText(file, "return {}");
 
@@ -114,7 +114,7 @@ public class UtilDeviceTests
     [Fact]
     public void A_name_lookup_answers_the_first_address_at_once()
     {
-        using var fx = new UtilFixture();
+        using var fx = new HeadlessClient();
         Assert.Contains(ZQC_Util.ZQM_GetIpAdressByHostName("localhost"), new[] { "127.0.0.1", "::1" });
         Assert.Equal("127.0.0.1", ZQC_Util.ZQM_GetIpAdressByHostName("127.0.0.1"));
     }
@@ -124,7 +124,7 @@ public class UtilDeviceTests
     [InlineData(null)]
     public void A_failed_name_lookup_answers_empty_text_and_is_logged(string? host)
     {
-        using var fx = new UtilFixture();
+        using var fx = new HeadlessClient();
         Assert.Equal(string.Empty, ZQC_Util.ZQM_GetIpAdressByHostName(host));
         Assert.True(fx.Logged(LogType.Warning, "GetIpAdressByHostName"));
     }
@@ -132,8 +132,8 @@ public class UtilDeviceTests
     [Fact]
     public void The_clock_readout_keeps_its_text_and_the_battery_fills_by_percentage()
     {
-        using var fx = new UtilFixture();
-        var capacity = fx.Client.PathOf("capacity");
+        using var fx = new HeadlessClient();
+        var capacity = fx.PathOf("capacity");
         File.WriteAllText(capacity, "87\n");
         ClockAndBattery.CapacityFile = capacity;
         ClockAndBattery.Now = static () => new DateTime(2024, 5, 1, 9, 5, 30);

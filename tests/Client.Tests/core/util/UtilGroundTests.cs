@@ -32,7 +32,7 @@ public class UtilGroundTests
     [Fact]
     public void Before_a_mask_is_set_no_ground_is_ever_hit()
     {
-        using var fx = new UtilFixture();
+        using var fx = new HeadlessClient();
         SlopeUnderRoof();
         string name = "keep";
         var p = new Vector3(2, 0, 0);
@@ -45,7 +45,7 @@ public class UtilGroundTests
     [Fact]
     public void The_ground_probe_finds_the_sloped_ground_on_the_masked_layer_only()
     {
-        using var fx = new UtilFixture();
+        using var fx = new HeadlessClient();
         var slope = SlopeUnderRoof();
         ZQC_Util.ZQM_SetHeightMask(1 << GroundLayer);
         Assert.Equal(1 << GroundLayer, ZQC_Util.GetHeightMask);
@@ -93,7 +93,7 @@ public class UtilGroundTests
     [Fact]
     public void The_ground_quad_is_placed_at_the_start_with_corners_relative_to_it()
     {
-        using var fx = new UtilFixture();
+        using var fx = new HeadlessClient();
         var floor = new GameObject("floor") { Layer = GroundLayer }.AddComponent<BoxCollider>();
         floor.Size = new Vector3(100, 1, 100);
         floor.Transform.Position = new Vector3(0, -0.5f, 0);
@@ -114,7 +114,7 @@ public class UtilGroundTests
     [Fact]
     public void Ground_points_map_to_the_screen_through_the_main_scene_camera()
     {
-        using var fx = new UtilFixture();
+        using var fx = new HeadlessClient();
         var floor = new GameObject("floor") { Layer = GroundLayer }.AddComponent<BoxCollider>();
         floor.Size = new Vector3(100, 1, 100);
         floor.Transform.Position = new Vector3(0, -0.5f, 0);
@@ -144,7 +144,7 @@ public class UtilGroundTests
     [Fact]
     public void Near_objects_come_one_entry_per_overlapping_collider_on_the_mask()
     {
-        using var fx = new UtilFixture();
+        using var fx = new HeadlessClient();
         var twice = new GameObject("twice") { Layer = 4 };
         twice.Transform.Position = new Vector3(10, 0, 10);
         twice.AddComponent<SphereCollider>();
@@ -195,7 +195,7 @@ public class UtilGroundTests
     [Fact]
     public void A_skin_bone_the_body_lacks_keeps_its_slot_and_is_logged()
     {
-        using var fx = new UtilFixture();
+        using var fx = new HeadlessClient();
         var (body, hips, spine) = Body();
         var (skin, renderer) = Skin("spine", "hips", "hips", "tail", "spine", "arm", "Hidden");
 
@@ -217,7 +217,7 @@ public class UtilGroundTests
     [Fact]
     public void A_skin_without_its_parent_bone_hangs_under_the_body_and_one_without_skin_data_is_only_parented()
     {
-        using var fx = new UtilFixture();
+        using var fx = new HeadlessClient();
         var (body, _, _) = Body();
         var (skin, renderer) = Skin("nowhere", "", "hips");
         var root = new GameObject("old root");

@@ -23,7 +23,7 @@ public class UtilObjectsTests
     [Fact]
     public void Find_child_tries_itself_then_the_path_then_each_child_whole_in_order()
     {
-        using var fx = new UtilFixture();
+        using var fx = new HeadlessClient();
         var root = new GameObject("root");
         var a = Child(root, "a");
         var aDeep = Child(Child(a, "x"), "target");
@@ -43,7 +43,7 @@ public class UtilObjectsTests
     [Fact]
     public void Re_parenting_keeps_the_world_placement_and_makes_the_item_last()
     {
-        using var fx = new UtilFixture();
+        using var fx = new HeadlessClient();
         var parent = new GameObject("parent");
         parent.Transform.Position = new Vector3(10, 0, 0);
         Child(parent, "first");
@@ -67,7 +67,7 @@ public class UtilObjectsTests
     [Fact]
     public void Sibling_index_below_zero_moves_to_the_end_and_replace_takes_the_current_index()
     {
-        using var fx = new UtilFixture();
+        using var fx = new HeadlessClient();
         var root = new GameObject("root");
         var a = Child(root, "a");
         var b = Child(root, "b");
@@ -84,7 +84,7 @@ public class UtilObjectsTests
     [Fact]
     public void Layers_and_destroys_reach_the_right_children()
     {
-        using var fx = new UtilFixture();
+        using var fx = new HeadlessClient();
         var root = new GameObject("root");
         var hidden = Child(root, "Fx");
         hidden.SetActive(false);
@@ -111,7 +111,7 @@ public class UtilObjectsTests
     [Fact]
     public void Add_component_knows_four_names_and_logs_any_other()
     {
-        using var fx = new UtilFixture();
+        using var fx = new HeadlessClient();
         var go = new GameObject("ui");
         ZQC_Util.ZQM_AddComponent(go, "Image");
         ZQC_Util.ZQM_AddComponent(go, "CanvasGroup");
@@ -130,7 +130,7 @@ public class UtilObjectsTests
     [Fact]
     public void Component_in_parent_walks_up_from_the_object()
     {
-        using var fx = new UtilFixture();
+        using var fx = new HeadlessClient();
         var top = new GameObject("top");
         var group = top.AddComponent<CanvasGroup>();
         var leaf = Child(Child(top, "mid"), "leaf");
@@ -144,7 +144,7 @@ public class UtilObjectsTests
     [Fact]
     public void Colliders_2d_are_listed_and_buttons_are_removed_with_their_relay()
     {
-        using var fx = new UtilFixture();
+        using var fx = new HeadlessClient();
         var go = new GameObject("thing");
         var box = go.AddComponent<BoxCollider2D>();
         var circle = go.AddComponent<CircleCollider2D>();
@@ -165,7 +165,7 @@ public class UtilObjectsTests
     [Fact]
     public void The_clip_table_copy_adds_only_the_states_the_root_lacks()
     {
-        using var fx = new UtilFixture();
+        using var fx = new HeadlessClient();
         var own = new AnimationClip("own idle");
         var idle = new AnimationClip("idle");
         var run = new AnimationClip("run");
@@ -187,7 +187,7 @@ public class UtilObjectsTests
     [Fact]
     public void A_clone_at_a_position_takes_the_source_local_rotation_as_its_world_rotation()
     {
-        using var fx = new UtilFixture();
+        using var fx = new HeadlessClient();
         var parent = new GameObject("parent");
         parent.Transform.Position = new Vector3(5, 0, 0);
         parent.Transform.LocalEulerAngles = new Vector3(0, 90, 0);
@@ -207,7 +207,7 @@ public class UtilObjectsTests
     [Fact]
     public void Clone_without_an_object_fails_the_call()
     {
-        using var fx = new UtilFixture();
+        using var fx = new HeadlessClient();
         var gone = new GameObject("gone");
         EngineObject.DestroyImmediate(gone);
         Assert.Throws<ArgumentNullException>(() => ZQC_Util.ZQM_Clone(null));
@@ -218,7 +218,7 @@ public class UtilObjectsTests
     [Fact]
     public void Activating_recursively_wakes_every_descendant_and_deactivating_leaves_them()
     {
-        using var fx = new UtilFixture();
+        using var fx = new HeadlessClient();
         var root = new GameObject("root");
         var a = Child(root, "a");
         var b = Child(a, "b");
@@ -240,7 +240,7 @@ public class UtilObjectsTests
     [Fact]
     public void Showing_through_the_canvas_group_plays_enable_clips_and_tells_every_widget()
     {
-        using var fx = new UtilFixture();
+        using var fx = new HeadlessClient();
         var panel = new GameObject("panel");
         var hidden = Child(panel, "hidden");
         hidden.SetActive(false);
@@ -269,7 +269,7 @@ public class UtilObjectsTests
     [Fact]
     public void Transforms_cross_as_plain_numbers_and_turn_by_the_engine_convention()
     {
-        using var fx = new UtilFixture();
+        using var fx = new HeadlessClient();
         var parent = new GameObject("parent");
         parent.Transform.Position = new Vector3(0, 10, 0);
         var go = Child(parent, "go");
@@ -306,7 +306,7 @@ public class UtilObjectsTests
     [Fact]
     public void Numbers_that_would_put_nan_into_a_transform_are_refused_and_logged()
     {
-        using var fx = new UtilFixture();
+        using var fx = new HeadlessClient();
         var go = new GameObject("go");
         go.Transform.LocalPosition = new Vector3(1, 1, 1);
         var turn = go.Transform.LocalRotation;
@@ -320,6 +320,6 @@ public class UtilObjectsTests
         Assert.Equal(new Vector3(1, 1, 1), go.Transform.LocalPosition);
         Assert.Equal(Vector3.One, go.Transform.LocalScale);
         Assert.Equal(turn, go.Transform.LocalRotation);
-        Assert.Equal(5, fx.Client.Logged.Count(l => l.Type == LogType.Warning));
+        Assert.Equal(5, fx.Logs.Count(l => l.Type == LogType.Warning));
     }
 }

@@ -42,9 +42,9 @@ public class UtilTextTests
     [MemberData(nameof(Formats))]
     public void Bar_separated_texts_fill_the_numbered_placeholders(string text, string expected)
     {
-        using var fx = new UtilFixture();
+        using var fx = new HeadlessClient();
         Assert.Equal(expected, ZQC_Util.ZQM_GetStringFormated(text));
-        Assert.DoesNotContain(fx.Client.Logged, l => l.Type == LogType.Error);
+        Assert.DoesNotContain(fx.Logs, l => l.Type == LogType.Error);
     }
 
     [Theory]

@@ -18,7 +18,7 @@ public class UtilUITests
     [Fact]
     public void Ui_rectangles_sizes_and_anchored_positions_cross_as_numbers()
     {
-        using var fx = new UtilFixture();
+        using var fx = new HeadlessClient();
         var parent = GameObject.CreateWith<RectTransform>("parent");
         ((RectTransform)parent.Transform).SizeDelta = new Vector2(400, 300);
         var go = GameObject.CreateWith<RectTransform>("rect");
@@ -46,7 +46,7 @@ public class UtilUITests
     [Fact]
     public void Colours_texts_and_raw_image_rectangles_are_set_from_plain_numbers()
     {
-        using var fx = new UtilFixture();
+        using var fx = new HeadlessClient();
         var go = new GameObject("widgets");
         var image = go.AddComponent<Image>();
         ZQC_Util.ZQM_SetImageAlpha(go, 0.1f, 0.2f, 0.3f, 0.4f);
@@ -73,7 +73,7 @@ public class UtilUITests
     [Fact]
     public void Two_d_bodies_take_velocity_and_force_as_numbers()
     {
-        using var fx = new UtilFixture();
+        using var fx = new HeadlessClient();
         var body = new GameObject("body").AddComponent<Rigidbody2D>();
         ZQC_Util.ZQM_SetRigid2DVector(body, 2, -1);
         ZQC_Util.ZQM_GetRigid2DVector(body, out float x, out float y);
@@ -106,7 +106,7 @@ public class UtilUITests
     [Fact]
     public void The_snapshot_needs_the_main_camera_and_the_ui_camera_when_the_ui_is_wanted()
     {
-        using var fx = new UtilFixture();
+        using var fx = new HeadlessClient();
         Assert.Null(ZQC_Util.ZQM_GetCameraTexture(true, 10, 10));
         ZQC_CameraManagerBase.ZQV_mainCamera = CameraClearing("main", CameraClearFlags.SolidColor, Color.Red);
         Assert.Null(ZQC_Util.ZQM_GetCameraTexture(false, 10, 10));
@@ -116,7 +116,7 @@ public class UtilUITests
     [Fact]
     public void The_snapshot_draws_the_main_then_the_ui_camera_at_screen_size_and_restores_their_targets()
     {
-        using var fx = new UtilFixture();
+        using var fx = new HeadlessClient();
         Screen.SetResolution(64, 32, true);
         var main = CameraClearing("main", CameraClearFlags.SolidColor, Color.Red);
         var own = new RenderTexture(8, 8);

@@ -10,7 +10,7 @@ public class XmlDocumentTests
 {
     private sealed class Store : IDisposable
     {
-        public readonly FrameTestEngine Engine = new();
+        public readonly HeadlessClient Engine = new();
         public Store() => ZQC_GameFile.ZQP_ResDir = Engine.DataPath + "/";
 
         public string Write(string name, string text, bool bom = false)

@@ -9,7 +9,7 @@ namespace Client.Tests.update.background;
 /// <summary>The on-screen line of the background downloader, as the GUI pass records it.</summary>
 public sealed class DebugDownloadTests : IDisposable
 {
-    private readonly ClientFixture _f = new();
+    private readonly HeadlessClient _f = new();
 
     public void Dispose()
     {

@@ -81,6 +81,8 @@ public sealed class MiniFetchTests
             var attempt = fetch.ZQV_download!;
             f.Focus(false);
             f.Frames(1);
+            // The rest of the body comes; the worker stops at its next read.
+            f.Server.Release(f.ServerPath("big/one.bin"));
             UpdateFixture.WaitFor(() => attempt.ZQP_isDone, "the stopped attempt");
             Assert.Equal("stop by dispose!", attempt.ZQP_error);
             f.Frames(3);
@@ -90,7 +92,7 @@ public sealed class MiniFetchTests
             f.FramesUntil(() => M.ZQP_Finished, "the fetch from the next mirror");
             Assert.Equal(1, f.Server.RequestCount(f.ServerPath("big/one.bin"), mirror: 0));
             Assert.Equal(1, f.Server.RequestCount(f.ServerPath("big/one.bin"), mirror: 1));
-        }, Starts: ["big/one.bin"], Slots: 1, Faults: [("big/one.bin", ResourceFault.SlowBody, 0)]),
+        }, Starts: ["big/one.bin"], Slots: 1, Faults: [("big/one.bin", ResourceFault.Held, 0)]),
 
         new Case("a failing file and a wrong-CRC file go back to the end of the queue", ["a.bin", "b.bin", "c.bin"], f =>
         {

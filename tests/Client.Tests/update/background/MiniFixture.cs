@@ -1,6 +1,5 @@
 using Client.App.Servers;
 using Client.core.events;
-using Client.core.util;
 using Client.update.background;
 using Client.update.download;
 using Client.update.lists;
@@ -22,10 +21,8 @@ public sealed class MiniFixture : IDisposable
 
     public MiniFixture(string[] files, string[]? order = null, string[]? mini = null, int slots = 2, int bigSize = 1 << 20, string[]? zip = null)
     {
+        // The client host puts the client's state back to its start, now and when the fixture ends.
         Update = new UpdateFixture();
-        ZQC_EventManager.ZQM_ResetForTests();
-        ZQC_MiniResourceManager.ResetState();
-        ZQC_Util.Valid_URL_STR = string.Empty;
         ZQC_DownLoadManager.DownLoadThreadCount = slots;
         var source = Path.Combine(Update.Root, "source");
         for (int i = 0; i < files.Length; i++)
@@ -96,11 +93,7 @@ public sealed class MiniFixture : IDisposable
 
     public void Dispose()
     {
-        ZQC_MiniResourceManager.ResetState();
-        ZQC_EventManager.ZQM_ResetForTests();
         Server.Dispose();
-        ZQC_Util.Valid_URL_STR = string.Empty;
-        ZQC_DownLoadManager.DownLoadThreadCount = 2;
         Update.Dispose();
     }
 

@@ -13,13 +13,13 @@ public sealed class MiniQueryTests : IDisposable
     public MiniQueryTests()
     {
         M.ResetState();
-        ZQC_AssetBundleDependsInfo.ZQM_ResetForTests();
+        ZQC_AssetBundleDependsInfo.ResetState();
     }
 
     public void Dispose()
     {
         M.ResetState();
-        ZQC_AssetBundleDependsInfo.ZQM_ResetForTests();
+        ZQC_AssetBundleDependsInfo.ResetState();
         _f.Dispose();
     }
 

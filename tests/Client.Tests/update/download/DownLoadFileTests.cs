@@ -45,6 +45,8 @@ public sealed class DownLoadFileTests : IDisposable
     [MemberData(nameof(FirstMirrorFaults))]
     public void A_fault_on_the_first_mirror_moves_to_the_second_and_installs_the_right_bytes(ResourceFault fault, string name)
     {
+        // A server that stalls is given up after the time-out, shortened here from its 5 s.
+        if (fault is ResourceFault.SlowHeaders or ResourceFault.StallMidBody) DownloadHttp.TimeoutMilliseconds = 400;
         var path = DownloadFixture.ServerPath(_f.Row(name));
         _f.Server.SetFault(path, fault, mirror: 0);
 
@@ -192,12 +194,15 @@ public sealed class DownLoadFileTests : IDisposable
     [Fact]
     public void A_stopped_download_fails_with_its_stop_text_and_leaves_no_temporary_file()
     {
-        _f.Server.SetFault(DownloadFixture.ServerPath(_f.Row(Slow)), ResourceFault.SlowBody);
+        var path = DownloadFixture.ServerPath(_f.Row(Slow));
+        _f.Server.SetFault(path, ResourceFault.Held);
         var download = Start(Slow);
         UpdateFixture.WaitFor(() => { download.ZQM_Update(); return download.ZQP_downLoadedSize > 0; }, "the first bytes");
         var attempt = download.ZQV_download!;
 
         download.ZQM_Stop();
+        // The worker sees the stop when its next read returns.
+        _f.Server.Release(path);
         UpdateFixture.WaitFor(() => attempt.ZQP_isDone, "the stopped attempt");
 
         Assert.Equal("stop by dispose!", attempt.ZQP_error);
@@ -210,14 +215,19 @@ public sealed class DownLoadFileTests : IDisposable
     [Fact]
     public void A_sixth_download_waits_for_a_free_worker()
     {
-        _f.Server.SetFault(DownloadFixture.ServerPath(_f.Row(Slow)), ResourceFault.SlowBody);
+        var path = DownloadFixture.ServerPath(_f.Row(Slow));
+        _f.Server.SetFault(path, ResourceFault.Held);
         var names = Enumerable.Range(0, 6).Select(i => $"copy{i}/c.bin").ToArray();
         var row = _f.Row(Slow);
         var downloads = names.Select(n => new ZQC_DownLoadFile(_f.Urls(row), _f.StorePath(n), false, row.ZQV_resourceSize, 1024, 0, null, false)).ToArray();
 
         Assert.All(downloads.Take(5), d => Assert.True(d.ZQV_download!.ZQP_AddDownloadDataSuccess));
         Assert.False(downloads[5].ZQV_download!.ZQP_AddDownloadDataSuccess);
+        UpdateFixture.WaitFor(() => _f.Server.RequestCount(path) == 5, "five held downloads");
+        downloads[5].ZQM_Update();
+        Assert.False(downloads[5].ZQV_download!.ZQP_AddDownloadDataSuccess);
 
+        _f.Server.Release(path);
         UpdateFixture.WaitFor(() =>
         {
             foreach (var d in downloads) d.ZQM_Update();

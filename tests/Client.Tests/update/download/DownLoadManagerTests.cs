@@ -95,7 +95,7 @@ public sealed class DownLoadManagerTests : IDisposable
         ZQC_DownLoadManager.DownLoadThreadCount = 3;
         var slow = _f.Row("slow.bin");
         var bad = _f.Row("b.bin");
-        _f.Server.SetFault(DownloadFixture.ServerPath(slow), ResourceFault.SlowBody);
+        _f.Server.SetFault(DownloadFixture.ServerPath(slow), ResourceFault.Held);
         _f.Server.SetFault(DownloadFixture.ServerPath(bad), ResourceFault.NotFound);
 
         var bulk = _f.Bulk(slow, bad);
@@ -104,6 +104,8 @@ public sealed class DownLoadManagerTests : IDisposable
         Assert.Contains("404", bulk.ZQP_error, StringComparison.Ordinal);
         Assert.True(bulk.ZQP_isWebException);
         Assert.False(File.Exists(_f.StorePath("slow.bin")));
+        // The held download was told to stop; it sees it when its next read returns.
+        _f.Server.Release(DownloadFixture.ServerPath(slow));
         UpdateFixture.WaitFor(() => !_f.StoreHasLeftovers(), "the stopped download's clean-up");
     }
 
@@ -112,7 +114,7 @@ public sealed class DownLoadManagerTests : IDisposable
     {
         var update = UpdateManager.Instance!;
         var slow = _f.Row("slow.bin");
-        _f.Server.SetFault(DownloadFixture.ServerPath(slow), ResourceFault.SlowBody);
+        _f.Server.SetFault(DownloadFixture.ServerPath(slow), ResourceFault.Held);
         var bulk = ZQC_DownLoadManager.Instance;
         bulk.ZQM_Prepare(new Queue<ZQC_ResourceInfo>([slow]), slow.ZQV_resourceSize);
 
@@ -126,6 +128,7 @@ public sealed class DownLoadManagerTests : IDisposable
 
         update.ZQV_isFocus = false;
         // The worker finishes the transfer it has started; the loop does not take it in while the app has no focus.
+        _f.Server.Release(DownloadFixture.ServerPath(slow));
         UpdateFixture.WaitFor(() => attempt.ZQV_download!.ZQP_isDone, "the started transfer");
         Assert.False(bulk.ZQM_UpdateDownLoad());
         Assert.Equal(0, bulk.ZQV_downLoadedFileSize);

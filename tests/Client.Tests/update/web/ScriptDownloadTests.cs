@@ -14,7 +14,7 @@ namespace Client.Tests.update.web;
 public sealed class ScriptDownloadTests : IDisposable
 {
     private const string Notice = "公告: the server is open";
-    private readonly ClientFixture _f = new();
+    private readonly HeadlessClient _f = new();
     private readonly string _site;
     private readonly LocalResourceServer _server;
 
@@ -52,7 +52,7 @@ public sealed class ScriptDownloadTests : IDisposable
     // "dead" is the mirror that is down; "missing" a file the live one does not have; other names are its files.
     private string Url(string name) => name == "dead" ? _server.MirrorUrls[1] + "/notice.txt" : _server.MirrorUrls[0] + "/" + name;
 
-    private static int UrlErrorReports() => ClientFixture.Reports().Count(r => r.StartsWith("eventtype:1;step:DownLoadUrlError;ext:", StringComparison.Ordinal));
+    private static int UrlErrorReports() => HeadlessClient.Reports().Count(r => r.StartsWith("eventtype:1;step:DownLoadUrlError;ext:", StringComparison.Ordinal));
 
     private void FramesUntil(Func<bool> done, string what) => UpdateFixture.WaitFor(() =>
     {
@@ -86,7 +86,7 @@ public sealed class ScriptDownloadTests : IDisposable
     [MemberData(nameof(Cases))]
     public void A_download_hands_its_callback_the_first_result_or_none(Case c)
     {
-        _f.Headless.CaptureLog();
+        _f.CaptureLog();
         bool called = false;
         object? result = "not called";
         var urls = c.Urls.Select(Url).ToList();
@@ -113,7 +113,7 @@ public sealed class ScriptDownloadTests : IDisposable
 
         Assert.Equal(c.Expected(this), result);
         Assert.Equal(c.Reports, UrlErrorReports());
-        if (c.Warning != null) Assert.True(_f.Headless.Logged(LogType.Warning, c.Warning));
+        if (c.Warning != null) Assert.True(_f.Logged(LogType.Warning, c.Warning));
         // The download is over: it no longer listens to the frame.
         Assert.Empty(ZQC_EventManager.ZQV_m_ListCallBack![(int)ZQC_EventManager.ZQE_EventType.ZQE_LateUpdate]);
     }
