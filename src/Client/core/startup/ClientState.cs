@@ -8,9 +8,11 @@ using Client.net;
 using Client.resources;
 using Client.scene;
 using Client.ui;
+using Client.update.background;
 using Client.update.download;
 using Client.update.launcher;
 using Client.update.lists;
+using Client.update.web;
 
 namespace Client.core.startup;
 
@@ -36,10 +38,10 @@ internal static class ClientState
         ("ZQC_MultiLanguageManager", ZQC_MultiLanguageManager.ResetState),
         ("UpdateManager", UpdateManager.ResetState),
         ("ZQC_GameMain", ZQC_GameMain.ResetState),
+        ("WebRequestDownload", WebRequestDownload.ResetState),
         ("ZQC_VersionConfig", ZQC_VersionConfig.ResetState),
         ("ZQC_CompareFileList", ZQC_CompareFileList.ZQM_Destroy),
         ("ZQC_DownLoadManager", ZQC_DownLoadManager.ResetState),
-        ("ZQC_MiniResourceManager", ZQC_MiniResourceManager.ResetState),
     };
 
     /// <summary>The state the script host and the scripts set up once the managers are initialised, in order.</summary>
@@ -54,6 +56,7 @@ internal static class ClientState
         ("ZQC_KeyCodeManager", ZQC_KeyCodeManager.ResetState),
         ("UIRectAdaptive", UIRectAdaptive.ResetState),
         ("ZQC_NetWorkManager", ZQC_NetWorkManager.ResetState),
+        ("ZQC_MiniResourceManager", ZQC_MiniResourceManager.ResetState),
         ("ZQC_PathManager", ZQC_PathManager.ResetState),
         ("AStarPathHelper", AStarPathHelper.ResetState),
         ("ZQC_EffectManager", ZQC_EffectManager.ResetState),
