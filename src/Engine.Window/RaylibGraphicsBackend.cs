@@ -4,13 +4,15 @@ using Engine.Graphics;
 using Engine.Logging;
 using Engine.UI;
 using Raylib_cs;
+using Font = Engine.UI.Font;
 
 namespace Engine.Window;
 
 /// <summary>
 /// The window backend: opens a resizable window, feeds <see cref="Input"/> (keys by name, the mouse as
 /// the first touch), the screen size and the focus state from its events, and draws each frame into an
-/// off-screen target (cameras by depth, then the UI canvases by sorting, then the GUI pass's labels) that is then
+/// off-screen target (cameras by depth, a camera that draws canvases drawing its part of the UI draw list, then the
+/// overlay canvases, then the GUI pass's labels) that is then
 /// shown and kept for <see cref="SaveScreenshot"/>. Cameras with a target texture are drawn into that target instead of the
 /// screen, each frame and on request (<see cref="RenderCamera"/>). Frames are paced by the library at
 /// <see cref="Application.TargetFrameRate"/>. Create, use and dispose it on the main thread.
@@ -21,7 +23,7 @@ public sealed class RaylibGraphicsBackend : IGraphicsBackend, ICameraTextureRend
     private RaylibCameraTargets? _targets;
     private RaylibSceneRenderer? _scene;
     private RaylibUiRenderer? _ui;
-    private RaylibFontAtlas? _font;
+    private readonly RaylibFonts _fonts = new();
     private RenderTexture2D _frame;
     private bool _open;
     private bool _hasFrame;
@@ -43,6 +45,8 @@ public sealed class RaylibGraphicsBackend : IGraphicsBackend, ICameraTextureRend
         Raylib.SetExitKey(KeyboardKey.Null);
         Screen.SetResolution(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         ApplyTargetFps();
+        // Each font gets its rasterised atlas when it is first used (the package folder is known by then).
+        Font.SetGlyphSourceFactory(_fonts.For);
     }
 
     /// <summary>
@@ -90,11 +94,10 @@ public sealed class RaylibGraphicsBackend : IGraphicsBackend, ICameraTextureRend
         EnsureFrameTarget(width, height);
         RenderTargetedCameras();
 
-        _ui!.Prepare(_font!);
         Raylib.BeginTextureMode(_frame);
         Raylib.ClearBackground(Raylib_cs.Color.Black);
-        _scene!.Render(width, height);
-        _ui.Draw(height, _font!);
+        _scene!.Render(width, height, _ui!);
+        _ui!.DrawOverlay(width, height, _scene);
         Raylib.EndTextureMode();
         _hasFrame = true;
 
@@ -103,6 +106,7 @@ public sealed class RaylibGraphicsBackend : IGraphicsBackend, ICameraTextureRend
             _framesSinceSweep = 0;
             _scene.ReleaseDestroyed();
             _ui.ReleaseDestroyed();
+            _fonts.ReleaseDestroyed();
         }
     }
 
@@ -112,18 +116,19 @@ public sealed class RaylibGraphicsBackend : IGraphicsBackend, ICameraTextureRend
     /// </summary>
     public void DrawGui(IReadOnlyList<GuiLabel> labels)
     {
-        if (!_open || !_hasFrame || _font == null) return;
+        if (!_open || !_hasFrame) return;
         if (labels.Count > 0)
         {
-            for (int i = 0; i < labels.Count; i++) _font.Request(labels[i].Text);
-            _font.Commit();
+            for (int i = 0; i < labels.Count; i++) Font.Default.RequestCharactersInTexture(labels[i].Text);
+            Font.CommitPending();
+            var font = _fonts.For(Font.Default);
             Raylib.BeginTextureMode(_frame);
             for (int i = 0; i < labels.Count; i++)
             {
                 var label = labels[i];
                 if (label.FontSize <= 0) continue;
                 var box = new Rectangle(label.Rect.X, label.Rect.Y, label.Rect.Width, label.Rect.Height);
-                _font.Draw(label.Text, box, label.FontSize, TextAnchor.UpperLeft, RaylibConvert.ToRaylib(label.Color, 1f));
+                font.Draw(label.Text, box, label.FontSize, TextAnchor.UpperLeft, RaylibConvert.ToRaylib(label.Color, 1f));
             }
             Raylib.EndTextureMode();
         }
@@ -189,11 +194,11 @@ public sealed class RaylibGraphicsBackend : IGraphicsBackend, ICameraTextureRend
     {
         if (!_open) return;
         _open = false;
-        if (TextMetrics.Measurer == _font) TextMetrics.Measurer = null!;
+        Font.SetGlyphSourceFactory(null);
         _ui?.Dispose();
         _targets?.Dispose();
         _scene?.Dispose();
-        _font?.Dispose();
+        _fonts.Dispose();
         if (_frame.Id != 0) Raylib.UnloadRenderTexture(_frame);
         Raylib.CloseWindow();
     }
@@ -201,11 +206,8 @@ public sealed class RaylibGraphicsBackend : IGraphicsBackend, ICameraTextureRend
     private void EnsureStarted()
     {
         if (_scene != null) return;
-        // Fonts are looked up here rather than in the constructor: the package folder is known once the engine has started.
-        _font = new RaylibFontAtlas();
-        TextMetrics.Measurer = _font;
         _scene = new RaylibSceneRenderer();
-        _ui = new RaylibUiRenderer();
+        _ui = new RaylibUiRenderer(_fonts);
         _targets = new RaylibCameraTargets();
     }
 

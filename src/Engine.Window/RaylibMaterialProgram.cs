@@ -109,6 +109,19 @@ internal sealed unsafe partial class RaylibMaterialProgram : IDisposable
         if (Blend == ShaderBlend.Additive) Raylib.EndBlendMode();
     }
 
+    /// <summary>
+    /// Makes the program current (flushing what was drawn before) and sets its uniforms from the material for UI
+    /// drawing: the values, the keywords, the screen size and the time; the texture comes with the vertices.
+    /// </summary>
+    public void BeginUi(EngineMaterial material, Vector2 screenSize, RaylibTextureCache textures)
+    {
+        Raylib.BeginShaderMode(Shader);
+        foreach (var u in _uniforms)
+            if (u.Kind != Kind.Sampler) Set(u, material, Color.White, s_noLights, Vector3.Zero, screenSize, textures);
+    }
+
+    private static readonly RaylibDrawLights s_noLights = new();
+
     private void Set(in Uniform u, EngineMaterial material, Color tint, RaylibDrawLights lights, Vector3 viewPosition, Vector2 screenSize, RaylibTextureCache textures)
     {
         switch (u.Kind)

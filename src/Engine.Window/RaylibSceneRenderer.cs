@@ -22,8 +22,12 @@ internal sealed class RaylibSceneRenderer : IDisposable
     private readonly RaylibSkinnedMeshes _skinned = new();
     private Vector2 _screenSize;
 
-    /// <summary>Draws every camera into the current render target of <paramref name="width"/> by <paramref name="height"/> pixels.</summary>
-    public void Render(int width, int height)
+    /// <summary>
+    /// Draws every camera into the current render target of <paramref name="width"/> by <paramref name="height"/>
+    /// pixels. A camera that draws canvases draws its segment of the UI draw list instead (its renderers among its
+    /// canvases, by sorting layer and order).
+    /// </summary>
+    public void Render(int width, int height, RaylibUiRenderer ui)
     {
         _cameras.Clear();
         var all = Camera.Registry;
@@ -39,8 +43,39 @@ internal sealed class RaylibSceneRenderer : IDisposable
         for (int i = 0; i < _cameras.Count; i++)
         {
             Clear(_cameras[i]);
-            Draw(_cameras[i], aspect);
+            if (Engine.UI.UIDrawList.TryGetSegment(_cameras[i], out var segment)) ui.DrawSegment(segment, width, height, this);
+            else Draw(_cameras[i], aspect);
         }
+    }
+
+    /// <summary>Draws one renderer step of a camera's UI segment with the camera's view, clipped as the step says.</summary>
+    public void DrawSorted(Camera camera, in Engine.UI.UIDrawStep step, int width, int height)
+    {
+        var r = step.Renderer;
+        if (r == null || r.IsDestroyed) return;
+        _screenSize = new Vector2(width, height);
+        BeginCamera(camera, height > 0 ? width / (float)height : 1f);
+        bool scissor = step.Clipped && !step.ClipOutside;
+        if (scissor)
+        {
+            var c = step.ClipRect;
+            if (c.Width <= 0f || c.Height <= 0f) { EndCamera(); return; }
+            Raylib.BeginScissorMode((int)MathF.Floor(c.X), (int)MathF.Floor(height - c.YMax), (int)MathF.Ceiling(c.Width), (int)MathF.Ceiling(c.Height));
+        }
+        switch (r)
+        {
+            case MeshRenderer mesh when mesh.GetComponent<MeshFilter>()?.Mesh is { IsDestroyed: false } m && _meshes.TryGet(m, out var gpu):
+                DrawRenderer(mesh, gpu, camera);
+                break;
+            case SkinnedMeshRenderer skinned when _skinned.TryGet(skinned, out var gpuSkinned):
+                DrawRenderer(skinned, gpuSkinned, camera);
+                break;
+            case ParticleSystemRenderer particles:
+                DrawParticles(particles, camera, step.Clipped && step.ClipOutside ? step.ClipRect : null);
+                break;
+        }
+        if (scissor) Raylib.EndScissorMode();
+        EndCamera();
     }
 
     /// <summary>Fills <paramref name="into"/> with the enabled cameras that draw into a target texture, in draw order.</summary>
@@ -99,6 +134,28 @@ internal sealed class RaylibSceneRenderer : IDisposable
 
     private void Draw(Camera camera, float aspect)
     {
+        BeginCamera(camera, aspect);
+        var renderers = MeshRenderer.Registry;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (r.IsDestroyed || !r.IsActiveAndEnabled || !camera.DrawsLayer(r.GameObject.Layer)) continue;
+            var mesh = r.GetComponent<MeshFilter>()?.Mesh;
+            if (mesh == null || mesh.IsDestroyed || !_meshes.TryGet(mesh, out var gpuMesh)) continue;
+            DrawRenderer(r, gpuMesh, camera);
+        }
+        DrawSkinned(camera);
+        var particles = ParticleSystemRenderer.Registry;
+        for (int i = 0; i < particles.Count; i++)
+        {
+            var p = particles[i];
+            if (!p.IsDestroyed && p.IsActiveAndEnabled && camera.DrawsLayer(p.GameObject.Layer)) DrawParticles(p, camera, null);
+        }
+        EndCamera();
+    }
+
+    private void BeginCamera(Camera camera, float aspect)
+    {
         var projection = camera.Orthographic
             ? Raymath.MatrixOrtho(-camera.OrthographicSize * aspect, camera.OrthographicSize * aspect, -camera.OrthographicSize, camera.OrthographicSize, camera.NearClip, camera.FarClip)
             : Raymath.MatrixPerspective(camera.FieldOfView * MathUtil.Deg2Rad, aspect, camera.NearClip, camera.FarClip);
@@ -113,18 +170,10 @@ internal sealed class RaylibSceneRenderer : IDisposable
         Rlgl.LoadIdentity();
         Rlgl.MultMatrixf(RaylibConvert.ToRaylib(view));
         Rlgl.EnableDepthTest();
+    }
 
-        var renderers = MeshRenderer.Registry;
-        for (int i = 0; i < renderers.Count; i++)
-        {
-            var r = renderers[i];
-            if (r.IsDestroyed || !r.IsActiveAndEnabled || !camera.DrawsLayer(r.GameObject.Layer)) continue;
-            var mesh = r.GetComponent<MeshFilter>()?.Mesh;
-            if (mesh == null || mesh.IsDestroyed || !_meshes.TryGet(mesh, out var gpuMesh)) continue;
-            DrawRenderer(r, gpuMesh, camera);
-        }
-        DrawSkinned(camera);
-
+    private static void EndCamera()
+    {
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PopMatrix();
@@ -161,6 +210,58 @@ internal sealed class RaylibSceneRenderer : IDisposable
         _shader.Prepare(model.Translation, r.GameObject.Layer, r.Color);
         Raylib.DrawMesh(gpuMesh, _shader.Material, RaylibConvert.ToRaylib(model));
     }
+
+    // Particles are quads facing the camera, tinted by the renderer and the particle, with the first material's main
+    // texture and its blending; they are depth tested but write no depth. With an outside clip, particles whose
+    // centre lies inside it on the screen are left out.
+    private void DrawParticles(ParticleSystemRenderer r, Camera camera, Engine.Rect? outside)
+    {
+        var system = r.System;
+        if (system == null || system.ParticleCount == 0) return;
+        var material = r.SharedMaterial is { IsDestroyed: false } m ? m : null;
+        var texture = material?.MainTexture;
+        uint textureId = texture is { IsDestroyed: false } t ? _materials.Textures.Get(t).Id : Rlgl.GetTextureIdDefault();
+        bool additive = material != null && Engine.Graphics.ShaderPrograms.BlendOf(material.Shader.ProgramName) == Engine.Graphics.ShaderBlend.Additive;
+        var world = r.Transform.LocalToWorld;
+        float scale = r.Transform.LossyScale.X;
+        var right = camera.Transform.Right;
+        var up = camera.Transform.Up;
+        Rlgl.DrawRenderBatchActive();
+        Raylib.BeginBlendMode(additive ? BlendMode.Additive : BlendMode.Alpha);
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        Rlgl.SetTexture(textureId);
+        Rlgl.Begin(DrawMode.Quads);
+        foreach (ref readonly var p in system.Particles)
+        {
+            var centre = Vector3.Transform(p.Position, world);
+            if (outside is { } clip)
+            {
+                var s = camera.WorldToScreenPoint(centre);
+                if (clip.Contains(new Vector2(s.X, s.Y))) continue;
+            }
+            float half = p.Size * 0.5f * scale;
+            var (cr, cg, cb, ca) = (r.Color * p.Color).ToBytes();
+            Rlgl.Color4ub(cr, cg, cb, ca);
+            Quad(centre, right * half, up * half);
+        }
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetTexture(0);
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Raylib.EndBlendMode();
+    }
+
+    private static void Quad(Vector3 c, Vector3 right, Vector3 up)
+    {
+        Rlgl.TexCoord2f(0f, 1f); Vertex(c - right - up);
+        Rlgl.TexCoord2f(1f, 1f); Vertex(c + right - up);
+        Rlgl.TexCoord2f(1f, 0f); Vertex(c + right + up);
+        Rlgl.TexCoord2f(0f, 0f); Vertex(c - right + up);
+    }
+
+    private static void Vertex(Vector3 v) => Rlgl.Vertex3f(v.X, v.Y, v.Z);
 
     public void Dispose()
     {

@@ -1,94 +1,158 @@
+using System.Numerics;
+using Engine.Rendering;
 using Engine.UI;
 using Raylib_cs;
-using Image = Engine.UI.Image;
 using RlColor = Raylib_cs.Color;
 
 namespace Engine.Window;
 
 /// <summary>
-/// Draws the laid-out UI (<see cref="CanvasLayout.Collect"/>): images as textured or solid rectangles (sliced
-/// with a nine-patch, filled by cutting the rectangle and the texture), texts with the backend's font.
+/// Draws the frame's UI draw list (<see cref="UIDrawList"/>): each graphic's triangle stream, turned into the
+/// target's pixels (through its canvas's camera for camera canvases), with its material's program and keywords
+/// (the UI program when the material's shader has none), its texture (a text's font atlas; white for none), its
+/// canvas-group alpha, and the scissor of the masks above it. Renderer steps of a camera's segment are drawn by the
+/// scene renderer with the camera's view. Main thread (render) only.
 /// </summary>
 internal sealed class RaylibUiRenderer : IDisposable
 {
-    private readonly List<UIDrawItem> _items = new();
     private readonly RaylibTextureCache _textures = new();
+    private readonly RaylibMaterialPrograms _programs = new();
+    private readonly RaylibFonts _fonts;
+    private Engine.Rendering.Material? _currentMaterial;
+    private bool _shaderOn;
+    private bool _scissorOn;
+    private Rect _scissor;
 
-    /// <summary>Lays the UI out and lets the font take in every character about to be drawn.</summary>
-    public void Prepare(RaylibFontAtlas font)
+    public RaylibUiRenderer(RaylibFonts fonts) => _fonts = fonts;
+
+    /// <summary>Draws the overlay segment over everything drawn so far.</summary>
+    public void DrawOverlay(int width, int height, RaylibSceneRenderer scene)
     {
-        CanvasLayout.Collect(_items);
-        for (int i = 0; i < _items.Count; i++)
-            if (_items[i].Graphic is Text t) font.Request(t.Content);
-        font.Commit();
+        if (UIDrawList.TryGetSegment(null, out var overlay)) DrawSegment(overlay, width, height, scene);
     }
 
-    /// <summary>Draws what <see cref="Prepare"/> laid out onto a target <paramref name="screenHeight"/> pixels high.</summary>
-    public void Draw(int screenHeight, RaylibFontAtlas font)
+    /// <summary>Draws one segment's steps in order onto a target of <paramref name="width"/> by <paramref name="height"/> pixels.</summary>
+    public void DrawSegment(in UIDrawSegment segment, int width, int height, RaylibSceneRenderer scene)
     {
-        for (int i = 0; i < _items.Count; i++)
+        var steps = UIDrawList.Steps;
+        int end = Math.Min(steps.Count, segment.FirstStep + segment.StepCount);
+        for (int i = segment.FirstStep; i < end; i++)
         {
-            var item = _items[i];
-            if (item.Graphic.IsDestroyed) continue;
-            var box = RaylibConvert.ToRaylib(item.ScreenRect, screenHeight);
-            var tint = RaylibConvert.ToRaylib(item.Graphic.Color, item.Alpha);
-            if (tint.A == 0 || box.Width <= 0f || box.Height <= 0f) continue;
-            switch (item.Graphic)
+            var step = steps[i];
+            if (step.Renderer != null)
             {
-                case Image image: DrawImage(image, box, tint); break;
-                case Text text: font.Draw(text.Content, box, text.FontSize * item.Scale, text.Alignment, tint); break;
+                if (segment.Camera != null) scene.DrawSorted(segment.Camera, step, width, height);
+                continue;
             }
+            DrawItems(step.FirstItem, step.ItemCount, width, height);
         }
     }
 
     /// <summary>Frees the GPU copies of destroyed textures.</summary>
-    public void ReleaseDestroyed() => _textures.ReleaseDestroyed();
-
-    private void DrawImage(Image image, Rectangle box, RlColor tint)
+    public void ReleaseDestroyed()
     {
-        var texture = image.Texture;
-        bool textured = texture != null && !texture.IsDestroyed;
-        var source = textured ? new Rectangle(0, 0, texture!.Width, texture.Height) : default;
-        if (image.Type == ImageType.Filled)
-        {
-            Cut(ref box, ref source, image);
-            if (box.Width <= 0f || box.Height <= 0f) return;
-        }
-        if (!textured)
-        {
-            Raylib.DrawRectangleRec(box, tint);
-            return;
-        }
-        var gpu = _textures.Get(texture!);
-        if (image.Type == ImageType.Sliced && image.Border != default)
-        {
-            var b = image.Border;
-            var patch = new NPatchInfo { Source = source, Left = (int)b.X, Bottom = (int)b.Y, Right = (int)b.Z, Top = (int)b.W, Layout = NPatchLayout.NinePatch };
-            Raylib.DrawTextureNPatch(gpu, patch, box, System.Numerics.Vector2.Zero, 0f, tint);
-            return;
-        }
-        Raylib.DrawTexturePro(gpu, source, box, System.Numerics.Vector2.Zero, 0f, tint);
+        _textures.ReleaseDestroyed();
+        _programs.ReleaseDestroyed();
     }
 
-    // The box is top-left based (y down), as is the texture source rectangle.
-    private static void Cut(ref Rectangle box, ref Rectangle source, Image image)
+    private void DrawItems(int first, int count, int width, int height)
     {
-        float f = image.FillAmount;
-        bool fromFar = image.FillOrigin == 1;
-        if (image.FillMethod == FillMethod.Horizontal)
+        var items = UIDrawList.Items;
+        int end = Math.Min(items.Count, first + count);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthTest();
+        var size = new Vector2(width, height);
+        for (int i = first; i < end; i++)
         {
-            if (fromFar) { box.X += box.Width * (1f - f); source.X += source.Width * (1f - f); }
-            box.Width *= f;
-            source.Width *= f;
+            var item = items[i];
+            var g = item.Graphic;
+            if (g.IsDestroyed || !(item.Alpha > 0f)) continue;
+            var vertices = g.Vertices;
+            if (vertices.Length == 0) continue;
+            if (item.Clipped && !SetScissor(item.ClipRect, height)) continue;
+            if (!item.Clipped) ClearScissor();
+            UseMaterial(g.MaterialForRendering, size);
+            uint texture = TextureOf(g);
+            Rlgl.CheckRenderBatchLimit(vertices.Length);
+            Rlgl.SetTexture(texture);
+            Rlgl.Begin(DrawMode.Triangles);
+            for (int v = 0; v < vertices.Length; v++)
+            {
+                ref readonly var vertex = ref vertices[v];
+                var screen = item.ToScreen(vertex.Position);
+                var (r, gr, b, a) = vertex.Color.WithAlpha(vertex.Color.A * item.Alpha).ToBytes();
+                Rlgl.Color4ub(r, gr, b, a);
+                // Textures keep their rows from the top, texture coordinates count from the bottom.
+                Rlgl.TexCoord2f(vertex.Uv.X, 1f - vertex.Uv.Y);
+                Rlgl.Vertex2f(screen.X, height - screen.Y);
+            }
+            Rlgl.End();
         }
-        else
-        {
-            // Origin 0 grows from the bottom edge, which in these rectangles is the far end of Y.
-            if (!fromFar) { box.Y += box.Height * (1f - f); source.Y += source.Height * (1f - f); }
-            box.Height *= f;
-            source.Height *= f;
-        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetTexture(0);
+        EndMaterial();
+        ClearScissor();
+        Rlgl.EnableBackfaceCulling();
     }
 
-    public void Dispose() => _textures.Dispose();
+    private uint TextureOf(Graphic g)
+    {
+        if (g.GlyphFont is { } font) return _fonts.For(font).Font.Texture.Id;
+        return g.MainTexture is { IsDestroyed: false } texture ? _textures.Get(texture).Id : Rlgl.GetTextureIdDefault();
+    }
+
+    // A material change flushes what was drawn and sets the new program's values; a material without a program of
+    // its own is drawn with the default UI material's, and without that with the library's plain program.
+    private void UseMaterial(Engine.Rendering.Material material, Vector2 size)
+    {
+        if (ReferenceEquals(material, _currentMaterial)) return;
+        Rlgl.DrawRenderBatchActive();
+        var program = _programs.For(material);
+        var used = material;
+        if (program == null)
+        {
+            used = Graphic.DefaultMaterialShared;
+            program = _programs.For(used);
+        }
+        if (program != null)
+        {
+            program.BeginUi(used, size, _programs.Textures);
+            _shaderOn = true;
+        }
+        else EndMaterial();
+        _currentMaterial = material;
+    }
+
+    private void EndMaterial()
+    {
+        if (_shaderOn) Raylib.EndShaderMode();
+        _shaderOn = false;
+        _currentMaterial = null;
+    }
+
+    private bool SetScissor(Rect clip, int height)
+    {
+        if (clip.Width <= 0f || clip.Height <= 0f) return false;
+        if (_scissorOn && clip == _scissor) return true;
+        int x0 = (int)MathF.Floor(clip.X), x1 = (int)MathF.Ceiling(clip.XMax);
+        int top = (int)MathF.Floor(height - clip.YMax), bottom = (int)MathF.Ceiling(height - clip.Y);
+        Raylib.BeginScissorMode(x0, top, Math.Max(0, x1 - x0), Math.Max(0, bottom - top));
+        _scissorOn = true;
+        _scissor = clip;
+        return true;
+    }
+
+    private void ClearScissor()
+    {
+        if (!_scissorOn) return;
+        Raylib.EndScissorMode();
+        _scissorOn = false;
+    }
+
+    public void Dispose()
+    {
+        _textures.Dispose();
+        _programs.Dispose();
+    }
 }

@@ -6,7 +6,7 @@ namespace Engine.App;
 /// Keys by name ("space", "a", "escape", "return", "f1" ...), the mouse as the first touch, and the axes
 /// "Horizontal" and "Vertical". The window backend (or a test) feeds the state once per frame.
 /// </summary>
-public static class Input
+public static partial class Input
 {
     private static readonly HashSet<string> s_held = new(StringComparer.OrdinalIgnoreCase);
     private static readonly HashSet<string> s_down = new(StringComparer.OrdinalIgnoreCase);
@@ -77,6 +77,7 @@ public static class Input
             s_mouseUp[i] = !s_pendingMouse[i] && s_mouseHeld[i];
             s_mouseHeld[i] = s_pendingMouse[i];
         }
+        BeginTouchFrame();
     }
 
     internal static void Reset()
@@ -85,5 +86,6 @@ public static class Input
         Array.Clear(s_mouseHeld); Array.Clear(s_mouseDown); Array.Clear(s_mouseUp); Array.Clear(s_pendingMouse);
         MousePosition = default;
         MouseScroll = 0f;
+        ResetTouches();
     }
 }

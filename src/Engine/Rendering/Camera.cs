@@ -8,7 +8,7 @@ namespace Engine.Rendering;
 /// A view into the scene. Enabled cameras are drawn in order of <see cref="Depth"/> (lowest first), each
 /// drawing the renderers whose layer is in its <see cref="CullingMask"/>.
 /// </summary>
-public sealed class Camera : Behaviour
+public sealed partial class Camera : Behaviour
 {
     internal static readonly EnabledList<Camera> Registry = new();
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Assets.Templates;
+using Engine.Rendering;
 using Engine.Scene;
 
 namespace Engine.UI;
@@ -166,6 +167,11 @@ public class RectTransform : Transform
 
     private void PlaceAsRootCanvas(Canvas canvas)
     {
+        if (canvas.DrawingCamera is { } camera)
+        {
+            PlaceInFrontOf(camera, canvas);
+            return;
+        }
         float scale = canvas.ScaleFactor;
         var screenCentre = new Vector3(App.Screen.Width * 0.5f, App.Screen.Height * 0.5f, 0f);
         var parentScale = Parent?.LossyScale ?? Vector3.One;
@@ -179,6 +185,30 @@ public class RectTransform : Transform
         {
             _placing = true;
             try { Position = screenCentre; }
+            finally { _placing = false; }
+        }
+    }
+
+    // A canvas drawn by a camera lies on the plane its plane distance in front of the camera, turned with it and
+    // scaled so that one canvas unit covers scale-factor pixels of the camera's image.
+    private void PlaceInFrontOf(Camera camera, Canvas canvas)
+    {
+        var view = camera.Transform;
+        float distance = Math.Clamp(canvas.PlaneDistance, camera.NearClip, camera.FarClip);
+        float unit = camera.WorldUnitsPerPixel(distance) * canvas.ScaleFactor;
+        var parentScale = Parent?.LossyScale ?? Vector3.One;
+        var wantScale = new Vector3(Div(unit, parentScale.X), Div(unit, parentScale.Y), Div(unit, parentScale.Z));
+        _pivot = new Vector2(0.5f, 0.5f);
+        _anchoredPosition = Vector2.Zero;
+        _localPositionIsTruth = false;
+        if (LocalScale != wantScale) LocalScale = wantScale;
+        var rotation = view.Rotation;
+        if (Rotation != rotation) Rotation = rotation;
+        var centre = view.Position + view.Forward * distance;
+        if (Vector3.DistanceSquared(Position, centre) > 1e-10f)
+        {
+            _placing = true;
+            try { Position = centre; }
             finally { _placing = false; }
         }
     }
