@@ -1,3 +1,4 @@
+using Client.core.lua;
 using Client.ui;
 using Client.update.lists;
 using Engine.App;
@@ -72,18 +73,14 @@ public class ZQC_MultiLanguageManagerTests
     public void Script_host_shutdown_releases_the_kept_functions()
     {
         using var fx = new HeadlessClient();
-        var getString = new Releasable();
+        using var state = new LuaState();
+        Assert.False(state.L.DoString("function GetServerString(k) return k end"));
+        var getString = state.GetFunction("GetServerString")!;
         LuaFunction_GetString = getString;
         OnLuaHostDestroy();
         OnLuaHostDestroy();
-        Assert.Equal(1, getString.Releases);
+        Assert.True(getString.IsReleased);
         Assert.Null(LuaFunction_GetString);
         Assert.Null(LuaFunction_IsMultiIcon);
-    }
-
-    private sealed class Releasable : IDisposable
-    {
-        public int Releases;
-        public void Dispose() => Releases++;
     }
 }

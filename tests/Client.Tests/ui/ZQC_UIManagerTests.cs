@@ -41,7 +41,8 @@ public class ZQC_UIManagerTests
     public void Panels_are_never_cleared_from_the_cache_and_load_once(bool block)
     {
         using var fx = new HeadlessClient();
-        var panel = block ? ZQC_UIManager.ZQM_LoadUIBlock("login", null) : ZQC_UIManager.ZQM_LoadUI("ui/login", null);
+        ZQC_UIManager.ZQV_uiRoot = ZQC_ResourceManager.ZQM_CreatePrefab(ZQC_UIManager.UIRootName, null);
+        var panel = block ? ZQC_UIManager.ZQM_LoadUIBlock("login", "Top", 0, null) : ZQC_UIManager.ZQM_LoadUI("ui/login", "Top", 0, null);
         Assert.False(panel.ZQV_m_Resource!.ZQV_canClear);
         Assert.True(panel.ZQV_m_Resource.ZQV_onceLoad);
     }

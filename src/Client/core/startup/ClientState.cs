@@ -31,12 +31,14 @@ internal static class ClientState
     /// <summary>The state the start-up and the hot update set up, in the order they do.</summary>
     internal static readonly (string Owner, Action Reset)[] StartUp =
     {
+        ("ProjectLayers", ProjectLayers.Apply),
         ("ZQC_GameFile", ZQC_GameFile.ResetState),
         ("ZQC_GameBuildConfig", ZQC_GameBuildConfig.ResetState),
         ("ZQC_SdkHelper", ZQC_SdkHelper.ResetState),
         ("Launcher", Launcher.ResetState),
         ("ZQC_MultiLanguageManager", ZQC_MultiLanguageManager.ResetState),
         ("UpdateManager", UpdateManager.ResetState),
+        ("ZQC_ScreenEffectManager", ZQC_ScreenEffectManager.ResetState),
         ("ZQC_GameMain", ZQC_GameMain.ResetState),
         ("WebRequestDownload", WebRequestDownload.ResetState),
         ("ZQC_VersionConfig", ZQC_VersionConfig.ResetState),
@@ -55,6 +57,8 @@ internal static class ClientState
         ("ZQC_Util", ZQC_Util.ResetState),
         ("ZQC_KeyCodeManager", ZQC_KeyCodeManager.ResetState),
         ("UIRectAdaptive", UIRectAdaptive.ResetState),
+        ("IEventTigger", IEventTigger.ResetState),
+        ("FontTextRebuild", FontTextRebuild.ResetState),
         ("ZQC_NetWorkManager", ZQC_NetWorkManager.ResetState),
         ("ZQC_MiniResourceManager", ZQC_MiniResourceManager.ResetState),
         ("ZQC_PathManager", ZQC_PathManager.ResetState),
