@@ -230,8 +230,8 @@ internal sealed class RaylibSceneRenderer : IDisposable
         Raylib.BeginBlendMode(additive ? BlendMode.Additive : BlendMode.Alpha);
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
-        Rlgl.SetTexture(textureId);
         Rlgl.Begin(DrawMode.Quads);
+        Rlgl.SetTexture(textureId);
         foreach (ref readonly var p in system.Particles)
         {
             var centre = Vector3.Transform(p.Position, world);

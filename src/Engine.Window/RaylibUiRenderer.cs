@@ -22,6 +22,7 @@ internal sealed class RaylibUiRenderer : IDisposable
     private bool _shaderOn;
     private bool _scissorOn;
     private Rect _scissor;
+    private uint _currentTexture;
 
     public RaylibUiRenderer(RaylibFonts fonts) => _fonts = fonts;
 
@@ -60,6 +61,7 @@ internal sealed class RaylibUiRenderer : IDisposable
         var items = UIDrawList.Items;
         int end = Math.Min(items.Count, first + count);
         Rlgl.DrawRenderBatchActive();
+        _currentTexture = 0;
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthTest();
         var size = new Vector2(width, height);
@@ -74,9 +76,13 @@ internal sealed class RaylibUiRenderer : IDisposable
             if (!item.Clipped) ClearScissor();
             UseMaterial(g.MaterialForRendering, size);
             uint texture = TextureOf(g);
-            Rlgl.CheckRenderBatchLimit(vertices.Length);
-            Rlgl.SetTexture(texture);
+            // A new texture flushes the batch first: a draw call the library opens for a texture change keeps the mode
+            // of an earlier call, and a change of mode resets the texture; after a flush both take what is set.
+            bool flushed = Rlgl.CheckRenderBatchLimit(vertices.Length);
+            if (!flushed && texture != _currentTexture) Rlgl.DrawRenderBatchActive();
+            _currentTexture = texture;
             Rlgl.Begin(DrawMode.Triangles);
+            Rlgl.SetTexture(texture);
             for (int v = 0; v < vertices.Length; v++)
             {
                 ref readonly var vertex = ref vertices[v];
@@ -91,6 +97,7 @@ internal sealed class RaylibUiRenderer : IDisposable
         }
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetTexture(0);
+        _currentTexture = 0;
         EndMaterial();
         ClearScissor();
         Rlgl.EnableBackfaceCulling();
