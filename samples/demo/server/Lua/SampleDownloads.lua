@@ -55,14 +55,6 @@ function SampleDownloads.Start(onListReady)
         print("[sample] the download line is shown")
     end))
 
-    SampleDownloads.notice = loadUi("ui/demo_notice.ui", -340, -300, function()
-        SampleDownloads.noticeLoaded = true
-        showNotice()
-    end)
-    SampleDownloads.banner = loadUi("ui/demo_banner.ui", 440, -290, function()
-        SampleDownloads.bannerLoaded = true
-        showBanner()
-    end)
 
     -- The notice asks for gzip: the server sends its compressed form and the download undoes it.
     DownLoad.DownLoadTextFormUrl(siteUrls("notice.txt"), function(text)
@@ -80,6 +72,18 @@ function SampleDownloads.Start(onListReady)
         SampleDownloads.welcomeText = text
         SampleWelcome = text
         showNotice()
+    end)
+end
+
+-- Puts the notice and the banner up as panels; the sample's UI calls it once the UI root has arrived.
+function SampleDownloads.LoadPanels()
+    SampleDownloads.notice = loadUi("ui/demo_notice.ui", -340, -300, function()
+        SampleDownloads.noticeLoaded = true
+        showNotice()
+    end)
+    SampleDownloads.banner = loadUi("ui/demo_banner.ui", 440, -290, function()
+        SampleDownloads.bannerLoaded = true
+        showBanner()
     end)
 end
 

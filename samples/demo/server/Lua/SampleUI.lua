@@ -4,6 +4,7 @@
 -- switches between Chinese and English. The keys D, U and L and the buttons do each; a short tour does them
 -- in turn on its own.
 local LanguageManager = require("Util.LanguageManager")
+local SampleDownloads = require("SampleDownloads")
 
 local SampleUI = { tourStep = 0 }
 
@@ -56,6 +57,7 @@ end
 -- Loads the panels once the UI root and the UI font have arrived; onScene gets the scene panel when it is there.
 function SampleUI.Start(onScene)
     SampleUI.onScene = onScene
+    SampleUI.started = true
     KeyCodeManager.RegKeyCode("D", onKey(SampleUI.toggleDialog))
     KeyCodeManager.RegKeyCode("U", onKey(SampleUI.toggleType))
     KeyCodeManager.RegKeyCode("L", onKey(SampleUI.toggleLanguage))
@@ -84,6 +86,7 @@ local function loadPanels()
     end))
     SampleUI.titlePanel:SetPosition(0, -58, 0)
     SampleUI.cg = UIManager.LoadUI("demo_cg.ui", "CG", 0, nil)
+    SampleDownloads.LoadPanels()
 end
 
 -- The tour: the dialog opens and closes, the UI type goes to the cut-scene and back, the language switches.
@@ -93,6 +96,7 @@ local tour = {
 }
 
 function SampleUI.Step(time)
+    if not SampleUI.started then return end
     if not SampleUI.loaded then
         if not (UIManager.LoadedRoot and UIManager.LoadedFont) then return end
         SampleUI.loaded = true
