@@ -159,24 +159,40 @@ public static class CanvasLayout
     {
         var go = node.GameObject;
         if (!go.ActiveInHierarchy) return;
-        var nodeCanvas = go.GetComponent<Canvas>();
+        // One pass over the node's components finds what the layout needs of them.
+        Canvas? nodeCanvas = null;
+        CanvasGroup? group = null;
+        Mask? mask = null;
+        bool clips = false;
+        s_graphics.Clear();
+        var components = go.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case Graphic g: s_graphics.Add(g); break;
+                case Canvas c: nodeCanvas ??= c; break;
+                case CanvasGroup cg: group ??= cg; break;
+                case Mask m:
+                    mask ??= m;
+                    clips |= m.IsClipping;
+                    break;
+                case RectMask2D r: clips |= r.IsClipping; break;
+            }
+        }
         if (nodeCanvas != null && nodeCanvas != context.SortingRoot && nodeCanvas.Enabled && nodeCanvas.OverrideSorting) return;
 
         Vector2 size = Vector2.Zero;
         Rect rect = default;
         if (node is RectTransform rt)
         {
-            rt.Place(parentRect);
-            size = rt.ComputeSize(parentSize);
+            rt.Place(parentRect, nodeCanvas);
+            size = rt.ComputeSize(parentSize, nodeCanvas);
             rect = new Rect(-rt.Pivot.X * size.X, -rt.Pivot.Y * size.Y, size.X, size.Y);
         }
         var world = LocalMatrix(node) * parentWorld;
-
-        var group = go.GetComponent<CanvasGroup>();
         if (group != null && group.Enabled) alpha *= group.Alpha;
 
-        s_graphics.Clear();
-        go.GetComponents(s_graphics);
         Rect screen = default;
         bool screenKnown = false;
         if (s_graphics.Count > 0)
@@ -184,7 +200,6 @@ public static class CanvasLayout
             screen = ToScreen(world, rect, context.Camera);
             screenKnown = true;
             float scale = ScaleOf(world, context.Camera);
-            var mask = go.GetComponent<Mask>();
             for (int i = 0; i < s_graphics.Count; i++)
             {
                 var g = s_graphics[i];
@@ -193,13 +208,13 @@ public static class CanvasLayout
                 bool hidden = mask != null && mask.IsClipping && !mask.ShowMaskGraphic && ReferenceEquals(mask.Graphic, g);
                 context.Items.Add(new UIDrawItem
                 {
-                    Graphic = g, ScreenRect = screen, Alpha = hidden ? 0f : alpha, Scale = scale, LocalToWorld = world,
+                    Graphic = g, ScreenRect = screen, LocalRect = rect, Alpha = hidden ? 0f : alpha, Scale = scale, LocalToWorld = world,
                     Camera = context.Camera, Canvas = context.SortingRoot, Clipped = clipped && maskable, ClipRect = clip,
                 });
             }
         }
 
-        if (node is RectTransform && IsClippingMask(go))
+        if (clips && node is RectTransform)
         {
             if (!screenKnown) screen = ToScreen(world, rect, context.Camera);
             clip = clipped ? Intersect(clip, screen) : screen;

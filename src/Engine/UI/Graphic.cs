@@ -23,6 +23,7 @@ public abstract class Graphic : Behaviour
     [NonCopied] private bool _verticesDirty = true;
     [NonCopied] private Rect _builtRect;
     [NonCopied] private int _rebuildCount;
+    [NonCopied] private bool _building;
 
     /// <summary>The shader every graphic is drawn with unless it has a material of its own.</summary>
     public const string DefaultShaderName = "UI/Default";
@@ -138,8 +139,8 @@ public abstract class Graphic : Behaviour
     /// <summary>Fills <paramref name="vertices"/> (empty) with the graphic's triangles in local space: here one quad over the rectangle in <see cref="Color"/>.</summary>
     protected virtual void OnPopulateMesh(VertexHelper vertices) => vertices.AddQuad(LocalRect, Color, new Rect(0f, 0f, 1f, 1f));
 
-    /// <summary>The rectangle in local space (pivot at the origin); empty on a plain transform.</summary>
-    protected Rect LocalRect => RectTransform?.Rect ?? default;
+    /// <summary>The rectangle in local space (pivot at the origin); empty on a plain transform. During a build, the rectangle it is built for.</summary>
+    protected Rect LocalRect => _building ? _builtRect : RectTransform?.Rect ?? default;
 
     /// <summary>The font whose atlas the stream's texture coordinates refer to (texts); null for other graphics.</summary>
     internal virtual Font? GlyphFont => null;
@@ -148,9 +149,11 @@ public abstract class Graphic : Behaviour
     internal virtual void RequestGlyphs() { }
 
     /// <summary>Builds the stream when it is dirty or the rectangle changed; true when it was built.</summary>
-    internal bool Rebuild()
+    internal bool Rebuild() => Rebuild(LocalRect);
+
+    /// <summary>As <see cref="Rebuild()"/>, with the rectangle the layout has just worked out.</summary>
+    internal bool Rebuild(Rect rect)
     {
-        var rect = LocalRect;
         if (_built && !_verticesDirty && rect == _builtRect) return false;
         RequestGlyphs();
         Font.CommitPending();
@@ -159,15 +162,20 @@ public abstract class Graphic : Behaviour
         _verticesDirty = false;
         _built = true;
         _builtRect = rect;
-        OnPopulateMesh(_stream);
-        ApplyModifiers(_stream);
+        _building = true;
+        try
+        {
+            OnPopulateMesh(_stream);
+            ApplyModifiers(_stream);
+        }
+        finally { _building = false; }
         _rebuildCount++;
         TotalVertexRebuilds++;
         return true;
     }
 
-    /// <summary>Whether the stream needs building for the rectangle it has now.</summary>
-    internal bool NeedsRebuild() => !_built || _verticesDirty || LocalRect != _builtRect;
+    /// <summary>Whether the stream needs building for the rectangle <paramref name="rect"/>.</summary>
+    internal bool NeedsRebuild(Rect rect) => !_built || _verticesDirty || rect != _builtRect;
 
     protected override void OnEnable() => SetAllDirty();
 

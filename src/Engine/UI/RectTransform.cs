@@ -120,9 +120,12 @@ public class RectTransform : Transform
     }
 
     /// <summary>The size this node has inside a parent of size <paramref name="parentSize"/>.</summary>
-    internal Vector2 ComputeSize(Vector2 parentSize)
+    internal Vector2 ComputeSize(Vector2 parentSize) => ComputeSize(parentSize, IsAttached ? GameObject.GetComponent<Canvas>() : null);
+
+    /// <summary>As <see cref="ComputeSize(Vector2)"/>, with the node's canvas (or null) already looked up.</summary>
+    internal Vector2 ComputeSize(Vector2 parentSize, Canvas? canvas)
     {
-        if (TryGetCanvasSize(out var driven)) return driven;
+        if (TryGetCanvasSize(canvas, out var driven)) return driven;
         return parentSize * (_anchorMax - _anchorMin) + _sizeDelta;
     }
 
@@ -130,9 +133,12 @@ public class RectTransform : Transform
     /// Places this node inside its parent's rectangle: a root canvas covers the screen; any other node moves its
     /// pivot to the anchor reference point plus the anchored position (taking over an outside move first).
     /// </summary>
-    internal void Place(Rect parentRect)
+    internal void Place(Rect parentRect) => Place(parentRect, IsAttached ? GameObject.GetComponent<Canvas>() : null);
+
+    /// <summary>As <see cref="Place(Rect)"/>, with the node's canvas (or null) already looked up.</summary>
+    internal void Place(Rect parentRect, Canvas? nodeCanvas)
     {
-        if (IsAttached && GameObject.GetComponent<Canvas>() is { Enabled: true } canvas && canvas.IsRootCanvas)
+        if (nodeCanvas is { Enabled: true } canvas && canvas.IsRootCanvas)
         {
             PlaceAsRootCanvas(canvas);
             return;
@@ -156,10 +162,10 @@ public class RectTransform : Transform
 
     private Vector2 ParentSize() => Parent is RectTransform p ? p.Size : Vector2.Zero;
 
-    private bool TryGetCanvasSize(out Vector2 size)
+    private bool TryGetCanvasSize(Canvas? nodeCanvas, out Vector2 size)
     {
         size = default;
-        if (!IsAttached || GameObject.GetComponent<Canvas>() is not { Enabled: true } canvas || !canvas.IsRootCanvas) return false;
+        if (nodeCanvas is not { Enabled: true } canvas || !canvas.IsRootCanvas) return false;
         float scale = canvas.ScaleFactor;
         size = new Vector2(App.Screen.Width / scale, App.Screen.Height / scale);
         return true;

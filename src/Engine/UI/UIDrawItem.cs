@@ -18,6 +18,9 @@ public struct UIDrawItem
     /// <summary>Screen pixels per local unit of the graphic's node (its world scale along X, through the camera for camera canvases).</summary>
     public float Scale;
 
+    /// <summary>The graphic's rectangle in its local space (pivot at the origin), as laid out.</summary>
+    public Rect LocalRect;
+
     /// <summary>The graphic's local-to-world matrix (row vectors); for an overlay canvas world units are screen pixels.</summary>
     public Matrix4x4 LocalToWorld;
 

@@ -32,13 +32,13 @@ public static class UIDrawList
         CanvasLayout.Gather(s_items, s_steps, s_segments);
         for (int i = 0; i < s_items.Count; i++)
         {
-            var g = s_items[i].Graphic;
-            if (g.NeedsRebuild()) g.RequestGlyphs();
+            var item = s_items[i];
+            if (item.Graphic.NeedsRebuild(item.LocalRect)) item.Graphic.RequestGlyphs();
         }
         Font.CommitPending();
         int rebuilt = 0;
         for (int i = 0; i < s_items.Count; i++)
-            if (s_items[i].Graphic.Rebuild()) rebuilt++;
+            if (s_items[i].Graphic.Rebuild(s_items[i].LocalRect)) rebuilt++;
         LastRebuilds = rebuilt;
     }
 
