@@ -97,6 +97,8 @@ public sealed class EngineLoop
         Assets.AssetLoadQueue.AwaitWorkers = options.AwaitAssetWorkers;
         Assets.AssetBundle.ResetLoaded();
         Rendering.ShaderGlobals.Reset();
+        Rendering.RenderSettings.Reset();
+        Profiling.MemoryStatistics.Reset();
         UI.ImmediateGui.Reset();
         s_current = new EngineLoop(options);
         return s_current;
