@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using Client.core.events;
 using Client.core.startup;
+using Client.resources;
 using Client.scene;
 using Client.Tests.resources;
 using Engine.Assets;
@@ -22,9 +23,17 @@ public sealed class SceneFixture : IDisposable
     public const string Speaker = "prefab/t/speaker.fab";
     public const string Plain = "prefab/t/plain.fab";
 
-    public SceneFixture()
+    /// <summary>A fresh client; <paramref name="data"/>, when given, first puts files into the writable folder (before the shader and resource managers start).</summary>
+    public SceneFixture(Action<string>? data = null)
     {
-        Resources = new ResourceFixture();
+        Resources = new ResourceFixture(init: data == null);
+        if (data != null)
+        {
+            data(Resources.Bundles.DataPath);
+            ZQC_ShaderManager.ZQM_Init();
+            ZQC_ResourceManager.ZQM_Init();
+            Resources.Update(2);
+        }
         ClientStartup.NameLayers();
         new GameObject("LateDriver").AddComponent<LateDriver>();
         var prop = new AssetBundleWriter(Prop);
