@@ -1,6 +1,9 @@
 using System.Numerics;
 using Client.audio;
+using Client.core.xml;
 using Client.scene;
+using Client.update.background;
+using Client.update.lists;
 using Engine.Logging;
 using Engine.Profiling;
 using Engine.Rendering;
@@ -271,6 +274,37 @@ public sealed class ZQC_GameSceneTests : IDisposable
         Assert.Same(ZQC_GameScene.ZQV_cgObjects![1]!.ZQV_prefab, ZQC_GameScene.ZQM_GetCGObject(1));
         Assert.Null(ZQC_GameScene.ZQM_GetCGObject(2));
         Assert.True(_fx.Logged(LogType.Error, "CGObject index is out of range! index = 2, cgobject count = 2"));
+    }
+
+    [Fact]
+    public void A_map_and_its_nodes_need_a_download_while_the_background_downloader_still_has_their_files_to_fetch()
+    {
+        Assert.True(ZQC_GameScene.ZQM_SceneNeedDownLoad("flag:m"));
+        ZQC_MiniResourceManager.ZQV_init_state = ZQC_MiniResourceManager.ZQE_initState.ZQE_InitEnd;
+        ZQC_MiniResourceManager.ZQV_dicAllMiniRes["tex/far.tex"] = new ZQC_ResourceInfo("tex/far.tex,A,0,1,0,1");
+        ZQC_MiniResourceManager.ZQV_miniResourceFlag = new Queue<string>(["flag:m"]);
+        Assert.False(ZQC_GameScene.ZQM_SceneNeedDownLoad("flag:m"));
+        Assert.True(ZQC_GameScene.ZQM_SceneNeedDownLoad("flag:other"));
+
+        // A deep chain of nodes (deeper than a call stack would take) whose last one names the file as its second light map.
+        var top = new XmlElementNode("o");
+        var node = top;
+        for (int i = 0; i < 200_000; i++)
+        {
+            var child = new XmlElementNode("o");
+            node.AddChild(child);
+            node = child;
+        }
+        node.AddAttribute("resname", "prefab/here.fab");
+        node.AddAttribute("lm0", "tex/near.tex");
+        node.AddAttribute("lm1", "tex/far.tex");
+        Assert.True(ZQC_GameScene.ZQM_ObjectNodeNeedDownLoad(top));
+        // The light maps are read up to the first missing one.
+        var gap = new XmlElementNode("o");
+        gap.AddAttribute("lm0", "tex/near.tex");
+        gap.AddAttribute("lm2", "tex/far.tex");
+        Assert.False(ZQC_GameScene.ZQM_ObjectNodeNeedDownLoad(gap));
+        Assert.False(ZQC_GameScene.ZQM_ObjectNodeNeedDownLoad(null));
     }
 
     [Fact]
