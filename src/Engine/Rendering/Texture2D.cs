@@ -1,12 +1,10 @@
-using Engine.Core;
-
 namespace Engine.Rendering;
 
 /// <summary>
 /// An image in memory: 8-bit RGBA pixels, rows from the top of the image down (the order of PNG files).
 /// Backends upload it when it is first drawn and again after <see cref="SetPixelData"/>.
 /// </summary>
-public sealed class Texture2D : EngineObject
+public sealed class Texture2D : Texture
 {
     private byte[] _pixels;
 
@@ -20,13 +18,10 @@ public sealed class Texture2D : EngineObject
     }
 
     /// <summary>The width in pixels.</summary>
-    public int Width { get; }
+    public override int Width { get; }
 
     /// <summary>The height in pixels.</summary>
-    public int Height { get; }
-
-    /// <summary>Whether the texture is drawn with smooth (bilinear) filtering rather than nearest pixels.</summary>
-    public bool Smooth { get; set; } = true;
+    public override int Height { get; }
 
     /// <summary>The pixel bytes, RGBA, rows from the top.</summary>
     public ReadOnlySpan<byte> PixelData => _pixels;
