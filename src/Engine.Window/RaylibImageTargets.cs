@@ -35,6 +35,8 @@ internal sealed unsafe class RaylibImageTargets : IDisposable
                 Debug.LogError($"No GPU render target of {texture.Width}x{texture.Height} could be made");
                 return null;
             }
+            // Passes that sample past the edge see the edge, as render textures do.
+            Raylib.SetTextureWrap(gpu.Texture, TextureWrap.Clamp);
             twin = new Twin(gpu);
             _twins[texture] = twin;
         }

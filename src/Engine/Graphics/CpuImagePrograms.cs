@@ -61,8 +61,9 @@ internal static class CpuImagePrograms
             }
     }
 
-    // A ring around "_startPos" (screen fractions) at the distance "_curWaveDis", "_waveWidth" wide, whose pixels are
-    // pushed along the radius by a sine of the distance and the time.
+    // A ring around "_startPos" (screen fractions) at the distance "_curWaveDis" (in screen heights), "_waveWidth" wide,
+    // whose pixels are pushed along the radius by a sine of the distance and the time, at most "_totalFactor" quarters
+    // of a pixel.
     private static void ScreenWaves(in Sampler source, Span<byte> destination, int width, int height, Material material, int pass)
     {
         float distanceFactor = material.GetFloat("_distanceFactor"), timeFactor = material.GetFloat("_timeFactor");
@@ -70,25 +71,26 @@ internal static class CpuImagePrograms
         float waveDistance = material.GetFloat("_curWaveDis");
         var start = material.TryGetFourValue("_startPos", out var p) ? new Vector2(p.X, p.Y) : new Vector2(0.5f);
         float aspect = source.Width / (float)source.Height;
+        var texel = new Vector2(1f / source.Width, 1f / source.Height);
         float time = Loop.Time.TimeSinceStart;
         for (int y = 0; y < height; y++)
             for (int x = 0; x < width; x++)
             {
                 var uv = UvOf(x, y, width, height);
-                var offset = WaveOffset(uv, start, aspect, distanceFactor, timeFactor, totalFactor, waveWidth, waveDistance, time);
+                var offset = WaveOffset(uv, start, aspect, texel, distanceFactor, timeFactor, totalFactor, waveWidth, waveDistance, time);
                 Write(destination, (y * width + x) * 4, source.Sample(uv + offset));
             }
     }
 
     /// <summary>How far the ripple moves the pixel at <paramref name="uv"/>; zero outside the ring, at its centre and for a ring of no width.</summary>
-    internal static Vector2 WaveOffset(Vector2 uv, Vector2 start, float aspect, float distanceFactor, float timeFactor, float totalFactor, float waveWidth, float waveDistance, float time)
+    internal static Vector2 WaveOffset(Vector2 uv, Vector2 start, float aspect, Vector2 texel, float distanceFactor, float timeFactor, float totalFactor, float waveWidth, float waveDistance, float time)
     {
         var d = (start - uv) * new Vector2(aspect, 1f);
         float distance = d.Length();
         if (!(waveWidth > 0f) || !(distance > 0f)) return Vector2.Zero;
-        float wave = MathF.Sin(distance * distanceFactor + time * timeFactor) * totalFactor * 0.01f;
+        float wave = MathF.Sin(distance * distanceFactor + time * timeFactor) * totalFactor * 0.25f;
         float ring = Math.Clamp(waveWidth - MathF.Abs(waveDistance - distance), 0f, 1f) / waveWidth;
-        var offset = d / distance * wave * ring;
+        var offset = d / distance * wave * ring * texel;
         return float.IsFinite(offset.X) && float.IsFinite(offset.Y) ? offset : Vector2.Zero;
     }
 

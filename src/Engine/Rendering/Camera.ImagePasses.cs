@@ -23,8 +23,8 @@ public sealed partial class Camera
     /// <summary>
     /// Hands the image the camera drew (<paramref name="source"/>) through the image steps of its object's enabled
     /// behaviours, in component order: each step draws from the previous one's result into a temporary of the
-    /// source's size, the last into <paramref name="destination"/>. A step that throws is logged and the chain goes
-    /// on from what it left. Without steps the source is copied.
+    /// source's size, the last into <paramref name="destination"/>. A step that throws is logged and passes its image
+    /// on unchanged. Without steps the source is copied.
     /// </summary>
     public void RunImagePasses(RenderTexture source, RenderTexture destination)
     {
@@ -46,7 +46,11 @@ public sealed partial class Camera
             bool last = i == _passes.Count - 1;
             var target = last ? destination : RenderTexture.GetTemporary(source.Width, source.Height, 0, source.Format);
             try { _passes[i].OnRenderImage(current, target); }
-            catch (Exception ex) { Logging.Debug.LogException(ex); }
+            catch (Exception ex)
+            {
+                Logging.Debug.LogException(ex);
+                ImageBlit.Blit(current, target);
+            }
             if (!ReferenceEquals(current, source)) RenderTexture.ReleaseTemporary(current);
             current = target;
         }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.App;
 using Engine.Scene;
+using Engine.UI;
 
 namespace Client.scene.gyro;
 
@@ -43,9 +44,10 @@ public class GyroOffset : Behaviour
 
     private bool _counted;
 
-    /// <summary>Takes the start position, counts itself and switches the gyroscope on.</summary>
+    /// <summary>Takes the start position (a UI node's as its layout places it), counts itself and switches the gyroscope on.</summary>
     protected override void Awake()
     {
+        if (Transform is RectTransform rect) rect.ForceUpdateRectTransforms();
         originalPos = Transform.LocalPosition;
         referCount++;
         _counted = true;

@@ -1,6 +1,7 @@
 #version 330
-// A ripple over the screen: a ring around _startPos (screen fractions) at the distance _curWaveDis, _waveWidth wide,
-// whose pixels are pushed along the radius by a sine of the distance and the time.
+// A ripple over the screen: a ring around _startPos (screen fractions) at the distance _curWaveDis (in screen heights),
+// _waveWidth wide, whose pixels are pushed along the radius by a sine of the distance and the time, at most
+// _totalFactor quarters of a pixel.
 in vec2 fragTexCoord;
 
 uniform sampler2D _MainTex;
@@ -23,9 +24,9 @@ void main()
     vec2 offset = vec2(0.0);
     if (_waveWidth > 0.0 && distance > 0.0)
     {
-        float wave = sin(distance * _distanceFactor + time * _timeFactor) * _totalFactor * 0.01;
+        float wave = sin(distance * _distanceFactor + time * _timeFactor) * _totalFactor * 0.25;
         float ring = clamp(_waveWidth - abs(_curWaveDis - distance), 0.0, 1.0) / _waveWidth;
-        offset = d / distance * wave * ring;
+        offset = d / distance * wave * ring * _MainTex_TexelSize.xy;
     }
     finalColor = texture(_MainTex, fragTexCoord + offset);
 }
