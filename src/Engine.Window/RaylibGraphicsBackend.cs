@@ -10,8 +10,8 @@ namespace Engine.Window;
 /// <summary>
 /// The window backend: opens a resizable window, feeds <see cref="Input"/> (keys by name, the mouse as
 /// the first touch), the screen size and the focus state from its events, and draws each frame into an
-/// off-screen target (cameras by depth, then the UI canvases by sorting) that is then shown and kept for
-/// <see cref="SaveScreenshot"/>. Cameras with a target texture are drawn into that target instead of the
+/// off-screen target (cameras by depth, then the UI canvases by sorting, then the GUI pass's labels) that is then
+/// shown and kept for <see cref="SaveScreenshot"/>. Cameras with a target texture are drawn into that target instead of the
 /// screen, each frame and on request (<see cref="RenderCamera"/>). A camera whose object has image steps is
 /// drawn into a temporary image first, which the steps then draw on to the screen or its target, on the GPU
 /// (<see cref="Blit"/>). Frames are paced by the library at <see cref="Application.TargetFrameRate"/>. Create,
@@ -102,6 +102,38 @@ public sealed class RaylibGraphicsBackend : IGraphicsBackend, ICameraTextureRend
         Raylib.EndTextureMode();
         for (int i = 0; i < _screenImages.Count; i++) Engine.Rendering.RenderTexture.ReleaseTemporary(_screenImages[i].Image);
         _screenImages.Clear();
+        _hasFrame = true;
+
+        if (++_framesSinceSweep >= 120)
+        {
+            _framesSinceSweep = 0;
+            _scene.ReleaseDestroyed();
+            _ui.ReleaseDestroyed();
+            _images!.ReleaseDestroyed();
+        }
+    }
+
+    /// <summary>
+    /// Draws the GUI pass's labels over the frame (upper-left aligned in their rectangles, in the font atlas with its
+    /// CJK fallback), then shows the frame. Nothing is shown before the first <see cref="Render"/>.
+    /// </summary>
+    public void DrawGui(IReadOnlyList<GuiLabel> labels)
+    {
+        if (!_open || !_hasFrame || _font == null) return;
+        if (labels.Count > 0)
+        {
+            for (int i = 0; i < labels.Count; i++) _font.Request(labels[i].Text);
+            _font.Commit();
+            Raylib.BeginTextureMode(_frame);
+            for (int i = 0; i < labels.Count; i++)
+            {
+                var label = labels[i];
+                if (label.FontSize <= 0) continue;
+                var box = new Rectangle(label.Rect.X, label.Rect.Y, label.Rect.Width, label.Rect.Height);
+                _font.Draw(label.Text, box, label.FontSize, TextAnchor.UpperLeft, RaylibConvert.ToRaylib(label.Color, 1f));
+            }
+            Raylib.EndTextureMode();
+        }
 
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Raylib_cs.Color.Black);
@@ -112,15 +144,6 @@ public sealed class RaylibGraphicsBackend : IGraphicsBackend, ICameraTextureRend
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
         Raylib.EndDrawing();
-        _hasFrame = true;
-
-        if (++_framesSinceSweep >= 120)
-        {
-            _framesSinceSweep = 0;
-            _scene.ReleaseDestroyed();
-            _ui.ReleaseDestroyed();
-            _images!.ReleaseDestroyed();
-        }
     }
 
     /// <summary>

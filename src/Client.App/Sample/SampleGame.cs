@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.IO.Compression;
 using Client.App.Servers;
 using Client.update.lists;
 using ContentBuilder.Bundles;
@@ -23,6 +24,17 @@ internal sealed class SampleGame : IDisposable
 
     /// <summary>The resource version on the resource server.</summary>
     public const string ServerResourceVersion = "2";
+
+    /// <summary>
+    /// The rows of the small install, fetched by the hot update: the scripts, the configuration, the shaders, the UI,
+    /// the templates the managers load before the scripts run ("prefab/other/", the sound mixer's host), the bundle
+    /// manifest and the dependency files. Everything else (the box, the hero, their assets and the sounds) is left to
+    /// the background downloader.
+    /// </summary>
+    public static readonly string[] MiniPrefixes = ["Lua/", "config/", "shaders", "ui/", "prefab/other/", "Android", "AssetDependes.xml", "UIAssetDependes.xml"];
+
+    /// <summary>The folder of the server tree (and of the sample's sources) with the files the scripts fetch themselves.</summary>
+    public const string SiteFolder = "site";
 
     private readonly SampleBuildFolder _build;
 
@@ -123,6 +135,8 @@ internal sealed class SampleGame : IDisposable
                     Version = PackagedResourceVersion,
                     Mirrors = mirrors,
                     GameServers = [gameServer],
+                    SmallInstall = true,
+                    MiniPrefixes = [.. MiniPrefixes],
                 });
             }
             return new SampleGame(build, package, resources, game, gameServer);
@@ -202,12 +216,35 @@ internal sealed class SampleGame : IDisposable
             Mirrors = mirrors,
             // The sample's download is small: no size prompt, so an unattended (headless) run goes straight through.
             TipLevel = 0,
+            SmallInstall = true,
+            MiniPrefixes = [.. MiniPrefixes],
         });
+        PublishSite(Path.Combine(SourceRoot, SiteFolder), Path.Combine(tree, SiteFolder));
         var version = new ZQC_VersionConfig();
         version.ZQM_LoadFromFile(result.VersionFile);
         version.ZQP_loginURL = [gameServer];
         version.ZQM_Save(result.VersionFile);
         return result;
+    }
+
+    /// <summary>
+    /// Copies the site files (a notice, a banner) into the tree; each text file also gets its gzip form beside it,
+    /// which the resource server sends to a client that asks for gzip.
+    /// </summary>
+    public static void PublishSite(string source, string target)
+    {
+        if (!Directory.Exists(source)) return;
+        foreach (var file in Directory.EnumerateFiles(source, "*", SearchOption.AllDirectories))
+        {
+            var copy = Path.Combine(target, Path.GetRelativePath(source, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
+            File.Copy(file, copy, overwrite: true);
+            if (!file.EndsWith(".txt", StringComparison.OrdinalIgnoreCase)) continue;
+            using var input = File.OpenRead(file);
+            using var output = File.Create(copy + ".gz");
+            using var gzip = new GZipStream(output, CompressionLevel.Optimal);
+            input.CopyTo(gzip);
+        }
     }
 
     /// <summary>Stops the local servers and removes this start's build.</summary>

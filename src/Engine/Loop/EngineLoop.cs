@@ -10,7 +10,8 @@ namespace Engine.Loop;
 /// <summary>
 /// The frame loop. Each frame: window events and input; a requested scene load; asynchronous asset loads
 /// that have finished their background work; starts; fixed steps (30 a second); updates; routines; late
-/// updates; sound (the audio device moves the playing sources on); rendering; the immediate-mode GUI pass;
+/// updates; sound (the audio device moves the playing sources on); rendering; the immediate-mode GUI pass (each
+/// behaviour's OnGUI, the <see cref="Gui"/> listeners, then the backend draws the recorded labels over the frame);
 /// end-of-frame routines; deferred destroys. An exception in one component is logged and the others still run.
 /// </summary>
 public sealed class EngineLoop
@@ -70,7 +71,7 @@ public sealed class EngineLoop
     /// <summary>Whether the caller is on the loop's thread.</summary>
     public bool IsMainThread => Environment.CurrentManagedThreadId == MainThreadId;
 
-    /// <summary>The immediate-mode GUI pass, run after rendering.</summary>
+    /// <summary>Raised in the immediate-mode GUI pass, after the behaviours' OnGUI calls; listeners may draw labels too.</summary>
     public event Action? Gui;
 
     /// <summary>Raised once per frame after the deferred destroys.</summary>
@@ -98,6 +99,7 @@ public sealed class EngineLoop
         Rendering.ShaderGlobals.Reset();
         Rendering.RenderTexture.ResetPool();
         Rendering.QualitySettings.Reset();
+        UI.ImmediateGui.Reset();
         s_current = new EngineLoop(options);
         return s_current;
     }
@@ -139,7 +141,7 @@ public sealed class EngineLoop
         RunPhase(BehaviourCalls.LateUpdate);
         AudioPlayback.Update(Clock.Now);
         SafeInvoke(_render);
-        SafeInvoke(Gui);
+        RunGuiPass();
         Routines.Resume(endOfFrame: true);
         Destroyer.Flush();
         if (_needsCompact) Compact();
@@ -240,11 +242,22 @@ public sealed class EngineLoop
                 {
                     case BehaviourCalls.Update: b.Update(); break;
                     case BehaviourCalls.LateUpdate: b.LateUpdate(); break;
+                    case BehaviourCalls.Gui: b.OnGUI(); break;
                     default: b.FixedUpdate(); break;
                 }
             }
             catch (Exception ex) { Debug.LogException(ex); }
         }
+    }
+
+    // The labels of the pass are recorded afresh, then handed to the backend, which draws them over the frame.
+    private void RunGuiPass()
+    {
+        UI.ImmediateGui.BeginPass();
+        RunPhase(BehaviourCalls.Gui);
+        SafeInvoke(Gui);
+        try { Backend.DrawGui(UI.ImmediateGui.Labels); }
+        catch (Exception ex) { Debug.LogException(ex); }
     }
 
     private void ForEachActive(Action<Behaviour> call)
@@ -307,6 +320,7 @@ public sealed class EngineLoop
             if (Overrides(type, "LateUpdate")) calls |= BehaviourCalls.LateUpdate;
             if (Overrides(type, "FixedUpdate")) calls |= BehaviourCalls.FixedUpdate;
             if (Overrides(type, "OnRenderImage", typeof(Rendering.RenderTexture), typeof(Rendering.RenderTexture))) calls |= BehaviourCalls.RenderImage;
+            if (Overrides(type, "OnGUI")) calls |= BehaviourCalls.Gui;
             s_callsByType[type] = calls;
             return calls;
         }

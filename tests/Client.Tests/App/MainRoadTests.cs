@@ -3,6 +3,7 @@ using Client.App.Sample;
 using Client.audio;
 using Client.core.lua;
 using Client.core.startup;
+using Client.update.background;
 using Client.update.launcher;
 using Client.update.lists;
 using Client.Tests.update;
@@ -10,6 +11,7 @@ using ContentBuilder.ServerTree;
 using Engine.App;
 using Engine.Loop;
 using Engine.Scene;
+using Engine.UI;
 
 namespace Client.Tests.App;
 
@@ -44,6 +46,16 @@ public sealed class MainRoadTests : IDisposable
         // The sounds ran on the null device: the music routed to its mixer group, the box's hum and the hero's swing.
         Assert.Equal(["music", "hum", "swing"], first.Sounds);
 
+        // The update brought only the small install: the background downloader fetched the box, the hero and their
+        // assets, as their loads asked for them, and took "mini" away; its line named the files on the screen.
+        var listed = UpdateManager.ZQM_LoadResourceInfo(File.ReadAllBytes(Path.Combine(data, "filelist_2")));
+        Assert.Equal(listed.Count(r => !r.ZQV_ismini), first.Background.Files);
+        Assert.True(first.Background.Files > 0);
+        Assert.True(first.Background.Finished);
+        Assert.False(File.Exists(Path.Combine(data, "mini")));
+        Assert.Matches(@"^Log: (audio|material|prefab|texture)/\S+_[0-9A-F]+$", first.Background.Line);
+        Assert.True(first.Shown, "the notice, the banner and the welcome text reached the screen");
+
         // The installed version file names the servers of its update: the second start serves on the same ports.
         var installed = new ZQC_VersionConfig();
         installed.ZQM_LoadFromFile(Path.Combine(data, "version"));
@@ -52,6 +64,9 @@ public sealed class MainRoadTests : IDisposable
         Assert.Equal(0, second.Exit);
         Assert.Equal("server", second.MainRan);
         Assert.Equal(new[] { 1, 2, 3, 4, 5, 6, 11, 12, 13 }, second.Path);
+        Assert.Equal((0, true), (second.Background.Files, second.Background.Finished));
+        Assert.False(File.Exists(Path.Combine(data, "mini")));
+        Assert.False(File.Exists(Path.Combine(data, "exceptionLog")));
     }
 
     [Fact]
@@ -90,34 +105,49 @@ public sealed class MainRoadTests : IDisposable
         Assert.Equal(new[] { "127.0.0.1:9" }, installed.ZQP_loginURL);
     }
 
-    // Runs the program headless until the scripts' "Main" has run and, when asked, their box template has loaded,
-    // their hero has attacked and the sample's sounds have played (a real-time bound guards against a hang). The game
-    // time runs four times as fast as real time, so that the hero's first attack, three seconds into the scene,
-    // comes sooner.
-    private static (int Exit, int[] Path, string? MainRan, bool BoxLoaded, string[] Sounds) RunUntilMain(string data, bool untilHit, params string[] options)
+    // Runs the program headless until the scripts' "Main" has run and the background downloader has finished and,
+    // when asked, their box template has loaded, their hero has attacked, the sample's sounds have played and the
+    // scripts' own downloads are shown (a real-time bound guards against a hang). The game time runs four times as
+    // fast as real time, so that the hero's first attack, three seconds into the scene, comes sooner.
+    private static (int Exit, int[] Path, string? MainRan, bool BoxLoaded, string[] Sounds, bool Shown, (int Files, bool Finished, string? Line) Background)
+        RunUntilMain(string data, bool untilHit, params string[] options)
     {
         ClientState.Reset();
         var path = new List<int>();
         UpdateManager.StateObserver = s => path.Add((int)s);
         string? mainRan = null;
-        bool boxLoaded = false;
+        bool boxLoaded = false, shown = false;
+        (int Files, bool Finished, string? Line) background = default;
         var sounds = new List<string>();
         var started = DateTime.UtcNow;
+        bool Flag(KeraLua.Lua l, string name)
+        {
+            bool set = l.GetGlobal(name) == KeraLua.LuaType.Boolean && l.ToBoolean(-1);
+            l.Pop(1);
+            return set;
+        }
         void Watch()
         {
+            // The last file the line named, as the GUI pass drew it.
+            if (ImmediateGui.Labels.Count > 0 && ImmediateGui.Labels[0].Text.Length > "Log: ".Length) background.Line = ImmediateGui.Labels[0].Text;
             if (LuaHost.Instance?.luaState is { IsClosed: false } state)
             {
+                bool welcome = state.L.GetGlobal("SampleWelcome") == KeraLua.LuaType.String;
+                state.L.Pop(1);
+                shown = welcome && Flag(state.L, "SampleNoticeShown") && Flag(state.L, "SampleBannerShown");
+                background.Finished = Flag(state.L, "SampleMiniFinished");
                 if (state.L.GetGlobal("SampleMainRan") == KeraLua.LuaType.String) mainRan ??= state.L.ToString(-1);
                 state.L.Pop(1);
-                bool box = state.L.GetGlobal("SampleBoxLoaded") == KeraLua.LuaType.Boolean && state.L.ToBoolean(-1);
-                state.L.Pop(1);
                 // The hero's attack event reaches the script once the skinned template has loaded and attacked.
-                bool hit = state.L.GetGlobal("SampleHeroHit") == KeraLua.LuaType.Boolean && state.L.ToBoolean(-1);
-                state.L.Pop(1);
-                boxLoaded |= box && hit;
+                boxLoaded |= Flag(state.L, "SampleBoxLoaded") && Flag(state.L, "SampleHeroHit");
             }
             WatchSounds(sounds);
-            if ((mainRan != null && ((boxLoaded && sounds.Count == 3) || !untilHit)) || DateTime.UtcNow - started > TimeSpan.FromSeconds(60)) Application.Quit();
+            bool done = mainRan != null && background.Finished && (!untilHit || (boxLoaded && sounds.Count == 3 && shown));
+            if (done || DateTime.UtcNow - started > TimeSpan.FromSeconds(60))
+            {
+                background.Files = ZQC_MiniResourceManager.ZQV_allFileCount;
+                Application.Quit();
+            }
         }
         var errors = new StringWriter();
         // Free ports for the sample's resource server, unless the test names a server or ports.
@@ -125,7 +155,7 @@ public sealed class MainRoadTests : IDisposable
         int exit = Program.Run(["--headless", "--frames", "10000000", "--data", data, .. ports, .. options], errors,
             new RunHooks { LoopStarted = loop => loop.FrameEnded += Watch, Unpaced = true, Clock = new FastClock() });
         Assert.Equal(string.Empty, errors.ToString());
-        return (exit, path.ToArray(), mainRan, boxLoaded, sounds.ToArray());
+        return (exit, path.ToArray(), mainRan, boxLoaded, sounds.ToArray(), shown, background);
     }
 
     // Notes each sample sound once it plays from its loaded clip.

@@ -131,7 +131,8 @@ public class BundleBuilderTests
         Assert.Equal(("1", "material/demo_box.mat"), (boxEntry.Attribute("depend_count"), boxEntry.Attribute("depend0")));
         var ui = new XmlDocument();
         ui.LoadFromFile(Path.Combine(r.ResourceFolder, BundleBuilder.UIDependsFile));
-        Assert.Equal(["ui/demo_snapshot.ui", "ui/demo_gyro.ui", "ui/demo_panel.ui"], ui.SelectSingleNode()!.Children.Select(e => e.Attribute("res")!));
+        Assert.Equal(r.Bundles.Where(n => n.StartsWith("ui/", StringComparison.Ordinal)), ui.SelectSingleNode()!.Children.Select(e => e.Attribute("res")!));
+        Assert.Contains("ui/demo_panel.ui", r.Bundles);
 
         // The manifest bundle lists every bundle with the same dependencies as the two files.
         var manifest = built.Open(BundleBuilder.ManifestBundle).LoadAsset<AssetBundleManifest>(AssetBundleManifest.AssetName)!;
@@ -145,7 +146,7 @@ public class BundleBuilderTests
         Assert.Contains("prefab/demo/hero.fab,prefab/demo/hero.fab.7z,1", r.AssetNameRows);
         Assert.Contains("prefab/demo/box.fab,prefab/demo/box.fab.7z,1", r.AssetNameRows);
         Assert.Contains("AssetDependes.xml,AssetDependes.xml.7z,1", r.AssetNameRows);
-        Assert.DoesNotContain(r.AssetNameRows, row => row.StartsWith("ui/demo_panel.ui,"));
+        Assert.DoesNotContain(r.AssetNameRows, row => row.StartsWith("ui/demo_panel.ui,", StringComparison.Ordinal));
         Assert.Equal(string.Join("\n", r.AssetNameRows) + "\n", File.ReadAllText(Path.Combine(r.PackageFolder, BundleBuilder.AssetNamesFile)));
 
         var extracted = Path.Combine(built.Root, "extracted");

@@ -4,6 +4,7 @@
 local json = require("jsonlib")
 local SampleAudio = require("SampleAudio")
 local SampleCamera = require("SampleCamera")
+local SampleDownloads = require("SampleDownloads")
 
 local Game = { updates = 0, lateUpdates = 0, time = 0 }
 
@@ -99,6 +100,7 @@ local function onUpdate(deltaTime, unscaledDeltaTime)
     stepScene(deltaTime)
     SampleAudio.step(deltaTime, Game.time)
     SampleCamera.step()
+    SampleDownloads.Step()
     if Game.updates == 1 or Game.updates % 300 == 0 then
         print(string.format("[sample] update %d, %.2f s of game time", Game.updates, Game.time))
     end
@@ -115,9 +117,13 @@ function Main()
     print("[sample] Main of the resource server's scripts")
     print("[sample] Main: " .. #loaded .. " configuration modules: " .. json.encode(loaded))
     print("[sample] item 1001 is " .. json.encode(ItemConfig and ItemConfig[1001] or json.null))
-    local ok, err = pcall(buildScene)
-    if not ok then print("[sample] the sample scene could not be built: " .. tostring(err)) end
-    SampleAudio.start()
+    -- The scene and the sounds are asked for once the background downloader knows what is still to fetch, so
+    -- that their loads wait for the files it has yet to bring.
+    SampleDownloads.Start(function()
+        local ok, err = pcall(buildScene)
+        if not ok then print("[sample] the sample scene could not be built: " .. tostring(err)) end
+        SampleAudio.start()
+    end)
     UpdateTick:Add(onUpdate)
     LateUpdateTick:Add(onLateUpdate)
     Routine.Start(function()

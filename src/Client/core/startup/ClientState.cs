@@ -9,9 +9,11 @@ using Client.resources;
 using Client.scene;
 using Client.scene.gyro;
 using Client.ui;
+using Client.update.background;
 using Client.update.download;
 using Client.update.launcher;
 using Client.update.lists;
+using Client.update.web;
 
 namespace Client.core.startup;
 
@@ -39,10 +41,10 @@ internal static class ClientState
         ("ZQC_ScreenEffectManager", ZQC_ScreenEffectManager.ResetState),
         ("UpdateManager", UpdateManager.ResetState),
         ("ZQC_GameMain", ZQC_GameMain.ResetState),
+        ("WebRequestDownload", WebRequestDownload.ResetState),
         ("ZQC_VersionConfig", ZQC_VersionConfig.ResetState),
         ("ZQC_CompareFileList", ZQC_CompareFileList.ZQM_Destroy),
         ("ZQC_DownLoadManager", ZQC_DownLoadManager.ResetState),
-        ("ZQC_MiniResourceManager", ZQC_MiniResourceManager.ResetState),
     };
 
     /// <summary>The state the script host and the scripts set up once the managers are initialised, in order.</summary>
@@ -57,6 +59,7 @@ internal static class ClientState
         ("ZQC_KeyCodeManager", ZQC_KeyCodeManager.ResetState),
         ("UIRectAdaptive", UIRectAdaptive.ResetState),
         ("ZQC_NetWorkManager", ZQC_NetWorkManager.ResetState),
+        ("ZQC_MiniResourceManager", ZQC_MiniResourceManager.ResetState),
         ("ZQC_PathManager", ZQC_PathManager.ResetState),
         ("AStarPathHelper", AStarPathHelper.ResetState),
         ("ZQC_EffectManager", ZQC_EffectManager.ResetState),

@@ -5,7 +5,7 @@ using Client.ui;
 using Client.core.lua;
 using Client.core.platform;
 using Client.core.util;
-using Client.update.download;
+using Client.update.web;
 using Client.update.screens;
 using Engine.App;
 using Engine.Logging;

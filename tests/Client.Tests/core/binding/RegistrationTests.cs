@@ -20,7 +20,7 @@ public class RegistrationTests : IDisposable
         "IResource", "ResourceType", "IResourceAudio", "IResourceEmpty", "IResourcePrefab", "IResourceTexture",
         "IResourceInstance", "IPrefab", "ITexture", "IAudioSource", "ISceneObject", "UIManager", "Util",
         "NetMsgCatch", "NetWorkManager", "AudioTag", "AudioManager", "PathManager", "CameraManagerBase", "TestCom", "UIEffect",
-        "KeyCodeManager", "DestroyHelper", "CloneHelper", "Commond", "UIDepth", "MiniResourceManager", "SdkHelper",
+        "KeyCodeManager", "DestroyHelper", "CloneHelper", "Commond", "UIDepth", "DownLoad", "MiniResourceManager", "SdkHelper",
         "YuYinManager", "SceneObjLayerChecker", "SystemInfoManager", "GameBuildConfig", "UIRectAdaptive",
         "ResourceInfo", "FileManager", "DownLoadFile", "ShaderManager", "TimeLineController", "MultiLanguageManager",
         "EffectManager", "IEffect", "ScreenEffectManager", "IButton", "IEventTigger", "UIAnimation", "ProgressBar",
