@@ -1,7 +1,7 @@
 -- The sample's camera, through the camera manager: it orbits the hero (the look-at object), swinging smoothly to
 -- its first view and to the next of four on V; a mouse drag turns the yaw and the pitch and the wheel the distance;
 -- K shakes it, P pushes it out and back, a click ripples the screen, B shows a blurred snapshot behind a panel. A
--- tile in the top right shifts as the gyroscope tilts (on the desktop: hold G and move the mouse).
+-- tile on the right shifts as the gyroscope tilts (on the desktop: hold G and move the mouse).
 local SampleCamera = { view = 1 }
 
 -- The views V steps through: distance, pitch, yaw, look-at height and field of view.
