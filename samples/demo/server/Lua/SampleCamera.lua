@@ -70,6 +70,7 @@ function SampleCamera.heroArrived()
     CameraManagerBase.SetInitCamera(12, 72, 200, -0.3, 50)
     CameraManagerBase.SetLerpSpeed(90)
     CameraManagerBase.SetCameraData(table.unpack(VIEWS[1]))
+    print("[sample] the camera orbits the hero")
     SampleCameraOrbits = true
 end
 
