@@ -28,7 +28,6 @@ internal sealed class SceneBench : IDisposable
             Backend = new NullGraphicsBackend(), Clock = Clock, DataPath = Root, PackagePath = Path.Combine(Root, "package"), AwaitAssetWorkers = true,
         });
         ClientState.Reset();
-        ClientStartup.NameLayers();
         var bundle = new AssetBundleWriter(Prop);
         bundle.AddTemplate("prop", """{"name":"prop","children":[{"name":"Body","components":[{"type":"Engine.Rendering.MeshRenderer"}]}]}""");
         Write(Prop, bundle.ToArray());

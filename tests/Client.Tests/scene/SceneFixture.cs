@@ -12,7 +12,7 @@ namespace Client.Tests.scene;
 
 /// <summary>
 /// The scene loader on a fresh client: the resource layer of <see cref="ResourceFixture"/> (one update event a
-/// frame), the late-update event raised once a frame after the updates, the project's layers named, the scene
+/// frame), the late-update event raised once a frame after the updates (the project's layers are named by the client's reset), the scene
 /// loader initialised, and maps written as real files into the writable folder: descriptions, grids and three
 /// template bundles ("prefab/t/prop.fab", two renderers with a "Standard" material; "prefab/t/speaker.fab", an
 /// audio source; "prefab/t/plain.fab", a bare node).
@@ -34,7 +34,6 @@ public sealed class SceneFixture : IDisposable
             ZQC_ResourceManager.ZQM_Init();
             Resources.Update(2);
         }
-        ClientStartup.NameLayers();
         new GameObject("LateDriver").AddComponent<LateDriver>();
         var prop = new AssetBundleWriter(Prop);
         prop.AddShader("Legacy Shaders/Standard Specular", "Common/Diffuse");

@@ -3,6 +3,7 @@
 -- LateUpdateTick come from the runtime's start script; handlers are added to them here.
 local json = require("jsonlib")
 local SampleAudio = require("SampleAudio")
+local SampleCamera = require("SampleCamera")
 local SampleDownloads = require("SampleDownloads")
 local SampleScene = require("SampleScene")
 
@@ -62,9 +63,11 @@ local function buildScene()
         end, nil, false)
         instance:PlayAnim("run", 0.2, true)
         SampleAudio.heroArrived(instance)
+        SampleCamera.heroArrived()
         Scene.heroLoaded = true
     end))
     Scene.hero:SetPosition(1.8, -0.6, 6)
+    SampleCamera.start(screen)
     print("[sample] the sample scene is built: arrows or A and D move the player, the arrows walk the hero")
 end
 
@@ -99,6 +102,7 @@ local function onUpdate(deltaTime, unscaledDeltaTime)
     stepScene(deltaTime)
     SampleAudio.step(deltaTime, Game.time)
     SampleScene.step(SampleAudio.x, SampleAudio.z)
+    SampleCamera.step()
     SampleDownloads.Step()
     if Game.updates == 1 or Game.updates % 300 == 0 then
         print(string.format("[sample] update %d, %.2f s of game time", Game.updates, Game.time))

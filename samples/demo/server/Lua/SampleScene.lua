@@ -2,8 +2,7 @@
 -- the map's files ("flag:meadow" in its order list) and the map's description and grid are in; the scripts poll
 -- the load's counters. The trees, rocks and flowers further off come in by distance from a centre that moves with
 -- the hero (walked by the arrow keys), nearest first, and hide again behind him. A banner, a CG object, is shown
--- once the map is there. C caches the map and loads it back at once. The main camera follows the hero from
--- behind and above.
+-- once the map is there. C caches the map and loads it back at once.
 local SampleScene = { state = "waiting" }
 
 local MAP = "meadow"
@@ -18,16 +17,6 @@ local function moveCentre(x, z)
     if cx and (x - cx) * (x - cx) + (z - cz) * (z - cz) < 1 then return end
     SampleScene.centreX, SampleScene.centreZ = x, z
     GameScene.SetCenterPos({ x = x, y = 0, z = z })
-end
-
--- The camera stays 8 m behind and 5 m above the hero, looking down the meadow.
-local function placeCamera(x, z)
-    if SampleScene.cameraX == x and SampleScene.cameraZ == z then return end
-    local camera = Engine.Camera.Main
-    if not camera then return end
-    SampleScene.cameraX, SampleScene.cameraZ = x, z
-    camera.Transform.Position = { x = x, y = 5, z = z - 8 }
-    camera.Transform.LocalEulerAngles = { x = 22, y = 0, z = 0 }
 end
 
 local function showBanner()
@@ -58,7 +47,6 @@ end
 
 -- Once a frame, with the hero's place on the meadow.
 function SampleScene.step(x, z)
-    placeCamera(x, z)
     if SampleScene.state == "waiting" then
         if GameScene.SceneNeedDownLoad(FLAG) then return end
         -- The description and the grid are asked for first; the templates' bundles are asked for by their loads.

@@ -7,6 +7,7 @@ using Client.effects;
 using Client.net;
 using Client.resources;
 using Client.scene;
+using Client.scene.gyro;
 using Client.ui;
 using Client.update.background;
 using Client.update.download;
@@ -31,11 +32,13 @@ internal static class ClientState
     /// <summary>The state the start-up and the hot update set up, in the order they do.</summary>
     internal static readonly (string Owner, Action Reset)[] StartUp =
     {
+        ("ProjectLayers", ProjectLayers.Apply),
         ("ZQC_GameFile", ZQC_GameFile.ResetState),
         ("ZQC_GameBuildConfig", ZQC_GameBuildConfig.ResetState),
         ("ZQC_SdkHelper", ZQC_SdkHelper.ResetState),
         ("Launcher", Launcher.ResetState),
         ("ZQC_MultiLanguageManager", ZQC_MultiLanguageManager.ResetState),
+        ("ZQC_ScreenEffectManager", ZQC_ScreenEffectManager.ResetState),
         ("UpdateManager", UpdateManager.ResetState),
         ("ZQC_GameMain", ZQC_GameMain.ResetState),
         ("WebRequestDownload", WebRequestDownload.ResetState),
@@ -63,6 +66,8 @@ internal static class ClientState
         ("ZQC_EffectManager", ZQC_EffectManager.ResetState),
         ("ZQC_Commond", ZQC_Commond.ResetState),
         ("ClockAndBattery", ClockAndBattery.ResetState),
+        ("GyroCamera", GyroCamera.ResetState),
+        ("GyroOffset", GyroOffset.ResetState),
     };
 
     /// <summary>Every registered reset, in the order the client sets its state up.</summary>
