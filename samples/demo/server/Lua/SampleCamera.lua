@@ -7,7 +7,7 @@ local SampleCamera = { view = 1 }
 -- The views V steps through: distance, pitch, yaw, look-at height and field of view.
 -- The camera looks down on the hero and the meadow round him; the first view is from behind him, looking north.
 local VIEWS = {
-    { 10, 62, 270, 0.8, 55 },
+    { 9, 62, 270, 0.8, 55 },
     { 9, 58, 0, 0.8, 55 },
     { 11, 66, 90, 0.8, 55 },
     { 9, 60, 180, 0.8, 50 },
