@@ -14,13 +14,16 @@ namespace Engine.Window;
 /// off-screen target (cameras by depth, a camera that draws canvases drawing its part of the UI draw list, then the
 /// overlay canvases, then the GUI pass's labels) that is then
 /// shown and kept for <see cref="SaveScreenshot"/>. Cameras with a target texture are drawn into that target instead of the
-/// screen, each frame and on request (<see cref="RenderCamera"/>). Frames are paced by the library at
-/// <see cref="Application.TargetFrameRate"/>. Create, use and dispose it on the main thread.
+/// screen, each frame and on request (<see cref="RenderCamera"/>). A camera whose object has image steps is
+/// drawn into a temporary image first, which the steps then draw on to the screen or its target, on the GPU
+/// (<see cref="Blit"/>). Frames are paced by the library at <see cref="Application.TargetFrameRate"/>. Create,
+/// use and dispose it on the main thread.
 /// </summary>
-public sealed class RaylibGraphicsBackend : IGraphicsBackend, ICameraTextureRenderer
+public sealed class RaylibGraphicsBackend : IGraphicsBackend, ICameraTextureRenderer, IImageBlitter
 {
     private readonly List<Engine.Rendering.Camera> _targeted = new();
-    private RaylibCameraTargets? _targets;
+    private readonly List<(Engine.Rendering.Camera Camera, Engine.Rendering.RenderTexture Image)> _screenImages = new();
+    private RaylibImageTargets? _images;
     private RaylibSceneRenderer? _scene;
     private RaylibUiRenderer? _ui;
     private readonly RaylibFonts _fonts = new();
@@ -93,12 +96,15 @@ public sealed class RaylibGraphicsBackend : IGraphicsBackend, ICameraTextureRend
         EnsureStarted();
         EnsureFrameTarget(width, height);
         RenderTargetedCameras();
+        RenderScreenImages(width, height);
 
         Raylib.BeginTextureMode(_frame);
         Raylib.ClearBackground(Raylib_cs.Color.Black);
-        _scene!.Render(width, height, _ui!);
+        _scene!.Render(width, height, _screenImages, _images!);
         _ui!.DrawOverlay(width, height, _scene);
         Raylib.EndTextureMode();
+        for (int i = 0; i < _screenImages.Count; i++) Engine.Rendering.RenderTexture.ReleaseTemporary(_screenImages[i].Image);
+        _screenImages.Clear();
         _hasFrame = true;
 
         if (++_framesSinceSweep >= 120)
@@ -107,6 +113,7 @@ public sealed class RaylibGraphicsBackend : IGraphicsBackend, ICameraTextureRend
             _scene.ReleaseDestroyed();
             _ui.ReleaseDestroyed();
             _fonts.ReleaseDestroyed();
+            _images!.ReleaseDestroyed();
         }
     }
 
@@ -144,13 +151,46 @@ public sealed class RaylibGraphicsBackend : IGraphicsBackend, ICameraTextureRend
         Raylib.EndDrawing();
     }
 
-    /// <summary>Draws <paramref name="camera"/> into <paramref name="target"/> and reads its pixels back; false when no window is open.</summary>
+    /// <summary>
+    /// Draws <paramref name="camera"/> into <paramref name="target"/> (through the camera's image steps when it has
+    /// some); the pixels are read back when they are read. False when no window is open.
+    /// </summary>
     public bool RenderCamera(Engine.Rendering.Camera camera, Engine.Rendering.RenderTexture target)
     {
         if (!_open || camera == null || camera.IsDestroyed || target == null || target.IsDestroyed) return false;
         EnsureStarted();
         _scene!.UpdateSkinning();
-        return _targets!.Render(_scene, camera, target);
+        return DrawCamera(camera, target);
+    }
+
+    /// <summary>Draws one image into another on the GPU, through the material's program and pass, or as a copy; false when no window is open.</summary>
+    public bool Blit(Engine.Rendering.RenderTexture source, Engine.Rendering.RenderTexture destination, Engine.Rendering.Material? material, int pass)
+    {
+        if (!_open || source.IsDestroyed || destination.IsDestroyed) return false;
+        EnsureStarted();
+        var program = material != null ? _scene!.ProgramFor(material) : null;
+        if (_images!.For(source, upload: true) is not { } from || _images.For(destination, upload: false) is not { } into) return false;
+        Rlgl.DrawRenderBatchActive();
+        Raylib.BeginTextureMode(into);
+        Rlgl.DisableColorBlend();
+        if (program != null)
+        {
+            Raylib.BeginShaderMode(program.Shader);
+            program.SetImageUniforms(material!, source.Width, source.Height, pass, new Vector2(destination.Width, destination.Height));
+        }
+        RaylibImageTargets.DrawWhole(from, source.Width, source.Height, destination.Width, destination.Height);
+        if (program != null) Raylib.EndShaderMode();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+        Raylib.EndTextureMode();
+        _images.MarkDrawn(destination);
+        return true;
+    }
+
+    /// <summary>Reads what the GPU drew into <paramref name="texture"/> into its pixels in memory.</summary>
+    public void ReadBack(Engine.Rendering.RenderTexture texture)
+    {
+        if (_open) _images?.ReadBack(texture);
     }
 
     public unsafe bool SaveScreenshot(string path)
@@ -196,7 +236,7 @@ public sealed class RaylibGraphicsBackend : IGraphicsBackend, ICameraTextureRend
         _open = false;
         Font.SetGlyphSourceFactory(null);
         _ui?.Dispose();
-        _targets?.Dispose();
+        _images?.Dispose();
         _scene?.Dispose();
         _fonts.Dispose();
         if (_frame.Id != 0) Raylib.UnloadRenderTexture(_frame);
@@ -206,9 +246,10 @@ public sealed class RaylibGraphicsBackend : IGraphicsBackend, ICameraTextureRend
     private void EnsureStarted()
     {
         if (_scene != null) return;
+        _images = new RaylibImageTargets();
         _scene = new RaylibSceneRenderer();
-        _ui = new RaylibUiRenderer(_fonts);
-        _targets = new RaylibCameraTargets();
+        _ui = new RaylibUiRenderer(_fonts, _images);
+        _scene.Ui = _ui;
     }
 
     // Cameras with a target draw into it before the screen pass, which leaves them out.
@@ -217,8 +258,59 @@ public sealed class RaylibGraphicsBackend : IGraphicsBackend, ICameraTextureRend
         _scene!.CollectTargeted(_targeted);
         if (_targeted.Count == 0) return;
         _scene.UpdateSkinning();
-        for (int i = 0; i < _targeted.Count; i++) _targets!.Render(_scene, _targeted[i], _targeted[i].TargetTexture!);
+        for (int i = 0; i < _targeted.Count; i++) DrawCamera(_targeted[i], _targeted[i].TargetTexture!);
         _targeted.Clear();
+    }
+
+    // Screen cameras with image steps are drawn and passed through their steps before the screen pass, which then
+    // draws their finished images in their place.
+    private void RenderScreenImages(int width, int height)
+    {
+        _screenImages.Clear();
+        var all = Engine.Rendering.Camera.Registry;
+        for (int i = 0; i < all.Count; i++)
+        {
+            var c = all[i];
+            if (c.IsDestroyed || !c.IsActiveAndEnabled || c.TargetTexture is { IsDestroyed: false } || !c.HasImagePasses) continue;
+            var drawn = Engine.Rendering.RenderTexture.GetTemporary(width, height, 24);
+            var image = Engine.Rendering.RenderTexture.GetTemporary(width, height);
+            if (DrawInto(c, drawn, clearFirst: true)) c.RunImagePasses(drawn, image);
+            Engine.Rendering.RenderTexture.ReleaseTemporary(drawn);
+            _screenImages.Add((c, image));
+        }
+    }
+
+    // A camera with image steps draws into a temporary that the steps take to the target; a camera that does not
+    // clear its colour draws over what the target held.
+    private bool DrawCamera(Engine.Rendering.Camera camera, Engine.Rendering.RenderTexture target)
+    {
+        if (!camera.HasImagePasses) return DrawInto(camera, target, clearFirst: false);
+        var drawn = Engine.Rendering.RenderTexture.GetTemporary(target.Width, target.Height, 24, target.Format);
+        bool drawsOver = camera.ClearFlags is Engine.Rendering.CameraClearFlags.Depth or Engine.Rendering.CameraClearFlags.Nothing;
+        if (drawsOver) Blit(target, drawn, null, 0);
+        bool ok = DrawInto(camera, drawn, clearFirst: false);
+        if (ok) camera.RunImagePasses(drawn, target);
+        Engine.Rendering.RenderTexture.ReleaseTemporary(drawn);
+        return ok;
+    }
+
+    // Draws the camera into the texture's GPU copy. Its depth never carries over; a camera that does not clear its
+    // colour draws over what the texture holds, or over transparent black with clearFirst.
+    private bool DrawInto(Engine.Rendering.Camera camera, Engine.Rendering.RenderTexture texture, bool clearFirst)
+    {
+        bool drawsOver = camera.ClearFlags is Engine.Rendering.CameraClearFlags.Depth or Engine.Rendering.CameraClearFlags.Nothing;
+        if (_images!.For(texture, upload: drawsOver && !clearFirst) is not { } gpu) return false;
+        Rlgl.DrawRenderBatchActive();
+        Raylib.BeginTextureMode(gpu);
+        if (clearFirst) Raylib.ClearBackground(Raylib_cs.Color.Blank);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.ColorMask(false, false, false, false);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.ColorMask(true, true, true, true);
+        _scene!.RenderOne(camera, texture.Width, texture.Height);
+        Raylib.EndTextureMode();
+        _images.MarkDrawn(texture);
+        return true;
     }
 
     private void EnsureFrameTarget(int width, int height)

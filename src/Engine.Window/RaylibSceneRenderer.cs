@@ -9,7 +9,8 @@ namespace Engine.Window;
 /// say and drawing the enabled mesh and skinned mesh renderers on its layers, each with its first material's engine shader program
 /// when it has one. The engine's left-handed view space is mirrored
 /// along Z into the library's right-handed one at the projection. Cameras with a live target texture are left
-/// out of the screen pass; they are drawn one at a time into their own target (<see cref="RenderOne"/>).
+/// out of the screen pass; they are drawn one at a time into their own target (<see cref="RenderOne"/>), as are
+/// screen cameras with image steps, whose finished images the screen pass then draws in their place.
 /// </summary>
 internal sealed class RaylibSceneRenderer : IDisposable
 {
@@ -22,12 +23,17 @@ internal sealed class RaylibSceneRenderer : IDisposable
     private readonly RaylibSkinnedMeshes _skinned = new();
     private Vector2 _screenSize;
 
+    /// <summary>The UI renderer that draws the segments of cameras that draw canvases; null draws only the 3D passes.</summary>
+    public RaylibUiRenderer? Ui { get; set; }
+
     /// <summary>
     /// Draws every camera into the current render target of <paramref name="width"/> by <paramref name="height"/>
-    /// pixels. A camera that draws canvases draws its segment of the UI draw list instead (its renderers among its
-    /// canvases, by sorting layer and order).
+    /// pixels; a camera listed in <paramref name="drawn"/> (one with image steps, already drawn and passed through
+    /// them) is replaced by its image, opaque when the camera clears its colour, blended over what is below otherwise.
+    /// A camera that draws canvases draws its segment of the UI draw list (<see cref="Ui"/>) in place of its 3D pass:
+    /// its renderers among its canvases, by sorting layer and order.
     /// </summary>
-    public void Render(int width, int height, RaylibUiRenderer ui)
+    public void Render(int width, int height, List<(Camera Camera, Rendering.RenderTexture Image)> drawn, RaylibImageTargets images)
     {
         _cameras.Clear();
         var all = Camera.Registry;
@@ -42,9 +48,19 @@ internal sealed class RaylibSceneRenderer : IDisposable
         _skinned.Update();
         for (int i = 0; i < _cameras.Count; i++)
         {
+            var image = ImageOf(_cameras[i], drawn);
+            if (image != null && images.For(image, upload: true) is { } gpu)
+            {
+                bool opaque = _cameras[i].ClearFlags is CameraClearFlags.Skybox or CameraClearFlags.SolidColor;
+                Rlgl.DrawRenderBatchActive();
+                if (opaque) Rlgl.DisableColorBlend();
+                RaylibImageTargets.DrawWhole(gpu, image.Width, image.Height, width, height);
+                Rlgl.DrawRenderBatchActive();
+                if (opaque) Rlgl.EnableColorBlend();
+                continue;
+            }
             Clear(_cameras[i]);
-            if (Engine.UI.UIDrawList.TryGetSegment(_cameras[i], out var segment)) ui.DrawSegment(segment, width, height, this);
-            else Draw(_cameras[i], aspect);
+            DrawContent(_cameras[i], aspect, width, height);
         }
     }
 
@@ -78,6 +94,13 @@ internal sealed class RaylibSceneRenderer : IDisposable
         EndCamera();
     }
 
+    private static Rendering.RenderTexture? ImageOf(Camera camera, List<(Camera Camera, Rendering.RenderTexture Image)> drawn)
+    {
+        for (int i = 0; i < drawn.Count; i++)
+            if (ReferenceEquals(drawn[i].Camera, camera)) return drawn[i].Image;
+        return null;
+    }
+
     /// <summary>Fills <paramref name="into"/> with the enabled cameras that draw into a target texture, in draw order.</summary>
     public void CollectTargeted(List<Camera> into)
     {
@@ -91,6 +114,9 @@ internal sealed class RaylibSceneRenderer : IDisposable
         into.Sort(_order);
     }
 
+    /// <summary>The engine program that draws <paramref name="material"/>, compiled on first use; null when there is none.</summary>
+    public RaylibMaterialProgram? ProgramFor(Engine.Rendering.Material material) => _materials.For(material);
+
     /// <summary>Skins the skinned meshes for their bones' current poses.</summary>
     public void UpdateSkinning() => _skinned.Update();
 
@@ -102,7 +128,14 @@ internal sealed class RaylibSceneRenderer : IDisposable
     {
         _screenSize = new Vector2(width, height);
         Clear(camera);
-        Draw(camera, height > 0 ? width / (float)height : 1f);
+        DrawContent(camera, height > 0 ? width / (float)height : 1f, width, height);
+    }
+
+    // A camera that draws canvases draws its UI segment (its renderers among its canvases); any other its 3D pass.
+    private void DrawContent(Camera camera, float aspect, int width, int height)
+    {
+        if (Ui != null && Engine.UI.UIDrawList.TryGetSegment(camera, out var segment)) Ui.DrawSegment(segment, width, height, this);
+        else Draw(camera, aspect);
     }
 
     /// <summary>Frees the GPU copies of destroyed meshes.</summary>
@@ -158,7 +191,7 @@ internal sealed class RaylibSceneRenderer : IDisposable
     {
         var projection = camera.Orthographic
             ? Raymath.MatrixOrtho(-camera.OrthographicSize * aspect, camera.OrthographicSize * aspect, -camera.OrthographicSize, camera.OrthographicSize, camera.NearClip, camera.FarClip)
-            : Raymath.MatrixPerspective(camera.FieldOfView * MathUtil.Deg2Rad, aspect, camera.NearClip, camera.FarClip);
+            : Perspective(camera, aspect);
         var view = camera.WorldToCameraMatrix * s_mirrorZ;
 
         Rlgl.DrawRenderBatchActive();
@@ -180,6 +213,14 @@ internal sealed class RaylibSceneRenderer : IDisposable
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
         Rlgl.DisableDepthTest();
+    }
+
+    // The view's edges come from the camera (its field of view, or its physical sensor, fit and lens shift).
+    private static Matrix4x4 Perspective(Camera camera, float aspect)
+    {
+        var t = camera.FrustumTangents(aspect);
+        float near = camera.NearClip;
+        return Raymath.MatrixFrustum(t.X * near, t.Y * near, t.Z * near, t.W * near, near, camera.FarClip);
     }
 
     // Skinned renderers draw like mesh renderers, with their skinned copy of the mesh for this frame.

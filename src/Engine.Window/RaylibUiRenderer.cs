@@ -9,7 +9,8 @@ namespace Engine.Window;
 /// <summary>
 /// Draws the frame's UI draw list (<see cref="UIDrawList"/>): each graphic's triangle stream, turned into the
 /// target's pixels (through its canvas's camera for camera canvases), with its material's program and keywords
-/// (the UI program when the material's shader has none), its texture (a text's font atlas; white for none), its
+/// (the UI program when the material's shader has none), its texture (a text's font atlas, an image, or the GPU copy
+/// of a render texture a camera drew into; white for none), its
 /// canvas-group alpha, and the scissor of the masks above it. Renderer steps of a camera's segment are drawn by the
 /// scene renderer with the camera's view. Main thread (render) only.
 /// </summary>
@@ -18,13 +19,18 @@ internal sealed class RaylibUiRenderer : IDisposable
     private readonly RaylibTextureCache _textures = new();
     private readonly RaylibMaterialPrograms _programs = new();
     private readonly RaylibFonts _fonts;
+    private readonly RaylibImageTargets _images;
     private Engine.Rendering.Material? _currentMaterial;
     private bool _shaderOn;
     private bool _scissorOn;
     private Rect _scissor;
     private uint _currentTexture;
 
-    public RaylibUiRenderer(RaylibFonts fonts) => _fonts = fonts;
+    public RaylibUiRenderer(RaylibFonts fonts, RaylibImageTargets images)
+    {
+        _fonts = fonts;
+        _images = images;
+    }
 
     /// <summary>Draws the overlay segment over everything drawn so far.</summary>
     public void DrawOverlay(int width, int height, RaylibSceneRenderer scene)
@@ -75,7 +81,7 @@ internal sealed class RaylibUiRenderer : IDisposable
             if (item.Clipped && !SetScissor(item.ClipRect, height)) continue;
             if (!item.Clipped) ClearScissor();
             UseMaterial(g.MaterialForRendering, size);
-            uint texture = TextureOf(g);
+            uint texture = TextureOf(g, out bool rowsFromBottom);
             // A new texture flushes the batch first: a draw call the library opens for a texture change keeps the mode
             // of an earlier call, and a change of mode resets the texture; after a flush both take what is set.
             bool flushed = Rlgl.CheckRenderBatchLimit(vertices.Length);
@@ -89,8 +95,9 @@ internal sealed class RaylibUiRenderer : IDisposable
                 var screen = item.ToScreen(vertex.Position);
                 var (r, gr, b, a) = vertex.Color.WithAlpha(vertex.Color.A * item.Alpha).ToBytes();
                 Rlgl.Color4ub(r, gr, b, a);
-                // Textures keep their rows from the top, texture coordinates count from the bottom.
-                Rlgl.TexCoord2f(vertex.Uv.X, 1f - vertex.Uv.Y);
+                // Images keep their rows from the top, texture coordinates count from the bottom; a render texture's
+                // GPU copy keeps its rows from the bottom as the coordinates do.
+                Rlgl.TexCoord2f(vertex.Uv.X, rowsFromBottom ? vertex.Uv.Y : 1f - vertex.Uv.Y);
                 Rlgl.Vertex2f(screen.X, height - screen.Y);
             }
             Rlgl.End();
@@ -103,10 +110,20 @@ internal sealed class RaylibUiRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
     }
 
-    private uint TextureOf(Graphic g)
+    private uint TextureOf(Graphic g, out bool rowsFromBottom)
     {
+        rowsFromBottom = false;
         if (g.GlyphFont is { } font) return _fonts.For(font).Font.Texture.Id;
-        return g.MainTexture is { IsDestroyed: false } texture ? _textures.Get(texture).Id : Rlgl.GetTextureIdDefault();
+        switch (g.MainTexture)
+        {
+            case Engine.Rendering.Texture2D { IsDestroyed: false } texture:
+                return _textures.Get(texture).Id;
+            case Engine.Rendering.RenderTexture { IsDestroyed: false } target when _images.For(target, upload: true) is { } gpu:
+                rowsFromBottom = true;
+                return gpu.Texture.Id;
+            default:
+                return Rlgl.GetTextureIdDefault();
+        }
     }
 
     // A material change flushes what was drawn and sets the new program's values; a material without a program of

@@ -98,6 +98,10 @@ public sealed class EngineLoop
         Assets.AssetLoadQueue.AwaitWorkers = options.AwaitAssetWorkers;
         Assets.AssetBundle.ResetLoaded();
         Rendering.ShaderGlobals.Reset();
+        Rendering.RenderSettings.Reset();
+        Profiling.MemoryStatistics.Reset();
+        Rendering.RenderTexture.ResetPool();
+        Rendering.QualitySettings.Reset();
         UI.ImmediateGui.Reset();
         s_current = new EngineLoop(options);
         return s_current;
@@ -319,15 +323,16 @@ public sealed class EngineLoop
             if (Overrides(type, "Update")) calls |= BehaviourCalls.Update;
             if (Overrides(type, "LateUpdate")) calls |= BehaviourCalls.LateUpdate;
             if (Overrides(type, "FixedUpdate")) calls |= BehaviourCalls.FixedUpdate;
+            if (Overrides(type, "OnRenderImage", typeof(Rendering.RenderTexture), typeof(Rendering.RenderTexture))) calls |= BehaviourCalls.RenderImage;
             if (Overrides(type, "OnGUI")) calls |= BehaviourCalls.Gui;
             s_callsByType[type] = calls;
             return calls;
         }
     }
 
-    private static bool Overrides(Type type, string name)
+    private static bool Overrides(Type type, string name, params Type[] parameters)
     {
-        var m = type.GetMethod(name, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public, Type.EmptyTypes);
+        var m = type.GetMethod(name, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public, parameters);
         return m != null && m.DeclaringType != typeof(Behaviour);
     }
 }

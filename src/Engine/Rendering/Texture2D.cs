@@ -1,5 +1,3 @@
-using Engine.Core;
-
 namespace Engine.Rendering;
 
 /// <summary>
@@ -7,7 +5,7 @@ namespace Engine.Rendering;
 /// Backends upload it when it is first drawn and again after <see cref="SetPixelData"/>. A texture that is not
 /// readable (one decoded from a web request's image) is only drawn: its pixels cannot be read or changed.
 /// </summary>
-public sealed class Texture2D : EngineObject
+public sealed class Texture2D : Texture
 {
     private byte[] _pixels;
     private bool _readRefusalLogged;
@@ -22,13 +20,10 @@ public sealed class Texture2D : EngineObject
     }
 
     /// <summary>The width in pixels.</summary>
-    public int Width { get; }
+    public override int Width { get; }
 
     /// <summary>The height in pixels.</summary>
-    public int Height { get; }
-
-    /// <summary>Whether the texture is drawn with smooth (bilinear) filtering rather than nearest pixels.</summary>
-    public bool Smooth { get; set; } = true;
+    public override int Height { get; }
 
     /// <summary>Whether the pixels can be read back and changed; false for a texture decoded from a web request's image.</summary>
     public bool IsReadable { get; private set; } = true;

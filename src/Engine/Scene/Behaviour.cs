@@ -50,6 +50,13 @@ public abstract class Behaviour : Component
     /// <summary>The application is quitting.</summary>
     protected internal virtual void OnApplicationQuit() { }
 
+    /// <summary>
+    /// The image step of a behaviour on a camera's object: called after the camera drew, with the image it drew
+    /// (<paramref name="source"/>) and the image to draw the result into (<paramref name="destination"/>), through
+    /// <see cref="Rendering.ImageBlit"/>. Only types that override it are called (see <see cref="Rendering.Camera"/>).
+    /// </summary>
+    protected internal virtual void OnRenderImage(Rendering.RenderTexture source, Rendering.RenderTexture destination) { }
+
     internal override void OnAttachedAwake()
     {
         if (_awoken) return;
@@ -129,5 +136,6 @@ internal enum BehaviourCalls
     Update = 1,
     LateUpdate = 2,
     FixedUpdate = 4,
+    RenderImage = 16,
     Gui = 8,
 }

@@ -59,8 +59,8 @@ public abstract class Graphic : Behaviour
     /// <summary>The material the backend draws with; the same as <see cref="Material"/> unless a subclass says otherwise.</summary>
     public virtual Material MaterialForRendering => Material;
 
-    /// <summary>The texture the stream's texture coordinates refer to; null draws with white.</summary>
-    public virtual Texture2D? MainTexture => null;
+    /// <summary>The texture the stream's texture coordinates refer to (an image or a render texture); null draws with white.</summary>
+    public virtual Texture? MainTexture => null;
 
     /// <summary>The object's rect transform, or null when the object has a plain transform.</summary>
     public RectTransform? RectTransform => Transform as RectTransform;

@@ -106,12 +106,15 @@ public class Image : MaskableGraphic
     }
 
     /// <summary>The texture drawn: the sprite's, else <see cref="Texture"/>.</summary>
-    public override Texture2D? MainTexture => _sprite is { IsDestroyed: false } s && !s.Texture.IsDestroyed ? s.Texture : _texture is { IsDestroyed: false } t ? t : null;
+    public override Texture? MainTexture => DrawnTexture;
+
+    // The texture drawn: the sprite's, else the image's own.
+    private Texture2D? DrawnTexture => _sprite is { IsDestroyed: false } s && !s.Texture.IsDestroyed ? s.Texture : _texture is { IsDestroyed: false } t ? t : null;
 
     protected override void OnPopulateMesh(VertexHelper vertices)
     {
         var rect = LocalRect;
-        var texture = MainTexture;
+        var texture = DrawnTexture;
         var uv = TextureRect(texture, out var pixelRect);
         switch (_type)
         {

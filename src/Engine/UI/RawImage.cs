@@ -2,14 +2,17 @@ using Engine.Rendering;
 
 namespace Engine.UI;
 
-/// <summary>A rectangle showing a part of a texture, chosen by <see cref="UvRect"/> in texture fractions from the bottom-left.</summary>
+/// <summary>
+/// A rectangle showing a part of a texture — an image in memory or a render texture that cameras draw into — chosen
+/// by <see cref="UvRect"/> in texture fractions from the bottom-left.
+/// </summary>
 public class RawImage : MaskableGraphic
 {
-    private Texture2D? _texture;
+    private Texture? _texture;
     private Rect _uvRect = new(0f, 0f, 1f, 1f);
 
     /// <summary>The texture drawn; null draws a solid rectangle of <see cref="Graphic.Color"/>.</summary>
-    public Texture2D? Texture
+    public Texture? Texture
     {
         get => _texture;
         set
@@ -33,7 +36,7 @@ public class RawImage : MaskableGraphic
     }
 
     /// <inheritdoc/>
-    public override Texture2D? MainTexture => _texture is { IsDestroyed: false } t ? t : null;
+    public override Texture? MainTexture => _texture is { IsDestroyed: false } t ? t : null;
 
     protected override void OnPopulateMesh(VertexHelper vertices) => vertices.AddQuad(LocalRect, Color, _uvRect);
 }

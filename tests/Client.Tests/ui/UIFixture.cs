@@ -27,7 +27,7 @@ public sealed class UIFixture : IDisposable
             {
                 new { name = "UICamera", transform = new { fields = new { LocalPosition = new[] { 0, 0, -500 } } },
                       components = new object[] { new { type = "Engine.Rendering.Camera", fields = new { Orthographic = true } } } },
-                RootCanvas("Buttom", 5, "Buttom"), RootCanvas("Middle", 5, "Middle"), RootCanvas("Top", 9, "Top"), RootCanvas("HeadInfo", 9, "HeadInfo"),
+                RootCanvas("Buttom", 5, "Buttom"), RootCanvas("Middle", 5, "Middle"), RootCanvas("Top", 16, "Top"), RootCanvas("HeadInfo", 16, "HeadInfo"),
                 new { name = "EventSystem", components = new object[] { new { type = "Engine.UI.EventSystem" } } },
             },
         };

@@ -3,8 +3,10 @@
 -- LateUpdateTick come from the runtime's start script; handlers are added to them here.
 local json = require("jsonlib")
 local SampleAudio = require("SampleAudio")
+local SampleCamera = require("SampleCamera")
 local SampleDownloads = require("SampleDownloads")
 local SampleUI = require("SampleUI")
+local SampleScene = require("SampleScene")
 
 local Game = { updates = 0, lateUpdates = 0, time = 0 }
 
@@ -37,9 +39,11 @@ local function buildScene(panel)
         end, nil, false)
         instance:PlayAnim("run", 0.2, true)
         SampleAudio.heroArrived(instance)
+        SampleCamera.heroArrived()
         Scene.heroLoaded = true
     end))
     Scene.hero:SetPosition(1.8, -0.6, 6)
+    SampleCamera.start()
     print("[sample] the sample scene is built: arrows or A and D move the player, the arrows walk the hero")
 end
 
@@ -49,7 +53,7 @@ local function stepScene(deltaTime)
     local t = Game.time * 0.2
     Util.SetAchorPoint(Scene.sun, -384 + math.sin(t) * 192, 216 + math.cos(t) * 30)
     Scene.playerX = math.max(-576, math.min(576, Scene.playerX + Engine.Input.GetAxis("Horizontal") * 300 * deltaTime))
-    Util.SetAchorPoint(Scene.player, Scene.playerX, -99)
+    Util.SetAchorPoint(Scene.player, Scene.playerX, -280)
     if Scene.boxLoaded then
         local box = Scene.box.gameObject
         if box then box.Transform.LocalEulerAngles = { x = 20, y = Game.time * 45, z = 0 } end
@@ -74,6 +78,8 @@ local function onUpdate(deltaTime, unscaledDeltaTime)
     stepScene(deltaTime)
     SampleUI.Step(Game.time)
     SampleAudio.step(deltaTime, Game.time)
+    SampleScene.step(SampleAudio.x, SampleAudio.z)
+    SampleCamera.step()
     SampleDownloads.Step()
     if Game.updates == 1 or Game.updates % 300 == 0 then
         print(string.format("[sample] update %d, %.2f s of game time", Game.updates, Game.time))
@@ -99,6 +105,7 @@ function Main()
             if not ok then print("[sample] the sample scene could not be built: " .. tostring(err)) end
         end)
         SampleAudio.start()
+        SampleScene.start()
     end)
     UpdateTick:Add(onUpdate)
     LateUpdateTick:Add(onLateUpdate)

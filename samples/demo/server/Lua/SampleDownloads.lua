@@ -81,7 +81,7 @@ function SampleDownloads.LoadPanels()
         SampleDownloads.noticeLoaded = true
         showNotice()
     end)
-    SampleDownloads.banner = loadUi("ui/demo_banner.ui", 440, -290, function()
+    SampleDownloads.banner = loadUi("ui/demo_banner.ui", 440, 290, function()
         SampleDownloads.bannerLoaded = true
         showBanner()
     end)

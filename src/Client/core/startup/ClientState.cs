@@ -7,6 +7,7 @@ using Client.effects;
 using Client.net;
 using Client.resources;
 using Client.scene;
+using Client.scene.gyro;
 using Client.ui;
 using Client.update.background;
 using Client.update.download;
@@ -37,8 +38,8 @@ internal static class ClientState
         ("ZQC_SdkHelper", ZQC_SdkHelper.ResetState),
         ("Launcher", Launcher.ResetState),
         ("ZQC_MultiLanguageManager", ZQC_MultiLanguageManager.ResetState),
-        ("UpdateManager", UpdateManager.ResetState),
         ("ZQC_ScreenEffectManager", ZQC_ScreenEffectManager.ResetState),
+        ("UpdateManager", UpdateManager.ResetState),
         ("ZQC_GameMain", ZQC_GameMain.ResetState),
         ("WebRequestDownload", WebRequestDownload.ResetState),
         ("ZQC_VersionConfig", ZQC_VersionConfig.ResetState),
@@ -63,9 +64,12 @@ internal static class ClientState
         ("ZQC_MiniResourceManager", ZQC_MiniResourceManager.ResetState),
         ("ZQC_PathManager", ZQC_PathManager.ResetState),
         ("AStarPathHelper", AStarPathHelper.ResetState),
+        ("ZQC_SceneObjLayerChecker", ZQC_SceneObjLayerChecker.ResetState),
         ("ZQC_EffectManager", ZQC_EffectManager.ResetState),
         ("ZQC_Commond", ZQC_Commond.ResetState),
         ("ClockAndBattery", ClockAndBattery.ResetState),
+        ("GyroCamera", GyroCamera.ResetState),
+        ("GyroOffset", GyroOffset.ResetState),
     };
 
     /// <summary>Every registered reset, in the order the client sets its state up.</summary>

@@ -1,26 +1,42 @@
+using Client.scene;
 using Engine.Scene;
 using Engine.UI;
 
 namespace Client.core.startup;
 
 /// <summary>
-/// The object layers and sorting layers the client names beyond the engine's own (the project's layer tables): the
-/// UI's object layers "UIAlways", "UIModle", "UICG" and "UILoading" beside the engine's "UI", which the UI types
-/// show and hide through the UI camera, and the sorting layers of the UI root's canvases, back to front.
+/// The object layers the client names beyond the engine's own ("Water" and "UI" are the engine's), and its sorting
+/// layers: the project's layer tables. "StaticObject" and "Other" sit at the numbers of
+/// <see cref="ZQC_SceneLayer.ZQE_Layer"/>, "Terrain" is a map's ground, "Postprocess" the layer of the
+/// post-processing volumes and of the camera that takes them in; "UIAlways", "UIModle", "UICG" and "UILoading" are
+/// the UI's object layers beside "UI", which the UI types show and hide through the UI camera. The sorting layers
+/// are those of the UI root's canvases, back to front.
 /// </summary>
 internal static class ProjectLayers
 {
+    /// <summary>The layer of static scene objects.</summary>
+    internal const int StaticObject = (int)ZQC_SceneLayer.ZQE_Layer.ZQE_StaticObject;
+
+    /// <summary>The layer of the scene's other objects.</summary>
+    internal const int Other = (int)ZQC_SceneLayer.ZQE_Layer.ZQE_Other;
+
+    /// <summary>The layer of a map's ground.</summary>
+    internal const int Terrain = 14;
+
+    /// <summary>The layer of the post-processing volumes.</summary>
+    internal const int Postprocess = 15;
+
     /// <summary>The layer of UI that every UI type shows.</summary>
-    internal const int UIAlways = 9;
+    internal const int UIAlways = 16;
 
     /// <summary>The layer of models shown in the UI.</summary>
-    internal const int UIModle = 10;
+    internal const int UIModle = 17;
 
     /// <summary>The layer of the cut-scene UI.</summary>
-    internal const int UICG = 11;
+    internal const int UICG = 18;
 
     /// <summary>The layer of the loading UI.</summary>
-    internal const int UILoading = 12;
+    internal const int UILoading = 19;
 
     /// <summary>The UI's sorting layers, back to front ("Guide" and "ButtomUpShow" keep the orders their canvases set).</summary>
     internal static readonly string[] SortingLayers =
@@ -29,6 +45,10 @@ internal static class ProjectLayers
     /// <summary>Names the client's layers in the engine's tables; the start-up and the client's state owner call it.</summary>
     internal static void Apply()
     {
+        LayerMask.SetLayerName(StaticObject, "StaticObject");
+        LayerMask.SetLayerName(Other, "Other");
+        LayerMask.SetLayerName(Terrain, "Terrain");
+        LayerMask.SetLayerName(Postprocess, "Postprocess");
         LayerMask.SetLayerName(UIAlways, "UIAlways");
         LayerMask.SetLayerName(UIModle, "UIModle");
         LayerMask.SetLayerName(UICG, "UICG");
