@@ -12,8 +12,7 @@ internal static class ComponentRegistries
         Rendering.SkinnedMeshRenderer.Registry.Clear();
         Rendering.ParticleSystemRenderer.Registry.Clear();
         UI.Canvas.Registry.Clear();
-        UI.Text.Registry.Clear();
-        UI.TextMeshText.Registry.Clear();
+        UI.TextGraphic.Registry.Clear();
         UI.BaseRaycaster.Registry.Clear();
         UI.Font.ResetPending();
         UI.UIDrawList.Reset();

@@ -54,8 +54,7 @@ public sealed class Font : EngineObject
         s_sourceFactory = factory;
         s_factoryVersion++;
         s_pending.Clear();
-        Text.MarkFontChanged(null);
-        TextMeshText.MarkFontChanged(null);
+        TextGraphic.MarkFontChanged(null);
     }
 
     /// <summary>The atlas of this font, made on first use.</summary>
@@ -114,8 +113,7 @@ public sealed class Font : EngineObject
             font._isPending = false;
             if (font.IsDestroyed || !font.Source.Commit()) continue;
             RebuildCount++;
-            Text.MarkFontChanged(font);
-            TextMeshText.MarkFontChanged(font);
+            TextGraphic.MarkFontChanged(font);
             RaiseTextureRebuilt(font);
         }
         s_pending.Clear();

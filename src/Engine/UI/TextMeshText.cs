@@ -1,20 +1,13 @@
-using System.Numerics;
-using Engine.Core;
-
 namespace Engine.UI;
 
 /// <summary>
 /// The text of the text-mesh kind: a text with a font and a size that reports its preferred size and is drawn
-/// glyph by glyph like <see cref="Text"/>. Its markup (rich text, links, gradients) is not read yet.
+/// glyph by glyph like <see cref="UI.Text"/>. Its markup (rich text, links, gradients) is not read yet.
 /// </summary>
-public class TextMeshText : MaskableGraphic
+public class TextMeshText : TextGraphic
 {
-    internal static readonly EnabledList<TextMeshText> Registry = new();
-
     private string _text = string.Empty;
     private float _fontSize = 36f;
-    private TextAnchor _alignment = TextAnchor.UpperLeft;
-    private Font? _font;
 
     /// <summary>The text shown.</summary>
     public string Text
@@ -29,21 +22,6 @@ public class TextMeshText : MaskableGraphic
         }
     }
 
-    /// <summary>The font; null draws with <see cref="UI.Font.Default"/>.</summary>
-    public Font? Font
-    {
-        get => _font;
-        set
-        {
-            if (ReferenceEquals(_font, value)) return;
-            _font = value;
-            SetVerticesDirty();
-        }
-    }
-
-    /// <summary>The font drawn with.</summary>
-    public Font FontInUse => _font is { IsDestroyed: false } f ? f : Font.Default;
-
     /// <summary>The glyph height in canvas units (positive).</summary>
     public float FontSize
     {
@@ -56,46 +34,7 @@ public class TextMeshText : MaskableGraphic
         }
     }
 
-    /// <summary>Where the text sits inside its rectangle.</summary>
-    public TextAnchor Alignment
-    {
-        get => _alignment;
-        set
-        {
-            if (_alignment == value) return;
-            _alignment = value;
-            SetVerticesDirty();
-        }
-    }
+    private protected override string ShownText => _text;
 
-    /// <summary>The width the text needs, in canvas units.</summary>
-    public float PreferredWidth => PreferredSize.X;
-
-    /// <summary>The height the text needs, in canvas units.</summary>
-    public float PreferredHeight => PreferredSize.Y;
-
-    /// <summary>The preferred width and height together.</summary>
-    public Vector2 PreferredSize => FontInUse.Measure(_text, _fontSize);
-
-    internal override Font? GlyphFont => FontInUse;
-
-    internal override void RequestGlyphs() => FontInUse.RequestCharactersInTexture(_text);
-
-    protected override void OnPopulateMesh(VertexHelper vertices) =>
-        TextGlyphLayout.Populate(vertices, _text, FontInUse, _fontSize, _alignment, LocalRect, Color);
-
-    protected override void OnEnable()
-    {
-        base.OnEnable();
-        Registry.Add(this);
-    }
-
-    protected override void OnDisable() => Registry.Remove(this);
-
-    /// <summary>Marks every enabled text-mesh text of <paramref name="font"/> (every one for null) for rebuilding.</summary>
-    internal static void MarkFontChanged(Font? font)
-    {
-        for (int i = 0; i < Registry.Count; i++)
-            if (font == null || ReferenceEquals(Registry[i].FontInUse, font)) Registry[i].SetVerticesDirty();
-    }
+    private protected override float GlyphSize => _fontSize;
 }
