@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Client.core.startup;
 using Client.resources;
 using Client.Tests.resources;
 using Client.ui;
@@ -27,7 +28,7 @@ public sealed class UIFixture : IDisposable
             {
                 new { name = "UICamera", transform = new { fields = new { LocalPosition = new[] { 0, 0, -500 } } },
                       components = new object[] { new { type = "Engine.Rendering.Camera", fields = new { Orthographic = true } } } },
-                RootCanvas("Buttom", 5, "Buttom"), RootCanvas("Middle", 5, "Middle"), RootCanvas("Top", 16, "Top"), RootCanvas("HeadInfo", 16, "HeadInfo"),
+                RootCanvas("Buttom", 5, "Buttom"), RootCanvas("Middle", 5, "Middle"), RootCanvas("Top", ProjectLayers.UIAlways, "Top"), RootCanvas("HeadInfo", ProjectLayers.UIAlways, "HeadInfo"),
                 new { name = "EventSystem", components = new object[] { new { type = "Engine.UI.EventSystem" } } },
             },
         };
