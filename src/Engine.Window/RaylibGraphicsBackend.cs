@@ -50,6 +50,7 @@ public sealed class RaylibGraphicsBackend : IGraphicsBackend, ICameraTextureRend
         ApplyTargetFps();
         // Each font gets its rasterised atlas when it is first used (the package folder is known by then).
         Font.SetGlyphSourceFactory(_fonts.For);
+        Clipboard.Use(new RaylibClipboard());
     }
 
     /// <summary>
@@ -240,6 +241,7 @@ public sealed class RaylibGraphicsBackend : IGraphicsBackend, ICameraTextureRend
         _scene?.Dispose();
         _fonts.Dispose();
         if (_frame.Id != 0) Raylib.UnloadRenderTexture(_frame);
+        Clipboard.Use(null);
         Raylib.CloseWindow();
     }
 

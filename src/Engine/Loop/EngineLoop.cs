@@ -91,6 +91,9 @@ public sealed class EngineLoop
         Time.Reset();
         Input.Reset();
         Application.Reset();
+        Screen.Reset();
+        Clipboard.Reset();
+        Physics.TriggerContacts.Reset();
         PlayerPrefs.Unload();
         Assets.Resources.Reset();
         ComponentRegistries.Reset();
@@ -229,6 +232,7 @@ public sealed class EngineLoop
             _fixedAccumulator -= Time.FixedDeltaTime;
             steps++;
             RunPhase(BehaviourCalls.FixedUpdate);
+            Physics.TriggerContacts.Step();
         }
         if (steps == 5) _fixedAccumulator = 0f;
     }
