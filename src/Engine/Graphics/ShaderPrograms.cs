@@ -39,6 +39,8 @@ public static class ShaderPrograms
         ["Hidden/WaterHigh"] = ("standard.vs.glsl", "water_high.fs.glsl", null),
         ["Custom/LOSMaskShader"] = ("standard.vs.glsl", "los_mask.fs.glsl", null),
         ["UI/Default"] = ("ui.vs.glsl", "ui.fs.glsl", null),
+        ["UI/Effects"] = ("ui.vs.glsl", "ui_effects.fs.glsl", null),
+        ["UI/EffectsFont"] = ("ui.vs.glsl", "ui_effects.fs.glsl", null),
     };
 
     private static readonly Dictionary<string, ShaderBlend> s_blends = new(StringComparer.Ordinal)
@@ -49,6 +51,8 @@ public static class ShaderPrograms
         ["Effect/Add"] = ShaderBlend.Additive,
         ["Curve/Add"] = ShaderBlend.Additive,
         ["UI/Default"] = ShaderBlend.Alpha,
+        ["UI/Effects"] = ShaderBlend.Alpha,
+        ["UI/EffectsFont"] = ShaderBlend.Alpha,
     };
 
     /// <summary>Every shader name that has a program.</summary>
