@@ -20,7 +20,7 @@ public partial class IButton : UIWidgetBase
     public const string SoundFolder = "audio/ui/btn/";
 
     /// <summary>The value of <see cref="oldScale"/> that means not yet remembered.</summary>
-    public static Vector3 initOldScale = Vector3.Zero;
+    public static readonly Vector3 initOldScale = Vector3.Zero;
 
     /// <summary>The local scale remembered at the first press.</summary>
     [NonCopied] public Vector3 oldScale;

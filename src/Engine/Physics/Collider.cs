@@ -31,13 +31,13 @@ public abstract class Collider : Behaviour
     internal abstract OrientedBox WorldBounds { get; }
 
     /// <summary>The rigid body on the collider's object or the nearest one above it, or null.</summary>
-    public Rigidbody? AttachedRigidbody
+    public RigidBody? AttachedRigidbody
     {
         get
         {
             for (Transform? t = Transform; t != null; t = t.Parent)
             {
-                var body = t.GameObject.GetComponent<Rigidbody>();
+                var body = t.GameObject.GetComponent<RigidBody>();
                 if (body != null && !body.IsDestroyed) return body;
             }
             return null;

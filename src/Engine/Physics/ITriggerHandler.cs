@@ -3,7 +3,7 @@ namespace Engine.Physics;
 /// <summary>
 /// A component that hears the trigger contacts of its object's colliders: on every fixed step, for each other
 /// collider that overlaps one of them where one of the two is a trigger and one of the two objects has a
-/// <see cref="Rigidbody"/>, enter (the first step), stay (every step after) and exit (the first step apart, or
+/// <see cref="RigidBody"/>, enter (the first step), stay (every step after) and exit (the first step apart, or
 /// when either collider goes away).
 /// </summary>
 public interface ITriggerHandler

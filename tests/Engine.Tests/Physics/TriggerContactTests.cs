@@ -24,7 +24,7 @@ public class TriggerContactTests
         ball.AddComponent<SphereCollider>();
         if (body)
         {
-            var rb = ball.AddComponent<Rigidbody>();
+            var rb = ball.AddComponent<RigidBody>();
             rb.IsKinematic = true;
             rb.UseGravity = false;
         }
@@ -89,7 +89,7 @@ public class TriggerContactTests
     {
         using var fx = new EngineFixture();
         var go = new GameObject("falling");
-        go.AddComponent<Rigidbody>();
+        go.AddComponent<RigidBody>();
         fx.Frames(4);
         Assert.True(go.Transform.Position.Y < 0f);
     }

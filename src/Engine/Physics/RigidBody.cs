@@ -10,7 +10,7 @@ namespace Engine.Physics;
 /// body is moved only by code. Colliders on the body's object and below report trigger contacts
 /// (<see cref="ITriggerHandler"/>).
 /// </summary>
-public sealed class Rigidbody : Behaviour
+public sealed class RigidBody : Behaviour
 {
     private Vector3 _velocity;
 
