@@ -168,7 +168,7 @@ public sealed class RaylibGraphicsBackend : IGraphicsBackend, ICameraTextureRend
     {
         if (!_open || source.IsDestroyed || destination.IsDestroyed) return false;
         EnsureStarted();
-        var program = material != null ? _scene!.ProgramFor(material) : null;
+        var program = material != null ? _scene!.ProgramFor(material, pass) : null;
         if (_images!.For(source, upload: true) is not { } from || _images.For(destination, upload: false) is not { } into) return false;
         Rlgl.DrawRenderBatchActive();
         Raylib.BeginTextureMode(into);
@@ -176,7 +176,7 @@ public sealed class RaylibGraphicsBackend : IGraphicsBackend, ICameraTextureRend
         if (program != null)
         {
             Raylib.BeginShaderMode(program.Shader);
-            program.SetImageUniforms(material!, source.Width, source.Height, pass, new Vector2(destination.Width, destination.Height));
+            program.SetImageUniforms(material!, source.Width, source.Height, pass, new Vector2(destination.Width, destination.Height), _scene!.Textures, _images);
         }
         RaylibImageTargets.DrawWhole(from, source.Width, source.Height, destination.Width, destination.Height);
         if (program != null) Raylib.EndShaderMode();

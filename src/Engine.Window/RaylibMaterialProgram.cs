@@ -124,10 +124,11 @@ internal sealed unsafe partial class RaylibMaterialProgram : IDisposable
 
     /// <summary>
     /// Sets the uniforms of an image pass drawn with the library's quad batch while this program is in use: the
-    /// material's values, the source as "_MainTex" on texture unit 0 with its size in "_MainTex_TexelSize", and the
-    /// pass as "_PassIndex". Other samplers are not bound in an image pass.
+    /// material's values, the source as "_MainTex" on texture unit 0 with its size in "_MainTex_TexelSize", the pass
+    /// as "_PassIndex", and the program's other samplers from the material's render textures (their GPU copies) or
+    /// textures of the sampler's name, bound to the units after the source's; a sampler with neither reads white.
     /// </summary>
-    public void SetImageUniforms(EngineMaterial material, int sourceWidth, int sourceHeight, int pass, Vector2 screenSize)
+    public void SetImageUniforms(EngineMaterial material, int sourceWidth, int sourceHeight, int pass, Vector2 screenSize, RaylibTextureCache textures, RaylibImageTargets images)
     {
         foreach (var u in _uniforms)
         {
@@ -143,7 +144,17 @@ internal sealed unsafe partial class RaylibMaterialProgram : IDisposable
                     Raylib.SetShaderValue(Shader, u.Location, (float)pass, ShaderUniformDataType.Float);
                     continue;
             }
-            if (u.Kind != Kind.Sampler) Set(u, material, Color.White, s_noLights, Vector3.Zero, screenSize, null);
+            if (u.Kind != Kind.Sampler)
+            {
+                Set(u, material, Color.White, s_noLights, Vector3.Zero, screenSize, null);
+                continue;
+            }
+            // The batch binds a sampler set this way to the unit after the source's when it draws the quad.
+            RlTexture texture;
+            if (material.GetRenderTexture(u.Name) is { } image && images.For(image, upload: true) is { } gpu) texture = gpu.Texture;
+            else if (material.GetTexture(u.Name) is { } plain) texture = textures.Get(plain);
+            else texture = new RlTexture { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            Raylib.SetShaderValueTexture(Shader, u.Location, texture);
         }
     }
 

@@ -115,7 +115,10 @@ internal sealed class RaylibSceneRenderer : IDisposable
     }
 
     /// <summary>The engine program that draws <paramref name="material"/>, compiled on first use; null when there is none.</summary>
-    public RaylibMaterialProgram? ProgramFor(Engine.Rendering.Material material) => _materials.For(material);
+    public RaylibMaterialProgram? ProgramFor(Engine.Rendering.Material material, int pass = 0) => _materials.For(material, pass);
+
+    /// <summary>The GPU copies of material textures.</summary>
+    public RaylibTextureCache Textures => _materials.Textures;
 
     /// <summary>Skins the skinned meshes for their bones' current poses.</summary>
     public void UpdateSkinning() => _skinned.Update();

@@ -19,6 +19,7 @@ public sealed class Material : EngineObject
     private readonly ShaderPropertyTable<Vector4> _vectors = new();
     private readonly ShaderPropertyTable<Matrix4x4> _matrices = new();
     private readonly ShaderPropertyTable<Texture2D?> _textures = new();
+    private readonly ShaderPropertyTable<RenderTexture?> _images = new();
     private readonly HashSet<string> _keywords = new(StringComparer.Ordinal);
     private Shader _shader;
 
@@ -116,6 +117,12 @@ public sealed class Material : EngineObject
         return t is { IsDestroyed: false } ? t : null;
     }
 
+    /// <summary>Sets a render-texture value, an image an image pass reads besides its source (null leaves the slot empty).</summary>
+    public void SetRenderTexture(string name, RenderTexture? value) => _images.Set(name, value);
+
+    /// <summary>The render texture of that name the material sets; null when none is set or it was destroyed.</summary>
+    public RenderTexture? GetRenderTexture(string name) => _images.TryGet(name, out var t) && t is { IsDestroyed: false } ? t : null;
+
     /// <summary>The names of the float values the material sets.</summary>
     public IEnumerable<string> FloatNames => _floats.Names;
 
@@ -140,6 +147,7 @@ public sealed class Material : EngineObject
         _vectors.CopyFrom(other._vectors);
         _matrices.CopyFrom(other._matrices);
         _textures.CopyFrom(other._textures);
+        _images.CopyFrom(other._images);
         _keywords.Clear();
         _keywords.UnionWith(other._keywords);
     }
