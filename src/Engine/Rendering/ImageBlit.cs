@@ -28,7 +28,7 @@ public static class ImageBlit
             return;
         }
         if (material is { IsDestroyed: true }) material = null;
-        if (Loop.EngineLoop.Current.Backend is NullGraphicsBackend { Blits: { } record }) record.Add(new BlitRecord(source, destination, material, material == null ? -1 : pass));
+        if (Loop.EngineLoop.Current.Backend is NullGraphicsBackend { Blits: { } record }) record.Add(new BlitRecord(source, destination, material, material == null ? -1 : Math.Max(pass, 0)));
         if (pass < 0) pass = 0;
         if (ReferenceEquals(source, destination))
         {
