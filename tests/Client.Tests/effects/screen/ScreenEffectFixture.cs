@@ -1,4 +1,3 @@
-using Client.core.events;
 using Client.effects;
 using Client.Tests.scene;
 using Engine.Graphics;
@@ -9,8 +8,8 @@ namespace Client.Tests.effects.screen;
 
 /// <summary>
 /// A client with the camera manager's main camera (reported active for the scene screen) and the screen-effect manager
-/// started, 0.05 s a frame; every frame raises the update event, which steps the effects, and the headless backend
-/// records the image draws.
+/// started, 0.05 s a frame; every frame raises the update event once (the resource fixture does), which steps the
+/// effects, and the headless backend records the image draws.
 /// </summary>
 public sealed class ScreenEffectFixture : IDisposable
 {
@@ -29,14 +28,7 @@ public sealed class ScreenEffectFixture : IDisposable
     private static NullGraphicsBackend Backend => (NullGraphicsBackend)EngineLoop.Current.Backend;
 
     /// <summary>Runs <paramref name="n"/> frames, each with the update event.</summary>
-    public void Frames(int n)
-    {
-        for (int i = 0; i < n; i++)
-        {
-            Camera.Frames(1);
-            ZQC_EventManager.ZQM_OnEvent(ZQC_EventManager.ZQE_EventType.ZQE_Update);
-        }
-    }
+    public void Frames(int n) => Camera.Frames(n);
 
     /// <summary>The node of the scene screen.</summary>
     public static ZQC_ScreenEffectManager.ZQC_ScreenEffectNode Scene => ZQC_ScreenEffectManager.ZQV_effectNodes[0];
