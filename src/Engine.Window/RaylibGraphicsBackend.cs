@@ -170,6 +170,7 @@ public sealed class RaylibGraphicsBackend : IGraphicsBackend, ICameraTextureRend
         EnsureStarted();
         var program = material != null ? _scene!.ProgramFor(material, pass) : null;
         if (_images!.For(source, upload: true) is not { } from || _images.For(destination, upload: false) is not { } into) return false;
+        program?.PrepareImages(material!, _scene!.Textures, _images);
         Rlgl.DrawRenderBatchActive();
         Raylib.BeginTextureMode(into);
         Rlgl.DisableColorBlend();

@@ -123,6 +123,20 @@ internal sealed unsafe partial class RaylibMaterialProgram : IDisposable
     }
 
     /// <summary>
+    /// Makes the GPU copies of the images the program's samplers read besides the source, before a target is bound:
+    /// making a render target binds and unbinds a framebuffer, which would leave the pass drawing to the screen.
+    /// </summary>
+    public void PrepareImages(EngineMaterial material, RaylibTextureCache textures, RaylibImageTargets images)
+    {
+        foreach (var u in _uniforms)
+        {
+            if (u.Kind != Kind.Sampler || u.Name == "_MainTex") continue;
+            if (material.GetRenderTexture(u.Name) is { } image) images.For(image, upload: true);
+            else if (material.GetTexture(u.Name) is { } plain) textures.Get(plain);
+        }
+    }
+
+    /// <summary>
     /// Sets the uniforms of an image pass drawn with the library's quad batch while this program is in use: the
     /// material's values, the source as "_MainTex" on texture unit 0 with its size in "_MainTex_TexelSize", the pass
     /// as "_PassIndex", and the program's other samplers from the material's render textures (their GPU copies) or
