@@ -49,6 +49,7 @@ public static class ShaderPrograms
         ["ScreenEffect/Bloom"] = ("screen.vs.glsl", "screen_bloom_blur.fs.glsl", null),
         ["ScreenEffect/ColorComp"] = ("screen.vs.glsl", "screen_color_comp.fs.glsl", null),
         ["ScreenEffect/Debug"] = ("screen.vs.glsl", "screen_debug.fs.glsl", null),
+        ["Hidden/PostProcessing/ChromaticAberration"] = ("screen.vs.glsl", "chromatic_aberration.fs.glsl", null),
     };
 
     // Shaders whose passes are programs of their own: the fragment stage of each pass from the second on (the

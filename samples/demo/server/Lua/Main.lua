@@ -7,6 +7,7 @@ local SampleCamera = require("SampleCamera")
 local SampleDownloads = require("SampleDownloads")
 local SampleUI = require("SampleUI")
 local SampleScene = require("SampleScene")
+local SampleScreenEffects = require("SampleScreenEffects")
 
 local Game = { updates = 0, lateUpdates = 0, time = 0 }
 
@@ -40,10 +41,12 @@ local function buildScene(panel)
         instance:PlayAnim("run", 0.2, true)
         SampleAudio.heroArrived(instance)
         SampleCamera.heroArrived()
+        SampleScreenEffects.heroArrived(instance)
         Scene.heroLoaded = true
     end))
     Scene.hero:SetPosition(1.8, -0.6, 6)
     SampleCamera.start()
+    SampleScreenEffects.start()
     print("[sample] the sample scene is built: arrows or A and D move the player, the arrows walk the hero")
 end
 
@@ -77,6 +80,7 @@ local function onUpdate(deltaTime, unscaledDeltaTime)
     Game.time = Game.time + deltaTime
     stepScene(deltaTime)
     SampleUI.Step(Game.time)
+    SampleScreenEffects.step()
     SampleAudio.step(deltaTime, Game.time)
     SampleScene.step(SampleAudio.x, SampleAudio.z)
     SampleCamera.step()
