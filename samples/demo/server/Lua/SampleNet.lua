@@ -10,11 +10,7 @@ local UD = { hello = 1001, move = 1002, ping = 1003 }
 -- How many captures the list shows.
 local SHOWN = 9
 
-local function key(name, onDown)
-    KeyCodeManager.RegKeyCode(name, ZQC_KeyCodeManager.ZQC_KeyCodeCallBack(function(_, state)
-        if state == 1 then onDown() end
-    end))
-end
+local key = require("SampleKeys").OnDown
 
 -- A message is its command and its data text, framed with its length as 2 bytes, most significant first.
 local function send(cmd, data, ud)
