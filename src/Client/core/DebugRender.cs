@@ -13,7 +13,8 @@ namespace Client.core;
 /// figures, and the screen and render sizes. It counts frames on every engine update and draws in every GUI pass,
 /// scaled by the whole number of times 1280 fits into the width of the current resolution (so below 1280 pixels it
 /// draws at size 0, which shows nothing). No code adds it: it sits on an object of a template that is placed when
-/// wanted. The four device figures of the platform bridge are asked for at most once a second. Main thread only.
+/// wanted. The memory figures and the four device figures of the platform bridge are read at most once a second, so
+/// that a steady pass neither crosses the bridge nor allocates. Main thread only.
 /// </summary>
 public class DebugRender : Behaviour
 {
@@ -23,8 +24,8 @@ public class DebugRender : Behaviour
     private const float LastLineStep = 35f;
     private const long BytesPerMegabyte = 1048576;
 
-    /// <summary>How long the answers of the platform bridge are kept before it is asked again, in seconds.</summary>
-    internal const float BridgeAnswerSeconds = 1f;
+    /// <summary>How long the memory figures and the platform bridge's answers are kept before they are read again, in seconds.</summary>
+    internal const float FigureSeconds = 1f;
 
     /// <summary>The bridge methods asked for device figures, in the panel's order, with the label of each answer.</summary>
     internal static readonly (string Method, string Label)[] BridgeFigures =
@@ -56,7 +57,7 @@ public class DebugRender : Behaviour
     // Made in Awake, so that a copy of a template gets caches of its own.
     private Lines? _lines;
     private float _lastNow = float.NaN;
-    private float _bridgeAskedAt = float.NegativeInfinity;
+    private float _figuresReadAt = float.NegativeInfinity;
 
     /// <summary>A rectangle of <paramref name="width"/> by <paramref name="height"/> at the cursor, all scaled; the cursor moves right by the width and 5.</summary>
     public Rect ZQM_CreateRect(float width, float height)
@@ -102,18 +103,16 @@ public class DebugRender : Behaviour
         int fontSize = (int)(ZQV_sizeScale * FontSizePerScale);
 
         Show(lines.Fps.Number(ZQV_fps), 100f, fontSize);
-        Show(lines.Reserved.Megabytes(MemoryStatistics.TotalReservedMemory), 200f, fontSize);
-        Show(lines.UnusedReserved.Megabytes(MemoryStatistics.TotalUnusedReservedMemory), 200f, fontSize);
-        Show(lines.Allocated.Megabytes(MemoryStatistics.TotalAllocatedMemory), 200f, fontSize);
-        Show(lines.SystemMemory.Number(SystemInfo.SystemMemorySize, "MB"), 200f, fontSize);
-        Show(lines.DeviceType.Kind(SystemInfo.DeviceType), 200f, fontSize);
-
-        AskBridge(lines);
+        ReadFigures(lines);
+        Show(lines.Reserved.Current, 200f, fontSize);
+        Show(lines.UnusedReserved.Current, 200f, fontSize);
+        Show(lines.Allocated.Current, 200f, fontSize);
+        Show(lines.SystemMemory.Current, 200f, fontSize);
+        Show(lines.DeviceType.Current, 200f, fontSize);
         for (int i = 0; i < BridgeFigures.Length; i++)
             if (lines.BridgeTexts[i] is { } text) Show(text, 200f, fontSize);
-
-        Show(lines.UsedHeap.Megabytes(MemoryStatistics.UsedHeapSize), 200f, fontSize);
-        Show(lines.ManagedHeap.Heap(MemoryStatistics.ManagedHeapSize / BytesPerMegabyte, MemoryStatistics.ManagedUsedSize / BytesPerMegabyte), 360f, fontSize);
+        Show(lines.UsedHeap.Current, 200f, fontSize);
+        Show(lines.ManagedHeap.Current, 360f, fontSize);
 
         ImmediateGui.Label(ZQM_CreateRect(300f, 20f), lines.ScreenSize.Size(Screen.Width, Screen.Height), fontSize, Color.White);
         var render = Screen.CurrentResolution;
@@ -127,12 +126,21 @@ public class DebugRender : Behaviour
         ZQM_NextLine(LineStep, 0f);
     }
 
-    // The bridge is asked again only when its answers are a second old; an empty or missing answer gives no line.
-    private void AskBridge(Lines lines)
+    // The memory figures and the bridge's answers are read again only when they are a second old (the frame rate
+    // changes no faster): the bridge crosses to the platform, and the runtime's and the process's figures allocate
+    // as they are read. An empty or missing bridge answer gives no line.
+    private void ReadFigures(Lines lines)
     {
         float now = Time.RealtimeSinceStartup;
-        if (now - _bridgeAskedAt < BridgeAnswerSeconds && now >= _bridgeAskedAt) return;
-        _bridgeAskedAt = now;
+        if (now - _figuresReadAt < FigureSeconds && now >= _figuresReadAt) return;
+        _figuresReadAt = now;
+        lines.Reserved.Megabytes(MemoryStatistics.TotalReservedMemory);
+        lines.UnusedReserved.Megabytes(MemoryStatistics.TotalUnusedReservedMemory);
+        lines.Allocated.Megabytes(MemoryStatistics.TotalAllocatedMemory);
+        lines.SystemMemory.Number(SystemInfo.SystemMemorySize, "MB");
+        lines.DeviceType.Kind(SystemInfo.DeviceType);
+        lines.UsedHeap.Megabytes(MemoryStatistics.UsedHeapSize);
+        lines.ManagedHeap.Heap(MemoryStatistics.ManagedHeapSize / BytesPerMegabyte, MemoryStatistics.ManagedUsedSize / BytesPerMegabyte);
         for (int i = 0; i < BridgeFigures.Length; i++)
         {
             var answer = ZQC_SdkHelper.ZQM_CallPlatform(BridgeFigures[i].Method, null);
@@ -164,6 +172,9 @@ public class DebugRender : Behaviour
     {
         private long _a = long.MinValue, _b = long.MinValue;
         private string? _text;
+
+        /// <summary>The text last made.</summary>
+        public string Current => _text ?? prefix;
 
         public string Number(long value, string unit = "") => Made(value, 0) ?? Keep(value, 0, prefix + Invariant(value) + unit);
 

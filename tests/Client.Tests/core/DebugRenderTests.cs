@@ -95,18 +95,27 @@ public sealed class DebugRenderTests : IDisposable
     }
 
     [Fact]
-    public void The_bridge_is_asked_for_its_figures_at_most_once_a_second()
+    public void The_figures_are_read_at_most_once_a_second_and_a_pass_in_between_allocates_nothing()
     {
         int asked = 0;
         DesktopBridge.SetAnswer("GetUsedMemory", _ => (++asked * 100).ToString(System.Globalization.CultureInfo.InvariantCulture));
         new GameObject("debug").AddComponent<DebugRender>();
 
-        _f.Frames(59);
+        long used = 512 * MiB;
+        MemoryStatistics.UsedHeapOverride = () => used;
+        _f.Frames(20);
+        used = 600 * MiB;
+        // Counted, not timed: the passes between two readings make no text and cross no bridge.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        _f.Frames(39);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
         Assert.Equal(1, asked);
         Assert.Contains(ImmediateGui.Labels, l => l.Text == "DeviceTaskUsedMemory: 100MB");
+        Assert.Contains(ImmediateGui.Labels, l => l.Text == "UsedHeapSize: 512MB");
         _f.Frames(3);
         Assert.Equal(2, asked);
         Assert.Contains(ImmediateGui.Labels, l => l.Text == "DeviceTaskUsedMemory: 200MB");
+        Assert.Contains(ImmediateGui.Labels, l => l.Text == "UsedHeapSize: 600MB");
     }
 
     [Fact]
