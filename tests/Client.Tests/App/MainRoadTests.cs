@@ -62,6 +62,10 @@ public sealed class MainRoadTests : IDisposable
         Assert.False(File.Exists(Path.Combine(data, "mini")));
         Assert.Matches(@"^Log: (audio|maps|material|prefab|scene|texture)/\S+_[0-9A-F]+$", first.Background.Line);
         Assert.True(first.Shown, "the notice, the banner and the welcome text reached the screen");
+        // F1 put up the debug panel over the scene, M listed the messages sent to the game server, R sent the newest again.
+        Assert.True(first.Tools.Panel, "F1 showed the debug panel");
+        Assert.True(first.Tools.Listed, "M listed the captured messages");
+        Assert.True(first.Tools.Resent, "R resent the newest message");
 
         // The installed version file names the servers of its update: the second start serves on the same ports.
         var installed = new ZQC_VersionConfig();
@@ -117,7 +121,7 @@ public sealed class MainRoadTests : IDisposable
     // scripts' own downloads are shown (a real-time bound guards against a hang). The game time runs four times as
     // fast as real time, so that the hero's first attack, three seconds into the scene, comes sooner.
     private static (int Exit, int[] Path, string? MainRan, bool BoxLoaded, bool MapLoaded, (bool CachedBack, int TreesAtStart, int Trees, bool Hidden) Walk,
-        string[] Sounds, bool Shown, (int Files, bool Finished, string? Line) Background)
+        string[] Sounds, bool Shown, (int Files, bool Finished, string? Line) Background, (bool Panel, bool Listed, bool Resent) Tools)
         RunUntilMain(string data, bool untilHit, params string[] options)
     {
         ClientState.Reset();
@@ -127,6 +131,7 @@ public sealed class MainRoadTests : IDisposable
         bool boxLoaded = false, mapLoaded = false, shown = false;
         (bool CachedBack, int TreesAtStart, int Trees, bool Hidden) walk = (false, -1, 0, false);
         int sinceLoaded = 0;
+        (bool Panel, bool Listed, bool Resent) tools = default;
         (int Files, bool Finished, string? Line) background = default;
         var sounds = new List<string>();
         var started = DateTime.UtcNow;
@@ -139,7 +144,9 @@ public sealed class MainRoadTests : IDisposable
         void Watch()
         {
             // The last file the line named, as the GUI pass drew it.
-            if (ImmediateGui.Labels.Count > 0 && ImmediateGui.Labels[0].Text.Length > "Log: ".Length) background.Line = ImmediateGui.Labels[0].Text;
+            if (ImmediateGui.Labels.Count > 0 && ImmediateGui.Labels[0].Text.StartsWith("Log: ", StringComparison.Ordinal)
+                && ImmediateGui.Labels[0].Text.Length > "Log: ".Length) background.Line = ImmediateGui.Labels[0].Text;
+            tools.Panel |= ImmediateGui.Labels.Any(l => l.Text.StartsWith("FPS: ", StringComparison.Ordinal)) && ImmediateGui.Labels.Any(l => l.Text.StartsWith("渲染大小: ", StringComparison.Ordinal));
             if (LuaHost.Instance?.luaState is { IsClosed: false } state)
             {
                 walk.CachedBack |= Flag(state.L, "SampleMapCachedBack");
@@ -152,11 +159,16 @@ public sealed class MainRoadTests : IDisposable
                 // The hero's attack event reaches the script once the skinned template has loaded and attacked.
                 boxLoaded |= Flag(state.L, "SampleBoxLoaded") && Flag(state.L, "SampleHeroHit");
                 mapLoaded |= Flag(state.L, "SampleMapLoaded") && Flag(state.L, "SampleBannerCG");
+                tools.Listed |= Flag(state.L, "SampleNetListShown");
+                tools.Resent |= state.L.GetGlobal("SampleNetResent") == KeraLua.LuaType.Number;
+                state.L.Pop(1);
             }
             WatchSounds(sounds);
             if (untilHit && mapLoaded) WatchWalk(++sinceLoaded, ref walk);
+            if (untilHit && mapLoaded) PressTools(sinceLoaded);
             bool walked = walk.CachedBack && walk.Trees > walk.TreesAtStart && walk.Hidden;
-            bool done = mainRan != null && background.Finished && (!untilHit || (boxLoaded && mapLoaded && walked && sounds.Count == 3 && shown));
+            bool usedTools = tools.Panel && tools.Listed && tools.Resent;
+            bool done = mainRan != null && background.Finished && (!untilHit || (boxLoaded && mapLoaded && walked && sounds.Count == 3 && shown && usedTools));
             if (done || DateTime.UtcNow - started > TimeSpan.FromSeconds(60))
             {
                 background.Files = ZQC_MiniResourceManager.ZQV_allFileCount;
@@ -169,7 +181,18 @@ public sealed class MainRoadTests : IDisposable
         int exit = Program.Run(["--headless", "--frames", "10000000", "--data", data, .. ports, .. options], errors,
             new RunHooks { LoopStarted = loop => loop.FrameEnded += Watch, Unpaced = true, Clock = new FastClock() });
         Assert.Equal(string.Empty, errors.ToString());
-        return (exit, path.ToArray(), mainRan, boxLoaded, mapLoaded, walk, sounds.ToArray(), shown, background);
+        return (exit, path.ToArray(), mainRan, boxLoaded, mapLoaded, walk, sounds.ToArray(), shown, background, tools);
+    }
+
+    // Once the map is there, and the messages have been going for a while: F1 (the debug panel), M (the list of
+    // messages sent) and, once every few frames until it has something to resend, R.
+    private static void PressTools(int frame)
+    {
+        string? key = frame switch { 10 => "f1", 12 => "m", >= 60 when frame % 4 == 0 => "r", _ => null };
+        if (key != null) Input.SetKey(key, true);
+        if (frame is 11) Input.SetKey("f1", false);
+        if (frame is 13) Input.SetKey("m", false);
+        if (frame >= 60 && frame % 4 == 1) Input.SetKey("r", false);
     }
 
     // Once the map is there: C goes down and up, then the hero walks north (up held) while the trees of the map's

@@ -5,6 +5,7 @@ local json = require("jsonlib")
 local SampleAudio = require("SampleAudio")
 local SampleCamera = require("SampleCamera")
 local SampleDownloads = require("SampleDownloads")
+local SampleNet = require("SampleNet")
 local SampleScene = require("SampleScene")
 
 local Game = { updates = 0, lateUpdates = 0, time = 0 }
@@ -104,6 +105,7 @@ local function onUpdate(deltaTime, unscaledDeltaTime)
     SampleScene.step(SampleAudio.x, SampleAudio.z)
     SampleCamera.step()
     SampleDownloads.Step()
+    SampleNet.Step(Game.time, SampleAudio.x, SampleAudio.z)
     if Game.updates == 1 or Game.updates % 300 == 0 then
         print(string.format("[sample] update %d, %.2f s of game time", Game.updates, Game.time))
     end
@@ -128,6 +130,7 @@ function Main()
         SampleAudio.start()
         SampleScene.start()
     end)
+    SampleNet.Start(Engine.GameObject.Find("UpdateResource(Clone)"), SampleDownloads.debugLine)
     UpdateTick:Add(onUpdate)
     LateUpdateTick:Add(onLateUpdate)
     Routine.Start(function()

@@ -16,11 +16,7 @@ local VIEWS = {
 -- Pixels the mouse may move between press and release for it to count as a click.
 local CLICK_SLOP = 4
 
-local function key(name, onDown)
-    KeyCodeManager.RegKeyCode(name, ZQC_KeyCodeManager.ZQC_KeyCodeCallBack(function(_, state)
-        if state == 1 then onDown() end
-    end))
-end
+local key = require("SampleKeys").OnDown
 
 local function toggleSnapshot()
     local snapshot = SampleCamera.snapshot
