@@ -1,16 +1,17 @@
 -- The meadow's path finding. The content builder made the map's navigation mesh from its walkable cells (the wall,
 -- the trees, rocks, houses, the well and the pond are holes in it); it is loaded with the map through the path
 -- manager, and the flower bed east of the road, which one may walk through on the map, gets an obstacle round it.
--- Routes are the mesh's paths, led round the obstacle's corners where a leg would cross it. Beside the mesh, a grid A* finder runs over the map's path grid;
--- its path to a clicked cell is shown by small markers.
+-- Routes are the mesh's paths, led round the obstacle's corners where a leg would cross it. Beside the mesh, a grid
+-- A* finder runs over the map's path grid; its path to a clicked cell is shown by small markers.
 local SamplePaths = { markers = {} }
 
 local MESH = "scene/meadow.nav"
 local MARKER = "maps/meadow/marker.fab"
 -- The path grid of maps/meadow/map.json: cells of 2 m from the south-west corner (-24, -8); bit 1 blocks the way.
 local CELL, ORIGIN_X, ORIGIN_Z, BLOCK = 2, -24, -8, 1
--- The grid finder's heuristic: 3, the diagonal estimate; no diagonal step past a blocked corner.
-local DIAGONAL_ESTIMATE = 3
+-- The grid finder's heuristic: 3, the diagonal estimate; no diagonal step past a blocked corner. The grid finder
+-- also keeps out of the obstacle's cell, written into the grid as a block type of its own.
+local DIAGONAL_ESTIMATE, FENCE = 3, 2
 -- The obstacle round the flowers of the cell (15, 7), inside the cell, so that no corner of a mesh path (the corners
 -- of the holes) falls into it.
 local OBSTACLE = { id = "flowers", x = 7, z = 7, width = 1.6, length = 1.6 }
@@ -95,9 +96,12 @@ local function buildGrid()
             AStarPathHelper.SetMapBlockData(col, row, GameScene.GetPathCell(col, row, BLOCK))
         end
     end
+    local fenceCol, fenceRow = cellOf(OBSTACLE.x, OBSTACLE.z)
+    AStarPathHelper.SetMapBlockData(fenceCol, fenceRow, FENCE)
     SamplePaths.columns, SamplePaths.rows = columns, rows
     SamplePaths.finder = AStarPathHelper.New(SamplePaths)
     SamplePaths.finder:AddBlockType(BLOCK)
+    SamplePaths.finder:AddBlockType(FENCE)
 end
 
 -- The markers: one per cell of the grid path, made as needed and kept hidden when the path is shorter.
