@@ -4,6 +4,7 @@ using Client.audio;
 using Client.core.lua;
 using Client.core.startup;
 using Client.scene;
+using Client.ui;
 using Client.update.background;
 using Client.update.launcher;
 using Client.update.lists;
@@ -56,9 +57,12 @@ public sealed class MainRoadTests : IDisposable
         // The asset bundles built from the sample's content came with the update.
         Assert.True(File.Exists(Path.Combine(data, "AssetDependes.xml")));
         Assert.True(File.Exists(Path.Combine(data, "prefab", "demo", "box.fab")));
-        // The scripts drew the sample scene through the binding over the hidden update panel.
+        // The sample scene stands in a panel of the UI layer "Buttom"; the update screen is gone. The scripts' tour
+        // opened the dialog above the layers and closed it, switched the UI type to the cut-scene and back, and
+        // switched the title to English.
         foreach (var node in new[] { "sun", "ground", "house1", "player" }) Assert.NotNull(GameObject.Find(node));
         Assert.Null(GameObject.Find("update"));
+        Assert.True(first.UiToured, "the sample's UI tour did not run");
         // The sounds ran on the null device: the music routed to its mixer group, the box's hum and the hero's swing.
         Assert.Equal(["music", "hum", "swing"], first.Sounds);
 
@@ -83,7 +87,8 @@ public sealed class MainRoadTests : IDisposable
         var second = RunUntilMain(data, untilHit: false, "--resource-ports", ports);
         Assert.Equal(0, second.Exit);
         Assert.Equal("server", second.MainRan);
-        Assert.Equal(new[] { 1, 2, 3, 4, 5, 6, 11, 12, 13 }, second.Path);
+        // The first run's scripts switched the language: the update compares the file lists again, and finds nothing.
+        Assert.Equal(new[] { 1, 2, 3, 4, 5, 6, 7, 8, 11, 12, 13 }, second.Path);
         Assert.Equal((0, true), (second.Background.Files, second.Background.Finished));
         Assert.False(File.Exists(Path.Combine(data, "mini")));
         Assert.False(File.Exists(Path.Combine(data, "exceptionLog")));
@@ -130,20 +135,26 @@ public sealed class MainRoadTests : IDisposable
     // scripts' own downloads are shown (a real-time bound guards against a hang). The game time runs four times as
     // fast as real time, so that the hero's first attack, three seconds into the scene, comes sooner.
     private static (int Exit, int[] Path, string? MainRan, bool BoxLoaded, bool MapLoaded, Walk Walk,
-        string[] Sounds, bool Shown, (int Files, bool Finished, string? Line) Background, (bool Panel, bool Listed, bool Resent) Tools)
+        string[] Sounds, bool Shown, bool UiToured, (int Files, bool Finished, string? Line) Background, (bool Panel, bool Listed, bool Resent) Tools)
         RunUntilMain(string data, bool untilHit, params string[] options)
     {
         ClientState.Reset();
         var path = new List<int>();
         UpdateManager.StateObserver = s => path.Add((int)s);
         string? mainRan = null;
-        bool boxLoaded = false, mapLoaded = false, shown = false;
+        bool boxLoaded = false, mapLoaded = false, shown = false, uiToured = false;
         var walk = new Walk();
         int sinceLoaded = 0;
         (bool Panel, bool Listed, bool Resent) tools = default;
         (int Files, bool Finished, string? Line) background = default;
         var sounds = new List<string>();
         var started = DateTime.UtcNow;
+        string? Text(KeraLua.Lua l, string name)
+        {
+            string? text = l.GetGlobal(name) == KeraLua.LuaType.String ? l.ToString(-1) : null;
+            l.Pop(1);
+            return text;
+        }
         void Watch()
         {
             // The last file the line named, as the GUI pass drew it.
@@ -164,13 +175,16 @@ public sealed class MainRoadTests : IDisposable
                 tools.Listed |= Flag(state.L, "SampleNetListShown");
                 tools.Resent |= state.L.GetGlobal("SampleNetResent") == KeraLua.LuaType.Number;
                 state.L.Pop(1);
+                uiToured |= Flag(state.L, "SampleDialogShown") && Flag(state.L, "SampleDialogClosed") && Text(state.L, "SampleUITypes") == "UICG;UIDefault;"
+                    && Text(state.L, "SampleTitle") == "Sample game: UI layers and languages"
+                    && ZQC_UIManager.ZQM_GetLayer("Buttom") is { } buttom && buttom.ZQV_listUIInfo.Exists(i => i.ZQV_prefab!.ZQM_GetResourceName() == "ui/demo_scene.ui");
             }
             WatchSounds(sounds);
             if (untilHit && mapLoaded) walk.Watch();
             if (untilHit && mapLoaded) PressTools(++sinceLoaded);
             bool walked = walk.Done;
             bool usedTools = tools.Panel && tools.Listed && tools.Resent;
-            bool done = mainRan != null && background.Finished && (!untilHit || (boxLoaded && mapLoaded && walked && sounds.Count == 3 && shown && usedTools));
+            bool done = mainRan != null && background.Finished && (!untilHit || (boxLoaded && mapLoaded && walked && sounds.Count == 3 && shown && usedTools && uiToured));
             if (done || DateTime.UtcNow - started > TimeSpan.FromSeconds(60))
             {
                 background.Files = ZQC_MiniResourceManager.ZQV_allFileCount;
@@ -183,7 +197,7 @@ public sealed class MainRoadTests : IDisposable
         int exit = Program.Run(["--headless", "--frames", "10000000", "--data", data, .. ports, .. options], errors,
             new RunHooks { LoopStarted = loop => loop.FrameEnded += Watch, Unpaced = true, Clock = new FastClock() });
         Assert.Equal(string.Empty, errors.ToString());
-        return (exit, path.ToArray(), mainRan, boxLoaded, mapLoaded, walk, sounds.ToArray(), shown, background, tools);
+        return (exit, path.ToArray(), mainRan, boxLoaded, mapLoaded, walk, sounds.ToArray(), shown, uiToured, background, tools);
     }
 
     // Once the map is there, and the messages have been going for a while: F1 (the debug panel), M (the list of
