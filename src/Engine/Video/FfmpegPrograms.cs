@@ -4,9 +4,10 @@ namespace Engine.Video;
 
 /// <summary>
 /// Finds Debian's ffmpeg programs ("ffmpeg" and "ffprobe", from the ffmpeg package) on the search path, and gives
-/// the options that run them through FFMpegCore. Any thread.
+/// the options that run them through FFMpegCore (the video player decodes with them; the platform's voice service
+/// records with them). Any thread.
 /// </summary>
-internal static class FfmpegPrograms
+public static class FfmpegPrograms
 {
     /// <summary>The decoder and encoder.</summary>
     public const string Ffmpeg = "ffmpeg";
