@@ -17,7 +17,7 @@ namespace Client.audio;
 public sealed partial class ZQC_IVideoPlayer
 {
     /// <summary>The name of the node every player's node sits under.</summary>
-    public const string RootName = "VideoRoot";
+    internal const string RootName = "VideoRoot";
 
     private static GameObject? ZQV_videoRoot;
 

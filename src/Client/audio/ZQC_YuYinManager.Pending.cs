@@ -81,7 +81,7 @@ public static partial class ZQC_YuYinManager
             _playEndCallback(VoiceResult.NameRefused, null);
             return;
         }
-        var local = string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}{1}.silk", ZQV_voiceSavePath, fileName);
+        var local = string.Format(System.Globalization.CultureInfo.InvariantCulture, "{0}{1}.silk", SaveFolder, fileName);
         if (File.Exists(local))
         {
             ZQM_PlayVoice(local, _playEndCallback);

@@ -14,7 +14,7 @@ public static partial class ZQC_YuYinManager
     public static void ZQM_SpeakBegin(Action<int, string?>? _endCallBack)
     {
         if (!OnPhone) return;
-        var path = ZQV_voiceSavePath + ZQV_uid + Clock().ToFileTimeUtc().ToString(CultureInfo.InvariantCulture) + ".silk";
+        var path = SaveFolder + ZQV_uid + Clock().ToFileTimeUtc().ToString(CultureInfo.InvariantCulture) + ".silk";
         var relay = new ZQC_AudioRecordDelegateImpl((code, filePath) => _endCallBack?.Invoke(code, filePath));
         relay.ZQM_start(path);
     }
@@ -75,7 +75,7 @@ public static partial class ZQC_YuYinManager
     // A message's name: its path without the voice folder and without ".silk" (an empty folder removes nothing).
     private static string MessageNameOf(string path)
     {
-        var folder = ZQV_voiceSavePath;
+        var folder = SaveFolder;
         var name = folder.Length == 0 ? path : path.Replace(folder, string.Empty, StringComparison.Ordinal);
         return name.Replace(".silk", string.Empty, StringComparison.Ordinal);
     }
@@ -83,7 +83,7 @@ public static partial class ZQC_YuYinManager
     // Paths the scripts give must lie in the voice folder; anything else is refused and logged.
     private static bool InVoiceFolder(string? path, out string resolved)
     {
-        if (PathGuard.TryResolveInside(ZQV_voiceSavePath, path, out resolved)) return true;
+        if (PathGuard.TryResolveInside(SaveFolder, path, out resolved)) return true;
         Debug.LogWarning("YuYinManager: a path outside the voice folder is refused: " + LogText.Name(path ?? string.Empty));
         return false;
     }

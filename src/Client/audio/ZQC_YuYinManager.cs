@@ -18,12 +18,10 @@ namespace Client.audio;
 public static partial class ZQC_YuYinManager
 {
     /// <summary>The platform setting that holds the application id when <see cref="ZQM_Init"/> is given none.</summary>
-    public const string AppIdSetting = "voiceAppId";
+    internal const string AppIdSetting = "voiceAppId";
 
     /// <summary>The platform setting that holds the private key when <see cref="ZQM_Init"/> is given none (never logged).</summary>
-    public const string PrivateKeySetting = "voiceKey";
-
-    private static string? s_voiceSavePath;
+    internal const string PrivateKeySetting = "voiceKey";
 
     /// <summary>The application id of the voice account (decimal digits); from <see cref="ZQM_Init"/>, else the platform setting.</summary>
     public static string ZQV_AppID = string.Empty;
@@ -47,14 +45,16 @@ public static partial class ZQC_YuYinManager
     public static Action<int, string?, string?>? ZQV_downloadCallBack;
 
     /// <summary>
-    /// The folder of voice files, used as a plain prefix of their paths: the writable resource folder followed by
-    /// "cache/" until <see cref="ZQM_Init"/> is given another.
+    /// The folder of voice files, used as a plain prefix of their paths; none until <see cref="ZQM_Init"/> chooses it,
+    /// and the voice operations take <see cref="DefaultSavePath"/> while it is none.
     /// </summary>
-    public static string ZQV_voiceSavePath
-    {
-        get => s_voiceSavePath ?? ZQC_GameFile.ZQV_strResDir + "cache/";
-        set => s_voiceSavePath = value;
-    }
+    public static string? ZQV_voiceSavePath;
+
+    /// <summary>The default folder of voice files: the writable resource folder followed by "cache/".</summary>
+    internal static string DefaultSavePath => ZQC_GameFile.ZQV_strResDir + "cache/";
+
+    // The folder the voice operations use.
+    private static string SaveFolder => ZQV_voiceSavePath ?? DefaultSavePath;
 
     /// <summary>The clock voice file names are made from (a test may fix it).</summary>
     internal static Func<DateTime> Clock { get; set; } = static () => DateTime.UtcNow;
@@ -80,7 +80,7 @@ public static partial class ZQC_YuYinManager
         ZQV_AppID = string.IsNullOrEmpty(appId) ? DesktopSettings.GetString(AppIdSetting, string.Empty).Trim() : appId;
         ZQV_PrivateKey = string.IsNullOrEmpty(privateKey) ? DesktopSettings.GetString(PrivateKeySetting, string.Empty).Trim() : privateKey;
         ZQV_SpeakTime = speakTime;
-        if (savePath != null) ZQV_voiceSavePath = savePath;
+        ZQV_voiceSavePath = savePath ?? ZQV_voiceSavePath ?? DefaultSavePath;
         var folder = ZQV_voiceSavePath;
         if (folder.Length == 0) return;
         try
@@ -160,7 +160,7 @@ public static partial class ZQC_YuYinManager
     /// <summary>Puts the manager back to its start (a new client): default settings, no callbacks, a fresh service.</summary>
     internal static void ResetState()
     {
-        s_voiceSavePath = null;
+        ZQV_voiceSavePath = null;
         ZQV_AppID = ZQV_PrivateKey = ZQV_uid = string.Empty;
         ZQV_SpeakTime = 15000;
         ZQV_languageCallBack = null;

@@ -7,7 +7,7 @@ namespace Engine.Video;
 /// the options that run them through FFMpegCore (the video player decodes with them; the platform's voice service
 /// records with them). Any thread.
 /// </summary>
-public static class FfmpegPrograms
+internal static class FfmpegPrograms
 {
     /// <summary>The decoder and encoder.</summary>
     public const string Ffmpeg = "ffmpeg";

@@ -31,7 +31,7 @@ public sealed class VoiceFixture : IDisposable
     public static VoiceService Service => VoiceService.Instance;
 
     /// <summary>The voice folder the manager uses.</summary>
-    public static string Folder => ZQC_YuYinManager.ZQV_voiceSavePath;
+    public static string Folder => ZQC_YuYinManager.ZQV_voiceSavePath ?? ZQC_YuYinManager.DefaultSavePath;
 
     /// <summary>Runs frames, each followed by the manager's poll, until <paramref name="done"/> holds.</summary>
     public void PollUntil(Func<bool> done)
