@@ -133,6 +133,21 @@ public sealed class ServerTreeTests : IDisposable
         Assert.Equal(["b.txt", "flag:m1", "maps/m1/x.txt", "flag:m2"], File.ReadAllLines(Path.Combine(output, "Resources", "minilist")));
     }
 
+    [Fact]
+    public void The_packages_resources_folder_is_copied_as_it_is_beside_the_lists()
+    {
+        var source = Path.Combine(_f.Root, "package-source");
+        Write(source, "b.txt", "b");
+        var resources = Path.Combine(_f.Root, "resources");
+        Write(resources, "video/clip.webm", "not really a clip");
+        var output = Path.Combine(_f.Root, "package");
+
+        PackageBuilder.Build(PackageCommand.Parse(["--source", source, "--out", output, "--version", "1", "--resources", resources]));
+
+        Assert.Equal("not really a clip", File.ReadAllText(Path.Combine(output, "Resources", "video", "clip.webm")));
+        Assert.Equal(["b.txt"], File.ReadAllLines(Path.Combine(output, "unzipList")));
+    }
+
     private static void Write(string root, string name, string content)
     {
         var path = Path.Combine(root, name);

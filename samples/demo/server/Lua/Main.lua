@@ -5,6 +5,7 @@ local json = require("jsonlib")
 local SampleAudio = require("SampleAudio")
 local SampleCamera = require("SampleCamera")
 local SampleDownloads = require("SampleDownloads")
+local SampleVoiceVideo = require("SampleVoiceVideo")
 
 local Game = { updates = 0, lateUpdates = 0, time = 0 }
 
@@ -66,6 +67,7 @@ local function buildScene()
     end))
     Scene.hero:SetPosition(1.8, -0.6, 6)
     SampleCamera.start(screen)
+    SampleVoiceVideo.start(screen)
     print("[sample] the sample scene is built: arrows or A and D move the player, the arrows walk the hero")
 end
 
@@ -100,6 +102,7 @@ local function onUpdate(deltaTime, unscaledDeltaTime)
     stepScene(deltaTime)
     SampleAudio.step(deltaTime, Game.time)
     SampleCamera.step()
+    SampleVoiceVideo.step(deltaTime)
     SampleDownloads.Step()
     if Game.updates == 1 or Game.updates % 300 == 0 then
         print(string.format("[sample] update %d, %.2f s of game time", Game.updates, Game.time))
