@@ -53,6 +53,9 @@ public sealed class AudioSource : Behaviour
     /// <summary>Whether the clip starts again at its end instead of stopping.</summary>
     public bool Loop { get; set; }
 
+    /// <summary>Whether the source plays its clip from the start each time it is enabled on an active object (a sound placed in a scene).</summary>
+    public bool PlayOnAwake { get; set; }
+
     /// <summary>How much the distance to the listener lowers the volume: 0 not at all, 1 fully.</summary>
     public float SpatialBlend { get => _spatialBlend; set { if (float.IsFinite(value)) _spatialBlend = Math.Clamp(value, 0f, 1f); } }
 
@@ -128,6 +131,11 @@ public sealed class AudioSource : Behaviour
         _playing = false;
         _paused = false;
         _time = 0f;
+    }
+
+    protected override void OnEnable()
+    {
+        if (PlayOnAwake) Play();
     }
 
     protected override void OnDisable() => Stop();

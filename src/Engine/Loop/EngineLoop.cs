@@ -97,6 +97,8 @@ public sealed class EngineLoop
         Assets.AssetLoadQueue.AwaitWorkers = options.AwaitAssetWorkers;
         Assets.AssetBundle.ResetLoaded();
         Rendering.ShaderGlobals.Reset();
+        Rendering.RenderSettings.Reset();
+        Profiling.MemoryStatistics.Reset();
         Rendering.RenderTexture.ResetPool();
         Rendering.QualitySettings.Reset();
         UI.ImmediateGui.Reset();

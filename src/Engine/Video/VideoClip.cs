@@ -67,6 +67,13 @@ public sealed class VideoClip : EngineObject
             Debug.LogError($"Video clip {LogText.Name(name)} cannot be loaded: the program {missing} is not installed (Debian's ffmpeg package)");
             return null;
         }
+        // ffmpeg's programs get the path inside their argument text, quoted: a quote or a control character in it
+        // could end the quoting and add arguments of its own, so such a file is not handed over.
+        if (file.AsSpan().IndexOfAny('"', '\n', '\r') >= 0 || file.Any(char.IsControl))
+        {
+            Debug.LogError($"Video clip {LogText.Name(name)} cannot be loaded: its file name holds a quote or a control character");
+            return null;
+        }
         IMediaAnalysis analysis;
         try { analysis = FFProbe.Analyse(file, FfmpegPrograms.OptionsFor(FfmpegPrograms.Ffprobe)); }
         catch (Exception ex) when (ex is FFMpegException or IOException or InvalidOperationException or System.Text.Json.JsonException or System.ComponentModel.Win32Exception)

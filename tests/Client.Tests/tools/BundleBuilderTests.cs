@@ -140,8 +140,9 @@ public class BundleBuilderTests
         foreach (var name in r.Bundles) Assert.Equal(r.Dependencies[name], manifest.GetDirectDependencies(name));
         Assert.Equal(["texture/demo_checker.tex", "material/demo_box.mat"], manifest.GetAllDependencies("prefab/demo/box.fab"));
 
-        // Every bundle but the panel (shipped under its own name) has a row; so do the two dependency files and the manifest bundle.
-        Assert.Equal(r.Bundles.Count - 1 + 3, r.AssetNameRows.Count);
+        // Every bundle but the panel (shipped under its own name) has a row; so do the two dependency files, the
+        // manifest bundle and the maps' files.
+        Assert.Equal(r.Bundles.Count - 1 + 3 + r.MapFiles.Count, r.AssetNameRows.Count);
         Assert.Contains("Android,Android.7z,1", r.AssetNameRows);
         Assert.Contains("prefab/demo/hero.fab,prefab/demo/hero.fab.7z,1", r.AssetNameRows);
         Assert.Contains("prefab/demo/box.fab,prefab/demo/box.fab.7z,1", r.AssetNameRows);

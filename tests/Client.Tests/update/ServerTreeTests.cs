@@ -148,6 +148,15 @@ public sealed class ServerTreeTests : IDisposable
         Assert.Equal(["b.txt"], File.ReadAllLines(Path.Combine(output, "unzipList")));
     }
 
+    [Fact]
+    public void A_maps_scene_files_follow_its_marker_together_with_its_folder()
+    {
+        var rows = new[] { "a.txt", "maps/m/x.txt", "prefab/p.fab", "scene/m.md", "scene/m.xml", "scene/m_weather.xml", "scene/solo.xml", "scenes/m.xml" }
+            .Select(n => new ZQC_ResourceInfo { ZQV_resourceName = n, ZQV_ismini = n == "scene/m.md" });
+        Assert.Equal(["a.txt", "flag:m", "maps/m/x.txt", "scene/m.xml", "scene/m_weather.xml", "prefab/p.fab", "flag:solo", "scene/solo.xml", "scenes/m.xml"],
+            OrderList.Lines(rows));
+    }
+
     private static void Write(string root, string name, string content)
     {
         var path = Path.Combine(root, name);

@@ -41,6 +41,30 @@ public sealed class AudioSourceTests : IDisposable
     }
 
     [Fact]
+    public void A_source_that_plays_on_awake_starts_each_time_it_is_enabled_and_a_copy_starts_on_its_own()
+    {
+        var template = GameObject.CreateTemplate("speaker");
+        var placed = template.AddComponent<AudioSource>();
+        placed.Clip = AudioClip.Create("tone", 1000, 1, 1000);
+        placed.Loop = true;
+        placed.PlayOnAwake = true;
+        Assert.False(placed.IsPlaying);
+
+        var copy = GameObject.Instantiate(template).GetComponent<AudioSource>()!;
+        Assert.True(copy.IsPlaying);
+        copy.GameObject.SetActive(false);
+        Assert.False(copy.IsPlaying);
+        _fx.Frames(1);
+        copy.GameObject.SetActive(true);
+        Assert.Equal((true, 0f), (copy.IsPlaying, copy.Time));
+
+        var plain = Source(1f);
+        plain.Enabled = false;
+        plain.Enabled = true;
+        Assert.False(plain.IsPlaying);
+    }
+
+    [Fact]
     public void A_source_started_during_a_frame_counts_from_its_start()
     {
         _fx.Frames(3);

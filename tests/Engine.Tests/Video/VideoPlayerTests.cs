@@ -55,6 +55,19 @@ public sealed class VideoPlayerTests : IClassFixture<VideoClips>, IDisposable
     }
 
     [FfmpegFact]
+    public void A_clip_file_whose_name_could_break_out_of_ffmpegs_arguments_is_not_loaded()
+    {
+        using var log = new LogCapture();
+        var folder = Path.Combine(_engine.DataPath, "odd");
+        Directory.CreateDirectory(folder);
+        File.Copy(Path.Combine(_clips.Root, "clips", "green.webm"), Path.Combine(folder, "a\" -y \"b.webm"));
+        Resources.AddSource(new FolderResourceSource(_engine.DataPath));
+
+        Assert.Null(Resources.LoadVideoClip("odd/a\" -y \"b"));
+        Assert.Contains(log.Messages, m => m.Type == LogType.Error && m.Text.Contains("quote"));
+    }
+
+    [FfmpegFact]
     public void A_path_that_names_no_clip_loads_nothing()
     {
         using var log = new LogCapture();

@@ -5,6 +5,7 @@ local json = require("jsonlib")
 local SampleAudio = require("SampleAudio")
 local SampleCamera = require("SampleCamera")
 local SampleDownloads = require("SampleDownloads")
+local SampleScene = require("SampleScene")
 local SampleVoiceVideo = require("SampleVoiceVideo")
 
 local Game = { updates = 0, lateUpdates = 0, time = 0 }
@@ -38,12 +39,13 @@ local function buildScene()
     -- shows between the UI tiles.
     local camera = Engine.Camera.Main
     if camera then camera.ClearColor = Engine.Color.New(0.45, 0.7, 0.95, 1) end
+    -- The 2D strip along the bottom leaves the screen above it to the map.
     Scene.sun = tile(bg, "sun", 120, 120, -w * 0.3, h * 0.3, 1.0, 0.85, 0.3)
-    Scene.ground = tile(bg, "ground", w, h * 0.3, 0, -h * 0.35, 0.3, 0.6, 0.3)
+    Scene.ground = tile(bg, "ground", w, h * 0.08, 0, -h * 0.46, 0.3, 0.6, 0.3)
     for i = 1, 3 do
-        tile(bg, "house" .. i, 160, 140, -360 + (i - 1) * 360, -h * 0.2 + 70, 0.75 - i * 0.1, 0.45, 0.35)
+        tile(bg, "house" .. i, 80, 70, -360 + (i - 1) * 360, -h * 0.42 + 35, 0.75 - i * 0.1, 0.45, 0.35)
     end
-    Scene.player = tile(bg, "player", 60, 90, 0, -h * 0.2 + 45, 0.9, 0.2, 0.25)
+    Scene.player = tile(bg, "player", 30, 45, 0, -h * 0.42 + 22, 0.9, 0.2, 0.25)
     bg:SetActive(false)
     Scene.playerX = 0
     Scene.box = ResourceManager.CreatePrefab("prefab/demo/box.fab", ZQC_IResourceInstance.ZQC_InstanceCallBack(function(instance)
@@ -77,7 +79,7 @@ local function stepScene(deltaTime)
     local t = Game.time * 0.2
     Util.SetAchorPoint(Scene.sun, -w * 0.3 + math.sin(t) * w * 0.15, h * 0.3 + math.cos(t) * 30)
     Scene.playerX = math.max(-w * 0.45, math.min(w * 0.45, Scene.playerX + Engine.Input.GetAxis("Horizontal") * 300 * deltaTime))
-    Util.SetAchorPoint(Scene.player, Scene.playerX, -h * 0.2 + 45)
+    Util.SetAchorPoint(Scene.player, Scene.playerX, -h * 0.42 + 22)
     if Scene.boxLoaded then
         local box = Scene.box.gameObject
         if box then box.Transform.LocalEulerAngles = { x = 20, y = Game.time * 45, z = 0 } end
@@ -101,6 +103,7 @@ local function onUpdate(deltaTime, unscaledDeltaTime)
     Game.time = Game.time + deltaTime
     stepScene(deltaTime)
     SampleAudio.step(deltaTime, Game.time)
+    SampleScene.step(SampleAudio.x, SampleAudio.z)
     SampleCamera.step()
     SampleVoiceVideo.step(deltaTime)
     SampleDownloads.Step()
@@ -126,6 +129,7 @@ function Main()
         local ok, err = pcall(buildScene)
         if not ok then print("[sample] the sample scene could not be built: " .. tostring(err)) end
         SampleAudio.start()
+        SampleScene.start()
     end)
     UpdateTick:Add(onUpdate)
     LateUpdateTick:Add(onLateUpdate)

@@ -45,8 +45,9 @@ end
 function SampleAudio.step(deltaTime, time)
     local hero = SampleAudio.hero
     if hero then
-        SampleAudio.x = clamp(SampleAudio.x + Engine.Input.GetAxis("Horizontal") * 3 * deltaTime, -6, 6)
-        SampleAudio.z = clamp(SampleAudio.z + Engine.Input.GetAxis("Vertical") * 3 * deltaTime, 3, 14)
+        -- The hero walks within the meadow's walls.
+        SampleAudio.x = clamp(SampleAudio.x + Engine.Input.GetAxis("Horizontal") * 3 * deltaTime, -21, 21)
+        SampleAudio.z = clamp(SampleAudio.z + Engine.Input.GetAxis("Vertical") * 3 * deltaTime, -5, 37)
         hero:SetPosition(SampleAudio.x, -0.6, SampleAudio.z)
     end
     if SampleAudio.battleUntil and time >= SampleAudio.battleUntil then

@@ -5,12 +5,12 @@
 local SampleCamera = { view = 1 }
 
 -- The views V steps through: distance, pitch, yaw, look-at height and field of view.
--- The look-at point lies below the hero, so that he stands above the sample's ground and houses.
+-- The camera looks down on the hero and the meadow round him; the first view is from behind him, looking north.
 local VIEWS = {
-    { 9, 84, 270, -0.3, 50 },
-    { 8, 80, 0, -0.3, 50 },
-    { 10, 85, 90, -0.3, 55 },
-    { 8, 78, 180, -0.3, 45 },
+    { 9, 62, 270, 0.8, 55 },
+    { 9, 58, 0, 0.8, 55 },
+    { 11, 66, 90, 0.8, 55 },
+    { 9, 60, 180, 0.8, 50 },
 }
 
 -- Pixels the mouse may move between press and release for it to count as a click.
@@ -67,7 +67,7 @@ end
 
 -- Once the hero is the look-at object the camera starts behind him and swings smoothly round to the first view.
 function SampleCamera.heroArrived()
-    CameraManagerBase.SetInitCamera(12, 72, 200, -0.3, 50)
+    CameraManagerBase.SetInitCamera(13, 70, 220, 0.8, 55)
     CameraManagerBase.SetLerpSpeed(90)
     CameraManagerBase.SetCameraData(table.unpack(VIEWS[1]))
     print("[sample] the camera orbits the hero")

@@ -63,6 +63,7 @@ internal static class ClientState
         ("ZQC_MiniResourceManager", ZQC_MiniResourceManager.ResetState),
         ("ZQC_PathManager", ZQC_PathManager.ResetState),
         ("AStarPathHelper", AStarPathHelper.ResetState),
+        ("ZQC_SceneObjLayerChecker", ZQC_SceneObjLayerChecker.ResetState),
         ("ZQC_EffectManager", ZQC_EffectManager.ResetState),
         ("ZQC_Commond", ZQC_Commond.ResetState),
         ("ClockAndBattery", ClockAndBattery.ResetState),

@@ -70,7 +70,7 @@ public class ZQC_GameMain : Behaviour
         ("ZQC_UIManager", ZQC_UIManager.ZQM_Init, ZQC_UIManager.ResetState),
         ("ZQC_CameraManagerBase", ZQC_CameraManagerBase.ZQM_Init, ZQC_CameraManagerBase.ResetState),
         ("ZQC_TimeLineController", ZQC_TimeLineController.ZQM_Init, null),
-        ("ZQC_GameScene", ZQC_GameScene.ZQM_Init, null),
+        ("ZQC_GameScene", ZQC_GameScene.ZQM_Init, ZQC_GameScene.ResetState),
     };
 
     /// <summary>Told the name of each manager step just before it runs; tests watch the order with it.</summary>
