@@ -103,6 +103,8 @@ public sealed class EngineLoop
         Rendering.RenderTexture.ResetPool();
         Rendering.QualitySettings.Reset();
         UI.ImmediateGui.Reset();
+        Video.VideoDecodeRun.StopAll();
+        Video.FfmpegPrograms.Reset();
         s_current = new EngineLoop(options);
         return s_current;
     }

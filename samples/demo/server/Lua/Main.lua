@@ -8,6 +8,7 @@ local SampleDownloads = require("SampleDownloads")
 local SampleNet = require("SampleNet")
 local SampleUI = require("SampleUI")
 local SampleScene = require("SampleScene")
+local SampleVoiceVideo = require("SampleVoiceVideo")
 local SampleWalk = require("SampleWalk")
 
 local Game = { updates = 0, lateUpdates = 0, time = 0 }
@@ -47,6 +48,7 @@ local function buildScene(panel)
     end))
     Scene.hero:SetPosition(1.8, -0.6, 6)
     SampleCamera.start()
+    SampleVoiceVideo.start()
     print("[sample] the sample scene is built: arrows or A and D move the player, the arrows walk the hero, a click on the ground walks him there")
 end
 
@@ -84,6 +86,7 @@ local function onUpdate(deltaTime, unscaledDeltaTime)
     SampleAudio.step(Game.time)
     SampleScene.step(SampleWalk.x, SampleWalk.z)
     if SampleCamera.step() then SampleWalk.click() end
+    SampleVoiceVideo.step(deltaTime)
     SampleDownloads.Step()
     SampleNet.Step(Game.time, SampleWalk.x, SampleWalk.z)
     if Game.updates == 1 or Game.updates % 300 == 0 then

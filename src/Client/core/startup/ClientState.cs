@@ -1,3 +1,4 @@
+using Client.audio;
 using Client.core.events;
 using Client.core.lua;
 using Client.core.objects;
@@ -70,6 +71,8 @@ internal static class ClientState
         ("ClockAndBattery", ClockAndBattery.ResetState),
         ("GyroCamera", GyroCamera.ResetState),
         ("GyroOffset", GyroOffset.ResetState),
+        ("ZQC_YuYinManager", ZQC_YuYinManager.ResetState),
+        ("ZQC_IVideoPlayer", ZQC_IVideoPlayer.ResetState),
     };
 
     /// <summary>Every registered reset, in the order the client sets its state up.</summary>
