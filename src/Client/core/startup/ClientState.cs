@@ -4,6 +4,7 @@ using Client.core.objects;
 using Client.core.platform;
 using Client.core.util;
 using Client.effects;
+using Client.minigames;
 using Client.net;
 using Client.resources;
 using Client.scene;
@@ -68,6 +69,7 @@ internal static class ClientState
         ("ClockAndBattery", ClockAndBattery.ResetState),
         ("GyroCamera", GyroCamera.ResetState),
         ("GyroOffset", GyroOffset.ResetState),
+        ("ZQC_ScrollSceneManager", ZQC_ScrollSceneManager.ResetState),
     };
 
     /// <summary>Every registered reset, in the order the client sets its state up.</summary>
