@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Core;
 using Engine.Rendering;
 using Raylib_cs;
 
@@ -21,6 +22,7 @@ internal sealed class RaylibSceneRenderer : IDisposable
     private readonly RaylibLitShader _shader = new();
     private readonly RaylibMaterialPrograms _materials = new();
     private readonly RaylibSkinnedMeshes _skinned = new();
+    private readonly Engine.Rendering.Mesh _skyCube = Engine.Rendering.Mesh.CreateCube();
     private Vector2 _screenSize;
 
     /// <summary>
@@ -139,6 +141,7 @@ internal sealed class RaylibSceneRenderer : IDisposable
         Rlgl.LoadIdentity();
         Rlgl.MultMatrixf(RaylibConvert.ToRaylib(view));
         Rlgl.EnableDepthTest();
+        if (camera.ClearFlags == CameraClearFlags.Skybox) DrawSky(camera);
 
         var renderers = MeshRenderer.Registry;
         for (int i = 0; i < renderers.Count; i++)
@@ -157,6 +160,27 @@ internal sealed class RaylibSceneRenderer : IDisposable
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
         Rlgl.DisableDepthTest();
+    }
+
+    // The scene's sky material on a cube around the camera, inside its far plane, behind everything: drawn without
+    // depth and from inside, so neither the depth test nor face culling may apply.
+    private void DrawSky(Camera camera)
+    {
+        var sky = RenderSettings.Skybox;
+        if (sky == null || sky.IsDestroyed || !_meshes.TryGet(_skyCube, out var gpuCube)) return;
+        var program = _materials.For(sky);
+        if (program == null) return;
+        var position = camera.Transform.Position;
+        var model = Matrix4x4.CreateScale(camera.FarClip) * Matrix4x4.CreateTranslation(position);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        program.Draw(gpuCube, sky, Color.White, model, _materials.Lights, position, _screenSize, _materials.Textures);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableDepthTest();
     }
 
     // The view's edges come from the camera (its field of view, or its physical sensor, fit and lens shift).
@@ -189,7 +213,8 @@ internal sealed class RaylibSceneRenderer : IDisposable
         if (program != null)
         {
             _materials.Lights.Gather(model.Translation, r.GameObject.Layer);
-            program.Draw(gpuMesh, material!, r.Color, model, _materials.Lights, camera.Transform.Position, _screenSize, _materials.Textures);
+            var lightmap = RaylibLightmap.For(r.LightmapIndex, r.LightmapScaleOffset);
+            program.Draw(gpuMesh, material!, r.Color, model, _materials.Lights, camera.Transform.Position, _screenSize, _materials.Textures, lightmap);
             return;
         }
         _shader.Prepare(model.Translation, r.GameObject.Layer, r.Color);
@@ -198,6 +223,7 @@ internal sealed class RaylibSceneRenderer : IDisposable
 
     public void Dispose()
     {
+        EngineObject.DestroyImmediate(_skyCube);
         _skinned.Dispose();
         _meshes.Dispose();
         _shader.Dispose();

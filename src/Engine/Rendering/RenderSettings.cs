@@ -48,6 +48,9 @@ public static class RenderSettings
     /// <summary>The built-in fog's colour.</summary>
     public static Color FogColor { get; set; } = new(0.5f, 0.5f, 0.5f);
 
+    /// <summary>The light-map entry at <paramref name="index"/>, or null outside the list (no copy is made).</summary>
+    internal static LightmapData? GetLightmap(int index) => index >= 0 && index < s_lightmaps.Length ? s_lightmaps[index] : null;
+
     private static Color DefaultAmbient => new(0.35f, 0.35f, 0.38f);
 
     /// <summary>Puts every setting back to its start value; the engine does it when it starts.</summary>
