@@ -41,6 +41,7 @@ public sealed class MainRoadTests : IDisposable
         Assert.True(first.Walk.CachedBack, "C cached the map and loaded it back at once");
         Assert.True(first.Walk.Trees > first.Walk.TreesAtStart, $"more trees came in as the hero walked ({first.Walk.TreesAtStart} -> {first.Walk.Trees})");
         Assert.True(first.Walk.Hidden, "a tree left behind was hidden");
+        Assert.True(first.Walk.Rained, "R turned the map's weather from clear to rain");
         Assert.Equal(new[] { 1, 2, 3, 4, 5, 6, 7, 8, 10, 11, 12, 13 }, first.Path);
         Assert.Contains("resVersion:2", File.ReadAllLines(Path.Combine(data, "version")));
         Assert.Contains("[sample] Main of the resource server's scripts", File.ReadAllText(Path.Combine(data, "Lua", "Main.lua")));
@@ -116,7 +117,7 @@ public sealed class MainRoadTests : IDisposable
     // when asked, their box template has loaded, their hero has attacked, their map has loaded, the sample's sounds have played and the
     // scripts' own downloads are shown (a real-time bound guards against a hang). The game time runs four times as
     // fast as real time, so that the hero's first attack, three seconds into the scene, comes sooner.
-    private static (int Exit, int[] Path, string? MainRan, bool BoxLoaded, bool MapLoaded, (bool CachedBack, int TreesAtStart, int Trees, bool Hidden) Walk,
+    private static (int Exit, int[] Path, string? MainRan, bool BoxLoaded, bool MapLoaded, (bool CachedBack, int TreesAtStart, int Trees, bool Hidden, bool Rained) Walk,
         string[] Sounds, bool Shown, (int Files, bool Finished, string? Line) Background)
         RunUntilMain(string data, bool untilHit, params string[] options)
     {
@@ -125,7 +126,7 @@ public sealed class MainRoadTests : IDisposable
         UpdateManager.StateObserver = s => path.Add((int)s);
         string? mainRan = null;
         bool boxLoaded = false, mapLoaded = false, shown = false;
-        (bool CachedBack, int TreesAtStart, int Trees, bool Hidden) walk = (false, -1, 0, false);
+        (bool CachedBack, int TreesAtStart, int Trees, bool Hidden, bool Rained) walk = (false, -1, 0, false, false);
         int sinceLoaded = 0;
         (int Files, bool Finished, string? Line) background = default;
         var sounds = new List<string>();
@@ -143,6 +144,8 @@ public sealed class MainRoadTests : IDisposable
             if (LuaHost.Instance?.luaState is { IsClosed: false } state)
             {
                 walk.CachedBack |= Flag(state.L, "SampleMapCachedBack");
+                walk.Rained |= state.L.GetGlobal("SampleWeatherShown") == KeraLua.LuaType.String && state.L.ToString(-1) == "rain";
+                state.L.Pop(1);
                 bool welcome = state.L.GetGlobal("SampleWelcome") == KeraLua.LuaType.String;
                 state.L.Pop(1);
                 shown = welcome && Flag(state.L, "SampleNoticeShown") && Flag(state.L, "SampleBannerShown");
@@ -155,7 +158,7 @@ public sealed class MainRoadTests : IDisposable
             }
             WatchSounds(sounds);
             if (untilHit && mapLoaded) WatchWalk(++sinceLoaded, ref walk);
-            bool walked = walk.CachedBack && walk.Trees > walk.TreesAtStart && walk.Hidden;
+            bool walked = walk.CachedBack && walk.Trees > walk.TreesAtStart && walk.Hidden && walk.Rained;
             bool done = mainRan != null && background.Finished && (!untilHit || (boxLoaded && mapLoaded && walked && sounds.Count == 3 && shown));
             if (done || DateTime.UtcNow - started > TimeSpan.FromSeconds(60))
             {
@@ -172,12 +175,14 @@ public sealed class MainRoadTests : IDisposable
         return (exit, path.ToArray(), mainRan, boxLoaded, mapLoaded, walk, sounds.ToArray(), shown, background);
     }
 
-    // Once the map is there: C goes down and up, then the hero walks north (up held) while the trees of the map's
+    // Once the map is there: C goes down and up, R turns the weather to rain, then the hero walks north (up held) while the trees of the map's
     // delay queue are counted: those with an instance, and whether one of them is hidden out of range.
-    private static void WatchWalk(int frame, ref (bool CachedBack, int TreesAtStart, int Trees, bool Hidden) walk)
+    private static void WatchWalk(int frame, ref (bool CachedBack, int TreesAtStart, int Trees, bool Hidden, bool Rained) walk)
     {
         if (frame == 1) Input.SetKey("c", true);
         else if (frame == 2) Input.SetKey("c", false);
+        else if (frame == 3) Input.SetKey("r", true);
+        else if (frame == 4) Input.SetKey("r", false);
         else if (frame == 30) Input.SetKey("up", true);
         if (ZQC_GameScene.ZQV_dicDelayLoad?.GetValueOrDefault(2)?.ZQV_objs is not { } trees) return;
         int made = trees.Count(r => r.ZQP_hasInstance);
