@@ -28,13 +28,25 @@ public class WeatherDrawWindowTests
         finally { Raylib.UnloadImage(image); }
     }
 
-    [WindowFact]
-    public void A_camera_clearing_to_the_sky_draws_the_sky_material_s_faces_and_blends_the_switch_faces_in()
+    // An engine on a 320 x 240 window for the body, put back to a headless one afterwards.
+    private static void OnWindow(string name, Action<EngineLoop, RaylibGraphicsBackend, string> body)
     {
-        var dir = Directory.CreateTempSubdirectory("sky-test-").FullName;
-        using var backend = new RaylibGraphicsBackend(320, 240, "sky test");
+        var dir = Directory.CreateTempSubdirectory(name + "-test-").FullName;
+        using var backend = new RaylibGraphicsBackend(320, 240, name + " test");
         var loop = EngineLoop.Start(new EngineOptions { Backend = backend, DataPath = dir, PackagePath = dir });
         try
+        {
+            body(loop, backend, dir);
+        }
+        finally
+        {
+            EngineLoop.Start(new EngineOptions());
+            try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    [WindowFact]
+    public void A_camera_clearing_to_the_sky_draws_the_sky_material_s_faces_and_blends_the_switch_faces_in() => OnWindow("sky", (loop, backend, dir) =>
         {
             var cam = new GameObject("cam").AddComponent<Camera>();
             cam.ClearFlags = CameraClearFlags.Skybox;
@@ -62,21 +74,10 @@ public class WeatherDrawWindowTests
             loop.RunFrame();
             var cleared = Centre(backend, dir);
             Assert.True(cleared.B > 200 && cleared.R < 30, $"without a sky the clear colour is not shown: {cleared}");
-        }
-        finally
-        {
-            EngineLoop.Start(new EngineOptions());
-            try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
-        }
-    }
+        });
 
     [WindowFact]
-    public void Lit_surfaces_take_their_light_maps_the_weather_s_light_colours_and_fog()
-    {
-        var dir = Directory.CreateTempSubdirectory("weather-test-").FullName;
-        using var backend = new RaylibGraphicsBackend(320, 240, "weather test");
-        var loop = EngineLoop.Start(new EngineOptions { Backend = backend, DataPath = dir, PackagePath = dir });
-        try
+    public void Lit_surfaces_take_their_light_maps_the_weather_s_light_colours_and_fog() => OnWindow("weather", (loop, backend, dir) =>
         {
             var cam = new GameObject("cam").AddComponent<Camera>();
             cam.ClearFlags = CameraClearFlags.SolidColor;
@@ -120,11 +121,5 @@ public class WeatherDrawWindowTests
             loop.RunFrame();
             var fog = Centre(backend, dir);
             Assert.True(fog.R > 200 && fog.G > 200 && fog.B < 30, $"the fog is not drawn: {fog}");
-        }
-        finally
-        {
-            EngineLoop.Start(new EngineOptions());
-            try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
-        }
-    }
+        });
 }

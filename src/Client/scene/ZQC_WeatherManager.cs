@@ -183,12 +183,7 @@ public static partial class ZQC_WeatherManager
     /// </summary>
     internal static void ZQM_Clear()
     {
-        ZQV_weatherGroups = null;
-        ZQV_currentGroupIndex = -1;
-        ZQV_switchUsedTime = Max;
-        ZQV_switchTimeLength = Max;
-        ZQV_targetGroupIndex = -1;
-        ZQV_targetSwitchTime = Max;
+        Forget();
         ZQC_CameraEffectManager.Instance.ZQM_Clear();
         ZQC_FogManager.Instance.ZQM_Clear();
         ZQC_LightColorManager.Instance.ZQM_Clear();
@@ -200,11 +195,17 @@ public static partial class ZQC_WeatherManager
     /// <summary>Puts the manager back to its start; the client's state owner calls it.</summary>
     internal static void ResetState()
     {
+        Forget();
+        ZQV_defaultGroup = default;
+    }
+
+    // No groups, no current group, no switch and nothing queued.
+    private static void Forget()
+    {
         ZQV_weatherGroups = null;
         ZQV_currentGroupIndex = -1;
         ZQV_switchUsedTime = ZQV_switchTimeLength = Max;
         ZQV_targetGroupIndex = -1;
         ZQV_targetSwitchTime = Max;
-        ZQV_defaultGroup = default;
     }
 }
