@@ -45,6 +45,7 @@ public sealed class RaylibGraphicsBackend : IGraphicsBackend, ICameraTextureRend
         // Escape is a game key here, not a way to close the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Screen.SetResolution(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        ReadDisplayMode();
         ApplyTargetFps();
     }
 
@@ -76,12 +77,25 @@ public sealed class RaylibGraphicsBackend : IGraphicsBackend, ICameraTextureRend
             if (Raylib.IsKeyReleased(keys[i].Key)) Input.SetKey(keys[i].Name, false);
         }
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
-        if (width > 0 && height > 0 && (width != Screen.Width || height != Screen.Height)) Screen.SetResolution(width, height);
+        if (width > 0 && height > 0 && (width != Screen.Width || height != Screen.Height))
+        {
+            Screen.SetResolution(width, height);
+            ReadDisplayMode();
+        }
         var mouse = Raylib.GetMousePosition();
         var position = new Vector2(mouse.X, Screen.Height - mouse.Y);
         float wheel = Raylib.GetMouseWheelMove();
         for (int b = 0; b < 3; b++) Input.SetMouse(position, b, Raylib.IsMouseButtonDown((MouseButton)b), wheel);
         _focused = Raylib.IsWindowFocused();
+    }
+
+    // The display mode of the monitor the window is on; a monitor that reports no size leaves the screen size standing in.
+    private static void ReadDisplayMode()
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        int width = Raylib.GetMonitorWidth(monitor), height = Raylib.GetMonitorHeight(monitor);
+        if (width > 0 && height > 0) Screen.CurrentResolution = new Resolution(width, height, Math.Max(0, Raylib.GetMonitorRefreshRate(monitor)));
+        else Screen.ResetCurrentResolution();
     }
 
     public void Render()

@@ -5,7 +5,9 @@ local json = require("jsonlib")
 local SampleAudio = require("SampleAudio")
 local SampleCamera = require("SampleCamera")
 local SampleDownloads = require("SampleDownloads")
+local SampleNet = require("SampleNet")
 local SampleScene = require("SampleScene")
+local SampleWalk = require("SampleWalk")
 
 local Game = { updates = 0, lateUpdates = 0, time = 0 }
 
@@ -63,12 +65,13 @@ local function buildScene()
         end, nil, false)
         instance:PlayAnim("run", 0.2, true)
         SampleAudio.heroArrived(instance)
+        SampleWalk.heroArrived(instance)
         SampleCamera.heroArrived()
         Scene.heroLoaded = true
     end))
     Scene.hero:SetPosition(1.8, -0.6, 6)
     SampleCamera.start(screen)
-    print("[sample] the sample scene is built: arrows or A and D move the player, the arrows walk the hero")
+    print("[sample] the sample scene is built: arrows or A and D move the player, the arrows walk the hero, a click on the ground walks him there")
 end
 
 local function stepScene(deltaTime)
@@ -100,10 +103,12 @@ local function onUpdate(deltaTime, unscaledDeltaTime)
     Game.updates = Game.updates + 1
     Game.time = Game.time + deltaTime
     stepScene(deltaTime)
-    SampleAudio.step(deltaTime, Game.time)
-    SampleScene.step(SampleAudio.x, SampleAudio.z)
-    SampleCamera.step()
+    SampleWalk.step(deltaTime)
+    SampleAudio.step(Game.time)
+    SampleScene.step(SampleWalk.x, SampleWalk.z)
+    if SampleCamera.step() then SampleWalk.click() end
     SampleDownloads.Step()
+    SampleNet.Step(Game.time, SampleWalk.x, SampleWalk.z)
     if Game.updates == 1 or Game.updates % 300 == 0 then
         print(string.format("[sample] update %d, %.2f s of game time", Game.updates, Game.time))
     end
@@ -126,8 +131,9 @@ function Main()
         local ok, err = pcall(buildScene)
         if not ok then print("[sample] the sample scene could not be built: " .. tostring(err)) end
         SampleAudio.start()
-        SampleScene.start()
+        SampleScene.start(SampleWalk.mapLoaded)
     end)
+    SampleNet.Start(Engine.GameObject.Find("UpdateResource(Clone)"), SampleDownloads.debugLine)
     UpdateTick:Add(onUpdate)
     LateUpdateTick:Add(onLateUpdate)
     Routine.Start(function()

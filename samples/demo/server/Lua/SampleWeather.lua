@@ -1,6 +1,7 @@
 -- The meadow's weather, through the weather manager: once the map is loaded it switches to the clear group at
--- once; R then switches between clear and rain over three seconds. Rain thickens the fog, cross-fades the sky and
+-- once; T then switches between clear and rain over three seconds. Rain thickens the fog, cross-fades the sky and
 -- the light maps, lets rain fall round the camera, leaves puddles on the paths and brings lightning with thunder.
+local SampleKeys = require("SampleKeys")
 local SampleWeather = { target = nil }
 
 local CLEAR, RAIN = 0, 1
@@ -14,11 +15,11 @@ local function switch(group, seconds)
 end
 
 function SampleWeather.start()
-    KeyCodeManager.RegKeyCode("R", ZQC_KeyCodeManager.ZQC_KeyCodeCallBack(function(name, state)
-        if state ~= 1 or SampleWeather.target == nil then return end
+    SampleKeys.OnDown("T", function()
+        if SampleWeather.target == nil then return end
         -- A press during a switch is queued by the manager and carried out when the running one ends.
         switch(SampleWeather.target == RAIN and CLEAR or RAIN, SECONDS)
-    end))
+    end)
 end
 
 -- The map is there: its weather starts clear, without blending.
