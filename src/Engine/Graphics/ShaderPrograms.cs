@@ -31,6 +31,7 @@ public static class ShaderPrograms
         ["Common/SkyBox"] = ("standard.vs.glsl", "skybox.fs.glsl", null),
         ["Effect/Add"] = ("standard.vs.glsl", "additive.fs.glsl", null),
         ["Curve/Add"] = ("curve.vs.glsl", "additive.fs.glsl", null),
+        ["Effect/Rain"] = ("rain.vs.glsl", "additive.fs.glsl", null),
         ["Role/RoleTransGod"] = ("standard.vs.glsl", "rim_transgod.fs.glsl", null),
         ["Game Shaders/GuideMask"] = ("screen.vs.glsl", "guide_mask.fs.glsl", null),
         ["Game Shaders/Gaussian Blur"] = ("screen.vs.glsl", "gaussian_blur.fs.glsl", null),
@@ -49,6 +50,7 @@ public static class ShaderPrograms
         ["Effect/Add"] = ShaderBlend.Additive,
         ["Curve/Add"] = ShaderBlend.Additive,
         ["UI/Default"] = ShaderBlend.Alpha,
+        ["Effect/Rain"] = ShaderBlend.Additive,
     };
 
     /// <summary>Every shader name that has a program.</summary>

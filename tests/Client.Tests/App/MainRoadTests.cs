@@ -51,6 +51,7 @@ public sealed class MainRoadTests : IDisposable
         Assert.True(walk.RoundHole && walk.Detour && walk.Clear, $"round a hole {walk.RoundHole}, round the obstacle {walk.Detour}, clear of it {walk.Clear}");
         Assert.True(walk.Markers > 0, "the grid path was marked");
         Assert.True(walk.AtBorder && walk.Slid, $"stopped at the border {walk.AtBorder}, slid along it {walk.Slid}");
+        Assert.True(walk.Rained, "T turned the map's weather from clear to rain");
         Assert.Equal(new[] { 1, 2, 3, 4, 5, 6, 7, 8, 10, 11, 12, 13 }, first.Path);
         Assert.Contains("resVersion:2", File.ReadAllLines(Path.Combine(data, "version")));
         Assert.Contains("[sample] Main of the resource server's scripts", File.ReadAllText(Path.Combine(data, "Lua", "Main.lua")));
@@ -226,7 +227,7 @@ public sealed class MainRoadTests : IDisposable
     }
 
     /// <summary>
-    /// The walk on the map, once it is there: C goes down and up; three clicks on the ground (for each the pointer
+    /// The walk on the map, once it is there: C goes down and up, then T (the weather turns to rain); three clicks on the ground (for each the pointer
     /// comes to the point first, then presses and lets go without moving), each once the hero has walked the path of
     /// the one before; then up is held (north along the road) and, once he stands at the wall, right too. Meanwhile
     /// the trees of the map's delay queue are counted: those with an instance, and whether one of them is hidden out
@@ -241,19 +242,23 @@ public sealed class MainRoadTests : IDisposable
         private int _frame, _step, _click;
         private System.Numerics.Vector2 _pointer;
 
-        public bool CachedBack, Hidden, ClicksOnScreen = true, RoundHole, Detour, Clear = true, AtBorder, Slid;
+        public bool CachedBack, Hidden, ClicksOnScreen = true, RoundHole, Detour, Clear = true, AtBorder, Slid, Rained;
         public int TreesAtStart = -1, Trees, Points, Markers;
 
-        public bool Done => CachedBack && Trees > TreesAtStart && Hidden && AtBorder && Slid;
+        public bool Done => CachedBack && Trees > TreesAtStart && Hidden && AtBorder && Slid && Rained;
 
         public void Watch()
         {
             if (LuaHost.Instance?.luaState is not { IsClosed: false } state) return;
             var l = state.L;
             CachedBack |= Flag(l, "SampleMapCachedBack");
+            Rained |= l.GetGlobal("SampleWeatherShown") == KeraLua.LuaType.String && l.ToString(-1) == "rain";
+            l.Pop(1);
             _frame++;
             if (_frame == 1) Input.SetKey("c", true);
             else if (_frame == 2) Input.SetKey("c", false);
+            else if (_frame == 3) Input.SetKey("t", true);
+            else if (_frame == 4) Input.SetKey("t", false);
             switch (_step)
             {
                 case 0:

@@ -5,6 +5,7 @@ using Client.core.objects;
 using Client.core.platform;
 using Client.core.util;
 using Client.effects;
+using Client.minigames;
 using Client.net;
 using Client.resources;
 using Client.scene;
@@ -73,6 +74,7 @@ internal static class ClientState
         ("GyroOffset", GyroOffset.ResetState),
         ("ZQC_YuYinManager", ZQC_YuYinManager.ResetState),
         ("ZQC_IVideoPlayer", ZQC_IVideoPlayer.ResetState),
+        ("ZQC_ScrollSceneManager", ZQC_ScrollSceneManager.ResetState),
     };
 
     /// <summary>Every registered reset, in the order the client sets its state up.</summary>
