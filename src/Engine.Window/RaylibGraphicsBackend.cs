@@ -171,7 +171,7 @@ public sealed class RaylibGraphicsBackend : IGraphicsBackend, ICameraTextureRend
         if (program != null)
         {
             Raylib.BeginShaderMode(program.Shader);
-            program.SetImageUniforms(material!, source.Width, source.Height, pass, new Vector2(destination.Width, destination.Height));
+            program.SetImageUniforms(material!, source.Width, source.Height, pass, new Vector2(destination.Width, destination.Height), _scene!.Textures);
         }
         RaylibImageTargets.DrawWhole(from, source.Width, source.Height, destination.Width, destination.Height);
         if (program != null) Raylib.EndShaderMode();
@@ -246,6 +246,7 @@ public sealed class RaylibGraphicsBackend : IGraphicsBackend, ICameraTextureRend
         TextMetrics.Measurer = _font;
         _images = new RaylibImageTargets();
         _scene = new RaylibSceneRenderer();
+        _scene.Textures.Targets = _images;
         _ui = new RaylibUiRenderer(_images);
     }
 

@@ -79,6 +79,9 @@ internal sealed class RaylibSceneRenderer : IDisposable
         into.Sort(_order);
     }
 
+    /// <summary>The GPU copies of the textures materials sample.</summary>
+    public RaylibTextureCache Textures => _materials.Textures;
+
     /// <summary>The engine program that draws <paramref name="material"/>, compiled on first use; null when there is none.</summary>
     public RaylibMaterialProgram? ProgramFor(Engine.Rendering.Material material) => _materials.For(material);
 
@@ -150,6 +153,7 @@ internal sealed class RaylibSceneRenderer : IDisposable
             DrawRenderer(r, gpuMesh, camera);
         }
         DrawSkinned(camera);
+        DrawParticles(camera);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
@@ -177,6 +181,54 @@ internal sealed class RaylibSceneRenderer : IDisposable
             if (r.IsDestroyed || !r.IsActiveAndEnabled || !camera.DrawsLayer(r.GameObject.Layer)) continue;
             if (!_skinned.TryGet(r, out var gpuMesh)) continue;
             DrawRenderer(r, gpuMesh, camera);
+        }
+    }
+
+    // Particles are quads facing the camera, in world space, textured with the material's main texture and tinted by
+    // the material's colour and the system's; they test depth but do not write it, so they never hide each other.
+    private void DrawParticles(Camera camera)
+    {
+        var renderers = Engine.Particles.ParticleSystemRenderer.Registry;
+        if (renderers.Count == 0) return;
+        var right = camera.Transform.Right;
+        var up = camera.Transform.Up;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (r.IsDestroyed || !r.IsActiveAndEnabled || !camera.DrawsLayer(r.GameObject.Layer)) continue;
+            var system = r.System;
+            if (system == null || system.ParticleCount == 0) continue;
+            var material = r.SharedMaterial is { IsDestroyed: false } m ? m : null;
+            var tint = system.StartColor * r.Color * (material?.Color ?? Color.White);
+            uint texture = material?.MainTexture is { } main && _materials.Textures.TryGet(main, out var gpu) ? gpu.Id : Rlgl.GetTextureIdDefault();
+            bool additive = material != null && Engine.Graphics.ShaderPrograms.BlendOf(material.Shader.ProgramName) == Engine.Graphics.ShaderBlend.Additive;
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableDepthMask();
+            Rlgl.DisableBackfaceCulling();
+            if (additive) Raylib.BeginBlendMode(BlendMode.Additive);
+            Rlgl.SetTexture(texture);
+            Rlgl.Begin(DrawMode.Quads);
+            var c = RaylibConvert.ToRaylib(tint);
+            foreach (ref readonly var p in system.Particles)
+            {
+                float fade = p.Lifetime > 0f ? Math.Clamp(1f - p.Age / p.Lifetime, 0f, 1f) : 1f;
+                Rlgl.Color4ub(c.R, c.G, c.B, (byte)(c.A * fade));
+                var half = p.Size * 0.5f;
+                var a = p.Position - (right + up) * half;
+                var b = p.Position + (right - up) * half;
+                var d = p.Position + (right + up) * half;
+                var e = p.Position - (right - up) * half;
+                Rlgl.TexCoord2f(0f, 1f); Rlgl.Vertex3f(a.X, a.Y, a.Z);
+                Rlgl.TexCoord2f(1f, 1f); Rlgl.Vertex3f(b.X, b.Y, b.Z);
+                Rlgl.TexCoord2f(1f, 0f); Rlgl.Vertex3f(d.X, d.Y, d.Z);
+                Rlgl.TexCoord2f(0f, 0f); Rlgl.Vertex3f(e.X, e.Y, e.Z);
+            }
+            Rlgl.End();
+            Rlgl.SetTexture(0);
+            Rlgl.DrawRenderBatchActive();
+            if (additive) Raylib.EndBlendMode();
+            Rlgl.EnableBackfaceCulling();
+            Rlgl.EnableDepthMask();
         }
     }
 

@@ -60,6 +60,9 @@ public sealed class AssetBundleWriter
     /// <summary>Adds animation clip data (see <see cref="ClipCodec"/>).</summary>
     public void AddClip(string name, byte[] clipData) => Add(BundleAssetKind.Clip, name, clipData);
 
+    /// <summary>Adds timeline data given as JSON (see <see cref="TimelineCodec"/>).</summary>
+    public void AddTimeline(string name, string json) => Add(BundleAssetKind.Timeline, name, Encoding.UTF8.GetBytes(json ?? string.Empty));
+
     /// <summary>Adds mixer data given as JSON (see <see cref="MixerCodec"/>).</summary>
     public void AddMixer(string name, string json) => Add(BundleAssetKind.Mixer, name, Encoding.UTF8.GetBytes(json ?? string.Empty));
 
@@ -152,6 +155,9 @@ public sealed class AssetBundleWriter
             case BundleAssetKind.Mixer:
                 extension = ".mixer.json";
                 return MixerCodec.Validate(content, out var mixerError) ? null : mixerError;
+            case BundleAssetKind.Timeline:
+                extension = ".timeline.json";
+                return TimelineCodec.Validate(content, out var timelineError) ? null : timelineError;
             case BundleAssetKind.Text:
                 extension = ".bytes";
                 return null;

@@ -32,4 +32,7 @@ public enum BundleAssetKind
 
     /// <summary>Mixer data of our own ("mixer"), loaded as an <see cref="Audio.AudioMixer"/>.</summary>
     Mixer = 9,
+
+    /// <summary>Timeline data of our own ("timeline"), loaded as a <see cref="Timeline.TimelineAsset"/>.</summary>
+    Timeline = 10,
 }

@@ -10,6 +10,7 @@ internal static class ComponentRegistries
         Rendering.Light.Registry.Clear();
         Rendering.MeshRenderer.Registry.Clear();
         Rendering.SkinnedMeshRenderer.Registry.Clear();
+        Particles.ParticleSystemRenderer.Registry.Clear();
         UI.Canvas.Registry.Clear();
         UI.EventSystem.Registry.Clear();
         Physics.Collider.Registry.Clear();

@@ -30,6 +30,7 @@ public sealed class EngineLoop
     private volatile bool _closeRequested;
     private float _nextFrameAt;
     private readonly Action _render;
+    private static readonly Action s_visibility = Rendering.RendererVisibility.Update;
 
     private EngineLoop(EngineOptions options)
     {
@@ -93,6 +94,7 @@ public sealed class EngineLoop
         PlayerPrefs.Unload();
         Assets.Resources.Reset();
         ComponentRegistries.Reset();
+        Rendering.RendererVisibility.Reset();
         Assets.AssetLoadQueue.Reset();
         Assets.AssetLoadQueue.AwaitWorkers = options.AwaitAssetWorkers;
         Assets.AssetBundle.ResetLoaded();
@@ -142,6 +144,7 @@ public sealed class EngineLoop
         Routines.Resume(endOfFrame: false);
         RunPhase(BehaviourCalls.LateUpdate);
         AudioPlayback.Update(Clock.Now);
+        SafeInvoke(s_visibility);
         SafeInvoke(_render);
         RunGuiPass();
         Routines.Resume(endOfFrame: true);

@@ -58,4 +58,13 @@ public sealed class SkinnedMeshRenderer : Renderer
             if (FindByName(children[i], name) is { } found) return found;
         return null;
     }
+
+    // The mesh at rest, around the renderer's object: enough to tell whether the skin can be in view.
+    internal override bool TryGetLocalBounds(out System.Numerics.Vector3 min, out System.Numerics.Vector3 max)
+    {
+        var mesh = SharedMesh;
+        if (mesh == null || mesh.IsDestroyed || mesh.VertexCount == 0) { min = max = default; return false; }
+        (min, max) = mesh.Bounds;
+        return true;
+    }
 }

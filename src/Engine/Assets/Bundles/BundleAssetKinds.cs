@@ -18,6 +18,7 @@ internal static class BundleAssetKinds
         BundleAssetKind.Clip => "clip",
         BundleAssetKind.Manifest => "manifest",
         BundleAssetKind.Mixer => "mixer",
+        BundleAssetKind.Timeline => "timeline",
         _ => "shader",
     };
 
@@ -35,6 +36,7 @@ internal static class BundleAssetKinds
             case "clip": kind = BundleAssetKind.Clip; return true;
             case "manifest": kind = BundleAssetKind.Manifest; return true;
             case "mixer": kind = BundleAssetKind.Mixer; return true;
+            case "timeline": kind = BundleAssetKind.Timeline; return true;
             default: kind = default; return false;
         }
     }
@@ -50,6 +52,7 @@ internal static class BundleAssetKinds
         BundleAssetKind.Clip => typeof(Animation.AnimationClip),
         BundleAssetKind.Manifest => typeof(AssetBundleManifest),
         BundleAssetKind.Mixer => typeof(AudioMixer),
+        BundleAssetKind.Timeline => typeof(Timeline.TimelineAsset),
         _ => typeof(Shader),
     };
 }
