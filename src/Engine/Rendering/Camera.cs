@@ -157,6 +157,34 @@ public sealed partial class Camera : Behaviour
         return new Vector3((nx + 1f) * 0.5f * width, (ny + 1f) * 0.5f * height, p.Z);
     }
 
+    /// <summary>
+    /// Takes over every setting of <paramref name="other"/>: projection, clip planes, depth, clearing, layers, the
+    /// physical properties and the target texture. The camera's object, components and enabled state stay its own.
+    /// </summary>
+    public void CopyFrom(Camera other)
+    {
+        ArgumentNullException.ThrowIfNull(other);
+        _fieldOfView = other._fieldOfView;
+        _orthographicSize = other._orthographicSize;
+        _nearClip = other._nearClip;
+        _farClip = other._farClip;
+        _depth = other._depth;
+        _focalLength = other._focalLength;
+        _sensorSize = other._sensorSize;
+        _lensShift = other._lensShift;
+        ClearColor = other.ClearColor;
+        ClearFlags = other.ClearFlags;
+        CullingMask = other.CullingMask;
+        Orthographic = other.Orthographic;
+        AllowHDR = other.AllowHDR;
+        AllowMSAA = other.AllowMSAA;
+        UseOcclusionCulling = other.UseOcclusionCulling;
+        DepthTextureMode = other.DepthTextureMode;
+        UsePhysicalProperties = other.UsePhysicalProperties;
+        GateFit = other.GateFit;
+        TargetTexture = other.TargetTexture;
+    }
+
     /// <summary>Whether <paramref name="layer"/> is drawn by this camera.</summary>
     public bool DrawsLayer(int layer) => (uint)layer < 32 && (CullingMask & (1 << layer)) != 0;
 

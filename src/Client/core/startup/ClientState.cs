@@ -8,6 +8,7 @@ using Client.net;
 using Client.resources;
 using Client.scene;
 using Client.scene.gyro;
+using Client.scene.presentation;
 using Client.ui;
 using Client.update.background;
 using Client.update.download;
@@ -68,6 +69,8 @@ internal static class ClientState
         ("ClockAndBattery", ClockAndBattery.ResetState),
         ("GyroCamera", GyroCamera.ResetState),
         ("GyroOffset", GyroOffset.ResetState),
+        ("ZQC_WaterManager", ZQC_WaterManager.ResetState),
+        ("ZQC_ParticleLodManager", ZQC_ParticleLodManager.ResetState),
     };
 
     /// <summary>Every registered reset, in the order the client sets its state up.</summary>

@@ -6,7 +6,8 @@ namespace Client.core.startup;
 /// <summary>
 /// The object layers the client names beyond the engine's own ("Water" and "UI" are the engine's): the project's
 /// layer table. "StaticObject" and "Other" sit at the numbers of <see cref="ZQC_SceneLayer.ZQE_Layer"/>, "Terrain"
-/// is a map's ground, "Postprocess" the layer of the post-processing volumes and of the camera that takes them in.
+/// is a map's ground, "Postprocess" the layer of the post-processing volumes and of the camera that takes them in,
+/// "FowMask" what the line-of-sight mask camera draws.
 /// </summary>
 internal static class ProjectLayers
 {
@@ -22,6 +23,9 @@ internal static class ProjectLayers
     /// <summary>The layer of the post-processing volumes.</summary>
     internal const int Postprocess = 15;
 
+    /// <summary>The layer the line-of-sight mask camera draws (and the main camera leaves out once the mask opened).</summary>
+    internal const int FowMask = 16;
+
     /// <summary>Names the client's layers in the engine's table; the start-up and the client's state owner call it.</summary>
     internal static void Apply()
     {
@@ -29,5 +33,6 @@ internal static class ProjectLayers
         LayerMask.SetLayerName(Other, "Other");
         LayerMask.SetLayerName(Terrain, "Terrain");
         LayerMask.SetLayerName(Postprocess, "Postprocess");
+        LayerMask.SetLayerName(FowMask, "FowMask");
     }
 }
