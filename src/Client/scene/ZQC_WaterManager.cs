@@ -205,7 +205,8 @@ public static class ZQC_WaterManager
         if (camera.GameObject.ActiveSelf != run) camera.GameObject.SetActive(run);
     }
 
-    private static void ZQM_CalculateMatrix()
+    /// <summary>Works the view-projection out again and hands it round, unless nothing changed or something is missing.</summary>
+    internal static void ZQM_CalculateMatrix()
     {
         var water = LiveWaterCamera;
         var main = LiveMainCamera;
