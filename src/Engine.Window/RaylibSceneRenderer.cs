@@ -185,7 +185,7 @@ internal sealed class RaylibSceneRenderer : IDisposable
     }
 
     // Particles are quads facing the camera, in world space, textured with the material's main texture and tinted by
-    // the material's colour and the system's; they test depth but do not write it, so they never hide each other.
+    // the material's colour (where it sets one) and the system's, fading out over their life; they test depth but do not write it, so they never hide each other.
     private void DrawParticles(Camera camera)
     {
         var renderers = Engine.Particles.ParticleSystemRenderer.Registry;
@@ -199,7 +199,7 @@ internal sealed class RaylibSceneRenderer : IDisposable
             var system = r.System;
             if (system == null || system.ParticleCount == 0) continue;
             var material = r.SharedMaterial is { IsDestroyed: false } m ? m : null;
-            var tint = system.StartColor * r.Color * (material?.Color ?? Color.White);
+            var tint = system.StartColor * r.Color * (material != null && material.HasProperty("_Color") ? material.Color : Color.White);
             uint texture = material?.MainTexture is { } main && _materials.Textures.TryGet(main, out var gpu) ? gpu.Id : Rlgl.GetTextureIdDefault();
             bool additive = material != null && Engine.Graphics.ShaderPrograms.BlendOf(material.Shader.ProgramName) == Engine.Graphics.ShaderBlend.Additive;
             Rlgl.DrawRenderBatchActive();

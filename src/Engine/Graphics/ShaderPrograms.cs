@@ -38,6 +38,7 @@ public static class ShaderPrograms
         ["Hidden/WaterLow"] = ("standard.vs.glsl", "water_low.fs.glsl", null),
         ["Hidden/WaterHigh"] = ("standard.vs.glsl", "water_high.fs.glsl", null),
         ["Custom/LOSMaskShader"] = ("screen.vs.glsl", "los_mask.fs.glsl", null),
+        ["Scene/SwingGrass"] = ("swing_grass.vs.glsl", "diffuse.fs.glsl", null),
     };
 
     private static readonly Dictionary<string, ShaderBlend> s_blends = new(StringComparer.Ordinal)

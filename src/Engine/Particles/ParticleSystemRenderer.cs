@@ -42,5 +42,9 @@ public sealed class ParticleSystemRenderer : Renderer
 
     protected override void OnEnable() => Registry.Add(this);
 
-    protected override void OnDisable() => Registry.Remove(this);
+    protected override void OnDisable()
+    {
+        Registry.Remove(this);
+        RendererVisibility.Forget(this);
+    }
 }

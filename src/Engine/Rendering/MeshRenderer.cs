@@ -24,5 +24,9 @@ public sealed class MeshRenderer : Renderer
 
     protected override void OnEnable() => Registry.Add(this);
 
-    protected override void OnDisable() => Registry.Remove(this);
+    protected override void OnDisable()
+    {
+        Registry.Remove(this);
+        RendererVisibility.Forget(this);
+    }
 }

@@ -9,7 +9,7 @@ namespace Engine.Rendering;
 /// renderer's world box is tested against the view volume of every enabled camera that draws its layer; a renderer
 /// seen by at least one is visible. When that changes, every behaviour on the renderer's object gets
 /// <see cref="Behaviour.OnBecameVisible"/> or <see cref="Behaviour.OnBecameInvisible"/>; a visible renderer that is
-/// disabled or destroyed counts as gone out of view (its object is told unless it is being destroyed too). The test
+/// disabled, deactivated or destroyed goes out of view at once (a destroyed one tells its object as it goes). The test
 /// is the engine's own, so a headless run sees the same notices as a window. Allocates nothing. Main thread.
 /// </summary>
 internal static class RendererVisibility
@@ -44,6 +44,18 @@ internal static class RendererVisibility
             r.IsVisible = false;
             if (!r.GameObject.IsDestroyed) Notify(r.GameObject, visible: false);
         }
+    }
+
+    /// <summary>
+    /// A renderer stops drawing (disabled, deactivated or destroyed): when it was in view it goes out of view at once,
+    /// so that enabling it again counts as coming into view at the next test.
+    /// </summary>
+    public static void Forget(Renderer r)
+    {
+        if (!r.IsVisible) return;
+        r.IsVisible = false;
+        s_visible.Remove(r);
+        if (!r.GameObject.IsDestroyed) Notify(r.GameObject, visible: false);
     }
 
     /// <summary>Forgets every renderer (a fresh engine).</summary>

@@ -47,7 +47,11 @@ public sealed class SkinnedMeshRenderer : Renderer
     protected override void OnEnable() => Registry.Add(this);
 
     /// <inheritdoc/>
-    protected override void OnDisable() => Registry.Remove(this);
+    protected override void OnDisable()
+    {
+        Registry.Remove(this);
+        RendererVisibility.Forget(this);
+    }
 
     private static Transform? FindByName(Transform t, string? name)
     {

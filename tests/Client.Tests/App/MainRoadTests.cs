@@ -11,6 +11,7 @@ using Client.Tests.update;
 using ContentBuilder.ServerTree;
 using Engine.App;
 using Engine.Loop;
+using Engine.Rendering;
 using Engine.Scene;
 using Engine.UI;
 
@@ -41,6 +42,9 @@ public sealed class MainRoadTests : IDisposable
         Assert.True(first.Walk.CachedBack, "C cached the map and loaded it back at once");
         Assert.True(first.Walk.Trees > first.Walk.TreesAtStart, $"more trees came in as the hero walked ({first.Walk.TreesAtStart} -> {first.Walk.Trees})");
         Assert.True(first.Walk.Hidden, "a tree left behind was hidden");
+        // T played the cut-scene and F opened the fog-of-war mask; the pond took the reflecting water with its
+        // camera running, and the torches' flames shared the particle budget, the farther ones thinned out.
+        Assert.Equal((true, true, true, true), first.Presentation);
         Assert.Equal(new[] { 1, 2, 3, 4, 5, 6, 7, 8, 10, 11, 12, 13 }, first.Path);
         Assert.Contains("resVersion:2", File.ReadAllLines(Path.Combine(data, "version")));
         Assert.Contains("[sample] Main of the resource server's scripts", File.ReadAllText(Path.Combine(data, "Lua", "Main.lua")));
@@ -117,7 +121,7 @@ public sealed class MainRoadTests : IDisposable
     // scripts' own downloads are shown (a real-time bound guards against a hang). The game time runs four times as
     // fast as real time, so that the hero's first attack, three seconds into the scene, comes sooner.
     private static (int Exit, int[] Path, string? MainRan, bool BoxLoaded, bool MapLoaded, (bool CachedBack, int TreesAtStart, int Trees, bool Hidden) Walk,
-        string[] Sounds, bool Shown, (int Files, bool Finished, string? Line) Background)
+        string[] Sounds, bool Shown, (int Files, bool Finished, string? Line) Background, (bool Water, bool Cut, bool Mask, bool Torches) Presentation)
         RunUntilMain(string data, bool untilHit, params string[] options)
     {
         ClientState.Reset();
@@ -127,6 +131,7 @@ public sealed class MainRoadTests : IDisposable
         bool boxLoaded = false, mapLoaded = false, shown = false;
         (bool CachedBack, int TreesAtStart, int Trees, bool Hidden) walk = (false, -1, 0, false);
         int sinceLoaded = 0;
+        (bool Water, bool Cut, bool Mask, bool Torches) present = default;
         (int Files, bool Finished, string? Line) background = default;
         var sounds = new List<string>();
         var started = DateTime.UtcNow;
@@ -154,9 +159,14 @@ public sealed class MainRoadTests : IDisposable
                 mapLoaded |= Flag(state.L, "SampleMapLoaded") && Flag(state.L, "SampleBannerCG");
             }
             WatchSounds(sounds);
-            if (untilHit && mapLoaded) WatchWalk(++sinceLoaded, ref walk);
+            if (untilHit && mapLoaded)
+            {
+                WatchWalk(++sinceLoaded, ref walk);
+                if (LuaHost.Instance?.luaState is { IsClosed: false } lua) WatchPresentation(sinceLoaded, lua.L, ref present);
+            }
             bool walked = walk.CachedBack && walk.Trees > walk.TreesAtStart && walk.Hidden;
-            bool done = mainRan != null && background.Finished && (!untilHit || (boxLoaded && mapLoaded && walked && sounds.Count == 3 && shown));
+            bool presented = present is (true, true, true, true);
+            bool done = mainRan != null && background.Finished && (!untilHit || (boxLoaded && mapLoaded && walked && presented && sounds.Count == 3 && shown));
             if (done || DateTime.UtcNow - started > TimeSpan.FromSeconds(60))
             {
                 background.Files = ZQC_MiniResourceManager.ZQV_allFileCount;
@@ -169,7 +179,7 @@ public sealed class MainRoadTests : IDisposable
         int exit = Program.Run(["--headless", "--frames", "10000000", "--data", data, .. ports, .. options], errors,
             new RunHooks { LoopStarted = loop => loop.FrameEnded += Watch, Unpaced = true, Clock = new FastClock() });
         Assert.Equal(string.Empty, errors.ToString());
-        return (exit, path.ToArray(), mainRan, boxLoaded, mapLoaded, walk, sounds.ToArray(), shown, background);
+        return (exit, path.ToArray(), mainRan, boxLoaded, mapLoaded, walk, sounds.ToArray(), shown, background, present);
     }
 
     // Once the map is there: C goes down and up, then the hero walks north (up held) while the trees of the map's
@@ -185,6 +195,29 @@ public sealed class MainRoadTests : IDisposable
         if (frame < 30) return;
         walk.Trees = Math.Max(walk.Trees, made);
         walk.Hidden |= trees.Any(r => r.ZQP_hasInstance && !r.ZQV_active);
+    }
+
+    // Once the map is there: T goes down and up (the cut-scene), then F (the mask); the pond's reflection and the
+    // torches' budget are watched as the hero walks.
+    private static void WatchPresentation(int frame, KeraLua.Lua l, ref (bool Water, bool Cut, bool Mask, bool Torches) present)
+    {
+        if (frame == 5) Input.SetKey("t", true);
+        else if (frame == 6) Input.SetKey("t", false);
+        else if (frame == 8) Input.SetKey("f", true);
+        else if (frame == 9) Input.SetKey("f", false);
+        bool Flag(string name)
+        {
+            bool set = l.GetGlobal(name) == KeraLua.LuaType.Boolean && l.ToBoolean(-1);
+            l.Pop(1);
+            return set;
+        }
+        present.Cut |= Flag("SampleCutPlayed");
+        present.Mask |= Flag("SampleMaskOpen") && Camera.Main?.GetComponent<Client.scene.presentation.ZQC_LosMask>() != null;
+        present.Water |= ZQC_WaterManager.ZQV_listWater.Any(w => w.mat?.Shader.Name == "Hidden/WaterHigh")
+            && ZQC_WaterManager.ZQV_waterCamera is { GameObject.ActiveSelf: true };
+        if (Client.scene.presentation.ZQC_ParticleLodManager.ZQV_listLodInfo is { Count: >= 5 } torches)
+            present.Torches |= torches.Any(t => t.partics![0].particle is { MaxParticles: < 60 })
+                && torches.Any(t => t.partics![0].particle is { MaxParticles: 60 });
     }
 
     // Notes each sample sound once it plays from its loaded clip.

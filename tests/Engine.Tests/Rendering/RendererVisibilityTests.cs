@@ -49,10 +49,19 @@ public class RendererVisibilityTests
         go.GetComponent<MeshRenderer>()!.Enabled = true;
         fx.Frames(1);
         Assert.Equal(["visible", "invisible", "visible", "invisible"], watcher.Notices);
+
+        // Switching the object off and on again within a frame goes out of view at once and comes back at the next test.
+        camera.Enabled = true;
+        fx.Frames(1);
+        go.SetActive(false);
+        go.SetActive(true);
+        Assert.Equal("invisible", watcher.Notices[^1]);
+        fx.Frames(1);
+        Assert.Equal(["visible", "invisible", "visible", "invisible", "visible", "invisible", "visible"], watcher.Notices);
     }
 
     [Fact]
-    public void Only_cameras_that_draw_the_renderer_s_layer_count_and_a_destroyed_object_hears_nothing_more()
+    public void Only_cameras_that_draw_the_renderer_s_layer_count_and_a_destroyed_object_hears_it_went_out_of_view_once()
     {
         using var fx = new EngineFixture();
         var camera = new GameObject("cam").AddComponent<Camera>();
@@ -65,7 +74,7 @@ public class RendererVisibilityTests
 
         EngineObject.Destroy(water);
         fx.Frames(2);
-        Assert.Equal(["visible"], waterWatcher.Notices);
+        Assert.Equal(["visible", "invisible"], waterWatcher.Notices);
         Assert.False(other.GetComponent<MeshRenderer>()!.IsVisible);
     }
 

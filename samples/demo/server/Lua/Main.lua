@@ -6,6 +6,7 @@ local SampleAudio = require("SampleAudio")
 local SampleCamera = require("SampleCamera")
 local SampleDownloads = require("SampleDownloads")
 local SampleScene = require("SampleScene")
+local SamplePresentation = require("SamplePresentation")
 
 local Game = { updates = 0, lateUpdates = 0, time = 0 }
 
@@ -102,6 +103,7 @@ local function onUpdate(deltaTime, unscaledDeltaTime)
     stepScene(deltaTime)
     SampleAudio.step(deltaTime, Game.time)
     SampleScene.step(SampleAudio.x, SampleAudio.z)
+    SamplePresentation.step(SampleAudio.x, -0.6, SampleAudio.z, Game.time)
     SampleCamera.step()
     SampleDownloads.Step()
     if Game.updates == 1 or Game.updates % 300 == 0 then
@@ -127,6 +129,7 @@ function Main()
         if not ok then print("[sample] the sample scene could not be built: " .. tostring(err)) end
         SampleAudio.start()
         SampleScene.start()
+        SamplePresentation.start()
     end)
     UpdateTick:Add(onUpdate)
     LateUpdateTick:Add(onLateUpdate)

@@ -4,6 +4,7 @@
 -- the hero (walked by the arrow keys), nearest first, and hide again behind him. A banner, a CG object, is shown
 -- once the map is there. C caches the map and loads it back at once.
 local SampleScene = { state = "waiting" }
+local SamplePresentation = require("SamplePresentation")
 
 local MAP = "meadow"
 local FLAG = "flag:" .. MAP
@@ -66,6 +67,7 @@ function SampleScene.step(x, z)
         SampleMapLoaded = true
         print("[sample] the map meadow is loaded (" .. GameScene.loadedCount .. " of " .. GameScene.allCount .. ")")
         showBanner()
+        SamplePresentation.mapLoaded()
     else
         moveCentre(x, z)
     end
