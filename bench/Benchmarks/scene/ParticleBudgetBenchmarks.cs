@@ -6,7 +6,7 @@ using Client.scene;
 using Client.scene.presentation;
 using Engine.Graphics;
 using Engine.Loop;
-using Engine.Particles;
+using Engine.Rendering;
 using Engine.Scene;
 
 namespace Benchmarks.scene;

@@ -39,6 +39,7 @@ public static class ShaderPrograms
         ["Hidden/WaterHigh"] = ("standard.vs.glsl", "water_high.fs.glsl", null),
         ["Custom/LOSMaskShader"] = ("screen.vs.glsl", "los_mask.fs.glsl", null),
         ["Scene/SwingGrass"] = ("swing_grass.vs.glsl", "diffuse.fs.glsl", null),
+        ["UI/Default"] = ("ui.vs.glsl", "ui.fs.glsl", null),
     };
 
     private static readonly Dictionary<string, ShaderBlend> s_blends = new(StringComparer.Ordinal)
@@ -48,6 +49,7 @@ public static class ShaderPrograms
         ["Game Shaders/GuideMask"] = ShaderBlend.Alpha,
         ["Effect/Add"] = ShaderBlend.Additive,
         ["Curve/Add"] = ShaderBlend.Additive,
+        ["UI/Default"] = ShaderBlend.Alpha,
     };
 
     /// <summary>Every shader name that has a program.</summary>

@@ -22,7 +22,11 @@ public sealed class MeshRenderer : Renderer
         return true;
     }
 
-    protected override void OnEnable() => Registry.Add(this);
+    protected override void OnEnable()
+    {
+        Registry.Add(this);
+        MarkEnabled();
+    }
 
     protected override void OnDisable()
     {

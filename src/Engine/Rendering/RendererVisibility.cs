@@ -35,7 +35,7 @@ internal static class RendererVisibility
         }
         Test(MeshRenderer.Registry);
         Test(SkinnedMeshRenderer.Registry);
-        Test(Particles.ParticleSystemRenderer.Registry);
+        Test(ParticleSystemRenderer.Registry);
         for (int i = s_visible.Count - 1; i >= 0; i--)
         {
             var r = s_visible[i];

@@ -1,4 +1,3 @@
-using Engine.Particles;
 using Engine.Rendering;
 using Engine.Scene;
 

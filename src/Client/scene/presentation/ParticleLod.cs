@@ -40,7 +40,7 @@ public sealed partial class ParticleLod : Behaviour
     {
         if (entry.obj != null && !entry.obj.IsDestroyed && entry.particle == null && entry.render == null)
         {
-            entry.particle = entry.obj.GetComponent<Engine.Particles.ParticleSystem>();
+            entry.particle = entry.obj.GetComponent<Engine.Rendering.ParticleSystem>();
             if (entry.particle != null) entry.initMaxPartNum = entry.particle.MaxParticles;
         }
         entry.inited = true;

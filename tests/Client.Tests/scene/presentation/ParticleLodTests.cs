@@ -2,7 +2,7 @@ using System.Numerics;
 using Client.effects;
 using Client.scene;
 using Client.scene.presentation;
-using Engine.Particles;
+using Engine.Rendering;
 using Engine.Scene;
 
 namespace Client.Tests.scene.presentation;

@@ -1,13 +1,12 @@
 using System.Numerics;
 using Engine.Core;
-using Engine.Rendering;
 
-namespace Engine.Particles;
+namespace Engine.Rendering;
 
 /// <summary>
 /// Draws the particles of the <see cref="ParticleSystem"/> on its object as quads facing the camera, with its first
-/// material (its main texture and colour, tinted by the system's start colour); without a material they are plain
-/// quads of that colour. The window backend draws them after the meshes; headless nothing is drawn.
+/// material's texture ("_MainTex") and blending, tinted by <see cref="Renderer.Color"/> and each particle's colour.
+/// Like every renderer it has a sorting layer and order; <see cref="MaskInteraction"/> says how UI masks above it clip it.
 /// </summary>
 public sealed class ParticleSystemRenderer : Renderer
 {
@@ -16,20 +15,26 @@ public sealed class ParticleSystemRenderer : Renderer
     /// <summary>Every enabled particle renderer, in the order they were enabled.</summary>
     public static IReadOnlyList<ParticleSystemRenderer> AllRenderers => Registry.Items;
 
-    /// <summary>The system drawn: the one on the same object, or null.</summary>
-    public ParticleSystem? System => GetComponent<ParticleSystem>();
+    /// <summary>How the UI masks above the renderer clip it.</summary>
+    public SpriteMaskInteraction MaskInteraction { get; set; }
 
-    // The particles live in world space: their box is taken around them in world space.
-    internal override Matrix4x4 BoundsToWorld => Matrix4x4.Identity;
+    /// <summary>The particle system drawn, or null.</summary>
+    public ParticleSystem? System => IsAttached ? GameObject.GetComponent<ParticleSystem>() : null;
 
+    protected override void OnEnable()
+    {
+        Registry.Add(this);
+        MarkEnabled();
+    }
+
+    // The live particles' box in the system's space, with the emitter's own place, so that a system that has not
+    // emitted yet can come into view.
     internal override bool TryGetLocalBounds(out Vector3 min, out Vector3 max)
     {
         var system = System;
-        var origin = Transform.Position;
-        // The emitter's own place counts as well, so that a system that has not emitted yet can come into view.
         float reach = system != null ? Math.Max(0.5f, system.StartSize) : 0.5f;
-        min = origin - new Vector3(reach);
-        max = origin + new Vector3(reach);
+        min = new Vector3(-reach);
+        max = new Vector3(reach);
         if (system == null) return true;
         foreach (ref readonly var p in system.Particles)
         {
@@ -39,8 +44,6 @@ public sealed class ParticleSystemRenderer : Renderer
         }
         return true;
     }
-
-    protected override void OnEnable() => Registry.Add(this);
 
     protected override void OnDisable()
     {
