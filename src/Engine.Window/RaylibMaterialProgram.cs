@@ -49,6 +49,9 @@ internal sealed unsafe partial class RaylibMaterialProgram : IDisposable
 
     private static readonly RaylibDrawLights s_noLights = new();
 
+    // The library's 1x1 white texture, bound to samplers the material leaves empty.
+    private static RlTexture WhiteTexture => new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+
     private readonly Uniform[] _uniforms;
     private readonly int _lightDirs, _lightColors;
     private RlMaterial _material;
@@ -133,9 +136,9 @@ internal sealed unsafe partial class RaylibMaterialProgram : IDisposable
     /// <summary>
     /// Sets the uniforms of an image pass drawn with the library's quad batch while this program is in use: the
     /// material's values, the source as "_MainTex" on texture unit 0 with its size in "_MainTex_TexelSize", and the
-    /// pass as "_PassIndex". Other samplers are not bound in an image pass.
+    /// pass as "_PassIndex". The program's other samplers take the material's (or the global) textures, white when unset.
     /// </summary>
-    public void SetImageUniforms(EngineMaterial material, int sourceWidth, int sourceHeight, int pass, Vector2 screenSize)
+    public void SetImageUniforms(EngineMaterial material, int sourceWidth, int sourceHeight, int pass, Vector2 screenSize, RaylibTextureCache textures)
     {
         foreach (var u in _uniforms)
         {
@@ -151,7 +154,13 @@ internal sealed unsafe partial class RaylibMaterialProgram : IDisposable
                     Raylib.SetShaderValue(Shader, u.Location, (float)pass, ShaderUniformDataType.Float);
                     continue;
             }
-            if (u.Kind != Kind.Sampler) Set(u, material, Color.White, s_noLights, Vector3.Zero, screenSize, null);
+            if (u.Kind != Kind.Sampler)
+            {
+                Set(u, material, Color.White, s_noLights, Vector3.Zero, screenSize, null);
+                continue;
+            }
+            var texture = material.GetTexture(u.Name);
+            Raylib.SetShaderValueTexture(Shader, u.Location, texture != null && textures.TryGet(texture, out var gpu) ? gpu : WhiteTexture);
         }
     }
 
@@ -193,7 +202,7 @@ internal sealed unsafe partial class RaylibMaterialProgram : IDisposable
             default:
                 var texture = u.Name == "lightmapTex" ? _lightmap.Texture : material.GetTexture(u.Name);
                 ref var map = ref _material.Maps[(int)MaterialMapIndex.Albedo + u.MapSlot];
-                map.Texture = texture != null && textures != null ? textures.Get(texture) : new RlTexture { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                map.Texture = texture != null && textures != null && textures.TryGet(texture, out var gpu) ? gpu : WhiteTexture;
                 break;
         }
     }

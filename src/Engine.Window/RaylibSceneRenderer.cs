@@ -116,6 +116,9 @@ internal sealed class RaylibSceneRenderer : IDisposable
         into.Sort(_order);
     }
 
+    /// <summary>The GPU copies of the textures materials sample.</summary>
+    public RaylibTextureCache Textures => _materials.Textures;
+
     /// <summary>The engine program that draws <paramref name="material"/>, compiled on first use; null when there is none.</summary>
     public RaylibMaterialProgram? ProgramFor(Engine.Rendering.Material material) => _materials.For(material);
 
@@ -288,7 +291,7 @@ internal sealed class RaylibSceneRenderer : IDisposable
         if (system == null || system.ParticleCount == 0) return;
         var material = r.SharedMaterial is { IsDestroyed: false } m ? m : null;
         var texture = material?.MainTexture;
-        uint textureId = texture is { IsDestroyed: false } t ? _materials.Textures.Get(t).Id : Rlgl.GetTextureIdDefault();
+        uint textureId = texture is { IsDestroyed: false } t && _materials.Textures.TryGet(t, out var gpuTexture) ? gpuTexture.Id : Rlgl.GetTextureIdDefault();
         bool additive = material != null && Engine.Graphics.ShaderPrograms.BlendOf(material.Shader.ProgramName) == Engine.Graphics.ShaderBlend.Additive;
         var world = r.Transform.LocalToWorld;
         float scale = r.Transform.LossyScale.X;

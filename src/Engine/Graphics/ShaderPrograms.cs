@@ -38,7 +38,8 @@ public static class ShaderPrograms
         ["Game Shaders/ScreenWaves"] = ("screen.vs.glsl", "screen_waves.fs.glsl", null),
         ["Hidden/WaterLow"] = ("standard.vs.glsl", "water_low.fs.glsl", null),
         ["Hidden/WaterHigh"] = ("standard.vs.glsl", "water_high.fs.glsl", null),
-        ["Custom/LOSMaskShader"] = ("standard.vs.glsl", "los_mask.fs.glsl", null),
+        ["Custom/LOSMaskShader"] = ("screen.vs.glsl", "los_mask.fs.glsl", null),
+        ["Scene/SwingGrass"] = ("swing_grass.vs.glsl", "diffuse.fs.glsl", null),
         ["UI/Default"] = ("ui.vs.glsl", "ui.fs.glsl", null),
     };
 

@@ -63,15 +63,28 @@ public sealed class Mesh : EngineObject
         }
     }
 
+    // The box of the vertices, worked out again only after they change (visibility tests read it every frame).
+    private (Vector3 Min, Vector3 Max) _bounds;
+    private int _boundsVersion = -1;
+    private Vector3[]? _boundsOf;
+
     /// <summary>The smallest box around the vertices, as its minimum and maximum corners.</summary>
     public (Vector3 Min, Vector3 Max) Bounds
     {
         get
         {
-            if (_vertices.Length == 0) return (Vector3.Zero, Vector3.Zero);
-            Vector3 min = _vertices[0], max = _vertices[0];
-            foreach (var v in _vertices) { min = Vector3.Min(min, v); max = Vector3.Max(max, v); }
-            return (min, max);
+            if (_boundsVersion == Version && ReferenceEquals(_boundsOf, _vertices)) return _bounds;
+            var b = (Vector3.Zero, Vector3.Zero);
+            if (_vertices.Length > 0)
+            {
+                Vector3 min = _vertices[0], max = _vertices[0];
+                foreach (var v in _vertices) { min = Vector3.Min(min, v); max = Vector3.Max(max, v); }
+                b = (min, max);
+            }
+            _bounds = b;
+            _boundsVersion = Version;
+            _boundsOf = _vertices;
+            return b;
         }
     }
 

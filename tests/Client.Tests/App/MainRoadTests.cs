@@ -12,6 +12,7 @@ using Client.Tests.update;
 using ContentBuilder.ServerTree;
 using Engine.App;
 using Engine.Loop;
+using Engine.Rendering;
 using Engine.Scene;
 using Engine.UI;
 
@@ -52,6 +53,9 @@ public sealed class MainRoadTests : IDisposable
         Assert.True(walk.Markers > 0, "the grid path was marked");
         Assert.True(walk.AtBorder && walk.Slid, $"stopped at the border {walk.AtBorder}, slid along it {walk.Slid}");
         Assert.True(walk.Rained, "T turned the map's weather from clear to rain");
+        // X played the cut-scene and F opened the fog-of-war mask; the pond took the reflecting water with its
+        // camera running, and the torches' flames shared the particle budget, the farther ones thinned out.
+        Assert.Equal((true, true, true, true), first.Presentation);
         Assert.Equal(new[] { 1, 2, 3, 4, 5, 6, 7, 8, 10, 11, 12, 13 }, first.Path);
         Assert.Contains("resVersion:2", File.ReadAllLines(Path.Combine(data, "version")));
         Assert.Contains("[sample] Main of the resource server's scripts", File.ReadAllText(Path.Combine(data, "Lua", "Main.lua")));
@@ -136,7 +140,8 @@ public sealed class MainRoadTests : IDisposable
     // scripts' own downloads are shown (a real-time bound guards against a hang). The game time runs four times as
     // fast as real time, so that the hero's first attack, three seconds into the scene, comes sooner.
     private static (int Exit, int[] Path, string? MainRan, bool BoxLoaded, bool MapLoaded, Walk Walk,
-        string[] Sounds, bool Shown, bool UiToured, (int Files, bool Finished, string? Line) Background, (bool Panel, bool Listed, bool Resent) Tools)
+        string[] Sounds, bool Shown, bool UiToured, (int Files, bool Finished, string? Line) Background, (bool Panel, bool Listed, bool Resent) Tools,
+        (bool Water, bool Cut, bool Mask, bool Torches) Presentation)
         RunUntilMain(string data, bool untilHit, params string[] options)
     {
         ClientState.Reset();
@@ -147,6 +152,7 @@ public sealed class MainRoadTests : IDisposable
         var walk = new Walk();
         int sinceLoaded = 0;
         (bool Panel, bool Listed, bool Resent) tools = default;
+        (bool Water, bool Cut, bool Mask, bool Torches) present = default;
         (int Files, bool Finished, string? Line) background = default;
         var sounds = new List<string>();
         var started = DateTime.UtcNow;
@@ -183,9 +189,10 @@ public sealed class MainRoadTests : IDisposable
             WatchSounds(sounds);
             if (untilHit && mapLoaded) walk.Watch();
             if (untilHit && mapLoaded) PressTools(++sinceLoaded);
+            if (untilHit && mapLoaded && LuaHost.Instance?.luaState is { IsClosed: false } lua) WatchPresentation(sinceLoaded, lua.L, ref present);
             bool walked = walk.Done;
             bool usedTools = tools.Panel && tools.Listed && tools.Resent;
-            bool done = mainRan != null && background.Finished && (!untilHit || (boxLoaded && mapLoaded && walked && sounds.Count == 3 && shown && usedTools && uiToured));
+            bool done = mainRan != null && background.Finished && (!untilHit || (boxLoaded && mapLoaded && walked && sounds.Count == 3 && shown && usedTools && uiToured && present is (true, true, true, true)));
             if (done || DateTime.UtcNow - started > TimeSpan.FromSeconds(60))
             {
                 background.Files = ZQC_MiniResourceManager.ZQV_allFileCount;
@@ -198,7 +205,7 @@ public sealed class MainRoadTests : IDisposable
         int exit = Program.Run(["--headless", "--frames", "10000000", "--data", data, .. ports, .. options], errors,
             new RunHooks { LoopStarted = loop => loop.FrameEnded += Watch, Unpaced = true, Clock = new FastClock() });
         Assert.Equal(string.Empty, errors.ToString());
-        return (exit, path.ToArray(), mainRan, boxLoaded, mapLoaded, walk, sounds.ToArray(), shown, uiToured, background, tools);
+        return (exit, path.ToArray(), mainRan, boxLoaded, mapLoaded, walk, sounds.ToArray(), shown, uiToured, background, tools, present);
     }
 
     // Once the map is there, and the messages have been going for a while: F1 (the debug panel), M (the list of
@@ -314,6 +321,23 @@ public sealed class MainRoadTests : IDisposable
             RoundHole = Flag(l, "SampleRoundHole");
             Detour = Flag(l, "SampleDetour");
         }
+    }
+
+    // Once the map is there: X goes down and up (the cut-scene), then F (the mask); the pond's reflection and the
+    // torches' budget are watched as the hero walks.
+    private static void WatchPresentation(int frame, KeraLua.Lua l, ref (bool Water, bool Cut, bool Mask, bool Torches) present)
+    {
+        if (frame == 5) Input.SetKey("x", true);
+        else if (frame == 6) Input.SetKey("x", false);
+        else if (frame == 8) Input.SetKey("f", true);
+        else if (frame == 9) Input.SetKey("f", false);
+        present.Cut |= Flag(l, "SampleCutPlayed");
+        present.Mask |= Flag(l, "SampleMaskOpen") && Camera.Main?.GetComponent<Client.scene.presentation.ZQC_LosMask>() != null;
+        present.Water |= ZQC_WaterManager.ZQV_listWater.Any(w => w.mat?.Shader.Name == "Hidden/WaterHigh")
+            && ZQC_WaterManager.ZQV_waterCamera is { GameObject.ActiveSelf: true };
+        if (Client.scene.presentation.ZQC_ParticleLodManager.ZQV_listLodInfo is { Count: >= 5 } torches)
+            present.Torches |= torches.Any(t => t.partics![0].particle is { MaxParticles: < 60 })
+                && torches.Any(t => t.partics![0].particle is { MaxParticles: 60 });
     }
 
     // Notes each sample sound once it plays from its loaded clip.

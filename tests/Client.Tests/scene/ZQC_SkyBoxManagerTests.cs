@@ -25,7 +25,7 @@ public sealed class ZQC_SkyBoxManagerTests : IDisposable
 
     public void Dispose() => _fx.Dispose();
 
-    private static Texture2D?[] Faces(Material mat, string[] keys) => keys.Select(mat.GetTexture).ToArray();
+    private static Texture2D?[] Faces(Material mat, string[] keys) => keys.Select(k => mat.GetTexture(k) as Texture2D).ToArray();
 
     [Fact]
     public void A_switch_fills_the_switch_slots_first_and_the_main_slots_at_the_end()

@@ -6,6 +6,7 @@
 -- back at once. Its weather is SampleWeather's.
 local SampleWeather = require("SampleWeather")
 local SampleScene = { state = "waiting" }
+local SamplePresentation = require("SamplePresentation")
 
 local MAP = "meadow"
 local FLAG = "flag:" .. MAP
@@ -73,6 +74,7 @@ function SampleScene.step(x, z)
         showBanner()
         if SampleScene.onLoaded then SampleScene.onLoaded() end
         SampleWeather.mapLoaded()
+        SamplePresentation.mapLoaded()
     else
         moveCentre(x, z)
         SampleWeather.step()

@@ -10,6 +10,7 @@ using Client.net;
 using Client.resources;
 using Client.scene;
 using Client.scene.gyro;
+using Client.scene.presentation;
 using Client.ui;
 using Client.update.background;
 using Client.update.download;
@@ -75,6 +76,8 @@ internal static class ClientState
         ("ZQC_YuYinManager", ZQC_YuYinManager.ResetState),
         ("ZQC_IVideoPlayer", ZQC_IVideoPlayer.ResetState),
         ("ZQC_ScrollSceneManager", ZQC_ScrollSceneManager.ResetState),
+        ("ZQC_WaterManager", ZQC_WaterManager.ResetState),
+        ("ZQC_ParticleLodManager", ZQC_ParticleLodManager.ResetState),
     };
 
     /// <summary>Every registered reset, in the order the client sets its state up.</summary>

@@ -56,6 +56,8 @@ internal static class AssetMaterializer
             }
             case BundleAssetKind.Mixer:
                 return MixerCodec.Build(info.Name, decoded.Mixer!);
+            case BundleAssetKind.Timeline:
+                return TimelineCodec.Read(decoded.Bytes, info.Name, out _);
             case BundleAssetKind.Material:
                 return MaterialReader.Read(decoded.Bytes, info.Name, source, bundle.Resolver);
             case BundleAssetKind.Text:
