@@ -47,6 +47,7 @@ public sealed class RaylibGraphicsBackend : IGraphicsBackend, ICameraTextureRend
         // Escape is a game key here, not a way to close the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Screen.SetResolution(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        ReadDisplayMode();
         ApplyTargetFps();
         // Each font gets its rasterised atlas when it is first used (the package folder is known by then).
         Font.SetGlyphSourceFactory(_fonts.For);
@@ -80,12 +81,25 @@ public sealed class RaylibGraphicsBackend : IGraphicsBackend, ICameraTextureRend
             if (Raylib.IsKeyReleased(keys[i].Key)) Input.SetKey(keys[i].Name, false);
         }
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
-        if (width > 0 && height > 0 && (width != Screen.Width || height != Screen.Height)) Screen.SetResolution(width, height);
+        if (width > 0 && height > 0 && (width != Screen.Width || height != Screen.Height))
+        {
+            Screen.SetResolution(width, height);
+            ReadDisplayMode();
+        }
         var mouse = Raylib.GetMousePosition();
         var position = new Vector2(mouse.X, Screen.Height - mouse.Y);
         float wheel = Raylib.GetMouseWheelMove();
         for (int b = 0; b < 3; b++) Input.SetMouse(position, b, Raylib.IsMouseButtonDown((MouseButton)b), wheel);
         _focused = Raylib.IsWindowFocused();
+    }
+
+    // The display mode of the monitor the window is on; a monitor that reports no size leaves the screen size standing in.
+    private static void ReadDisplayMode()
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        int width = Raylib.GetMonitorWidth(monitor), height = Raylib.GetMonitorHeight(monitor);
+        if (width > 0 && height > 0) Screen.CurrentResolution = new Resolution(width, height, Math.Max(0, Raylib.GetMonitorRefreshRate(monitor)));
+        else Screen.ResetCurrentResolution();
     }
 
     public void Render()
@@ -170,14 +184,14 @@ public sealed class RaylibGraphicsBackend : IGraphicsBackend, ICameraTextureRend
         EnsureStarted();
         var program = material != null ? _scene!.ProgramFor(material, pass) : null;
         if (_images!.For(source, upload: true) is not { } from || _images.For(destination, upload: false) is not { } into) return false;
-        program?.PrepareImages(material!, _scene!.Textures, _images);
+        program?.PrepareImages(material!, _scene!.Textures);
         Rlgl.DrawRenderBatchActive();
         Raylib.BeginTextureMode(into);
         Rlgl.DisableColorBlend();
         if (program != null)
         {
             Raylib.BeginShaderMode(program.Shader);
-            program.SetImageUniforms(material!, source.Width, source.Height, pass, new Vector2(destination.Width, destination.Height), _scene!.Textures, _images);
+            program.SetImageUniforms(material!, source.Width, source.Height, pass, new Vector2(destination.Width, destination.Height), _scene!.Textures);
         }
         RaylibImageTargets.DrawWhole(from, source.Width, source.Height, destination.Width, destination.Height);
         if (program != null) Raylib.EndShaderMode();
@@ -249,6 +263,7 @@ public sealed class RaylibGraphicsBackend : IGraphicsBackend, ICameraTextureRend
         if (_scene != null) return;
         _images = new RaylibImageTargets();
         _scene = new RaylibSceneRenderer();
+        _scene.Textures.Targets = _images;
         _ui = new RaylibUiRenderer(_fonts, _images);
         _scene.Ui = _ui;
     }

@@ -118,7 +118,7 @@ public class ImagePassWindowTests
             var glow = new RenderTexture(16, 16);
             glow.Clear(new Color(0f, 1f, 0f));
             var material = new Material(Shader.Find("ScreenEffect/Bloom")!);
-            material.SetRenderTexture("_BlurTex", glow);
+            material.SetTexture("_BlurTex", glow);
             material.SetColor("_bloomColor", Color.White);
             material.SetFloat("_bloomFactor", 0.5f);
             var combined = new RenderTexture(16, 16);

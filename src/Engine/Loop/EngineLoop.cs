@@ -31,6 +31,7 @@ public sealed class EngineLoop
     private volatile bool _closeRequested;
     private float _nextFrameAt;
     private readonly Action _render;
+    private static readonly Action s_visibility = Rendering.RendererVisibility.Update;
 
     private EngineLoop(EngineOptions options)
     {
@@ -94,6 +95,7 @@ public sealed class EngineLoop
         PlayerPrefs.Unload();
         Assets.Resources.Reset();
         ComponentRegistries.Reset();
+        Rendering.RendererVisibility.Reset();
         Assets.AssetLoadQueue.Reset();
         Assets.AssetLoadQueue.AwaitWorkers = options.AwaitAssetWorkers;
         Assets.AssetBundle.ResetLoaded();
@@ -103,6 +105,8 @@ public sealed class EngineLoop
         Rendering.RenderTexture.ResetPool();
         Rendering.QualitySettings.Reset();
         UI.ImmediateGui.Reset();
+        Video.VideoDecodeRun.StopAll();
+        Video.FfmpegPrograms.Reset();
         s_current = new EngineLoop(options);
         return s_current;
     }
@@ -143,6 +147,7 @@ public sealed class EngineLoop
         Routines.Resume(endOfFrame: false);
         RunPhase(BehaviourCalls.LateUpdate);
         AudioPlayback.Update(Clock.Now);
+        SafeInvoke(s_visibility);
         SafeInvoke(s_buildUi);
         SafeInvoke(_render);
         RunGuiPass();

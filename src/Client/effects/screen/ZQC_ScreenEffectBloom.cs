@@ -97,11 +97,11 @@ public class ZQC_ScreenEffectBloom : ZQC_ScreenEffectBase
             material.SetVector("_offsets", new Vector4(scale, 0f, 0f, 0f));
             ImageBlit.Blit(a, b, material, 0);
         }
-        material.SetRenderTexture("_BlurTex", b);
+        material.SetTexture("_BlurTex", b);
         material.SetColor("_bloomColor", ZQV_bloomColor);
         material.SetFloat("_bloomFactor", ZQV_bloomFactor);
         ImageBlit.Blit(source, destination, material, 1);
-        material.SetRenderTexture("_BlurTex", null);
+        material.SetTexture("_BlurTex", null);
         RenderTexture.ReleaseTemporary(a);
         RenderTexture.ReleaseTemporary(b);
     }

@@ -22,11 +22,7 @@ public class ZQC_ScreenEffectDebug : ZQC_ScreenEffectBase
 
     public override void ZQM_OnRenderImage(RenderTexture source, RenderTexture destination)
     {
-        if (material != null && ZQV_t is { IsDestroyed: false } t)
-        {
-            if (t is RenderTexture image) material.SetRenderTexture("_DebugTex", image);
-            else if (t is Texture2D plain) material.SetTexture("_DebugTex", plain);
-        }
+        if (material != null && ZQV_t is { IsDestroyed: false } t) material.SetTexture("_DebugTex", t);
         ImageBlit.Blit(source, destination);
     }
 }
