@@ -1,6 +1,6 @@
--- The sample's screen effects, through the screen-effect manager: 1 turns the scene grey over a second and back,
--- 2 sends a water wave across it, 3 pulses a colour fringe, 4 blooms the characters' layer ("Leader", where the
--- hero stands), 5 tints the UI through a colour-filter texture, and while the dialog (D) is open the scene behind
+-- The sample's screen effects, through the screen-effect manager: F2 turns the scene grey over a second and back,
+-- F3 sends a water wave across it, F4 pulses a colour fringe, F5 blooms the characters' layer ("Leader", where the
+-- hero stands), F6 tints the UI through a colour-filter texture, and while the dialog (D) is open the scene behind
 -- it is blurred. Pressing a key again stops what it started; stopping restores the picture.
 local SampleUI = require("SampleUI")
 
@@ -45,24 +45,24 @@ local function toggle(slot, start, stopText)
 end
 
 function SampleScreenEffects.start()
-    key("1", function()
+    key("F2", function()
         toggle("grey", function() play("grey", GRAY, SCENE, { 0, 1, 1 }, "the scene turns grey over a second") end,
             "the scene has its colours back")
     end)
-    key("2", function() play("water", WATER, SCENE, nil, "a water wave runs across the scene") end)
-    key("3", function() play("fringe", CA, SCENE, { 1.2 }, "a colour fringe pulses over the scene") end)
-    key("4", function()
+    key("F3", function() play("water", WATER, SCENE, nil, "a water wave runs across the scene") end)
+    key("F4", function() play("fringe", CA, SCENE, { 1.2 }, "a colour fringe pulses over the scene") end)
+    key("F5", function()
         toggle("bloom", function()
-            play("bloom", BLOOM, SCENE, { 1, 2 ^ LEADER, 2, 1, 1.4, 1, 0.85, 0.5, 1 }, "the characters bloom")
+            play("bloom", BLOOM, SCENE, { 1, 2 ^ LEADER, 3, 1, 2.5, 1, 0.85, 0.5, 1 }, "the characters bloom")
         end, "the characters stop blooming")
     end)
-    key("5", function()
+    key("F6", function()
         toggle("tint", function()
             local effect = play("tint", FILTER, UI, nil, "the UI is tinted through a colour filter")
             if effect then effect:SetFileName("texture/demo_filter.tex") end
         end, "the UI has its colours back")
     end)
-    say("screen effects: 1 grey, 2 a water wave, 3 a colour fringe, 4 bloom, 5 tint the UI; the dialog blurs the scene")
+    say("screen effects: F2 grey, F3 a water wave, F4 a colour fringe, F5 bloom, F6 tint the UI; the dialog blurs the scene")
 end
 
 -- The hero stands on the characters' layer, which the bloom takes in.

@@ -58,6 +58,61 @@ public class ScreenEffectWindowTests
         }
     }
 
+    [WindowFact]
+    public void A_bloom_of_a_layer_makes_what_stands_on_it_glow_past_its_edges()
+    {
+        var dir = Directory.CreateTempSubdirectory("screen-effect-window-").FullName;
+        using var backend = new RaylibGraphicsBackend(160, 90, "screen effect test");
+        var loop = EngineLoop.Start(new EngineOptions { Backend = backend, DataPath = dir, PackagePath = dir });
+        ClientState.Reset();
+        try
+        {
+            ZQC_ScreenEffectManager.ZQM_Init();
+            ZQC_CameraManagerBase.ZQM_CreateCamera();
+            var camera = ZQC_CameraManagerBase.ZQV_mainCamera!;
+            camera.ClearFlags = CameraClearFlags.SolidColor;
+            camera.ClearColor = new Engine.Color(0f, 0f, 0.3f);
+            camera.Transform.Position = new Vector3(0f, 0f, -6f);
+            var cube = new GameObject("cube") { Layer = 9 };
+            cube.AddComponent<MeshFilter>().Mesh = Mesh.CreateCube();
+            cube.AddComponent<MeshRenderer>().Color = Engine.Color.Red;
+            new GameObject("sun").AddComponent<Light>();
+
+            var plain = Row(loop, backend, dir, "plain");
+            var bloom = ZQC_ScreenEffectManager.ZQM_PlayEffect(ZQC_ScreenEffectManager.ZQE_EfType.ZQE_Bloom, ZQC_ScreenEffectManager.ZQE_ScreenType.ZQE_Scene, null)!;
+            bloom.ZQM_SetParams([1f, 1 << 9, 3f, 1f, 2f, 1f, 1f, 1f, 1f]);
+            var glowing = Row(loop, backend, dir, "bloom");
+
+            // Left of the cube the plain picture is background; with the bloom red light spills over it.
+            int edge = Array.FindIndex(plain, r => r > 60);
+            Assert.True(edge > 10, $"the cube is not in the middle of the row: {edge}");
+            Assert.True(glowing[edge - 3] > plain[edge - 3] + 15, $"no glow past the cube's edge: {plain[edge - 3]} -> {glowing[edge - 3]}");
+            Assert.True(Math.Abs(glowing[2] - plain[2]) < 6, "the bloom changed the background far from the cube");
+        }
+        finally
+        {
+            ClientState.Reset();
+            EngineLoop.Start(new EngineOptions());
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    // A few frames, then the red of the middle row of the screenshot.
+    private static int[] Row(EngineLoop loop, RaylibGraphicsBackend backend, string dir, string name)
+    {
+        for (int i = 0; i < 3; i++) loop.RunFrame();
+        var path = Path.Combine(dir, name + ".png");
+        Assert.True(backend.SaveScreenshot(path));
+        var image = Raylib.LoadImage(path);
+        try
+        {
+            var red = new int[image.Width];
+            for (int x = 0; x < red.Length; x++) red[x] = Raylib.GetImageColor(image, x, image.Height / 2).R;
+            return red;
+        }
+        finally { Raylib.UnloadImage(image); }
+    }
+
     // A few frames, then the colours of two points of the screenshot.
     private static Dictionary<(int, int), (int R, int G, int B)> Shot(EngineLoop loop, RaylibGraphicsBackend backend, string dir, string name)
     {
