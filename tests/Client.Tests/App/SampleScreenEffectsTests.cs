@@ -20,13 +20,7 @@ public sealed class SampleScreenEffectsTests : IDisposable
         try { Directory.Delete(_root, recursive: true); } catch (IOException) { }
     }
 
-    private static bool Global(string name)
-    {
-        if (LuaHost.Instance?.luaState is not { IsClosed: false } state) return false;
-        bool set = state.L.GetGlobal(name) == KeraLua.LuaType.Boolean && state.L.ToBoolean(-1);
-        state.L.Pop(1);
-        return set;
-    }
+    private static bool Global(string name) => SampleGlobals.Flag(name);
 
     private static int Listed(ZQE_ScreenType screen, ZQE_EfType kind) => ZQV_effectNodes[(int)screen].ZQV_effects[(int)kind]?.Count ?? 0;
 

@@ -17,23 +17,8 @@ public class ScreenEffectWindowTests
     [WindowFact]
     public void With_grey_on_the_screenshot_is_grey_where_the_plain_scene_has_colour()
     {
-        var dir = Directory.CreateTempSubdirectory("screen-effect-window-").FullName;
-        using var backend = new RaylibGraphicsBackend(160, 90, "screen effect test");
-        var loop = EngineLoop.Start(new EngineOptions { Backend = backend, DataPath = dir, PackagePath = dir });
-        ClientState.Reset();
-        try
+        InWindow(new Engine.Color(0f, 0f, 1f), 4f, 0, (loop, backend, dir) =>
         {
-            ZQC_ScreenEffectManager.ZQM_Init();
-            ZQC_CameraManagerBase.ZQM_CreateCamera();
-            var camera = ZQC_CameraManagerBase.ZQV_mainCamera!;
-            camera.ClearFlags = CameraClearFlags.SolidColor;
-            camera.ClearColor = new Engine.Color(0f, 0f, 1f);
-            camera.Transform.Position = new Vector3(0f, 0f, -4f);
-            var cube = new GameObject("cube");
-            cube.AddComponent<MeshFilter>().Mesh = Mesh.CreateCube();
-            cube.AddComponent<MeshRenderer>().Color = Engine.Color.Red;
-            new GameObject("sun").AddComponent<Light>();
-
             var plain = Shot(loop, backend, dir, "plain");
             var grey = ZQC_ScreenEffectManager.ZQM_PlayEffect(ZQC_ScreenEffectManager.ZQE_EfType.ZQE_Gray, ZQC_ScreenEffectManager.ZQE_ScreenType.ZQE_Scene, null)!;
             grey.ZQM_SetParams([1f, 1f, 1f]);
@@ -49,17 +34,30 @@ public class ScreenEffectWindowTests
                 Assert.True(Math.Max(g.R, Math.Max(g.G, g.B)) - Math.Min(g.R, Math.Min(g.G, g.B)) < 6, $"the grey scene has colour at {x},{y}: {g}");
                 Assert.Equal(p, back[(x, y)]);
             }
-        }
-        finally
-        {
-            ClientState.Reset();
-            EngineLoop.Start(new EngineOptions());
-            Directory.Delete(dir, recursive: true);
-        }
+        });
     }
 
     [WindowFact]
     public void A_bloom_of_a_layer_makes_what_stands_on_it_glow_past_its_edges()
+    {
+        InWindow(new Engine.Color(0f, 0f, 0.3f), 6f, 9, (loop, backend, dir) =>
+        {
+            var plain = Row(loop, backend, dir, "plain");
+            var bloom = ZQC_ScreenEffectManager.ZQM_PlayEffect(ZQC_ScreenEffectManager.ZQE_EfType.ZQE_Bloom, ZQC_ScreenEffectManager.ZQE_ScreenType.ZQE_Scene, null)!;
+            bloom.ZQM_SetParams([1f, 1 << 9, 3f, 1f, 2f, 1f, 1f, 1f, 1f]);
+            var glowing = Row(loop, backend, dir, "bloom");
+
+            // Left of the cube the plain picture is background; with the bloom red light spills over it.
+            int edge = Array.FindIndex(plain, r => r > 60);
+            Assert.True(edge > 10, $"the cube is not in the middle of the row: {edge}");
+            Assert.True(glowing[edge - 3] > plain[edge - 3] + 15, $"no glow past the cube's edge: {plain[edge - 3]} -> {glowing[edge - 3]}");
+            Assert.True(Math.Abs(glowing[2] - plain[2]) < 6, "the bloom changed the background far from the cube");
+        });
+    }
+
+    // A window of 160 x 90 with the screen-effect manager started and the main camera <distance> units before a red
+    // cube on <layer>, over the background colour.
+    private static void InWindow(Engine.Color background, float distance, int layer, Action<EngineLoop, RaylibGraphicsBackend, string> body)
     {
         var dir = Directory.CreateTempSubdirectory("screen-effect-window-").FullName;
         using var backend = new RaylibGraphicsBackend(160, 90, "screen effect test");
@@ -71,23 +69,13 @@ public class ScreenEffectWindowTests
             ZQC_CameraManagerBase.ZQM_CreateCamera();
             var camera = ZQC_CameraManagerBase.ZQV_mainCamera!;
             camera.ClearFlags = CameraClearFlags.SolidColor;
-            camera.ClearColor = new Engine.Color(0f, 0f, 0.3f);
-            camera.Transform.Position = new Vector3(0f, 0f, -6f);
-            var cube = new GameObject("cube") { Layer = 9 };
+            camera.ClearColor = background;
+            camera.Transform.Position = new Vector3(0f, 0f, -distance);
+            var cube = new GameObject("cube") { Layer = layer };
             cube.AddComponent<MeshFilter>().Mesh = Mesh.CreateCube();
             cube.AddComponent<MeshRenderer>().Color = Engine.Color.Red;
             new GameObject("sun").AddComponent<Light>();
-
-            var plain = Row(loop, backend, dir, "plain");
-            var bloom = ZQC_ScreenEffectManager.ZQM_PlayEffect(ZQC_ScreenEffectManager.ZQE_EfType.ZQE_Bloom, ZQC_ScreenEffectManager.ZQE_ScreenType.ZQE_Scene, null)!;
-            bloom.ZQM_SetParams([1f, 1 << 9, 3f, 1f, 2f, 1f, 1f, 1f, 1f]);
-            var glowing = Row(loop, backend, dir, "bloom");
-
-            // Left of the cube the plain picture is background; with the bloom red light spills over it.
-            int edge = Array.FindIndex(plain, r => r > 60);
-            Assert.True(edge > 10, $"the cube is not in the middle of the row: {edge}");
-            Assert.True(glowing[edge - 3] > plain[edge - 3] + 15, $"no glow past the cube's edge: {plain[edge - 3]} -> {glowing[edge - 3]}");
-            Assert.True(Math.Abs(glowing[2] - plain[2]) < 6, "the bloom changed the background far from the cube");
+            body(loop, backend, dir);
         }
         finally
         {
