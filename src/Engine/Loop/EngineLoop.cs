@@ -18,6 +18,10 @@ public sealed class EngineLoop
     private static readonly Dictionary<Type, BehaviourCalls> s_callsByType = new();
 
     private readonly List<Behaviour?> _behaviours = new(256);
+    private readonly PhaseList _updates = new();
+    private readonly PhaseList _lateUpdates = new();
+    private readonly PhaseList _fixedUpdates = new();
+    private long _nextOrder;
     private readonly Dictionary<Behaviour, int> _indexOf = new(ReferenceEqualityComparer.Instance);
     private List<Behaviour> _startQueue = new();
     private List<Behaviour> _startRun = new();
@@ -126,9 +130,9 @@ public sealed class EngineLoop
         Assets.AssetLoadQueue.Pump();
         RunStarts();
         RunFixedSteps();
-        RunPhase(BehaviourCalls.Update);
+        _updates.Run<UpdateCall>();
         Routines.Resume(endOfFrame: false);
-        RunPhase(BehaviourCalls.LateUpdate);
+        _lateUpdates.Run<LateUpdateCall>();
         SafeInvoke(_render);
         SafeInvoke(Gui);
         Routines.Resume(endOfFrame: true);
@@ -153,6 +157,8 @@ public sealed class EngineLoop
         if (b.Registered) return;
         b.Registered = true;
         b.Calls = CallsOf(b.GetType());
+        b.OwnerLoop = this;
+        b.LoopOrder = _nextOrder++;
         _indexOf[b] = _behaviours.Count;
         _behaviours.Add(b);
     }
@@ -163,6 +169,29 @@ public sealed class EngineLoop
         b.Registered = false;
         if (_indexOf.Remove(b, out int i)) _behaviours[i] = null;
         _needsCompact = true;
+        RefreshPhases(b);
+        b.OwnerLoop = null;
+    }
+
+    /// <summary>
+    /// Puts a behaviour into the lists of the phases it is called in, or takes it out: after it starts, is enabled
+    /// or disabled, or leaves the loop.
+    /// </summary>
+    internal void RefreshPhases(Behaviour b)
+    {
+        var want = b.Registered && b.Started && b.IsEnabledInLoop && !b.IsDestroyed ? b.Calls : BehaviourCalls.None;
+        if (want == b.InPhases) return;
+        Refresh(_updates, b, want, BehaviourCalls.Update);
+        Refresh(_lateUpdates, b, want, BehaviourCalls.LateUpdate);
+        Refresh(_fixedUpdates, b, want, BehaviourCalls.FixedUpdate);
+        b.InPhases = want;
+    }
+
+    private static void Refresh(PhaseList list, Behaviour b, BehaviourCalls want, BehaviourCalls phase)
+    {
+        bool wanted = (want & phase) != 0, held = (b.InPhases & phase) != 0;
+        if (wanted && !held) list.Add(b);
+        else if (!wanted && held) list.Remove(b);
     }
 
     internal void QueueStart(Behaviour b) => _startQueue.Add(b);
@@ -213,29 +242,9 @@ public sealed class EngineLoop
         {
             _fixedAccumulator -= Time.FixedDeltaTime;
             steps++;
-            RunPhase(BehaviourCalls.FixedUpdate);
+            _fixedUpdates.Run<FixedUpdateCall>();
         }
         if (steps == 5) _fixedAccumulator = 0f;
-    }
-
-    private void RunPhase(BehaviourCalls phase)
-    {
-        int count = _behaviours.Count;
-        for (int i = 0; i < count; i++)
-        {
-            var b = _behaviours[i];
-            if (b is null || (b.Calls & phase) == 0 || !b.IsEnabledInLoop || !b.Started || b.IsDestroyed) continue;
-            try
-            {
-                switch (phase)
-                {
-                    case BehaviourCalls.Update: b.Update(); break;
-                    case BehaviourCalls.LateUpdate: b.LateUpdate(); break;
-                    default: b.FixedUpdate(); break;
-                }
-            }
-            catch (Exception ex) { Debug.LogException(ex); }
-        }
     }
 
     private void ForEachActive(Action<Behaviour> call)

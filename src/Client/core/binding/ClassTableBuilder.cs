@@ -48,7 +48,7 @@ internal static class ClassTableBuilder
             PushString(L, kv.Key);
             lua_pushlightuserdata(L, kv.Value);
             lua_rawset(L, -4);
-            if (v.Set == null) continue;
+            if (!v.CanSet) continue;
             PushString(L, kv.Key);
             lua_pushinteger(L, kv.Value);
             lua_rawset(L, -3);
@@ -77,8 +77,8 @@ internal static class ClassTableBuilder
             {
                 var v = BoundMembers.Vars[kv.Value];
                 if (!v.IsStatic) continue;
-                if (v.Get != null) SetNumber(L, kv.Key, kv.Value, -2);
-                if (v.Set != null) SetNumber(L, kv.Key, kv.Value, -1);
+                if (v.CanGet) SetNumber(L, kv.Key, kv.Value, -2);
+                if (v.CanSet) SetNumber(L, kv.Key, kv.Value, -1);
             }
             lua_rawseti(L, -3, StaticSettersSlot);
             lua_rawseti(L, -2, StaticGettersSlot);

@@ -1,3 +1,4 @@
+using Client.core.binding;
 using Engine.App;
 using Engine.Assets;
 using Engine.Scene;
@@ -20,10 +21,12 @@ public static class ClientStartup
     /// Registers the built-in resources with <see cref="Resources"/> (the packaged text resources of the package
     /// folder's "Resources" folder when it exists, then the embedded ones, which are asked first), and adds the first scene, an object
     /// carrying <see cref="Launcher"/>, to the build list; returns the scene's build index. Call it after the
-    /// engine has been started.
+    /// engine has been started. The binding table's reflection starts on a pool thread meanwhile, so that the
+    /// script host finds it done when it binds.
     /// </summary>
     public static int Register()
     {
+        LuaBindTable.Prepare();
         var packaged = Path.Combine(Application.StreamingAssetsPath, PackagedResourcesFolder);
         if (Directory.Exists(packaged)) Resources.AddSource(new FolderResourceSource(packaged));
         Resources.AddSource(new EmbeddedResourceSource(typeof(ClientStartup).Assembly, BuiltinPrefix));

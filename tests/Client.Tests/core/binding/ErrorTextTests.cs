@@ -52,6 +52,9 @@ public class ErrorTextTests : IDisposable
         EngineObject.DestroyImmediate(ProbeEngine.Kept);
         Assert.EndsWith("attempt to index Name on a nil value", _lua.Run("return go.Name"));
         Assert.EndsWith("attempt to index Name on a nil value", _lua.Run("go.Name = 'x'"));
+        // A read, which goes through the class's index helper, names the reading line too.
+        Assert.Equal("false [string \"chunk\"]:2: attempt to index Name on a nil value",
+            _lua.Eval("local f = load('local x = 1\\nreturn go.Name', 'chunk') local ok, e = pcall(f) return tostring(ok) .. ' ' .. e"));
         // Pushing a destroyed object gives nil, so scripts can compare with nil.
         Assert.Equal("true", _lua.Eval("return ProbeEngine.Get() == nil"));
     }

@@ -51,6 +51,8 @@ public sealed class ZQC_BindProbe
     }
 
     public static string ZQM_Fail() => throw new InvalidOperationException("probe failed");
+    public static string? ZQM_Echo(string? text) => text;
+    public static int ZQM_Length(string? text) => text?.Length ?? -1;
     public string ZQM_CallBack(int x) => ZQV_onProbe?.Invoke(x) ?? "none";
     public static int[] ZQM_Range(int n) => Enumerable.Range(1, n).ToArray();
     public static int ZQM_Count(List<int> values) => values.Count;
