@@ -12,13 +12,21 @@ internal ref struct ResourceInfoRows
 {
     private ReadOnlySpan<byte> _rest;
     private readonly string _source;
+    private readonly RowStrings? _strings;
+    private readonly DeferredLog? _log;
 
-    /// <summary>Walks <paramref name="utf8"/>; <paramref name="source"/> names the list in log lines.</summary>
-    public ResourceInfoRows(ReadOnlySpan<byte> utf8, string source)
+    /// <summary>
+    /// Walks <paramref name="utf8"/>; <paramref name="source"/> names the list in log lines, which go to
+    /// <paramref name="log"/> when one is given (a reader off the main thread); the rows' texts come from
+    /// <paramref name="strings"/> where it has them.
+    /// </summary>
+    public ResourceInfoRows(ReadOnlySpan<byte> utf8, string source, RowStrings? strings = null, DeferredLog? log = null)
     {
         if (utf8.StartsWith("\uFEFF"u8)) utf8 = utf8[3..];
         _rest = utf8;
         _source = source;
+        _strings = strings;
+        _log = log;
     }
 
     /// <summary>The number of lines left, an upper bound of the rows (for sizing the maps they go into).</summary>
@@ -34,15 +42,19 @@ internal ref struct ResourceInfoRows
             _rest = end < 0 ? ReadOnlySpan<byte>.Empty : _rest[(end + 1)..];
             while (!line.IsEmpty && line[^1] == (byte)'\r') line = line[..^1];
             if (line.IsEmpty) continue;
-            var parsed = new ZQC_ResourceInfo(line);
+            var parsed = new ZQC_ResourceInfo(line, _strings);
             if (parsed.ZQV_fieldCount < 5)
             {
-                Debug.LogWarning($"{_source}: a row with fewer than five fields is skipped: {LogText.Name(Encoding.UTF8.GetString(line))}");
+                var text = $"{_source}: a row with fewer than five fields is skipped: {LogText.Name(Encoding.UTF8.GetString(line))}";
+                if (_log != null) _log.Warning(text);
+                else Debug.LogWarning(text);
                 continue;
             }
             if (!StoreName.IsConfined(parsed.ZQV_resourceName))
             {
-                Debug.LogError($"{_source}: a row whose name leaves the resource folder is skipped: {LogText.Name(parsed.ZQV_resourceName)}");
+                var text = $"{_source}: a row whose name leaves the resource folder is skipped: {LogText.Name(parsed.ZQV_resourceName)}";
+                if (_log != null) _log.Error(text);
+                else Debug.LogError(text);
                 continue;
             }
             row = parsed;
