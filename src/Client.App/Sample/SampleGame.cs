@@ -12,8 +12,8 @@ namespace Client.App.Sample;
 /// The sample game around the client: builds the app package and the resource server's tree from
 /// <c>samples/demo</c> at every start, into a folder of that start's own (<see cref="SampleBuildFolder"/>, so two
 /// starts side by side never collide; the same sources give the same files, so a second start finds nothing to
-/// update), starts the local resource server and the local game server on 127.0.0.1, and points the packaged
-/// version file at them. Other servers can stand in for either. Main thread at start and at disposal; the
+/// update), from the server's resources built once for those sources (<see cref="SampleContentCache"/>), starts
+/// the local resource server and the local game server on 127.0.0.1, and points the packaged version file at them. Other servers can stand in for either. Main thread at start and at disposal; the
 /// servers run on their own threads.
 /// </summary>
 internal sealed class SampleGame : IDisposable
@@ -87,7 +87,8 @@ internal sealed class SampleGame : IDisposable
             {
                 var tree = Path.Combine(workDir, "server");
                 Directory.CreateDirectory(tree);
-                var serverSource = ServerSource(source, Path.Combine(workDir, "server-source"));
+                // Built once for these sources and kept between starts.
+                var serverSource = SampleContentCache.ServerSource(source, sampleDir);
                 var ports = options.ResourcePorts ?? LocalResourceServer.DefaultPorts;
                 resources = TryStartResourceServer(tree, ports, out int taken);
                 if (resources != null)

@@ -1,0 +1,90 @@
+using System.Globalization;
+using System.Security.Cryptography;
+using System.Text;
+
+namespace Client.App.Sample;
+
+/// <summary>
+/// The sample's built resources of the server's version (its scripts and the asset bundles built from its
+/// content) kept between starts under "cache/" of the sample folder, so that a start whose sources have not
+/// changed since the last build skips the build. A cache folder is named after a fingerprint of the sources
+/// (every file's relative path and bytes) and of the builder's code, is made whole beside its place and moved in
+/// at once, and is only read afterwards, so two starts side by side share it safely. Main thread.
+/// </summary>
+internal static class SampleContentCache
+{
+    private const string CacheFolder = "cache";
+
+    /// <summary>
+    /// The folder holding the built resources of <paramref name="source"/>: the cached one when the sources are
+    /// unchanged, else one built now (the sources' <c>server</c> files and the bundles of their <c>content</c>)
+    /// and kept for the next start. Caches of other sources are removed.
+    /// </summary>
+    public static string ServerSource(string source, string sampleDir)
+    {
+        var caches = Path.Combine(sampleDir, CacheFolder);
+        var fingerprint = Fingerprint(source);
+        var ready = Path.Combine(caches, fingerprint);
+        if (Directory.Exists(ready)) return ready;
+        Directory.CreateDirectory(caches);
+        var building = Path.Combine(caches, fingerprint + "-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            SampleGame.ServerSource(source, building);
+            Directory.Move(building, ready);
+        }
+        catch (IOException) when (Directory.Exists(ready))
+        {
+            // Another start built the same sources first; its folder is as good as this one.
+        }
+        finally
+        {
+            TryDelete(building);
+            TryDelete(building + "-bundles");
+        }
+        RemoveOthers(caches, fingerprint);
+        return ready;
+    }
+
+    /// <summary>A fingerprint of the sources' server scripts and content and of the code that builds them.</summary>
+    public static string Fingerprint(string source)
+    {
+        using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        foreach (var assembly in new[] { typeof(ContentBuilder.Bundles.BundleBuilder).Assembly, typeof(Client.update.lists.ZQC_ResourceInfo).Assembly, typeof(Engine.Core.EngineObject).Assembly })
+            hash.AppendData(assembly.ManifestModule.ModuleVersionId.ToByteArray());
+        foreach (var part in new[] { "server", "content" })
+        {
+            var folder = Path.Combine(source, part);
+            if (!Directory.Exists(folder)) continue;
+            var files = Directory.GetFiles(folder, "*", SearchOption.AllDirectories);
+            Array.Sort(files, StringComparer.Ordinal);
+            foreach (var file in files)
+            {
+                var name = Path.GetRelativePath(source, file).Replace('\\', '/');
+                var bytes = File.ReadAllBytes(file);
+                hash.AppendData(Encoding.UTF8.GetBytes(name + "\n" + bytes.Length.ToString(CultureInfo.InvariantCulture) + "\n"));
+                hash.AppendData(bytes);
+            }
+        }
+        return Convert.ToHexString(hash.GetHashAndReset(), 0, 12).ToLowerInvariant();
+    }
+
+    // Caches of other sources (a build whose start ended half-way included) are of no further use.
+    private static void RemoveOthers(string caches, string keep)
+    {
+        foreach (var folder in Directory.EnumerateDirectories(caches))
+            if (!string.Equals(Path.GetFileName(folder), keep, StringComparison.Ordinal)) TryDelete(folder);
+    }
+
+    private static void TryDelete(string folder)
+    {
+        try
+        {
+            if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // Left for a later start.
+        }
+    }
+}
