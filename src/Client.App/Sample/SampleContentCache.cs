@@ -5,22 +5,22 @@ using System.Text;
 namespace Client.App.Sample;
 
 /// <summary>
-/// The sample's built resources of the server's version (its scripts and the asset bundles built from its
-/// content) kept between starts under "cache/" of the sample folder, so that a start whose sources have not
-/// changed since the last build skips the build. A cache folder is named after a fingerprint of the sources
-/// (every file's relative path and bytes) and of the builder's code, is made whole beside its place and moved in
-/// at once, and is only read afterwards, so two starts side by side share it safely. Main thread.
+/// What the sample builds from its sources (<see cref="SampleGame.BuildContent"/>: the server's resources, the
+/// server tree and the app package) kept between starts under "cache/" of the sample folder, so that a start whose
+/// sources have not changed since the last build skips the build and only copies the tree and the package. A
+/// cache folder is named after a fingerprint of the sources (every file's relative path and bytes) and of the
+/// builder's code, is made whole beside its place and moved in at once, and is only read afterwards, so two starts
+/// side by side share it safely. Main thread.
 /// </summary>
 internal static class SampleContentCache
 {
     private const string CacheFolder = "cache";
 
     /// <summary>
-    /// The folder holding the built resources of <paramref name="source"/>: the cached one when the sources are
-    /// unchanged, else one built now (the sources' <c>server</c> files and the bundles of their <c>content</c>)
-    /// and kept for the next start. Caches of other sources are removed.
+    /// The folder holding what <paramref name="source"/> builds: the cached one when the sources are unchanged,
+    /// else one built now and kept for the next start. Caches of other sources are removed.
     /// </summary>
-    public static string ServerSource(string source, string sampleDir)
+    public static string Content(string source, string sampleDir)
     {
         var caches = Path.Combine(sampleDir, CacheFolder);
         var fingerprint = Fingerprint(source);
@@ -30,7 +30,7 @@ internal static class SampleContentCache
         var building = Path.Combine(caches, fingerprint + "-" + Guid.NewGuid().ToString("N"));
         try
         {
-            SampleGame.ServerSource(source, building);
+            SampleGame.BuildContent(source, building);
             Directory.Move(building, ready);
         }
         catch (IOException) when (Directory.Exists(ready))
@@ -40,19 +40,29 @@ internal static class SampleContentCache
         finally
         {
             TryDelete(building);
-            TryDelete(building + "-bundles");
         }
         RemoveOthers(caches, fingerprint);
         return ready;
     }
 
-    /// <summary>A fingerprint of the sources' server scripts and content and of the code that builds them.</summary>
+    /// <summary>Copies the files of a cached folder into <paramref name="target"/>, which this start owns.</summary>
+    public static void Copy(string cached, string target)
+    {
+        foreach (var file in Directory.EnumerateFiles(cached, "*", SearchOption.AllDirectories))
+        {
+            var to = Path.Combine(target, Path.GetRelativePath(cached, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(to)!);
+            File.Copy(file, to, overwrite: true);
+        }
+    }
+
+    /// <summary>A fingerprint of the sources (server scripts, content, packaged files) and of the code that builds them.</summary>
     public static string Fingerprint(string source)
     {
         using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
         foreach (var assembly in new[] { typeof(ContentBuilder.Bundles.BundleBuilder).Assembly, typeof(Client.update.lists.ZQC_ResourceInfo).Assembly, typeof(Engine.Core.EngineObject).Assembly })
             hash.AppendData(assembly.ManifestModule.ModuleVersionId.ToByteArray());
-        foreach (var part in new[] { "server", "content" })
+        foreach (var part in new[] { "server", "content", "package" })
         {
             var folder = Path.Combine(source, part);
             if (!Directory.Exists(folder)) continue;

@@ -24,6 +24,12 @@ internal sealed class SampleGame : IDisposable
     /// <summary>The resource version on the resource server.</summary>
     public const string ServerResourceVersion = "2";
 
+    /// <summary>The path segment of the sample's version endpoint.</summary>
+    public const string QuerySegment = "qxmixed22";
+
+    private const string TreeFolder = "server";
+    private const string PackageFolder = "package";
+
     private readonly SampleBuildFolder _build;
 
     private SampleGame(SampleBuildFolder build, string packageDir, LocalResourceServer? resources, LocalGameServer? game, string gameServer)
@@ -74,6 +80,8 @@ internal sealed class SampleGame : IDisposable
         LocalGameServer? game = null;
         try
         {
+            // Built once for these sources and kept between starts; this start copies it and names its servers.
+            var content = SampleContentCache.Content(source, sampleDir);
             string? gameServer = options.GameServerHost == null
                 ? null
                 : options.GameServerHost + ":" + options.GameServerPort.ToString(CultureInfo.InvariantCulture);
@@ -85,24 +93,23 @@ internal sealed class SampleGame : IDisposable
             }
             else
             {
-                var tree = Path.Combine(workDir, "server");
-                Directory.CreateDirectory(tree);
-                // Built once for these sources and kept between starts.
-                var serverSource = SampleContentCache.ServerSource(source, sampleDir);
+                var tree = Path.Combine(workDir, TreeFolder);
+                SampleContentCache.Copy(Path.Combine(content, TreeFolder), tree);
+                var treeVersion = Path.Combine(tree, ServerTreeLayout.VersionPath(QuerySegment));
                 var ports = options.ResourcePorts ?? LocalResourceServer.DefaultPorts;
                 resources = TryStartResourceServer(tree, ports, out int taken);
                 if (resources != null)
                 {
                     mirrors = [.. resources.MirrorUrls];
                     gameServer ??= StartGameServer(out game);
-                    BuildServerTree(serverSource, tree, mirrors, gameServer);
+                    NameServers(treeVersion, mirrors, gameServer);
                     log.WriteLine("sample resource server: " + string.Join(", ", mirrors) + " serving " + tree);
                 }
                 else
                 {
                     mirrors = [.. ports.Select(p => "http://127.0.0.1:" + p.ToString(CultureInfo.InvariantCulture))];
-                    var built = BuildServerTree(serverSource, tree, mirrors, gameServer ?? string.Empty);
-                    var running = SampleTreeCheck.GameServerOfSameTree(mirrors, tree, built)
+                    NameServers(treeVersion, mirrors, gameServer ?? string.Empty);
+                    var running = SampleTreeCheck.GameServerOfSameTree(mirrors, tree, treeVersion)
                         ?? throw new InvalidOperationException(
                             $"the sample's resource server port {taken} is taken by another program (not a sample client serving the same files): " +
                             "stop it, pass --resource-ports PORT,PORT to serve the sample on other ports (0 takes a free one), " +
@@ -116,15 +123,9 @@ internal sealed class SampleGame : IDisposable
             var package = options.PackageDir;
             if (package == null)
             {
-                package = Path.Combine(workDir, "package");
-                PackageBuilder.Build(new PackageOptions
-                {
-                    Source = Path.Combine(source, "package"),
-                    Out = package,
-                    Version = PackagedResourceVersion,
-                    Mirrors = mirrors,
-                    GameServers = [gameServer],
-                });
+                package = Path.Combine(workDir, PackageFolder);
+                SampleContentCache.Copy(Path.Combine(content, PackageFolder), package);
+                NameServers(Path.Combine(package, "version"), mirrors, gameServer);
             }
             return new SampleGame(build, package, resources, game, gameServer);
         }
@@ -135,6 +136,34 @@ internal sealed class SampleGame : IDisposable
             build.Dispose();
             throw;
         }
+    }
+
+    /// <summary>
+    /// Builds what a start copies from the sample's sources into <paramref name="folder"/>: the server's resources
+    /// ("server-source"), the server tree ("server") and the app package ("package"), their version files naming
+    /// the default mirrors and no game server (each start names its own).
+    /// </summary>
+    public static void BuildContent(string source, string folder)
+    {
+        var serverSource = ServerSource(source, Path.Combine(folder, "server-source"));
+        Directory.Delete(serverSource + "-bundles", recursive: true);
+        BuildServerTree(serverSource, Path.Combine(folder, TreeFolder), [.. ServerTreeOptions.DefaultMirrors], string.Empty);
+        PackageBuilder.Build(new PackageOptions
+        {
+            Source = Path.Combine(source, "package"),
+            Out = Path.Combine(folder, PackageFolder),
+            Version = PackagedResourceVersion,
+            QuerySegment = QuerySegment,
+        });
+    }
+
+    // Names this start's mirrors and game server in a version file built with other ones.
+    private static void NameServers(string versionFile, List<string> mirrors, string gameServer)
+    {
+        var version = new ZQC_VersionConfig();
+        version.ZQM_LoadFromFile(versionFile);
+        ServerTreeLayout.NameServers(version, mirrors, QuerySegment, [gameServer]);
+        version.ZQM_Save(versionFile);
     }
 
     private static string StartGameServer(out LocalGameServer game)
@@ -201,13 +230,11 @@ internal sealed class SampleGame : IDisposable
             Out = tree,
             Version = ServerResourceVersion,
             Mirrors = mirrors,
+            QuerySegment = QuerySegment,
             // The sample's download is small: no size prompt, so an unattended (headless) run goes straight through.
             TipLevel = 0,
         });
-        var version = new ZQC_VersionConfig();
-        version.ZQM_LoadFromFile(result.VersionFile);
-        version.ZQP_loginURL = [gameServer];
-        version.ZQM_Save(result.VersionFile);
+        NameServers(result.VersionFile, mirrors, gameServer);
         return result;
     }
 

@@ -60,18 +60,20 @@ public sealed class SampleGameTests : IDisposable
             Directory.CreateDirectory(Path.GetDirectoryName(target)!);
             File.Copy(file, target);
         }
-        var first = SampleContentCache.ServerSource(sources, _sample);
-        Assert.True(File.Exists(Path.Combine(first, "Lua", "Main.lua")));
+        var first = SampleContentCache.Content(sources, _sample);
+        Assert.True(File.Exists(Path.Combine(first, "server-source", "Lua", "Main.lua")));
+        Assert.True(File.Exists(Path.Combine(first, "server", "game", "res", "filelist_" + SampleGame.ServerResourceVersion)));
+        Assert.True(File.Exists(Path.Combine(first, "package", "version")));
         File.WriteAllText(Path.Combine(first, "marker"), "kept");
 
         // Unchanged sources: the same folder, not built again.
-        Assert.Equal(first, SampleContentCache.ServerSource(sources, _sample));
+        Assert.Equal(first, SampleContentCache.Content(sources, _sample));
         Assert.True(File.Exists(Path.Combine(first, "marker")));
 
         File.AppendAllText(Path.Combine(sources, "server", "Lua", "Main.lua"), "\n-- changed\n");
-        var second = SampleContentCache.ServerSource(sources, _sample);
+        var second = SampleContentCache.Content(sources, _sample);
         Assert.NotEqual(first, second);
-        Assert.EndsWith("-- changed\n", File.ReadAllText(Path.Combine(second, "Lua", "Main.lua")));
+        Assert.EndsWith("-- changed\n", File.ReadAllText(Path.Combine(second, "server-source", "Lua", "Main.lua")));
         Assert.False(Directory.Exists(first));
         Assert.Single(Directory.GetDirectories(Path.GetDirectoryName(second)!));
     }
