@@ -63,24 +63,49 @@ public sealed class LocalResourceServer : IDisposable
         }
     }
 
-    /// <summary>Starts every mirror.</summary>
+    /// <summary>Starts every mirror, side by side; the first failure (in mirror order) is thrown once all have tried.</summary>
     public void Start()
     {
-        for (int i = 0; i < _ports.Length; i++) StartMirror(i);
+        var starts = new Task[_ports.Length];
+        for (int i = 0; i < starts.Length; i++)
+        {
+            int mirror = i;
+            starts[i] = Task.Run(() => StartMirror(mirror));
+        }
+        try { Task.WaitAll(starts); }
+        catch (AggregateException)
+        {
+            foreach (var start in starts)
+                if (start.Exception?.InnerException is { } first) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(first);
+            throw;
+        }
     }
 
     /// <summary>Starts mirror <paramref name="mirror"/> again on its port (no effect when it runs).</summary>
     public void StartMirror(int mirror)
     {
+        int port;
         lock (_gate)
         {
             if (_mirrors[mirror] != null) return;
-            var app = Build(mirror, _ports[mirror]);
-            app.StartAsync().GetAwaiter().GetResult();
-            var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
-            _ports[mirror] = new Uri(address).Port;
-            _mirrors[mirror] = app;
+            port = _ports[mirror];
         }
+        // Made and started outside the lock, so that mirrors start side by side.
+        var app = Build(mirror, port);
+        app.StartAsync().GetAwaiter().GetResult();
+        var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
+        lock (_gate)
+        {
+            if (_mirrors[mirror] == null)
+            {
+                _ports[mirror] = new Uri(address).Port;
+                _mirrors[mirror] = app;
+                return;
+            }
+        }
+        // Another start of the same mirror came first.
+        app.StopAsync().GetAwaiter().GetResult();
+        app.DisposeAsync().AsTask().GetAwaiter().GetResult();
     }
 
     /// <summary>Stops mirror <paramref name="mirror"/>: connections to its port are refused until it is started again.</summary>
