@@ -4,7 +4,6 @@ using Client.update.lists;
 using ContentBuilder.Bundles;
 using ContentBuilder.Package;
 using ContentBuilder.ServerTree;
-using Microsoft.AspNetCore.Connections;
 
 namespace Client.App.Sample;
 
@@ -173,55 +172,45 @@ internal sealed class SampleGame : IDisposable
         return "127.0.0.1:" + game.Port.ToString(CultureInfo.InvariantCulture);
     }
 
-    // The local resource server on the given ports (its mirrors start side by side), or null (with the first port
-    // that is taken) when another program already listens on one of them.
+    // The local resource server on the given ports, or null (with the first port that is taken) when another
+    // program already listens on one of them. Its ports are bound at once and its mirrors start on a pool thread
+    // while the client starts: a request that comes before they run waits to be answered. Once they run, each
+    // answers a request of the program's own, so that its first answer to the client is not slowed by its warm-up.
     private static LocalResourceServer? TryStartResourceServer(string tree, int[] ports, out int taken)
     {
         var server = new LocalResourceServer(tree, ports);
-        var starts = new Task[ports.Length];
-        for (int i = 0; i < ports.Length; i++)
+        int takenMirror = server.TryBind();
+        if (takenMirror >= 0)
         {
-            int mirror = i;
-            starts[i] = Task.Run(() => server.StartMirror(mirror));
-        }
-        try
-        {
-            Task.WaitAll(starts);
-        }
-        catch (AggregateException)
-        {
-            for (int i = 0; i < ports.Length; i++)
-            {
-                if (starts[i].Exception?.InnerException is not IOException { InnerException: AddressInUseException }) continue;
-                server.Dispose();
-                taken = ports[i];
-                return null;
-            }
             server.Dispose();
-            throw;
+            taken = ports[takenMirror];
+            return null;
         }
         taken = 0;
-        WarmUp(server.MirrorUrls);
+        var mirrors = server.MirrorUrls;
+        server.StartInBackground().ContinueWith(started =>
+        {
+            if (started.Exception is { } ex) Console.Error.WriteLine("the sample resource server failed to start: " + ex.InnerException?.Message);
+            else WarmUp(mirrors);
+        }, TaskScheduler.Default);
         return server;
     }
 
-    // One request of the program's own to each mirror, on a pool thread, so that the server's first answer to the
-    // client is not slowed by its warm-up (its request path is compiled meanwhile, while the client starts).
-    private static void WarmUp(IReadOnlyList<string> mirrors) => Task.Run(async () =>
+    private static void WarmUp(IReadOnlyList<string> mirrors)
     {
         using var http = new HttpClient { Timeout = TimeSpan.FromSeconds(5) };
         foreach (var mirror in mirrors)
         {
             try
             {
-                using var answer = await http.GetAsync(mirror + "/warm-up").ConfigureAwait(false);
+                using var answer = http.GetAsync(mirror + "/warm-up").GetAwaiter().GetResult();
             }
             catch (Exception ex) when (ex is HttpRequestException or TaskCanceledException)
             {
                 // Only a warm-up: the client's own requests find out whatever is wrong.
             }
         }
-    });
+    }
 
     /// <summary>
     /// The resources of the server's version in <paramref name="staging"/> (replaced): the files of

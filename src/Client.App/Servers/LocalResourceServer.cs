@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Net;
+using System.Net.Sockets;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Hosting.Server;
@@ -33,6 +34,9 @@ public sealed class LocalResourceServer : IDisposable
     private readonly string _root;
     private readonly int[] _ports;
     private readonly WebApplication?[] _mirrors;
+    // Listening sockets made ahead by TryBind, handed to the mirrors' hosts as they start.
+    private readonly Socket?[] _bound;
+    private Task? _starting;
     private readonly ConcurrentDictionary<(int Mirror, string Path), ResourceFault> _faults = new();
     private readonly ConcurrentDictionary<(int Mirror, string Path), int> _requests = new();
     private readonly ConcurrentDictionary<string, TaskCompletionSource> _held = new();
@@ -44,6 +48,7 @@ public sealed class LocalResourceServer : IDisposable
         _root = Path.GetFullPath(root);
         _ports = ports.Length > 0 ? (int[])ports.Clone() : [0, 0];
         _mirrors = new WebApplication?[_ports.Length];
+        _bound = new Socket?[_ports.Length];
     }
 
     /// <summary>How long <see cref="ResourceFault.SlowHeaders"/> holds the headers back.</summary>
@@ -62,6 +67,40 @@ public sealed class LocalResourceServer : IDisposable
             return urls;
         }
     }
+
+    /// <summary>
+    /// Binds every mirror's port now, listening (a connection made before its mirror runs waits to be answered),
+    /// so that <see cref="MirrorUrls"/> are known and a taken port is found at once: the index of the first mirror
+    /// whose port is taken (nothing stays bound then), or -1. <see cref="StartInBackground"/> starts the mirrors on them.
+    /// </summary>
+    public int TryBind()
+    {
+        for (int i = 0; i < _ports.Length; i++)
+        {
+            var socket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+            try
+            {
+                socket.Bind(new IPEndPoint(IPAddress.Loopback, _ports[i]));
+                socket.Listen(512);
+            }
+            catch (SocketException ex) when (ex.SocketErrorCode == SocketError.AddressAlreadyInUse)
+            {
+                socket.Dispose();
+                for (int j = 0; j < i; j++)
+                {
+                    _bound[j]?.Dispose();
+                    _bound[j] = null;
+                }
+                return i;
+            }
+            _bound[i] = socket;
+            _ports[i] = ((IPEndPoint)socket.LocalEndPoint!).Port;
+        }
+        return -1;
+    }
+
+    /// <summary>Starts every mirror (on its bound port) on a pool thread; the task ends when all run, or with the first failure.</summary>
+    public Task StartInBackground() => _starting = Task.Run(Start);
 
     /// <summary>Starts every mirror, side by side; the first failure (in mirror order) is thrown once all have tried.</summary>
     public void Start()
@@ -167,11 +206,18 @@ public sealed class LocalResourceServer : IDisposable
         }
     }
 
-    /// <summary>Releases every held answer and stops every mirror.</summary>
+    /// <summary>Releases every held answer and stops every mirror (once a start in the background has ended).</summary>
     public void Dispose()
     {
         ReleaseAll();
+        try { _starting?.Wait(); }
+        catch (AggregateException) { }
         for (int i = 0; i < _mirrors.Length; i++) StopMirror(i);
+        for (int i = 0; i < _bound.Length; i++)
+        {
+            _bound[i]?.Dispose();
+            _bound[i] = null;
+        }
     }
 
     private void ReleaseAll()
@@ -188,6 +234,9 @@ public sealed class LocalResourceServer : IDisposable
         builder.Logging.ClearProviders();
         builder.Services.AddSingleton<IHostLifetime, ProgramLifetime>();
         builder.WebHost.UseKestrel(options => options.Listen(IPAddress.Loopback, port));
+        // A port bound ahead is taken over as it is: what waits in its backlog is answered.
+        var bound = Interlocked.Exchange(ref _bound[mirror], null);
+        if (bound != null) builder.WebHost.UseSockets(options => options.CreateBoundListenSocket = _ => bound);
         var app = builder.Build();
         app.Run(context => Serve(mirror, context));
         return app;
