@@ -1,5 +1,5 @@
 using System.Globalization;
-using System.Security.Cryptography;
+using System.IO.Hashing;
 using System.Text;
 
 namespace Client.App.Sample;
@@ -59,9 +59,9 @@ internal static class SampleContentCache
     /// <summary>A fingerprint of the sources (server scripts, content, packaged files) and of the code that builds them.</summary>
     public static string Fingerprint(string source)
     {
-        using var hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        var hash = new XxHash128();
         foreach (var assembly in new[] { typeof(ContentBuilder.Bundles.BundleBuilder).Assembly, typeof(Client.update.lists.ZQC_ResourceInfo).Assembly, typeof(Engine.Core.EngineObject).Assembly })
-            hash.AppendData(assembly.ManifestModule.ModuleVersionId.ToByteArray());
+            hash.Append(assembly.ManifestModule.ModuleVersionId.ToByteArray());
         foreach (var part in new[] { "server", "content", "package" })
         {
             var folder = Path.Combine(source, part);
@@ -72,11 +72,11 @@ internal static class SampleContentCache
             {
                 var name = Path.GetRelativePath(source, file).Replace('\\', '/');
                 var bytes = File.ReadAllBytes(file);
-                hash.AppendData(Encoding.UTF8.GetBytes(name + "\n" + bytes.Length.ToString(CultureInfo.InvariantCulture) + "\n"));
-                hash.AppendData(bytes);
+                hash.Append(Encoding.UTF8.GetBytes(name + "\n" + bytes.Length.ToString(CultureInfo.InvariantCulture) + "\n"));
+                hash.Append(bytes);
             }
         }
-        return Convert.ToHexString(hash.GetHashAndReset(), 0, 12).ToLowerInvariant();
+        return Convert.ToHexString(hash.GetCurrentHash()).ToLowerInvariant();
     }
 
     // Caches of other sources (a build whose start ended half-way included) are of no further use.

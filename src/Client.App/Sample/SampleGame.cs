@@ -79,8 +79,7 @@ internal sealed class SampleGame : IDisposable
         LocalGameServer? game = null;
         try
         {
-            // Built once for these sources and kept between starts; this start copies it and names its servers.
-            var content = SampleContentCache.Content(source, sampleDir);
+            string? content = null;
             string? gameServer = options.GameServerHost == null
                 ? null
                 : options.GameServerHost + ":" + options.GameServerPort.ToString(CultureInfo.InvariantCulture);
@@ -93,10 +92,12 @@ internal sealed class SampleGame : IDisposable
             else
             {
                 var tree = Path.Combine(workDir, TreeFolder);
+                var ports = options.ResourcePorts ?? LocalResourceServer.DefaultPorts;
+                // Its mirrors start while the tree is put in place (nothing asks them for it before this returns).
+                resources = TryStartResourceServer(tree, ports, out int taken);
+                content = Content(source, sampleDir);
                 SampleContentCache.Copy(Path.Combine(content, TreeFolder), tree);
                 var treeVersion = Path.Combine(tree, ServerTreeLayout.VersionPath(QuerySegment));
-                var ports = options.ResourcePorts ?? LocalResourceServer.DefaultPorts;
-                resources = TryStartResourceServer(tree, ports, out int taken);
                 if (resources != null)
                 {
                     mirrors = [.. resources.MirrorUrls];
@@ -123,6 +124,7 @@ internal sealed class SampleGame : IDisposable
             if (package == null)
             {
                 package = Path.Combine(workDir, PackageFolder);
+                content ??= Content(source, sampleDir);
                 SampleContentCache.Copy(Path.Combine(content, PackageFolder), package);
                 NameServers(Path.Combine(package, "version"), mirrors, gameServer);
             }
@@ -156,6 +158,9 @@ internal sealed class SampleGame : IDisposable
         });
     }
 
+    // What the sources build, built once for them and kept between starts; this start copies it and names its servers.
+    private static string Content(string source, string sampleDir) => SampleContentCache.Content(source, sampleDir);
+
     // Names this start's mirrors and game server in a version file built with other ones.
     private static void NameServers(string versionFile, List<string> mirrors, string gameServer)
     {
@@ -175,7 +180,8 @@ internal sealed class SampleGame : IDisposable
     // The local resource server on the given ports, or null (with the first port that is taken) when another
     // program already listens on one of them. Its ports are bound at once and its mirrors start on a pool thread
     // while the client starts: a request that comes before they run waits to be answered. Once they run, each
-    // answers a request of the program's own, so that its first answer to the client is not slowed by its warm-up.
+    // serves its version file to the program itself, so that its first answer to the client is not slowed by its
+    // warm-up.
     private static LocalResourceServer? TryStartResourceServer(string tree, int[] ports, out int taken)
     {
         var server = new LocalResourceServer(tree, ports);
@@ -203,7 +209,9 @@ internal sealed class SampleGame : IDisposable
         {
             try
             {
-                using var answer = http.GetAsync(mirror + "/warm-up").GetAwaiter().GetResult();
+                // The file the client asks for first, so that the same road is ready for it.
+                using var answer = http.GetAsync(mirror + "/" + ServerTreeLayout.VersionPath(QuerySegment)).GetAwaiter().GetResult();
+                answer.Content.ReadAsByteArrayAsync().GetAwaiter().GetResult();
             }
             catch (Exception ex) when (ex is HttpRequestException or TaskCanceledException)
             {

@@ -230,10 +230,11 @@ public sealed class LocalResourceServer : IDisposable
 
     private WebApplication Build(int mirror, int port)
     {
-        var builder = WebApplication.CreateSlimBuilder();
-        builder.Logging.ClearProviders();
+        // The least host that serves plain HTTP: no configuration sources, logging or HTTPS, which a local file server
+        // does not need and which would only slow its start.
+        var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions());
         builder.Services.AddSingleton<IHostLifetime, ProgramLifetime>();
-        builder.WebHost.UseKestrel(options => options.Listen(IPAddress.Loopback, port));
+        builder.WebHost.UseKestrelCore().ConfigureKestrel(options => options.Listen(IPAddress.Loopback, port));
         // A port bound ahead is taken over as it is: what waits in its backlog is answered.
         var bound = Interlocked.Exchange(ref _bound[mirror], null);
         if (bound != null) builder.WebHost.UseSockets(options => options.CreateBoundListenSocket = _ => bound);

@@ -57,11 +57,31 @@ public static class LuaBindTable
         }
     }
 
-    // The classes the state will build tables of, described in registration order.
+    // The classes the state will build tables of, described in registration order; then the glue compiler's own
+    // code is made ready by compiling a static call, an instance call and a variable read, so that the first call
+    // a script makes does not pay for it on the main thread.
     private static void Describe()
     {
         foreach (var e in EnsureEntries())
             if (!e.Lazy && e.Kind != ClassKind.Callback) ClassRegistry.For(e.Type);
+        foreach (var id in ClassRegistry.For(typeof(LuaLog)).Functions.Values)
+        {
+            _ = BoundMembers.Sets[id].Overloads[0].Invoke;
+            break;
+        }
+        var objects = ClassRegistry.For(typeof(Engine.Scene.GameObject));
+        foreach (var id in objects.Functions.Values)
+        {
+            if (BoundMembers.Sets[id].Overloads is not [{ Checks: [{ Kind: CheckKind.Self }, ..] } call, ..]) continue;
+            _ = call.Invoke;
+            break;
+        }
+        foreach (var id in objects.Variables.Values)
+        {
+            if (BoundMembers.Vars[id] is not { IsStatic: false, CanGet: true } variable) continue;
+            _ = variable.Get;
+            break;
+        }
     }
 
     // The preparation has ended (or never started); its failure, if any, shows again when the state binds.
