@@ -44,36 +44,35 @@ public class LuaBindingBenchmarks
 
         _lua.Register("hand_add", s_handAdd);
         _lua.Register("hand_length", s_handLength);
-        // A hand-made object: a userdata holding an index into a C# array, a method table, an __index function for the property.
-        Marshal.WriteInt32(_lua.NewUserData(4), 1);
-        _lua.NewTable();
-        _lua.NewTable();
-        _lua.PushCFunction(s_handInc);
-        _lua.SetField(-2, "Inc");
-        _lua.SetField(-2, "__index");
-        _lua.SetMetaTable(-2);
-        _lua.SetGlobal("hand_obj");
-        Marshal.WriteInt32(_lua.NewUserData(4), 1);
-        _lua.NewTable();
-        _lua.PushString("Value");
-        _lua.PushCClosure(s_handIndex, 1);
-        _lua.SetField(-2, "__index");
-        _lua.PushString("Value");
-        _lua.PushCClosure(s_handNewIndex, 1);
-        _lua.SetField(-2, "__newindex");
-        _lua.SetMetaTable(-2);
-        _lua.SetGlobal("hand_prop");
-        // A hand-made object with a method and a variable: "__index" is a C# function that looks in the method table first.
-        Marshal.WriteInt32(_lua.NewUserData(4), 1);
-        _lua.NewTable();
-        _lua.NewTable();
-        _lua.PushCFunction(s_handInc);
-        _lua.SetField(-2, "Inc");
-        _lua.PushString("Value");
-        _lua.PushCClosure(s_handIndexWithMethods, 2);
-        _lua.SetField(-2, "__index");
-        _lua.SetMetaTable(-2);
-        _lua.SetGlobal("hand_vars");
+        // Hand-made objects: a userdata holding an index into a C# array, with a metatable made by the given code.
+        // A method table as "__index":
+        HandObject("hand_obj", () =>
+        {
+            _lua.NewTable();
+            _lua.PushCFunction(s_handInc);
+            _lua.SetField(-2, "Inc");
+            _lua.SetField(-2, "__index");
+        });
+        // "__index" and "__newindex" functions for the property:
+        HandObject("hand_prop", () =>
+        {
+            _lua.PushString("Value");
+            _lua.PushCClosure(s_handIndex, 1);
+            _lua.SetField(-2, "__index");
+            _lua.PushString("Value");
+            _lua.PushCClosure(s_handNewIndex, 1);
+            _lua.SetField(-2, "__newindex");
+        });
+        // A method and a variable: "__index" is a C# function that looks in the method table first.
+        HandObject("hand_vars", () =>
+        {
+            _lua.NewTable();
+            _lua.PushCFunction(s_handInc);
+            _lua.SetField(-2, "Inc");
+            _lua.PushString("Value");
+            _lua.PushCClosure(s_handIndexWithMethods, 2);
+            _lua.SetField(-2, "__index");
+        });
 
         Check(_lua.DoString("bound_obj = BenchBound.Shared bound_obj.callback = function(x) return x + 1 end"));
         _boundStatic = Loop("local f = BenchBound.Add local s = 0 for i = 1, N do s = f(s, 1) end return s");
@@ -175,6 +174,15 @@ public class LuaBindingBenchmarks
         Check(_lua.LoadString("local N = " + N + " return function() " + body + " end"));
         Check(_lua.PCall(0, 1, 0) != LuaStatus.OK);
         return _lua.Ref(LuaRegistry.Index);
+    }
+
+    private void HandObject(string global, Action fillMetatable)
+    {
+        Marshal.WriteInt32(_lua.NewUserData(4), 1);
+        _lua.NewTable();
+        fillMetatable();
+        _lua.SetMetaTable(-2);
+        _lua.SetGlobal(global);
     }
 
     private void Check(bool failed)

@@ -85,7 +85,7 @@ public class ZQC_DownLoadFile
         _limits = limits;
         _handOut = handOut;
         _deferred = !start;
-        PreferServer(urls);
+        OrderedFor = PreferServer(urls);
         ZQV_urls = urls;
         ZQV_fileName = fileName;
         ZQV_zip = zip;
@@ -131,6 +131,9 @@ public class ZQC_DownLoadFile
         ZQV_urlIndex++;
         return true;
     }
+
+    /// <summary>The preferred server that ordered the URLs when the download was made (a prepared one is stale once it changes).</summary>
+    internal string? OrderedFor { get; }
 
     /// <summary>The job of the first attempt of a prepared download, which a worker may take; none once begun.</summary>
     internal DownLoadInfo? PreparedJob => ZQV_download is { ZQP_AddDownloadDataSuccess: false } a ? a.ZQV_info : null;
@@ -202,15 +205,18 @@ public class ZQC_DownLoadFile
     }
 
     // Moves the first URL that names the preferred server to the front, changing the given list in place.
-    private static void PreferServer(string[] urls)
+    // Moves the first URL that names the preferred server to the front, changing the given list in place; returns
+    // the preferred server it went by.
+    private static string? PreferServer(string[] urls)
     {
         var preferred = Volatile.Read(ref ZQC_Util.Valid_URL_STR);
-        if (string.IsNullOrEmpty(preferred) || urls == null) return;
+        if (string.IsNullOrEmpty(preferred) || urls == null) return preferred;
         for (int i = 0; i < urls.Length; i++)
         {
             if (urls[i] == null || !urls[i].Contains(preferred, StringComparison.Ordinal)) continue;
             if (i > 0) (urls[0], urls[i]) = (urls[i], urls[0]);
-            return;
+            break;
         }
+        return preferred;
     }
 }

@@ -13,8 +13,9 @@ namespace Client.update.download;
 /// slots, keeps byte counters for progress and speed, pauses while the update is paused or the app has no
 /// focus, records every finished plain file in the resume record "DownloadedFiles" and stops at the first
 /// error. The loop keeps the next row of the queue prepared (not yet started): the worker that ends a row
-/// successfully starts it at once (<see cref="TakeHandOut"/>) and the loop then puts it in the freed slot, so that
-/// a row follows the last without waiting for the loop to wake. The loop thread alone writes the slots, the queue,
+/// successfully starts it at once (<see cref="TakeHandOut"/>), unless the preferred server has changed since it
+/// was prepared, and the loop then puts it in the freed slot, so that a row follows the last without waiting for
+/// the loop to wake. The loop thread alone writes the slots, the queue,
 /// the counters and the flags; the main thread reads the counters and flags and decides on the result only after
 /// <see cref="ZQP_Finished"/>.
 /// </summary>
@@ -47,6 +48,7 @@ public class ZQC_DownLoadManager
     // The prepared next row (the queue's head, still in the queue) and its first job, which workers may take.
     private ZQC_Downloading? _prepared;
     private volatile DownLoadInfo? _preparedJob;
+    private volatile string? _preparedOrderedFor;
 
     /// <summary>Sum of the sizes of the rows finished so far.</summary>
     public long ZQV_downLoadedFileSize { get => Interlocked.Read(ref _downLoadedFileSize); set => Interlocked.Exchange(ref _downLoadedFileSize, value); }
@@ -173,7 +175,9 @@ public class ZQC_DownLoadManager
         if (nIndex >= DownLoadThreadCount - 1) return false;
         var row = ZQV_listResourceInfo.Dequeue();
         ZQC_Downloading slot;
-        if (_prepared is { } prepared && ReferenceEquals(prepared.ZQV_info, row))
+        // A prepared row that no worker took is made again when the preferred server has changed meanwhile, so
+        // that its servers are tried in the order a download made now would try them.
+        if (_prepared is { } prepared && ReferenceEquals(prepared.ZQV_info, row) && (_preparedJob is not { IsClaimed: false } || PreferenceHolds()))
         {
             _prepared = null;
             _preparedJob = null;
@@ -197,11 +201,15 @@ public class ZQC_DownLoadManager
     /// </summary>
     internal DownLoadInfo? TakeHandOut(DownLoadInfo ended)
     {
-        if (!string.IsNullOrEmpty(ended.ZQV_err) || _error != null || !MayStartRows()) return null;
+        if (!string.IsNullOrEmpty(ended.ZQV_err) || _error != null || !MayStartRows() || !PreferenceHolds()) return null;
         var next = _preparedJob;
         if (next == null || next.ZQV_stopNow || !next.TryClaim()) return null;
         return next;
     }
+
+    // Whether the prepared row's servers are in the order of the preferred server now (the ended job may have
+    // changed it).
+    private bool PreferenceHolds() => string.Equals(_preparedOrderedFor, Volatile.Read(ref Client.core.util.ZQC_Util.Valid_URL_STR), StringComparison.Ordinal);
 
     private static bool MayStartRows()
     {
@@ -216,6 +224,7 @@ public class ZQC_DownLoadManager
         var next = new ZQC_Downloading { ZQV_info = ZQV_listResourceInfo.Peek() };
         next.ZQM_StartDownLoad(_resourceUrls, this, start: false);
         _prepared = next;
+        _preparedOrderedFor = next.ZQV_download?.OrderedFor;
         _preparedJob = next.ZQV_download?.PreparedJob;
     }
 

@@ -90,6 +90,21 @@ public sealed class DownLoadManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_row_after_one_served_by_the_second_mirror_is_fetched_from_that_mirror_first()
+    {
+        var rows = new[] { _f.Row("a.bin"), _f.Row("b.bin"), _f.Row("c/c.bin") };
+        _f.Server.SetFault(DownloadFixture.ServerPath(rows[0]), ResourceFault.NotFound, mirror: 0);
+
+        var bulk = _f.Bulk(rows);
+
+        Assert.Null(bulk.ZQP_error);
+        Assert.Equal(_f.Server.MirrorUrls[1], Client.core.util.ZQC_Util.Valid_URL_STR);
+        Assert.Equal(0, _f.Server.RequestCount(DownloadFixture.ServerPath(rows[1]), mirror: 0));
+        Assert.Equal(0, _f.Server.RequestCount(DownloadFixture.ServerPath(rows[2]), mirror: 0));
+        Assert.Equal(["a.bin", "b.bin", "c/c.bin"], RecordedNames());
+    }
+
+    [Fact]
     public void The_first_error_is_kept_when_the_other_downloads_are_stopped_for_it()
     {
         ZQC_DownLoadManager.DownLoadThreadCount = 3;
