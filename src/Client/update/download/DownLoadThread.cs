@@ -45,7 +45,7 @@ public class DownLoadThread
                 _jobArrived.Reset();
                 continue;
             }
-            try { HttpDownloadJob.Run(job); }
+            try { HttpDownloadJob.Perform(job); }
             finally
             {
                 // The next job becomes this worker's before the ended one is marked done, so the worker never

@@ -27,8 +27,15 @@ internal static class HttpDownloadJob
 
     [ThreadStatic, ProcessWide] private static byte[]? t_probe;
 
-    /// <summary>Performs <paramref name="info"/>, whatever happens; its worker then marks it done.</summary>
+    /// <summary>Performs <paramref name="info"/> and marks it done, whatever happens.</summary>
     public static void Run(DownLoadInfo info)
+    {
+        try { Perform(info); }
+        finally { info.isDone = true; }
+    }
+
+    /// <summary>Performs <paramref name="info"/>, whatever happens, and leaves marking it done to the caller (the worker, which may first take its next job).</summary>
+    public static void Perform(DownLoadInfo info)
     {
         FileStream? tmp = null;
         string? tmpPath = null;
