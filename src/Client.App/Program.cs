@@ -1,6 +1,7 @@
 using Client.App.Sample;
 using Client.core.startup;
 using Client.net;
+using Engine.Audio;
 using Engine.Graphics;
 using Engine.Loop;
 using Engine.Scene;
@@ -10,9 +11,10 @@ namespace Client.App;
 
 /// <summary>
 /// The desktop program: builds the sample game's package and server tree, starts its local resource and game
-/// servers (unless the command line names others), opens the window (or runs headless) on the first scene and
-/// runs the frame loop, paced to the frame-rate target with or without the window: the hot update, then the game
-/// main and the scripts. Closing the window, SIGTERM and Ctrl+C end it the same way (<see cref="ExitSignals"/>).
+/// servers (unless the command line names others), opens the window and its audio device (or runs headless and
+/// silent) on the first scene and runs the frame loop, paced to the frame-rate target with or without the window:
+/// the hot update, then the game main and the scripts. Closing the window, SIGTERM and Ctrl+C end it the same way
+/// (<see cref="ExitSignals"/>).
 /// </summary>
 public static class Program
 {
@@ -69,9 +71,12 @@ public static class Program
         using IGraphicsBackend backend = options.Headless
             ? new NullGraphicsBackend()
             : new RaylibGraphicsBackend(WindowWidth, WindowHeight, WindowTitle);
+        // The window comes with the sound card's device (the null one where none opens); headless runs are silent.
+        using IAudioDevice audio = options.Headless ? new NullAudioDevice() : RaylibAudioDevice.OpenOrNull();
         var loop = EngineLoop.Start(new EngineOptions
         {
             Backend = backend,
+            Audio = audio,
             Clock = hooks?.Clock,
             DataPath = options.DataDir,
             PackagePath = sample.PackageDir,

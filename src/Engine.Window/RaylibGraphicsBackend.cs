@@ -10,15 +10,18 @@ namespace Engine.Window;
 /// <summary>
 /// The window backend: opens a resizable window, feeds <see cref="Input"/> (keys by name, the mouse as
 /// the first touch), the screen size and the focus state from its events, and draws each frame into an
-/// off-screen target (cameras by depth, then the UI canvases by sorting) that is then shown and kept for
-/// <see cref="SaveScreenshot"/>. Cameras with a target texture are drawn into that target instead of the
-/// screen, each frame and on request (<see cref="RenderCamera"/>). Frames are paced by the library at
-/// <see cref="Application.TargetFrameRate"/>. Create, use and dispose it on the main thread.
+/// off-screen target (cameras by depth, then the UI canvases by sorting, then the GUI pass's labels) that is then
+/// shown and kept for <see cref="SaveScreenshot"/>. Cameras with a target texture are drawn into that target instead of the
+/// screen, each frame and on request (<see cref="RenderCamera"/>). A camera whose object has image steps is
+/// drawn into a temporary image first, which the steps then draw on to the screen or its target, on the GPU
+/// (<see cref="Blit"/>). Frames are paced by the library at <see cref="Application.TargetFrameRate"/>. Create,
+/// use and dispose it on the main thread.
 /// </summary>
-public sealed class RaylibGraphicsBackend : IGraphicsBackend, ICameraTextureRenderer
+public sealed class RaylibGraphicsBackend : IGraphicsBackend, ICameraTextureRenderer, IImageBlitter
 {
     private readonly List<Engine.Rendering.Camera> _targeted = new();
-    private RaylibCameraTargets? _targets;
+    private readonly List<(Engine.Rendering.Camera Camera, Engine.Rendering.RenderTexture Image)> _screenImages = new();
+    private RaylibImageTargets? _images;
     private RaylibSceneRenderer? _scene;
     private RaylibUiRenderer? _ui;
     private RaylibFontAtlas? _font;
@@ -89,13 +92,48 @@ public sealed class RaylibGraphicsBackend : IGraphicsBackend, ICameraTextureRend
         EnsureStarted();
         EnsureFrameTarget(width, height);
         RenderTargetedCameras();
+        RenderScreenImages(width, height);
 
         _ui!.Prepare(_font!);
         Raylib.BeginTextureMode(_frame);
         Raylib.ClearBackground(Raylib_cs.Color.Black);
-        _scene!.Render(width, height);
+        _scene!.Render(width, height, _screenImages, _images!);
         _ui.Draw(height, _font!);
         Raylib.EndTextureMode();
+        for (int i = 0; i < _screenImages.Count; i++) Engine.Rendering.RenderTexture.ReleaseTemporary(_screenImages[i].Image);
+        _screenImages.Clear();
+        _hasFrame = true;
+
+        if (++_framesSinceSweep >= 120)
+        {
+            _framesSinceSweep = 0;
+            _scene.ReleaseDestroyed();
+            _ui.ReleaseDestroyed();
+            _images!.ReleaseDestroyed();
+        }
+    }
+
+    /// <summary>
+    /// Draws the GUI pass's labels over the frame (upper-left aligned in their rectangles, in the font atlas with its
+    /// CJK fallback), then shows the frame. Nothing is shown before the first <see cref="Render"/>.
+    /// </summary>
+    public void DrawGui(IReadOnlyList<GuiLabel> labels)
+    {
+        if (!_open || !_hasFrame || _font == null) return;
+        if (labels.Count > 0)
+        {
+            for (int i = 0; i < labels.Count; i++) _font.Request(labels[i].Text);
+            _font.Commit();
+            Raylib.BeginTextureMode(_frame);
+            for (int i = 0; i < labels.Count; i++)
+            {
+                var label = labels[i];
+                if (label.FontSize <= 0) continue;
+                var box = new Rectangle(label.Rect.X, label.Rect.Y, label.Rect.Width, label.Rect.Height);
+                _font.Draw(label.Text, box, label.FontSize, TextAnchor.UpperLeft, RaylibConvert.ToRaylib(label.Color, 1f));
+            }
+            Raylib.EndTextureMode();
+        }
 
         Raylib.BeginDrawing();
         Raylib.ClearBackground(Raylib_cs.Color.Black);
@@ -106,23 +144,48 @@ public sealed class RaylibGraphicsBackend : IGraphicsBackend, ICameraTextureRend
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
         Raylib.EndDrawing();
-        _hasFrame = true;
-
-        if (++_framesSinceSweep >= 120)
-        {
-            _framesSinceSweep = 0;
-            _scene.ReleaseDestroyed();
-            _ui.ReleaseDestroyed();
-        }
     }
 
-    /// <summary>Draws <paramref name="camera"/> into <paramref name="target"/> and reads its pixels back; false when no window is open.</summary>
+    /// <summary>
+    /// Draws <paramref name="camera"/> into <paramref name="target"/> (through the camera's image steps when it has
+    /// some); the pixels are read back when they are read. False when no window is open.
+    /// </summary>
     public bool RenderCamera(Engine.Rendering.Camera camera, Engine.Rendering.RenderTexture target)
     {
         if (!_open || camera == null || camera.IsDestroyed || target == null || target.IsDestroyed) return false;
         EnsureStarted();
         _scene!.UpdateSkinning();
-        return _targets!.Render(_scene, camera, target);
+        return DrawCamera(camera, target);
+    }
+
+    /// <summary>Draws one image into another on the GPU, through the material's program and pass, or as a copy; false when no window is open.</summary>
+    public bool Blit(Engine.Rendering.RenderTexture source, Engine.Rendering.RenderTexture destination, Engine.Rendering.Material? material, int pass)
+    {
+        if (!_open || source.IsDestroyed || destination.IsDestroyed) return false;
+        EnsureStarted();
+        var program = material != null ? _scene!.ProgramFor(material) : null;
+        if (_images!.For(source, upload: true) is not { } from || _images.For(destination, upload: false) is not { } into) return false;
+        Rlgl.DrawRenderBatchActive();
+        Raylib.BeginTextureMode(into);
+        Rlgl.DisableColorBlend();
+        if (program != null)
+        {
+            Raylib.BeginShaderMode(program.Shader);
+            program.SetImageUniforms(material!, source.Width, source.Height, pass, new Vector2(destination.Width, destination.Height));
+        }
+        RaylibImageTargets.DrawWhole(from, source.Width, source.Height, destination.Width, destination.Height);
+        if (program != null) Raylib.EndShaderMode();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
+        Raylib.EndTextureMode();
+        _images.MarkDrawn(destination);
+        return true;
+    }
+
+    /// <summary>Reads what the GPU drew into <paramref name="texture"/> into its pixels in memory.</summary>
+    public void ReadBack(Engine.Rendering.RenderTexture texture)
+    {
+        if (_open) _images?.ReadBack(texture);
     }
 
     public unsafe bool SaveScreenshot(string path)
@@ -168,7 +231,7 @@ public sealed class RaylibGraphicsBackend : IGraphicsBackend, ICameraTextureRend
         _open = false;
         if (TextMetrics.Measurer == _font) TextMetrics.Measurer = null!;
         _ui?.Dispose();
-        _targets?.Dispose();
+        _images?.Dispose();
         _scene?.Dispose();
         _font?.Dispose();
         if (_frame.Id != 0) Raylib.UnloadRenderTexture(_frame);
@@ -181,9 +244,9 @@ public sealed class RaylibGraphicsBackend : IGraphicsBackend, ICameraTextureRend
         // Fonts are looked up here rather than in the constructor: the package folder is known once the engine has started.
         _font = new RaylibFontAtlas();
         TextMetrics.Measurer = _font;
+        _images = new RaylibImageTargets();
         _scene = new RaylibSceneRenderer();
-        _ui = new RaylibUiRenderer();
-        _targets = new RaylibCameraTargets();
+        _ui = new RaylibUiRenderer(_images);
     }
 
     // Cameras with a target draw into it before the screen pass, which leaves them out.
@@ -192,8 +255,59 @@ public sealed class RaylibGraphicsBackend : IGraphicsBackend, ICameraTextureRend
         _scene!.CollectTargeted(_targeted);
         if (_targeted.Count == 0) return;
         _scene.UpdateSkinning();
-        for (int i = 0; i < _targeted.Count; i++) _targets!.Render(_scene, _targeted[i], _targeted[i].TargetTexture!);
+        for (int i = 0; i < _targeted.Count; i++) DrawCamera(_targeted[i], _targeted[i].TargetTexture!);
         _targeted.Clear();
+    }
+
+    // Screen cameras with image steps are drawn and passed through their steps before the screen pass, which then
+    // draws their finished images in their place.
+    private void RenderScreenImages(int width, int height)
+    {
+        _screenImages.Clear();
+        var all = Engine.Rendering.Camera.Registry;
+        for (int i = 0; i < all.Count; i++)
+        {
+            var c = all[i];
+            if (c.IsDestroyed || !c.IsActiveAndEnabled || c.TargetTexture is { IsDestroyed: false } || !c.HasImagePasses) continue;
+            var drawn = Engine.Rendering.RenderTexture.GetTemporary(width, height, 24);
+            var image = Engine.Rendering.RenderTexture.GetTemporary(width, height);
+            if (DrawInto(c, drawn, clearFirst: true)) c.RunImagePasses(drawn, image);
+            Engine.Rendering.RenderTexture.ReleaseTemporary(drawn);
+            _screenImages.Add((c, image));
+        }
+    }
+
+    // A camera with image steps draws into a temporary that the steps take to the target; a camera that does not
+    // clear its colour draws over what the target held.
+    private bool DrawCamera(Engine.Rendering.Camera camera, Engine.Rendering.RenderTexture target)
+    {
+        if (!camera.HasImagePasses) return DrawInto(camera, target, clearFirst: false);
+        var drawn = Engine.Rendering.RenderTexture.GetTemporary(target.Width, target.Height, 24, target.Format);
+        bool drawsOver = camera.ClearFlags is Engine.Rendering.CameraClearFlags.Depth or Engine.Rendering.CameraClearFlags.Nothing;
+        if (drawsOver) Blit(target, drawn, null, 0);
+        bool ok = DrawInto(camera, drawn, clearFirst: false);
+        if (ok) camera.RunImagePasses(drawn, target);
+        Engine.Rendering.RenderTexture.ReleaseTemporary(drawn);
+        return ok;
+    }
+
+    // Draws the camera into the texture's GPU copy. Its depth never carries over; a camera that does not clear its
+    // colour draws over what the texture holds, or over transparent black with clearFirst.
+    private bool DrawInto(Engine.Rendering.Camera camera, Engine.Rendering.RenderTexture texture, bool clearFirst)
+    {
+        bool drawsOver = camera.ClearFlags is Engine.Rendering.CameraClearFlags.Depth or Engine.Rendering.CameraClearFlags.Nothing;
+        if (_images!.For(texture, upload: drawsOver && !clearFirst) is not { } gpu) return false;
+        Rlgl.DrawRenderBatchActive();
+        Raylib.BeginTextureMode(gpu);
+        if (clearFirst) Raylib.ClearBackground(Raylib_cs.Color.Blank);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.ColorMask(false, false, false, false);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.ColorMask(true, true, true, true);
+        _scene!.RenderOne(camera, texture.Width, texture.Height);
+        Raylib.EndTextureMode();
+        _images.MarkDrawn(texture);
+        return true;
     }
 
     private void EnsureFrameTarget(int width, int height)

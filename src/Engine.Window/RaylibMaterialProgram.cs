@@ -41,8 +41,10 @@ internal sealed unsafe partial class RaylibMaterialProgram : IDisposable
 
     private static readonly Dictionary<string, float> s_floatDefaults = new(StringComparer.Ordinal)
     {
-        ["colorMul"] = 1f, ["_Exposure"] = 1f, ["_RimPower"] = 2f, ["_Cutoff"] = 0.5f, ["_BlurSpread"] = 1f, ["_Soft"] = 0.02f,
+        ["colorMul"] = 1f, ["_Exposure"] = 1f, ["_RimPower"] = 2f, ["_Cutoff"] = 0.5f, ["_BlurSize"] = 1f, ["_Soft"] = 0.02f,
     };
+
+    private static readonly RaylibDrawLights s_noLights = new();
 
     private readonly Uniform[] _uniforms;
     private readonly int _lightDirs, _lightColors;
@@ -109,7 +111,32 @@ internal sealed unsafe partial class RaylibMaterialProgram : IDisposable
         if (Blend == ShaderBlend.Additive) Raylib.EndBlendMode();
     }
 
-    private void Set(in Uniform u, EngineMaterial material, Color tint, RaylibDrawLights lights, Vector3 viewPosition, Vector2 screenSize, RaylibTextureCache textures)
+    /// <summary>
+    /// Sets the uniforms of an image pass drawn with the library's quad batch while this program is in use: the
+    /// material's values, the source as "_MainTex" on texture unit 0 with its size in "_MainTex_TexelSize", and the
+    /// pass as "_PassIndex". Other samplers are not bound in an image pass.
+    /// </summary>
+    public void SetImageUniforms(EngineMaterial material, int sourceWidth, int sourceHeight, int pass, Vector2 screenSize)
+    {
+        foreach (var u in _uniforms)
+        {
+            switch (u.Name)
+            {
+                case "_MainTex":
+                    Raylib.SetShaderValue(Shader, u.Location, 0, ShaderUniformDataType.Int);
+                    continue;
+                case "_MainTex_TexelSize":
+                    Raylib.SetShaderValue(Shader, u.Location, new Vector4(1f / sourceWidth, 1f / sourceHeight, sourceWidth, sourceHeight), ShaderUniformDataType.Vec4);
+                    continue;
+                case "_PassIndex":
+                    Raylib.SetShaderValue(Shader, u.Location, (float)pass, ShaderUniformDataType.Float);
+                    continue;
+            }
+            if (u.Kind != Kind.Sampler) Set(u, material, Color.White, s_noLights, Vector3.Zero, screenSize, null);
+        }
+    }
+
+    private void Set(in Uniform u, EngineMaterial material, Color tint, RaylibDrawLights lights, Vector3 viewPosition, Vector2 screenSize, RaylibTextureCache? textures)
     {
         switch (u.Kind)
         {
@@ -125,7 +152,7 @@ internal sealed unsafe partial class RaylibMaterialProgram : IDisposable
                 Raylib.SetShaderValue(Shader, u.Location, u.Name == "lightCount" ? lights.Count : (int)(material.TryGetFloatValue(u.Name, out var i) ? i : 0f), ShaderUniformDataType.Int);
                 break;
             case Kind.Vec2:
-                var v2 = u.Name == "screenSize" ? screenSize : material.TryGetFourValue(u.Name, out var four2) ? new Vector2(four2.X, four2.Y) : u.Name == "_BlurDirection" ? Vector2.UnitX : Vector2.Zero;
+                var v2 = u.Name == "screenSize" ? screenSize : material.TryGetFourValue(u.Name, out var four2) ? new Vector2(four2.X, four2.Y) : Vector2.Zero;
                 Raylib.SetShaderValue(Shader, u.Location, v2, ShaderUniformDataType.Vec2);
                 break;
             case Kind.Vec3:
@@ -145,7 +172,7 @@ internal sealed unsafe partial class RaylibMaterialProgram : IDisposable
             default:
                 var texture = material.GetTexture(u.Name);
                 ref var map = ref _material.Maps[(int)MaterialMapIndex.Albedo + u.MapSlot];
-                map.Texture = texture != null ? textures.Get(texture) : new RlTexture { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                map.Texture = texture != null && textures != null ? textures.Get(texture) : new RlTexture { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
                 break;
         }
     }

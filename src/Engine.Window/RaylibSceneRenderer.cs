@@ -9,7 +9,8 @@ namespace Engine.Window;
 /// say and drawing the enabled mesh and skinned mesh renderers on its layers, each with its first material's engine shader program
 /// when it has one. The engine's left-handed view space is mirrored
 /// along Z into the library's right-handed one at the projection. Cameras with a live target texture are left
-/// out of the screen pass; they are drawn one at a time into their own target (<see cref="RenderOne"/>).
+/// out of the screen pass; they are drawn one at a time into their own target (<see cref="RenderOne"/>), as are
+/// screen cameras with image steps, whose finished images the screen pass then draws in their place.
 /// </summary>
 internal sealed class RaylibSceneRenderer : IDisposable
 {
@@ -22,8 +23,12 @@ internal sealed class RaylibSceneRenderer : IDisposable
     private readonly RaylibSkinnedMeshes _skinned = new();
     private Vector2 _screenSize;
 
-    /// <summary>Draws every camera into the current render target of <paramref name="width"/> by <paramref name="height"/> pixels.</summary>
-    public void Render(int width, int height)
+    /// <summary>
+    /// Draws every camera into the current render target of <paramref name="width"/> by <paramref name="height"/>
+    /// pixels; a camera listed in <paramref name="drawn"/> (one with image steps, already drawn and passed through
+    /// them) is replaced by its image, opaque when the camera clears its colour, blended over what is below otherwise.
+    /// </summary>
+    public void Render(int width, int height, List<(Camera Camera, Rendering.RenderTexture Image)> drawn, RaylibImageTargets images)
     {
         _cameras.Clear();
         var all = Camera.Registry;
@@ -38,9 +43,27 @@ internal sealed class RaylibSceneRenderer : IDisposable
         _skinned.Update();
         for (int i = 0; i < _cameras.Count; i++)
         {
+            var image = ImageOf(_cameras[i], drawn);
+            if (image != null && images.For(image, upload: true) is { } gpu)
+            {
+                bool opaque = _cameras[i].ClearFlags is CameraClearFlags.Skybox or CameraClearFlags.SolidColor;
+                Rlgl.DrawRenderBatchActive();
+                if (opaque) Rlgl.DisableColorBlend();
+                RaylibImageTargets.DrawWhole(gpu, image.Width, image.Height, width, height);
+                Rlgl.DrawRenderBatchActive();
+                if (opaque) Rlgl.EnableColorBlend();
+                continue;
+            }
             Clear(_cameras[i]);
             Draw(_cameras[i], aspect);
         }
+    }
+
+    private static Rendering.RenderTexture? ImageOf(Camera camera, List<(Camera Camera, Rendering.RenderTexture Image)> drawn)
+    {
+        for (int i = 0; i < drawn.Count; i++)
+            if (ReferenceEquals(drawn[i].Camera, camera)) return drawn[i].Image;
+        return null;
     }
 
     /// <summary>Fills <paramref name="into"/> with the enabled cameras that draw into a target texture, in draw order.</summary>
@@ -55,6 +78,9 @@ internal sealed class RaylibSceneRenderer : IDisposable
         }
         into.Sort(_order);
     }
+
+    /// <summary>The engine program that draws <paramref name="material"/>, compiled on first use; null when there is none.</summary>
+    public RaylibMaterialProgram? ProgramFor(Engine.Rendering.Material material) => _materials.For(material);
 
     /// <summary>Skins the skinned meshes for their bones' current poses.</summary>
     public void UpdateSkinning() => _skinned.Update();
@@ -101,7 +127,7 @@ internal sealed class RaylibSceneRenderer : IDisposable
     {
         var projection = camera.Orthographic
             ? Raymath.MatrixOrtho(-camera.OrthographicSize * aspect, camera.OrthographicSize * aspect, -camera.OrthographicSize, camera.OrthographicSize, camera.NearClip, camera.FarClip)
-            : Raymath.MatrixPerspective(camera.FieldOfView * MathUtil.Deg2Rad, aspect, camera.NearClip, camera.FarClip);
+            : Perspective(camera, aspect);
         var view = camera.WorldToCameraMatrix * s_mirrorZ;
 
         Rlgl.DrawRenderBatchActive();
@@ -131,6 +157,14 @@ internal sealed class RaylibSceneRenderer : IDisposable
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
         Rlgl.DisableDepthTest();
+    }
+
+    // The view's edges come from the camera (its field of view, or its physical sensor, fit and lens shift).
+    private static Matrix4x4 Perspective(Camera camera, float aspect)
+    {
+        var t = camera.FrustumTangents(aspect);
+        float near = camera.NearClip;
+        return Raymath.MatrixFrustum(t.X * near, t.Y * near, t.Z * near, t.W * near, near, camera.FarClip);
     }
 
     // Skinned renderers draw like mesh renderers, with their skinned copy of the mesh for this frame.

@@ -14,7 +14,7 @@ internal sealed unsafe class RaylibTextureCache : IDisposable
     public RlTexture Get(EngineTexture texture)
     {
         if (_uploaded.TryGetValue(texture, out var entry) && entry.Version == texture.Version) return entry.Texture;
-        fixed (byte* pixels = texture.PixelData)
+        fixed (byte* pixels = texture.UploadData)
         {
             if (entry.Texture.Id != 0 && entry.Texture.Width == texture.Width && entry.Texture.Height == texture.Height)
             {

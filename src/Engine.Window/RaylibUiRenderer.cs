@@ -7,9 +7,10 @@ namespace Engine.Window;
 
 /// <summary>
 /// Draws the laid-out UI (<see cref="CanvasLayout.Collect"/>): images as textured or solid rectangles (sliced
-/// with a nine-patch, filled by cutting the rectangle and the texture), texts with the backend's font.
+/// with a nine-patch, filled by cutting the rectangle and the texture), raw images with the part of their texture
+/// or render texture their UV rectangle chooses, texts with the backend's font.
 /// </summary>
-internal sealed class RaylibUiRenderer : IDisposable
+internal sealed class RaylibUiRenderer(RaylibImageTargets images) : IDisposable
 {
     private readonly List<UIDrawItem> _items = new();
     private readonly RaylibTextureCache _textures = new();
@@ -36,6 +37,7 @@ internal sealed class RaylibUiRenderer : IDisposable
             switch (item.Graphic)
             {
                 case Image image: DrawImage(image, box, tint); break;
+                case RawImage raw: DrawRawImage(raw, box, tint); break;
                 case Text text: font.Draw(text.Content, box, text.FontSize * item.Scale, text.Alignment, tint); break;
             }
         }
@@ -68,6 +70,27 @@ internal sealed class RaylibUiRenderer : IDisposable
             return;
         }
         Raylib.DrawTexturePro(gpu, source, box, System.Numerics.Vector2.Zero, 0f, tint);
+    }
+
+    // A texture in memory keeps its rows from the top; a render texture's GPU copy keeps them from the bottom, as the
+    // UV rectangle counts, and is drawn from its bottom row up.
+    private void DrawRawImage(RawImage raw, Rectangle box, RlColor tint)
+    {
+        var uv = raw.UvRect;
+        switch (raw.Texture)
+        {
+            case Engine.Rendering.Texture2D { IsDestroyed: false } texture:
+                var source = new Rectangle(uv.X * texture.Width, (1f - uv.Y - uv.Height) * texture.Height, uv.Width * texture.Width, uv.Height * texture.Height);
+                Raylib.DrawTexturePro(_textures.Get(texture), source, box, System.Numerics.Vector2.Zero, 0f, tint);
+                break;
+            case Engine.Rendering.RenderTexture { IsDestroyed: false } target when images.For(target, upload: true) is { } gpu:
+                var flipped = new Rectangle(uv.X * target.Width, uv.Y * target.Height, uv.Width * target.Width, -uv.Height * target.Height);
+                Raylib.DrawTexturePro(gpu.Texture, flipped, box, System.Numerics.Vector2.Zero, 0f, tint);
+                break;
+            default:
+                Raylib.DrawRectangleRec(box, tint);
+                break;
+        }
     }
 
     // The box is top-left based (y down), as is the texture source rectangle.

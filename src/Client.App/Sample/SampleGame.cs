@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.IO.Compression;
 using Client.App.Servers;
 using Client.update.lists;
 using ContentBuilder.Bundles;
@@ -28,6 +29,17 @@ internal sealed class SampleGame : IDisposable
 
     private const string TreeFolder = "server";
     private const string PackageFolder = "package";
+
+    /// <summary>
+    /// The rows of the small install, fetched by the hot update: the scripts, the configuration, the shaders, the UI,
+    /// the templates the managers load before the scripts run ("prefab/other/", the sound mixer's host), the bundle
+    /// manifest and the dependency files. Everything else (the box, the hero, their assets and the sounds) is left to
+    /// the background downloader.
+    /// </summary>
+    public static readonly string[] MiniPrefixes = ["Lua/", "config/", "shaders", "ui/", "prefab/other/", "Android", "AssetDependes.xml", "UIAssetDependes.xml"];
+
+    /// <summary>The folder of the server tree (and of the sample's sources) with the files the scripts fetch themselves.</summary>
+    public const string SiteFolder = "site";
 
     private readonly SampleBuildFolder _build;
 
@@ -148,13 +160,15 @@ internal sealed class SampleGame : IDisposable
     {
         var serverSource = ServerSource(source, Path.Combine(folder, "server-source"));
         Directory.Delete(serverSource + "-bundles", recursive: true);
-        BuildServerTree(serverSource, Path.Combine(folder, TreeFolder), [.. ServerTreeOptions.DefaultMirrors], string.Empty);
+        BuildServerTree(serverSource, Path.Combine(folder, TreeFolder), [.. ServerTreeOptions.DefaultMirrors], string.Empty, Path.Combine(source, SiteFolder));
         PackageBuilder.Build(new PackageOptions
         {
             Source = Path.Combine(source, "package"),
             Out = Path.Combine(folder, PackageFolder),
             Version = PackagedResourceVersion,
             QuerySegment = QuerySegment,
+            SmallInstall = true,
+            MiniPrefixes = [.. MiniPrefixes],
         });
     }
 
@@ -246,8 +260,11 @@ internal sealed class SampleGame : IDisposable
         return staging;
     }
 
-    /// <summary>Builds the server tree of the current version and names the game server in its version file.</summary>
-    public static ServerTreeResult BuildServerTree(string source, string tree, List<string> mirrors, string gameServer)
+    /// <summary>
+    /// Builds the server tree of the current version, with the site files of <paramref name="siteSource"/> (by
+    /// default the sample's), and names the mirrors and the game server in its version file.
+    /// </summary>
+    public static ServerTreeResult BuildServerTree(string source, string tree, List<string> mirrors, string gameServer, string? siteSource = null)
     {
         var result = ServerTreeBuilder.Build(new ServerTreeOptions
         {
@@ -258,9 +275,32 @@ internal sealed class SampleGame : IDisposable
             QuerySegment = QuerySegment,
             // The sample's download is small: no size prompt, so an unattended (headless) run goes straight through.
             TipLevel = 0,
+            SmallInstall = true,
+            MiniPrefixes = [.. MiniPrefixes],
         });
+        PublishSite(siteSource ?? Path.Combine(SourceRoot, SiteFolder), Path.Combine(tree, SiteFolder));
         NameServers(result.VersionFile, mirrors, gameServer);
         return result;
+    }
+
+    /// <summary>
+    /// Copies the site files (a notice, a banner) into the tree; each text file also gets its gzip form beside it,
+    /// which the resource server sends to a client that asks for gzip.
+    /// </summary>
+    public static void PublishSite(string source, string target)
+    {
+        if (!Directory.Exists(source)) return;
+        foreach (var file in Directory.EnumerateFiles(source, "*", SearchOption.AllDirectories))
+        {
+            var copy = Path.Combine(target, Path.GetRelativePath(source, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
+            File.Copy(file, copy, overwrite: true);
+            if (!file.EndsWith(".txt", StringComparison.OrdinalIgnoreCase)) continue;
+            using var input = File.OpenRead(file);
+            using var output = File.Create(copy + ".gz");
+            using var gzip = new GZipStream(output, CompressionLevel.Optimal);
+            input.CopyTo(gzip);
+        }
     }
 
     /// <summary>Stops the local servers and removes this start's build.</summary>

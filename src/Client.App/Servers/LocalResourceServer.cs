@@ -15,7 +15,8 @@ namespace Client.App.Servers;
 
 /// <summary>
 /// The resource server of the sample game and the tests: serves a server tree (as the content builder writes
-/// it) over HTTP on 127.0.0.1, one port per mirror. Per path, and optionally per mirror, it injects faults
+/// it) over HTTP on 127.0.0.1, one port per mirror; a file stored beside its gzip form (name + ".gz") is sent in
+/// that form, with "Content-Encoding: gzip", to a client that accepts gzip. Per path, and optionally per mirror, it injects faults
 /// (<see cref="ResourceFault"/>); a mirror can be taken down so that connections to it are refused. It counts
 /// the requests per mirror and path. Request handling runs on the host's threads; every member is safe on any thread.
 /// The servers take no part in the process's signals (<see cref="ProgramLifetime"/>): the program that starts them stops them.
@@ -276,6 +277,12 @@ public sealed class LocalResourceServer : IDisposable
         }
         if (fault is ResourceFault.None or ResourceFault.SlowHeaders)
         {
+            // A file stored beside its gzip form ("notice.txt.gz") is sent compressed to a client that accepts gzip.
+            if (AcceptsGzip(context.Request) && File.Exists(file + ".gz"))
+            {
+                file += ".gz";
+                context.Response.Headers.ContentEncoding = "gzip";
+            }
             context.Response.ContentType = "application/octet-stream";
             context.Response.ContentLength = new FileInfo(file).Length;
             await context.Response.SendFileAsync(file, aborted);
@@ -327,6 +334,13 @@ public sealed class LocalResourceServer : IDisposable
         }
         context.Response.ContentLength = body.Length;
         await context.Response.Body.WriteAsync(body, aborted);
+    }
+
+    private static bool AcceptsGzip(HttpRequest request)
+    {
+        foreach (var value in request.Headers.AcceptEncoding)
+            if (value != null && value.Contains("gzip", StringComparison.OrdinalIgnoreCase)) return true;
+        return false;
     }
 
     private static void Spoil(byte[] body, int from)

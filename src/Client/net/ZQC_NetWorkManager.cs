@@ -14,7 +14,7 @@ namespace Client.net;
 /// and poll the payloads of incoming frames (a 2-byte big-endian length, then that many bytes). The dedicated
 /// threads "NetWork_Send" and "NetWork_Receive" do all socket work, each waiting at most 10 ms between passes and
 /// woken at once by its work: the receive thread when the socket has data to read, the send thread when data is
-/// queued, a connection is requested or made, or the socket can take the rest of a half-sent message. The main thread
+/// queued, a connection is made, or the socket can take the rest of a half-sent message. The main thread
 /// requests connections, watches the connect time-out and the network reachability on every late update, and
 /// serves the scripts' calls. When the server closes the connection in order, the frames it sent whole before
 /// closing are still handed out by the polls after the state has become unconnected. One lock guards both
@@ -224,9 +224,13 @@ public static class ZQC_NetWorkManager
         if (ZQV_net_state == state) return;
         ZQV_net_state = state;
         if (state == ZQE_ConnectState.ZQE_UnConnect) ClearQueues();
-        // A requested connection is the send thread's work; a made one is the work of both.
-        if (state is ZQE_ConnectState.ZQE_WaitConnent or ZQE_ConnectState.ZQE_Connected) s_sendWake.Set();
-        if (state == ZQE_ConnectState.ZQE_Connected) s_receiveWake.Set();
+        // A made connection is the work of both: what was queued while connecting goes out, what arrives is read.
+        // A request waits for the send thread's next pass, at most 10 ms, as it always has.
+        if (state == ZQE_ConnectState.ZQE_Connected)
+        {
+            s_sendWake.Set();
+            s_receiveWake.Set();
+        }
     }
 
     private static void ClearQueues()

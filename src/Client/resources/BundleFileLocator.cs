@@ -1,3 +1,4 @@
+using Client.update.background;
 using Client.update.download;
 using Engine.App;
 using Engine.Logging;

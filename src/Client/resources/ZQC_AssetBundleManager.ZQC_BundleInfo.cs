@@ -2,6 +2,7 @@ using System.Collections;
 using Client.core.objects;
 using Client.core.startup;
 using Client.core.util;
+using Client.update.background;
 using Client.update.download;
 using Client.update.lists;
 using Engine.Assets;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Client.update.download;
+using Client.update.background;
 using Engine.Assets;
 using Engine.Logging;
 using Engine.Rendering;

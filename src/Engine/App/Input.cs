@@ -3,8 +3,8 @@ using System.Numerics;
 namespace Engine.App;
 
 /// <summary>
-/// Keys by name ("space", "a", "escape", "return", "f1" ...), the mouse as the first touch, and the axes
-/// "Horizontal" and "Vertical". The window backend (or a test) feeds the state once per frame.
+/// Keys by name ("space", "a", "escape", "return", "f1" ...), the mouse as the first touch, the axes
+/// "Horizontal" and "Vertical", and the gyroscope. The window backend (or a test) feeds the state once per frame.
 /// </summary>
 public static class Input
 {
@@ -17,12 +17,19 @@ public static class Input
     private static readonly bool[] s_mouseDown = new bool[3];
     private static readonly bool[] s_mouseUp = new bool[3];
     private static readonly bool[] s_pendingMouse = new bool[3];
+    private static Vector2 s_lastMouse;
 
     /// <summary>The mouse position in pixels, origin bottom-left.</summary>
     public static Vector2 MousePosition { get; private set; }
 
     /// <summary>The scroll wheel movement of this frame.</summary>
     public static float MouseScroll { get; private set; }
+
+    /// <summary>How far the mouse moved since the last frame, in pixels.</summary>
+    public static Vector2 MouseDelta { get; private set; }
+
+    /// <summary>The device's gyroscope (on the desktop a stand-in turned with a held key and the mouse).</summary>
+    public static Gyroscope Gyro { get; } = new();
 
     /// <summary>Whether text input composition (IME) is on for text fields.</summary>
     public static bool ImeCompositionOn { get; set; }
@@ -77,6 +84,9 @@ public static class Input
             s_mouseUp[i] = !s_pendingMouse[i] && s_mouseHeld[i];
             s_mouseHeld[i] = s_pendingMouse[i];
         }
+        MouseDelta = MousePosition - s_lastMouse;
+        s_lastMouse = MousePosition;
+        Gyro.DriveFromDesktop(s_held.Contains(Gyroscope.DesktopKey), s_up.Contains(Gyroscope.DesktopKey), MouseDelta, Loop.Time.UnscaledDeltaTime);
     }
 
     internal static void Reset()
@@ -85,5 +95,7 @@ public static class Input
         Array.Clear(s_mouseHeld); Array.Clear(s_mouseDown); Array.Clear(s_mouseUp); Array.Clear(s_pendingMouse);
         MousePosition = default;
         MouseScroll = 0f;
+        MouseDelta = s_lastMouse = default;
+        Gyro.Reset();
     }
 }

@@ -17,6 +17,9 @@ public static class SystemInfo
     private static string? s_operatingSystem;
     private static float? s_batteryLevel;
     private static BatteryStatus? s_batteryStatus;
+    private static bool? s_supportsImageEffects;
+    private static bool? s_supportsRenderTextures;
+    private static readonly HashSet<Rendering.RenderTextureFormat> s_unsupportedFormats = new();
 
     /// <summary>The device's model name; on the desktop the machine's product name when the OS gives one.</summary>
     public static string DeviceModel
@@ -60,6 +63,36 @@ public static class SystemInfo
         set => s_batteryStatus = value;
     }
 
+    /// <summary>Whether the device runs image passes on camera images (it does, on the GPU or the CPU).</summary>
+    public static bool SupportsImageEffects
+    {
+        get => s_supportsImageEffects ?? true;
+        set => s_supportsImageEffects = value;
+    }
+
+    /// <summary>Whether the device can draw into render textures (it can, on the GPU or the CPU).</summary>
+    public static bool SupportsRenderTextures
+    {
+        get => s_supportsRenderTextures ?? true;
+        set => s_supportsRenderTextures = value;
+    }
+
+    /// <summary>Whether the device can draw into a render texture of <paramref name="format"/>; every format until one is switched off.</summary>
+    public static bool SupportsRenderTextureFormat(Rendering.RenderTextureFormat format)
+    {
+        lock (s_unsupportedFormats) return !s_unsupportedFormats.Contains(format);
+    }
+
+    /// <summary>Switches support of a render-texture format on or off (tests, or a host that knows its device).</summary>
+    public static void SetRenderTextureFormatSupported(Rendering.RenderTextureFormat format, bool supported)
+    {
+        lock (s_unsupportedFormats)
+        {
+            if (supported) s_unsupportedFormats.Remove(format);
+            else s_unsupportedFormats.Add(format);
+        }
+    }
+
     /// <summary>Forgets every value that was set, so that each is read from the OS again.</summary>
     public static void ResetToDevice()
     {
@@ -67,6 +100,8 @@ public static class SystemInfo
         s_systemMemorySize = null;
         s_batteryLevel = null;
         s_batteryStatus = null;
+        s_supportsImageEffects = s_supportsRenderTextures = null;
+        lock (s_unsupportedFormats) s_unsupportedFormats.Clear();
     }
 
     private static string ReadDeviceModel()

@@ -3,13 +3,14 @@ using Engine.Assets.Bundles;
 namespace Engine.Assets;
 
 /// <summary>
-/// Fetches an asset bundle over HTTP or HTTPS and opens it: the transfer and the reading of the archive run on a
-/// pool thread, the open completes on the main thread like any background load. Only http and https addresses
-/// are fetched. Main thread only (the transfer itself runs elsewhere).
+/// Fetches an asset bundle over HTTP or HTTPS and opens it: the transfer (the web requests' fetch path,
+/// <see cref="WebFetch"/>) and the reading of the archive run on a pool thread, the open completes on the main
+/// thread like any background load. Only http and https addresses are fetched. Main thread only (the transfer
+/// itself runs elsewhere).
 /// </summary>
 public sealed class AssetBundleWebRequest : AsyncOperation, IDisposable
 {
-    private static readonly HttpClient s_client = new() { Timeout = TimeSpan.FromSeconds(30) };
+    private static readonly TimeSpan s_timeout = TimeSpan.FromSeconds(30);
 
     private AssetBundleWebRequest(string url) => Url = url;
 
@@ -26,7 +27,7 @@ public sealed class AssetBundleWebRequest : AsyncOperation, IDisposable
     public static AssetBundleWebRequest Get(string url)
     {
         var request = new AssetBundleWebRequest(url ?? string.Empty);
-        if (!Uri.TryCreate(request.Url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        if (!WebFetch.TryAddress(request.Url, out var uri))
         {
             AssetLoadQueue.Start<BundleArchive?>(request, static () => null, (_, _) => request.Error = "not an http or https address: " + request.Url);
             return request;
@@ -49,9 +50,8 @@ public sealed class AssetBundleWebRequest : AsyncOperation, IDisposable
 
     private static BundleArchive Fetch(Uri uri)
     {
-        using var response = s_client.GetAsync(uri).GetAwaiter().GetResult();
-        if (!response.IsSuccessStatusCode) throw new HttpRequestException($"HTTP {(int)response.StatusCode} for {uri}");
-        var bytes = response.Content.ReadAsByteArrayAsync().GetAwaiter().GetResult();
-        return BundleArchive.Open(bytes);
+        var answer = WebFetch.GetAsync(uri, null, s_timeout).GetAwaiter().GetResult();
+        if (!answer.IsSuccess) throw new HttpRequestException($"HTTP {answer.Status} for {uri}");
+        return BundleArchive.Open(answer.Body);
     }
 }

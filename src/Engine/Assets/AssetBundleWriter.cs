@@ -7,7 +7,7 @@ namespace Engine.Assets;
 
 /// <summary>
 /// Writes an asset bundle file: assets are added by kind with their source bytes (template JSON, PNG, WAVE or
-/// Ogg, mesh data, material and shader descriptions, text, a bundle manifest), checked as they are added, and written with the
+/// Ogg, mesh data, clip and mixer data, material and shader descriptions, text, a bundle manifest), checked as they are added, and written with the
 /// manifest into one zip archive. The same content always gives the same bytes (entries carry a fixed time),
 /// so a rebuilt bundle keeps its CRC. Not thread-safe; use one writer per thread.
 /// </summary>
@@ -59,6 +59,9 @@ public sealed class AssetBundleWriter
 
     /// <summary>Adds animation clip data (see <see cref="ClipCodec"/>).</summary>
     public void AddClip(string name, byte[] clipData) => Add(BundleAssetKind.Clip, name, clipData);
+
+    /// <summary>Adds mixer data given as JSON (see <see cref="MixerCodec"/>).</summary>
+    public void AddMixer(string name, string json) => Add(BundleAssetKind.Mixer, name, Encoding.UTF8.GetBytes(json ?? string.Empty));
 
     /// <summary>Adds the bundle manifest of a build (see <see cref="AssetBundleManifest"/>) under its fixed asset name.</summary>
     public void AddManifest(AssetBundleManifest manifest)
@@ -146,6 +149,9 @@ public sealed class AssetBundleWriter
             case BundleAssetKind.Clip:
                 extension = ".clip.json";
                 return ClipCodec.Validate(content, out var clipError) ? null : clipError;
+            case BundleAssetKind.Mixer:
+                extension = ".mixer.json";
+                return MixerCodec.Validate(content, out var mixerError) ? null : mixerError;
             case BundleAssetKind.Text:
                 extension = ".bytes";
                 return null;

@@ -22,10 +22,14 @@ internal static class AssetLoadQueue
         public required AsyncOperation Operation;
         public required Task<T> Work;
         public required Action<T?, Exception?> Finish;
+        public bool Awaited = true;
 
         public override bool IsReady => Work.IsCompleted;
 
-        public override void Wait() => ((IAsyncResult)Work).AsyncWaitHandle.WaitOne();
+        public override void Wait()
+        {
+            if (Awaited) ((IAsyncResult)Work).AsyncWaitHandle.WaitOne();
+        }
 
         public override void Complete()
         {
@@ -54,7 +58,17 @@ internal static class AssetLoadQueue
         s_pending.Add(new Pending<T> { Operation = operation, Work = Task.Run(work), Finish = finish });
     }
 
-    /// <summary>Finishes every operation whose pool work has ended (or all of them, waiting, with <see cref="AwaitWorkers"/>).</summary>
+    /// <summary>
+    /// Follows <paramref name="work"/>, already running (a transfer over the network); <paramref name="finish"/> runs on
+    /// the main thread once it ends. <see cref="AwaitWorkers"/> never waits for it: how long the network takes is
+    /// not the frame's to decide.
+    /// </summary>
+    public static void Follow<T>(AsyncOperation operation, Task<T> work, Action<T?, Exception?> finish)
+    {
+        s_pending.Add(new Pending<T> { Operation = operation, Work = work, Finish = finish, Awaited = false });
+    }
+
+    /// <summary>Finishes every operation whose pool work has ended (or all of them, waiting, with <see cref="AwaitWorkers"/>, except network transfers).</summary>
     public static void Pump()
     {
         if (s_pending.Count == 0) return;

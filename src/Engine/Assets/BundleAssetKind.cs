@@ -29,4 +29,7 @@ public enum BundleAssetKind
 
     /// <summary>The bundle names of a build and their dependencies ("manifest"), loaded as an <see cref="AssetBundleManifest"/>.</summary>
     Manifest = 8,
+
+    /// <summary>Mixer data of our own ("mixer"), loaded as an <see cref="Audio.AudioMixer"/>.</summary>
+    Mixer = 9,
 }

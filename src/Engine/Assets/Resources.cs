@@ -11,6 +11,7 @@ public static class Resources
 {
     private static readonly List<IBuiltinResourceSource> s_sources = new();
     private static readonly Dictionary<string, GameObject> s_templates = new(StringComparer.Ordinal);
+    private static PostProcessing.PostProcessResources? s_postStack;
 
     /// <summary>Adds a source; later sources are asked first.</summary>
     public static void AddSource(IBuiltinResourceSource source)
@@ -46,6 +47,17 @@ public static class Resources
     /// <summary>The built-in text asset at <paramref name="path"/> as UTF-8 text, or null.</summary>
     public static string? LoadText(string path) => LoadBytes(path) is { } b ? Encoding.UTF8.GetString(b) : null;
 
+    /// <summary>
+    /// The engine's own built-in asset at <paramref name="path"/>, or null: the post-processing stack's resource set
+    /// "PostStackResources" (<see cref="PostProcessing.PostProcessResources.BuiltinPath"/>), one per engine start.
+    /// </summary>
+    public static Core.EngineObject? LoadAsset(string? path)
+    {
+        if (path != PostProcessing.PostProcessResources.BuiltinPath) return null;
+        if (s_postStack == null || s_postStack.IsDestroyed) s_postStack = new PostProcessing.PostProcessResources();
+        return s_postStack;
+    }
+
     /// <summary>Forgets the cached templates (the templates themselves are left to their sources).</summary>
     public static void UnloadUnused() => s_templates.Clear();
 
@@ -67,6 +79,7 @@ public static class Resources
     internal static void Reset()
     {
         s_templates.Clear();
+        s_postStack = null;
         lock (s_sources) s_sources.Clear();
     }
 

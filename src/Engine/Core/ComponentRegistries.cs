@@ -1,6 +1,6 @@
 namespace Engine.Core;
 
-/// <summary>Clears the engine's lists of enabled cameras, lights, renderers, canvases and colliders when a fresh engine starts.</summary>
+/// <summary>Clears the engine's lists of enabled cameras, lights, renderers, canvases, colliders and audio listeners when a fresh engine starts.</summary>
 internal static class ComponentRegistries
 {
     /// <summary>Forgets every registered component.</summary>
@@ -13,5 +13,6 @@ internal static class ComponentRegistries
         UI.Canvas.Registry.Clear();
         UI.EventSystem.Registry.Clear();
         Physics.Collider.Registry.Clear();
+        Audio.AudioListener.Registry.Clear();
     }
 }

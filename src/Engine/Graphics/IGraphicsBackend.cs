@@ -2,7 +2,8 @@ namespace Engine.Graphics;
 
 /// <summary>
 /// Where frames go: a window (the Raylib backend) or nowhere (<see cref="NullGraphicsBackend"/>).
-/// The frame loop calls <see cref="PollEvents"/> first in the frame and <see cref="Render"/> after the late updates.
+/// The frame loop calls <see cref="PollEvents"/> first in the frame, <see cref="Render"/> after the late updates and
+/// <see cref="DrawGui"/> at the end of the immediate-mode GUI pass.
 /// </summary>
 public interface IGraphicsBackend : IDisposable
 {
@@ -23,6 +24,9 @@ public interface IGraphicsBackend : IDisposable
 
     /// <summary>Draws the cameras and canvases of the loaded scenes.</summary>
     void Render();
+
+    /// <summary>Draws the labels of the GUI pass over the frame <see cref="Render"/> drew, and shows the frame.</summary>
+    void DrawGui(IReadOnlyList<UI.GuiLabel> labels);
 
     /// <summary>Writes the last rendered frame to a PNG file; false when there is nothing to write.</summary>
     bool SaveScreenshot(string path);

@@ -1,6 +1,6 @@
 namespace Engine.Graphics;
 
-/// <summary>The headless backend: no window, no GL; rendering does nothing and input comes from tests.</summary>
+/// <summary>The headless backend: no window, no GL; rendering does nothing (the GUI pass's labels are only recorded) and input comes from tests.</summary>
 public sealed class NullGraphicsBackend : IGraphicsBackend
 {
     public bool HasWindow => false;
@@ -15,6 +15,7 @@ public sealed class NullGraphicsBackend : IGraphicsBackend
 
     public void PollEvents() { }
     public void Render() => Rendered?.Invoke();
+    public void DrawGui(IReadOnlyList<UI.GuiLabel> labels) { }
     public bool SaveScreenshot(string path) => false;
     public void Dispose() { }
 }

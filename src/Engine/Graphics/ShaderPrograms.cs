@@ -8,6 +8,8 @@ namespace Engine.Graphics;
 /// differ by a line share one source and pass a define (a <c>#define</c> line after <c>#version</c> in both stages). Material
 /// and global values reach a program as uniforms of the same name ("_Color", "_MainTex", "colorMul"); a keyword
 /// K reaches it as the float uniform "kw_K", 1 while the keyword is on for the material or globally, else 0.
+/// Image programs (drawn by <see cref="Rendering.ImageBlit"/>) read their source image as "_MainTex", its size as
+/// "_MainTex_TexelSize" (1 / width, 1 / height, width, height) and the pass drawn as the float "_PassIndex".
 /// Any thread.
 /// </summary>
 public static class ShaderPrograms
@@ -32,6 +34,7 @@ public static class ShaderPrograms
         ["Role/RoleTransGod"] = ("standard.vs.glsl", "rim_transgod.fs.glsl", null),
         ["Game Shaders/GuideMask"] = ("screen.vs.glsl", "guide_mask.fs.glsl", null),
         ["Game Shaders/Gaussian Blur"] = ("screen.vs.glsl", "gaussian_blur.fs.glsl", null),
+        ["Game Shaders/ScreenWaves"] = ("screen.vs.glsl", "screen_waves.fs.glsl", null),
         ["Hidden/WaterLow"] = ("standard.vs.glsl", "water_low.fs.glsl", null),
         ["Hidden/WaterHigh"] = ("standard.vs.glsl", "water_high.fs.glsl", null),
         ["Custom/LOSMaskShader"] = ("standard.vs.glsl", "los_mask.fs.glsl", null),

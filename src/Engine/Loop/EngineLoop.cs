@@ -1,4 +1,5 @@
 using Engine.App;
+using Engine.Audio;
 using Engine.Core;
 using Engine.Graphics;
 using Engine.Logging;
@@ -8,9 +9,10 @@ namespace Engine.Loop;
 
 /// <summary>
 /// The frame loop. Each frame: window events and input; a requested scene load; asynchronous asset loads
-/// that have finished their background work; starts; fixed steps (30 a
-/// second); updates; routines; late updates; rendering; the immediate-mode GUI pass; end-of-frame routines;
-/// deferred destroys. An exception in one component is logged and the others still run.
+/// that have finished their background work; starts; fixed steps (30 a second); updates; routines; late
+/// updates; sound (the audio device moves the playing sources on); rendering; the immediate-mode GUI pass (each
+/// behaviour's OnGUI, the <see cref="Gui"/> listeners, then the backend draws the recorded labels over the frame);
+/// end-of-frame routines; deferred destroys. An exception in one component is logged and the others still run.
 /// </summary>
 public sealed class EngineLoop
 {
@@ -21,6 +23,7 @@ public sealed class EngineLoop
     private readonly PhaseList _updates = new();
     private readonly PhaseList _lateUpdates = new();
     private readonly PhaseList _fixedUpdates = new();
+    private readonly PhaseList _guis = new();
     private long _nextOrder;
     private readonly Dictionary<Behaviour, int> _indexOf = new(ReferenceEqualityComparer.Instance);
     private List<Behaviour> _startQueue = new();
@@ -39,6 +42,8 @@ public sealed class EngineLoop
         // One delegate for the life of the loop: a method group passed each frame would allocate a new one.
         _render = Backend.Render;
         Clock = options.Clock ?? new SystemClock();
+        Audio = options.Audio ?? new NullAudioDevice();
+        AudioPlayback.Reset(Audio);
         Pace = options.Pace;
         Debug.MainThreadId = Environment.CurrentManagedThreadId;
         MainThreadId = Debug.MainThreadId;
@@ -59,6 +64,9 @@ public sealed class EngineLoop
     /// <summary>The real-time clock.</summary>
     public IClock Clock { get; }
 
+    /// <summary>The device sounds are played on.</summary>
+    public IAudioDevice Audio { get; }
+
     /// <summary>Whether the loop sleeps to hold the target frame rate.</summary>
     public bool Pace { get; set; }
 
@@ -68,7 +76,7 @@ public sealed class EngineLoop
     /// <summary>Whether the caller is on the loop's thread.</summary>
     public bool IsMainThread => Environment.CurrentManagedThreadId == MainThreadId;
 
-    /// <summary>The immediate-mode GUI pass, run after rendering.</summary>
+    /// <summary>Raised in the immediate-mode GUI pass, after the behaviours' OnGUI calls; listeners may draw labels too.</summary>
     public event Action? Gui;
 
     /// <summary>Raised once per frame after the deferred destroys.</summary>
@@ -94,6 +102,11 @@ public sealed class EngineLoop
         Assets.AssetLoadQueue.AwaitWorkers = options.AwaitAssetWorkers;
         Assets.AssetBundle.ResetLoaded();
         Rendering.ShaderGlobals.Reset();
+        Rendering.RenderSettings.Reset();
+        Profiling.MemoryStatistics.Reset();
+        Rendering.RenderTexture.ResetPool();
+        Rendering.QualitySettings.Reset();
+        UI.ImmediateGui.Reset();
         s_current = new EngineLoop(options);
         return s_current;
     }
@@ -133,8 +146,9 @@ public sealed class EngineLoop
         _updates.Run<UpdateCall>();
         Routines.Resume(endOfFrame: false);
         _lateUpdates.Run<LateUpdateCall>();
+        AudioPlayback.Update(Clock.Now);
         SafeInvoke(_render);
-        SafeInvoke(Gui);
+        RunGuiPass();
         Routines.Resume(endOfFrame: true);
         Destroyer.Flush();
         if (_needsCompact) Compact();
@@ -184,6 +198,7 @@ public sealed class EngineLoop
         Refresh(_updates, b, want, BehaviourCalls.Update);
         Refresh(_lateUpdates, b, want, BehaviourCalls.LateUpdate);
         Refresh(_fixedUpdates, b, want, BehaviourCalls.FixedUpdate);
+        Refresh(_guis, b, want, BehaviourCalls.Gui);
         b.InPhases = want;
     }
 
@@ -247,6 +262,16 @@ public sealed class EngineLoop
         if (steps == 5) _fixedAccumulator = 0f;
     }
 
+    // The labels of the pass are recorded afresh, then handed to the backend, which draws them over the frame.
+    private void RunGuiPass()
+    {
+        UI.ImmediateGui.BeginPass();
+        _guis.Run<GuiCall>();
+        SafeInvoke(Gui);
+        try { Backend.DrawGui(UI.ImmediateGui.Labels); }
+        catch (Exception ex) { Debug.LogException(ex); }
+    }
+
     private void ForEachActive(Action<Behaviour> call)
     {
         int count = _behaviours.Count;
@@ -306,14 +331,16 @@ public sealed class EngineLoop
             if (Overrides(type, "Update")) calls |= BehaviourCalls.Update;
             if (Overrides(type, "LateUpdate")) calls |= BehaviourCalls.LateUpdate;
             if (Overrides(type, "FixedUpdate")) calls |= BehaviourCalls.FixedUpdate;
+            if (Overrides(type, "OnRenderImage", typeof(Rendering.RenderTexture), typeof(Rendering.RenderTexture))) calls |= BehaviourCalls.RenderImage;
+            if (Overrides(type, "OnGUI")) calls |= BehaviourCalls.Gui;
             s_callsByType[type] = calls;
             return calls;
         }
     }
 
-    private static bool Overrides(Type type, string name)
+    private static bool Overrides(Type type, string name, params Type[] parameters)
     {
-        var m = type.GetMethod(name, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public, Type.EmptyTypes);
+        var m = type.GetMethod(name, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Public, parameters);
         return m != null && m.DeclaringType != typeof(Behaviour);
     }
 }

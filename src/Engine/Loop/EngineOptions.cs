@@ -1,3 +1,4 @@
+using Engine.Audio;
 using Engine.Graphics;
 
 namespace Engine.Loop;
@@ -7,6 +8,9 @@ public sealed class EngineOptions
 {
     /// <summary>Where frames are drawn; the headless backend when null.</summary>
     public IGraphicsBackend? Backend { get; init; }
+
+    /// <summary>Where sounds are played; the silent null device when null (headless runs and tests).</summary>
+    public IAudioDevice? Audio { get; init; }
 
     /// <summary>Where real time comes from; the process clock when null.</summary>
     public IClock? Clock { get; init; }

@@ -3,7 +3,7 @@ using Engine.Scene;
 namespace Engine.Loop;
 
 /// <summary>
-/// The behaviours one frame phase calls (updates, late updates or fixed steps): those that override the phase's
+/// The behaviours one frame phase calls (updates, late updates, fixed steps or the GUI pass): those that override the phase's
 /// call, are started, and are enabled on an active object, in the order they were registered with the loop (the
 /// order the loop has always called them in). Kept up to date as behaviours start, are enabled, disabled and
 /// destroyed, so that a phase walks only what it calls. A behaviour that joins while the phase runs is called in
@@ -125,6 +125,12 @@ internal readonly struct UpdateCall : IPhaseCall
 internal readonly struct LateUpdateCall : IPhaseCall
 {
     public static void Call(Behaviour b) => b.LateUpdate();
+}
+
+/// <summary>The immediate-mode GUI call.</summary>
+internal readonly struct GuiCall : IPhaseCall
+{
+    public static void Call(Behaviour b) => b.OnGUI();
 }
 
 /// <summary>The fixed step call.</summary>

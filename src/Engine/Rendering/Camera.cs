@@ -6,9 +6,11 @@ namespace Engine.Rendering;
 
 /// <summary>
 /// A view into the scene. Enabled cameras are drawn in order of <see cref="Depth"/> (lowest first), each
-/// drawing the renderers whose layer is in its <see cref="CullingMask"/>.
+/// drawing the renderers whose layer is in its <see cref="CullingMask"/>. Behaviours on the camera's object that
+/// have an image step (<see cref="Behaviour.OnRenderImage"/>) get the drawn image, in the order of their components,
+/// before it reaches the screen or the target texture.
 /// </summary>
-public sealed class Camera : Behaviour
+public sealed partial class Camera : Behaviour
 {
     internal static readonly EnabledList<Camera> Registry = new();
 
@@ -17,6 +19,9 @@ public sealed class Camera : Behaviour
     private float _nearClip = 0.3f;
     private float _farClip = 1000f;
     private float _depth;
+    private float _focalLength = 50f;
+    private Vector2 _sensorSize = new(36f, 24f);
+    private Vector2 _lensShift;
 
     /// <summary>The tag that marks the main camera.</summary>
     public const string MainCameraTag = "MainCamera";
@@ -47,6 +52,37 @@ public sealed class Camera : Behaviour
 
     /// <summary>The far clip distance.</summary>
     public float FarClip { get => _farClip; set { if (float.IsFinite(value) && value > 0f) _farClip = value; } }
+
+    /// <summary>Whether the camera may draw in high dynamic range (a request; the engine draws 8 bits per channel).</summary>
+    public bool AllowHDR { get; set; } = true;
+
+    /// <summary>Whether the camera may draw with multi-sample anti-aliasing (a request the engine does not act on).</summary>
+    public bool AllowMSAA { get; set; } = true;
+
+    /// <summary>Whether the camera skips objects hidden behind others (a request the engine does not act on).</summary>
+    public bool UseOcclusionCulling { get; set; } = true;
+
+    /// <summary>The extra textures the camera is asked to make for shaders.</summary>
+    public DepthTextureMode DepthTextureMode { get; set; }
+
+    /// <summary>Whether the projection comes from <see cref="FocalLength"/>, <see cref="SensorSize"/>, <see cref="LensShift"/> and <see cref="GateFit"/> instead of <see cref="FieldOfView"/>.</summary>
+    public bool UsePhysicalProperties { get; set; }
+
+    /// <summary>The physical camera's focal length in millimetres (positive).</summary>
+    public float FocalLength { get => _focalLength; set { if (float.IsFinite(value) && value > 0f) _focalLength = value; } }
+
+    /// <summary>The physical camera's sensor width and height in millimetres (both positive).</summary>
+    public Vector2 SensorSize
+    {
+        get => _sensorSize;
+        set { if (float.IsFinite(value.X) && float.IsFinite(value.Y) && value.X > 0f && value.Y > 0f) _sensorSize = value; }
+    }
+
+    /// <summary>The physical camera's lens shift, as fractions of the sensor's width and height.</summary>
+    public Vector2 LensShift { get => _lensShift; set { if (float.IsFinite(value.X) && float.IsFinite(value.Y)) _lensShift = value; } }
+
+    /// <summary>How the physical camera's sensor is fitted to the image.</summary>
+    public CameraGateFitMode GateFit { get; set; } = CameraGateFitMode.Horizontal;
 
     /// <summary>The width-to-height ratio of the screen the camera draws to.</summary>
     public float Aspect => App.Screen.Height > 0 ? App.Screen.Width / (float)App.Screen.Height : 1f;
@@ -91,7 +127,7 @@ public sealed class Camera : Behaviour
             return;
         }
         if (Loop.EngineLoop.Current.Backend is Graphics.ICameraTextureRenderer renderer && renderer.RenderCamera(this, target)) return;
-        if (ClearFlags is CameraClearFlags.Skybox or CameraClearFlags.SolidColor) target.Clear(ClearColor);
+        RenderWithoutGpu(target);
     }
 
     /// <summary>
@@ -114,9 +150,9 @@ public sealed class Camera : Behaviour
         else
         {
             if (MathF.Abs(p.Z) < 1e-6f) return new Vector3(width * 0.5f, height * 0.5f, 0f);
-            float f = 1f / MathF.Tan(_fieldOfView * 0.5f * MathUtil.Deg2Rad);
-            nx = p.X * f / (aspect * p.Z);
-            ny = p.Y * f / p.Z;
+            var f = FrustumTangents(aspect);
+            nx = (p.X / p.Z - (f.X + f.Y) * 0.5f) / ((f.Y - f.X) * 0.5f);
+            ny = (p.Y / p.Z - (f.Z + f.W) * 0.5f) / ((f.W - f.Z) * 0.5f);
         }
         return new Vector3((nx + 1f) * 0.5f * width, (ny + 1f) * 0.5f * height, p.Z);
     }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine.Core;
 using Engine.Scene;
 
@@ -16,6 +17,29 @@ public abstract class Renderer : Behaviour, IRenderer
 
     /// <summary>The colour the mesh is drawn with (multiplied with the lighting).</summary>
     public Color Color { get; set; } = Color.White;
+
+    /// <summary>The index of the light map in <see cref="RenderSettings.Lightmaps"/> this renderer samples; -1 for none.</summary>
+    public int LightmapIndex { get; set; } = -1;
+
+    /// <summary>The scale (x, y) and offset (z, w) of the light-map coordinates.</summary>
+    public Vector4 LightmapScaleOffset { get; set; } = new(1f, 1f, 0f, 0f);
+
+    // The static batch a renderer was combined into stays with the object it was combined on, not with its copies.
+    [NonCopied] private bool _partOfStaticBatch;
+    [NonCopied] private Transform? _staticBatchRoot;
+
+    /// <summary>Whether <see cref="StaticBatching.Combine"/> has combined this renderer into a static batch.</summary>
+    public bool IsPartOfStaticBatch => _partOfStaticBatch;
+
+    /// <summary>The root the renderer's static batch was combined under; null for none, or for a batch in world space.</summary>
+    public Transform? StaticBatchRoot => _staticBatchRoot;
+
+    /// <summary>Records the renderer as combined into a static batch under <paramref name="root"/> (the drawing stays as it is).</summary>
+    internal void MarkStaticBatch(Transform? root)
+    {
+        _partOfStaticBatch = true;
+        _staticBatchRoot = root;
+    }
 
     /// <summary>The materials drawn with, one per sub-mesh slot, shared with whoever else uses them (a copy of the array).</summary>
     public Material?[] SharedMaterials

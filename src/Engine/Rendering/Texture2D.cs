@@ -1,14 +1,14 @@
-using Engine.Core;
-
 namespace Engine.Rendering;
 
 /// <summary>
 /// An image in memory: 8-bit RGBA pixels, rows from the top of the image down (the order of PNG files).
-/// Backends upload it when it is first drawn and again after <see cref="SetPixelData"/>.
+/// Backends upload it when it is first drawn and again after <see cref="SetPixelData"/>. A texture that is not
+/// readable (one decoded from a web request's image) is only drawn: its pixels cannot be read or changed.
 /// </summary>
-public sealed class Texture2D : EngineObject
+public sealed class Texture2D : Texture
 {
     private byte[] _pixels;
+    private bool _readRefusalLogged;
 
     /// <summary>Makes a texture of the given size filled with transparent black.</summary>
     public Texture2D(int width, int height, string name = "Texture")
@@ -20,44 +20,63 @@ public sealed class Texture2D : EngineObject
     }
 
     /// <summary>The width in pixels.</summary>
-    public int Width { get; }
+    public override int Width { get; }
 
     /// <summary>The height in pixels.</summary>
-    public int Height { get; }
+    public override int Height { get; }
 
-    /// <summary>Whether the texture is drawn with smooth (bilinear) filtering rather than nearest pixels.</summary>
-    public bool Smooth { get; set; } = true;
+    /// <summary>Whether the pixels can be read back and changed; false for a texture decoded from a web request's image.</summary>
+    public bool IsReadable { get; private set; } = true;
 
-    /// <summary>The pixel bytes, RGBA, rows from the top.</summary>
-    public ReadOnlySpan<byte> PixelData => _pixels;
+    /// <summary>The pixel bytes, RGBA, rows from the top; empty when the texture is not readable.</summary>
+    public ReadOnlySpan<byte> PixelData => IsReadable ? _pixels : ReadOnlySpan<byte>.Empty;
+
+    /// <summary>The pixel bytes as the backends upload them, whether readable or not.</summary>
+    internal ReadOnlySpan<byte> UploadData => _pixels;
 
     /// <summary>Counts pixel changes, so that backends know when to upload again.</summary>
     internal int Version { get; private set; }
 
-    /// <summary>Replaces the pixels; false (and nothing changes) when the length is not width x height x 4.</summary>
+    /// <summary>Replaces the pixels; false (and nothing changes) when the length is not width x height x 4 or the texture is not readable.</summary>
     public bool SetPixelData(ReadOnlySpan<byte> rgba)
     {
-        if (rgba.Length != _pixels.Length) return false;
+        if (rgba.Length != _pixels.Length || !CanRead()) return false;
         rgba.CopyTo(_pixels);
         Version++;
         return true;
     }
 
-    /// <summary>Fills every pixel with one colour.</summary>
+    /// <summary>Fills every pixel with one colour (not when the texture is not readable).</summary>
     public void Fill(Color color)
     {
+        if (!CanRead()) return;
         var (r, g, b, a) = color.ToBytes();
         for (int i = 0; i < _pixels.Length; i += 4) { _pixels[i] = r; _pixels[i + 1] = g; _pixels[i + 2] = b; _pixels[i + 3] = a; }
         Version++;
     }
 
-    /// <summary>The colour of the pixel at column <paramref name="x"/> and row <paramref name="y"/> from the top; clear outside.</summary>
+    /// <summary>The colour of the pixel at column <paramref name="x"/> and row <paramref name="y"/> from the top; clear outside and when the texture is not readable.</summary>
     public Color GetPixel(int x, int y)
     {
-        if ((uint)x >= (uint)Width || (uint)y >= (uint)Height) return Color.Clear;
+        if ((uint)x >= (uint)Width || (uint)y >= (uint)Height || !CanRead()) return Color.Clear;
         int i = (y * Width + x) * 4;
         return Color.FromBytes(_pixels[i], _pixels[i + 1], _pixels[i + 2], _pixels[i + 3]);
     }
 
+    /// <summary>Makes the texture draw-only from now on.</summary>
+    internal void MakeNonReadable() => IsReadable = false;
+
     internal override void DestroyNow() => IsDestroyed = true;
+
+    // The first refused access is logged; later ones answer the same without a log line each.
+    private bool CanRead()
+    {
+        if (IsReadable) return true;
+        if (!_readRefusalLogged)
+        {
+            _readRefusalLogged = true;
+            Logging.Debug.LogError($"Texture '{Name}' is not readable: its pixels cannot be read or changed.");
+        }
+        return false;
+    }
 }

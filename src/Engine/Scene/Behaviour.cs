@@ -5,8 +5,9 @@ namespace Engine.Scene;
 
 /// <summary>
 /// A component with frame calls. Awake runs when it is added to an active object; Start before the first
-/// update of the next frame; then Update, LateUpdate and FixedUpdate every frame while enabled and active.
-/// Override only the calls you need: the frame loop skips the ones a type does not override.
+/// update of the next frame; then Update, LateUpdate and FixedUpdate every frame while enabled and active, and
+/// OnGUI in the frame's immediate-mode GUI pass. Override only the calls you need: the frame loop skips the ones
+/// a type does not override.
 /// </summary>
 public abstract class Behaviour : Component
 {
@@ -44,12 +45,21 @@ public abstract class Behaviour : Component
     protected internal virtual void Update() { }
     protected internal virtual void LateUpdate() { }
     protected internal virtual void FixedUpdate() { }
+    /// <summary>The immediate-mode GUI pass of the frame, after rendering: draw labels with <see cref="UI.ImmediateGui"/>.</summary>
+    protected internal virtual void OnGUI() { }
     protected virtual void OnDisable() { }
     protected virtual void OnDestroy() { }
     /// <summary>The application gained or lost focus.</summary>
     protected internal virtual void OnApplicationFocus(bool hasFocus) { }
     /// <summary>The application is quitting.</summary>
     protected internal virtual void OnApplicationQuit() { }
+
+    /// <summary>
+    /// The image step of a behaviour on a camera's object: called after the camera drew, with the image it drew
+    /// (<paramref name="source"/>) and the image to draw the result into (<paramref name="destination"/>), through
+    /// <see cref="Rendering.ImageBlit"/>. Only types that override it are called (see <see cref="Rendering.Camera"/>).
+    /// </summary>
+    protected internal virtual void OnRenderImage(Rendering.RenderTexture source, Rendering.RenderTexture destination) { }
 
     internal override void OnAttachedAwake()
     {
@@ -133,4 +143,6 @@ internal enum BehaviourCalls
     Update = 1,
     LateUpdate = 2,
     FixedUpdate = 4,
+    RenderImage = 16,
+    Gui = 8,
 }

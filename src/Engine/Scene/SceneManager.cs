@@ -95,6 +95,19 @@ public static class SceneManager
         s_persistent.AddRoot(root);
     }
 
+    /// <summary>
+    /// Moves a root object (and everything under it) into <paramref name="scene"/>, the active or the persistent
+    /// scene; an object that has a parent, or a scene that is neither, is left as it is.
+    /// </summary>
+    public static void MoveGameObjectToScene(GameObject go, Scene scene)
+    {
+        ArgumentNullException.ThrowIfNull(go);
+        ArgumentNullException.ThrowIfNull(scene);
+        if (go.Transform.Parent != null || go.SceneRef == scene || (scene != s_active && scene != s_persistent)) return;
+        go.SceneRef.RemoveRoot(go);
+        scene.AddRoot(go);
+    }
+
     internal static GameObject? FindActiveByName(string name)
     {
         if (name.Contains('/')) return FindByPath(name);

@@ -144,6 +144,9 @@ public class RectTransform : Transform
         if (target.X != local.X || target.Y != local.Y) SetLocalPositionFromLayout(new Vector3(target, local.Z));
     }
 
+    /// <summary>Places this node (and the nodes above it) in its parent's rectangle now, so that its local position is up to date.</summary>
+    public void ForceUpdateRectTransforms() => PlaceChain();
+
     /// <summary>Places every rect transform from the top of the hierarchy down to this one.</summary>
     internal void PlaceChain()
     {

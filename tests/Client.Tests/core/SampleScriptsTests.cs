@@ -1,4 +1,5 @@
 using Client.core.events;
+using Client.update.lists;
 
 namespace Client.Tests.core;
 
@@ -25,6 +26,10 @@ public sealed class SampleScriptsTests : IDisposable
         var tree = SampleServerTree();
         foreach (var file in Directory.EnumerateFiles(tree, "*", SearchOption.AllDirectories))
             _fx.DataFile(Path.GetRelativePath(tree, file), File.ReadAllBytes(file));
+        // The update leaves its version files beside the scripts (here without servers: nothing to fetch).
+        var version = Path.Combine(_fx.DataPath, "version");
+        new ZQC_VersionConfig { ZQV_resourceVersion = "2" }.ZQM_Save(version);
+        File.Copy(version, Path.Combine(_fx.DataPath, "newversion"));
         int updates = 0, lateUpdates = 0;
         ZQC_EventManager.ZQM_RegisterEvent(ZQC_EventManager.ZQE_EventType.ZQE_Update, () => updates++);
         ZQC_EventManager.ZQM_RegisterEvent(ZQC_EventManager.ZQE_EventType.ZQE_LateUpdate, () => lateUpdates++);

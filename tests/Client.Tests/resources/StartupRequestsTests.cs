@@ -27,7 +27,7 @@ public sealed class StartupRequestsTests : IDisposable
     public void Dispose() => _fx.Dispose();
 
     [Fact]
-    public void The_start_up_requests_wait_for_the_loopers_first_update_and_are_released_to_zero_afterwards()
+    public void The_start_up_requests_wait_for_the_loopers_first_update_and_all_but_the_mixer_host_are_released_afterwards()
     {
         ZQM_Init();
         _fx.Frames(1);
@@ -67,7 +67,9 @@ public sealed class StartupRequestsTests : IDisposable
 
         root.ZQM_Destroy();
         font.ZQM_Destroy();
-        Assert.Equal(0, ZQC_ResourceManager.ZQP_AllResourceCount);
+        // What stays is the sound manager's mixer host, which lives as long as the client.
+        Assert.Equal(1, ZQC_ResourceManager.ZQP_AllResourceCount);
+        Assert.NotNull(ResourceFixture.Live(Client.audio.ZQC_AudioManager.MixerHostTemplate, ZQE_ResourceType.ZQE_Prefab));
         Assert.False(ZQC_AssetBundleManager.ZQV_dicBundleInfo.ContainsKey(ZQC_UIManager.UIRootName));
         Assert.Null(AssetBundle.FindLoaded(ZQC_UIManager.UIRootName));
         Assert.False(ZQC_AssetBundleManager.ZQV_dicBundleInfo.ContainsKey(ZQC_UIManager.UIFontName));

@@ -74,12 +74,45 @@ public class BundleBuilderTests
         Assert.Equal(18, mesh.Triangles.Length);
         Assert.Equal(new Vector2(0.5f, 0.5f), mesh.Uv[4]);
         Assert.Same(material, box.GetComponent<MeshRenderer>()!.SharedMaterial);
-        Assert.Equal(["Lid", "Base"], box.Transform.Children.Select(c => c.GameObject.Name));
+        Assert.Equal(["Lid", "Base", "Speaker"], box.Transform.Children.Select(c => c.GameObject.Name));
         var lid = box.Transform.Find("Lid")!;
         Assert.Equal((new Vector3(0, 1.2f, 0), new Vector3(0.5f)), (lid.LocalPosition, lid.LocalScale));
         Assert.Same(mesh, lid.GameObject.GetComponent<MeshFilter>()!.Mesh);
         Assert.False(lid.Find("Marker")!.GameObject.ActiveSelf);
         Assert.Equal(new Vector3(0, -0.1f, 0), box.Transform.Find("Base")!.LocalPosition);
+    }
+
+    [Fact]
+    public void The_demo_sounds_come_from_their_tone_definitions_and_the_mixer_host_carries_the_mixer_the_routing_text_names()
+    {
+        using var built = new Built();
+        foreach (var (bundle, clipName, seconds) in new[]
+                 {
+                     ("audio/demo_music.audio", "demo_music", 8f), ("audio/demo_click.audio", "demo_click", 0.04f),
+                     ("audio/demo_hum.audio", "demo_hum", 2f), ("audio/demo_swing.audio", "demo_swing", 0.35f),
+                 })
+        {
+            var clip = built.Open(bundle).LoadAsset<AudioClip>(clipName)!;
+            Assert.Equal((AudioClipFormat.Wav, 1, 22050), (clip.Format, clip.Channels, clip.Frequency));
+            Assert.Equal(seconds, clip.Length, 3);
+        }
+
+        var hostBundle = built.Open("prefab/other/audiomixerhost.fab");
+        var host = hostBundle.LoadAsset<GameObject>("audiomixerhost")!.GetComponent<Client.audio.AudioMixerHost>()!;
+        Assert.Same(hostBundle.LoadAsset<AudioMixer>("demo_mixer"), host.audioMixer);
+        Assert.Equal(["SnSh_General", "SnSh_CG", "SnSh_Battle"], host.audioMixer!.Snapshots.Select(s => s.Name));
+        var groups = host.audioMixer.FindMatchingGroups("").ToDictionary(g => g.Name);
+        var routing = new Dictionary<string, AudioMixerGroup>();
+        var server = Path.Combine(DemoContent.SourceFolder, "..", "server", "config", "audiomixer");
+        using (var reader = File.OpenText(server)) Assert.True(Client.audio.AudioMixerConfig.Read(reader, groups, routing));
+        Assert.Equal("demo_click:UI demo_hum:Effect demo_music:Music demo_swing:Effect",
+            string.Join(" ", routing.OrderBy(p => p.Key, StringComparer.Ordinal).Select(p => p.Key + ":" + p.Value.Name)));
+
+        // The box's speaker plays the hum, looping, once the scripts switch it on.
+        var speaker = built.Open("prefab/demo/box.fab").LoadAsset<GameObject>("box")!.Transform.Find("Speaker")!.GameObject;
+        Assert.False(speaker.ActiveSelf);
+        var auto = speaker.GetComponent<Client.audio.AutoPlayAudio>()!;
+        Assert.Equal(("audio/demo_hum.audio", true, Client.audio.ZQE_AudioTag.ZQE_Effect, true), (auto.audioPath, auto.loop, auto.audioTag, auto.useScale));
     }
 
     [Fact]
@@ -98,7 +131,8 @@ public class BundleBuilderTests
         Assert.Equal(("1", "material/demo_box.mat"), (boxEntry.Attribute("depend_count"), boxEntry.Attribute("depend0")));
         var ui = new XmlDocument();
         ui.LoadFromFile(Path.Combine(r.ResourceFolder, BundleBuilder.UIDependsFile));
-        Assert.Equal(["ui/demo_panel.ui"], ui.SelectSingleNode()!.Children.Select(e => e.Attribute("res")!));
+        Assert.Equal(r.Bundles.Where(n => n.StartsWith("ui/", StringComparison.Ordinal)), ui.SelectSingleNode()!.Children.Select(e => e.Attribute("res")!));
+        Assert.Contains("ui/demo_panel.ui", r.Bundles);
 
         // The manifest bundle lists every bundle with the same dependencies as the two files.
         var manifest = built.Open(BundleBuilder.ManifestBundle).LoadAsset<AssetBundleManifest>(AssetBundleManifest.AssetName)!;
@@ -106,13 +140,14 @@ public class BundleBuilderTests
         foreach (var name in r.Bundles) Assert.Equal(r.Dependencies[name], manifest.GetDirectDependencies(name));
         Assert.Equal(["texture/demo_checker.tex", "material/demo_box.mat"], manifest.GetAllDependencies("prefab/demo/box.fab"));
 
-        // Every bundle but the panel (shipped under its own name) has a row; so do the two dependency files and the manifest bundle.
-        Assert.Equal(9, r.AssetNameRows.Count);
+        // Every bundle but the panel (shipped under its own name) has a row; so do the two dependency files, the
+        // manifest bundle and the maps' files.
+        Assert.Equal(r.Bundles.Count - 1 + 3 + r.MapFiles.Count, r.AssetNameRows.Count);
         Assert.Contains("Android,Android.7z,1", r.AssetNameRows);
         Assert.Contains("prefab/demo/hero.fab,prefab/demo/hero.fab.7z,1", r.AssetNameRows);
         Assert.Contains("prefab/demo/box.fab,prefab/demo/box.fab.7z,1", r.AssetNameRows);
         Assert.Contains("AssetDependes.xml,AssetDependes.xml.7z,1", r.AssetNameRows);
-        Assert.DoesNotContain(r.AssetNameRows, row => row.StartsWith("ui/"));
+        Assert.DoesNotContain(r.AssetNameRows, row => row.StartsWith("ui/demo_panel.ui,", StringComparison.Ordinal));
         Assert.Equal(string.Join("\n", r.AssetNameRows) + "\n", File.ReadAllText(Path.Combine(r.PackageFolder, BundleBuilder.AssetNamesFile)));
 
         var extracted = Path.Combine(built.Root, "extracted");

@@ -1,6 +1,7 @@
 using Client.update.download;
 using Client.update.launcher;
 using Client.update.lists;
+using ContentBuilder.Package;
 using ContentBuilder.ServerTree;
 
 namespace Client.Tests.update;
@@ -33,7 +34,10 @@ public sealed class ServerTreeTests : IDisposable
         Assert.Equal(tree.Rows.Select(r => r.ToString()), listed.Select(r => r.ToString()));
         var packages = UpdateManager.ZQM_LoadResourceInfo(File.ReadAllBytes(Path.Combine(tree.ResourceFolder, "pkgsizeinfo_3")));
         Assert.Equal(tree.Packages.Select(r => r.ToString()), packages.Select(r => r.ToString()));
-        Assert.Equal(tree.Rows.Where(r => !r.ZQV_ismini).Select(r => r.ZQV_resourceName), File.ReadAllLines(Path.Combine(tree.ResourceFolder, "minilist_3")));
+        // The order list: the rows that are not mini rows, with the map's marker before the map's files.
+        var order = tree.Rows.Where(r => !r.ZQV_ismini).Select(r => r.ZQV_resourceName).ToList();
+        order.Insert(order.FindIndex(n => n.StartsWith("maps/meadow/", StringComparison.Ordinal)), "flag:meadow");
+        Assert.Equal(order, File.ReadAllLines(Path.Combine(tree.ResourceFolder, "minilist_3")));
 
         foreach (var row in listed)
         {
@@ -110,6 +114,32 @@ public sealed class ServerTreeTests : IDisposable
     public void Bad_options_are_a_usage_error(string args)
     {
         Assert.Equal(2, ServerTreeCommand.Run(args.Split(' ')));
+    }
+
+    [Fact]
+    public void The_package_marks_its_mini_rows_and_writes_its_order_list_beside_its_file_list()
+    {
+        var source = Path.Combine(_f.Root, "package-source");
+        foreach (var name in new[] { "b.txt", "config/a.txt", "maps/m1/x.txt", "maps/m2/only-mini.txt" }) Write(source, name, name);
+        var output = Path.Combine(_f.Root, "package");
+        var options = PackageCommand.Parse(["--source", source, "--out", output, "--version", "1", "--small-install", "--mini", "config/", "--mini", "maps/m2/"]);
+
+        var rows = PackageBuilder.Build(options);
+
+        Assert.Equal(["config/a.txt", "maps/m2/only-mini.txt"], rows.Where(r => r.ZQV_ismini).Select(r => r.ZQV_resourceName));
+        var listed = UpdateManager.ZQM_LoadResourceInfo(File.ReadAllBytes(Path.Combine(output, "Resources", "filelist")));
+        Assert.Equal(rows.Select(r => r.ToString()), listed.Select(r => r.ToString()));
+        // A map whose files are all in the small install still has its marker.
+        Assert.Equal(["b.txt", "flag:m1", "maps/m1/x.txt", "flag:m2"], File.ReadAllLines(Path.Combine(output, "Resources", "minilist")));
+    }
+
+    [Fact]
+    public void A_maps_scene_files_follow_its_marker_together_with_its_folder()
+    {
+        var rows = new[] { "a.txt", "maps/m/x.txt", "prefab/p.fab", "scene/m.md", "scene/m.xml", "scene/m_weather.xml", "scene/solo.xml", "scenes/m.xml" }
+            .Select(n => new ZQC_ResourceInfo { ZQV_resourceName = n, ZQV_ismini = n == "scene/m.md" });
+        Assert.Equal(["a.txt", "flag:m", "maps/m/x.txt", "scene/m.xml", "scene/m_weather.xml", "prefab/p.fab", "flag:solo", "scene/solo.xml", "scenes/m.xml"],
+            OrderList.Lines(rows));
     }
 
     private static void Write(string root, string name, string content)

@@ -178,6 +178,33 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void A_root_moved_from_the_persistent_scene_to_the_active_one_goes_with_the_next_scene_load()
+    {
+        using var fx = new EngineFixture();
+        SceneManager.AddToBuild("first", _ => { });
+        var cache = new GameObject("cache");
+        GameObject.DontDestroyOnLoad(cache);
+        var map = new GameObject("map");
+        map.Transform.SetParent(cache.Transform);
+        map.Transform.SetParent(null);
+        Assert.Same(SceneManager.PersistentScene, map.Scene);
+
+        SceneManager.MoveGameObjectToScene(map, SceneManager.ActiveScene);
+        Assert.Same(SceneManager.ActiveScene, map.Scene);
+        Assert.DoesNotContain(map, SceneManager.PersistentScene.RootObjects);
+        // A child is not a root: it stays where its root is.
+        var child = new GameObject("child");
+        child.Transform.SetParent(cache.Transform);
+        SceneManager.MoveGameObjectToScene(child, SceneManager.ActiveScene);
+        Assert.Same(SceneManager.PersistentScene, child.Scene);
+
+        SceneManager.LoadScene(0);
+        fx.Frames(1);
+        Assert.True(map.IsDestroyed);
+        Assert.False(cache.IsDestroyed);
+    }
+
+    [Fact]
     public void A_turn_about_y_takes_forward_to_sin_and_cos()
     {
         using var fx = new EngineFixture();

@@ -31,11 +31,19 @@ public class RenderTextureTests
         Assert.True(target.ReadPixels(smaller));
         Assert.Equal(Color.Red, smaller.GetPixel(1, 0));
 
+        // A released temporary stops being active and is handed out again to the next request of its kind.
         RenderTexture.Active = target;
         RenderTexture.ReleaseTemporary(target);
-        Assert.True(target.IsDestroyed);
         Assert.Null(RenderTexture.Active);
-        Assert.False(target.ReadPixels(copy));
+        Assert.NotSame(target, RenderTexture.GetTemporary(4, 2, 0));
+        Assert.Same(target, RenderTexture.GetTemporary(4, 2, 16));
+        Assert.NotSame(target, RenderTexture.GetTemporary(4, 2, 16));
+
+        // A target that is not a temporary is destroyed.
+        var own = new RenderTexture(4, 2);
+        RenderTexture.ReleaseTemporary(own);
+        Assert.True(own.IsDestroyed);
+        Assert.False(own.ReadPixels(copy));
     }
 
     [Fact]

@@ -27,6 +27,51 @@ public class RenderingTests
     }
 
     [Fact]
+    public void Static_batching_records_the_batch_on_the_listed_objects_own_mesh_renderers()
+    {
+        using var fx = new EngineFixture();
+        var root = new GameObject("Render");
+        var listed = new GameObject("rock");
+        var renderer = listed.AddComponent<MeshRenderer>();
+        var below = new GameObject("moss");
+        below.Transform.SetParent(listed.Transform);
+        var belowRenderer = below.AddComponent<MeshRenderer>();
+        var gone = new GameObject("gone");
+        gone.AddComponent<MeshRenderer>();
+        Engine.Core.EngineObject.DestroyImmediate(gone);
+
+        StaticBatching.Combine([listed, null, gone], root);
+
+        Assert.Equal((true, root.Transform), (renderer.IsPartOfStaticBatch, renderer.StaticBatchRoot));
+        Assert.False(belowRenderer.IsPartOfStaticBatch);
+        // A copy of a batched object is not in the batch; a batch without a root is in world space.
+        Assert.False(GameObject.Instantiate(listed).GetComponent<MeshRenderer>()!.IsPartOfStaticBatch);
+        StaticBatching.Combine([below], null);
+        Assert.Equal((true, null), (belowRenderer.IsPartOfStaticBatch, belowRenderer.StaticBatchRoot));
+        Assert.Throws<ArgumentNullException>(() => StaticBatching.Combine(null!, root));
+    }
+
+    [Fact]
+    public void The_render_settings_start_again_with_the_engine_and_hand_out_copies_of_their_light_maps()
+    {
+        var lightmaps = new[] { new LightmapData(), new LightmapData() };
+        using (new EngineFixture())
+        {
+            RenderSettings.Lightmaps = lightmaps;
+            RenderSettings.Skybox = new Material(new Shader("Common/SkyBox"));
+            RenderSettings.AmbientLight = Color.White;
+            lightmaps[1] = null!;
+            Assert.Equal(2, RenderSettings.Lightmaps.Count(l => l != null));
+            RenderSettings.Lightmaps[0] = null!;
+            Assert.NotNull(RenderSettings.Lightmaps[0]);
+        }
+        using var again = new EngineFixture();
+        Assert.Empty(RenderSettings.Lightmaps);
+        Assert.Null(RenderSettings.Skybox);
+        Assert.NotEqual(Color.White, RenderSettings.AmbientLight);
+    }
+
+    [Fact]
     public void Main_is_the_first_enabled_camera_tagged_main_camera()
     {
         using var fx = new EngineFixture();

@@ -1,5 +1,6 @@
 using System.Text;
 using System.Text.Json;
+using ContentBuilder.Maps;
 using Engine.Assets;
 using Platform.IO;
 using Platform.Lzma;
@@ -13,7 +14,10 @@ namespace ContentBuilder.Bundles;
 /// holds once everything is installed), "package/" holds the app package: each shipped file
 /// as a 7z archive, and "appresnames", the packaged-file map. A bundle depends on the bundles it names
 /// explicitly and on those its templates and materials refer to by {"asset":...,"bundle":...}; bundles whose
-/// names begin with "ui/" are listed in "UIAssetDependes.xml", the others in "AssetDependes.xml".
+/// names begin with "ui/" are listed in "UIAssetDependes.xml", the others in "AssetDependes.xml". A sound
+/// whose source is a tone definition ("*.tone.json", see <see cref="ToneSoundBuilder"/>) is rendered to WAVE.
+/// The maps under "maps/" (see <see cref="MapBuilder"/>) add their scene descriptions, path grids and made texture
+/// bundles to "res/" and the package.
 /// </summary>
 public static class BundleBuilder
 {
@@ -51,28 +55,52 @@ public static class BundleBuilder
         Recreate(resFolder);
         Recreate(packageFolder);
 
+        // The maps' made texture bundles come after the defined ones; the defined bundles may refer to them.
+        var maps = MapBuilder.BuildAll(sourceFolder);
+        var names = new List<string>();
+        foreach (var b in definition.Bundles) names.Add(b.Name);
+        foreach (var map in maps)
+            if (map.Bundle != null) names.Add(map.Bundle.BundleName);
         var known = new HashSet<string>(StringComparer.Ordinal);
-        foreach (var b in definition.Bundles) known.Add(b.Name);
+        foreach (var name in names)
+            if (!known.Add(name)) throw new InvalidDataException($"bundle '{name}' is defined twice");
         var dependencies = new Dictionary<string, IReadOnlyList<string>>(StringComparer.Ordinal);
         var built = new Dictionary<string, byte[]>(StringComparer.Ordinal);
+        var package = new Dictionary<string, BundleDefinition.PackageMode>(StringComparer.Ordinal);
         foreach (var bundle in definition.Bundles)
         {
             var (bytes, deps) = BuildBundle(sourceFolder, bundle, known);
             dependencies[bundle.Name] = deps;
             built[bundle.Name] = bytes;
+            package[bundle.Name] = bundle.Package;
+        }
+        foreach (var map in maps)
+        {
+            if (map.Bundle == null) continue;
+            dependencies[map.Bundle.BundleName] = Array.Empty<string>();
+            built[map.Bundle.BundleName] = map.Bundle.ToArray();
+            package[map.Bundle.BundleName] = BundleDefinition.PackageMode.Row;
         }
         CheckAcyclic(dependencies);
 
         var shipped = new List<(string Name, byte[] Bytes, BundleDefinition.PackageMode Mode)>();
-        foreach (var bundle in definition.Bundles)
+        foreach (var name in names)
         {
-            WriteFile(resFolder, bundle.Name, built[bundle.Name]);
-            shipped.Add((bundle.Name, built[bundle.Name], bundle.Package));
+            WriteFile(resFolder, name, built[name]);
+            shipped.Add((name, built[name], package[name]));
         }
+        var mapFiles = new List<string>();
+        foreach (var map in maps)
+            foreach (var (name, bytes) in map.Files)
+            {
+                WriteFile(resFolder, name, bytes);
+                shipped.Add((name, bytes, BundleDefinition.PackageMode.Row));
+                mapFiles.Add(name);
+            }
         var plain = new List<KeyValuePair<string, IReadOnlyList<string>>>();
         var ui = new List<KeyValuePair<string, IReadOnlyList<string>>>();
-        foreach (var bundle in definition.Bundles)
-            (bundle.Name.StartsWith(UIPrefix, StringComparison.Ordinal) ? ui : plain).Add(new(bundle.Name, dependencies[bundle.Name]));
+        foreach (var name in names)
+            (name.StartsWith(UIPrefix, StringComparison.Ordinal) ? ui : plain).Add(new(name, dependencies[name]));
         foreach (var (file, list) in new[] { (DependsFile, plain), (UIDependsFile, ui) })
         {
             var xml = DependencyFileWriter.Write(list);
@@ -100,9 +128,7 @@ public static class BundleBuilder
         }
         WriteFile(packageFolder, AssetNamesFile, Encoding.UTF8.GetBytes(string.Join("\n", rows) + "\n"));
 
-        var names = new List<string>();
-        foreach (var b in definition.Bundles) names.Add(b.Name);
-        return new BundleBuildResult(resFolder, packageFolder, names, dependencies, rows);
+        return new BundleBuildResult(resFolder, packageFolder, names, dependencies, rows, mapFiles);
     }
 
     private static (byte[] Bytes, IReadOnlyList<string> Dependencies) BuildBundle(string sourceFolder, BundleDefinition.BundleEntry bundle, HashSet<string> known)
@@ -125,6 +151,11 @@ public static class BundleBuilder
                 throw new InvalidDataException($"bundle '{bundle.Name}': cannot read '{asset.File}': {ex.Message}", ex);
             }
             if (asset.Kind is BundleAssetKind.Template or BundleAssetKind.Material) CollectReferences(content, asset.File, deps);
+            if (asset.Kind == BundleAssetKind.Sound && asset.File.EndsWith(ToneSoundBuilder.Extension, StringComparison.OrdinalIgnoreCase))
+            {
+                try { content = ToneSoundBuilder.Build(content); }
+                catch (InvalidDataException ex) { throw new InvalidDataException($"bundle '{bundle.Name}': tone '{asset.File}': {ex.Message}", ex); }
+            }
             if (asset.Kind == BundleAssetKind.Template && asset.File.EndsWith(CharacterTemplateBuilder.Extension, StringComparison.OrdinalIgnoreCase))
             {
                 try { CharacterTemplateBuilder.Add(writer, asset.Name, content); }

@@ -7,8 +7,9 @@ namespace ContentBuilder.Package;
 /// <summary>
 /// Builds the app package folder, the desktop's stand-in for what an installed app carries: every shipped
 /// resource as an archive under its own name (extracted on the first start), the list of them "unzipList",
-/// the packaged file list "Resources/filelist" (served as a packaged text resource) and the packaged version
-/// file "version", whose URL lists point at the resource servers.
+/// the packaged file list "Resources/filelist" and the packaged order list of the background downloader
+/// "Resources/minilist" (served as packaged text resources), and the packaged version file "version", whose URL
+/// lists point at the resource servers.
 /// </summary>
 public static class PackageBuilder
 {
@@ -45,6 +46,7 @@ public static class PackageBuilder
                 ZQV_resourceName = name,
                 ZQV_resourceCRC = ServerTreeBuilder.CrcText(bytes),
                 ZQV_resourceSize = checked((int)new FileInfo(archive).Length),
+                ZQV_ismini = options.MiniPrefixes.Exists(p => name.StartsWith(p, StringComparison.Ordinal)),
                 ZQV_isZiped = true,
                 ZQV_resFileSize = bytes.Length,
             });
@@ -52,6 +54,7 @@ public static class PackageBuilder
 
         WriteLines(Path.Combine(output, UnzipListName), names);
         WriteLines(Path.Combine(output, ResourcesFolder, "filelist"), rows.ConvertAll(r => r.ToString()));
+        WriteLines(Path.Combine(output, ResourcesFolder, "minilist"), OrderList.Lines(rows));
         PackagedVersion(options).ZQM_Save(Path.Combine(output, "version"));
         return rows;
     }

@@ -4,7 +4,7 @@ namespace ContentBuilder.Package;
 public static class PackageCommand
 {
     /// <summary>One line of usage text.</summary>
-    public const string Usage = "package --source DIR --out DIR --version N [--mirror URL]... [--base-version V] [--small-install] " +
+    public const string Usage = "package --source DIR --out DIR --version N [--mirror URL]... [--base-version V] [--small-install] [--mini PREFIX]... " +
         "[--query-segment S] [--game-server HOST:PORT]...";
 
     /// <summary>Runs the command; 0 on success, 1 on a failed build, 2 on a usage error.</summary>
@@ -21,6 +21,7 @@ public static class PackageCommand
         bool small = false;
         var mirrors = new List<string>();
         var servers = new List<string>();
+        var mini = new List<string>();
         for (int i = 0; i < args.Length; i++)
         {
             string Value() => i + 1 < args.Length ? args[++i] : throw new FormatException(args[i] + " needs a value");
@@ -32,6 +33,7 @@ public static class PackageCommand
                 case "--mirror": mirrors.Add(Value()); break;
                 case "--base-version": baseVersion = Value(); break;
                 case "--small-install": small = true; break;
+                case "--mini": mini.Add(Value()); break;
                 case "--query-segment": segment = Value(); break;
                 case "--game-server": servers.Add(Value()); break;
                 default: throw new FormatException("unknown option " + args[i]);
@@ -46,6 +48,7 @@ public static class PackageCommand
             Mirrors = mirrors.Count > 0 ? mirrors : [.. ServerTree.ServerTreeOptions.DefaultMirrors],
             BaseVersion = baseVersion ?? "1.0.0",
             SmallInstall = small,
+            MiniPrefixes = mini,
             QuerySegment = segment ?? "qxmixed22",
             GameServers = servers,
         };

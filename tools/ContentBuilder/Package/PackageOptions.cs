@@ -21,6 +21,9 @@ public sealed class PackageOptions
     /// <summary>Whether the package is a small install.</summary>
     public bool SmallInstall { get; init; }
 
+    /// <summary>Name prefixes whose rows belong to the small install.</summary>
+    public List<string> MiniPrefixes { get; init; } = [];
+
     /// <summary>The path segment of the version endpoint: the base platform joined with the game version.</summary>
     public string QuerySegment { get; init; } = "qxmixed22";
 

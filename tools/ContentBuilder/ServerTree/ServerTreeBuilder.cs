@@ -7,8 +7,8 @@ namespace ContentBuilder.ServerTree;
 
 /// <summary>
 /// Builds the server tree of one resource version: a server file per resource ("name_CRC.7z", the file itself
-/// or an archive of it), one archive per resource package, the file lists "filelist_", "minilist_" and
-/// "pkgsizeinfo_" with their archive "allfiles_", and the version file. Row CRCs are the upper-case hexadecimal
+/// or an archive of it), one archive per resource package, the file lists "filelist_", "minilist_" (the order
+/// list, see <see cref="OrderList"/>) and "pkgsizeinfo_" with their archive "allfiles_", and the version file. Row CRCs are the upper-case hexadecimal
 /// CRC-32 of the file as installed (of the package file for a package row), the form the client checks.
 /// </summary>
 public static class ServerTreeBuilder
@@ -31,7 +31,7 @@ public static class ServerTreeBuilder
         var minilist = "minilist_" + version;
         var pkgsizeinfo = "pkgsizeinfo_" + version;
         WriteRows(Path.Combine(resFolder, filelist), rows);
-        WriteLines(Path.Combine(resFolder, minilist), MiniListLines(rows));
+        WriteLines(Path.Combine(resFolder, minilist), OrderList.Lines(rows));
         WriteRows(Path.Combine(resFolder, pkgsizeinfo), packages);
         SevenZipWriter.Write(Path.Combine(resFolder, "allfiles_" + version + ".7z"), resFolder, [filelist, minilist, pkgsizeinfo]);
 
@@ -101,14 +101,6 @@ public static class ServerTreeBuilder
         foreach (var (prefix, index) in options.Packages)
             if (name.StartsWith(prefix, StringComparison.Ordinal)) return index;
         return -1;
-    }
-
-    private static List<string> MiniListLines(List<ZQC_ResourceInfo> rows)
-    {
-        var lines = new List<string>();
-        foreach (var row in rows)
-            if (!row.ZQV_ismini) lines.Add(row.ZQV_resourceName);
-        return lines;
     }
 
     private static ZQC_VersionConfig NewVersion(ServerTreeOptions options)

@@ -2,6 +2,10 @@
 -- modules of "config/luaconfigs" are loaded, then calls Main(). The frame beats UpdateTick and
 -- LateUpdateTick come from the runtime's start script; handlers are added to them here.
 local json = require("jsonlib")
+local SampleAudio = require("SampleAudio")
+local SampleCamera = require("SampleCamera")
+local SampleDownloads = require("SampleDownloads")
+local SampleScene = require("SampleScene")
 
 local Game = { updates = 0, lateUpdates = 0, time = 0 }
 
@@ -34,16 +38,18 @@ local function buildScene()
     -- shows between the UI tiles.
     local camera = Engine.Camera.Main
     if camera then camera.ClearColor = Engine.Color.New(0.45, 0.7, 0.95, 1) end
+    -- The 2D strip along the bottom leaves the screen above it to the map.
     Scene.sun = tile(bg, "sun", 120, 120, -w * 0.3, h * 0.3, 1.0, 0.85, 0.3)
-    Scene.ground = tile(bg, "ground", w, h * 0.3, 0, -h * 0.35, 0.3, 0.6, 0.3)
+    Scene.ground = tile(bg, "ground", w, h * 0.08, 0, -h * 0.46, 0.3, 0.6, 0.3)
     for i = 1, 3 do
-        tile(bg, "house" .. i, 160, 140, -360 + (i - 1) * 360, -h * 0.2 + 70, 0.75 - i * 0.1, 0.45, 0.35)
+        tile(bg, "house" .. i, 80, 70, -360 + (i - 1) * 360, -h * 0.42 + 35, 0.75 - i * 0.1, 0.45, 0.35)
     end
-    Scene.player = tile(bg, "player", 60, 90, 0, -h * 0.2 + 45, 0.9, 0.2, 0.25)
+    Scene.player = tile(bg, "player", 30, 45, 0, -h * 0.42 + 22, 0.9, 0.2, 0.25)
     bg:SetActive(false)
     Scene.playerX = 0
     Scene.box = ResourceManager.CreatePrefab("prefab/demo/box.fab", ZQC_IResourceInstance.ZQC_InstanceCallBack(function(instance)
         print("[sample] the box template from the downloaded bundles is in the scene")
+        SampleAudio.boxArrived(instance)
         Scene.boxLoaded = true
         SampleBoxLoaded = true
     end))
@@ -56,10 +62,13 @@ local function buildScene()
             SampleHeroHit = true
         end, nil, false)
         instance:PlayAnim("run", 0.2, true)
+        SampleAudio.heroArrived(instance)
+        SampleCamera.heroArrived()
         Scene.heroLoaded = true
     end))
     Scene.hero:SetPosition(1.8, -0.6, 6)
-    print("[sample] the sample scene is built: arrows or A and D move the player")
+    SampleCamera.start(screen)
+    print("[sample] the sample scene is built: arrows or A and D move the player, the arrows walk the hero")
 end
 
 local function stepScene(deltaTime)
@@ -68,7 +77,7 @@ local function stepScene(deltaTime)
     local t = Game.time * 0.2
     Util.SetAchorPoint(Scene.sun, -w * 0.3 + math.sin(t) * w * 0.15, h * 0.3 + math.cos(t) * 30)
     Scene.playerX = math.max(-w * 0.45, math.min(w * 0.45, Scene.playerX + Engine.Input.GetAxis("Horizontal") * 300 * deltaTime))
-    Util.SetAchorPoint(Scene.player, Scene.playerX, -h * 0.2 + 45)
+    Util.SetAchorPoint(Scene.player, Scene.playerX, -h * 0.42 + 22)
     if Scene.boxLoaded then
         local box = Scene.box.gameObject
         if box then box.Transform.LocalEulerAngles = { x = 20, y = Game.time * 45, z = 0 } end
@@ -81,6 +90,7 @@ local function stepScene(deltaTime)
             if beat > 0 then
                 Scene.hero:PlayAnim("attack", 0.1, true)
                 Scene.hero:PlayAnimQueue("run", 0.2)
+                SampleAudio.attack(Game.time)
             end
         end
     end
@@ -90,6 +100,10 @@ local function onUpdate(deltaTime, unscaledDeltaTime)
     Game.updates = Game.updates + 1
     Game.time = Game.time + deltaTime
     stepScene(deltaTime)
+    SampleAudio.step(deltaTime, Game.time)
+    SampleScene.step(SampleAudio.x, SampleAudio.z)
+    SampleCamera.step()
+    SampleDownloads.Step()
     if Game.updates == 1 or Game.updates % 300 == 0 then
         print(string.format("[sample] update %d, %.2f s of game time", Game.updates, Game.time))
     end
@@ -106,8 +120,14 @@ function Main()
     print("[sample] Main of the resource server's scripts")
     print("[sample] Main: " .. #loaded .. " configuration modules: " .. json.encode(loaded))
     print("[sample] item 1001 is " .. json.encode(ItemConfig and ItemConfig[1001] or json.null))
-    local ok, err = pcall(buildScene)
-    if not ok then print("[sample] the sample scene could not be built: " .. tostring(err)) end
+    -- The scene and the sounds are asked for once the background downloader knows what is still to fetch, so
+    -- that their loads wait for the files it has yet to bring.
+    SampleDownloads.Start(function()
+        local ok, err = pcall(buildScene)
+        if not ok then print("[sample] the sample scene could not be built: " .. tostring(err)) end
+        SampleAudio.start()
+        SampleScene.start()
+    end)
     UpdateTick:Add(onUpdate)
     LateUpdateTick:Add(onLateUpdate)
     Routine.Start(function()

@@ -11,8 +11,8 @@ namespace Client.core.binding;
 /// <summary>
 /// Which engine types the scripts see, and in which module. The rule: every public, non-generic top-level
 /// class, struct and enumeration of the engine, except the engine's own plumbing (the frame loop and its
-/// clocks and options, routine instructions, graphics backends, built-in resource sources, the log hub and
-/// small helpers), so that classes the engine gains later are bound without touching this file. Engine
+/// clocks and options, routine instructions, graphics backends and audio devices, built-in resource sources,
+/// the log hub and small helpers), so that classes the engine gains later are bound without touching this file. Engine
 /// classes sit in the module "Engine", the UI toolkit's namespaces in their own submodules, the scene
 /// management class in "Engine.SceneManagement".
 /// </summary>
@@ -27,7 +27,7 @@ public static class EngineScriptTypes
         typeof(Debug), typeof(LogType), typeof(RuntimePlatform),
     ];
 
-    private static readonly Type[] ExcludedBases = [typeof(YieldInstruction), typeof(IClock), typeof(IGraphicsBackend), typeof(IBuiltinResourceSource), typeof(Attribute), typeof(Exception), typeof(Delegate)];
+    private static readonly Type[] ExcludedBases = [typeof(YieldInstruction), typeof(IClock), typeof(IGraphicsBackend), typeof(Engine.Audio.IAudioDevice), typeof(IBuiltinResourceSource), typeof(Attribute), typeof(Exception), typeof(Delegate)];
 
     /// <summary>Whether an engine type is script-facing by the rule above.</summary>
     public static bool IsScriptFacing(Type t)

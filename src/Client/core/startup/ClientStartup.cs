@@ -18,7 +18,8 @@ public static class ClientStartup
     public const string FirstSceneName = "Launcher";
 
     /// <summary>
-    /// Registers the built-in resources with <see cref="Resources"/> (the packaged text resources of the package
+    /// Names the client's object layers (<see cref="ProjectLayers"/>), registers the built-in resources with
+    /// <see cref="Resources"/> (the packaged text resources of the package
     /// folder's "Resources" folder when it exists, then the embedded ones, which are asked first), and adds the first scene, an object
     /// carrying <see cref="Launcher"/>, to the build list; returns the scene's build index. Call it after the
     /// engine has been started. The binding table's reflection starts on a pool thread meanwhile, so that the
@@ -27,6 +28,7 @@ public static class ClientStartup
     public static int Register()
     {
         LuaBindTable.Prepare();
+        ProjectLayers.Apply();
         var packaged = Path.Combine(Application.StreamingAssetsPath, PackagedResourcesFolder);
         if (Directory.Exists(packaged)) Resources.AddSource(new FolderResourceSource(packaged));
         Resources.AddSource(new EmbeddedResourceSource(typeof(ClientStartup).Assembly, BuiltinPrefix));

@@ -7,10 +7,13 @@ using Client.effects;
 using Client.net;
 using Client.resources;
 using Client.scene;
+using Client.scene.gyro;
 using Client.ui;
+using Client.update.background;
 using Client.update.download;
 using Client.update.launcher;
 using Client.update.lists;
+using Client.update.web;
 
 namespace Client.core.startup;
 
@@ -29,17 +32,19 @@ internal static class ClientState
     /// <summary>The state the start-up and the hot update set up, in the order they do.</summary>
     internal static readonly (string Owner, Action Reset)[] StartUp =
     {
+        ("ProjectLayers", ProjectLayers.Apply),
         ("ZQC_GameFile", ZQC_GameFile.ResetState),
         ("ZQC_GameBuildConfig", ZQC_GameBuildConfig.ResetState),
         ("ZQC_SdkHelper", ZQC_SdkHelper.ResetState),
         ("Launcher", Launcher.ResetState),
         ("ZQC_MultiLanguageManager", ZQC_MultiLanguageManager.ResetState),
+        ("ZQC_ScreenEffectManager", ZQC_ScreenEffectManager.ResetState),
         ("UpdateManager", UpdateManager.ResetState),
         ("ZQC_GameMain", ZQC_GameMain.ResetState),
+        ("WebRequestDownload", WebRequestDownload.ResetState),
         ("ZQC_VersionConfig", ZQC_VersionConfig.ResetState),
         ("ZQC_CompareFileList", ZQC_CompareFileList.ZQM_Destroy),
         ("ZQC_DownLoadManager", ZQC_DownLoadManager.ResetState),
-        ("ZQC_MiniResourceManager", ZQC_MiniResourceManager.ResetState),
     };
 
     /// <summary>The state the script host and the scripts set up once the managers are initialised, in order.</summary>
@@ -54,11 +59,15 @@ internal static class ClientState
         ("ZQC_KeyCodeManager", ZQC_KeyCodeManager.ResetState),
         ("UIRectAdaptive", UIRectAdaptive.ResetState),
         ("ZQC_NetWorkManager", ZQC_NetWorkManager.ResetState),
+        ("ZQC_MiniResourceManager", ZQC_MiniResourceManager.ResetState),
         ("ZQC_PathManager", ZQC_PathManager.ResetState),
         ("AStarPathHelper", AStarPathHelper.ResetState),
+        ("ZQC_SceneObjLayerChecker", ZQC_SceneObjLayerChecker.ResetState),
         ("ZQC_EffectManager", ZQC_EffectManager.ResetState),
         ("ZQC_Commond", ZQC_Commond.ResetState),
         ("ClockAndBattery", ClockAndBattery.ResetState),
+        ("GyroCamera", GyroCamera.ResetState),
+        ("GyroOffset", GyroOffset.ResetState),
     };
 
     /// <summary>Every registered reset, in the order the client sets its state up.</summary>

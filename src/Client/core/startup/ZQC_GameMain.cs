@@ -5,7 +5,7 @@ using Client.ui;
 using Client.core.lua;
 using Client.core.platform;
 using Client.core.util;
-using Client.update.download;
+using Client.update.web;
 using Client.update.screens;
 using Engine.App;
 using Engine.Logging;
@@ -66,11 +66,11 @@ public class ZQC_GameMain : Behaviour
         ("ZQC_ShaderManager", ZQC_ShaderManager.ZQM_Init, ZQC_ShaderManager.ResetState),
         ("ZQC_SdkHelper.ZQM_InitSdk_AfterUpdate", ZQC_SdkHelper.ZQM_InitSdk_AfterUpdate, null),
         ("ZQC_ResourceManager", ZQC_ResourceManager.ZQM_Init, ZQC_ResourceManager.ResetState),
-        ("ZQC_AudioManager", ZQC_AudioManager.ZQM_Init, null),
+        ("ZQC_AudioManager", ZQC_AudioManager.ZQM_Init, ZQC_AudioManager.ResetState),
         ("ZQC_UIManager", ZQC_UIManager.ZQM_Init, ZQC_UIManager.ResetState),
         ("ZQC_CameraManagerBase", ZQC_CameraManagerBase.ZQM_Init, ZQC_CameraManagerBase.ResetState),
         ("ZQC_TimeLineController", ZQC_TimeLineController.ZQM_Init, null),
-        ("ZQC_GameScene", ZQC_GameScene.ZQM_Init, null),
+        ("ZQC_GameScene", ZQC_GameScene.ZQM_Init, ZQC_GameScene.ResetState),
     };
 
     /// <summary>Told the name of each manager step just before it runs; tests watch the order with it.</summary>

@@ -401,7 +401,7 @@ public class ZQC_DownLoadManager
         }
 
         // Each segment of the server file name is escaped, so that names with blanks, "#" or other letters reach the server as they are.
-        private static string ServerPath(string name)
+        internal static string ServerPath(string name)
         {
             var segments = name.Split('/');
             for (int i = 0; i < segments.Length; i++) segments[i] = Uri.EscapeDataString(segments[i]);

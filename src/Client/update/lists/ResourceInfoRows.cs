@@ -10,7 +10,7 @@ namespace Client.update.lists;
 /// </summary>
 internal ref struct ResourceInfoRows
 {
-    private ReadOnlySpan<byte> _rest;
+    private Utf8Lines _lines;
     private readonly string _source;
     private readonly RowStrings? _strings;
     private readonly DeferredLog? _log;
@@ -22,26 +22,20 @@ internal ref struct ResourceInfoRows
     /// </summary>
     public ResourceInfoRows(ReadOnlySpan<byte> utf8, string source, RowStrings? strings = null, DeferredLog? log = null)
     {
-        if (utf8.StartsWith("\uFEFF"u8)) utf8 = utf8[3..];
-        _rest = utf8;
+        _lines = new Utf8Lines(utf8);
         _source = source;
         _strings = strings;
         _log = log;
     }
 
     /// <summary>The number of lines left, an upper bound of the rows (for sizing the maps they go into).</summary>
-    public readonly int LinesLeft => _rest.Count((byte)'\n') + 1;
+    public readonly int LinesLeft => _lines.LinesLeft;
 
     /// <summary>The next accepted row, or false at the end of the text.</summary>
     public bool MoveNext(out ZQC_ResourceInfo row)
     {
-        while (!_rest.IsEmpty)
+        while (_lines.MoveNext(out var line))
         {
-            int end = _rest.IndexOf((byte)'\n');
-            var line = end < 0 ? _rest : _rest[..end];
-            _rest = end < 0 ? ReadOnlySpan<byte>.Empty : _rest[(end + 1)..];
-            while (!line.IsEmpty && line[^1] == (byte)'\r') line = line[..^1];
-            if (line.IsEmpty) continue;
             var parsed = new ZQC_ResourceInfo(line, _strings);
             if (parsed.ZQV_fieldCount < 5)
             {

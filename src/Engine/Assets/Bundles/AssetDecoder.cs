@@ -40,6 +40,10 @@ internal static class AssetDecoder
                 if (ClipCodec.TryDecode(bytes, out var clip, out var clipError)) result.Clip = clip;
                 else result.Error = clipError;
                 break;
+            case BundleAssetKind.Mixer:
+                if (MixerCodec.TryDecode(bytes, out var mixer, out var mixerError)) result.Mixer = mixer;
+                else result.Error = mixerError;
+                break;
             default:
                 result.Bytes = bytes;
                 break;

@@ -1,4 +1,5 @@
 using Engine.Animation;
+using Engine.Assets.Codecs;
 using Engine.Assets.Templates;
 using Engine.Audio;
 using Engine.Core;
@@ -53,6 +54,8 @@ internal static class AssetMaterializer
                 foreach (var c in data.Curves) clip.AddCurve(c);
                 return clip;
             }
+            case BundleAssetKind.Mixer:
+                return MixerCodec.Build(info.Name, decoded.Mixer!);
             case BundleAssetKind.Material:
                 return MaterialReader.Read(decoded.Bytes, info.Name, source, bundle.Resolver);
             case BundleAssetKind.Text:

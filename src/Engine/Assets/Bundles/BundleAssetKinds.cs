@@ -17,6 +17,7 @@ internal static class BundleAssetKinds
         BundleAssetKind.Text => "text",
         BundleAssetKind.Clip => "clip",
         BundleAssetKind.Manifest => "manifest",
+        BundleAssetKind.Mixer => "mixer",
         _ => "shader",
     };
 
@@ -33,6 +34,7 @@ internal static class BundleAssetKinds
             case "shader": kind = BundleAssetKind.Shader; return true;
             case "clip": kind = BundleAssetKind.Clip; return true;
             case "manifest": kind = BundleAssetKind.Manifest; return true;
+            case "mixer": kind = BundleAssetKind.Mixer; return true;
             default: kind = default; return false;
         }
     }
@@ -47,6 +49,7 @@ internal static class BundleAssetKinds
         BundleAssetKind.Text => typeof(TextAsset),
         BundleAssetKind.Clip => typeof(Animation.AnimationClip),
         BundleAssetKind.Manifest => typeof(AssetBundleManifest),
+        BundleAssetKind.Mixer => typeof(AudioMixer),
         _ => typeof(Shader),
     };
 }

@@ -4,7 +4,7 @@ namespace Engine.Assets.Bundles;
 
 /// <summary>
 /// An asset read and decoded off the main thread, not yet an engine object: raw bytes for descriptions and
-/// text, pixels for a texture, samples or stream facts for a sound, arrays for a mesh; or the reason it failed.
+/// text, pixels for a texture, samples or stream facts for a sound, arrays for a mesh or a clip, groups for a mixer; or the reason it failed.
 /// </summary>
 internal sealed class DecodedAsset
 {
@@ -33,4 +33,6 @@ internal sealed class DecodedAsset
     public MeshArrays? Mesh { get; set; }
 
     public ClipArrays? Clip { get; set; }
+
+    public MixerData? Mixer { get; set; }
 }

@@ -16,15 +16,15 @@ public class RegistrationTests : IDisposable
     /// </summary>
     private static readonly string[] s_classes =
     [
-        "LuaLog", "VersionConfig", "ObjectHelper", "AStarPathHelper", "WebRequestDownload", "GameFile", "GameScene", "ResourceManager",
+        "LuaLog", "VersionConfig", "ObjectHelper", "AStarPathHelper", "WebRequestDownload", "GameFile", "GameScene", "WeatherManager", "ResourceManager",
         "IResource", "ResourceType", "IResourceAudio", "IResourceEmpty", "IResourcePrefab", "IResourceTexture",
         "IResourceInstance", "IPrefab", "ITexture", "IAudioSource", "ISceneObject", "UIManager", "Util",
         "NetMsgCatch", "NetWorkManager", "AudioTag", "AudioManager", "PathManager", "CameraManagerBase", "TestCom", "UIEffect",
-        "KeyCodeManager", "DestroyHelper", "CloneHelper", "Commond", "UIDepth", "MiniResourceManager", "SdkHelper",
+        "KeyCodeManager", "DestroyHelper", "CloneHelper", "Commond", "UIDepth", "DownLoad", "MiniResourceManager", "SdkHelper",
         "YuYinManager", "SceneObjLayerChecker", "SystemInfoManager", "GameBuildConfig", "UIRectAdaptive",
         "ResourceInfo", "FileManager", "DownLoadFile", "ShaderManager", "TimeLineController", "MultiLanguageManager",
         "EffectManager", "IEffect", "ScreenEffectManager", "IButton", "IEventTigger", "UIAnimation", "ProgressBar",
-        "PoolObjectBase", "UIObject",
+        "PoolObjectBase", "UIObject", "ZQC_AudioManager.AudioTask",
     ];
 
     /// <summary>The callback constructors, module and name, in registration order.</summary>
@@ -45,8 +45,9 @@ public class RegistrationTests : IDisposable
     {
         Assert.Equal(s_classes, ClientEntries().Where(e => e.Kind != ClassKind.Callback).Select(e => e.RequireName));
         Assert.Equal(s_callbacks, ClientEntries().Where(e => e.Kind == ClassKind.Callback).Select(e => e.RequireName));
-        // Every listed class comes from the fixed class list.
-        Assert.All(s_classes.Skip(1), name => Assert.Contains(name, LuaBindList.RootClasses));
+        // Every listed class comes from the fixed class list: a root class, or a nested class in its declaring class's module.
+        var fixedList = LuaBindList.RootClasses.Concat(LuaBindList.NestedClasses.Select(n => n.Module + "." + n.Name));
+        Assert.All(s_classes.Skip(1), name => Assert.Contains(name, fixedList));
     }
 
     [Fact]

@@ -54,6 +54,17 @@ public class ScriptSurfaceTests : IDisposable
             "LoadResource LoadResourceBlock LoadingResourceCount QuitGame ResNeedDownLoad UnzipAsset UnzipAssetByAssetInfo inited " +
             "loadOnceEnable maxUnzipCount prefabCacheAlwaysRoot prefabCacheRoot"
         },
+        {
+            "MiniResourceManager", null,
+            "CheckDownLoad CheckFlag DownloadResPath Finished Init ResNeedDownLoad SetReadSize SetSpeedInfo SetThreadCount " +
+            "ZQV_allSize allDownLoadedSize allResDownLoadedSize downloadWaitRes error paused"
+        },
+        {
+            "DownLoad", null,
+            "CreateWebRequest DownLoadBytesCallBcak DownLoadBytesFormUrl DownLoadTextCallBcak DownLoadTextFormUrl DownLoadTextureCallBcak " +
+            "DownLoadTextureFormUrl OnUpdate StartLoad url urlIndex urls useGzip"
+        },
+        { "WebRequestDownload", null, "DownLoadTextCallBcak DownloadFromServer DownloadTextFromURL Init url" },
     };
 
     [Theory]

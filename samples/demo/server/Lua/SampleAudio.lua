@@ -1,0 +1,59 @@
+-- The sample's sounds, through the sound manager: the music loop from Main, a click on Space, the hero walked
+-- with the arrow keys as the camera's look-at object (sounds fade with their distance from him), the box's
+-- looping hum, and the hero's attack with its swing sound, during which the mixer moves to its battle snapshot.
+local SampleAudio = { x = 1.8, z = 6 }
+
+local MUSIC = "audio/demo_music.audio"
+local CLICK = "audio/demo_click.audio"
+
+-- Snapshot indices of the sound manager: 0 "SnSh_General", 2 "SnSh_Battle".
+local GENERAL, BATTLE = 0, 2
+
+local function clamp(v, lo, hi) return math.max(lo, math.min(hi, v)) end
+
+function SampleAudio.start()
+    -- Sounds fade from 1 m to 9 m away from the hero.
+    AudioManager.SetVolumeChangeArgs(1, 8, 2)
+    AudioManager.SetMusic(MUSIC)
+    KeyCodeManager.RegKeyCode("Space", ZQC_KeyCodeManager.ZQC_KeyCodeCallBack(function(name, state)
+        if state == 1 then AudioManager.PlayUIAudio(CLICK) end
+    end))
+    print("[sample] the music plays; Space clicks")
+end
+
+-- The box's speaker carries a looping sound; it starts once the box stands where it belongs.
+function SampleAudio.boxArrived(box)
+    box:SetChildrenActive("Speaker", true)
+end
+
+-- The hero becomes the camera's look-at object, wrapped in a scene object whose render parent he is, and his
+-- attack makes its sound at the swing.
+function SampleAudio.heroArrived(hero)
+    SampleAudio.hero = hero
+    hero:AddAnimAudio("attack", 10, "demo_swing", true)
+    local sceneObject = ISceneObject.New()
+    sceneObject.m_RenderParent = hero
+    SampleAudio.lookAt = sceneObject
+    CameraManagerBase.SetLookAt(sceneObject)
+end
+
+function SampleAudio.attack(time)
+    AudioManager.TranstionToAudioMixerSnapshot(BATTLE)
+    SampleAudio.battleUntil = time + 1
+end
+
+function SampleAudio.step(deltaTime, time)
+    local hero = SampleAudio.hero
+    if hero then
+        -- The hero walks within the meadow's walls.
+        SampleAudio.x = clamp(SampleAudio.x + Engine.Input.GetAxis("Horizontal") * 3 * deltaTime, -21, 21)
+        SampleAudio.z = clamp(SampleAudio.z + Engine.Input.GetAxis("Vertical") * 3 * deltaTime, -5, 37)
+        hero:SetPosition(SampleAudio.x, -0.6, SampleAudio.z)
+    end
+    if SampleAudio.battleUntil and time >= SampleAudio.battleUntil then
+        SampleAudio.battleUntil = nil
+        AudioManager.TranstionToAudioMixerSnapshot(GENERAL)
+    end
+end
+
+return SampleAudio

@@ -1,0 +1,131 @@
+using Client.audio;
+using Client.core.xml;
+using Client.scene;
+using Client.Tests.resources;
+using Client.Tests.scene;
+using ContentBuilder.Maps;
+using Engine.Audio;
+using Engine.Rendering;
+using Engine.Scene;
+
+namespace Client.Tests.tools;
+
+/// <summary>The content builder's maps: the sample map built and loaded by the scene loader, and map sources it refuses.</summary>
+public sealed class MapBuilderTests : IDisposable
+{
+    private readonly string _root = Directory.CreateTempSubdirectory("maps-").FullName;
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_root, recursive: true); } catch (IOException) { }
+    }
+
+    [Fact]
+    public void The_sample_map_loads_with_its_terrain_water_props_grid_and_cg_objects()
+    {
+        var built = DemoContent.Build(Path.Combine(_root, "out"));
+        Assert.Equal(["scene/meadow.xml", "scene/meadow.md"], built.MapFiles);
+        var source = MapSource.Load(Path.Combine(DemoContent.SourceFolder, "maps", "meadow"));
+        using var fx = new SceneFixture(data => CopyTree(built.ResourceFolder, data));
+
+        ZQC_GameScene.ZQM_LoadScene("meadow");
+
+        var records = ZQC_GameScene.ZQV_objectInfos!.Select(r => r!).ToList();
+        var byName = records.ToDictionary(r => r.ZQV_info.ZQV_objName);
+        Assert.Equal(records.Count(r => r.ZQV_info.ZQV_loadLv < 2), ZQC_GameScene.ZQP_allCount);
+        Assert.Equal([2, 3], ZQC_GameScene.ZQV_dicDelayLoad!.Keys.Order());
+        Assert.Contains(records, r => r.ZQV_info.ZQV_loadLv == 0 && r.ZQV_info.ZQV_resname == "maps/meadow/house.fab");
+        Assert.Equal(2, ZQC_GameScene.ZQV_cgObjects!.Length);
+        fx.RunUntil(() => !ZQC_GameScene.ZQP_isLoading && SceneFixture.AllArrived(), 200);
+
+        var terrain = byName["Terrain"].ZQV_prefab!.ZQP_gameObject!;
+        var ground = terrain.GetComponent<MeshRenderer>()!;
+        Assert.Equal(("Common/TerrainSplat4", 0), (ground.SharedMaterial!.Shader!.Name, ground.LightmapIndex));
+        Assert.Equal(LayerMask.NameToLayer("Terrain"), terrain.Layer);
+        var pond = byName["Pond"].ZQV_prefab!.ZQP_gameObject!;
+        Assert.Equal(("Water", LayerMask.NameToLayer("Water")), (pond.Tag, pond.Layer));
+        var well = records.Single(r => r.ZQV_info.ZQV_resname == "maps/meadow/well.fab").ZQV_prefab!.ZQP_gameObject!;
+        Assert.NotNull(well.GetComponent<SceneAudioSourceHelper>());
+        Assert.True(well.GetComponent<AudioSource>()!.IsPlaying);
+        Assert.Same(GameObject.Find("Render")!.Transform, well.Transform.Parent);
+        Assert.False(ZQC_GameScene.ZQV_cgObjects[0]!.ZQV_prefab!.ZQP_gameObject!.ActiveSelf);
+
+        // The grid file holds the cells of the map's text: the walkable cells answer 0 with the blocking bit.
+        var walkable = source.Walkable();
+        for (int column = 0; column < source.Grid.Columns; column++)
+            for (int row = 0; row < source.Grid.Rows; row++)
+            {
+                Assert.Equal(walkable[column, row], ZQC_GameScene.ZQM_GetPathCell(column, row, 1) == 0);
+                Assert.Equal(source.ValueAt(column, row), ZQC_GameScene.ZQM_GetPathCell(column, row, 0xFFFF));
+            }
+        Assert.Equal(-1, ZQC_GameScene.ZQM_GetPathCell(source.Grid.Columns, 0, 1));
+        // Each prop stands at the centre of its cell, under "Render".
+        var tree = records.First(r => r.ZQV_info.ZQV_resname == "maps/meadow/tree.fab");
+        var (col, rowOf) = (int.Parse(tree.ZQV_info.ZQV_objName.Split('_')[1]), int.Parse(tree.ZQV_info.ZQV_objName.Split('_')[2]));
+        Assert.Equal('T', source.Grid[col, rowOf]);
+        Assert.Equal(source.Grid.Centre(col, rowOf), (tree.ZQV_info.ZQV_vPos.X, tree.ZQV_info.ZQV_vPos.Z));
+        Assert.Empty(fx.Exceptions);
+    }
+
+    public static TheoryData<string, string, string> Refused => new()
+    {
+        // map.json, grid text, part of the reason
+        { """{"grid":{"file":"grid.txt"},"cells":{".":{}}}""", "...\n..\n", "grid line 2" },
+        { """{"grid":{"file":"grid.txt"},"cells":{".":{}}}""", ".x.\n", "'x' is not in \"cells\"" },
+        { """{"grid":{"file":"grid.txt"},"cells":{"T":{"prop":"tree"}}}""", "T\n", "'tree', which \"props\" does not define" },
+        { """{"grid":{"file":"grid.txt"},"cells":{".":{"value":70000}}}""", ".\n", "16-bit" },
+        { """{"grid":{"file":"grid.txt"},"cells":{".":{"ground":4}}}""", ".\n", "0 to 3" },
+        { """{"grid":{"file":"../grid.txt"},"cells":{".":{}}}""", ".\n", "leaves the map's folder" },
+        { """{"grid":{"file":"grid.txt"},"cells":{".":{}},"objects":[{"name":"a","parent":"b"},{"name":"b"}]}""", ".\n", "'b', which is not an earlier object" },
+        { """{"grid":{"file":"grid.txt"},"cells":{".":{}},"objects":[{"name":"w","cover":"~"}]}""", ".\n", "covers the cells '~'" },
+        { """{"grid":{"file":"grid.txt","cellSize":0},"cells":{".":{}}}""", ".\n", "cell size" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Refused))]
+    public void A_map_source_that_does_not_add_up_is_refused_with_its_reason(string map, string grid, string reason)
+    {
+        var folder = Path.Combine(_root, "maps", "bad");
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(folder, MapSource.FileName), map);
+        File.WriteAllText(Path.Combine(folder, "grid.txt"), "; a comment\n" + grid);
+        var ex = Assert.Throws<InvalidDataException>(() => MapBuilder.BuildAll(_root));
+        Assert.Contains("map 'bad'", ex.Message);
+        Assert.Contains(reason, ex.Message);
+    }
+
+    [Fact]
+    public void A_grid_reads_north_first_and_the_description_places_props_at_their_cells()
+    {
+        var folder = Path.Combine(_root, "maps", "tiny");
+        Directory.CreateDirectory(folder);
+        File.WriteAllText(Path.Combine(folder, "grid.txt"), "; north\nT..\n.~~\n");
+        File.WriteAllText(Path.Combine(folder, MapSource.FileName), """
+            {"grid":{"file":"grid.txt","cellSize":2,"origin":[10,20]},
+             "cells":{".":{"value":0},"~":{"value":3,"ground":3},"T":{"value":1,"prop":"tree"}},
+             "props":{"tree":{"resname":"t.fab","lodLv":2,"parent":"Render"}},
+             "objects":[{"name":"Render"},{"name":"Pond","parent":"Render","tag":"Water","cover":"~","pos":[0,0.5,0]}]}
+            """);
+        var output = Assert.Single(MapBuilder.BuildAll(_root));
+        var doc = new XmlDocument();
+        var xmlPath = Path.Combine(_root, "tiny.xml");
+        File.WriteAllBytes(xmlPath, output.Files[0].Value);
+        doc.LoadFromFile(xmlPath);
+        var nodes = doc.SelectSingleNode()!.SearchForChildByTag("Objects")!.Children;
+        Assert.Equal(["Render", "Pond", "tree_0_1"], nodes.Select(n => n.Attribute("name")));
+        Assert.Equal(("14,0.5,21", "4,1,2", "0"), (nodes[1].Attribute("pos"), nodes[1].Attribute("scale"), nodes[1].Attribute("parent")));
+        Assert.Equal(("11,0,23", "11,0,23", "2"), (nodes[2].Attribute("pos"), nodes[2].Attribute("center"), nodes[2].Attribute("lodLv")));
+        // W is the rows (2), H the columns (3); each column from the south.
+        Assert.Equal(new byte[] { 2, 0, 0, 0, 3, 0, 0, 0, 0, 0, 1, 0, 3, 0, 0, 0, 3, 0, 0, 0 }, output.Files[1].Value);
+    }
+
+    private static void CopyTree(string from, string to)
+    {
+        foreach (var file in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(to, Path.GetRelativePath(from, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target, overwrite: true);
+        }
+    }
+}

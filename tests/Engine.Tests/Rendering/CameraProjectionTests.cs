@@ -1,0 +1,58 @@
+using System.Numerics;
+using Engine.Rendering;
+using Engine.Scene;
+
+namespace Engine.Tests.Rendering;
+
+public class CameraProjectionTests
+{
+    [Theory]
+    [InlineData(false, CameraGateFitMode.Horizontal, 2f, 0f, 2f, 1f)]     // the field of view (90) decides
+    [InlineData(true, CameraGateFitMode.Vertical, 2f, 0f, 0.48f, 0.24f)]  // the sensor's 24 mm height over 2 x 50 mm
+    [InlineData(true, CameraGateFitMode.Horizontal, 2f, 0f, 0.36f, 0.18f)]
+    [InlineData(true, CameraGateFitMode.Fill, 2f, 0f, 0.36f, 0.18f)]      // wider than the sensor: fit the width
+    [InlineData(true, CameraGateFitMode.Fill, 1f, 0f, 0.24f, 0.24f)]      // narrower: fit the height
+    [InlineData(true, CameraGateFitMode.Overscan, 2f, 0f, 0.48f, 0.24f)]
+    [InlineData(true, CameraGateFitMode.Overscan, 1f, 0f, 0.36f, 0.36f)]
+    [InlineData(true, CameraGateFitMode.None, 2f, 0f, 0.36f, 0.24f)]      // the sensor stretched over the image
+    [InlineData(true, CameraGateFitMode.Horizontal, 2f, 0.5f, 0.36f, 0.18f)] // shifted by half the view's width
+    public void The_view_comes_from_the_field_of_view_or_the_physical_sensor_fitted_and_shifted(bool physical, CameraGateFitMode fit, float aspect, float shiftX, float halfX, float halfY)
+    {
+        using var fx = new EngineFixture();
+        var camera = new GameObject("cam").AddComponent<Camera>();
+        camera.FieldOfView = 90f;
+        camera.UsePhysicalProperties = physical;
+        camera.FocalLength = 50f;
+        camera.SensorSize = new Vector2(36f, 24f);
+        camera.GateFit = fit;
+        camera.LensShift = new Vector2(shiftX, 0f);
+
+        var t = camera.FrustumTangents(aspect);
+
+        float centre = shiftX * 2f * halfX;
+        Assert.Equal(-halfX + centre, t.X, 4);
+        Assert.Equal(halfX + centre, t.Y, 4);
+        Assert.Equal(-halfY, t.Z, 4);
+        Assert.Equal(halfY, t.W, 4);
+    }
+
+    [Fact]
+    public void A_shifted_lens_moves_what_lies_straight_ahead_off_the_image_centre_and_bad_settings_are_refused()
+    {
+        using var fx = new EngineFixture();
+        var camera = new GameObject("cam").AddComponent<Camera>();
+        camera.Transform.Position = new Vector3(0, 0, -10);
+        camera.UsePhysicalProperties = true;
+        camera.LensShift = new Vector2(0.5f, 0f);
+
+        Assert.Equal(0f, camera.WorldToScreenPoint(Vector3.Zero).X, 2);
+        Assert.Equal(360f, camera.WorldToScreenPoint(Vector3.Zero).Y, 2);
+
+        camera.FocalLength = 0f;
+        camera.SensorSize = new Vector2(float.NaN, 24f);
+        camera.LensShift = new Vector2(float.PositiveInfinity, 0f);
+        Assert.Equal(50f, camera.FocalLength);
+        Assert.Equal(new Vector2(36f, 24f), camera.SensorSize);
+        Assert.Equal(new Vector2(0.5f, 0f), camera.LensShift);
+    }
+}
