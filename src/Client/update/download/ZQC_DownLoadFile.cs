@@ -204,7 +204,6 @@ public class ZQC_DownLoadFile
         ZQV_is_done = true;
     }
 
-    // Moves the first URL that names the preferred server to the front, changing the given list in place.
     // Moves the first URL that names the preferred server to the front, changing the given list in place; returns
     // the preferred server it went by.
     private static string? PreferServer(string[] urls)

@@ -24,6 +24,8 @@ public sealed class ZQC_BindProbe
     public float ZQP_scale { get; set; } = 1f;
     public string ZQP_surveyURL { get; set; } = "property";
     public static string ZQP_mode { get; set; } = "idle";
+    public string ZQP_broken => throw new InvalidOperationException("probe getter failed");
+    public int ZQP_sink { set { } }
 
     public string ZQM_Pick(int a) => "int";
     public string ZQM_Pick(float a) => "float";
