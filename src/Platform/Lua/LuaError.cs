@@ -14,16 +14,13 @@ public static class LuaError
     // The registry field of the slot's metatable, made in a state the first time it raises.
     private const string MetaField = "native.error";
 
-    /// <summary>
-    /// Prepares the script error <paramref name="message"/>; the native function returns the result (0). The
-    /// position is that of the function <paramref name="level"/> calls up (1: the native function's caller).
-    /// </summary>
-    public static int Raise(IntPtr state, string message, int level = 1)
+    /// <summary>Prepares the script error <paramref name="message"/>; the native function returns the result (0).</summary>
+    public static int Raise(IntPtr state, string message)
     {
         var l = KeraLua.Lua.FromIntPtr(state);
         l.SetTop(0);
         l.CheckStack(4);
-        l.Where(level);
+        l.Where(1);
         l.PushBuffer(Encoding.UTF8.GetBytes(message));
         l.Concat(2);
         l.CreateTable(1, 0);

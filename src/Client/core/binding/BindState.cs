@@ -58,12 +58,6 @@ internal sealed unsafe class BindState
     /// <summary>Registry reference of the message handler that adds a traceback to callback errors.</summary>
     public int MsghRef;
 
-    /// <summary>
-    /// Registry reference of the maker of instance "__index" functions for classes with instance variables, or
-    /// none (0 or less) when the state lacks what the made functions use.
-    /// </summary>
-    public int IndexMakerRef;
-
     /// <summary>The object the chosen overload's instance check found; the compiled call reads it instead of the stack.</summary>
     public object? CheckedSelf;
 
@@ -122,40 +116,6 @@ internal sealed unsafe class BindState
             "local tb = debug and debug.traceback\n" +
             "return function(m) if type(m) ~= 'string' then m = tostring(m) end\n" +
             "  if tb then return tb(m, 2) end return m end", "binding");
-
-        // An instance's "__index" that runs inside the runtime: a key of the class table (a function or a
-        // constant) is found there without entering C#, and only a variable, marked in the class table by a
-        // light userdata listed in "marks", is read through the C# reader.
-        IndexMakerRef = RunChunk(L,
-            "local rawget = rawget\n" +
-            "if rawget == nil then return nil end\n" +
-            "return function(cls, marks, read)\n" +
-            "  return function(o, k)\n" +
-            "    local v = rawget(cls, k)\n" +
-            "    if marks[v] then return read(o, v) end\n" +
-            "    return v\n" +
-            "  end\n" +
-            "end", "binding index");
-    }
-
-    /// <summary>
-    /// Pushes the "__index" of the instances of the class table at <paramref name="classIdx"/>, whose variable
-    /// markers are the keys of the table at <paramref name="marksIdx"/> (both absolute indices).
-    /// </summary>
-    public void PushInstanceIndex(IntPtr L, int classIdx, int marksIdx)
-    {
-        if (IndexMakerRef > 0)
-        {
-            int top = lua_gettop(L);
-            lua_rawgeti(L, RegistryIndex, IndexMakerRef);
-            lua_pushvalue(L, classIdx);
-            lua_pushvalue(L, marksIdx);
-            lua_pushcclosure(L, LuaDispatch.ReadVarFn, 0);
-            if (lua_pcallk(L, 3, 1, 0, 0, 0) == 0 && lua_type(L, -1) == TFunction) return;
-            lua_settop(L, top);
-        }
-        lua_pushvalue(L, classIdx);
-        lua_pushcclosure(L, LuaDispatch.IndexFn, 1);
     }
 
     private static int RunChunk(IntPtr L, string code, string name)

@@ -22,7 +22,7 @@ internal static class ClassTableBuilder
     /// <summary>Leaves the new class table of <paramref name="b"/> on the stack.</summary>
     public static void Build(IntPtr L, BindState s, ClassBinding b)
     {
-        lua_checkstack(L, 12);
+        lua_checkstack(L, 10);
         lua_createtable(L, 3, b.Functions.Count + b.Variables.Count + 8);
         foreach (var kv in b.Functions) SetClosure(L, kv.Key, LuaDispatch.CallFn, kv.Value);
         foreach (var kv in b.Constants) SetConstant(L, kv.Key, kv.Value);
@@ -39,9 +39,7 @@ internal static class ClassTableBuilder
         }
 
         bool hasStatic = false, hasInstanceVars = false;
-        int cls = lua_gettop(L);
         lua_createtable(L, 0, 4); // instance writers
-        lua_createtable(L, 0, 4); // instance-variable markers, as keys
         foreach (var kv in b.Variables)
         {
             var v = BoundMembers.Vars[kv.Value];
@@ -49,30 +47,29 @@ internal static class ClassTableBuilder
             hasInstanceVars = true;
             PushString(L, kv.Key);
             lua_pushlightuserdata(L, kv.Value);
-            lua_rawset(L, cls);
-            lua_pushlightuserdata(L, kv.Value);
-            lua_pushboolean(L, 1);
-            lua_rawset(L, cls + 2);
+            lua_rawset(L, -4);
             if (!v.CanSet) continue;
             PushString(L, kv.Key);
             lua_pushinteger(L, kv.Value);
-            lua_rawset(L, cls + 1);
+            lua_rawset(L, -3);
         }
         if (b.Kind == ClassKind.Class)
         {
             // "__newindex" carries the class table and the writers, "__index" the class table, as upvalues.
             PushUtf8(L, "__newindex"u8);
-            lua_pushvalue(L, cls);
-            lua_pushvalue(L, cls + 1);
+            lua_pushvalue(L, -3);
+            lua_pushvalue(L, -3);
             lua_pushcclosure(L, LuaDispatch.NewIndexFn, 2);
-            lua_rawset(L, cls);
+            lua_rawset(L, -4);
             PushUtf8(L, "__index"u8);
-            if (hasInstanceVars) s.PushInstanceIndex(L, cls, cls + 2);
+            lua_pushvalue(L, -3);
+            // With instance variables "__index" must be a function, the only form that sees the instance. It stays
+            // a C# entry point: a script function that looks the key up itself measured slower, the runtime
+            // entering a script function from a metamethod costing more than entering C#.
+            if (hasInstanceVars) lua_pushcclosure(L, LuaDispatch.IndexFn, 1);
             // Without instance variables every key is found in the class table itself, inside the runtime.
-            else lua_pushvalue(L, cls);
-            lua_rawset(L, cls);
+            lua_rawset(L, -4);
         }
-        lua_settop(L, cls + 1);
         lua_rawseti(L, -2, SettersSlot);
 
         if (hasStatic)

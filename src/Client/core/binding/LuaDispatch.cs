@@ -16,7 +16,6 @@ internal static unsafe class LuaDispatch
 {
     public static readonly IntPtr CallFn = (IntPtr)(delegate* unmanaged[Cdecl]<IntPtr, int>)&Call;
     public static readonly IntPtr IndexFn = (IntPtr)(delegate* unmanaged[Cdecl]<IntPtr, int>)&Index;
-    public static readonly IntPtr ReadVarFn = (IntPtr)(delegate* unmanaged[Cdecl]<IntPtr, int>)&ReadVar;
     public static readonly IntPtr NewIndexFn = (IntPtr)(delegate* unmanaged[Cdecl]<IntPtr, int>)&NewIndex;
     public static readonly IntPtr StaticIndexFn = (IntPtr)(delegate* unmanaged[Cdecl]<IntPtr, int>)&StaticIndex;
     public static readonly IntPtr StaticNewIndexFn = (IntPtr)(delegate* unmanaged[Cdecl]<IntPtr, int>)&StaticNewIndex;
@@ -47,41 +46,26 @@ internal static unsafe class LuaDispatch
     }
 
     /// <summary>
-    /// "__index" of instances where the runtime cannot run the state's index helper: (object, key); upvalue 1 is
-    /// the class table. Functions and constants come from the class table, variables through the accessor whose
-    /// number marks them there.
+    /// "__index" of instances: (object, key); upvalue 1 is the class table. Functions and constants come from
+    /// the class table, variables through the accessor whose number marks them there.
     /// </summary>
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
     private static int Index(IntPtr L)
     {
-        if (lua_rawget(L, UpvalueIndex(1)) != TLightUserData) return 1;
-        return ReadVariable(L, 1);
-    }
-
-    /// <summary>
-    /// The variable read of the state's index helper, which finds functions and constants in the class table
-    /// itself and calls this only for a variable: (object, the variable's marker), called from the helper, so an
-    /// error names the line that read the variable, one call further up.
-    /// </summary>
-    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
-    private static int ReadVar(IntPtr L) => ReadVariable(L, 2);
-
-    // (object, marker) on the stack; errors are placed at the function errorLevel calls up.
-    private static int ReadVariable(IntPtr L, int errorLevel)
-    {
         BindState? s = null;
         try
         {
+            if (lua_rawget(L, UpvalueIndex(1)) != TLightUserData) return 1;
             s = BindState.Of(L);
             if (s == null) return 1;
             var v = BoundMembers.Vars[(int)(nint)lua_touserdata(L, 2)];
             if (!s.TryGetObject(L, 1, out var self) || self is EngineObject { IsDestroyed: true })
-                return LuaErrors.Raise(L, s, "attempt to index " + v.DeclaredName + " on a nil value", errorLevel);
-            if (v.Get == null) return LuaErrors.Raise(L, s, "attempt to read write-only variable: " + v.OwnerName + "." + v.DeclaredName, errorLevel);
+                return LuaErrors.Raise(L, s, "attempt to index " + v.DeclaredName + " on a nil value");
+            if (v.Get == null) return LuaErrors.Raise(L, s, "attempt to read write-only variable: " + v.OwnerName + "." + v.DeclaredName);
             v.Get(L, s, self);
             return 1;
         }
-        catch (Exception ex) { return LuaErrors.Raise(L, s, ex, errorLevel); }
+        catch (Exception ex) { return LuaErrors.Raise(L, s, ex); }
     }
 
     /// <summary>"__newindex" of instances: (object, key, value); upvalue 1 is the class table, upvalue 2 its writers.</summary>

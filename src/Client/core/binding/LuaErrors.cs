@@ -11,24 +11,21 @@ namespace Client.core.binding;
 /// </summary>
 internal static class LuaErrors
 {
-    /// <summary>
-    /// Prepares the script error <paramref name="message"/>, placed at the function <paramref name="level"/>
-    /// calls up; the caller returns the result (0).
-    /// </summary>
-    public static int Raise(IntPtr L, BindState? s, string message, int level = 1)
+    /// <summary>Prepares the script error <paramref name="message"/>; the caller returns the result (0).</summary>
+    public static int Raise(IntPtr L, BindState? s, string message)
     {
         if (s == null || s.Closed)
         {
             Debug.LogError(message);
             return 0;
         }
-        return LuaError.Raise(L, message, level);
+        return LuaError.Raise(L, message);
     }
 
     /// <summary>Prepares the script error for an exception thrown by the framework inside a bound call.</summary>
-    public static int Raise(IntPtr L, BindState? s, Exception ex, int level = 1)
+    public static int Raise(IntPtr L, BindState? s, Exception ex)
     {
         while (ex is TargetInvocationException { InnerException: { } inner }) ex = inner;
-        return Raise(L, s, ex is LuaException ? ex.Message : ex.GetType().Name + ": " + ex.Message, level);
+        return Raise(L, s, ex is LuaException ? ex.Message : ex.GetType().Name + ": " + ex.Message);
     }
 }
