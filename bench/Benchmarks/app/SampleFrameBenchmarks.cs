@@ -24,6 +24,7 @@ public class SampleFrameBenchmarks
     private SampleGame? _sample;
     private EngineLoop? _loop;
     private readonly ManualClock _clock = new(1f / 30f);
+    private long _frames, _allocatingFrames, _largest;
 
     [GlobalSetup]
     public void Setup()
@@ -50,11 +51,15 @@ public class SampleFrameBenchmarks
             Frame();
         }
         for (int i = 0; i < 300; i++) Frame();
+        _frames = _allocatingFrames = _largest = 0;
     }
 
     [GlobalCleanup]
     public void Cleanup()
     {
+        // The average in the summary hides which frames allocate: the game's own events (a one-shot sound, a log
+        // line) make a few frames allocate while the others allocate nothing.
+        Console.WriteLine($"// frames that allocated on the main thread: {_allocatingFrames} of {_frames} after settling, the largest {_largest} B");
         _loop?.Shutdown();
         ClientState.Reset();
         _sample?.Dispose();
@@ -65,8 +70,14 @@ public class SampleFrameBenchmarks
     [Benchmark]
     public void Frame()
     {
+        long before = GC.GetAllocatedBytesForCurrentThread();
         _clock.Advance(_clock.Step);
         _loop!.RunFrame();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        _frames++;
+        if (allocated == 0) return;
+        _allocatingFrames++;
+        _largest = Math.Max(_largest, allocated);
     }
 
     // The sample's scripts note that their hero's attack hit: the game runs with everything it loads.
