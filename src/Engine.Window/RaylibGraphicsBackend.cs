@@ -4,13 +4,15 @@ using Engine.Graphics;
 using Engine.Logging;
 using Engine.UI;
 using Raylib_cs;
+using Font = Engine.UI.Font;
 
 namespace Engine.Window;
 
 /// <summary>
 /// The window backend: opens a resizable window, feeds <see cref="Input"/> (keys by name, the mouse as
 /// the first touch), the screen size and the focus state from its events, and draws each frame into an
-/// off-screen target (cameras by depth, then the UI canvases by sorting, then the GUI pass's labels) that is then
+/// off-screen target (cameras by depth, a camera that draws canvases drawing its part of the UI draw list, then the
+/// overlay canvases, then the GUI pass's labels) that is then
 /// shown and kept for <see cref="SaveScreenshot"/>. Cameras with a target texture are drawn into that target instead of the
 /// screen, each frame and on request (<see cref="RenderCamera"/>). A camera whose object has image steps is
 /// drawn into a temporary image first, which the steps then draw on to the screen or its target, on the GPU
@@ -24,7 +26,7 @@ public sealed class RaylibGraphicsBackend : IGraphicsBackend, ICameraTextureRend
     private RaylibImageTargets? _images;
     private RaylibSceneRenderer? _scene;
     private RaylibUiRenderer? _ui;
-    private RaylibFontAtlas? _font;
+    private readonly RaylibFonts _fonts = new();
     private RenderTexture2D _frame;
     private bool _open;
     private bool _hasFrame;
@@ -45,7 +47,10 @@ public sealed class RaylibGraphicsBackend : IGraphicsBackend, ICameraTextureRend
         // Escape is a game key here, not a way to close the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Screen.SetResolution(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        ReadDisplayMode();
         ApplyTargetFps();
+        // Each font gets its rasterised atlas when it is first used (the package folder is known by then).
+        Font.SetGlyphSourceFactory(_fonts.For);
     }
 
     /// <summary>
@@ -76,12 +81,25 @@ public sealed class RaylibGraphicsBackend : IGraphicsBackend, ICameraTextureRend
             if (Raylib.IsKeyReleased(keys[i].Key)) Input.SetKey(keys[i].Name, false);
         }
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
-        if (width > 0 && height > 0 && (width != Screen.Width || height != Screen.Height)) Screen.SetResolution(width, height);
+        if (width > 0 && height > 0 && (width != Screen.Width || height != Screen.Height))
+        {
+            Screen.SetResolution(width, height);
+            ReadDisplayMode();
+        }
         var mouse = Raylib.GetMousePosition();
         var position = new Vector2(mouse.X, Screen.Height - mouse.Y);
         float wheel = Raylib.GetMouseWheelMove();
         for (int b = 0; b < 3; b++) Input.SetMouse(position, b, Raylib.IsMouseButtonDown((MouseButton)b), wheel);
         _focused = Raylib.IsWindowFocused();
+    }
+
+    // The display mode of the monitor the window is on; a monitor that reports no size leaves the screen size standing in.
+    private static void ReadDisplayMode()
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        int width = Raylib.GetMonitorWidth(monitor), height = Raylib.GetMonitorHeight(monitor);
+        if (width > 0 && height > 0) Screen.CurrentResolution = new Resolution(width, height, Math.Max(0, Raylib.GetMonitorRefreshRate(monitor)));
+        else Screen.ResetCurrentResolution();
     }
 
     public void Render()
@@ -94,11 +112,10 @@ public sealed class RaylibGraphicsBackend : IGraphicsBackend, ICameraTextureRend
         RenderTargetedCameras();
         RenderScreenImages(width, height);
 
-        _ui!.Prepare(_font!);
         Raylib.BeginTextureMode(_frame);
         Raylib.ClearBackground(Raylib_cs.Color.Black);
         _scene!.Render(width, height, _screenImages, _images!);
-        _ui.Draw(height, _font!);
+        _ui!.DrawOverlay(width, height, _scene);
         Raylib.EndTextureMode();
         for (int i = 0; i < _screenImages.Count; i++) Engine.Rendering.RenderTexture.ReleaseTemporary(_screenImages[i].Image);
         _screenImages.Clear();
@@ -109,6 +126,7 @@ public sealed class RaylibGraphicsBackend : IGraphicsBackend, ICameraTextureRend
             _framesSinceSweep = 0;
             _scene.ReleaseDestroyed();
             _ui.ReleaseDestroyed();
+            _fonts.ReleaseDestroyed();
             _images!.ReleaseDestroyed();
         }
     }
@@ -119,18 +137,19 @@ public sealed class RaylibGraphicsBackend : IGraphicsBackend, ICameraTextureRend
     /// </summary>
     public void DrawGui(IReadOnlyList<GuiLabel> labels)
     {
-        if (!_open || !_hasFrame || _font == null) return;
+        if (!_open || !_hasFrame) return;
         if (labels.Count > 0)
         {
-            for (int i = 0; i < labels.Count; i++) _font.Request(labels[i].Text);
-            _font.Commit();
+            for (int i = 0; i < labels.Count; i++) Font.Default.RequestCharactersInTexture(labels[i].Text);
+            Font.CommitPending();
+            var font = _fonts.For(Font.Default);
             Raylib.BeginTextureMode(_frame);
             for (int i = 0; i < labels.Count; i++)
             {
                 var label = labels[i];
                 if (label.FontSize <= 0) continue;
                 var box = new Rectangle(label.Rect.X, label.Rect.Y, label.Rect.Width, label.Rect.Height);
-                _font.Draw(label.Text, box, label.FontSize, TextAnchor.UpperLeft, RaylibConvert.ToRaylib(label.Color, 1f));
+                font.Draw(label.Text, box, label.FontSize, TextAnchor.UpperLeft, RaylibConvert.ToRaylib(label.Color, 1f));
             }
             Raylib.EndTextureMode();
         }
@@ -229,11 +248,11 @@ public sealed class RaylibGraphicsBackend : IGraphicsBackend, ICameraTextureRend
     {
         if (!_open) return;
         _open = false;
-        if (TextMetrics.Measurer == _font) TextMetrics.Measurer = null!;
+        Font.SetGlyphSourceFactory(null);
         _ui?.Dispose();
         _images?.Dispose();
         _scene?.Dispose();
-        _font?.Dispose();
+        _fonts.Dispose();
         if (_frame.Id != 0) Raylib.UnloadRenderTexture(_frame);
         Raylib.CloseWindow();
     }
@@ -241,12 +260,10 @@ public sealed class RaylibGraphicsBackend : IGraphicsBackend, ICameraTextureRend
     private void EnsureStarted()
     {
         if (_scene != null) return;
-        // Fonts are looked up here rather than in the constructor: the package folder is known once the engine has started.
-        _font = new RaylibFontAtlas();
-        TextMetrics.Measurer = _font;
         _images = new RaylibImageTargets();
         _scene = new RaylibSceneRenderer();
-        _ui = new RaylibUiRenderer(_images);
+        _ui = new RaylibUiRenderer(_fonts, _images);
+        _scene.Ui = _ui;
     }
 
     // Cameras with a target draw into it before the screen pass, which leaves them out.

@@ -112,6 +112,17 @@ internal sealed unsafe partial class RaylibMaterialProgram : IDisposable
     }
 
     /// <summary>
+    /// Makes the program current (flushing what was drawn before) and sets its uniforms from the material for UI
+    /// drawing: the values, the keywords, the screen size and the time; the texture comes with the vertices.
+    /// </summary>
+    public void BeginUi(EngineMaterial material, Vector2 screenSize, RaylibTextureCache textures)
+    {
+        Raylib.BeginShaderMode(Shader);
+        foreach (var u in _uniforms)
+            if (u.Kind != Kind.Sampler) Set(u, material, Color.White, s_noLights, Vector3.Zero, screenSize, textures);
+    }
+
+    /// <summary>
     /// Sets the uniforms of an image pass drawn with the library's quad batch while this program is in use: the
     /// material's values, the source as "_MainTex" on texture unit 0 with its size in "_MainTex_TexelSize", and the
     /// pass as "_PassIndex". Other samplers are not bound in an image pass.

@@ -56,13 +56,13 @@ internal static class SampleContentCache
         }
     }
 
-    /// <summary>A fingerprint of the sources (server scripts, content, packaged files, site files) and of the code that builds them.</summary>
+    /// <summary>A fingerprint of the sources (server scripts, content, packaged files, built-in resources, site files) and of the code that builds them.</summary>
     public static string Fingerprint(string source)
     {
         var hash = new XxHash128();
         foreach (var assembly in new[] { typeof(ContentBuilder.Bundles.BundleBuilder).Assembly, typeof(Client.update.lists.ZQC_ResourceInfo).Assembly, typeof(Engine.Core.EngineObject).Assembly })
             hash.Append(assembly.ManifestModule.ModuleVersionId.ToByteArray());
-        foreach (var part in new[] { "server", "content", "package", SampleGame.SiteFolder })
+        foreach (var part in new[] { "server", "content", "package", "resources", SampleGame.SiteFolder })
         {
             var folder = Path.Combine(source, part);
             if (!Directory.Exists(folder)) continue;

@@ -169,6 +169,7 @@ internal sealed class SampleGame : IDisposable
             QuerySegment = QuerySegment,
             SmallInstall = true,
             MiniPrefixes = [.. MiniPrefixes],
+            Resources = Path.Combine(source, "resources"),
         });
     }
 

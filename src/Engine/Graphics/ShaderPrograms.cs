@@ -38,6 +38,7 @@ public static class ShaderPrograms
         ["Hidden/WaterLow"] = ("standard.vs.glsl", "water_low.fs.glsl", null),
         ["Hidden/WaterHigh"] = ("standard.vs.glsl", "water_high.fs.glsl", null),
         ["Custom/LOSMaskShader"] = ("standard.vs.glsl", "los_mask.fs.glsl", null),
+        ["UI/Default"] = ("ui.vs.glsl", "ui.fs.glsl", null),
     };
 
     private static readonly Dictionary<string, ShaderBlend> s_blends = new(StringComparer.Ordinal)
@@ -47,6 +48,7 @@ public static class ShaderPrograms
         ["Game Shaders/GuideMask"] = ShaderBlend.Alpha,
         ["Effect/Add"] = ShaderBlend.Additive,
         ["Curve/Add"] = ShaderBlend.Additive,
+        ["UI/Default"] = ShaderBlend.Alpha,
     };
 
     /// <summary>Every shader name that has a program.</summary>

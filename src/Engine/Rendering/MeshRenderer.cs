@@ -14,7 +14,11 @@ public sealed class MeshRenderer : Renderer
     /// <summary>Every enabled renderer, in the order they were enabled.</summary>
     public static IReadOnlyList<MeshRenderer> AllRenderers => Registry.Items;
 
-    protected override void OnEnable() => Registry.Add(this);
+    protected override void OnEnable()
+    {
+        Registry.Add(this);
+        MarkEnabled();
+    }
 
     protected override void OnDisable() => Registry.Remove(this);
 }

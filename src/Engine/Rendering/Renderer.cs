@@ -18,6 +18,26 @@ public abstract class Renderer : Behaviour, IRenderer
     /// <summary>The colour the mesh is drawn with (multiplied with the lighting).</summary>
     public Color Color { get; set; } = Color.White;
 
+    /// <summary>
+    /// The name of the sorting layer (see <see cref="UI.SortingLayer"/>). A camera that draws canvases draws the
+    /// renderers it sees among its canvases by sorting layer and <see cref="SortingOrder"/>.
+    /// </summary>
+    public string SortingLayerName { get; set; } = UI.SortingLayer.DefaultName;
+
+    /// <summary>The identifier of the sorting layer; setting an unknown one puts the renderer on "Default".</summary>
+    public int SortingLayerID { get => UI.SortingLayer.NameToID(SortingLayerName); set => SortingLayerName = UI.SortingLayer.IDToName(value); }
+
+    /// <summary>The order within the sorting layer: higher orders draw over lower ones.</summary>
+    public int SortingOrder { get; set; }
+
+    /// <summary>The order in which the renderer was enabled (across every kind of renderer); breaks sorting ties.</summary>
+    internal long EnableSequence { get; private set; }
+
+    private static long s_enableCounter;
+
+    /// <summary>Notes that the renderer was enabled now; the kinds call it from their enable step.</summary>
+    private protected void MarkEnabled() => EnableSequence = ++s_enableCounter;
+
     /// <summary>The index of the light map in <see cref="RenderSettings.Lightmaps"/> this renderer samples; -1 for none.</summary>
     public int LightmapIndex { get; set; } = -1;
 

@@ -44,7 +44,11 @@ public sealed class SkinnedMeshRenderer : Renderer
     }
 
     /// <inheritdoc/>
-    protected override void OnEnable() => Registry.Add(this);
+    protected override void OnEnable()
+    {
+        Registry.Add(this);
+        MarkEnabled();
+    }
 
     /// <inheritdoc/>
     protected override void OnDisable() => Registry.Remove(this);

@@ -1,11 +1,13 @@
+using ContentBuilder.Navigation;
 using Engine.Assets;
 
 namespace ContentBuilder.Maps;
 
 /// <summary>
 /// Builds the maps of a content folder: every "maps/NAME/" holding a <see cref="MapSource.FileName"/> gives its
-/// scene description "scene/NAME.xml", its path-block grid "scene/NAME.md" and, when it asks for made textures,
-/// one bundle of them (the terrain's control texture from the grid and the plain colour textures). The map's own
+/// scene description "scene/NAME.xml", its path-block grid "scene/NAME.md", its navigation mesh "scene/NAME.nav"
+/// (the walkable cells, two triangles each, with the blocked cells cut out as holes) and, when it asks for made
+/// textures, one bundle of them (the terrain's control texture from the grid and the plain colour textures). The map's own
 /// templates, materials and meshes are bundles of the content's bundle definition, named under "maps/NAME/".
 /// </summary>
 public static class MapBuilder
@@ -35,6 +37,13 @@ public static class MapBuilder
         return result;
     }
 
+    /// <summary>The navigation mesh's resource name of a map.</summary>
+    public static string NavMeshName(string map) => "scene/" + map + ".nav";
+
+    /// <summary>The navigation mesh of a map: its walkable cells (<see cref="MapSource.Walkable"/>) in world units.</summary>
+    public static NavMeshSource NavMesh(MapSource map) =>
+        NavMeshSource.FromCells(map.Walkable(), map.Grid.CellSize, map.Grid.OriginX, map.Grid.OriginZ);
+
     /// <summary>The files and the texture bundle of one map.</summary>
     public static MapOutput Build(MapSource map)
     {
@@ -45,6 +54,7 @@ public static class MapBuilder
         {
             new(DescriptionName(map.Name), description),
             new(GridName(map.Name), PathGridWriter.Write(map)),
+            new(NavMeshName(map.Name), NavMesh(map).ToBytes()),
         };
         AssetBundleWriter? bundle = null;
         if (map.TextureBundle != null)

@@ -16,11 +16,7 @@ local VIEWS = {
 -- Pixels the mouse may move between press and release for it to count as a click.
 local CLICK_SLOP = 4
 
-local function key(name, onDown)
-    KeyCodeManager.RegKeyCode(name, ZQC_KeyCodeManager.ZQC_KeyCodeCallBack(function(_, state)
-        if state == 1 then onDown() end
-    end))
-end
+local key = require("SampleKeys").OnDown
 
 local function toggleSnapshot()
     local snapshot = SampleCamera.snapshot
@@ -37,8 +33,9 @@ local function toggleSnapshot()
     SampleSnapshotShown = SampleCamera.blurred
 end
 
--- The camera set-up that needs no hero: the post-processing volume and layer, the keys and the UI the camera shows in.
-function SampleCamera.start(canvas)
+-- The camera set-up that needs no hero: the post-processing volume and layer, the keys and the camera's panels in
+-- the UI layer "Middle".
+function SampleCamera.start()
     CameraManagerBase.CreatePostProcessVolume()
     CameraManagerBase.AddPostProcess()
     CameraManagerBase.SetAngleInit(20, 85)
@@ -50,18 +47,14 @@ function SampleCamera.start(canvas)
         SampleCamera.view = SampleCamera.view % #VIEWS + 1
         CameraManagerBase.SetCameraData(table.unpack(VIEWS[SampleCamera.view]))
     end)
-    SampleCamera.snapshot = ResourceManager.CreatePrefab("ui/demo_snapshot.ui", ZQC_IResourceInstance.ZQC_InstanceCallBack(function(instance)
+    SampleCamera.snapshot = UIManager.LoadUI("demo_snapshot.ui", "Middle", 3, ZQC_IResourceInstance.ZQC_InstanceCallBack(function(instance)
         instance:SetActive(false)
         SampleCamera.snapshotImage = instance:GetComponent("RawImage")
     end))
-    SampleCamera.gyro = ResourceManager.CreatePrefab("ui/demo_gyro.ui", ZQC_IResourceInstance.ZQC_InstanceCallBack(function()
+    SampleCamera.gyro = UIManager.LoadUI("demo_gyro.ui", "Middle", 3, ZQC_IResourceInstance.ZQC_InstanceCallBack(function()
         print("[sample] the gyroscope tile is up: hold G and move the mouse to tilt it")
         SampleGyroTile = true
     end))
-    if canvas then
-        SampleCamera.snapshot:SetObjParent(canvas)
-        SampleCamera.gyro:SetObjParent(canvas)
-    end
     print("[sample] the camera: drag to orbit, the wheel to zoom, V the next view, K shakes, P pushes, a click ripples, B blurs")
 end
 
@@ -74,6 +67,7 @@ function SampleCamera.heroArrived()
     SampleCameraOrbits = true
 end
 
+-- Once a frame; true in the frame of a click (the mouse let go where it was pressed).
 function SampleCamera.step()
     local input = Engine.Input
     if input.GetMouseButtonDown(0) then
@@ -84,16 +78,19 @@ function SampleCamera.step()
         SampleCamera.travel = SampleCamera.travel + math.abs(d.x) + math.abs(d.y)
         if d.x ~= 0 or d.y ~= 0 then CameraManagerBase.SetCameraDeltaData(0, -d.x * 0.3, d.y * 0.2) end
     end
+    local clicked = false
     if SampleCamera.pressed and input.GetMouseButtonUp(0) then
         SampleCamera.pressed = false
         if SampleCamera.travel <= CLICK_SLOP then
             CameraManagerBase.ShowScreenWave()
             print("[sample] a click ripples the screen")
             SampleRippled = true
+            clicked = true
         end
     end
     local scroll = input.MouseScroll
     if scroll ~= 0 then CameraManagerBase.SetCameraDeltaData(-scroll * 0.8, 0, 0) end
+    return clicked
 end
 
 return SampleCamera

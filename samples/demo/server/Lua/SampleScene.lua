@@ -2,12 +2,13 @@
 -- the map's files ("flag:meadow" in its order list) and the map's description and grid are in; the scripts poll
 -- the load's counters. The trees, rocks and flowers further off come in by distance from a centre that moves with
 -- the hero (walked by the arrow keys), nearest first, and hide again behind him. A banner, a CG object, is shown
--- once the map is there. C caches the map and loads it back at once.
+-- once the map is there, and the map's navigation mesh is handed on (SamplePaths). C caches the map and loads it
+-- back at once.
 local SampleScene = { state = "waiting" }
 
 local MAP = "meadow"
 local FLAG = "flag:" .. MAP
-local FILES = { "scene/" .. MAP .. ".xml", "scene/" .. MAP .. ".md" }
+local FILES = { "scene/" .. MAP .. ".xml", "scene/" .. MAP .. ".md", "scene/" .. MAP .. ".nav" }
 -- Load distances by load level (level L takes entry L - 1): trees (level 2) at 18 m, rocks and flowers (3) at 11 m.
 local DISTANCES = { 24, 18, 11 }
 
@@ -38,7 +39,9 @@ local function cacheAndReturn()
         .. tostring(GameScene.isLoading) .. ")")
 end
 
-function SampleScene.start()
+-- onLoaded is called once the map is first loaded.
+function SampleScene.start(onLoaded)
+    SampleScene.onLoaded = onLoaded
     KeyCodeManager.RegKeyCode("C", ZQC_KeyCodeManager.ZQC_KeyCodeCallBack(function(name, state)
         if state == 1 then cacheAndReturn() end
     end))
@@ -66,6 +69,7 @@ function SampleScene.step(x, z)
         SampleMapLoaded = true
         print("[sample] the map meadow is loaded (" .. GameScene.loadedCount .. " of " .. GameScene.allCount .. ")")
         showBanner()
+        if SampleScene.onLoaded then SampleScene.onLoaded() end
     else
         moveCentre(x, z)
     end

@@ -185,6 +185,34 @@ internal static unsafe class LuaConv
         }
     }
 
+    /// <summary>A key and value pair read from a table's Key and Value fields; a field that is missing reads as its type's default.</summary>
+    public static KeyValuePair<TKey, TValue> ReadPair<TKey, TValue>(IntPtr L, BindState s, int idx, LuaReader<TKey> key, LuaReader<TValue> value)
+    {
+        if (lua_type(L, idx) != TTable) return default;
+        if (idx < 0) idx = lua_gettop(L) + idx + 1;
+        PushUtf8(L, "Key"u8);
+        lua_rawget(L, idx);
+        var k = key(L, s, lua_gettop(L));
+        lua_pop(L, 1);
+        PushUtf8(L, "Value"u8);
+        lua_rawget(L, idx);
+        var v = value(L, s, lua_gettop(L));
+        lua_pop(L, 1);
+        return new KeyValuePair<TKey, TValue>(k, v);
+    }
+
+    /// <summary>A key and value pair as a new table with Key and Value fields.</summary>
+    public static void PushPair<TKey, TValue>(IntPtr L, BindState s, KeyValuePair<TKey, TValue> pair, LuaPusher<TKey> key, LuaPusher<TValue> value)
+    {
+        lua_createtable(L, 0, 2);
+        PushUtf8(L, "Key"u8);
+        key(L, s, pair.Key);
+        lua_rawset(L, -3);
+        PushUtf8(L, "Value"u8);
+        value(L, s, pair.Value);
+        lua_rawset(L, -3);
+    }
+
     public static void PushVector2(IntPtr L, Vector2 v) => PushValueTable(L, "Vector2"u8, v.X, v.Y, float.NaN, float.NaN, 2);
 
     public static void PushVector3(IntPtr L, Vector3 v) => PushValueTable(L, "Vector3"u8, v.X, v.Y, v.Z, float.NaN, 3);

@@ -1,3 +1,4 @@
+using Client.audio;
 using Client.core.events;
 using Client.core.lua;
 using Client.core.objects;
@@ -58,6 +59,8 @@ internal static class ClientState
         ("ZQC_Util", ZQC_Util.ResetState),
         ("ZQC_KeyCodeManager", ZQC_KeyCodeManager.ResetState),
         ("UIRectAdaptive", UIRectAdaptive.ResetState),
+        ("IEventTigger", IEventTigger.ResetState),
+        ("FontTextRebuild", FontTextRebuild.ResetState),
         ("ZQC_NetWorkManager", ZQC_NetWorkManager.ResetState),
         ("ZQC_MiniResourceManager", ZQC_MiniResourceManager.ResetState),
         ("ZQC_PathManager", ZQC_PathManager.ResetState),
@@ -68,6 +71,8 @@ internal static class ClientState
         ("ClockAndBattery", ClockAndBattery.ResetState),
         ("GyroCamera", GyroCamera.ResetState),
         ("GyroOffset", GyroOffset.ResetState),
+        ("ZQC_YuYinManager", ZQC_YuYinManager.ResetState),
+        ("ZQC_IVideoPlayer", ZQC_IVideoPlayer.ResetState),
     };
 
     /// <summary>Every registered reset, in the order the client sets its state up.</summary>

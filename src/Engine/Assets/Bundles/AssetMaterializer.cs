@@ -60,6 +60,10 @@ internal static class AssetMaterializer
                 return MaterialReader.Read(decoded.Bytes, info.Name, source, bundle.Resolver);
             case BundleAssetKind.Text:
                 return new TextAsset(info.Name, decoded.Bytes);
+            case BundleAssetKind.Font:
+                return FontAndSpriteReader.ReadFont(decoded.Bytes, info.Name, source);
+            case BundleAssetKind.Sprite:
+                return FontAndSpriteReader.ReadSprite(decoded.Bytes, info.Name, source, bundle.Resolver);
             case BundleAssetKind.Manifest:
                 try { return AssetBundleManifest.Parse(decoded.Bytes); }
                 catch (InvalidDataException ex)

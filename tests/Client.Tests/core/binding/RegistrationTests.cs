@@ -21,9 +21,9 @@ public class RegistrationTests : IDisposable
         "IResourceInstance", "IPrefab", "ITexture", "IAudioSource", "ISceneObject", "UIManager", "Util",
         "NetMsgCatch", "NetWorkManager", "AudioTag", "AudioManager", "PathManager", "CameraManagerBase", "TestCom", "UIEffect",
         "KeyCodeManager", "DestroyHelper", "CloneHelper", "Commond", "UIDepth", "DownLoad", "MiniResourceManager", "SdkHelper",
-        "YuYinManager", "SceneObjLayerChecker", "SystemInfoManager", "GameBuildConfig", "UIRectAdaptive",
+        "YuYinManager", "SceneObjLayerChecker", "SystemInfoManager", "GameBuildConfig", "UIRectAdaptive", "IVideoPlayer",
         "ResourceInfo", "FileManager", "DownLoadFile", "ShaderManager", "TimeLineController", "MultiLanguageManager",
-        "EffectManager", "IEffect", "ScreenEffectManager", "IButton", "IEventTigger", "UIAnimation", "ProgressBar",
+        "EffectManager", "IEffect", "ScreenEffectManager", "IButton", "IEventTigger", "UIAnimation", "ProgressBar", "FontChanges",
         "PoolObjectBase", "UIObject", "ZQC_AudioManager.AudioTask",
     ];
 

@@ -1,0 +1,30 @@
+using Engine.Core;
+
+namespace Engine.Rendering;
+
+/// <summary>
+/// Draws the particles of the <see cref="ParticleSystem"/> on its object as quads facing the camera, with its first
+/// material's texture ("_MainTex") and blending, tinted by <see cref="Renderer.Color"/> and each particle's colour.
+/// Like every renderer it has a sorting layer and order; <see cref="MaskInteraction"/> says how UI masks above it clip it.
+/// </summary>
+public sealed class ParticleSystemRenderer : Renderer
+{
+    internal static readonly EnabledList<ParticleSystemRenderer> Registry = new();
+
+    /// <summary>Every enabled particle renderer, in the order they were enabled.</summary>
+    public static IReadOnlyList<ParticleSystemRenderer> AllRenderers => Registry.Items;
+
+    /// <summary>How the UI masks above the renderer clip it.</summary>
+    public SpriteMaskInteraction MaskInteraction { get; set; }
+
+    /// <summary>The particle system drawn, or null.</summary>
+    public ParticleSystem? System => IsAttached ? GameObject.GetComponent<ParticleSystem>() : null;
+
+    protected override void OnEnable()
+    {
+        Registry.Add(this);
+        MarkEnabled();
+    }
+
+    protected override void OnDisable() => Registry.Remove(this);
+}
