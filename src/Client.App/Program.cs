@@ -82,6 +82,7 @@ public static class Program
             Pace = hooks?.Unpaced != true,
         });
         hooks?.LoopStarted?.Invoke(loop);
+        SampleVoiceAccount.Prepare(Console.Out);
         using var signals = new ExitSignals(loop);
         // The sample's servers are on this machine: the network counts as the local one (no reachability probe).
         ZQC_NetWorkManager.ForceLocalNetwork = true;

@@ -3,16 +3,18 @@ using System.Text;
 using Engine.Logging;
 using Engine.UI;
 using Raylib_cs;
+using Font = Raylib_cs.Font;
 
 namespace Engine.Window;
 
 /// <summary>
-/// The window backend's font: a Latin face with a CJK fallback face, rasterised into one glyph atlas. Texts
-/// announce their characters with <see cref="Request"/> before drawing; <see cref="Commit"/> rebuilds the atlas
-/// when new ones came up and raises <see cref="FontAtlas.Rebuilt"/>. A character neither face has draws as
-/// nothing. Without any font file the library's built-in font is used (Latin only) and a warning is logged.
+/// The window backend's atlas of one <see cref="Engine.UI.Font"/>: its first face with the next face as fallback,
+/// rasterised into one glyph atlas. Texts announce their characters with <see cref="Request"/> before they are
+/// built; <see cref="Commit"/> rebuilds the atlas when new ones came up (the font then tells its texts). A character
+/// no face has draws as nothing. Without any face file the library's built-in font is used (Latin only) and a
+/// warning is logged.
 /// </summary>
-internal sealed unsafe class RaylibFontAtlas : ITextMeasurer, IDisposable
+internal sealed unsafe class RaylibFontAtlas : IFontGlyphSource, ITextMeasurer, IDisposable
 {
     /// <summary>The pixel size glyphs are rasterised at; texts of other sizes scale it.</summary>
     public const int BaseSize = 32;
@@ -29,24 +31,29 @@ internal sealed unsafe class RaylibFontAtlas : ITextMeasurer, IDisposable
     private Font _font;
     private bool _ownsFont;
 
-    /// <summary>Loads the font faces (see <see cref="RaylibFontFiles"/>) and builds the atlas for printable ASCII and Latin-1.</summary>
-    public RaylibFontAtlas()
+    /// <summary>Loads the default faces (see <see cref="RaylibFontFiles"/>) and builds the atlas for printable ASCII and Latin-1.</summary>
+    public RaylibFontAtlas() : this(RaylibFontFiles.FindLatin(), RaylibFontFiles.FindCjk(), "the default font") { }
+
+    /// <summary>Loads the two face files (either may be missing) and builds the atlas for printable ASCII and Latin-1.</summary>
+    public RaylibFontAtlas(string? mainFace, string? fallbackFace, string description)
     {
         _advance = Advance;
-        _latin = ReadFace(RaylibFontFiles.FindLatin());
-        _cjk = ReadFace(RaylibFontFiles.FindCjk());
+        _latin = ReadFace(mainFace);
+        _cjk = ReadFace(fallbackFace);
         if (_latin == null && _cjk == null)
         {
-            Debug.LogWarning($"No font file found (looked for {RaylibFontFiles.Describe()}); the built-in font is used and non-Latin text will not show.");
+            Debug.LogWarning($"No font file found for {description} (looked for {RaylibFontFiles.Describe()}); the built-in font is used and non-Latin text will not show.");
             UseBuiltinFont();
             return;
         }
-        if (_cjk == null) Debug.LogWarning("No CJK font file found; Chinese text will not show. Install fonts-droid-fallback or ship fonts/CJK.ttf in the package folder.");
+        if (_cjk == null) Debug.LogWarning($"No CJK font file found for {description}; Chinese text will not show. Install fonts-droid-fallback or ship fonts/CJK.ttf in the package folder.");
         IsDynamic = true;
         for (int c = 32; c < 127; c++) _codepoints.Add(c);
         for (int c = 160; c < 256; c++) _codepoints.Add(c);
         Build();
     }
+
+    float IFontGlyphSource.BaseSize => _font.BaseSize;
 
     /// <summary>The font as the library draws it.</summary>
     public Font Font => _font;
@@ -54,16 +61,18 @@ internal sealed unsafe class RaylibFontAtlas : ITextMeasurer, IDisposable
     /// <summary>Whether the atlas can take new characters (a font file was found and read).</summary>
     public bool IsDynamic { get; private set; }
 
-    /// <summary>Notes the characters of <paramref name="text"/> that the atlas lacks.</summary>
-    public void Request(string text)
+    /// <summary>Notes the characters of <paramref name="text"/> that the atlas lacks; true when there are any.</summary>
+    public bool Request(string text)
     {
-        if (!IsDynamic || string.IsNullOrEmpty(text)) return;
+        if (!IsDynamic || string.IsNullOrEmpty(text)) return false;
+        bool any = false;
         foreach (var rune in text.EnumerateRunes())
         {
             int cp = rune.Value;
             if (cp < 32 || Rune.IsControl(rune) || _codepoints.Contains(cp)) continue;
-            _pending.Add(cp);
+            any |= _pending.Add(cp);
         }
+        return any;
     }
 
     /// <summary>Rebuilds the atlas when characters were requested that it lacks; true when it did.</summary>
@@ -73,13 +82,31 @@ internal sealed unsafe class RaylibFontAtlas : ITextMeasurer, IDisposable
         foreach (var cp in _pending) _codepoints.Add(cp);
         _pending.Clear();
         Build();
-        FontAtlas.RaiseRebuilt();
+        return true;
+    }
+
+    /// <summary>The glyph of <paramref name="codepoint"/> at the base size, its quad and atlas part padded as the library draws them.</summary>
+    public bool TryGetGlyph(int codepoint, out FontGlyph glyph)
+    {
+        glyph = default;
+        if (!_glyphIndex.TryGetValue(codepoint, out int i) && (IsDynamic || !_glyphIndex.TryGetValue('?', out i))) return false;
+        var info = _font.Glyphs[i];
+        var rec = _font.Recs[i];
+        float pad = _font.GlyphPadding;
+        float w = _font.Texture.Width, h = _font.Texture.Height;
+        if (w <= 0f || h <= 0f) return false;
+        float advance = (info.AdvanceX != 0 ? info.AdvanceX : rec.Width) + Spacing(_font.BaseSize);
+        var box = new Engine.Rect(info.OffsetX - pad, info.OffsetY - pad, rec.Width + 2f * pad, rec.Height + 2f * pad);
+        // The atlas image keeps its rows from the top; glyph coordinates count from the bottom.
+        var uv = new Engine.Rect((rec.X - pad) / w, 1f - (rec.Y + rec.Height + pad) / h, (rec.Width + 2f * pad) / w, (rec.Height + 2f * pad) / h);
+        glyph = new FontGlyph(advance, box, uv);
         return true;
     }
 
     /// <summary>Whether the atlas has a glyph entry for <paramref name="codepoint"/>.</summary>
     public bool Contains(int codepoint) => _glyphIndex.ContainsKey(codepoint);
 
+    /// <summary>The size of <paramref name="text"/> at <paramref name="fontSize"/> with this atlas's advances.</summary>
     public Vector2 Measure(string text, float fontSize) => TextMetrics.Measure(text, fontSize, _advance);
 
     /// <summary>

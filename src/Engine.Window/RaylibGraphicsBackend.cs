@@ -4,13 +4,15 @@ using Engine.Graphics;
 using Engine.Logging;
 using Engine.UI;
 using Raylib_cs;
+using Font = Engine.UI.Font;
 
 namespace Engine.Window;
 
 /// <summary>
 /// The window backend: opens a resizable window, feeds <see cref="Input"/> (keys by name, the mouse as
 /// the first touch), the screen size and the focus state from its events, and draws each frame into an
-/// off-screen target (cameras by depth, then the UI canvases by sorting, then the GUI pass's labels) that is then
+/// off-screen target (cameras by depth, a camera that draws canvases drawing its part of the UI draw list, then the
+/// overlay canvases, then the GUI pass's labels) that is then
 /// shown and kept for <see cref="SaveScreenshot"/>. Cameras with a target texture are drawn into that target instead of the
 /// screen, each frame and on request (<see cref="RenderCamera"/>). A camera whose object has image steps is
 /// drawn into a temporary image first, which the steps then draw on to the screen or its target, on the GPU
@@ -24,7 +26,7 @@ public sealed class RaylibGraphicsBackend : IGraphicsBackend, ICameraTextureRend
     private RaylibImageTargets? _images;
     private RaylibSceneRenderer? _scene;
     private RaylibUiRenderer? _ui;
-    private RaylibFontAtlas? _font;
+    private readonly RaylibFonts _fonts = new();
     private RenderTexture2D _frame;
     private bool _open;
     private bool _hasFrame;
@@ -59,6 +61,8 @@ public sealed class RaylibGraphicsBackend : IGraphicsBackend, ICameraTextureRend
         Screen.SetResolution(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         ReadDisplayMode();
         ApplyTargetFps();
+        // Each font gets its rasterised atlas when it is first used (the package folder is known by then).
+        Font.SetGlyphSourceFactory(_fonts.For);
     }
 
     /// <summary>
@@ -119,11 +123,10 @@ public sealed class RaylibGraphicsBackend : IGraphicsBackend, ICameraTextureRend
         RenderTargetedCameras();
         RenderScreenImages(width, height);
 
-        _ui!.Prepare(_font!);
         Raylib.BeginTextureMode(_frame);
         Raylib.ClearBackground(Raylib_cs.Color.Black);
         _scene!.Render(width, height, _screenImages, _images!);
-        _ui.Draw(height, _font!);
+        _ui!.DrawOverlay(width, height, _scene);
         Raylib.EndTextureMode();
         for (int i = 0; i < _screenImages.Count; i++) Engine.Rendering.RenderTexture.ReleaseTemporary(_screenImages[i].Image);
         _screenImages.Clear();
@@ -134,6 +137,7 @@ public sealed class RaylibGraphicsBackend : IGraphicsBackend, ICameraTextureRend
             _framesSinceSweep = 0;
             _scene.ReleaseDestroyed();
             _ui.ReleaseDestroyed();
+            _fonts.ReleaseDestroyed();
             _images!.ReleaseDestroyed();
         }
     }
@@ -144,18 +148,19 @@ public sealed class RaylibGraphicsBackend : IGraphicsBackend, ICameraTextureRend
     /// </summary>
     public void DrawGui(IReadOnlyList<GuiLabel> labels)
     {
-        if (!_open || !_hasFrame || _font == null) return;
+        if (!_open || !_hasFrame) return;
         if (labels.Count > 0)
         {
-            for (int i = 0; i < labels.Count; i++) _font.Request(labels[i].Text);
-            _font.Commit();
+            for (int i = 0; i < labels.Count; i++) Font.Default.RequestCharactersInTexture(labels[i].Text);
+            Font.CommitPending();
+            var font = _fonts.For(Font.Default);
             Raylib.BeginTextureMode(_frame);
             for (int i = 0; i < labels.Count; i++)
             {
                 var label = labels[i];
                 if (label.FontSize <= 0) continue;
                 var box = new Rectangle(label.Rect.X, label.Rect.Y, label.Rect.Width, label.Rect.Height);
-                _font.Draw(label.Text, box, label.FontSize, TextAnchor.UpperLeft, RaylibConvert.ToRaylib(label.Color, 1f));
+                font.Draw(label.Text, box, label.FontSize, TextAnchor.UpperLeft, RaylibConvert.ToRaylib(label.Color, 1f));
             }
             Raylib.EndTextureMode();
         }
@@ -196,7 +201,7 @@ public sealed class RaylibGraphicsBackend : IGraphicsBackend, ICameraTextureRend
         if (program != null)
         {
             Raylib.BeginShaderMode(program.Shader);
-            program.SetImageUniforms(material!, source.Width, source.Height, pass, new Vector2(destination.Width, destination.Height));
+            program.SetImageUniforms(material!, source.Width, source.Height, pass, new Vector2(destination.Width, destination.Height), _scene!.Textures);
         }
         RaylibImageTargets.DrawWhole(from, source.Width, source.Height, destination.Width, destination.Height);
         if (program != null) Raylib.EndShaderMode();
@@ -254,11 +259,11 @@ public sealed class RaylibGraphicsBackend : IGraphicsBackend, ICameraTextureRend
     {
         if (!_open) return;
         _open = false;
-        if (TextMetrics.Measurer == _font) TextMetrics.Measurer = null!;
+        Font.SetGlyphSourceFactory(null);
         _ui?.Dispose();
         _images?.Dispose();
         _scene?.Dispose();
-        _font?.Dispose();
+        _fonts.Dispose();
         if (_frame.Id != 0) Raylib.UnloadRenderTexture(_frame);
         Raylib.CloseWindow();
     }
@@ -266,12 +271,11 @@ public sealed class RaylibGraphicsBackend : IGraphicsBackend, ICameraTextureRend
     private void EnsureStarted()
     {
         if (_scene != null) return;
-        // Fonts are looked up here rather than in the constructor: the package folder is known once the engine has started.
-        _font = new RaylibFontAtlas();
-        TextMetrics.Measurer = _font;
         _images = new RaylibImageTargets();
         _scene = new RaylibSceneRenderer();
-        _ui = new RaylibUiRenderer(_images);
+        _scene.Textures.Targets = _images;
+        _ui = new RaylibUiRenderer(_fonts, _images);
+        _scene.Ui = _ui;
     }
 
     // Cameras with a target draw into it before the screen pass, which leaves them out.

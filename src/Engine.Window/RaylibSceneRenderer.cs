@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Core;
 using Engine.Rendering;
 using Raylib_cs;
 
@@ -21,12 +22,18 @@ internal sealed class RaylibSceneRenderer : IDisposable
     private readonly RaylibLitShader _shader = new();
     private readonly RaylibMaterialPrograms _materials = new();
     private readonly RaylibSkinnedMeshes _skinned = new();
+    private readonly Engine.Rendering.Mesh _skyCube = Engine.Rendering.Mesh.CreateCube();
     private Vector2 _screenSize;
+
+    /// <summary>The UI renderer that draws the segments of cameras that draw canvases; null draws only the 3D passes.</summary>
+    public RaylibUiRenderer? Ui { get; set; }
 
     /// <summary>
     /// Draws every camera into the current render target of <paramref name="width"/> by <paramref name="height"/>
     /// pixels; a camera listed in <paramref name="drawn"/> (one with image steps, already drawn and passed through
     /// them) is replaced by its image, opaque when the camera clears its colour, blended over what is below otherwise.
+    /// A camera that draws canvases draws its segment of the UI draw list (<see cref="Ui"/>) in place of its 3D pass:
+    /// its renderers among its canvases, by sorting layer and order.
     /// </summary>
     public void Render(int width, int height, List<(Camera Camera, Rendering.RenderTexture Image)> drawn, RaylibImageTargets images)
     {
@@ -55,8 +62,38 @@ internal sealed class RaylibSceneRenderer : IDisposable
                 continue;
             }
             Clear(_cameras[i]);
-            Draw(_cameras[i], aspect);
+            DrawContent(_cameras[i], aspect, width, height);
         }
+    }
+
+    /// <summary>Draws one renderer step of a camera's UI segment with the camera's view, clipped as the step says.</summary>
+    public void DrawSorted(Camera camera, in Engine.UI.UIDrawStep step, int width, int height)
+    {
+        var r = step.Renderer;
+        if (r == null || r.IsDestroyed) return;
+        _screenSize = new Vector2(width, height);
+        BeginCamera(camera, height > 0 ? width / (float)height : 1f);
+        bool scissor = step.Clipped && !step.ClipOutside;
+        if (scissor)
+        {
+            var c = step.ClipRect;
+            if (c.Width <= 0f || c.Height <= 0f) { EndCamera(); return; }
+            Raylib.BeginScissorMode((int)MathF.Floor(c.X), (int)MathF.Floor(height - c.YMax), (int)MathF.Ceiling(c.Width), (int)MathF.Ceiling(c.Height));
+        }
+        switch (r)
+        {
+            case MeshRenderer mesh when mesh.GetComponent<MeshFilter>()?.Mesh is { IsDestroyed: false } m && _meshes.TryGet(m, out var gpu):
+                DrawRenderer(mesh, gpu, camera);
+                break;
+            case SkinnedMeshRenderer skinned when _skinned.TryGet(skinned, out var gpuSkinned):
+                DrawRenderer(skinned, gpuSkinned, camera);
+                break;
+            case ParticleSystemRenderer particles:
+                DrawParticles(particles, camera, step.Clipped && step.ClipOutside ? step.ClipRect : null);
+                break;
+        }
+        if (scissor) Raylib.EndScissorMode();
+        EndCamera();
     }
 
     private static Rendering.RenderTexture? ImageOf(Camera camera, List<(Camera Camera, Rendering.RenderTexture Image)> drawn)
@@ -79,6 +116,9 @@ internal sealed class RaylibSceneRenderer : IDisposable
         into.Sort(_order);
     }
 
+    /// <summary>The GPU copies of the textures materials sample.</summary>
+    public RaylibTextureCache Textures => _materials.Textures;
+
     /// <summary>The engine program that draws <paramref name="material"/>, compiled on first use; null when there is none.</summary>
     public RaylibMaterialProgram? ProgramFor(Engine.Rendering.Material material) => _materials.For(material);
 
@@ -93,7 +133,14 @@ internal sealed class RaylibSceneRenderer : IDisposable
     {
         _screenSize = new Vector2(width, height);
         Clear(camera);
-        Draw(camera, height > 0 ? width / (float)height : 1f);
+        DrawContent(camera, height > 0 ? width / (float)height : 1f, width, height);
+    }
+
+    // A camera that draws canvases draws its UI segment (its renderers among its canvases); any other its 3D pass.
+    private void DrawContent(Camera camera, float aspect, int width, int height)
+    {
+        if (Ui != null && Engine.UI.UIDrawList.TryGetSegment(camera, out var segment)) Ui.DrawSegment(segment, width, height, this);
+        else Draw(camera, aspect);
     }
 
     /// <summary>Frees the GPU copies of destroyed meshes.</summary>
@@ -125,6 +172,31 @@ internal sealed class RaylibSceneRenderer : IDisposable
 
     private void Draw(Camera camera, float aspect)
     {
+        BeginCamera(camera, aspect);
+        // The sky goes down once per camera, before its renderers; the sorted UI steps that begin the camera again
+        // draw over it.
+        if (camera.ClearFlags == CameraClearFlags.Skybox) DrawSky(camera);
+        var renderers = MeshRenderer.Registry;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (r.IsDestroyed || !r.IsActiveAndEnabled || !camera.DrawsLayer(r.GameObject.Layer)) continue;
+            var mesh = r.GetComponent<MeshFilter>()?.Mesh;
+            if (mesh == null || mesh.IsDestroyed || !_meshes.TryGet(mesh, out var gpuMesh)) continue;
+            DrawRenderer(r, gpuMesh, camera);
+        }
+        DrawSkinned(camera);
+        var particles = ParticleSystemRenderer.Registry;
+        for (int i = 0; i < particles.Count; i++)
+        {
+            var p = particles[i];
+            if (!p.IsDestroyed && p.IsActiveAndEnabled && camera.DrawsLayer(p.GameObject.Layer)) DrawParticles(p, camera, null);
+        }
+        EndCamera();
+    }
+
+    private void BeginCamera(Camera camera, float aspect)
+    {
         var projection = camera.Orthographic
             ? Raymath.MatrixOrtho(-camera.OrthographicSize * aspect, camera.OrthographicSize * aspect, -camera.OrthographicSize, camera.OrthographicSize, camera.NearClip, camera.FarClip)
             : Perspective(camera, aspect);
@@ -139,24 +211,37 @@ internal sealed class RaylibSceneRenderer : IDisposable
         Rlgl.LoadIdentity();
         Rlgl.MultMatrixf(RaylibConvert.ToRaylib(view));
         Rlgl.EnableDepthTest();
+    }
 
-        var renderers = MeshRenderer.Registry;
-        for (int i = 0; i < renderers.Count; i++)
-        {
-            var r = renderers[i];
-            if (r.IsDestroyed || !r.IsActiveAndEnabled || !camera.DrawsLayer(r.GameObject.Layer)) continue;
-            var mesh = r.GetComponent<MeshFilter>()?.Mesh;
-            if (mesh == null || mesh.IsDestroyed || !_meshes.TryGet(mesh, out var gpuMesh)) continue;
-            DrawRenderer(r, gpuMesh, camera);
-        }
-        DrawSkinned(camera);
-
+    private static void EndCamera()
+    {
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PopMatrix();
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
         Rlgl.DisableDepthTest();
+    }
+
+    // The scene's sky material on a cube around the camera, inside its far plane, behind everything: drawn without
+    // depth and from inside, so neither the depth test nor face culling may apply.
+    private void DrawSky(Camera camera)
+    {
+        var sky = RenderSettings.Skybox;
+        if (sky == null || sky.IsDestroyed || !_meshes.TryGet(_skyCube, out var gpuCube)) return;
+        var program = _materials.For(sky);
+        if (program == null) return;
+        var position = camera.Transform.Position;
+        var model = Matrix4x4.CreateScale(camera.FarClip) * Matrix4x4.CreateTranslation(position);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        program.Draw(gpuCube, sky, Color.White, model, _materials.Lights, position, _screenSize, _materials.Textures);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableDepthTest();
     }
 
     // The view's edges come from the camera (its field of view, or its physical sensor, fit and lens shift).
@@ -189,15 +274,69 @@ internal sealed class RaylibSceneRenderer : IDisposable
         if (program != null)
         {
             _materials.Lights.Gather(model.Translation, r.GameObject.Layer);
-            program.Draw(gpuMesh, material!, r.Color, model, _materials.Lights, camera.Transform.Position, _screenSize, _materials.Textures);
+            var lightmap = RaylibLightmap.For(r.LightmapIndex, r.LightmapScaleOffset);
+            program.Draw(gpuMesh, material!, r.Color, model, _materials.Lights, camera.Transform.Position, _screenSize, _materials.Textures, lightmap);
             return;
         }
         _shader.Prepare(model.Translation, r.GameObject.Layer, r.Color);
         Raylib.DrawMesh(gpuMesh, _shader.Material, RaylibConvert.ToRaylib(model));
     }
 
+    // Particles are quads facing the camera, tinted by the renderer and the particle, with the first material's main
+    // texture and its blending; they are depth tested but write no depth. With an outside clip, particles whose
+    // centre lies inside it on the screen are left out.
+    private void DrawParticles(ParticleSystemRenderer r, Camera camera, Engine.Rect? outside)
+    {
+        var system = r.System;
+        if (system == null || system.ParticleCount == 0) return;
+        var material = r.SharedMaterial is { IsDestroyed: false } m ? m : null;
+        var texture = material?.MainTexture;
+        uint textureId = texture is { IsDestroyed: false } t && _materials.Textures.TryGet(t, out var gpuTexture) ? gpuTexture.Id : Rlgl.GetTextureIdDefault();
+        bool additive = material != null && Engine.Graphics.ShaderPrograms.BlendOf(material.Shader.ProgramName) == Engine.Graphics.ShaderBlend.Additive;
+        var world = r.Transform.LocalToWorld;
+        float scale = r.Transform.LossyScale.X;
+        var right = camera.Transform.Right;
+        var up = camera.Transform.Up;
+        Rlgl.DrawRenderBatchActive();
+        Raylib.BeginBlendMode(additive ? BlendMode.Additive : BlendMode.Alpha);
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.SetTexture(textureId);
+        foreach (ref readonly var p in system.Particles)
+        {
+            var centre = Vector3.Transform(p.Position, world);
+            if (outside is { } clip)
+            {
+                var s = camera.WorldToScreenPoint(centre);
+                if (clip.Contains(new Vector2(s.X, s.Y))) continue;
+            }
+            float half = p.Size * 0.5f * scale;
+            var (cr, cg, cb, ca) = (r.Color * p.Color).ToBytes();
+            Rlgl.Color4ub(cr, cg, cb, ca);
+            Quad(centre, right * half, up * half);
+        }
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetTexture(0);
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        Raylib.EndBlendMode();
+    }
+
+    private static void Quad(Vector3 c, Vector3 right, Vector3 up)
+    {
+        Rlgl.TexCoord2f(0f, 1f); Vertex(c - right - up);
+        Rlgl.TexCoord2f(1f, 1f); Vertex(c + right - up);
+        Rlgl.TexCoord2f(1f, 0f); Vertex(c + right + up);
+        Rlgl.TexCoord2f(0f, 0f); Vertex(c - right + up);
+    }
+
+    private static void Vertex(Vector3 v) => Rlgl.Vertex3f(v.X, v.Y, v.Z);
+
     public void Dispose()
     {
+        EngineObject.DestroyImmediate(_skyCube);
         _skinned.Dispose();
         _meshes.Dispose();
         _shader.Dispose();

@@ -1,117 +1,182 @@
+using System.Numerics;
+using Engine.Rendering;
 using Engine.UI;
 using Raylib_cs;
-using Image = Engine.UI.Image;
 using RlColor = Raylib_cs.Color;
 
 namespace Engine.Window;
 
 /// <summary>
-/// Draws the laid-out UI (<see cref="CanvasLayout.Collect"/>): images as textured or solid rectangles (sliced
-/// with a nine-patch, filled by cutting the rectangle and the texture), raw images with the part of their texture
-/// or render texture their UV rectangle chooses, texts with the backend's font.
+/// Draws the frame's UI draw list (<see cref="UIDrawList"/>): each graphic's triangle stream, turned into the
+/// target's pixels (through its canvas's camera for camera canvases), with its material's program and keywords
+/// (the UI program when the material's shader has none), its texture (a text's font atlas, an image, or the GPU copy
+/// of a render texture a camera drew into; white for none), its
+/// canvas-group alpha, and the scissor of the masks above it. Renderer steps of a camera's segment are drawn by the
+/// scene renderer with the camera's view. Main thread (render) only.
 /// </summary>
-internal sealed class RaylibUiRenderer(RaylibImageTargets images) : IDisposable
+internal sealed class RaylibUiRenderer : IDisposable
 {
-    private readonly List<UIDrawItem> _items = new();
     private readonly RaylibTextureCache _textures = new();
+    private readonly RaylibMaterialPrograms _programs = new();
+    private readonly RaylibFonts _fonts;
+    private readonly RaylibImageTargets _images;
+    private Engine.Rendering.Material? _currentMaterial;
+    private bool _shaderOn;
+    private bool _scissorOn;
+    private Rect _scissor;
+    private uint _currentTexture;
 
-    /// <summary>Lays the UI out and lets the font take in every character about to be drawn.</summary>
-    public void Prepare(RaylibFontAtlas font)
+    public RaylibUiRenderer(RaylibFonts fonts, RaylibImageTargets images)
     {
-        CanvasLayout.Collect(_items);
-        for (int i = 0; i < _items.Count; i++)
-            if (_items[i].Graphic is Text t) font.Request(t.Content);
-        font.Commit();
+        _fonts = fonts;
+        _images = images;
     }
 
-    /// <summary>Draws what <see cref="Prepare"/> laid out onto a target <paramref name="screenHeight"/> pixels high.</summary>
-    public void Draw(int screenHeight, RaylibFontAtlas font)
+    /// <summary>Draws the overlay segment over everything drawn so far.</summary>
+    public void DrawOverlay(int width, int height, RaylibSceneRenderer scene)
     {
-        for (int i = 0; i < _items.Count; i++)
+        if (UIDrawList.TryGetSegment(null, out var overlay)) DrawSegment(overlay, width, height, scene);
+    }
+
+    /// <summary>Draws one segment's steps in order onto a target of <paramref name="width"/> by <paramref name="height"/> pixels.</summary>
+    public void DrawSegment(in UIDrawSegment segment, int width, int height, RaylibSceneRenderer scene)
+    {
+        var steps = UIDrawList.Steps;
+        int end = Math.Min(steps.Count, segment.FirstStep + segment.StepCount);
+        for (int i = segment.FirstStep; i < end; i++)
         {
-            var item = _items[i];
-            if (item.Graphic.IsDestroyed) continue;
-            var box = RaylibConvert.ToRaylib(item.ScreenRect, screenHeight);
-            var tint = RaylibConvert.ToRaylib(item.Graphic.Color, item.Alpha);
-            if (tint.A == 0 || box.Width <= 0f || box.Height <= 0f) continue;
-            switch (item.Graphic)
+            var step = steps[i];
+            if (step.Renderer != null)
             {
-                case Image image: DrawImage(image, box, tint); break;
-                case RawImage raw: DrawRawImage(raw, box, tint); break;
-                case Text text: font.Draw(text.Content, box, text.FontSize * item.Scale, text.Alignment, tint); break;
+                if (segment.Camera != null) scene.DrawSorted(segment.Camera, step, width, height);
+                continue;
             }
+            DrawItems(step.FirstItem, step.ItemCount, width, height);
         }
     }
 
     /// <summary>Frees the GPU copies of destroyed textures.</summary>
-    public void ReleaseDestroyed() => _textures.ReleaseDestroyed();
-
-    private void DrawImage(Image image, Rectangle box, RlColor tint)
+    public void ReleaseDestroyed()
     {
-        var texture = image.Texture;
-        bool textured = texture != null && !texture.IsDestroyed;
-        var source = textured ? new Rectangle(0, 0, texture!.Width, texture.Height) : default;
-        if (image.Type == ImageType.Filled)
-        {
-            Cut(ref box, ref source, image);
-            if (box.Width <= 0f || box.Height <= 0f) return;
-        }
-        if (!textured)
-        {
-            Raylib.DrawRectangleRec(box, tint);
-            return;
-        }
-        var gpu = _textures.Get(texture!);
-        if (image.Type == ImageType.Sliced && image.Border != default)
-        {
-            var b = image.Border;
-            var patch = new NPatchInfo { Source = source, Left = (int)b.X, Bottom = (int)b.Y, Right = (int)b.Z, Top = (int)b.W, Layout = NPatchLayout.NinePatch };
-            Raylib.DrawTextureNPatch(gpu, patch, box, System.Numerics.Vector2.Zero, 0f, tint);
-            return;
-        }
-        Raylib.DrawTexturePro(gpu, source, box, System.Numerics.Vector2.Zero, 0f, tint);
+        _textures.ReleaseDestroyed();
+        _programs.ReleaseDestroyed();
     }
 
-    // A texture in memory keeps its rows from the top; a render texture's GPU copy keeps them from the bottom, as the
-    // UV rectangle counts, and is drawn from its bottom row up.
-    private void DrawRawImage(RawImage raw, Rectangle box, RlColor tint)
+    private void DrawItems(int first, int count, int width, int height)
     {
-        var uv = raw.UvRect;
-        switch (raw.Texture)
+        var items = UIDrawList.Items;
+        int end = Math.Min(items.Count, first + count);
+        Rlgl.DrawRenderBatchActive();
+        _currentTexture = 0;
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthTest();
+        var size = new Vector2(width, height);
+        for (int i = first; i < end; i++)
+        {
+            var item = items[i];
+            var g = item.Graphic;
+            if (g.IsDestroyed || !(item.Alpha > 0f)) continue;
+            var vertices = g.Vertices;
+            if (vertices.Length == 0) continue;
+            if (item.Clipped && !SetScissor(item.ClipRect, height)) continue;
+            if (!item.Clipped) ClearScissor();
+            UseMaterial(g.MaterialForRendering, size);
+            uint texture = TextureOf(g, out bool rowsFromBottom);
+            // A new texture flushes the batch first: a draw call the library opens for a texture change keeps the mode
+            // of an earlier call, and a change of mode resets the texture; after a flush both take what is set.
+            bool flushed = Rlgl.CheckRenderBatchLimit(vertices.Length);
+            if (!flushed && texture != _currentTexture) Rlgl.DrawRenderBatchActive();
+            _currentTexture = texture;
+            Rlgl.Begin(DrawMode.Triangles);
+            Rlgl.SetTexture(texture);
+            for (int v = 0; v < vertices.Length; v++)
+            {
+                ref readonly var vertex = ref vertices[v];
+                var screen = item.ToScreen(vertex.Position);
+                var (r, gr, b, a) = vertex.Color.WithAlpha(vertex.Color.A * item.Alpha).ToBytes();
+                Rlgl.Color4ub(r, gr, b, a);
+                // Images keep their rows from the top, texture coordinates count from the bottom; a render texture's
+                // GPU copy keeps its rows from the bottom as the coordinates do.
+                Rlgl.TexCoord2f(vertex.Uv.X, rowsFromBottom ? vertex.Uv.Y : 1f - vertex.Uv.Y);
+                Rlgl.Vertex2f(screen.X, height - screen.Y);
+            }
+            Rlgl.End();
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetTexture(0);
+        _currentTexture = 0;
+        EndMaterial();
+        ClearScissor();
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    private uint TextureOf(Graphic g, out bool rowsFromBottom)
+    {
+        rowsFromBottom = false;
+        if (g.GlyphFont is { } font) return _fonts.For(font).Font.Texture.Id;
+        switch (g.MainTexture)
         {
             case Engine.Rendering.Texture2D { IsDestroyed: false } texture:
-                var source = new Rectangle(uv.X * texture.Width, (1f - uv.Y - uv.Height) * texture.Height, uv.Width * texture.Width, uv.Height * texture.Height);
-                Raylib.DrawTexturePro(_textures.Get(texture), source, box, System.Numerics.Vector2.Zero, 0f, tint);
-                break;
-            case Engine.Rendering.RenderTexture { IsDestroyed: false } target when images.For(target, upload: true) is { } gpu:
-                var flipped = new Rectangle(uv.X * target.Width, uv.Y * target.Height, uv.Width * target.Width, -uv.Height * target.Height);
-                Raylib.DrawTexturePro(gpu.Texture, flipped, box, System.Numerics.Vector2.Zero, 0f, tint);
-                break;
+                return _textures.Get(texture).Id;
+            case Engine.Rendering.RenderTexture { IsDestroyed: false } target when _images.For(target, upload: true) is { } gpu:
+                rowsFromBottom = true;
+                return gpu.Texture.Id;
             default:
-                Raylib.DrawRectangleRec(box, tint);
-                break;
+                return Rlgl.GetTextureIdDefault();
         }
     }
 
-    // The box is top-left based (y down), as is the texture source rectangle.
-    private static void Cut(ref Rectangle box, ref Rectangle source, Image image)
+    // A material change flushes what was drawn and sets the new program's values; a material without a program of
+    // its own is drawn with the default UI material's, and without that with the library's plain program.
+    private void UseMaterial(Engine.Rendering.Material material, Vector2 size)
     {
-        float f = image.FillAmount;
-        bool fromFar = image.FillOrigin == 1;
-        if (image.FillMethod == FillMethod.Horizontal)
+        if (ReferenceEquals(material, _currentMaterial)) return;
+        Rlgl.DrawRenderBatchActive();
+        var program = _programs.For(material);
+        var used = material;
+        if (program == null)
         {
-            if (fromFar) { box.X += box.Width * (1f - f); source.X += source.Width * (1f - f); }
-            box.Width *= f;
-            source.Width *= f;
+            used = Graphic.DefaultMaterialShared;
+            program = _programs.For(used);
         }
-        else
+        if (program != null)
         {
-            // Origin 0 grows from the bottom edge, which in these rectangles is the far end of Y.
-            if (!fromFar) { box.Y += box.Height * (1f - f); source.Y += source.Height * (1f - f); }
-            box.Height *= f;
-            source.Height *= f;
+            program.BeginUi(used, size, _programs.Textures);
+            _shaderOn = true;
         }
+        else EndMaterial();
+        _currentMaterial = material;
     }
 
-    public void Dispose() => _textures.Dispose();
+    private void EndMaterial()
+    {
+        if (_shaderOn) Raylib.EndShaderMode();
+        _shaderOn = false;
+        _currentMaterial = null;
+    }
+
+    private bool SetScissor(Rect clip, int height)
+    {
+        if (clip.Width <= 0f || clip.Height <= 0f) return false;
+        if (_scissorOn && clip == _scissor) return true;
+        int x0 = (int)MathF.Floor(clip.X), x1 = (int)MathF.Ceiling(clip.XMax);
+        int top = (int)MathF.Floor(height - clip.YMax), bottom = (int)MathF.Ceiling(height - clip.Y);
+        Raylib.BeginScissorMode(x0, top, Math.Max(0, x1 - x0), Math.Max(0, bottom - top));
+        _scissorOn = true;
+        _scissor = clip;
+        return true;
+    }
+
+    private void ClearScissor()
+    {
+        if (!_scissorOn) return;
+        Raylib.EndScissorMode();
+        _scissorOn = false;
+    }
+
+    public void Dispose()
+    {
+        _textures.Dispose();
+        _programs.Dispose();
+    }
 }

@@ -18,8 +18,8 @@ public class RaylibGraphicsBackendTests
         using var backend = new RaylibGraphicsBackend(320, 240, "window test");
         var loop = EngineLoop.Start(new EngineOptions { Backend = backend, DataPath = dir, PackagePath = dir });
         int rebuilt = 0;
-        void OnRebuilt() => rebuilt++;
-        FontAtlas.Rebuilt += OnRebuilt;
+        void OnRebuilt(Font font) { if (font == Font.Default) rebuilt++; }
+        Font.TextureRebuilt += OnRebuilt;
         try
         {
             var cam = new GameObject("cam") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
@@ -66,7 +66,7 @@ public class RaylibGraphicsBackendTests
         }
         finally
         {
-            FontAtlas.Rebuilt -= OnRebuilt;
+            Font.TextureRebuilt -= OnRebuilt;
             EngineLoop.Start(new EngineOptions());
             try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
         }

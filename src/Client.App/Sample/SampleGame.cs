@@ -137,6 +137,7 @@ internal sealed class SampleGame : IDisposable
                     GameServers = [gameServer],
                     SmallInstall = true,
                     MiniPrefixes = [.. MiniPrefixes],
+                    Resources = Path.Combine(source, "resources"),
                 });
             }
             return new SampleGame(build, package, resources, game, gameServer);

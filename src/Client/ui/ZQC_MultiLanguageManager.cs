@@ -1,13 +1,17 @@
+using Client.core.lua;
 using Client.update.lists;
 using Engine.App;
+using Engine.Logging;
 using Engine.Loop;
 
 namespace Client.ui;
 
 /// <summary>
-/// The player's language, kept in player preferences, and the rewriting of per-language resource paths.
-/// Main thread, except <see cref="ZQM_CheckResCanIgnoreWhenUpdate"/>, which the background downloader calls
-/// from its worker thread and which then reads the language last seen on the main thread.
+/// The player's language, kept in player preferences, the rewriting of per-language resource paths, and the
+/// translations of text keys and icon identifiers by the script module "Util.LanguageManager" ("GetServerString",
+/// "IsMultiIcon"), each answer kept for the rest of the process. Main thread, except
+/// <see cref="ZQM_CheckResCanIgnoreWhenUpdate"/>, which the background downloader calls from its worker thread
+/// and which then reads the copy of the language taken on the main thread at start-up and at every set.
 /// </summary>
 public static class ZQC_MultiLanguageManager
 {
@@ -26,11 +30,20 @@ public static class ZQC_MultiLanguageManager
     /// <summary>The default language.</summary>
     public static string DefaultLanguageType = LanguageTypes.ZQV_ChineseSimple;
 
+    /// <summary>The script module that translates keys and answers which icons have a version per language.</summary>
+    public const string LanguageModule = "Util.LanguageManager";
+
+    /// <summary>The translations asked for so far, by key; made on first use and never emptied.</summary>
+    public static Dictionary<string, string?>? ZQV_LuaLanguageStrDic;
+
+    /// <summary>The icon paths worked out so far, by icon identifier; made on first use and never emptied.</summary>
+    public static Dictionary<int, string>? ZQV_MultiIconIdDic;
+
     /// <summary>The script's "GetServerString", once looked up.</summary>
-    public static IDisposable? LuaFunction_GetString;
+    public static LuaFunctionRef? LuaFunction_GetString;
 
     /// <summary>The script's "IsMultiIcon", once looked up.</summary>
-    public static IDisposable? LuaFunction_IsMultiIcon;
+    public static LuaFunctionRef? LuaFunction_IsMultiIcon;
 
     // The language as last read or set on the main thread, for callers on worker threads.
     private static volatile string? s_languageSeen;
@@ -51,6 +64,63 @@ public static class ZQC_MultiLanguageManager
         var language = PlayerPrefs.HasKey(CustomLanguageKey) ? PlayerPrefs.GetString(CustomLanguageKey) : DefaultLanguageType;
         s_languageSeen = language;
         return language;
+    }
+
+    /// <summary>Stores the language chosen by the scripts and marks the language changed, so that the next hot update compares the file lists again.</summary>
+    public static void ZQM_SetDiffLanguageByLua(string language)
+    {
+        ZQM_SetLanguage(language);
+        PlayerPrefs.SetInt(ChangedLanguageKey, 1);
+    }
+
+    /// <summary>
+    /// The translation of a text key by the script function "GetServerString": the key itself when it is missing,
+    /// when multi-language mode is off, when the scripts do not run or the function cannot be found (nothing is
+    /// kept then); otherwise the answer, asked once per key and kept, also after a language change.
+    /// </summary>
+    public static string? GetStrByLanguage(string? key)
+    {
+        if (string.IsNullOrEmpty(key) || !ZQV_MultiMode_Open || !ScriptsRun(out var state)) return key;
+        ZQV_LuaLanguageStrDic ??= new Dictionary<string, string?>(StringComparer.Ordinal);
+        if (ZQV_LuaLanguageStrDic.TryGetValue(key, out var cached)) return cached;
+        var function = LuaFunction_GetString ??= LookUp(state, "GetServerString");
+        if (function == null) return key;
+        string? answer;
+        try { answer = function.CallText(key); }
+        catch (LuaException e)
+        {
+            e.Log();
+            return key;
+        }
+        ZQV_LuaLanguageStrDic[key] = answer;
+        return answer;
+    }
+
+    /// <summary>
+    /// The icon file of an icon identifier: "texture/ui/icon/" + id + ".tex", or, when the script function
+    /// "IsMultiIcon" says the icon has a version per language, "texture/ui/icon" + marker + language + "/" + id +
+    /// ".tex". Asked once per identifier and kept; the default path, not kept, while the scripts do not run or the
+    /// function cannot be found.
+    /// </summary>
+    public static string GetIconResPath(int id)
+    {
+        string path = "texture/ui/icon/" + id.ToString(System.Globalization.CultureInfo.InvariantCulture) + ".tex";
+        if (!ZQV_MultiMode_Open || !ScriptsRun(out var state)) return path;
+        ZQV_MultiIconIdDic ??= new Dictionary<int, string>();
+        if (ZQV_MultiIconIdDic.TryGetValue(id, out var cached)) return cached;
+        var function = LuaFunction_IsMultiIcon ??= LookUp(state, "IsMultiIcon");
+        if (function == null) return path;
+        bool multi;
+        try { multi = function.CallTruth(id); }
+        catch (LuaException e)
+        {
+            e.Log();
+            return path;
+        }
+        if (multi)
+            path = string.Format(System.Globalization.CultureInfo.InvariantCulture, "texture/ui/icon{0}/{1}.tex", ZQV_MultiLanguageResMark + ZQM_GetLanguage(), id);
+        ZQV_MultiIconIdDic[id] = path;
+        return path;
     }
 
     /// <summary>Whether multi-language mode is on and the scripts changed the language during the previous run.</summary>
@@ -93,6 +163,23 @@ public static class ZQC_MultiLanguageManager
         LuaFunction_IsMultiIcon = null;
     }
 
+    private static bool ScriptsRun(out LuaState state)
+    {
+        state = LuaHost.Instance?.luaState!;
+        return state != null && !state.IsClosed;
+    }
+
+    // The module is required (it runs once) and the function looked up by its global name; a missing one is logged.
+    private static LuaFunctionRef? LookUp(LuaState state, string name)
+    {
+        if (!state.TryRequire(LanguageModule, out var error, out var trace))
+        {
+            LuaException.Log(error ?? "require " + LanguageModule + " failed", trace ?? string.Empty);
+            return null;
+        }
+        return state.GetFunction(name);
+    }
+
     private static string CurrentLanguageOnAnyThread()
     {
         if (EngineLoop.IsStarted && EngineLoop.Current.IsMainThread) return ZQM_GetLanguage();
@@ -108,6 +195,8 @@ public static class ZQC_MultiLanguageManager
         DefaultLanguageType = LanguageTypes.ZQV_ChineseSimple;
         LuaFunction_GetString = null;
         LuaFunction_IsMultiIcon = null;
+        ZQV_LuaLanguageStrDic = null;
+        ZQV_MultiIconIdDic = null;
         s_languageSeen = null;
     }
 }

@@ -6,7 +6,7 @@ namespace Engine.App;
 /// Keys by name ("space", "a", "escape", "return", "f1" ...), the mouse as the first touch, the axes
 /// "Horizontal" and "Vertical", and the gyroscope. The window backend (or a test) feeds the state once per frame.
 /// </summary>
-public static class Input
+public static partial class Input
 {
     private static readonly HashSet<string> s_held = new(StringComparer.OrdinalIgnoreCase);
     private static readonly HashSet<string> s_down = new(StringComparer.OrdinalIgnoreCase);
@@ -87,6 +87,7 @@ public static class Input
         MouseDelta = MousePosition - s_lastMouse;
         s_lastMouse = MousePosition;
         Gyro.DriveFromDesktop(s_held.Contains(Gyroscope.DesktopKey), s_up.Contains(Gyroscope.DesktopKey), MouseDelta, Loop.Time.UnscaledDeltaTime);
+        BeginTouchFrame();
     }
 
     internal static void Reset()
@@ -97,5 +98,6 @@ public static class Input
         MouseScroll = 0f;
         MouseDelta = s_lastMouse = default;
         Gyro.Reset();
+        ResetTouches();
     }
 }

@@ -60,6 +60,19 @@ public sealed class AssetBundleWriter
     /// <summary>Adds animation clip data (see <see cref="ClipCodec"/>).</summary>
     public void AddClip(string name, byte[] clipData) => Add(BundleAssetKind.Clip, name, clipData);
 
+    /// <summary>Adds a font over the face files named (looked up by the window backend), first face first.</summary>
+    public void AddFont(string name, params string[] faces) =>
+        Add(BundleAssetKind.Font, name, System.Text.Json.JsonSerializer.SerializeToUtf8Bytes(new Dictionary<string, string[]> { ["faces"] = faces ?? Array.Empty<string>() }));
+
+    /// <summary>Adds a sprite: the rectangle (pixels from the top-left corner) of the texture <paramref name="texture"/> of this bundle.</summary>
+    public void AddSprite(string name, string texture, Rect rect) =>
+        Add(BundleAssetKind.Sprite, name, System.Text.Encoding.UTF8.GetBytes(
+            $"{{\"texture\":{System.Text.Json.JsonSerializer.Serialize(texture ?? string.Empty)},\"rect\":[{F(rect.X)},{F(rect.Y)},{F(rect.Width)},{F(rect.Height)}]}}"));
+
+    private static string F(float v) => v.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    /// <summary>Adds timeline data given as JSON (see <see cref="TimelineCodec"/>).</summary>
+    public void AddTimeline(string name, string json) => Add(BundleAssetKind.Timeline, name, Encoding.UTF8.GetBytes(json ?? string.Empty));
+
     /// <summary>Adds mixer data given as JSON (see <see cref="MixerCodec"/>).</summary>
     public void AddMixer(string name, string json) => Add(BundleAssetKind.Mixer, name, Encoding.UTF8.GetBytes(json ?? string.Empty));
 
@@ -152,9 +165,18 @@ public sealed class AssetBundleWriter
             case BundleAssetKind.Mixer:
                 extension = ".mixer.json";
                 return MixerCodec.Validate(content, out var mixerError) ? null : mixerError;
+            case BundleAssetKind.Timeline:
+                extension = ".timeline.json";
+                return TimelineCodec.Validate(content, out var timelineError) ? null : timelineError;
             case BundleAssetKind.Text:
                 extension = ".bytes";
                 return null;
+            case BundleAssetKind.Font:
+                extension = ".font.json";
+                return Bundles.FontAndSpriteReader.ValidateFont(content);
+            case BundleAssetKind.Sprite:
+                extension = ".sprite.json";
+                return Bundles.FontAndSpriteReader.ValidateSprite(content);
             case BundleAssetKind.Manifest:
                 extension = ".json";
                 try

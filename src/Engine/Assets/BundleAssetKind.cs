@@ -32,4 +32,12 @@ public enum BundleAssetKind
 
     /// <summary>Mixer data of our own ("mixer"), loaded as an <see cref="Audio.AudioMixer"/>.</summary>
     Mixer = 9,
+
+    /// <summary>A font description ("font": the face files by name), loaded as a <see cref="UI.Font"/>.</summary>
+    Font = 10,
+
+    /// <summary>A rectangle of a texture of the same bundle ("sprite"), loaded as a <see cref="Rendering.Sprite"/>.</summary>
+    Sprite = 11,
+    /// <summary>Timeline data of our own ("timeline"), loaded as a <see cref="Timeline.TimelineAsset"/>.</summary>
+    Timeline = 12,
 }

@@ -10,7 +10,12 @@ internal static class ComponentRegistries
         Rendering.Light.Registry.Clear();
         Rendering.MeshRenderer.Registry.Clear();
         Rendering.SkinnedMeshRenderer.Registry.Clear();
+        Rendering.ParticleSystemRenderer.Registry.Clear();
         UI.Canvas.Registry.Clear();
+        UI.TextGraphic.Registry.Clear();
+        UI.BaseRaycaster.Registry.Clear();
+        UI.Font.ResetPending();
+        UI.UIDrawList.Reset();
         UI.EventSystem.Registry.Clear();
         Physics.Collider.Registry.Clear();
         Audio.AudioListener.Registry.Clear();

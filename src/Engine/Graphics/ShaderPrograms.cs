@@ -31,13 +31,16 @@ public static class ShaderPrograms
         ["Common/SkyBox"] = ("standard.vs.glsl", "skybox.fs.glsl", null),
         ["Effect/Add"] = ("standard.vs.glsl", "additive.fs.glsl", null),
         ["Curve/Add"] = ("curve.vs.glsl", "additive.fs.glsl", null),
+        ["Effect/Rain"] = ("rain.vs.glsl", "additive.fs.glsl", null),
         ["Role/RoleTransGod"] = ("standard.vs.glsl", "rim_transgod.fs.glsl", null),
         ["Game Shaders/GuideMask"] = ("screen.vs.glsl", "guide_mask.fs.glsl", null),
         ["Game Shaders/Gaussian Blur"] = ("screen.vs.glsl", "gaussian_blur.fs.glsl", null),
         ["Game Shaders/ScreenWaves"] = ("screen.vs.glsl", "screen_waves.fs.glsl", null),
         ["Hidden/WaterLow"] = ("standard.vs.glsl", "water_low.fs.glsl", null),
         ["Hidden/WaterHigh"] = ("standard.vs.glsl", "water_high.fs.glsl", null),
-        ["Custom/LOSMaskShader"] = ("standard.vs.glsl", "los_mask.fs.glsl", null),
+        ["Custom/LOSMaskShader"] = ("screen.vs.glsl", "los_mask.fs.glsl", null),
+        ["Scene/SwingGrass"] = ("swing_grass.vs.glsl", "diffuse.fs.glsl", null),
+        ["UI/Default"] = ("ui.vs.glsl", "ui.fs.glsl", null),
     };
 
     private static readonly Dictionary<string, ShaderBlend> s_blends = new(StringComparer.Ordinal)
@@ -47,6 +50,8 @@ public static class ShaderPrograms
         ["Game Shaders/GuideMask"] = ShaderBlend.Alpha,
         ["Effect/Add"] = ShaderBlend.Additive,
         ["Curve/Add"] = ShaderBlend.Additive,
+        ["UI/Default"] = ShaderBlend.Alpha,
+        ["Effect/Rain"] = ShaderBlend.Additive,
     };
 
     /// <summary>Every shader name that has a program.</summary>

@@ -10,7 +10,7 @@ namespace Engine.Loop;
 /// <summary>
 /// The frame loop. Each frame: window events and input; a requested scene load; asynchronous asset loads
 /// that have finished their background work; starts; fixed steps (30 a second); updates; routines; late
-/// updates; sound (the audio device moves the playing sources on); rendering; the immediate-mode GUI pass (each
+/// updates; sound (the audio device moves the playing sources on); the UI's layout and draw list; rendering; the immediate-mode GUI pass (each
 /// behaviour's OnGUI, the <see cref="Gui"/> listeners, then the backend draws the recorded labels over the frame);
 /// end-of-frame routines; deferred destroys. An exception in one component is logged and the others still run.
 /// </summary>
@@ -18,6 +18,7 @@ public sealed class EngineLoop
 {
     private static EngineLoop? s_current;
     private static readonly Dictionary<Type, BehaviourCalls> s_callsByType = new();
+    private static readonly Action s_buildUi = UI.UIDrawList.Build;
 
     private readonly List<Behaviour?> _behaviours = new(256);
     private readonly Dictionary<Behaviour, int> _indexOf = new(ReferenceEqualityComparer.Instance);
@@ -30,6 +31,7 @@ public sealed class EngineLoop
     private volatile bool _closeRequested;
     private float _nextFrameAt;
     private readonly Action _render;
+    private static readonly Action s_visibility = Rendering.RendererVisibility.Update;
 
     private EngineLoop(EngineOptions options)
     {
@@ -93,6 +95,7 @@ public sealed class EngineLoop
         PlayerPrefs.Unload();
         Assets.Resources.Reset();
         ComponentRegistries.Reset();
+        Rendering.RendererVisibility.Reset();
         Assets.AssetLoadQueue.Reset();
         Assets.AssetLoadQueue.AwaitWorkers = options.AwaitAssetWorkers;
         Assets.AssetBundle.ResetLoaded();
@@ -102,6 +105,8 @@ public sealed class EngineLoop
         Rendering.RenderTexture.ResetPool();
         Rendering.QualitySettings.Reset();
         UI.ImmediateGui.Reset();
+        Video.VideoDecodeRun.StopAll();
+        Video.FfmpegPrograms.Reset();
         s_current = new EngineLoop(options);
         return s_current;
     }
@@ -142,6 +147,8 @@ public sealed class EngineLoop
         Routines.Resume(endOfFrame: false);
         RunPhase(BehaviourCalls.LateUpdate);
         AudioPlayback.Update(Clock.Now);
+        SafeInvoke(s_visibility);
+        SafeInvoke(s_buildUi);
         SafeInvoke(_render);
         RunGuiPass();
         Routines.Resume(endOfFrame: true);

@@ -158,6 +158,34 @@ public sealed partial class Camera : Behaviour
     }
 
     /// <summary>
+    /// Takes over every setting of <paramref name="other"/>: projection, clip planes, depth, clearing, layers, the
+    /// physical properties and the target texture. The camera's object, components and enabled state stay its own.
+    /// </summary>
+    public void CopyFrom(Camera other)
+    {
+        ArgumentNullException.ThrowIfNull(other);
+        _fieldOfView = other._fieldOfView;
+        _orthographicSize = other._orthographicSize;
+        _nearClip = other._nearClip;
+        _farClip = other._farClip;
+        _depth = other._depth;
+        _focalLength = other._focalLength;
+        _sensorSize = other._sensorSize;
+        _lensShift = other._lensShift;
+        ClearColor = other.ClearColor;
+        ClearFlags = other.ClearFlags;
+        CullingMask = other.CullingMask;
+        Orthographic = other.Orthographic;
+        AllowHDR = other.AllowHDR;
+        AllowMSAA = other.AllowMSAA;
+        UseOcclusionCulling = other.UseOcclusionCulling;
+        DepthTextureMode = other.DepthTextureMode;
+        UsePhysicalProperties = other.UsePhysicalProperties;
+        GateFit = other.GateFit;
+        TargetTexture = other.TargetTexture;
+    }
+
+    /// <summary>
     /// The ray through a pixel of the camera's image (x from the left, y from the bottom, as
     /// <see cref="WorldToScreenPoint"/> gives them; z is ignored): from the camera's position through the pixel for a
     /// perspective view, straight ahead from the pixel's place on the camera's plane for an orthographic one. Every

@@ -15,8 +15,43 @@ public abstract class Renderer : Behaviour, IRenderer
     // Which slots hold this renderer's own copy; a copy made by instantiation starts sharing them again.
     [NonCopied] private bool[] _ownsSlot = Array.Empty<bool>();
 
+    /// <summary>Whether some enabled camera saw the renderer at the last visibility test (see <see cref="RendererVisibility"/>).</summary>
+    [NonCopied] private bool _isVisible;
+
+    /// <summary>Whether an enabled camera that draws the renderer's layer had it in view at the frame's visibility test.</summary>
+    public bool IsVisible { get => _isVisible; internal set => _isVisible = value; }
+
+    /// <summary>The frame of the visibility test that last saw the renderer.</summary>
+    [NonCopied] internal int VisibleFrame;
+
+    /// <summary>The box the renderer draws in, in the space of <see cref="BoundsToWorld"/>; false when it has nothing to draw.</summary>
+    internal abstract bool TryGetLocalBounds(out Vector3 min, out Vector3 max);
+
+    /// <summary>The matrix that takes the box of <see cref="TryGetLocalBounds"/> to world space (row vectors).</summary>
+    internal virtual Matrix4x4 BoundsToWorld => Transform.LocalToWorld;
+
     /// <summary>The colour the mesh is drawn with (multiplied with the lighting).</summary>
     public Color Color { get; set; } = Color.White;
+
+    /// <summary>
+    /// The name of the sorting layer (see <see cref="UI.SortingLayer"/>). A camera that draws canvases draws the
+    /// renderers it sees among its canvases by sorting layer and <see cref="SortingOrder"/>.
+    /// </summary>
+    public string SortingLayerName { get; set; } = UI.SortingLayer.DefaultName;
+
+    /// <summary>The identifier of the sorting layer; setting an unknown one puts the renderer on "Default".</summary>
+    public int SortingLayerID { get => UI.SortingLayer.NameToID(SortingLayerName); set => SortingLayerName = UI.SortingLayer.IDToName(value); }
+
+    /// <summary>The order within the sorting layer: higher orders draw over lower ones.</summary>
+    public int SortingOrder { get; set; }
+
+    /// <summary>The order in which the renderer was enabled (across every kind of renderer); breaks sorting ties.</summary>
+    internal long EnableSequence { get; private set; }
+
+    private static long s_enableCounter;
+
+    /// <summary>Notes that the renderer was enabled now; the kinds call it from their enable step.</summary>
+    private protected void MarkEnabled() => EnableSequence = ++s_enableCounter;
 
     /// <summary>The index of the light map in <see cref="RenderSettings.Lightmaps"/> this renderer samples; -1 for none.</summary>
     public int LightmapIndex { get; set; } = -1;

@@ -45,6 +45,10 @@ public abstract class Behaviour : Component
     protected internal virtual void OnGUI() { }
     protected virtual void OnDisable() { }
     protected virtual void OnDestroy() { }
+    /// <summary>A renderer on this object came into the view of some enabled camera (see <see cref="Rendering.Renderer.IsVisible"/>).</summary>
+    protected internal virtual void OnBecameVisible() { }
+    /// <summary>A renderer on this object went out of the view of every enabled camera, or was disabled or destroyed while in view.</summary>
+    protected internal virtual void OnBecameInvisible() { }
     /// <summary>The application gained or lost focus.</summary>
     protected internal virtual void OnApplicationFocus(bool hasFocus) { }
     /// <summary>The application is quitting.</summary>

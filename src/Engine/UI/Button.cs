@@ -4,11 +4,11 @@ using Engine.Scene;
 namespace Engine.UI;
 
 /// <summary>
-/// A clickable UI element: the <see cref="EventSystem"/> raises <see cref="Clicked"/> when the pointer goes down
-/// and up over a ray-cast graphic of this object or of a child. Handlers run in the order they were added; an
-/// exception in one is logged and the others still run.
+/// A clickable UI element: the <see cref="EventSystem"/> sends it a click when a pointer goes down and up over a
+/// ray-cast graphic of this object or of a child, and <see cref="Clicked"/> is raised. Handlers run in the order
+/// they were added; an exception in one is logged and the others still run.
 /// </summary>
-public sealed class Button : Behaviour
+public class Button : Behaviour, IPointerClickHandler
 {
     private Action[] _handlers = Array.Empty<Action>();
 
@@ -44,4 +44,7 @@ public sealed class Button : Behaviour
         }
         return true;
     }
+
+    /// <summary>A pointer clicked the button.</summary>
+    public virtual void OnPointerClick(PointerEventData eventData) => Click();
 }

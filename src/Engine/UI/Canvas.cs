@@ -34,6 +34,22 @@ public sealed class Canvas : Behaviour
     /// <summary>The name of the sorting layer (see <see cref="SortingLayer"/>).</summary>
     public string SortingLayerName { get; set; } = SortingLayer.DefaultName;
 
+    /// <summary>The identifier of the sorting layer (<see cref="SortingLayer.NameToID"/>); setting an unknown one puts the canvas on "Default".</summary>
+    public int SortingLayerID { get => SortingLayer.NameToID(SortingLayerName); set => SortingLayerName = SortingLayer.IDToName(value); }
+
+    /// <summary>
+    /// The camera that draws this canvas: its root canvas's <see cref="WorldCamera"/> in
+    /// <see cref="RenderMode.ScreenSpaceCamera"/> while that camera is enabled; null when the canvas is drawn as an overlay.
+    /// </summary>
+    public Camera? DrawingCamera
+    {
+        get
+        {
+            var root = RootCanvas;
+            return root.RenderMode == RenderMode.ScreenSpaceCamera && root.WorldCamera is { IsDestroyed: false } cam && cam.IsActiveAndEnabled ? cam : null;
+        }
+    }
+
     /// <summary>Screen pixels per canvas unit: from an enabled <see cref="CanvasScaler"/> on the same object, else 1. Only a root canvas's factor is used.</summary>
     public float ScaleFactor
     {

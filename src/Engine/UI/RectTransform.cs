@@ -1,5 +1,6 @@
 using System.Numerics;
 using Engine.Assets.Templates;
+using Engine.Rendering;
 using Engine.Scene;
 
 namespace Engine.UI;
@@ -119,9 +120,12 @@ public class RectTransform : Transform
     }
 
     /// <summary>The size this node has inside a parent of size <paramref name="parentSize"/>.</summary>
-    internal Vector2 ComputeSize(Vector2 parentSize)
+    internal Vector2 ComputeSize(Vector2 parentSize) => ComputeSize(parentSize, IsAttached ? GameObject.GetComponent<Canvas>() : null);
+
+    /// <summary>As <see cref="ComputeSize(Vector2)"/>, with the node's canvas (or null) already looked up.</summary>
+    internal Vector2 ComputeSize(Vector2 parentSize, Canvas? canvas)
     {
-        if (TryGetCanvasSize(out var driven)) return driven;
+        if (TryGetCanvasSize(canvas, out var driven)) return driven;
         return parentSize * (_anchorMax - _anchorMin) + _sizeDelta;
     }
 
@@ -129,9 +133,12 @@ public class RectTransform : Transform
     /// Places this node inside its parent's rectangle: a root canvas covers the screen; any other node moves its
     /// pivot to the anchor reference point plus the anchored position (taking over an outside move first).
     /// </summary>
-    internal void Place(Rect parentRect)
+    internal void Place(Rect parentRect) => Place(parentRect, IsAttached ? GameObject.GetComponent<Canvas>() : null);
+
+    /// <summary>As <see cref="Place(Rect)"/>, with the node's canvas (or null) already looked up.</summary>
+    internal void Place(Rect parentRect, Canvas? nodeCanvas)
     {
-        if (IsAttached && GameObject.GetComponent<Canvas>() is { Enabled: true } canvas && canvas.IsRootCanvas)
+        if (nodeCanvas is { Enabled: true } canvas && canvas.IsRootCanvas)
         {
             PlaceAsRootCanvas(canvas);
             return;
@@ -158,10 +165,10 @@ public class RectTransform : Transform
 
     private Vector2 ParentSize() => Parent is RectTransform p ? p.Size : Vector2.Zero;
 
-    private bool TryGetCanvasSize(out Vector2 size)
+    private bool TryGetCanvasSize(Canvas? nodeCanvas, out Vector2 size)
     {
         size = default;
-        if (!IsAttached || GameObject.GetComponent<Canvas>() is not { Enabled: true } canvas || !canvas.IsRootCanvas) return false;
+        if (nodeCanvas is not { Enabled: true } canvas || !canvas.IsRootCanvas) return false;
         float scale = canvas.ScaleFactor;
         size = new Vector2(App.Screen.Width / scale, App.Screen.Height / scale);
         return true;
@@ -169,6 +176,11 @@ public class RectTransform : Transform
 
     private void PlaceAsRootCanvas(Canvas canvas)
     {
+        if (canvas.DrawingCamera is { } camera)
+        {
+            PlaceInFrontOf(camera, canvas);
+            return;
+        }
         float scale = canvas.ScaleFactor;
         var screenCentre = new Vector3(App.Screen.Width * 0.5f, App.Screen.Height * 0.5f, 0f);
         var parentScale = Parent?.LossyScale ?? Vector3.One;
@@ -182,6 +194,30 @@ public class RectTransform : Transform
         {
             _placing = true;
             try { Position = screenCentre; }
+            finally { _placing = false; }
+        }
+    }
+
+    // A canvas drawn by a camera lies on the plane its plane distance in front of the camera, turned with it and
+    // scaled so that one canvas unit covers scale-factor pixels of the camera's image.
+    private void PlaceInFrontOf(Camera camera, Canvas canvas)
+    {
+        var view = camera.Transform;
+        float distance = Math.Clamp(canvas.PlaneDistance, camera.NearClip, camera.FarClip);
+        float unit = camera.WorldUnitsPerPixel(distance) * canvas.ScaleFactor;
+        var parentScale = Parent?.LossyScale ?? Vector3.One;
+        var wantScale = new Vector3(Div(unit, parentScale.X), Div(unit, parentScale.Y), Div(unit, parentScale.Z));
+        _pivot = new Vector2(0.5f, 0.5f);
+        _anchoredPosition = Vector2.Zero;
+        _localPositionIsTruth = false;
+        if (LocalScale != wantScale) LocalScale = wantScale;
+        var rotation = view.Rotation;
+        if (Rotation != rotation) Rotation = rotation;
+        var centre = view.Position + view.Forward * distance;
+        if (Vector3.DistanceSquared(Position, centre) > 1e-10f)
+        {
+            _placing = true;
+            try { Position = centre; }
             finally { _placing = false; }
         }
     }

@@ -23,6 +23,12 @@ public static class SortingLayer
         s_names = list.ToArray();
     }
 
+    /// <summary>The identifier of the named layer: its position from the back; that of "Default" for an unknown name.</summary>
+    public static int NameToID(string? name) => GetLayerValueFromName(name);
+
+    /// <summary>The name of the layer with that identifier; "Default" for an unknown one.</summary>
+    public static string IDToName(int id) => (uint)id < (uint)s_names.Length ? s_names[id] : DefaultName;
+
     /// <summary>The position of the named layer from the back; that of "Default" for an unknown name.</summary>
     public static int GetLayerValueFromName(string? name)
     {

@@ -1,28 +1,44 @@
-using System.Numerics;
-
 namespace Engine.UI;
 
-/// <summary>A line or several lines ("\n") of text drawn inside its rectangle with the engine's font.</summary>
-public sealed class Text : Graphic
+/// <summary>
+/// A line or several lines ("\n") of text drawn inside its rectangle, glyph by glyph, with its font
+/// (the engine's default font when none is set). When the font's atlas is rebuilt the text builds its glyphs again.
+/// </summary>
+public class Text : TextGraphic
 {
     private string _content = string.Empty;
     private int _fontSize = 14;
 
     /// <summary>The text shown.</summary>
-    public string Content { get => _content; set => _content = value ?? string.Empty; }
+    public string Content
+    {
+        get => _content;
+        set
+        {
+            value ??= string.Empty;
+            if (_content == value) return;
+            _content = value;
+            SetVerticesDirty();
+        }
+    }
 
     /// <summary>The glyph height in canvas units, 1 to 300.</summary>
-    public int FontSize { get => _fontSize; set => _fontSize = Math.Clamp(value, 1, 300); }
+    public int FontSize
+    {
+        get => _fontSize;
+        set
+        {
+            int v = Math.Clamp(value, 1, 300);
+            if (v == _fontSize) return;
+            _fontSize = v;
+            SetVerticesDirty();
+        }
+    }
 
-    /// <summary>Where the text sits inside its rectangle.</summary>
-    public TextAnchor Alignment { get; set; } = TextAnchor.UpperLeft;
+    /// <summary>Tells the text that its font's atlas changed, so that it builds its glyphs again before it is drawn.</summary>
+    public void FontTextureChanged() => SetVerticesDirty();
 
-    /// <summary>The width the text needs on one line per "\n", in canvas units.</summary>
-    public float PreferredWidth => TextMetrics.Measurer.Measure(_content, _fontSize).X;
+    private protected override string ShownText => _content;
 
-    /// <summary>The height the text needs, in canvas units.</summary>
-    public float PreferredHeight => TextMetrics.Measurer.Measure(_content, _fontSize).Y;
-
-    /// <summary>The preferred width and height together.</summary>
-    public Vector2 PreferredSize => TextMetrics.Measurer.Measure(_content, _fontSize);
+    private protected override float GlyphSize => _fontSize;
 }

@@ -4,18 +4,13 @@ using System.Text;
 namespace Engine.UI;
 
 /// <summary>
-/// Text measuring shared by layout and backends. Headless runs use <see cref="EstimatedTextMeasurer"/>; a
-/// window backend installs a measurer over its real font.
+/// Text measuring shared by layout and backends: the line height, which characters are wide, and the measure of a
+/// text by any advance function (a font's glyphs, or <see cref="EstimatedTextMeasurer"/>'s estimate).
 /// </summary>
 public static class TextMetrics
 {
-    private static ITextMeasurer s_measurer = EstimatedTextMeasurer.Instance;
-
     /// <summary>The height of one line of text, as a multiple of the font size.</summary>
     public const float LineHeightFactor = 1.2f;
-
-    /// <summary>The measurer in use; setting null restores the estimate.</summary>
-    public static ITextMeasurer Measurer { get => s_measurer; set => s_measurer = value ?? EstimatedTextMeasurer.Instance; }
 
     /// <summary>Whether a code point is drawn full width (CJK ideographs, kana, hangul, full-width forms).</summary>
     public static bool IsWide(int codepoint) =>

@@ -4,6 +4,7 @@ using Client.audio;
 using Client.core.lua;
 using Client.core.startup;
 using Client.scene;
+using Client.ui;
 using Client.update.background;
 using Client.update.launcher;
 using Client.update.lists;
@@ -11,6 +12,7 @@ using Client.Tests.update;
 using ContentBuilder.ServerTree;
 using Engine.App;
 using Engine.Loop;
+using Engine.Rendering;
 using Engine.Scene;
 using Engine.UI;
 
@@ -50,15 +52,22 @@ public sealed class MainRoadTests : IDisposable
         Assert.True(walk.RoundHole && walk.Detour && walk.Clear, $"round a hole {walk.RoundHole}, round the obstacle {walk.Detour}, clear of it {walk.Clear}");
         Assert.True(walk.Markers > 0, "the grid path was marked");
         Assert.True(walk.AtBorder && walk.Slid, $"stopped at the border {walk.AtBorder}, slid along it {walk.Slid}");
+        Assert.True(walk.Rained, "T turned the map's weather from clear to rain");
+        // X played the cut-scene and F opened the fog-of-war mask; the pond took the reflecting water with its
+        // camera running, and the torches' flames shared the particle budget, the farther ones thinned out.
+        Assert.Equal((true, true, true, true), first.Presentation);
         Assert.Equal(new[] { 1, 2, 3, 4, 5, 6, 7, 8, 10, 11, 12, 13 }, first.Path);
         Assert.Contains("resVersion:2", File.ReadAllLines(Path.Combine(data, "version")));
         Assert.Contains("[sample] Main of the resource server's scripts", File.ReadAllText(Path.Combine(data, "Lua", "Main.lua")));
         // The asset bundles built from the sample's content came with the update.
         Assert.True(File.Exists(Path.Combine(data, "AssetDependes.xml")));
         Assert.True(File.Exists(Path.Combine(data, "prefab", "demo", "box.fab")));
-        // The scripts drew the sample scene through the binding over the hidden update panel.
+        // The sample scene stands in a panel of the UI layer "Buttom"; the update screen is gone. The scripts' tour
+        // opened the dialog above the layers and closed it, switched the UI type to the cut-scene and back, and
+        // switched the title to English.
         foreach (var node in new[] { "sun", "ground", "house1", "player" }) Assert.NotNull(GameObject.Find(node));
         Assert.Null(GameObject.Find("update"));
+        Assert.True(first.UiToured, "the sample's UI tour did not run");
         // The sounds ran on the null device: the music routed to its mixer group, the box's hum and the hero's swing.
         Assert.Equal(["music", "hum", "swing"], first.Sounds);
 
@@ -83,7 +92,8 @@ public sealed class MainRoadTests : IDisposable
         var second = RunUntilMain(data, untilHit: false, "--resource-ports", ports);
         Assert.Equal(0, second.Exit);
         Assert.Equal("server", second.MainRan);
-        Assert.Equal(new[] { 1, 2, 3, 4, 5, 6, 11, 12, 13 }, second.Path);
+        // The first run's scripts switched the language: the update compares the file lists again, and finds nothing.
+        Assert.Equal(new[] { 1, 2, 3, 4, 5, 6, 7, 8, 11, 12, 13 }, second.Path);
         Assert.Equal((0, true), (second.Background.Files, second.Background.Finished));
         Assert.False(File.Exists(Path.Combine(data, "mini")));
         Assert.False(File.Exists(Path.Combine(data, "exceptionLog")));
@@ -130,20 +140,28 @@ public sealed class MainRoadTests : IDisposable
     // scripts' own downloads are shown (a real-time bound guards against a hang). The game time runs four times as
     // fast as real time, so that the hero's first attack, three seconds into the scene, comes sooner.
     private static (int Exit, int[] Path, string? MainRan, bool BoxLoaded, bool MapLoaded, Walk Walk,
-        string[] Sounds, bool Shown, (int Files, bool Finished, string? Line) Background, (bool Panel, bool Listed, bool Resent) Tools)
+        string[] Sounds, bool Shown, bool UiToured, (int Files, bool Finished, string? Line) Background, (bool Panel, bool Listed, bool Resent) Tools,
+        (bool Water, bool Cut, bool Mask, bool Torches) Presentation)
         RunUntilMain(string data, bool untilHit, params string[] options)
     {
         ClientState.Reset();
         var path = new List<int>();
         UpdateManager.StateObserver = s => path.Add((int)s);
         string? mainRan = null;
-        bool boxLoaded = false, mapLoaded = false, shown = false;
+        bool boxLoaded = false, mapLoaded = false, shown = false, uiToured = false;
         var walk = new Walk();
         int sinceLoaded = 0;
         (bool Panel, bool Listed, bool Resent) tools = default;
+        (bool Water, bool Cut, bool Mask, bool Torches) present = default;
         (int Files, bool Finished, string? Line) background = default;
         var sounds = new List<string>();
         var started = DateTime.UtcNow;
+        string? Text(KeraLua.Lua l, string name)
+        {
+            string? text = l.GetGlobal(name) == KeraLua.LuaType.String ? l.ToString(-1) : null;
+            l.Pop(1);
+            return text;
+        }
         void Watch()
         {
             // The last file the line named, as the GUI pass drew it.
@@ -164,13 +182,17 @@ public sealed class MainRoadTests : IDisposable
                 tools.Listed |= Flag(state.L, "SampleNetListShown");
                 tools.Resent |= state.L.GetGlobal("SampleNetResent") == KeraLua.LuaType.Number;
                 state.L.Pop(1);
+                uiToured |= Flag(state.L, "SampleDialogShown") && Flag(state.L, "SampleDialogClosed") && Text(state.L, "SampleUITypes") == "UICG;UIDefault;"
+                    && Text(state.L, "SampleTitle") == "Sample game: UI layers and languages"
+                    && ZQC_UIManager.ZQM_GetLayer("Buttom") is { } buttom && buttom.ZQV_listUIInfo.Exists(i => i.ZQV_prefab!.ZQM_GetResourceName() == "ui/demo_scene.ui");
             }
             WatchSounds(sounds);
             if (untilHit && mapLoaded) walk.Watch();
             if (untilHit && mapLoaded) PressTools(++sinceLoaded);
+            if (untilHit && mapLoaded && LuaHost.Instance?.luaState is { IsClosed: false } lua) WatchPresentation(sinceLoaded, lua.L, ref present);
             bool walked = walk.Done;
             bool usedTools = tools.Panel && tools.Listed && tools.Resent;
-            bool done = mainRan != null && background.Finished && (!untilHit || (boxLoaded && mapLoaded && walked && sounds.Count == 3 && shown && usedTools));
+            bool done = mainRan != null && background.Finished && (!untilHit || (boxLoaded && mapLoaded && walked && sounds.Count == 3 && shown && usedTools && uiToured && present is (true, true, true, true)));
             if (done || DateTime.UtcNow - started > TimeSpan.FromSeconds(60))
             {
                 background.Files = ZQC_MiniResourceManager.ZQV_allFileCount;
@@ -183,7 +205,7 @@ public sealed class MainRoadTests : IDisposable
         int exit = Program.Run(["--headless", "--frames", "10000000", "--data", data, .. ports, .. options], errors,
             new RunHooks { LoopStarted = loop => loop.FrameEnded += Watch, Unpaced = true, Clock = new FastClock() });
         Assert.Equal(string.Empty, errors.ToString());
-        return (exit, path.ToArray(), mainRan, boxLoaded, mapLoaded, walk, sounds.ToArray(), shown, background, tools);
+        return (exit, path.ToArray(), mainRan, boxLoaded, mapLoaded, walk, sounds.ToArray(), shown, uiToured, background, tools, present);
     }
 
     // Once the map is there, and the messages have been going for a while: F1 (the debug panel), M (the list of
@@ -212,7 +234,7 @@ public sealed class MainRoadTests : IDisposable
     }
 
     /// <summary>
-    /// The walk on the map, once it is there: C goes down and up; three clicks on the ground (for each the pointer
+    /// The walk on the map, once it is there: C goes down and up, then T (the weather turns to rain); three clicks on the ground (for each the pointer
     /// comes to the point first, then presses and lets go without moving), each once the hero has walked the path of
     /// the one before; then up is held (north along the road) and, once he stands at the wall, right too. Meanwhile
     /// the trees of the map's delay queue are counted: those with an instance, and whether one of them is hidden out
@@ -227,19 +249,23 @@ public sealed class MainRoadTests : IDisposable
         private int _frame, _step, _click;
         private System.Numerics.Vector2 _pointer;
 
-        public bool CachedBack, Hidden, ClicksOnScreen = true, RoundHole, Detour, Clear = true, AtBorder, Slid;
+        public bool CachedBack, Hidden, ClicksOnScreen = true, RoundHole, Detour, Clear = true, AtBorder, Slid, Rained;
         public int TreesAtStart = -1, Trees, Points, Markers;
 
-        public bool Done => CachedBack && Trees > TreesAtStart && Hidden && AtBorder && Slid;
+        public bool Done => CachedBack && Trees > TreesAtStart && Hidden && AtBorder && Slid && Rained;
 
         public void Watch()
         {
             if (LuaHost.Instance?.luaState is not { IsClosed: false } state) return;
             var l = state.L;
             CachedBack |= Flag(l, "SampleMapCachedBack");
+            Rained |= l.GetGlobal("SampleWeatherShown") == KeraLua.LuaType.String && l.ToString(-1) == "rain";
+            l.Pop(1);
             _frame++;
             if (_frame == 1) Input.SetKey("c", true);
             else if (_frame == 2) Input.SetKey("c", false);
+            else if (_frame == 3) Input.SetKey("t", true);
+            else if (_frame == 4) Input.SetKey("t", false);
             switch (_step)
             {
                 case 0:
@@ -295,6 +321,23 @@ public sealed class MainRoadTests : IDisposable
             RoundHole = Flag(l, "SampleRoundHole");
             Detour = Flag(l, "SampleDetour");
         }
+    }
+
+    // Once the map is there: X goes down and up (the cut-scene), then F (the mask); the pond's reflection and the
+    // torches' budget are watched as the hero walks.
+    private static void WatchPresentation(int frame, KeraLua.Lua l, ref (bool Water, bool Cut, bool Mask, bool Torches) present)
+    {
+        if (frame == 5) Input.SetKey("x", true);
+        else if (frame == 6) Input.SetKey("x", false);
+        else if (frame == 8) Input.SetKey("f", true);
+        else if (frame == 9) Input.SetKey("f", false);
+        present.Cut |= Flag(l, "SampleCutPlayed");
+        present.Mask |= Flag(l, "SampleMaskOpen") && Camera.Main?.GetComponent<Client.scene.presentation.ZQC_LosMask>() != null;
+        present.Water |= ZQC_WaterManager.ZQV_listWater.Any(w => w.mat?.Shader.Name == "Hidden/WaterHigh")
+            && ZQC_WaterManager.ZQV_waterCamera is { GameObject.ActiveSelf: true };
+        if (Client.scene.presentation.ZQC_ParticleLodManager.ZQV_listLodInfo is { Count: >= 5 } torches)
+            present.Torches |= torches.Any(t => t.partics![0].particle is { MaxParticles: < 60 })
+                && torches.Any(t => t.partics![0].particle is { MaxParticles: 60 });
     }
 
     // Notes each sample sound once it plays from its loaded clip.

@@ -122,8 +122,10 @@ public sealed class SampleCameraTests : IDisposable
         Assert.False(File.Exists(Path.Combine(_root, "data", "exceptionLog")));
     }
 
+    /// <summary>The snapshot's image: in a UI layer under the kept UI root, or in the scene.</summary>
     private static RawImage? FindRaw()
     {
+        if (GameObject.Find("UIRoot")?.GetComponentInChildren<RawImage>(includeInactive: true) is { } inRoot) return inRoot;
         foreach (var root in SceneManager.ActiveScene.RootObjects)
             if (root.GetComponentInChildren<RawImage>(includeInactive: true) is { } raw) return raw;
         return null;

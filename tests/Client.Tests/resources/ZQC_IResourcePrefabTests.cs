@@ -143,7 +143,9 @@ public sealed class ZQC_IResourcePrefabTests : IDisposable
     public void Clearing_all_caches_releases_clearable_templates_now_and_keeps_ui_panels()
     {
         var effect = Arrived("effect/hit.fab", 1, seconds: 60)[0];
-        var panel = ZQC_UIManager.ZQM_LoadUI("bag", null);
+        // A panel loaded before the UI root has arrived waits under the root for the layer's node.
+        ZQC_UIManager.ZQV_uiRoot = ZQM_CreatePrefab("ui/uiroot.ui", null);
+        var panel = ZQC_UIManager.ZQM_LoadUI("bag", "Buttom", 0, null);
         panel.ZQM_SetCacheCntAndTime(0, 60);
         // A panel loads in the once slot, one update later than other templates.
         _fx.Update(4);

@@ -8,12 +8,14 @@ namespace Client.Tests.scene;
 /// <summary>The grid finder: the documented cases, paths worked out by hand, and random grids against plain searches.</summary>
 public sealed class AStarPathHelperTests : IDisposable
 {
+    // The engine started on this test's thread: the log hands only main-thread messages to its receivers.
+    private readonly HeadlessClient _client = new(new() { CaptureLog = false });
     private readonly LogCapture _log = new();
 
     public void Dispose()
     {
-        AStarPathHelper.ResetState();
         _log.Dispose();
+        _client.Dispose();
     }
 
     /// <summary>The results a finder reported: (blocked, path) per call.</summary>

@@ -25,7 +25,7 @@ public sealed class MapBuilderTests : IDisposable
     public void The_sample_map_loads_with_its_terrain_water_props_grid_and_cg_objects()
     {
         var built = DemoContent.Build(Path.Combine(_root, "out"));
-        Assert.Equal(["scene/meadow.xml", "scene/meadow.md", "scene/meadow.nav"], built.MapFiles);
+        Assert.Equal(["scene/meadow.xml", "scene/meadow.md", "scene/meadow.nav", "scene/meadow_weather.xml"], built.MapFiles);
         var source = MapSource.Load(Path.Combine(DemoContent.SourceFolder, "maps", "meadow"));
         using var fx = new SceneFixture(data => CopyTree(built.ResourceFolder, data));
 
@@ -65,6 +65,42 @@ public sealed class MapBuilderTests : IDisposable
         var (col, rowOf) = (int.Parse(tree.ZQV_info.ZQV_objName.Split('_')[1]), int.Parse(tree.ZQV_info.ZQV_objName.Split('_')[2]));
         Assert.Equal('T', source.Grid[col, rowOf]);
         Assert.Equal(source.Grid.Centre(col, rowOf), (tree.ZQV_info.ZQV_vPos.X, tree.ZQV_info.ZQV_vPos.Z));
+        Assert.Empty(fx.Exceptions);
+    }
+
+    [Fact]
+    public void The_sample_map_s_weather_turns_to_rain_and_back_with_its_built_sky_light_maps_rain_and_puddles()
+    {
+        var built = DemoContent.Build(Path.Combine(_root, "out"));
+        Assert.Contains("texture/skybox/meadow_rain/down.tex", built.Bundles);
+        Assert.Contains("maps/meadow/lightmap_rain.tex", built.Bundles);
+        using var fx = new SceneFixture(data => CopyTree(built.ResourceFolder, data));
+        ZQC_CameraManagerBase.ZQM_CreateCamera();
+        ZQC_CameraManagerBase.ZQM_Init();
+        ZQC_GameScene.ZQM_LoadScene("meadow");
+        fx.RunUntil(() => !ZQC_GameScene.ZQP_isLoading && SceneFixture.AllArrived(), 200);
+        Assert.Equal(2, ZQC_WeatherManager.ZQV_weatherGroups!.Length);
+
+        foreach (var (group, seconds) in new[] { (0, 0f), (1, 1f), (0, 1f), (1, 1f) })
+        {
+            ZQC_WeatherManager.ZQM_SwitchWeather(group, seconds);
+            fx.RunUntil(() => !ZQC_WeatherManager.ZQM_IsSwitching(), 200);
+            var lightMaps = ZQC_LightMapManager.Instance;
+            Assert.Same(lightMaps.ZQV_lightMapInfos![group], lightMaps.ZQV_currentLightMapInfo);
+            Assert.NotNull(RenderSettings.Lightmaps[0].LightmapColor);
+            var sky = ZQC_SkyBoxManager.Instance;
+            Assert.Equal(group == 0 ? "meadow_clear" : "meadow_rain", sky.ZQV_currentSkyBox!.ZQV_dirname);
+            Assert.All(sky.ZQV_currentSkyBox.ZQV_textures!, t => Assert.NotNull(t!.ZQP_texture));
+            Assert.Same(sky.ZQP_material, RenderSettings.Skybox);
+        }
+        // In the rain the streaks follow the camera and the near puddles are there at once.
+        var rain = Assert.Single(ZQC_CameraEffectManager.Instance.ZQV_activeEffects!).ZQV_prefab!;
+        fx.RunUntil(() => rain.ZQP_gameObject != null, 100);
+        Assert.Equal("Effect/Rain", rain.ZQP_gameObject!.GetComponent<MeshRenderer>()!.SharedMaterial!.Shader.Name);
+        var puddles = ZQC_SceneEffectManager.Instance.ZQV_activeArray!;
+        fx.RunUntil(() => puddles.ZQV_objectInfos![1]!.ZQV_prefab?.ZQP_gameObject != null, 100);
+        Assert.Same(GameObject.Find("WeatherEffects")!.Transform, puddles.ZQV_objectInfos![0]!.ZQV_prefab!.ZQP_gameObject!.Transform.Parent);
+        Assert.NotEmpty(puddles.ZQV_listDelayLoad);
         Assert.Empty(fx.Exceptions);
     }
 
@@ -136,6 +172,8 @@ public sealed class MapBuilderTests : IDisposable
         { """{"grid":{"file":"grid.txt"},"cells":{".":{}},"objects":[{"name":"a","parent":"b"},{"name":"b"}]}""", ".\n", "'b', which is not an earlier object" },
         { """{"grid":{"file":"grid.txt"},"cells":{".":{}},"objects":[{"name":"w","cover":"~"}]}""", ".\n", "covers the cells '~'" },
         { """{"grid":{"file":"grid.txt","cellSize":0},"cells":{".":{}}}""", ".\n", "cell size" },
+        { """{"grid":{"file":"grid.txt"},"cells":{".":{}},"weather":{"file":"../w.xml"}}""", ".\n", "the weather file '../w.xml' leaves the map's folder" },
+        { """{"grid":{"file":"grid.txt"},"cells":{".":{}},"weather":{"skyBoxes":[{"dir":"../sky"}]}}""", ".\n", "'../sky', which leaves its folder" },
     };
 
     [Theory]

@@ -1,5 +1,7 @@
+using Client.core.lua;
 using Client.ui;
 using Client.update.lists;
+using Client.Tests.core;
 using Engine.App;
 using static Client.ui.ZQC_MultiLanguageManager;
 
@@ -72,18 +74,78 @@ public class ZQC_MultiLanguageManagerTests
     public void Script_host_shutdown_releases_the_kept_functions()
     {
         using var fx = new HeadlessClient();
-        var getString = new Releasable();
+        using var state = new LuaState();
+        Assert.False(state.L.DoString("function GetServerString(k) return k end"));
+        var getString = state.GetFunction("GetServerString")!;
         LuaFunction_GetString = getString;
         OnLuaHostDestroy();
         OnLuaHostDestroy();
-        Assert.Equal(1, getString.Releases);
+        Assert.True(getString.IsReleased);
         Assert.Null(LuaFunction_GetString);
         Assert.Null(LuaFunction_IsMultiIcon);
     }
 
-    private sealed class Releasable : IDisposable
+    // The sample-like language module: GetServerString records every call; IsMultiIcon is true for ids above 100.
+    private const string Module = """
+        calls = 0
+        function GetServerString(key) calls = calls + 1; record(key); return key .. "@" .. MultiLanguageManager.GetLanguage() end
+        function IsMultiIcon(id) return id > 100 end
+        return {}
+        """;
+
+    [Fact]
+    public void A_key_asked_twice_calls_the_script_once_and_its_answer_stays_after_a_language_change()
     {
-        public int Releases;
-        public void Dispose() => Releases++;
+        using var lua = new LuaHostFixture();
+        lua.Script("Util/LanguageManager.lua", Module);
+        Assert.Equal("title", GetStrByLanguage("title"));
+        lua.StartHost();
+        Assert.Equal("title@chinese", GetStrByLanguage("title"));
+        Assert.Equal("title@chinese", GetStrByLanguage("title"));
+        ZQM_SetDiffLanguageByLua("english");
+        Assert.Equal("title@chinese", GetStrByLanguage("title"));
+        Assert.Equal("other@english", GetStrByLanguage("other"));
+        Assert.Equal(["title", "other"], lua.Recorded);
+        Assert.Null(GetStrByLanguage(null));
+        Assert.Equal("", GetStrByLanguage(""));
+        Assert.Equal(1, PlayerPrefs.GetInt("CHANGED_LANGUAGE_LAST_TIME"));
+        // The background downloader's worker reads the language set last.
+        bool? skip = null;
+        var worker = new Thread(() => skip = ZQM_CheckResCanIgnoreWhenUpdate(new ZQC_ResourceInfo { ZQV_resourceName = "a_multires_chinese.tex" }));
+        worker.Start();
+        worker.Join();
+        Assert.True(skip);
+        ZQV_MultiMode_Open = false;
+        Assert.Equal("new", GetStrByLanguage("new"));
+    }
+
+    [Theory]
+    [InlineData("english", 7, "texture/ui/icon/7.tex")]
+    [InlineData("english", 107, "texture/ui/icon_multires_english/107.tex")]
+    [InlineData("chinese", 107, "texture/ui/icon_multires_chinese/107.tex")]
+    public void Icon_paths_follow_the_script_s_answer_and_the_current_language(string language, int id, string path)
+    {
+        using var lua = new LuaHostFixture();
+        lua.Script("Util/LanguageManager.lua", Module);
+        Assert.Equal($"texture/ui/icon/{id}.tex", GetIconResPath(id));
+        lua.StartHost();
+        ZQM_SetLanguage(language);
+        Assert.Equal(path, GetIconResPath(id));
+        ZQM_SetLanguage(language == "english" ? "chinese" : "english");
+        Assert.Equal(path, GetIconResPath(id));
+    }
+
+    [Fact]
+    public void Without_the_module_s_function_keys_stay_untranslated_and_nothing_is_kept()
+    {
+        using var lua = new LuaHostFixture();
+        lua.Script("Util/LanguageManager.lua", "return {}");
+        lua.StartHost();
+        Assert.Equal("title", GetStrByLanguage("title"));
+        Assert.Equal("texture/ui/icon/200.tex", GetIconResPath(200));
+        Assert.Null(ZQV_LuaLanguageStrDic?.GetValueOrDefault("title"));
+        Assert.Null(LuaFunction_GetString);
+        lua.Run("function GetServerString(k) return 'found ' .. k end");
+        Assert.Equal("found title", GetStrByLanguage("title"));
     }
 }

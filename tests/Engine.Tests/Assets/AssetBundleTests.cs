@@ -257,7 +257,29 @@ public class AssetBundleTests
         Assert.Equal(4, log.Of(LogType.Error).Count(m => m.StartsWith("Unable to open the asset bundle")));
     }
 
+    [Fact]
+    public void Fonts_and_sprites_load_from_their_descriptions_and_a_sprite_cuts_its_bundle_s_texture()
+    {
+        using var fx = Engine();
+        var w = new AssetBundleWriter("ui/atlas.ui");
+        w.AddTexture("atlas", PngCodec.Encode(2, 2, s_pixels));
+        w.AddSprite("left", "atlas", new Rect(0, 0, 1, 2));
+        w.AddFont("font", "DejaVuSans-Bold.ttf", "DroidSansFallbackFull.ttf");
+        var bundle = AssetBundle.LoadFromMemory(w.ToArray())!;
+
+        var sprite = bundle.LoadAsset<Sprite>("left")!;
+        Assert.Same(bundle.LoadAsset<Texture2D>("atlas"), sprite.Texture);
+        Assert.Equal(new Rect(0, 0, 1, 2), sprite.Rect);
+        var font = bundle.LoadAsset<Engine.UI.Font>("FONT")!;
+        Assert.Equal(["DejaVuSans-Bold.ttf", "DroidSansFallbackFull.ttf"], font.FaceNames);
+        Assert.Same(font, bundle.LoadAsset<Engine.UI.Font>("font"));
+    }
+
     [Theory]
+    [InlineData(BundleAssetKind.Font, "{\"faces\":[\"../etc/evil.ttf\"]}")]
+    [InlineData(BundleAssetKind.Font, "{\"face\":\"a.ttf\"}")]
+    [InlineData(BundleAssetKind.Sprite, "{\"texture\":\"atlas\",\"rect\":[0,0,-1,2]}")]
+    [InlineData(BundleAssetKind.Sprite, "{\"rect\":[0,0,1,2]}")]
     [InlineData(BundleAssetKind.Texture, "not a png")]
     [InlineData(BundleAssetKind.Sound, "not a sound")]
     [InlineData(BundleAssetKind.Material, "[1,2]")]

@@ -57,6 +57,33 @@ public class CameraProjectionTests
     }
 
     [Theory]
+    [InlineData(false, 0f, 0f, 10f, 0f, 0f)]
+    [InlineData(false, 5.7735f, 0f, 10f, 0.5625f, 0f)]    // tan 30 x 10 across a 16:9 image: 9/16 of the half width
+    [InlineData(false, 0f, -5.7735f, 10f, 0f, -1f)]
+    [InlineData(true, 8.8889f, 5f, 3f, 1f, 1f)]           // orthographic: size 5 high, 16:9 wide, whatever the depth
+    public void The_projection_takes_camera_space_to_the_view_s_minus_one_to_one_square(bool ortho, float x, float y, float z, float ndcX, float ndcY)
+    {
+        using var fx = new EngineFixture();
+        var camera = new GameObject("cam").AddComponent<Camera>();
+        camera.Orthographic = ortho;
+        camera.NearClip = 1f;
+        camera.FarClip = 100f;
+
+        var clip = Vector4.Transform(new Vector4(x, y, z, 1f), camera.ProjectionMatrix);
+        Assert.Equal(ndcX, clip.X / clip.W, 3);
+        Assert.Equal(ndcY, clip.Y / clip.W, 3);
+        // The near plane maps to -1 and the far plane to 1.
+        foreach (var (depth, expected) in new[] { (1f, -1f), (100f, 1f) })
+        {
+            var c = Vector4.Transform(new Vector4(0f, 0f, depth, 1f), camera.ProjectionMatrix);
+            Assert.Equal(expected, c.Z / c.W, 3);
+        }
+        // A target texture's shape decides the view, not the screen's.
+        camera.TargetTexture = new RenderTexture(100, 100);
+        Assert.Equal(1f, camera.ImageAspect);
+    }
+
+    [Theory]
     [InlineData(false, false, 100f, 600f)]
     [InlineData(false, false, 640f, 360f)]
     [InlineData(false, true, 1200f, 50f)]   // a physical sensor with a shifted lens

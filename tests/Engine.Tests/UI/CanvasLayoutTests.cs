@@ -84,6 +84,51 @@ public class CanvasLayoutTests
         Assert.Equal(40 * scale, r.Height, 2);
     }
 
+    // A canvas drawn by a camera lies on the plane its plane distance in front of the camera and covers the camera's
+    // image as an overlay canvas covers the screen: the same node has the same screen rectangle, and a screen point
+    // comes back as the same local point.
+    [Theory]
+    [InlineData(true, 100f, 0f)]
+    [InlineData(false, 100f, 0f)]
+    [InlineData(false, 40f, 30f)]
+    public void A_canvas_drawn_by_a_camera_covers_its_image_as_an_overlay_covers_the_screen(bool orthographic, float distance, float turn)
+    {
+        using var fx = new EngineFixture();
+        Screen.SetResolution(800, 600);
+        var camera = new GameObject("cam").AddComponent<Camera>();
+        camera.Orthographic = orthographic;
+        camera.Transform.Position = new Vector3(3, 2, -10);
+        camera.Transform.LocalEulerAngles = new Vector3(0, turn, 0);
+        var canvasObject = RootCanvas();
+        var canvas = canvasObject.GetComponent<Canvas>()!;
+        canvas.RenderMode = RenderMode.ScreenSpaceCamera;
+        canvas.WorldCamera = camera;
+        canvas.PlaneDistance = distance;
+        var node = Node(canvasObject, "n", new(1, 0), new(1, 0), new(1, 0), new(-10, 20), new(100, 50));
+
+        var r = CanvasLayout.GetScreenRect(node);
+        Assert.Equal(690f, r.X, 2);
+        Assert.Equal(20f, r.Y, 2);
+        Assert.Equal(100f, r.Width, 2);
+        Assert.Equal(50f, r.Height, 2);
+        var centre = camera.Transform.Position + camera.Transform.Forward * distance;
+        Assert.True(Vector3.Distance(centre, canvasObject.Transform.Position) < 1e-3f);
+        Assert.True(RectTransformUtility.ScreenPointToLocalPointInRectangle(node, new Vector2(740, 45), camera, out var local));
+        Assert.Equal(-50f, local.X, 2);
+        Assert.Equal(25f, local.Y, 2);
+        Assert.True(RectTransformUtility.RectangleContainsScreenPoint(node, new Vector2(740, 45), camera));
+        Assert.False(RectTransformUtility.RectangleContainsScreenPoint(node, new Vector2(680, 45), camera));
+        var world = camera.ScreenToWorldPoint(new Vector3(740, 45, 25));
+        var back = camera.WorldToScreenPoint(world);
+        Assert.Equal(new Vector3(740, 45, 25), back, new Vector3Comparer(1e-2f));
+    }
+
+    private sealed class Vector3Comparer(float tolerance) : IEqualityComparer<Vector3>
+    {
+        public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) <= tolerance;
+        public int GetHashCode(Vector3 v) => 0;
+    }
+
     [Fact]
     public void Anchored_nodes_follow_a_screen_resize_and_an_outside_move_becomes_their_anchored_position()
     {

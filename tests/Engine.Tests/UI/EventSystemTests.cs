@@ -19,6 +19,7 @@ public class EventSystemTests
         {
             var canvas = GameObject.CreateWith<RectTransform>("Canvas");
             canvas.AddComponent<Canvas>();
+            canvas.AddComponent<GraphicRaycaster>();
             var button = Child(canvas, "button", new Vector2(200, 100));
             button.AddComponent<Image>();
             Button = button.AddComponent<Button>();
@@ -28,6 +29,7 @@ public class EventSystemTests
 
             var top = GameObject.CreateWith<RectTransform>("Top");
             top.AddComponent<Canvas>().SortingOrder = 10;
+            top.AddComponent<GraphicRaycaster>();
             Cover = Child(top, "cover", new Vector2(1280, 720));
             Cover.AddComponent<Image>();
             Cover.SetActive(false);

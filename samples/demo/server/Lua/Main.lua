@@ -6,48 +6,26 @@ local SampleAudio = require("SampleAudio")
 local SampleCamera = require("SampleCamera")
 local SampleDownloads = require("SampleDownloads")
 local SampleNet = require("SampleNet")
+local SampleUI = require("SampleUI")
 local SampleScene = require("SampleScene")
+local SampleVoiceVideo = require("SampleVoiceVideo")
+local SamplePresentation = require("SamplePresentation")
 local SampleWalk = require("SampleWalk")
 
 local Game = { updates = 0, lateUpdates = 0, time = 0 }
 
--- The sample scene: drawn on the update screen's canvas (the scripts own it once Main runs) from copies of its
--- background image, recoloured and placed through the script utilities. The update panel is hidden.
+-- The sample scene: a panel of the UI root's layer "Buttom" (SampleUI) whose tiles, over the main camera's sky
+-- colour, make a sun that wanders, the ground, three houses and a player; the 3D box and hero stand between them.
 local Scene = {}
 
-local function tile(template, name, width, height, x, y, r, g, b)
-    local node = Util.Clone(template)
-    node.Name = name
-    node:SetActive(true)
-    -- The background stretches over the screen: its size delta is the difference to the screen size.
-    Util.SetUIHW(node, width - Engine.Screen.Width, height - Engine.Screen.Height)
-    Util.SetAchorPoint(node, x, y)
-    Util.SetImageAlpha(node, r, g, b, 1)
-    return node
-end
-
-local function buildScene()
-    local screen = Engine.GameObject.Find("UpdateResource(Clone)")
-    if Util.IsNull(screen) then
-        print("[sample] no update screen to draw the sample scene on")
-        return
-    end
-    local bg = screen.Transform:Find("bg").GameObject
-    local panel = screen.Transform:Find("update")
-    if panel then panel.GameObject:SetActive(false) end
-    local w, h = Engine.Screen.Width, Engine.Screen.Height
+local function buildScene(panel)
+    local function node(name) return panel:GetTransform(name).GameObject end
     -- The sky is the main camera's clear colour, so that the 3D box (a template from the downloaded bundles)
     -- shows between the UI tiles.
     local camera = Engine.Camera.Main
     if camera then camera.ClearColor = Engine.Color.New(0.45, 0.7, 0.95, 1) end
-    -- The 2D strip along the bottom leaves the screen above it to the map.
-    Scene.sun = tile(bg, "sun", 120, 120, -w * 0.3, h * 0.3, 1.0, 0.85, 0.3)
-    Scene.ground = tile(bg, "ground", w, h * 0.08, 0, -h * 0.46, 0.3, 0.6, 0.3)
-    for i = 1, 3 do
-        tile(bg, "house" .. i, 80, 70, -360 + (i - 1) * 360, -h * 0.42 + 35, 0.75 - i * 0.1, 0.45, 0.35)
-    end
-    Scene.player = tile(bg, "player", 30, 45, 0, -h * 0.42 + 22, 0.9, 0.2, 0.25)
-    bg:SetActive(false)
+    Scene.sun = node("sun")
+    Scene.player = node("player")
     Scene.playerX = 0
     Scene.box = ResourceManager.CreatePrefab("prefab/demo/box.fab", ZQC_IResourceInstance.ZQC_InstanceCallBack(function(instance)
         print("[sample] the box template from the downloaded bundles is in the scene")
@@ -70,17 +48,18 @@ local function buildScene()
         Scene.heroLoaded = true
     end))
     Scene.hero:SetPosition(1.8, -0.6, 6)
-    SampleCamera.start(screen)
+    SampleCamera.start()
+    SampleVoiceVideo.start()
     print("[sample] the sample scene is built: arrows or A and D move the player, the arrows walk the hero, a click on the ground walks him there")
 end
 
 local function stepScene(deltaTime)
     if not Scene.sun or Util.IsNull(Scene.sun) then return end
-    local w, h = Engine.Screen.Width, Engine.Screen.Height
+    -- The scene panel is laid out in the canvases' reference size, 1280 by 720.
     local t = Game.time * 0.2
-    Util.SetAchorPoint(Scene.sun, -w * 0.3 + math.sin(t) * w * 0.15, h * 0.3 + math.cos(t) * 30)
-    Scene.playerX = math.max(-w * 0.45, math.min(w * 0.45, Scene.playerX + Engine.Input.GetAxis("Horizontal") * 300 * deltaTime))
-    Util.SetAchorPoint(Scene.player, Scene.playerX, -h * 0.42 + 22)
+    Util.SetAchorPoint(Scene.sun, -384 + math.sin(t) * 192, 216 + math.cos(t) * 30)
+    Scene.playerX = math.max(-576, math.min(576, Scene.playerX + Engine.Input.GetAxis("Horizontal") * 300 * deltaTime))
+    Util.SetAchorPoint(Scene.player, Scene.playerX, -280)
     if Scene.boxLoaded then
         local box = Scene.box.gameObject
         if box then box.Transform.LocalEulerAngles = { x = 20, y = Game.time * 45, z = 0 } end
@@ -103,10 +82,13 @@ local function onUpdate(deltaTime, unscaledDeltaTime)
     Game.updates = Game.updates + 1
     Game.time = Game.time + deltaTime
     stepScene(deltaTime)
+    SampleUI.Step(Game.time)
     SampleWalk.step(deltaTime)
     SampleAudio.step(Game.time)
     SampleScene.step(SampleWalk.x, SampleWalk.z)
+    SamplePresentation.step(SampleWalk.x, -0.6, SampleWalk.z, Game.time)
     if SampleCamera.step() then SampleWalk.click() end
+    SampleVoiceVideo.step(deltaTime)
     SampleDownloads.Step()
     SampleNet.Step(Game.time, SampleWalk.x, SampleWalk.z)
     if Game.updates == 1 or Game.updates % 300 == 0 then
@@ -128,10 +110,13 @@ function Main()
     -- The scene and the sounds are asked for once the background downloader knows what is still to fetch, so
     -- that their loads wait for the files it has yet to bring.
     SampleDownloads.Start(function()
-        local ok, err = pcall(buildScene)
-        if not ok then print("[sample] the sample scene could not be built: " .. tostring(err)) end
+        SampleUI.Start(function(panel)
+            local ok, err = pcall(buildScene, panel)
+            if not ok then print("[sample] the sample scene could not be built: " .. tostring(err)) end
+        end)
         SampleAudio.start()
         SampleScene.start(SampleWalk.mapLoaded)
+        SamplePresentation.start()
     end)
     SampleNet.Start(Engine.GameObject.Find("UpdateResource(Clone)"), SampleDownloads.debugLine)
     UpdateTick:Add(onUpdate)

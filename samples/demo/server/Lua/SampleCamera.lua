@@ -33,8 +33,9 @@ local function toggleSnapshot()
     SampleSnapshotShown = SampleCamera.blurred
 end
 
--- The camera set-up that needs no hero: the post-processing volume and layer, the keys and the UI the camera shows in.
-function SampleCamera.start(canvas)
+-- The camera set-up that needs no hero: the post-processing volume and layer, the keys and the camera's panels in
+-- the UI layer "Middle".
+function SampleCamera.start()
     CameraManagerBase.CreatePostProcessVolume()
     CameraManagerBase.AddPostProcess()
     CameraManagerBase.SetAngleInit(20, 85)
@@ -46,18 +47,14 @@ function SampleCamera.start(canvas)
         SampleCamera.view = SampleCamera.view % #VIEWS + 1
         CameraManagerBase.SetCameraData(table.unpack(VIEWS[SampleCamera.view]))
     end)
-    SampleCamera.snapshot = ResourceManager.CreatePrefab("ui/demo_snapshot.ui", ZQC_IResourceInstance.ZQC_InstanceCallBack(function(instance)
+    SampleCamera.snapshot = UIManager.LoadUI("demo_snapshot.ui", "Middle", 3, ZQC_IResourceInstance.ZQC_InstanceCallBack(function(instance)
         instance:SetActive(false)
         SampleCamera.snapshotImage = instance:GetComponent("RawImage")
     end))
-    SampleCamera.gyro = ResourceManager.CreatePrefab("ui/demo_gyro.ui", ZQC_IResourceInstance.ZQC_InstanceCallBack(function()
+    SampleCamera.gyro = UIManager.LoadUI("demo_gyro.ui", "Middle", 3, ZQC_IResourceInstance.ZQC_InstanceCallBack(function()
         print("[sample] the gyroscope tile is up: hold G and move the mouse to tilt it")
         SampleGyroTile = true
     end))
-    if canvas then
-        SampleCamera.snapshot:SetObjParent(canvas)
-        SampleCamera.gyro:SetObjParent(canvas)
-    end
     print("[sample] the camera: drag to orbit, the wheel to zoom, V the next view, K shakes, P pushes, a click ripples, B blurs")
 end
 

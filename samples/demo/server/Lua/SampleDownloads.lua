@@ -2,7 +2,7 @@
 -- the background downloader fetches the rest (the box, the hero and their assets) while the game runs, and the
 -- red line at the top of the screen names each file it fetches. A resource load that needs a file still to fetch
 -- asks for it first. A notice text and a banner come from the resource server's "site/" folder, fetched by the
--- scripts themselves.
+-- scripts themselves, and are shown as panels of the UI layer "Middle".
 local SampleDownloads = { noticeText = nil, welcomeText = nil }
 
 -- The site's URLs on every resource server of the installed version, in the version file's order.
@@ -14,10 +14,9 @@ local function siteUrls(name)
     return urls
 end
 
--- Puts a UI template's instance on the sample's canvas, the anchored position measured from the screen's centre.
+-- Places a panel of the layer "Middle", the anchored position measured from the screen's centre in the
+-- canvases' reference size (1280 by 720).
 local function place(instance, x, y)
-    local screen = Engine.GameObject.Find("UpdateResource(Clone)")
-    if not Util.IsNull(screen) then instance:SetObjParent(screen) end
     Util.SetAchorPoint(instance.gameObject, x, y)
 end
 
@@ -38,7 +37,7 @@ local function showBanner()
 end
 
 local function loadUi(name, x, y, loaded)
-    return ResourceManager.CreatePrefab(name, ZQC_IResourceInstance.ZQC_InstanceCallBack(function(instance)
+    return UIManager.LoadUI(name, "Middle", 2, ZQC_IResourceInstance.ZQC_InstanceCallBack(function(instance)
         place(instance, x, y)
         loaded()
     end))
@@ -56,15 +55,6 @@ function SampleDownloads.Start(onListReady)
         print("[sample] the download line is shown")
     end))
 
-    local w, h = Engine.Screen.Width, Engine.Screen.Height
-    SampleDownloads.notice = loadUi("ui/demo_notice.ui", -w * 0.5 + 300, -h * 0.5 + 60, function()
-        SampleDownloads.noticeLoaded = true
-        showNotice()
-    end)
-    SampleDownloads.banner = loadUi("ui/demo_banner.ui", w * 0.5 - 200, h * 0.5 - 70, function()
-        SampleDownloads.bannerLoaded = true
-        showBanner()
-    end)
 
     -- The notice asks for gzip: the server sends its compressed form and the download undoes it.
     DownLoad.DownLoadTextFormUrl(siteUrls("notice.txt"), function(text)
@@ -82,6 +72,18 @@ function SampleDownloads.Start(onListReady)
         SampleDownloads.welcomeText = text
         SampleWelcome = text
         showNotice()
+    end)
+end
+
+-- Puts the notice and the banner up as panels; the sample's UI calls it once the UI root has arrived.
+function SampleDownloads.LoadPanels()
+    SampleDownloads.notice = loadUi("ui/demo_notice.ui", -340, -300, function()
+        SampleDownloads.noticeLoaded = true
+        showNotice()
+    end)
+    SampleDownloads.banner = loadUi("ui/demo_banner.ui", 440, 290, function()
+        SampleDownloads.bannerLoaded = true
+        showBanner()
     end)
 end
 

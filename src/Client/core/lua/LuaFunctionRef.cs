@@ -29,6 +29,12 @@ public sealed class LuaFunctionRef : IDisposable
         _owner.CallRef(_reference, true, arg);
     }
 
+    /// <summary>Calls the function with one text and returns its first result as text (null when it is not a string or a number); a failure raises <see cref="LuaException"/>.</summary>
+    public string? CallText(string arg) => IsReleased ? null : _owner.CallRefText(_reference, arg);
+
+    /// <summary>Calls the function with one integer and returns whether its first result is true in the script's sense; a failure raises <see cref="LuaException"/>.</summary>
+    public bool CallTruth(long arg) => !IsReleased && _owner.CallRefTruth(_reference, arg);
+
     /// <summary>Releases the reference.</summary>
     public void Dispose()
     {

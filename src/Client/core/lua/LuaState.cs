@@ -213,6 +213,40 @@ public sealed unsafe class LuaState : IDisposable
         if (!Finish(L.PCall(withArg ? 1 : 0, 0, top + 1), top, out var error, out var trace)) throw new LuaException(error!, trace!);
     }
 
+    /// <summary>Calls a referenced function with one text; its first result as text, or null when it is neither a string nor a number.</summary>
+    internal string? CallRefText(int reference, string arg)
+    {
+        int top = L.GetTop();
+        PushTraceback();
+        L.RawGetInteger(LuaRegistry.Index, reference);
+        L.PushString(arg ?? string.Empty);
+        if (L.PCall(1, 1, top + 1) != LuaStatus.OK) Fail(top);
+        string? result = L.Type(-1) is LuaType.String or LuaType.Number ? L.ToString(-1) : null;
+        L.SetTop(top);
+        return result;
+    }
+
+    /// <summary>Calls a referenced function with one integer; whether its first result is neither nil nor false.</summary>
+    internal bool CallRefTruth(int reference, long arg)
+    {
+        int top = L.GetTop();
+        PushTraceback();
+        L.RawGetInteger(LuaRegistry.Index, reference);
+        L.PushInteger(arg);
+        if (L.PCall(1, 1, top + 1) != LuaStatus.OK) Fail(top);
+        bool result = L.ToBoolean(-1);
+        L.SetTop(top);
+        return result;
+    }
+
+    private void Fail(int top)
+    {
+        string error = ErrorText();
+        string trace = LastTraceback();
+        L.SetTop(top);
+        throw new LuaException(error, trace);
+    }
+
     /// <summary>Frees a registry reference while the state is open.</summary>
     internal void Unref(int reference)
     {

@@ -17,7 +17,8 @@ public static class ClientStartup
     public const string FirstSceneName = "Launcher";
 
     /// <summary>
-    /// Names the client's object layers (<see cref="ProjectLayers"/>), registers the built-in resources with
+    /// Names the client's object and sorting layers (<see cref="ProjectLayers"/>), takes the language the
+    /// background downloader's worker reads, registers the built-in resources with
     /// <see cref="Resources"/> (the packaged text resources of the package
     /// folder's "Resources" folder when it exists, then the embedded ones, which are asked first), and adds the first scene, an object
     /// carrying <see cref="Launcher"/>, to the build list; returns the scene's build index. Call it after the
@@ -26,6 +27,7 @@ public static class ClientStartup
     public static int Register()
     {
         ProjectLayers.Apply();
+        Client.ui.ZQC_MultiLanguageManager.ZQM_GetLanguage();
         var packaged = Path.Combine(Application.StreamingAssetsPath, PackagedResourcesFolder);
         if (Directory.Exists(packaged)) Resources.AddSource(new FolderResourceSource(packaged));
         Resources.AddSource(new EmbeddedResourceSource(typeof(ClientStartup).Assembly, BuiltinPrefix));

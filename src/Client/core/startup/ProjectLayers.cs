@@ -1,12 +1,17 @@
 using Client.scene;
 using Engine.Scene;
+using Engine.UI;
 
 namespace Client.core.startup;
 
 /// <summary>
-/// The object layers the client names beyond the engine's own ("Water" and "UI" are the engine's): the project's
-/// layer table. "StaticObject" and "Other" sit at the numbers of <see cref="ZQC_SceneLayer.ZQE_Layer"/>, "Terrain"
-/// is a map's ground, "Postprocess" the layer of the post-processing volumes and of the camera that takes them in.
+/// The object layers the client names beyond the engine's own ("Water" and "UI" are the engine's), and its sorting
+/// layers: the project's layer tables. "StaticObject" and "Other" sit at the numbers of
+/// <see cref="ZQC_SceneLayer.ZQE_Layer"/>, "Terrain" is a map's ground, "Postprocess" the layer of the
+/// post-processing volumes and of the camera that takes them in; "UIAlways", "UIModle", "UICG" and "UILoading" are
+/// the UI's object layers beside "UI", which the UI types show and hide through the UI camera; "FowMask" is what the
+/// line-of-sight mask camera draws. The sorting layers
+/// are those of the UI root's canvases, back to front.
 /// </summary>
 internal static class ProjectLayers
 {
@@ -22,12 +27,37 @@ internal static class ProjectLayers
     /// <summary>The layer of the post-processing volumes.</summary>
     internal const int Postprocess = 15;
 
-    /// <summary>Names the client's layers in the engine's table; the start-up and the client's state owner call it.</summary>
+    /// <summary>The layer of UI that every UI type shows.</summary>
+    internal const int UIAlways = 16;
+
+    /// <summary>The layer of models shown in the UI.</summary>
+    internal const int UIModle = 17;
+
+    /// <summary>The layer of the cut-scene UI.</summary>
+    internal const int UICG = 18;
+
+    /// <summary>The layer of the loading UI.</summary>
+    internal const int UILoading = 19;
+
+    /// <summary>The layer the line-of-sight mask camera draws (and the main camera leaves out once the mask opened).</summary>
+    internal const int FowMask = 20;
+
+    /// <summary>The UI's sorting layers, back to front ("Guide" and "ButtomUpShow" keep the orders their canvases set).</summary>
+    internal static readonly string[] SortingLayers =
+        ["Default", "HeadInfo", "Buttom", "ButtomUpShow", "Middle", "Top", "Guide", "Loading"];
+
+    /// <summary>Names the client's layers in the engine's tables; the start-up and the client's state owner call it.</summary>
     internal static void Apply()
     {
         LayerMask.SetLayerName(StaticObject, "StaticObject");
         LayerMask.SetLayerName(Other, "Other");
         LayerMask.SetLayerName(Terrain, "Terrain");
         LayerMask.SetLayerName(Postprocess, "Postprocess");
+        LayerMask.SetLayerName(UIAlways, "UIAlways");
+        LayerMask.SetLayerName(UIModle, "UIModle");
+        LayerMask.SetLayerName(UICG, "UICG");
+        LayerMask.SetLayerName(UILoading, "UILoading");
+        SortingLayer.SetLayers(SortingLayers);
+        LayerMask.SetLayerName(FowMask, "FowMask");
     }
 }

@@ -18,6 +18,9 @@ internal static class BundleAssetKinds
         BundleAssetKind.Clip => "clip",
         BundleAssetKind.Manifest => "manifest",
         BundleAssetKind.Mixer => "mixer",
+        BundleAssetKind.Font => "font",
+        BundleAssetKind.Sprite => "sprite",
+        BundleAssetKind.Timeline => "timeline",
         _ => "shader",
     };
 
@@ -35,6 +38,9 @@ internal static class BundleAssetKinds
             case "clip": kind = BundleAssetKind.Clip; return true;
             case "manifest": kind = BundleAssetKind.Manifest; return true;
             case "mixer": kind = BundleAssetKind.Mixer; return true;
+            case "font": kind = BundleAssetKind.Font; return true;
+            case "sprite": kind = BundleAssetKind.Sprite; return true;
+            case "timeline": kind = BundleAssetKind.Timeline; return true;
             default: kind = default; return false;
         }
     }
@@ -50,6 +56,9 @@ internal static class BundleAssetKinds
         BundleAssetKind.Clip => typeof(Animation.AnimationClip),
         BundleAssetKind.Manifest => typeof(AssetBundleManifest),
         BundleAssetKind.Mixer => typeof(AudioMixer),
+        BundleAssetKind.Font => typeof(UI.Font),
+        BundleAssetKind.Sprite => typeof(Sprite),
+        BundleAssetKind.Timeline => typeof(Timeline.TimelineAsset),
         _ => typeof(Shader),
     };
 }

@@ -16,15 +16,15 @@ public class RegistrationTests : IDisposable
     /// </summary>
     private static readonly string[] s_classes =
     [
-        "LuaLog", "VersionConfig", "ObjectHelper", "AStarPathHelper", "WebRequestDownload", "GameFile", "GameScene", "WeatherManager", "ResourceManager",
+        "LuaLog", "VersionConfig", "ObjectHelper", "AStarPathHelper", "WebRequestDownload", "GameFile", "GameScene", "ScrollSceneManager", "WeatherManager", "ResourceManager",
         "IResource", "ResourceType", "IResourceAudio", "IResourceEmpty", "IResourcePrefab", "IResourceTexture",
         "IResourceInstance", "IPrefab", "ITexture", "IAudioSource", "ISceneObject", "UIManager", "Util",
         "NetMsgCatch", "NetWorkManager", "AudioTag", "AudioManager", "PathManager", "CameraManagerBase", "TestCom", "UIEffect",
-        "KeyCodeManager", "DestroyHelper", "CloneHelper", "Commond", "UIDepth", "DownLoad", "MiniResourceManager", "SdkHelper",
-        "YuYinManager", "SceneObjLayerChecker", "SystemInfoManager", "GameBuildConfig", "UIRectAdaptive",
+        "KeyCodeManager", "DestroyHelper", "CloneHelper", "Commond", "UIDepth", "LosMask", "DownLoad", "MiniResourceManager", "SdkHelper",
+        "YuYinManager", "SceneObjLayerChecker", "SystemInfoManager", "ParticleLodManager", "GameBuildConfig", "UIRectAdaptive", "IVideoPlayer",
         "ResourceInfo", "FileManager", "DownLoadFile", "ShaderManager", "TimeLineController", "MultiLanguageManager",
-        "EffectManager", "IEffect", "ScreenEffectManager", "IButton", "IEventTigger", "UIAnimation", "ProgressBar",
-        "PoolObjectBase", "UIObject", "ZQC_AudioManager.AudioTask",
+        "EffectManager", "IEffect", "ScreenEffectManager", "IButton", "IEventTigger", "UIAnimation", "ProgressBar", "FontChanges",
+        "PoolObjectBase", "UIObject", "WaterManager", "ZQC_AudioManager.AudioTask",
     ];
 
     /// <summary>The callback constructors, module and name, in registration order.</summary>

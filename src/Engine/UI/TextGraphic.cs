@@ -1,0 +1,81 @@
+using System.Numerics;
+using Engine.Core;
+
+namespace Engine.UI;
+
+/// <summary>
+/// What the text kinds share: a font (the engine's default font when none is set), an alignment inside the
+/// rectangle, the preferred size the text needs, and a stream of one quad per drawn character, built again when the
+/// font's atlas is rebuilt. The kinds give the text shown and its size.
+/// </summary>
+public abstract class TextGraphic : MaskableGraphic
+{
+    internal static readonly EnabledList<TextGraphic> Registry = new();
+
+    private TextAnchor _alignment = TextAnchor.UpperLeft;
+    private Font? _font;
+
+    /// <summary>The font; null (or a destroyed one) draws with <see cref="UI.Font.Default"/>.</summary>
+    public Font? Font
+    {
+        get => _font;
+        set
+        {
+            if (ReferenceEquals(_font, value)) return;
+            _font = value;
+            SetVerticesDirty();
+        }
+    }
+
+    /// <summary>The font drawn with.</summary>
+    public Font FontInUse => _font is { IsDestroyed: false } f ? f : Font.Default;
+
+    /// <summary>Where the text sits inside its rectangle.</summary>
+    public TextAnchor Alignment
+    {
+        get => _alignment;
+        set
+        {
+            if (_alignment == value) return;
+            _alignment = value;
+            SetVerticesDirty();
+        }
+    }
+
+    /// <summary>The width the text needs on one line per "\n", in canvas units.</summary>
+    public float PreferredWidth => PreferredSize.X;
+
+    /// <summary>The height the text needs, in canvas units.</summary>
+    public float PreferredHeight => PreferredSize.Y;
+
+    /// <summary>The preferred width and height together.</summary>
+    public Vector2 PreferredSize => FontInUse.Measure(ShownText, GlyphSize);
+
+    /// <summary>The text laid out.</summary>
+    private protected abstract string ShownText { get; }
+
+    /// <summary>The glyph height in canvas units.</summary>
+    private protected abstract float GlyphSize { get; }
+
+    internal override Font? GlyphFont => FontInUse;
+
+    internal override void RequestGlyphs() => FontInUse.RequestCharactersInTexture(ShownText);
+
+    protected override void OnPopulateMesh(VertexHelper vertices) =>
+        TextGlyphLayout.Populate(vertices, ShownText, FontInUse, GlyphSize, _alignment, LocalRect, Color);
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        Registry.Add(this);
+    }
+
+    protected override void OnDisable() => Registry.Remove(this);
+
+    /// <summary>Marks every enabled text of <paramref name="font"/> (every one for null) for rebuilding.</summary>
+    internal static void MarkFontChanged(Font? font)
+    {
+        for (int i = 0; i < Registry.Count; i++)
+            if (font == null || ReferenceEquals(Registry[i].FontInUse, font)) Registry[i].SetVerticesDirty();
+    }
+}
