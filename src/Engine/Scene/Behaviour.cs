@@ -17,6 +17,10 @@ public abstract class Behaviour : Component
     internal bool Registered;
     internal bool IsEnabledInLoop;
     internal BehaviourCalls Calls;
+    // The loop it is registered with, its place in that loop's order, and the phase lists that hold it.
+    internal EngineLoop? OwnerLoop;
+    internal long LoopOrder;
+    internal BehaviourCalls InPhases;
 
     /// <summary>Whether the behaviour gets its frame calls (together with its object being active).</summary>
     public bool Enabled
@@ -81,6 +85,7 @@ public abstract class Behaviour : Component
         bool shouldRun = _enabled && GameObject.ActiveInHierarchy && !IsDestroyed;
         if (shouldRun == IsEnabledInLoop) return;
         IsEnabledInLoop = shouldRun;
+        OwnerLoop?.RefreshPhases(this);
         if (shouldRun)
         {
             EngineLoop.SafeCall(this, static b => b.OnEnable());
@@ -97,7 +102,8 @@ public abstract class Behaviour : Component
     {
         if (Started) return;
         Started = true;
-        Start();
+        try { Start(); }
+        finally { OwnerLoop?.RefreshPhases(this); }
     }
 
     internal override void OnBeforeDestroy()
@@ -105,6 +111,7 @@ public abstract class Behaviour : Component
         if (IsEnabledInLoop)
         {
             IsEnabledInLoop = false;
+            OwnerLoop?.RefreshPhases(this);
             EngineLoop.SafeCall(this, static b => b.OnDisable());
         }
         EngineLoop.Current.Routines.StopAll(this);
