@@ -193,8 +193,9 @@ public sealed class RaylibGraphicsBackend : IGraphicsBackend, ICameraTextureRend
     {
         if (!_open || source.IsDestroyed || destination.IsDestroyed) return false;
         EnsureStarted();
-        var program = material != null ? _scene!.ProgramFor(material) : null;
+        var program = material != null ? _scene!.ProgramFor(material, pass) : null;
         if (_images!.For(source, upload: true) is not { } from || _images.For(destination, upload: false) is not { } into) return false;
+        program?.PrepareImages(material!, _scene!.Textures);
         Rlgl.DrawRenderBatchActive();
         Raylib.BeginTextureMode(into);
         Rlgl.DisableColorBlend();
