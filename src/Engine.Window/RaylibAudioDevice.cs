@@ -10,14 +10,18 @@ namespace Engine.Window;
 /// The sound card, through the window library's audio device. Short one-shot clips are decoded once (WAVE or
 /// Ogg Vorbis, from the clip's file bytes in memory) and each playing source gets its own alias of that sound;
 /// looped clips and clips longer than <see cref="StreamLongerThan"/> seconds are streamed, one stream per playing
-/// source, refilled once a frame. A clip the library cannot decode plays silently on the null device's clock
-/// (logged once). Open it with <see cref="OpenOrNull"/> after the window; create, use and dispose it on the
-/// main thread.
+/// source, refilled once a frame. A streamed clip (<see cref="AudioClip.IsStream"/>, the sound of a video) gets an
+/// audio stream of the library, whose buffers are refilled from the clip's reader once a frame. A clip the library
+/// cannot decode plays silently on the null device's clock (logged once). Open it with <see cref="OpenOrNull"/>
+/// after the window; create, use and dispose it on the main thread.
 /// </summary>
 public sealed unsafe class RaylibAudioDevice : IAudioDevice
 {
     /// <summary>Clips longer than this many seconds are streamed instead of decoded whole.</summary>
     public const float StreamLongerThan = 10f;
+
+    /// <summary>The sample frames of each of the two buffers of a streamed clip's audio stream.</summary>
+    public const int PcmStreamFrames = 2048;
 
     private readonly Dictionary<AudioClip, DecodedSound> _decoded = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<AudioClip> _failed = new(ReferenceEqualityComparer.Instance);
@@ -60,7 +64,8 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
         var clip = source.Clip;
         if (clip == null || clip.IsDestroyed || _failed.Contains(clip)) return;
         ReleaseUnusedSounds();
-        var voice = source.Loop || clip.Length > StreamLongerThan ? StartStream(clip, source) : StartSound(clip);
+        var voice = clip.IsStream ? StartPcmStream(clip)
+            : source.Loop || clip.Length > StreamLongerThan ? StartStream(clip, source) : StartSound(clip);
         if (voice == null)
         {
             if (_failed.Add(clip)) Debug.LogWarning($"Audio: the clip {LogText.Name(clip.Name)} could not be decoded; it plays silently");
@@ -70,7 +75,8 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
         source.Voice = voice;
         // Heard from its first sample at the volume its groups give it, not at full volume until the next frame.
         float volume = AudioPlayback.VolumeOf(source);
-        if (voice.IsStream) Raylib.SetMusicVolume(voice.Music, voice.Volume = volume);
+        if (voice.Pcm != null) Raylib.SetAudioStreamVolume(voice.PcmStream, voice.Volume = volume);
+        else if (voice.IsStream) Raylib.SetMusicVolume(voice.Music, voice.Volume = volume);
         else Raylib.SetSoundVolume(voice.Alias, voice.Volume = volume);
     }
 
@@ -79,6 +85,14 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
     {
         if (!_open || source.Voice is not Voice voice) return NullAudioDevice.NextTime(source, deltaSeconds, ref time);
         float pitch = source.Pitch;
+        if (voice.Pcm != null)
+        {
+            if (volume != voice.Volume) Raylib.SetAudioStreamVolume(voice.PcmStream, voice.Volume = volume);
+            if (pitch != voice.Pitch) Raylib.SetAudioStreamPitch(voice.PcmStream, voice.Pitch = pitch);
+            Refill(voice, source.Clip!);
+            time += Math.Max(0f, deltaSeconds) * pitch;
+            return true;
+        }
         if (voice.IsStream)
         {
             voice.Music.Looping = source.Loop;
@@ -107,7 +121,12 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
     public void SetPaused(AudioSource source, bool paused)
     {
         if (!_open || source.Voice is not Voice voice) return;
-        if (voice.IsStream)
+        if (voice.Pcm != null)
+        {
+            if (paused) Raylib.PauseAudioStream(voice.PcmStream);
+            else Raylib.ResumeAudioStream(voice.PcmStream);
+        }
+        else if (voice.IsStream)
         {
             if (paused) Raylib.PauseMusicStream(voice.Music);
             else Raylib.ResumeMusicStream(voice.Music);
@@ -161,6 +180,31 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
         return new Voice { IsStream = true, Music = music, Data = data };
     }
 
+    private static Voice? StartPcmStream(AudioClip clip)
+    {
+        // The buffer size applies to the streams loaded after it is set; the library's own default is put back.
+        Raylib.SetAudioStreamBufferSizeDefault(PcmStreamFrames);
+        var stream = Raylib.LoadAudioStream((uint)clip.Frequency, 32, (uint)clip.Channels);
+        Raylib.SetAudioStreamBufferSizeDefault(0);
+        if (!Raylib.IsAudioStreamValid(stream)) return null;
+        var voice = new Voice { PcmStream = stream, Pcm = new float[PcmStreamFrames * clip.Channels] };
+        Refill(voice, clip);
+        Raylib.PlayAudioStream(stream);
+        return voice;
+    }
+
+    // Each buffer the library has played is filled again from the clip's reader; silence where it has nothing yet.
+    private static void Refill(Voice voice, AudioClip clip)
+    {
+        var pcm = voice.Pcm!;
+        for (int i = 0; i < 2 && Raylib.IsAudioStreamProcessed(voice.PcmStream); i++)
+        {
+            int n = clip.ReadStream(pcm);
+            if (n < pcm.Length) Array.Clear(pcm, n, pcm.Length - n);
+            fixed (float* data = pcm) Raylib.UpdateAudioStream(voice.PcmStream, data, PcmStreamFrames);
+        }
+    }
+
     private Voice? StartSound(AudioClip clip)
     {
         if (!_decoded.TryGetValue(clip, out var decoded))
@@ -187,6 +231,13 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
     private void Release(Voice voice)
     {
         if (!_voices.Remove(voice)) return;
+        if (voice.Pcm != null)
+        {
+            Raylib.StopAudioStream(voice.PcmStream);
+            Raylib.UnloadAudioStream(voice.PcmStream);
+            voice.Pcm = null;
+            return;
+        }
         if (voice.IsStream)
         {
             Raylib.StopMusicStream(voice.Music);
@@ -237,6 +288,8 @@ public sealed unsafe class RaylibAudioDevice : IAudioDevice
         public byte* Data;
         public Sound Alias;
         public DecodedSound? Decoded;
+        public AudioStream PcmStream;
+        public float[]? Pcm;
         public float Volume = -1f;
         public float Pitch = -1f;
     }

@@ -38,15 +38,28 @@ public sealed class RaylibGraphicsBackend : IGraphicsBackend, ICameraTextureRend
     public RaylibGraphicsBackend(int width, int height, string title)
     {
         if (!HasDisplay) throw new InvalidOperationException("The window could not be opened: no display (DISPLAY is not set).");
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(Math.Max(1, width), Math.Max(1, height), title ?? string.Empty);
-        if (!Raylib.IsWindowReady())
-            throw new InvalidOperationException("The window could not be opened (no display or no OpenGL 3.3 driver).");
+        // The library ends the process on a display it cannot reach, so ours is connected first and held while it opens.
+        nint display = 0;
+        if (OperatingSystem.IsLinux() && (display = X11Display.Open()) == 0)
+            throw new InvalidOperationException($"The window could not be opened: the display {Environment.GetEnvironmentVariable("DISPLAY")} could not be reached.");
+        bool ready;
+        try
+        {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+            Raylib.InitWindow(Math.Max(1, width), Math.Max(1, height), title ?? string.Empty);
+            ready = Raylib.IsWindowReady();
+        }
+        finally
+        {
+            X11Display.KeepOrClose(display);
+        }
+        if (!ready) throw new InvalidOperationException("The window could not be opened (no OpenGL 3.3 driver).");
         _open = true;
         // Escape is a game key here, not a way to close the window.
         Raylib.SetExitKey(KeyboardKey.Null);
         Screen.SetResolution(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        ReadDisplayMode();
         ApplyTargetFps();
         // Each font gets its rasterised atlas when it is first used (the package folder is known by then).
         Font.SetGlyphSourceFactory(_fonts.For);
@@ -54,14 +67,13 @@ public sealed class RaylibGraphicsBackend : IGraphicsBackend, ICameraTextureRend
     }
 
     /// <summary>
-    /// Whether there is a display to open a window on. The library does not survive a failed start of its windowing
-    /// layer (it ends the process), so callers ask this first: on Linux a display is named by DISPLAY or
-    /// WAYLAND_DISPLAY; elsewhere the desktop always has one.
+    /// Whether a display to open a window on is named. The library does not survive a failed start of its windowing
+    /// layer (it ends the process), so callers ask this first: on Linux it speaks X11 only, so DISPLAY names the
+    /// display (a Wayland desktop sets it for its X server); elsewhere the desktop always has one. Whether the display
+    /// can be reached is checked when the window opens.
     /// </summary>
     public static bool HasDisplay =>
-        !OperatingSystem.IsLinux()
-        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+        !OperatingSystem.IsLinux() || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 
     public bool HasWindow => _open;
 
@@ -81,12 +93,25 @@ public sealed class RaylibGraphicsBackend : IGraphicsBackend, ICameraTextureRend
             if (Raylib.IsKeyReleased(keys[i].Key)) Input.SetKey(keys[i].Name, false);
         }
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
-        if (width > 0 && height > 0 && (width != Screen.Width || height != Screen.Height)) Screen.SetResolution(width, height);
+        if (width > 0 && height > 0 && (width != Screen.Width || height != Screen.Height))
+        {
+            Screen.SetResolution(width, height);
+            ReadDisplayMode();
+        }
         var mouse = Raylib.GetMousePosition();
         var position = new Vector2(mouse.X, Screen.Height - mouse.Y);
         float wheel = Raylib.GetMouseWheelMove();
         for (int b = 0; b < 3; b++) Input.SetMouse(position, b, Raylib.IsMouseButtonDown((MouseButton)b), wheel);
         _focused = Raylib.IsWindowFocused();
+    }
+
+    // The display mode of the monitor the window is on; a monitor that reports no size leaves the screen size standing in.
+    private static void ReadDisplayMode()
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        int width = Raylib.GetMonitorWidth(monitor), height = Raylib.GetMonitorHeight(monitor);
+        if (width > 0 && height > 0) Screen.CurrentResolution = new Resolution(width, height, Math.Max(0, Raylib.GetMonitorRefreshRate(monitor)));
+        else Screen.ResetCurrentResolution();
     }
 
     public void Render()
@@ -169,15 +194,16 @@ public sealed class RaylibGraphicsBackend : IGraphicsBackend, ICameraTextureRend
     {
         if (!_open || source.IsDestroyed || destination.IsDestroyed) return false;
         EnsureStarted();
-        var program = material != null ? _scene!.ProgramFor(material) : null;
+        var program = material != null ? _scene!.ProgramFor(material, pass) : null;
         if (_images!.For(source, upload: true) is not { } from || _images.For(destination, upload: false) is not { } into) return false;
+        program?.PrepareImages(material!, _scene!.Textures);
         Rlgl.DrawRenderBatchActive();
         Raylib.BeginTextureMode(into);
         Rlgl.DisableColorBlend();
         if (program != null)
         {
             Raylib.BeginShaderMode(program.Shader);
-            program.SetImageUniforms(material!, source.Width, source.Height, pass, new Vector2(destination.Width, destination.Height));
+            program.SetImageUniforms(material!, source.Width, source.Height, pass, new Vector2(destination.Width, destination.Height), _scene!.Textures);
         }
         RaylibImageTargets.DrawWhole(from, source.Width, source.Height, destination.Width, destination.Height);
         if (program != null) Raylib.EndShaderMode();
@@ -250,6 +276,7 @@ public sealed class RaylibGraphicsBackend : IGraphicsBackend, ICameraTextureRend
         if (_scene != null) return;
         _images = new RaylibImageTargets();
         _scene = new RaylibSceneRenderer();
+        _scene.Textures.Targets = _images;
         _ui = new RaylibUiRenderer(_fonts, _images);
         _scene.Ui = _ui;
     }

@@ -24,9 +24,10 @@ internal sealed unsafe partial class RaylibMaterialProgram : IDisposable
 
     private readonly record struct Uniform(string Name, Kind Kind, int Location, int MapSlot, string? Keyword);
 
-    // Samplers go to the material map slots after the first; slot 0 stays the library's diffuse slot.
-    private const int FirstSamplerSlot = 1;
-    private const int MaxSamplers = 10;
+    // Samplers go to the material map slots in order, from the library's diffuse slot up: the sky program needs
+    // twelve (two sets of six faces), which is every slot a material has.
+    private const int FirstSamplerSlot = 0;
+    private const int MaxSamplers = 11;
 
     private static readonly HashSet<string> s_setByLibrary = new(StringComparer.Ordinal)
     {
@@ -37,18 +38,26 @@ internal sealed unsafe partial class RaylibMaterialProgram : IDisposable
     {
         ["_Color"] = Vector4.One, ["_Tint"] = Vector4.One, ["_TintColor"] = new(0.5f, 0.5f, 0.5f, 0.5f),
         ["weatherAmbientColor"] = Vector4.One, ["_SplatTiling"] = Vector4.One, ["_Center"] = new(0.5f, 0.5f, 0.1f, 0f),
+        ["_TTint"] = Vector4.One, ["_RainMinColor"] = new(0f, 0f, 0f, 1f), ["_RainMaxColor"] = Vector4.One, ["lightmapST"] = new(1f, 1f, 0f, 0f),
     };
 
     private static readonly Dictionary<string, float> s_floatDefaults = new(StringComparer.Ordinal)
     {
         ["colorMul"] = 1f, ["_Exposure"] = 1f, ["_RimPower"] = 2f, ["_Cutoff"] = 0.5f, ["_BlurSize"] = 1f, ["_Soft"] = 0.02f,
+        ["weather_scale"] = 1f, ["_DepthFogStart"] = 1000f, ["_DepthFogRange"] = 1000f, ["_HeightFogStart"] = -1000f, ["_HeightFogRange"] = 1000f,
     };
 
     private static readonly RaylibDrawLights s_noLights = new();
 
+    // The library's 1x1 white texture, bound to samplers the material leaves empty.
+    private static RlTexture WhiteTexture => new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+
     private readonly Uniform[] _uniforms;
     private readonly int _lightDirs, _lightColors;
     private RlMaterial _material;
+
+    // The light map of the renderer being drawn (none while an object without one, or the sky, is drawn).
+    private RaylibLightmap _lightmap;
 
     private RaylibMaterialProgram(RlShader shader, Uniform[] uniforms, ShaderBlend blend)
     {
@@ -98,8 +107,9 @@ internal sealed unsafe partial class RaylibMaterialProgram : IDisposable
     }
 
     /// <summary>Draws <paramref name="mesh"/> with the material at <paramref name="model"/> (engine layout).</summary>
-    public void Draw(RlMesh mesh, EngineMaterial material, Color tint, Matrix4x4 model, RaylibDrawLights lights, Vector3 viewPosition, Vector2 screenSize, RaylibTextureCache textures)
+    public void Draw(RlMesh mesh, EngineMaterial material, Color tint, Matrix4x4 model, RaylibDrawLights lights, Vector3 viewPosition, Vector2 screenSize, RaylibTextureCache textures, in RaylibLightmap lightmap = default)
     {
+        _lightmap = lightmap;
         foreach (var u in _uniforms) Set(u, material, tint, lights, viewPosition, screenSize, textures);
         if (lights.Count > 0)
         {
@@ -109,6 +119,7 @@ internal sealed unsafe partial class RaylibMaterialProgram : IDisposable
         if (Blend == ShaderBlend.Additive) Raylib.BeginBlendMode(BlendMode.Additive);
         Raylib.DrawMesh(mesh, _material, RaylibConvert.ToRaylib(model));
         if (Blend == ShaderBlend.Additive) Raylib.EndBlendMode();
+        _lightmap = default;
     }
 
     /// <summary>
@@ -123,11 +134,21 @@ internal sealed unsafe partial class RaylibMaterialProgram : IDisposable
     }
 
     /// <summary>
+    /// Makes the GPU copies of the images the program's samplers read besides the source, before a target is bound:
+    /// making a render target binds and unbinds a framebuffer, which would leave the pass drawing to the screen.
+    /// </summary>
+    public void PrepareImages(EngineMaterial material, RaylibTextureCache textures)
+    {
+        foreach (var u in _uniforms)
+            if (u.Kind == Kind.Sampler && u.Name != "_MainTex" && material.GetTexture(u.Name) is { } texture) textures.TryGet(texture, out _);
+    }
+
+    /// <summary>
     /// Sets the uniforms of an image pass drawn with the library's quad batch while this program is in use: the
     /// material's values, the source as "_MainTex" on texture unit 0 with its size in "_MainTex_TexelSize", and the
-    /// pass as "_PassIndex". Other samplers are not bound in an image pass.
+    /// pass as "_PassIndex". The program's other samplers take the material's (or the global) textures, white when unset.
     /// </summary>
-    public void SetImageUniforms(EngineMaterial material, int sourceWidth, int sourceHeight, int pass, Vector2 screenSize)
+    public void SetImageUniforms(EngineMaterial material, int sourceWidth, int sourceHeight, int pass, Vector2 screenSize, RaylibTextureCache textures)
     {
         foreach (var u in _uniforms)
         {
@@ -143,7 +164,13 @@ internal sealed unsafe partial class RaylibMaterialProgram : IDisposable
                     Raylib.SetShaderValue(Shader, u.Location, (float)pass, ShaderUniformDataType.Float);
                     continue;
             }
-            if (u.Kind != Kind.Sampler) Set(u, material, Color.White, s_noLights, Vector3.Zero, screenSize, null);
+            if (u.Kind != Kind.Sampler)
+            {
+                Set(u, material, Color.White, s_noLights, Vector3.Zero, screenSize, null);
+                continue;
+            }
+            var texture = material.GetTexture(u.Name);
+            Raylib.SetShaderValueTexture(Shader, u.Location, texture != null && textures.TryGet(texture, out var gpu) ? gpu : WhiteTexture);
         }
     }
 
@@ -155,6 +182,7 @@ internal sealed unsafe partial class RaylibMaterialProgram : IDisposable
                 float f = u.Keyword != null
                     ? (material.IsKeywordEnabled(u.Keyword) || EngineShader.IsKeywordEnabled(u.Keyword) ? 1f : 0f)
                     : u.Name == "time" ? Time.TimeSinceStart
+                    : u.Name == "lightmapOn" ? (_lightmap.Texture != null ? 1f : 0f)
                     : material.TryGetFloatValue(u.Name, out var own) ? own
                     : s_floatDefaults.GetValueOrDefault(u.Name);
                 Raylib.SetShaderValue(Shader, u.Location, f, ShaderUniformDataType.Float);
@@ -173,7 +201,8 @@ internal sealed unsafe partial class RaylibMaterialProgram : IDisposable
                 Raylib.SetShaderValue(Shader, u.Location, v3, ShaderUniformDataType.Vec3);
                 break;
             case Kind.Vec4:
-                var v4 = material.TryGetFourValue(u.Name, out var four) ? four : s_fourDefaults.GetValueOrDefault(u.Name);
+                var v4 = u.Name == "lightmapST" && _lightmap.Texture != null ? _lightmap.ScaleOffset
+                    : material.TryGetFourValue(u.Name, out var four) ? four : s_fourDefaults.GetValueOrDefault(u.Name);
                 if (u.Name == "_Color") v4 *= new Vector4(tint.R, tint.G, tint.B, tint.A);
                 Raylib.SetShaderValue(Shader, u.Location, v4, ShaderUniformDataType.Vec4);
                 break;
@@ -181,9 +210,9 @@ internal sealed unsafe partial class RaylibMaterialProgram : IDisposable
                 Raylib.SetShaderValueMatrix(Shader, u.Location, RaylibConvert.ToRaylib(material.GetMatrix(u.Name)));
                 break;
             default:
-                var texture = material.GetTexture(u.Name);
+                var texture = u.Name == "lightmapTex" ? _lightmap.Texture : material.GetTexture(u.Name);
                 ref var map = ref _material.Maps[(int)MaterialMapIndex.Albedo + u.MapSlot];
-                map.Texture = texture != null && textures != null ? textures.Get(texture) : new RlTexture { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                map.Texture = texture != null && textures != null && textures.TryGet(texture, out var gpu) ? gpu : WhiteTexture;
                 break;
         }
     }

@@ -37,20 +37,28 @@ internal sealed unsafe class RaylibMeshCache : IDisposable
         var tris = source.Triangles;
         var normals = source.Normals.Length == vertices.Length ? source.Normals : EngineMesh.ComputeNormals(vertices, tris);
         var uv = source.Uv;
+        // Light maps are sampled on the second set; a mesh without one samples them on the first.
+        var uv2 = source.Uv2.Length == vertices.Length ? source.Uv2 : uv;
         bool indexed = vertices.Length <= ushort.MaxValue;
         int count = indexed ? vertices.Length : tris.Length;
         var mesh = new RlMesh(count, tris.Length / 3);
         mesh.AllocVertices();
         mesh.AllocNormals();
         mesh.AllocTexCoords();
+        mesh.AllocTexCoords2();
         var pos = mesh.VerticesAs<Vector3>();
         var nrm = mesh.NormalsAs<Vector3>();
         var tex = mesh.TexCoordsAs<Vector2>();
+        var tex2 = mesh.TexCoords2As<Vector2>();
         if (indexed)
         {
             mesh.AllocIndices();
             var idx = mesh.IndicesAs<ushort>();
-            for (int i = 0; i < vertices.Length; i++) Write(pos, nrm, tex, i, vertices, normals, uv, i);
+            for (int i = 0; i < vertices.Length; i++)
+            {
+                Write(pos, nrm, tex, i, vertices, normals, uv, i);
+                tex2[i] = Flip(uv2, vertices.Length, i);
+            }
             for (int t = 0; t + 2 < tris.Length; t += 3)
             {
                 idx[t] = (ushort)tris[t];
@@ -65,6 +73,9 @@ internal sealed unsafe class RaylibMeshCache : IDisposable
                 Write(pos, nrm, tex, t, vertices, normals, uv, tris[t]);
                 Write(pos, nrm, tex, t + 1, vertices, normals, uv, tris[t + 2]);
                 Write(pos, nrm, tex, t + 2, vertices, normals, uv, tris[t + 1]);
+                tex2[t] = Flip(uv2, vertices.Length, tris[t]);
+                tex2[t + 1] = Flip(uv2, vertices.Length, tris[t + 2]);
+                tex2[t + 2] = Flip(uv2, vertices.Length, tris[t + 1]);
             }
         }
         Raylib.UploadMesh(ref mesh, false);
@@ -79,6 +90,9 @@ internal sealed unsafe class RaylibMeshCache : IDisposable
         // The library samples textures with row 0 at the top; engine coordinates have v = 0 at the bottom.
         tex[at] = uv.Length == vertices.Length ? new Vector2(uv[from].X, 1f - uv[from].Y) : Vector2.Zero;
     }
+
+    private static Vector2 Flip(Vector2[] uv, int count, int from) =>
+        uv.Length == count ? new Vector2(uv[from].X, 1f - uv[from].Y) : Vector2.Zero;
 
     /// <summary>Frees the GPU copies of destroyed meshes.</summary>
     public void ReleaseDestroyed()

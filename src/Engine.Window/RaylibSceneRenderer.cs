@@ -1,4 +1,5 @@
 using System.Numerics;
+using Engine.Core;
 using Engine.Rendering;
 using Raylib_cs;
 
@@ -21,6 +22,7 @@ internal sealed class RaylibSceneRenderer : IDisposable
     private readonly RaylibLitShader _shader = new();
     private readonly RaylibMaterialPrograms _materials = new();
     private readonly RaylibSkinnedMeshes _skinned = new();
+    private readonly Engine.Rendering.Mesh _skyCube = Engine.Rendering.Mesh.CreateCube();
     private Vector2 _screenSize;
 
     /// <summary>The UI renderer that draws the segments of cameras that draw canvases; null draws only the 3D passes.</summary>
@@ -114,8 +116,11 @@ internal sealed class RaylibSceneRenderer : IDisposable
         into.Sort(_order);
     }
 
-    /// <summary>The engine program that draws <paramref name="material"/>, compiled on first use; null when there is none.</summary>
-    public RaylibMaterialProgram? ProgramFor(Engine.Rendering.Material material) => _materials.For(material);
+    /// <summary>The GPU copies of the textures materials sample.</summary>
+    public RaylibTextureCache Textures => _materials.Textures;
+
+    /// <summary>The engine program that draws <paramref name="material"/> (its pass <paramref name="pass"/>), compiled on first use; null when there is none.</summary>
+    public RaylibMaterialProgram? ProgramFor(Engine.Rendering.Material material, int pass = 0) => _materials.For(material, pass);
 
     /// <summary>Skins the skinned meshes for their bones' current poses.</summary>
     public void UpdateSkinning() => _skinned.Update();
@@ -168,6 +173,9 @@ internal sealed class RaylibSceneRenderer : IDisposable
     private void Draw(Camera camera, float aspect)
     {
         BeginCamera(camera, aspect);
+        // The sky goes down once per camera, before its renderers; the sorted UI steps that begin the camera again
+        // draw over it.
+        if (camera.ClearFlags == CameraClearFlags.Skybox) DrawSky(camera);
         var renderers = MeshRenderer.Registry;
         for (int i = 0; i < renderers.Count; i++)
         {
@@ -215,6 +223,27 @@ internal sealed class RaylibSceneRenderer : IDisposable
         Rlgl.DisableDepthTest();
     }
 
+    // The scene's sky material on a cube around the camera, inside its far plane, behind everything: drawn without
+    // depth and from inside, so neither the depth test nor face culling may apply.
+    private void DrawSky(Camera camera)
+    {
+        var sky = RenderSettings.Skybox;
+        if (sky == null || sky.IsDestroyed || !_meshes.TryGet(_skyCube, out var gpuCube)) return;
+        var program = _materials.For(sky);
+        if (program == null) return;
+        var position = camera.Transform.Position;
+        var model = Matrix4x4.CreateScale(camera.FarClip) * Matrix4x4.CreateTranslation(position);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableDepthMask();
+        Rlgl.DisableBackfaceCulling();
+        program.Draw(gpuCube, sky, Color.White, model, _materials.Lights, position, _screenSize, _materials.Textures);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableDepthTest();
+    }
+
     // The view's edges come from the camera (its field of view, or its physical sensor, fit and lens shift).
     private static Matrix4x4 Perspective(Camera camera, float aspect)
     {
@@ -245,7 +274,8 @@ internal sealed class RaylibSceneRenderer : IDisposable
         if (program != null)
         {
             _materials.Lights.Gather(model.Translation, r.GameObject.Layer);
-            program.Draw(gpuMesh, material!, r.Color, model, _materials.Lights, camera.Transform.Position, _screenSize, _materials.Textures);
+            var lightmap = RaylibLightmap.For(r.LightmapIndex, r.LightmapScaleOffset);
+            program.Draw(gpuMesh, material!, r.Color, model, _materials.Lights, camera.Transform.Position, _screenSize, _materials.Textures, lightmap);
             return;
         }
         _shader.Prepare(model.Translation, r.GameObject.Layer, r.Color);
@@ -261,7 +291,7 @@ internal sealed class RaylibSceneRenderer : IDisposable
         if (system == null || system.ParticleCount == 0) return;
         var material = r.SharedMaterial is { IsDestroyed: false } m ? m : null;
         var texture = material?.MainTexture;
-        uint textureId = texture is { IsDestroyed: false } t ? _materials.Textures.Get(t).Id : Rlgl.GetTextureIdDefault();
+        uint textureId = texture is { IsDestroyed: false } t && _materials.Textures.TryGet(t, out var gpuTexture) ? gpuTexture.Id : Rlgl.GetTextureIdDefault();
         bool additive = material != null && Engine.Graphics.ShaderPrograms.BlendOf(material.Shader.ProgramName) == Engine.Graphics.ShaderBlend.Additive;
         var world = r.Transform.LocalToWorld;
         float scale = r.Transform.LossyScale.X;
@@ -306,6 +336,7 @@ internal sealed class RaylibSceneRenderer : IDisposable
 
     public void Dispose()
     {
+        EngineObject.DestroyImmediate(_skyCube);
         _skinned.Dispose();
         _meshes.Dispose();
         _shader.Dispose();

@@ -4,9 +4,35 @@ using RlTexture = Raylib_cs.Texture2D;
 
 namespace Engine.Window;
 
-/// <summary>GPU copies of engine textures, uploaded when first drawn and again when their pixels change.</summary>
+/// <summary>
+/// GPU copies of engine textures, uploaded when first drawn and again when their pixels change; a render texture is
+/// drawn from its GPU copy in <see cref="Targets"/>.
+/// </summary>
 internal sealed unsafe class RaylibTextureCache : IDisposable
 {
+    /// <summary>The GPU copies of render textures, for materials that sample one; null leaves them undrawn.</summary>
+    public RaylibImageTargets? Targets { get; set; }
+
+    /// <summary>
+    /// The GPU texture for an image in memory or a render texture; false for a render texture without a GPU copy
+    /// (no <see cref="Targets"/>, or none could be made).
+    /// </summary>
+    public bool TryGet(Engine.Rendering.Texture texture, out RlTexture gpu)
+    {
+        switch (texture)
+        {
+            case EngineTexture image:
+                gpu = Get(image);
+                return true;
+            case Engine.Rendering.RenderTexture target when Targets?.For(target, upload: true) is { } copy:
+                gpu = copy.Texture;
+                return true;
+            default:
+                gpu = default;
+                return false;
+        }
+    }
+
     private readonly Dictionary<EngineTexture, (RlTexture Texture, int Version)> _uploaded = new(ReferenceEqualityComparer.Instance);
     private readonly List<EngineTexture> _stale = new();
 

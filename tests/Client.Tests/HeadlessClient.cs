@@ -196,6 +196,7 @@ public sealed class HeadlessClient : IDisposable
         Application.Platform = RuntimePlatform.Android;
         Application.InternetReachability = NetworkReachability.ReachableViaLocalAreaNetwork;
         Screen.SetResolution(1280, 720, true);
+        Screen.ResetCurrentResolution();
         SystemInfo.ResetToDevice();
         Time.TimeScale = 1f;
         UrlOpener.Override = null;

@@ -54,10 +54,33 @@ public class RaylibAudioDeviceTests
             Assert.True(hum.IsPaused);
             hum.UnPause();
             hum.Stop();
+
+            // A streamed clip (a video's sound) goes on until it is stopped; a sound card pulls its samples.
+            var reader = new ToneReader();
+            var voice = new GameObject("stream").AddComponent<AudioSource>();
+            voice.Clip = AudioClip.CreateStream("stream", 0, 1, 8000, reader);
+            voice.Play();
+            started = DateTime.UtcNow;
+            while ((device.HasOutput ? reader.Pulled == 0 : voice.Time < 0.2f) && DateTime.UtcNow - started < TimeSpan.FromSeconds(10)) loop.RunFrame();
+            Assert.True(voice.IsPlaying);
+            Assert.Equal(device.HasOutput, reader.Pulled > 0);
+            voice.Stop();
             Assert.Equal(0, AudioPlayback.PlayingCount);
             bundle.Unload(true);
         }
         try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
+    }
+
+    private sealed class ToneReader : IAudioStreamReader
+    {
+        public int Pulled;
+
+        public int Read(Span<float> interleaved)
+        {
+            for (int i = 0; i < interleaved.Length; i++) interleaved[i] = 0.1f * MathF.Sin((Pulled + i) * 2f * MathF.PI * 440f / 8000);
+            Pulled += interleaved.Length;
+            return interleaved.Length;
+        }
     }
 
     private static float[] Tone(float seconds, int rate)

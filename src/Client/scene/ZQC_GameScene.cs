@@ -164,5 +164,10 @@ public static partial class ZQC_GameScene
         ZQC_LightMapManager.ResetState();
         ZQC_SceneEffectManager.ResetState();
         ZQC_CameraEffectManager.ResetState();
+        ZQC_FogManager.ResetState();
+        ZQC_LightColorManager.ResetState();
+        ZQC_SkyBoxManager.ResetState();
+        ZQC_WeatherManager.ResetState();
+        ZQC_Until.ResetState();
     }
 }

@@ -56,7 +56,7 @@ public partial class ZQC_GameSceneObj
             renderer.LightmapScaleOffset = entries[i].ZQV_lightMapOffset;
             if (entries[i].ZQV_lightMapIndex == -1) continue;
             var shared = renderer.SharedMaterial;
-            var clone = lightMaps.ZQM_AddLightMaterial(shared, entries[i].ZQV_lightMapIndex);
+            var clone = lightMaps.ZQM_AddLightMaterial(entries[i].ZQV_lightMapIndex, shared);
             if (clone == null) continue;
             clone.EnableKeyword("LIGHTMAP_WEATHER");
             ZQV_dicLightMapMats ??= new Dictionary<Renderer, ZQC_RenderMaterialInfo>(ReferenceEqualityComparer.Instance);

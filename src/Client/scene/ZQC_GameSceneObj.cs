@@ -77,7 +77,6 @@ public partial class ZQC_GameSceneObj : PoolObjectBase
     public static ZQC_GameSceneObj ZQM_Create(XmlElementNode node, ZQC_GameSceneObj?[] table, bool isCG)
     {
         var record = ObjectPoolManager.GetObject<ZQC_GameSceneObj>(s_noArgs);
-        record.ZQV_isCG = isCG;
         try
         {
             record.ZQV_info = ZQC_ObjectInfo.Read(node);
@@ -87,10 +86,26 @@ public partial class ZQC_GameSceneObj : PoolObjectBase
             ObjectPoolManager.PushObject(record);
             throw;
         }
-        if (record.ZQV_info.ZQV_lmInfo != null) record.ZQV_dicLightMapMats = new Dictionary<Renderer, ZQC_RenderMaterialInfo>(ReferenceEqualityComparer.Instance);
-        int parent = record.ZQV_info.ZQV_parentIndex;
-        if (parent >= 0 && parent < table.Length) record.ZQV_parent = table[parent];
+        record.Attach(table, isCG);
         return record;
+    }
+
+    /// <summary>A record from the pool for node data already read (<see cref="ZQC_ObjectInfo.Read"/>), otherwise as the node form.</summary>
+    internal static ZQC_GameSceneObj ZQM_Create(in ZQC_ObjectInfo info, ZQC_GameSceneObj?[] table, bool isCG)
+    {
+        var record = ObjectPoolManager.GetObject<ZQC_GameSceneObj>(s_noArgs);
+        record.ZQV_info = info;
+        record.Attach(table, isCG);
+        return record;
+    }
+
+    // The CG mark, the material map for light-map entries and the parent record found in the table now.
+    private void Attach(ZQC_GameSceneObj?[] table, bool isCG)
+    {
+        ZQV_isCG = isCG;
+        if (ZQV_info.ZQV_lmInfo != null) ZQV_dicLightMapMats = new Dictionary<Renderer, ZQC_RenderMaterialInfo>(ReferenceEqualityComparer.Instance);
+        int parent = ZQV_info.ZQV_parentIndex;
+        if (parent >= 0 && parent < table.Length) ZQV_parent = table[parent];
     }
 
     /// <summary>

@@ -3,7 +3,7 @@ using Client.core.xml;
 namespace Client.scene;
 
 /// <summary>
-/// The base of the weather facets (light maps, scene and camera effects, and the facets still to come): each reads
+/// The base of the weather facets (fog, light colour, light maps, sky box, camera and scene effects): each reads
 /// its entries from the map's descriptions, switches to an entry and follows a switch's blend value. The base does
 /// nothing. Main thread only.
 /// </summary>
@@ -28,7 +28,7 @@ public abstract class ZQC_WeatherDataBase
     public virtual void ZQM_Switch(int index) { }
 
     /// <summary>Switches to the entry of that name.</summary>
-    public virtual void ZQM_Switch(string key) { }
+    public virtual void ZQM_Switch(string? key) { }
 
     /// <summary>Drops the facet's entries.</summary>
     public virtual void ZQM_Clear() { }

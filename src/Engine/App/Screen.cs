@@ -9,6 +9,21 @@ public static class Screen
     /// <summary>Height in pixels.</summary>
     public static int Height { get; internal set; } = 720;
 
+    private static Resolution? s_currentResolution;
+
+    /// <summary>
+    /// The display mode the screen runs at: the window backend sets it from the monitor the window is on; until
+    /// something sets it (headless runs) it is the screen size at 60 Hz.
+    /// </summary>
+    public static Resolution CurrentResolution
+    {
+        get => s_currentResolution ?? new Resolution(Width, Height, 60);
+        set => s_currentResolution = value.Width > 0 && value.Height > 0 ? value : null;
+    }
+
+    /// <summary>Makes <see cref="CurrentResolution"/> follow the screen size again.</summary>
+    public static void ResetCurrentResolution() => s_currentResolution = null;
+
     /// <summary>The screen's dots per inch.</summary>
     public static float Dpi { get; set; } = 96f;
 

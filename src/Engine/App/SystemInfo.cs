@@ -17,6 +17,7 @@ public static class SystemInfo
     private static string? s_operatingSystem;
     private static float? s_batteryLevel;
     private static BatteryStatus? s_batteryStatus;
+    private static DeviceType? s_deviceType;
     private static bool? s_supportsImageEffects;
     private static bool? s_supportsRenderTextures;
     private static readonly HashSet<Rendering.RenderTextureFormat> s_unsupportedFormats = new();
@@ -26,6 +27,13 @@ public static class SystemInfo
     {
         get => s_deviceModel ??= ReadDeviceModel();
         set => s_deviceModel = value;
+    }
+
+    /// <summary>The kind of device: on the desktop, <see cref="App.DeviceType.Desktop"/>.</summary>
+    public static DeviceType DeviceType
+    {
+        get => s_deviceType ?? App.DeviceType.Desktop;
+        set => s_deviceType = value;
     }
 
     /// <summary>The processor description.</summary>
@@ -100,6 +108,7 @@ public static class SystemInfo
         s_systemMemorySize = null;
         s_batteryLevel = null;
         s_batteryStatus = null;
+        s_deviceType = null;
         s_supportsImageEffects = s_supportsRenderTextures = null;
         lock (s_unsupportedFormats) s_unsupportedFormats.Clear();
     }

@@ -70,6 +70,8 @@ public sealed class AssetBundleWriter
             $"{{\"texture\":{System.Text.Json.JsonSerializer.Serialize(texture ?? string.Empty)},\"rect\":[{F(rect.X)},{F(rect.Y)},{F(rect.Width)},{F(rect.Height)}]}}"));
 
     private static string F(float v) => v.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    /// <summary>Adds timeline data given as JSON (see <see cref="TimelineCodec"/>).</summary>
+    public void AddTimeline(string name, string json) => Add(BundleAssetKind.Timeline, name, Encoding.UTF8.GetBytes(json ?? string.Empty));
 
     /// <summary>Adds mixer data given as JSON (see <see cref="MixerCodec"/>).</summary>
     public void AddMixer(string name, string json) => Add(BundleAssetKind.Mixer, name, Encoding.UTF8.GetBytes(json ?? string.Empty));
@@ -163,6 +165,9 @@ public sealed class AssetBundleWriter
             case BundleAssetKind.Mixer:
                 extension = ".mixer.json";
                 return MixerCodec.Validate(content, out var mixerError) ? null : mixerError;
+            case BundleAssetKind.Timeline:
+                extension = ".timeline.json";
+                return TimelineCodec.Validate(content, out var timelineError) ? null : timelineError;
             case BundleAssetKind.Text:
                 extension = ".bytes";
                 return null;

@@ -38,4 +38,6 @@ public enum BundleAssetKind
 
     /// <summary>A rectangle of a texture of the same bundle ("sprite"), loaded as a <see cref="Rendering.Sprite"/>.</summary>
     Sprite = 11,
+    /// <summary>Timeline data of our own ("timeline"), loaded as a <see cref="Timeline.TimelineAsset"/>.</summary>
+    Timeline = 12,
 }

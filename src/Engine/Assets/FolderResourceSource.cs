@@ -45,6 +45,17 @@ public sealed class FolderResourceSource : IBuiltinResourceSource
         return null;
     }
 
+    public string? FindFile(string path, IReadOnlyList<string> extensions)
+    {
+        foreach (var ext in extensions)
+        {
+            var file = Resolve(path, ext);
+            if (file == null) return null;
+            if (File.Exists(file)) return file;
+        }
+        return null;
+    }
+
     private string? Resolve(string path, string extension)
     {
         var p = BuiltinResourcePath.Normalise(path);

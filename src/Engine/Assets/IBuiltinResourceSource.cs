@@ -10,4 +10,10 @@ public interface IBuiltinResourceSource
 
     /// <summary>The bytes of the text or binary asset at <paramref name="path"/>, or null when this source has none.</summary>
     byte[]? LoadBytes(string path);
+
+    /// <summary>
+    /// The file on disk of the resource at <paramref name="path"/> with the first of <paramref name="extensions"/> it
+    /// has (for media that a program reads from a file), or null when this source has none or keeps no files.
+    /// </summary>
+    string? FindFile(string path, IReadOnlyList<string> extensions) => null;
 }

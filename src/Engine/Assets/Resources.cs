@@ -48,6 +48,19 @@ public static class Resources
     public static string? LoadText(string path) => LoadBytes(path) is { } b ? Encoding.UTF8.GetString(b) : null;
 
     /// <summary>
+    /// The video clip at <paramref name="path"/> (a WebM or Ogg file of a folder source, <see cref="Video.VideoClip.Extensions"/>),
+    /// read with ffprobe; null, with one log line, when no source has it, when ffmpeg's programs are not installed or
+    /// when the file holds no picture. Each call loads the clip anew; unload it with <see cref="UnloadAsset"/>.
+    /// </summary>
+    public static Video.VideoClip? LoadVideoClip(string path)
+    {
+        foreach (var s in Snapshot())
+            if (s.FindFile(path, Video.VideoClip.Extensions) is { } file) return Video.VideoClip.Open(path, file);
+        Logging.Debug.LogWarning($"Video clip {Logging.LogText.Name(path)} is not among the built-in resources");
+        return null;
+    }
+
+    /// <summary>
     /// The engine's own built-in asset at <paramref name="path"/>, or null: the post-processing stack's resource set
     /// "PostStackResources" (<see cref="PostProcessing.PostProcessResources.BuiltinPath"/>), one per engine start.
     /// </summary>

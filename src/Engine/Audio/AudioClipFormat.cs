@@ -11,4 +11,7 @@ public enum AudioClipFormat
 
     /// <summary>An Ogg Vorbis file kept encoded; the audio backend decodes it when it plays.</summary>
     Ogg = 2,
+
+    /// <summary>Samples made while it plays: the device pulls them from the clip's <see cref="IAudioStreamReader"/>.</summary>
+    Stream = 3,
 }

@@ -3,7 +3,7 @@ namespace Engine.Audio;
 /// <summary>
 /// The silent audio device of headless runs and of machines without sound output: each playing source's
 /// position moves on by the real time that passed (times its pitch), a one-shot stops at its clip's length and
-/// a looped one wraps around. Main thread.
+/// a looped one wraps around; a streamed clip goes on until its source stops (no samples are pulled). Main thread.
 /// </summary>
 public sealed class NullAudioDevice : IAudioDevice
 {
@@ -42,6 +42,7 @@ public sealed class NullAudioDevice : IAudioDevice
         if (clip == null || clip.IsDestroyed) return false;
         float length = clip.Length;
         time += Math.Max(0f, deltaSeconds) * source.Pitch;
+        if (clip.IsStream) return true;
         if (time < length) return true;
         if (!source.Loop) return false;
         time = length > 0f ? time % length : 0f;

@@ -5,7 +5,7 @@ namespace Engine.Graphics;
 
 /// <summary>
 /// The engine's image programs on the CPU, for runs without a GPU: the same arithmetic as their GLSL stages
-/// ("gaussian_blur.fs.glsl", "screen_waves.fs.glsl"), per destination pixel, sampling the source bilinearly (nearest
+/// ("gaussian_blur.fs.glsl", "screen_waves.fs.glsl", "los_mask.fs.glsl"), per destination pixel, sampling the source bilinearly (nearest
 /// when it is not smooth) with texture coordinates from the bottom-left, as the GPU does. A program the engine has no
 /// CPU form of copies. Main thread.
 /// </summary>
@@ -17,6 +17,7 @@ internal static class CpuImagePrograms
     {
         ["Game Shaders/Gaussian Blur"] = GaussianBlur,
         ["Game Shaders/ScreenWaves"] = ScreenWaves,
+        ["Custom/LOSMaskShader"] = LosMask,
     };
 
     // The blur's weights of the centre tap and four taps either side, as in its GLSL stage.
@@ -79,6 +80,36 @@ internal static class CpuImagePrograms
                 var uv = UvOf(x, y, width, height);
                 var offset = WaveOffset(uv, start, aspect, texel, distanceFactor, timeFactor, totalFactor, waveWidth, waveDistance, time);
                 Write(destination, (y * width + x) * 4, source.Sample(uv + offset));
+            }
+    }
+
+    // The picture tinted by the mask texture "_LOSMaskTexture" by the amount "_Float"; without a readable mask, a copy.
+    private static void LosMask(in Sampler source, Span<byte> destination, int width, int height, Material material, int pass)
+    {
+        float amount = Math.Clamp(material.GetFloat("_Float"), 0f, 1f);
+        var texture = material.GetTexture("_LOSMaskTexture");
+        var pixels = texture switch
+        {
+            RenderTexture rt => rt.PixelData,
+            Texture2D t => t.PixelData,
+            _ => ReadOnlySpan<byte>.Empty,
+        };
+        int mw = pixels.Length > 0 ? texture!.Width : 0, mh = pixels.Length > 0 ? texture!.Height : 0;
+        bool smooth = texture?.Smooth ?? false;
+        var mask = new Sampler(pixels, mw, mh, smooth);
+        for (int y = 0; y < height; y++)
+            for (int x = 0; x < width; x++)
+            {
+                var uv = UvOf(x, y, width, height);
+                var c = source.Sample(uv);
+                if (mw > 0)
+                {
+                    var m = mask.Sample(uv);
+                    var rgb = new Vector3(c.X, c.Y, c.Z);
+                    var shaded = Vector3.Lerp(rgb, rgb * new Vector3(m.X, m.Y, m.Z), amount);
+                    c = new Vector4(shaded, c.W);
+                }
+                Write(destination, (y * width + x) * 4, c);
             }
     }
 

@@ -157,6 +157,59 @@ public sealed partial class Camera : Behaviour
         return new Vector3((nx + 1f) * 0.5f * width, (ny + 1f) * 0.5f * height, p.Z);
     }
 
+    /// <summary>
+    /// Takes over every setting of <paramref name="other"/>: projection, clip planes, depth, clearing, layers, the
+    /// physical properties and the target texture. The camera's object, components and enabled state stay its own.
+    /// </summary>
+    public void CopyFrom(Camera other)
+    {
+        ArgumentNullException.ThrowIfNull(other);
+        _fieldOfView = other._fieldOfView;
+        _orthographicSize = other._orthographicSize;
+        _nearClip = other._nearClip;
+        _farClip = other._farClip;
+        _depth = other._depth;
+        _focalLength = other._focalLength;
+        _sensorSize = other._sensorSize;
+        _lensShift = other._lensShift;
+        ClearColor = other.ClearColor;
+        ClearFlags = other.ClearFlags;
+        CullingMask = other.CullingMask;
+        Orthographic = other.Orthographic;
+        AllowHDR = other.AllowHDR;
+        AllowMSAA = other.AllowMSAA;
+        UseOcclusionCulling = other.UseOcclusionCulling;
+        DepthTextureMode = other.DepthTextureMode;
+        UsePhysicalProperties = other.UsePhysicalProperties;
+        GateFit = other.GateFit;
+        TargetTexture = other.TargetTexture;
+    }
+
+    /// <summary>
+    /// The ray through a pixel of the camera's image (x from the left, y from the bottom, as
+    /// <see cref="WorldToScreenPoint"/> gives them; z is ignored): from the camera's position through the pixel for a
+    /// perspective view, straight ahead from the pixel's place on the camera's plane for an orthographic one. Every
+    /// point of the ray maps back to that pixel.
+    /// </summary>
+    public Physics.Ray ScreenPointToRay(Vector3 screen)
+    {
+        float width = TargetTexture is { IsDestroyed: false } t ? t.Width : App.Screen.Width;
+        float height = TargetTexture is { IsDestroyed: false } t2 ? t2.Height : App.Screen.Height;
+        float aspect = height > 0f ? width / height : 1f;
+        float nx = width > 0f ? screen.X / width * 2f - 1f : 0f;
+        float ny = height > 0f ? screen.Y / height * 2f - 1f : 0f;
+        var toWorld = Transform.LocalToWorld;
+        if (Orthographic)
+        {
+            var start = Vector3.Transform(new Vector3(nx * _orthographicSize * aspect, ny * _orthographicSize, 0f), toWorld);
+            return new Physics.Ray(start, Vector3.Transform(new Vector3(nx * _orthographicSize * aspect, ny * _orthographicSize, 1f), toWorld) - start);
+        }
+        var f = FrustumTangents(aspect);
+        var local = new Vector3((f.X + f.Y) * 0.5f + nx * (f.Y - f.X) * 0.5f, (f.Z + f.W) * 0.5f + ny * (f.W - f.Z) * 0.5f, 1f);
+        var origin = Vector3.Transform(Vector3.Zero, toWorld);
+        return new Physics.Ray(origin, Vector3.Transform(local, toWorld) - origin);
+    }
+
     /// <summary>Whether <paramref name="layer"/> is drawn by this camera.</summary>
     public bool DrawsLayer(int layer) => (uint)layer < 32 && (CullingMask & (1 << layer)) != 0;
 

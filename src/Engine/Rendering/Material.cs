@@ -18,7 +18,7 @@ public sealed class Material : EngineObject
     private readonly ShaderPropertyTable<Color> _colors = new();
     private readonly ShaderPropertyTable<Vector4> _vectors = new();
     private readonly ShaderPropertyTable<Matrix4x4> _matrices = new();
-    private readonly ShaderPropertyTable<Texture2D?> _textures = new();
+    private readonly ShaderPropertyTable<Texture?> _textures = new();
     private readonly HashSet<string> _keywords = new(StringComparer.Ordinal);
     private Shader _shader;
 
@@ -48,8 +48,8 @@ public sealed class Material : EngineObject
     /// <summary>The main colour, the colour value "_Color".</summary>
     public Color Color { get => GetColor(MainColor); set => SetColor(MainColor, value); }
 
-    /// <summary>The main texture, the texture value "_MainTex".</summary>
-    public Texture2D? MainTexture { get => GetTexture(MainTex); set => SetTexture(MainTex, value); }
+    /// <summary>The main texture, the texture value "_MainTex" (an image in memory or a render texture).</summary>
+    public Texture? MainTexture { get => GetTexture(MainTex); set => SetTexture(MainTex, value); }
 
     /// <summary>The material keywords that are on.</summary>
     public string[] ShaderKeywords
@@ -106,11 +106,11 @@ public sealed class Material : EngineObject
     /// <summary>The matrix value of that name: the material's own, else the global one, else the identity.</summary>
     public Matrix4x4 GetMatrix(string name) => _matrices.TryGet(name, out var v) ? v : Shader.GetGlobalMatrix(name);
 
-    /// <summary>Sets a texture value (null leaves the slot empty).</summary>
-    public void SetTexture(string name, Texture2D? value) => _textures.Set(name, value);
+    /// <summary>Sets a texture value, an image in memory or a render texture (null leaves the slot empty).</summary>
+    public void SetTexture(string name, Texture? value) => _textures.Set(name, value);
 
     /// <summary>The texture of that name: the material's own, else the global one; null when none is set or it was destroyed.</summary>
-    public Texture2D? GetTexture(string name)
+    public Texture? GetTexture(string name)
     {
         var t = _textures.TryGet(name, out var own) ? own : Shader.GetGlobalTexture(name);
         return t is { IsDestroyed: false } ? t : null;

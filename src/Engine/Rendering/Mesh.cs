@@ -13,6 +13,7 @@ public sealed class Mesh : EngineObject
     private Vector3[] _vertices = Array.Empty<Vector3>();
     private Vector3[] _normals = Array.Empty<Vector3>();
     private Vector2[] _uv = Array.Empty<Vector2>();
+    private Vector2[] _uv2 = Array.Empty<Vector2>();
     private int[] _triangles = Array.Empty<int>();
     private BoneWeight[] _boneWeights = Array.Empty<BoneWeight>();
     private Matrix4x4[] _bindPoses = Array.Empty<Matrix4x4>();
@@ -28,6 +29,9 @@ public sealed class Mesh : EngineObject
 
     /// <summary>The texture coordinates (one per vertex, or empty); (0,0) is the texture's bottom-left.</summary>
     public Vector2[] Uv { get => _uv; set { _uv = value ?? Array.Empty<Vector2>(); Version++; } }
+
+    /// <summary>The second texture coordinates, where light maps are sampled (one per vertex, or empty: the first set serves).</summary>
+    public Vector2[] Uv2 { get => _uv2; set { _uv2 = value ?? Array.Empty<Vector2>(); Version++; } }
 
     /// <summary>Vertex indices, three per triangle.</summary>
     public int[] Triangles { get => _triangles; set { _triangles = value ?? Array.Empty<int>(); Version++; } }
@@ -54,19 +58,33 @@ public sealed class Mesh : EngineObject
         {
             if (_triangles.Length % 3 != 0) return false;
             foreach (var i in _triangles) if ((uint)i >= (uint)_vertices.Length) return false;
-            return (_normals.Length == 0 || _normals.Length == _vertices.Length) && (_uv.Length == 0 || _uv.Length == _vertices.Length);
+            return (_normals.Length == 0 || _normals.Length == _vertices.Length) && (_uv.Length == 0 || _uv.Length == _vertices.Length)
+                && (_uv2.Length == 0 || _uv2.Length == _vertices.Length);
         }
     }
+
+    // The box of the vertices, worked out again only after they change (visibility tests read it every frame).
+    private (Vector3 Min, Vector3 Max) _bounds;
+    private int _boundsVersion = -1;
+    private Vector3[]? _boundsOf;
 
     /// <summary>The smallest box around the vertices, as its minimum and maximum corners.</summary>
     public (Vector3 Min, Vector3 Max) Bounds
     {
         get
         {
-            if (_vertices.Length == 0) return (Vector3.Zero, Vector3.Zero);
-            Vector3 min = _vertices[0], max = _vertices[0];
-            foreach (var v in _vertices) { min = Vector3.Min(min, v); max = Vector3.Max(max, v); }
-            return (min, max);
+            if (_boundsVersion == Version && ReferenceEquals(_boundsOf, _vertices)) return _bounds;
+            var b = (Vector3.Zero, Vector3.Zero);
+            if (_vertices.Length > 0)
+            {
+                Vector3 min = _vertices[0], max = _vertices[0];
+                foreach (var v in _vertices) { min = Vector3.Min(min, v); max = Vector3.Max(max, v); }
+                b = (min, max);
+            }
+            _bounds = b;
+            _boundsVersion = Version;
+            _boundsOf = _vertices;
+            return b;
         }
     }
 

@@ -14,11 +14,23 @@ public sealed class MeshRenderer : Renderer
     /// <summary>Every enabled renderer, in the order they were enabled.</summary>
     public static IReadOnlyList<MeshRenderer> AllRenderers => Registry.Items;
 
+    internal override bool TryGetLocalBounds(out System.Numerics.Vector3 min, out System.Numerics.Vector3 max)
+    {
+        var mesh = GetComponent<MeshFilter>()?.Mesh;
+        if (mesh == null || mesh.IsDestroyed || mesh.VertexCount == 0) { min = max = default; return false; }
+        (min, max) = mesh.Bounds;
+        return true;
+    }
+
     protected override void OnEnable()
     {
         Registry.Add(this);
         MarkEnabled();
     }
 
-    protected override void OnDisable() => Registry.Remove(this);
+    protected override void OnDisable()
+    {
+        Registry.Remove(this);
+        RendererVisibility.Forget(this);
+    }
 }

@@ -9,7 +9,8 @@ namespace Engine.Rendering;
 /// <see cref="StartLifetime"/> seconds at <see cref="StartSpeed"/>, <see cref="StartSize"/> and
 /// <see cref="StartColor"/>, fading out over its last fifth. Particles move in the object's local space on the scaled
 /// frame time, headless as in the window; a <see cref="ParticleSystemRenderer"/> draws them. At most
-/// <see cref="MaxParticles"/> live at once; the buffer is kept, so a running system allocates nothing.
+/// <see cref="MaxParticles"/> live at once; the buffer is kept, so a running system allocates nothing. <see cref="Pause"/>
+/// holds it as it is until it is played again.
 /// </summary>
 public sealed class ParticleSystem : Behaviour
 {
@@ -18,6 +19,7 @@ public sealed class ParticleSystem : Behaviour
     [NonCopied] private float _time;
     [NonCopied] private float _toEmit;
     [NonCopied] private bool _playing;
+    [NonCopied] private bool _paused;
     [NonCopied] private Random? _random;
     private float _duration = 5f, _lifetime = 2f, _speed = 2f, _size = 0.2f, _rate = 10f, _angle = 25f;
     private int _maxParticles = 200;
@@ -49,14 +51,28 @@ public sealed class ParticleSystem : Behaviour
     /// <summary>The half-angle of the emission cone in degrees, 0 to 90.</summary>
     public float ShapeAngle { get => _angle; set { if (float.IsFinite(value)) _angle = Math.Clamp(value, 0f, 90f); } }
 
-    /// <summary>The most particles alive at once (1 to 10000).</summary>
-    public int MaxParticles { get => _maxParticles; set => _maxParticles = Math.Clamp(value, 1, 10000); }
+    /// <summary>The most particles alive at once (0 to 10000); lowering it removes the oldest beyond it at once.</summary>
+    public int MaxParticles
+    {
+        get => _maxParticles;
+        set
+        {
+            _maxParticles = Math.Clamp(value, 0, 10000);
+            if (_count <= _maxParticles) return;
+            int drop = _count - _maxParticles;
+            Array.Copy(_particles, drop, _particles, 0, _maxParticles);
+            _count = _maxParticles;
+        }
+    }
 
     /// <summary>The seed of the emission's random numbers; the same seed gives the same particles.</summary>
     public int RandomSeed { get; set; } = 1;
 
-    /// <summary>Whether the system is emitting or has live particles after <see cref="Play"/>.</summary>
-    public bool IsPlaying => _playing;
+    /// <summary>Whether the system is emitting or has live particles after <see cref="Play"/>, and is not paused.</summary>
+    public bool IsPlaying => _playing && !_paused;
+
+    /// <summary>Whether <see cref="Pause"/> holds the system: nothing is emitted, aged or moved until <see cref="Play"/>.</summary>
+    public bool IsPaused => _paused;
 
     /// <summary>The number of live particles.</summary>
     public int ParticleCount => _count;
@@ -67,19 +83,28 @@ public sealed class ParticleSystem : Behaviour
     /// <summary>The live particles, in the system's local space.</summary>
     internal ReadOnlySpan<Particle> Particles => _particles.AsSpan(0, _count);
 
-    /// <summary>Starts emitting from the beginning of a cycle (live particles stay).</summary>
+    /// <summary>Starts emitting from the beginning of a cycle (live particles stay); a paused system goes on where it was held.</summary>
     public void Play()
     {
+        if (_paused)
+        {
+            _paused = false;
+            return;
+        }
         _playing = true;
         _time = 0f;
         _toEmit = 0f;
         _random ??= new Random(RandomSeed);
     }
 
+    /// <summary>Holds the system where it is: its particles stay, nothing is emitted or moved until <see cref="Play"/>.</summary>
+    public void Pause() => _paused = true;
+
     /// <summary>Stops emitting; live particles run out (or vanish at once with <paramref name="clear"/>).</summary>
     public void Stop(bool clear = false)
     {
         _playing = false;
+        _paused = false;
         if (clear) Clear();
     }
 
@@ -89,7 +114,7 @@ public sealed class ParticleSystem : Behaviour
     /// <summary>Moves the system on by <paramref name="seconds"/>: emits, ages and moves its particles.</summary>
     public void Simulate(float seconds)
     {
-        if (!(seconds > 0f) || !float.IsFinite(seconds)) return;
+        if (!(seconds > 0f) || !float.IsFinite(seconds) || _paused) return;
         Age(seconds);
         if (!_playing) return;
         _time += seconds;

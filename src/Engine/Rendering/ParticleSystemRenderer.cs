@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine.Core;
 
 namespace Engine.Rendering;
@@ -26,5 +27,27 @@ public sealed class ParticleSystemRenderer : Renderer
         MarkEnabled();
     }
 
-    protected override void OnDisable() => Registry.Remove(this);
+    // The live particles' box in the system's space, with the emitter's own place, so that a system that has not
+    // emitted yet can come into view.
+    internal override bool TryGetLocalBounds(out Vector3 min, out Vector3 max)
+    {
+        var system = System;
+        float reach = system != null ? Math.Max(0.5f, system.StartSize) : 0.5f;
+        min = new Vector3(-reach);
+        max = new Vector3(reach);
+        if (system == null) return true;
+        foreach (ref readonly var p in system.Particles)
+        {
+            var half = new Vector3(p.Size * 0.5f);
+            min = Vector3.Min(min, p.Position - half);
+            max = Vector3.Max(max, p.Position + half);
+        }
+        return true;
+    }
+
+    protected override void OnDisable()
+    {
+        Registry.Remove(this);
+        RendererVisibility.Forget(this);
+    }
 }

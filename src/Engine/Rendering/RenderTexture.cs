@@ -67,6 +67,12 @@ public sealed class RenderTexture : Texture
         set => s_active = value is { IsDestroyed: false } ? value : null;
     }
 
+    /// <summary>
+    /// Says that what the target holds need not be kept between drawings (colour and depth). A hint for tiled GPUs;
+    /// this engine clears or redraws its targets anyway, so nothing changes.
+    /// </summary>
+    public void DiscardContents() { }
+
     /// <summary>A target for short use, from the pool when one of that size, depth and format is free; give it back with <see cref="ReleaseTemporary"/>.</summary>
     public static RenderTexture GetTemporary(int width, int height, int depth = 0, RenderTextureFormat format = RenderTextureFormat.Default)
     {

@@ -15,6 +15,21 @@ public abstract class Renderer : Behaviour, IRenderer
     // Which slots hold this renderer's own copy; a copy made by instantiation starts sharing them again.
     [NonCopied] private bool[] _ownsSlot = Array.Empty<bool>();
 
+    /// <summary>Whether some enabled camera saw the renderer at the last visibility test (see <see cref="RendererVisibility"/>).</summary>
+    [NonCopied] private bool _isVisible;
+
+    /// <summary>Whether an enabled camera that draws the renderer's layer had it in view at the frame's visibility test.</summary>
+    public bool IsVisible { get => _isVisible; internal set => _isVisible = value; }
+
+    /// <summary>The frame of the visibility test that last saw the renderer.</summary>
+    [NonCopied] internal int VisibleFrame;
+
+    /// <summary>The box the renderer draws in, in the space of <see cref="BoundsToWorld"/>; false when it has nothing to draw.</summary>
+    internal abstract bool TryGetLocalBounds(out Vector3 min, out Vector3 max);
+
+    /// <summary>The matrix that takes the box of <see cref="TryGetLocalBounds"/> to world space (row vectors).</summary>
+    internal virtual Matrix4x4 BoundsToWorld => Transform.LocalToWorld;
+
     /// <summary>The colour the mesh is drawn with (multiplied with the lighting).</summary>
     public Color Color { get; set; } = Color.White;
 

@@ -72,11 +72,11 @@ public sealed class Shader : EngineObject
     /// <summary>A global matrix; the identity when unset.</summary>
     public static Matrix4x4 GetGlobalMatrix(string name) => ShaderGlobals.Matrices.TryGet(name, out var m) ? m : Matrix4x4.Identity;
 
-    /// <summary>Sets a global texture (null clears it).</summary>
-    public static void SetGlobalTexture(string name, Texture2D? value) => ShaderGlobals.Textures.Set(name, value);
+    /// <summary>Sets a global texture, an image in memory or a render texture (null clears it).</summary>
+    public static void SetGlobalTexture(string name, Texture? value) => ShaderGlobals.Textures.Set(name, value);
 
-    /// <summary>A global texture, or null.</summary>
-    public static Texture2D? GetGlobalTexture(string name) => ShaderGlobals.Textures.Get(name) is { IsDestroyed: false } t ? t : null;
+    /// <summary>A global texture, or null (also when it was destroyed).</summary>
+    public static Texture? GetGlobalTexture(string name) => ShaderGlobals.Textures.Get(name) is { IsDestroyed: false } t ? t : null;
 
     /// <summary>Turns a global keyword on.</summary>
     public static void EnableKeyword(string keyword) => ShaderGlobals.EnableKeyword(keyword);

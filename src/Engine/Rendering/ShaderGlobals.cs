@@ -11,7 +11,7 @@ internal static class ShaderGlobals
     public static readonly ShaderPropertyTable<Color> Colors = new();
     public static readonly ShaderPropertyTable<Vector4> Vectors = new();
     public static readonly ShaderPropertyTable<Matrix4x4> Matrices = new();
-    public static readonly ShaderPropertyTable<Texture2D?> Textures = new();
+    public static readonly ShaderPropertyTable<Texture?> Textures = new();
 
     public static int MaximumLod { get; set; } = int.MaxValue;
 

@@ -51,7 +51,11 @@ public sealed class SkinnedMeshRenderer : Renderer
     }
 
     /// <inheritdoc/>
-    protected override void OnDisable() => Registry.Remove(this);
+    protected override void OnDisable()
+    {
+        Registry.Remove(this);
+        RendererVisibility.Forget(this);
+    }
 
     private static Transform? FindByName(Transform t, string? name)
     {
@@ -61,5 +65,14 @@ public sealed class SkinnedMeshRenderer : Renderer
         for (int i = 0; i < children.Count; i++)
             if (FindByName(children[i], name) is { } found) return found;
         return null;
+    }
+
+    // The mesh at rest, around the renderer's object: enough to tell whether the skin can be in view.
+    internal override bool TryGetLocalBounds(out System.Numerics.Vector3 min, out System.Numerics.Vector3 max)
+    {
+        var mesh = SharedMesh;
+        if (mesh == null || mesh.IsDestroyed || mesh.VertexCount == 0) { min = max = default; return false; }
+        (min, max) = mesh.Bounds;
+        return true;
     }
 }

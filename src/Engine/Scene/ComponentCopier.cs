@@ -7,7 +7,8 @@ namespace Engine.Scene;
 
 /// <summary>
 /// Copies a component's own fields onto another of the same type. References to objects of the tree being
-/// copied are remapped into the copy; lists and arrays are copied; other references (assets) are shared.
+/// copied are remapped into the copy; lists, arrays and plain objects (<see cref="PlainObjects"/>) are copied; other
+/// references (assets) are shared.
 /// </summary>
 internal static class ComponentCopier
 {
@@ -47,6 +48,10 @@ internal static class ComponentCopier
                 return copy;
             case Array arr:
                 return arr.Clone();
+            case var plain when PlainObjects.IsPlain(plain.GetType()):
+                var fresh = Activator.CreateInstance(plain.GetType())!;
+                foreach (var f in PlainObjects.Fields(plain.GetType())) f.SetValue(fresh, Remap(f.GetValue(plain), map));
+                return fresh;
             case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
                 var newList = (IList)Activator.CreateInstance(value.GetType())!;
                 foreach (var item in list) newList.Add(Remap(item, map));

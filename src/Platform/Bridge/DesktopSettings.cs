@@ -7,8 +7,10 @@ namespace Platform.Bridge;
 /// The desktop's platform settings: lines of a key, ":" and a value in the file "platform.cfg" of the settings
 /// folder beside the data folder (<see cref="Application.SettingsPath"/>, out of reach of every download and
 /// script), read at every lookup so that edits apply at once. Known keys: "safeInset" (the notch answer,
-/// "false" or left and right sizes separated by "|"), "sdk" (the SDK text of the full-package link) and "pw"
-/// (the platform helper's password text, never logged). Any thread.
+/// "false" or left and right sizes separated by "|"), "sdk" (the SDK text of the full-package link), "pw"
+/// (the platform helper's password text, never logged), "voiceAppId" and "voiceKey" (the voice account's application
+/// id and private key, the key never logged) and "voiceInput" ("phrase" records the voice service's test phrase
+/// instead of the sound input). Any thread.
 /// </summary>
 public static class DesktopSettings
 {

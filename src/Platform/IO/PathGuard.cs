@@ -33,6 +33,18 @@ public static class PathGuard
     }
 
     /// <summary>
+    /// Whether <paramref name="name"/> is a bare file name: not empty, no separator ("/" or "\"), no drive colon, no
+    /// "..", and no control character, so that it names a file directly inside whatever folder it is joined to.
+    /// </summary>
+    public static bool IsBareName(string? name)
+    {
+        if (string.IsNullOrEmpty(name) || name.Contains("..", StringComparison.Ordinal)) return false;
+        foreach (char c in name)
+            if (c is '/' or '\\' or ':' || char.IsControl(c)) return false;
+        return true;
+    }
+
+    /// <summary>
     /// The root followed by <paramref name="name"/> (a "/" is put between them when the root does not end in a
     /// separator), or null when the name is refused; a refusal is logged as a warning.
     /// </summary>

@@ -12,6 +12,7 @@ using Client.Tests.update;
 using ContentBuilder.ServerTree;
 using Engine.App;
 using Engine.Loop;
+using Engine.Rendering;
 using Engine.Scene;
 using Engine.UI;
 
@@ -39,9 +40,22 @@ public sealed class MainRoadTests : IDisposable
         Assert.True(first.MapLoaded, "the scripts loaded the map meadow once its files were in and showed its banner");
         // C cached the map and brought it back at once; then, as the hero walked north, trees further on came in
         // and those left behind were hidden.
-        Assert.True(first.Walk.CachedBack, "C cached the map and loaded it back at once");
-        Assert.True(first.Walk.Trees > first.Walk.TreesAtStart, $"more trees came in as the hero walked ({first.Walk.TreesAtStart} -> {first.Walk.Trees})");
-        Assert.True(first.Walk.Hidden, "a tree left behind was hidden");
+        var walk = first.Walk;
+        Assert.True(walk.CachedBack, "C cached the map and loaded it back at once");
+        Assert.True(walk.Trees > walk.TreesAtStart, $"more trees came in as the hero walked ({walk.TreesAtStart} -> {walk.Trees})");
+        Assert.True(walk.Hidden, "a tree left behind was hidden");
+        // The scripts loaded the map's navigation mesh; clicks on the ground found paths round the house and round
+        // the obstacle by the flowers, which the hero walked, and the grid paths to the cells were marked. Walking
+        // north, he stopped at the wall and, turned north-east, slid along it.
+        Assert.True(walk.ClicksOnScreen, "the clicked ground points lie on the screen");
+        Assert.True(walk.Points >= 3, $"the path has {walk.Points} points");
+        Assert.True(walk.RoundHole && walk.Detour && walk.Clear, $"round a hole {walk.RoundHole}, round the obstacle {walk.Detour}, clear of it {walk.Clear}");
+        Assert.True(walk.Markers > 0, "the grid path was marked");
+        Assert.True(walk.AtBorder && walk.Slid, $"stopped at the border {walk.AtBorder}, slid along it {walk.Slid}");
+        Assert.True(walk.Rained, "T turned the map's weather from clear to rain");
+        // X played the cut-scene and F opened the fog-of-war mask; the pond took the reflecting water with its
+        // camera running, and the torches' flames shared the particle budget, the farther ones thinned out.
+        Assert.Equal((true, true, true, true), first.Presentation);
         Assert.Equal(new[] { 1, 2, 3, 4, 5, 6, 7, 8, 10, 11, 12, 13 }, first.Path);
         Assert.Contains("resVersion:2", File.ReadAllLines(Path.Combine(data, "version")));
         Assert.Contains("[sample] Main of the resource server's scripts", File.ReadAllText(Path.Combine(data, "Lua", "Main.lua")));
@@ -66,6 +80,10 @@ public sealed class MainRoadTests : IDisposable
         Assert.False(File.Exists(Path.Combine(data, "mini")));
         Assert.Matches(@"^Log: (audio|maps|material|prefab|scene|texture)/\S+_[0-9A-F]+$", first.Background.Line);
         Assert.True(first.Shown, "the notice, the banner and the welcome text reached the screen");
+        // F1 put up the debug panel over the scene, M listed the messages sent to the game server, R sent the newest again.
+        Assert.True(first.Tools.Panel, "F1 showed the debug panel");
+        Assert.True(first.Tools.Listed, "M listed the captured messages");
+        Assert.True(first.Tools.Resent, "R resent the newest message");
 
         // The installed version file names the servers of its update: the second start serves on the same ports.
         var installed = new ZQC_VersionConfig();
@@ -78,7 +96,14 @@ public sealed class MainRoadTests : IDisposable
         Assert.Equal(new[] { 1, 2, 3, 4, 5, 6, 7, 8, 11, 12, 13 }, second.Path);
         Assert.Equal((0, true), (second.Background.Files, second.Background.Finished));
         Assert.False(File.Exists(Path.Combine(data, "mini")));
-        Assert.False(File.Exists(Path.Combine(data, "exceptionLog")));
+        AssertNoExceptionLog(data);
+    }
+
+    // A logged exception fails the run with the log's text, so that a failure seen once says what was thrown.
+    private static void AssertNoExceptionLog(string data)
+    {
+        var log = Path.Combine(data, "exceptionLog");
+        Assert.False(File.Exists(log), File.Exists(log) ? File.ReadAllText(log) : null);
     }
 
     [Fact]
@@ -121,8 +146,9 @@ public sealed class MainRoadTests : IDisposable
     // when asked, their box template has loaded, their hero has attacked, their map has loaded, the sample's sounds have played and the
     // scripts' own downloads are shown (a real-time bound guards against a hang). The game time runs four times as
     // fast as real time, so that the hero's first attack, three seconds into the scene, comes sooner.
-    private static (int Exit, int[] Path, string? MainRan, bool BoxLoaded, bool MapLoaded, (bool CachedBack, int TreesAtStart, int Trees, bool Hidden) Walk,
-        string[] Sounds, bool Shown, bool UiToured, (int Files, bool Finished, string? Line) Background)
+    private static (int Exit, int[] Path, string? MainRan, bool BoxLoaded, bool MapLoaded, Walk Walk,
+        string[] Sounds, bool Shown, bool UiToured, (int Files, bool Finished, string? Line) Background, (bool Panel, bool Listed, bool Resent) Tools,
+        (bool Water, bool Cut, bool Mask, bool Torches) Presentation)
         RunUntilMain(string data, bool untilHit, params string[] options)
     {
         ClientState.Reset();
@@ -130,8 +156,10 @@ public sealed class MainRoadTests : IDisposable
         UpdateManager.StateObserver = s => path.Add((int)s);
         string? mainRan = null;
         bool boxLoaded = false, mapLoaded = false, shown = false, uiToured = false;
-        (bool CachedBack, int TreesAtStart, int Trees, bool Hidden) walk = (false, -1, 0, false);
+        var walk = new Walk();
         int sinceLoaded = 0;
+        (bool Panel, bool Listed, bool Resent) tools = default;
+        (bool Water, bool Cut, bool Mask, bool Torches) present = default;
         (int Files, bool Finished, string? Line) background = default;
         var sounds = new List<string>();
         var started = DateTime.UtcNow;
@@ -141,19 +169,14 @@ public sealed class MainRoadTests : IDisposable
             l.Pop(1);
             return text;
         }
-        bool Flag(KeraLua.Lua l, string name)
-        {
-            bool set = l.GetGlobal(name) == KeraLua.LuaType.Boolean && l.ToBoolean(-1);
-            l.Pop(1);
-            return set;
-        }
         void Watch()
         {
             // The last file the line named, as the GUI pass drew it.
-            if (ImmediateGui.Labels.Count > 0 && ImmediateGui.Labels[0].Text.Length > "Log: ".Length) background.Line = ImmediateGui.Labels[0].Text;
+            if (ImmediateGui.Labels.Count > 0 && ImmediateGui.Labels[0].Text.StartsWith("Log: ", StringComparison.Ordinal)
+                && ImmediateGui.Labels[0].Text.Length > "Log: ".Length) background.Line = ImmediateGui.Labels[0].Text;
+            tools.Panel |= ImmediateGui.Labels.Any(l => l.Text.StartsWith("FPS: ", StringComparison.Ordinal)) && ImmediateGui.Labels.Any(l => l.Text.StartsWith("渲染大小: ", StringComparison.Ordinal));
             if (LuaHost.Instance?.luaState is { IsClosed: false } state)
             {
-                walk.CachedBack |= Flag(state.L, "SampleMapCachedBack");
                 bool welcome = state.L.GetGlobal("SampleWelcome") == KeraLua.LuaType.String;
                 state.L.Pop(1);
                 shown = welcome && Flag(state.L, "SampleNoticeShown") && Flag(state.L, "SampleBannerShown");
@@ -163,14 +186,20 @@ public sealed class MainRoadTests : IDisposable
                 // The hero's attack event reaches the script once the skinned template has loaded and attacked.
                 boxLoaded |= Flag(state.L, "SampleBoxLoaded") && Flag(state.L, "SampleHeroHit");
                 mapLoaded |= Flag(state.L, "SampleMapLoaded") && Flag(state.L, "SampleBannerCG");
+                tools.Listed |= Flag(state.L, "SampleNetListShown");
+                tools.Resent |= state.L.GetGlobal("SampleNetResent") == KeraLua.LuaType.Number;
+                state.L.Pop(1);
                 uiToured |= Flag(state.L, "SampleDialogShown") && Flag(state.L, "SampleDialogClosed") && Text(state.L, "SampleUITypes") == "UICG;UIDefault;"
                     && Text(state.L, "SampleTitle") == "Sample game: UI layers and languages"
                     && ZQC_UIManager.ZQM_GetLayer("Buttom") is { } buttom && buttom.ZQV_listUIInfo.Exists(i => i.ZQV_prefab!.ZQM_GetResourceName() == "ui/demo_scene.ui");
             }
             WatchSounds(sounds);
-            if (untilHit && mapLoaded) WatchWalk(++sinceLoaded, ref walk);
-            bool walked = walk.CachedBack && walk.Trees > walk.TreesAtStart && walk.Hidden;
-            bool done = mainRan != null && background.Finished && (!untilHit || (boxLoaded && mapLoaded && walked && sounds.Count == 3 && shown && uiToured));
+            if (untilHit && mapLoaded) walk.Watch();
+            if (untilHit && mapLoaded) PressTools(++sinceLoaded);
+            if (untilHit && mapLoaded && LuaHost.Instance?.luaState is { IsClosed: false } lua) WatchPresentation(sinceLoaded, lua.L, ref present);
+            bool walked = walk.Done;
+            bool usedTools = tools.Panel && tools.Listed && tools.Resent;
+            bool done = mainRan != null && background.Finished && (!untilHit || (boxLoaded && mapLoaded && walked && sounds.Count == 3 && shown && usedTools && uiToured && present is (true, true, true, true)));
             if (done || DateTime.UtcNow - started > TimeSpan.FromSeconds(60))
             {
                 background.Files = ZQC_MiniResourceManager.ZQV_allFileCount;
@@ -183,22 +212,139 @@ public sealed class MainRoadTests : IDisposable
         int exit = Program.Run(["--headless", "--frames", "10000000", "--data", data, .. ports, .. options], errors,
             new RunHooks { LoopStarted = loop => loop.FrameEnded += Watch, Unpaced = true, Clock = new FastClock() });
         Assert.Equal(string.Empty, errors.ToString());
-        return (exit, path.ToArray(), mainRan, boxLoaded, mapLoaded, walk, sounds.ToArray(), shown, uiToured, background);
+        return (exit, path.ToArray(), mainRan, boxLoaded, mapLoaded, walk, sounds.ToArray(), shown, uiToured, background, tools, present);
     }
 
-    // Once the map is there: C goes down and up, then the hero walks north (up held) while the trees of the map's
-    // delay queue are counted: those with an instance, and whether one of them is hidden out of range.
-    private static void WatchWalk(int frame, ref (bool CachedBack, int TreesAtStart, int Trees, bool Hidden) walk)
+    // Once the map is there, and the messages have been going for a while: F1 (the debug panel), M (the list of
+    // messages sent) and, once every few frames until it has something to resend, R.
+    private static void PressTools(int frame)
     {
-        if (frame == 1) Input.SetKey("c", true);
-        else if (frame == 2) Input.SetKey("c", false);
-        else if (frame == 30) Input.SetKey("up", true);
-        if (ZQC_GameScene.ZQV_dicDelayLoad?.GetValueOrDefault(2)?.ZQV_objs is not { } trees) return;
-        int made = trees.Count(r => r.ZQP_hasInstance);
-        if (frame == 30) walk.TreesAtStart = made;
-        if (frame < 30) return;
-        walk.Trees = Math.Max(walk.Trees, made);
-        walk.Hidden |= trees.Any(r => r.ZQP_hasInstance && !r.ZQV_active);
+        string? key = frame switch { 10 => "f1", 12 => "m", >= 60 when frame % 4 == 0 => "r", _ => null };
+        if (key != null) Input.SetKey(key, true);
+        if (frame is 11) Input.SetKey("f1", false);
+        if (frame is 13) Input.SetKey("m", false);
+        if (frame >= 60 && frame % 4 == 1) Input.SetKey("r", false);
+    }
+
+    private static bool Flag(KeraLua.Lua l, string name)
+    {
+        bool set = l.GetGlobal(name) == KeraLua.LuaType.Boolean && l.ToBoolean(-1);
+        l.Pop(1);
+        return set;
+    }
+
+    private static int Count(KeraLua.Lua l, string name)
+    {
+        int n = l.GetGlobal(name) == KeraLua.LuaType.Number ? (int)l.ToInteger(-1) : 0;
+        l.Pop(1);
+        return n;
+    }
+
+    /// <summary>
+    /// The walk on the map, once it is there: C goes down and up, then T (the weather turns to rain); three clicks on the ground (for each the pointer
+    /// comes to the point first, then presses and lets go without moving), each once the hero has walked the path of
+    /// the one before; then up is held (north along the road) and, once he stands at the wall, right too. Meanwhile
+    /// the trees of the map's delay queue are counted: those with an instance, and whether one of them is hidden out
+    /// of range.
+    /// </summary>
+    private sealed class Walk
+    {
+        // From the hero's start, east of the house of the cell (15, 8): the way bends round the house. From there,
+        // south-west beyond the house and the flowers of the cell (15, 7), round which the scripts put an obstacle:
+        // the way bends round the house's corner and round the obstacle. Then back onto the road.
+        private static readonly System.Numerics.Vector3[] s_targets = [new(9f, 0f, 9f), new(4.5f, 0f, 6.2f), new(1f, 0f, 8f)];
+        private int _frame, _step, _click;
+        private System.Numerics.Vector2 _pointer;
+
+        public bool CachedBack, Hidden, ClicksOnScreen = true, RoundHole, Detour, Clear = true, AtBorder, Slid, Rained;
+        public int TreesAtStart = -1, Trees, Points, Markers;
+
+        public bool Done => CachedBack && Trees > TreesAtStart && Hidden && AtBorder && Slid && Rained;
+
+        public void Watch()
+        {
+            if (LuaHost.Instance?.luaState is not { IsClosed: false } state) return;
+            var l = state.L;
+            CachedBack |= Flag(l, "SampleMapCachedBack");
+            Rained |= l.GetGlobal("SampleWeatherShown") == KeraLua.LuaType.String && l.ToString(-1) == "rain";
+            l.Pop(1);
+            _frame++;
+            if (_frame == 1) Input.SetKey("c", true);
+            else if (_frame == 2) Input.SetKey("c", false);
+            else if (_frame == 3) Input.SetKey("t", true);
+            else if (_frame == 4) Input.SetKey("t", false);
+            switch (_step)
+            {
+                case 0:
+                    // The mesh is in, the camera's swing is over and the hero has walked every path so far.
+                    if (_frame < 3 || !Flag(l, "SampleNavReady") || ZQC_CameraManagerBase.ZQV_setDataTime != float.MaxValue
+                        || Count(l, "SampleWalks") < _click || Engine.Rendering.Camera.Main is not { } camera) break;
+                    if (_click > 0) Note(l);
+                    if (_click == s_targets.Length)
+                    {
+                        Input.SetKey("up", true);
+                        _step = 3;
+                        break;
+                    }
+                    var screen = camera.WorldToScreenPoint(s_targets[_click++]);
+                    ClicksOnScreen &= screen.Z > 0f && screen.X is > 0f and < 1280f && screen.Y is > 0f and < 720f;
+                    _pointer = new(screen.X, screen.Y);
+                    Input.SetMouse(_pointer, 0, false);
+                    _step = 1;
+                    break;
+                case 1:
+                    Input.SetMouse(_pointer, 0, true);
+                    _step = 2;
+                    break;
+                case 2:
+                    Input.SetMouse(_pointer, 0, false);
+                    _step = 0;
+                    break;
+                case 3:
+                    if (!(AtBorder = Flag(l, "SampleHeroAtBorder"))) break;
+                    Input.SetKey("right", true);
+                    _step = 4;
+                    break;
+                default:
+                    Slid = Flag(l, "SampleHeroSlid");
+                    break;
+            }
+            if (ZQC_GameScene.ZQV_dicDelayLoad?.GetValueOrDefault(2)?.ZQV_objs is not { } trees) return;
+            int made = trees.Count(r => r.ZQP_hasInstance);
+            if (_step < 3) TreesAtStart = made;
+            else
+            {
+                Trees = Math.Max(Trees, made);
+                Hidden |= trees.Any(r => r.ZQP_hasInstance && !r.ZQV_active);
+            }
+        }
+
+        // What the scripts noted of the path just walked.
+        private void Note(KeraLua.Lua l)
+        {
+            Points = Math.Max(Points, Count(l, "SamplePathPoints"));
+            Markers = Math.Max(Markers, Count(l, "SampleGridMarkers"));
+            Clear &= Flag(l, "SamplePathClear");
+            RoundHole = Flag(l, "SampleRoundHole");
+            Detour = Flag(l, "SampleDetour");
+        }
+    }
+
+    // Once the map is there: X goes down and up (the cut-scene), then F (the mask); the pond's reflection and the
+    // torches' budget are watched as the hero walks.
+    private static void WatchPresentation(int frame, KeraLua.Lua l, ref (bool Water, bool Cut, bool Mask, bool Torches) present)
+    {
+        if (frame == 5) Input.SetKey("x", true);
+        else if (frame == 6) Input.SetKey("x", false);
+        else if (frame == 8) Input.SetKey("f", true);
+        else if (frame == 9) Input.SetKey("f", false);
+        present.Cut |= Flag(l, "SampleCutPlayed");
+        present.Mask |= Flag(l, "SampleMaskOpen") && Camera.Main?.GetComponent<Client.scene.presentation.ZQC_LosMask>() != null;
+        present.Water |= ZQC_WaterManager.ZQV_listWater.Any(w => w.mat?.Shader.Name == "Hidden/WaterHigh")
+            && ZQC_WaterManager.ZQV_waterCamera is { GameObject.ActiveSelf: true };
+        if (Client.scene.presentation.ZQC_ParticleLodManager.ZQV_listLodInfo is { Count: >= 5 } torches)
+            present.Torches |= torches.Any(t => t.partics![0].particle is { MaxParticles: < 60 })
+                && torches.Any(t => t.partics![0].particle is { MaxParticles: 60 });
     }
 
     // Notes each sample sound once it plays from its loaded clip.

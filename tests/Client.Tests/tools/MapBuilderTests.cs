@@ -1,3 +1,4 @@
+using System.Numerics;
 using Client.audio;
 using Client.core.xml;
 using Client.scene;
@@ -24,7 +25,7 @@ public sealed class MapBuilderTests : IDisposable
     public void The_sample_map_loads_with_its_terrain_water_props_grid_and_cg_objects()
     {
         var built = DemoContent.Build(Path.Combine(_root, "out"));
-        Assert.Equal(["scene/meadow.xml", "scene/meadow.md"], built.MapFiles);
+        Assert.Equal(["scene/meadow.xml", "scene/meadow.md", "scene/meadow.nav", "scene/meadow_weather.xml"], built.MapFiles);
         var source = MapSource.Load(Path.Combine(DemoContent.SourceFolder, "maps", "meadow"));
         using var fx = new SceneFixture(data => CopyTree(built.ResourceFolder, data));
 
@@ -67,6 +68,98 @@ public sealed class MapBuilderTests : IDisposable
         Assert.Empty(fx.Exceptions);
     }
 
+    [Fact]
+    public void The_sample_map_s_weather_turns_to_rain_and_back_with_its_built_sky_light_maps_rain_and_puddles()
+    {
+        var built = DemoContent.Build(Path.Combine(_root, "out"));
+        Assert.Contains("texture/skybox/meadow_rain/down.tex", built.Bundles);
+        Assert.Contains("maps/meadow/lightmap_rain.tex", built.Bundles);
+        using var fx = new SceneFixture(data => CopyTree(built.ResourceFolder, data));
+        ZQC_CameraManagerBase.ZQM_CreateCamera();
+        ZQC_CameraManagerBase.ZQM_Init();
+        ZQC_GameScene.ZQM_LoadScene("meadow");
+        fx.RunUntil(() => !ZQC_GameScene.ZQP_isLoading && SceneFixture.AllArrived(), 200);
+        Assert.Equal(2, ZQC_WeatherManager.ZQV_weatherGroups!.Length);
+
+        foreach (var (group, seconds) in new[] { (0, 0f), (1, 1f), (0, 1f), (1, 1f) })
+        {
+            ZQC_WeatherManager.ZQM_SwitchWeather(group, seconds);
+            fx.RunUntil(() => !ZQC_WeatherManager.ZQM_IsSwitching(), 200);
+            var lightMaps = ZQC_LightMapManager.Instance;
+            Assert.Same(lightMaps.ZQV_lightMapInfos![group], lightMaps.ZQV_currentLightMapInfo);
+            Assert.NotNull(RenderSettings.Lightmaps[0].LightmapColor);
+            var sky = ZQC_SkyBoxManager.Instance;
+            Assert.Equal(group == 0 ? "meadow_clear" : "meadow_rain", sky.ZQV_currentSkyBox!.ZQV_dirname);
+            Assert.All(sky.ZQV_currentSkyBox.ZQV_textures!, t => Assert.NotNull(t!.ZQP_texture));
+            Assert.Same(sky.ZQP_material, RenderSettings.Skybox);
+        }
+        // In the rain the streaks follow the camera and the near puddles are there at once.
+        var rain = Assert.Single(ZQC_CameraEffectManager.Instance.ZQV_activeEffects!).ZQV_prefab!;
+        fx.RunUntil(() => rain.ZQP_gameObject != null, 100);
+        Assert.Equal("Effect/Rain", rain.ZQP_gameObject!.GetComponent<MeshRenderer>()!.SharedMaterial!.Shader.Name);
+        var puddles = ZQC_SceneEffectManager.Instance.ZQV_activeArray!;
+        fx.RunUntil(() => puddles.ZQV_objectInfos![1]!.ZQV_prefab?.ZQP_gameObject != null, 100);
+        Assert.Same(GameObject.Find("WeatherEffects")!.Transform, puddles.ZQV_objectInfos![0]!.ZQV_prefab!.ZQP_gameObject!.Transform.Parent);
+        Assert.NotEmpty(puddles.ZQV_listDelayLoad);
+        Assert.Empty(fx.Exceptions);
+    }
+
+    [Fact]
+    public void The_sample_maps_navigation_mesh_loads_with_its_holes_and_its_paths_go_round_them()
+    {
+        var built = DemoContent.Build(Path.Combine(_root, "out"));
+        var source = MapSource.Load(Path.Combine(DemoContent.SourceFolder, "maps", "meadow"));
+        using var folder = new MeshFolder();
+        var name = MapBuilder.NavMeshName("meadow");
+        folder.Write(name, File.ReadAllBytes(Path.Combine(built.ResourceFolder, name)));
+
+        ZQC_PathManager.ZQM_LoadPath(name);
+
+        // Two triangles a walkable cell; the centre of a cell is on the mesh exactly when the cell is walkable.
+        var walkable = source.Walkable();
+        Assert.Equal((uint)(2 * walkable.Cast<bool>().Count(w => w)), ZQC_PathManager.ZQV_m_uTriangleCount);
+        for (int column = 0; column < source.Grid.Columns; column++)
+            for (int row = 0; row < source.Grid.Rows; row++)
+            {
+                var (x, z) = source.Grid.Centre(column, row);
+                Assert.Equal(walkable[column, row], ZQC_PathManager.ZQM_IsValidPos(x, 0f, z));
+            }
+
+        // From the grass south of the well to the grass north of it: the straight line runs through the well, the
+        // path bends round its corners and every point of it stays on the mesh.
+        var (wellX, wellZ) = Cell(source, 'W');
+        var start = new Vector3(wellX, 0f, wellZ - 2f);
+        var end = new Vector3(wellX, 0f, wellZ + 2f);
+        Assert.False(ZQC_PathManager.ZQM_IsValidPos(wellX, 0f, wellZ));
+        var path = ZQC_PathManager.ZQM_FindPath(start, end);
+        Assert.NotNull(path);
+        Assert.True(path.Count >= 3, $"the path {string.Join(" ", path)} does not turn round the well");
+        Assert.Equal(end, path[^1]);
+        var from = start;
+        foreach (var to in path)
+        {
+            for (int i = 0; i <= 20; i++)
+            {
+                var p = Vector3.Lerp(from, to, i / 20f);
+                Assert.True(ZQC_PathManager.ZQM_IsValidPos(p.X, 0f, p.Z), $"{p} on the way {from} -> {to} is off the mesh");
+            }
+            from = to;
+        }
+        // The wall round the meadow is the mesh's border: a point beyond it is snapped onto its inner side.
+        var beyond = ZQC_PathManager.ZQM_FindPath(start, new Vector3(-30f, 0f, start.Z));
+        Assert.NotNull(beyond);
+        Assert.Equal(new Vector3(source.Grid.OriginX + source.Grid.CellSize, 0f, start.Z), beyond[^1]);
+        Assert.Equal(0, folder.Log.Count(Engine.Logging.LogType.Error));
+    }
+
+    private static (float X, float Z) Cell(MapSource map, char c)
+    {
+        for (int column = 0; column < map.Grid.Columns; column++)
+            for (int row = 0; row < map.Grid.Rows; row++)
+                if (map.Grid[column, row] == c) return map.Grid.Centre(column, row);
+        throw new InvalidOperationException($"the map has no '{c}'");
+    }
+
     public static TheoryData<string, string, string> Refused => new()
     {
         // map.json, grid text, part of the reason
@@ -79,6 +172,8 @@ public sealed class MapBuilderTests : IDisposable
         { """{"grid":{"file":"grid.txt"},"cells":{".":{}},"objects":[{"name":"a","parent":"b"},{"name":"b"}]}""", ".\n", "'b', which is not an earlier object" },
         { """{"grid":{"file":"grid.txt"},"cells":{".":{}},"objects":[{"name":"w","cover":"~"}]}""", ".\n", "covers the cells '~'" },
         { """{"grid":{"file":"grid.txt","cellSize":0},"cells":{".":{}}}""", ".\n", "cell size" },
+        { """{"grid":{"file":"grid.txt"},"cells":{".":{}},"weather":{"file":"../w.xml"}}""", ".\n", "the weather file '../w.xml' leaves the map's folder" },
+        { """{"grid":{"file":"grid.txt"},"cells":{".":{}},"weather":{"skyBoxes":[{"dir":"../sky"}]}}""", ".\n", "'../sky', which leaves its folder" },
     };
 
     [Theory]

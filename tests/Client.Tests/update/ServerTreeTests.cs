@@ -134,6 +134,21 @@ public sealed class ServerTreeTests : IDisposable
     }
 
     [Fact]
+    public void The_packages_resources_folder_is_copied_as_it_is_beside_the_lists()
+    {
+        var source = Path.Combine(_f.Root, "package-source");
+        Write(source, "b.txt", "b");
+        var resources = Path.Combine(_f.Root, "resources");
+        Write(resources, "video/clip.webm", "not really a clip");
+        var output = Path.Combine(_f.Root, "package");
+
+        PackageBuilder.Build(PackageCommand.Parse(["--source", source, "--out", output, "--version", "1", "--resources", resources]));
+
+        Assert.Equal("not really a clip", File.ReadAllText(Path.Combine(output, "Resources", "video", "clip.webm")));
+        Assert.Equal(["b.txt"], File.ReadAllLines(Path.Combine(output, "unzipList")));
+    }
+
+    [Fact]
     public void A_maps_scene_files_follow_its_marker_together_with_its_folder()
     {
         var rows = new[] { "a.txt", "maps/m/x.txt", "prefab/p.fab", "scene/m.md", "scene/m.xml", "scene/m_weather.xml", "scene/solo.xml", "scenes/m.xml" }

@@ -30,6 +30,21 @@ public class TemplateTests
         protected override void Awake() => Awakened++;
     }
 
+    /// <summary>A plain object a component holds a list of.</summary>
+    [Serializable]
+    public sealed class Entry
+    {
+        public GameObject? Node;
+        public float Reach = 2f;
+        public bool Used;
+    }
+
+    /// <summary>A component holding plain objects.</summary>
+    public sealed class Holder : Behaviour
+    {
+        public Entry[]? Entries;
+    }
+
     private static GameObject BuildPanel()
     {
         var root = GameObject.CreateTemplateWith<RectTransform>("Panel");
@@ -178,6 +193,27 @@ public class TemplateTests
         Assert.Null(probe.Target);
         Assert.Equal(3, root.Components.Count);
         Assert.Equal(6, log.Of(LogType.Warning).Count());
+    }
+
+    [Fact]
+    public void Plain_objects_are_read_from_their_fields_and_every_copy_gets_its_own_with_references_remapped()
+    {
+        using var fx = new EngineFixture();
+        const string json = """
+            {"name":"torch","children":[{"name":"Flame"}],
+             "components":[{"type":"Engine.Tests.Assets.TemplateTests+Holder","fields":{"Entries":[{"Node":{"ref":"Flame"},"Reach":5},{}]}}]}
+            """;
+        var template = TemplateReader.Read(json)!;
+        var entries = template.GetComponent<Holder>()!.Entries!;
+        Assert.Equal((5f, 2f), (entries[0].Reach, entries[1].Reach));
+        Assert.Same(template.Transform.Find("Flame")!.GameObject, entries[0].Node);
+
+        var copy = GameObject.Instantiate(template);
+        var copied = copy.GetComponent<Holder>()!.Entries!;
+        Assert.NotSame(entries[0], copied[0]);
+        Assert.Same(copy.Transform.Find("Flame")!.GameObject, copied[0].Node);
+        copied[0].Used = true;
+        Assert.False(entries[0].Used);
     }
 
     [Theory]

@@ -55,4 +55,57 @@ public class CameraProjectionTests
         Assert.Equal(new Vector2(36f, 24f), camera.SensorSize);
         Assert.Equal(new Vector2(0.5f, 0f), camera.LensShift);
     }
+
+    [Theory]
+    [InlineData(false, 0f, 0f, 10f, 0f, 0f)]
+    [InlineData(false, 5.7735f, 0f, 10f, 0.5625f, 0f)]    // tan 30 x 10 across a 16:9 image: 9/16 of the half width
+    [InlineData(false, 0f, -5.7735f, 10f, 0f, -1f)]
+    [InlineData(true, 8.8889f, 5f, 3f, 1f, 1f)]           // orthographic: size 5 high, 16:9 wide, whatever the depth
+    public void The_projection_takes_camera_space_to_the_view_s_minus_one_to_one_square(bool ortho, float x, float y, float z, float ndcX, float ndcY)
+    {
+        using var fx = new EngineFixture();
+        var camera = new GameObject("cam").AddComponent<Camera>();
+        camera.Orthographic = ortho;
+        camera.NearClip = 1f;
+        camera.FarClip = 100f;
+
+        var clip = Vector4.Transform(new Vector4(x, y, z, 1f), camera.ProjectionMatrix);
+        Assert.Equal(ndcX, clip.X / clip.W, 3);
+        Assert.Equal(ndcY, clip.Y / clip.W, 3);
+        // The near plane maps to -1 and the far plane to 1.
+        foreach (var (depth, expected) in new[] { (1f, -1f), (100f, 1f) })
+        {
+            var c = Vector4.Transform(new Vector4(0f, 0f, depth, 1f), camera.ProjectionMatrix);
+            Assert.Equal(expected, c.Z / c.W, 3);
+        }
+        // A target texture's shape decides the view, not the screen's.
+        camera.TargetTexture = new RenderTexture(100, 100);
+        Assert.Equal(1f, camera.ImageAspect);
+    }
+
+    [Theory]
+    [InlineData(false, false, 100f, 600f)]
+    [InlineData(false, false, 640f, 360f)]
+    [InlineData(false, true, 1200f, 50f)]   // a physical sensor with a shifted lens
+    [InlineData(true, false, 900f, 200f)]   // orthographic: the rays are parallel
+    public void The_ray_through_a_pixel_comes_back_to_that_pixel_and_hits_the_ground_it_shows(bool orthographic, bool physical, float x, float y)
+    {
+        using var fx = new EngineFixture();
+        var camera = new GameObject("cam").AddComponent<Camera>();
+        camera.Transform.Position = new Vector3(2, 8, -5);
+        camera.Transform.Rotation = Quaternion.CreateFromYawPitchRoll(0.3f, 1.0f, 0f);
+        camera.Orthographic = orthographic;
+        camera.UsePhysicalProperties = physical;
+        camera.LensShift = new Vector2(0.2f, -0.1f);
+
+        var ray = camera.ScreenPointToRay(new Vector3(x, y, 0));
+        Assert.Equal(1f, ray.Direction.Length(), 4);
+        var ground = ray.GetPoint(-ray.Origin.Y / ray.Direction.Y);
+        var back = camera.WorldToScreenPoint(ground);
+        Assert.Equal(x, back.X, 1);
+        Assert.Equal(y, back.Y, 1);
+        Assert.True(back.Z > 0f, "the ground point lies in front of the camera");
+        if (orthographic) Assert.True(Vector3.Distance(camera.Transform.Forward, ray.Direction) < 1e-4f, $"{ray.Direction} is not straight ahead");
+        else Assert.True(Vector3.Distance(camera.Transform.Position, ray.Origin) < 1e-4f, $"{ray.Origin} is not the camera");
+    }
 }

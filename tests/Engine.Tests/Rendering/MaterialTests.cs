@@ -57,6 +57,12 @@ public class MaterialTests
         Assert.Same(tex, m.GetTexture("_LOSMaskTexture"));
         Engine.Core.EngineObject.DestroyImmediate(tex);
         Assert.Null(m.GetTexture("_LOSMaskTexture"));
+        // Render textures serve as global and material textures as well.
+        var target = new RenderTexture(4, 4);
+        Shader.SetGlobalTexture("_LOSMaskTexture", target);
+        Assert.Same(target, m.GetTexture("_LOSMaskTexture"));
+        m.SetTexture("_SceneTex", target);
+        Assert.Same(target, m.GetTexture("_SceneTex"));
 
         Shader.EnableKeyword("SCENE_POINT_LIGHT_OPEN");
         Assert.True(Shader.IsKeywordEnabled("SCENE_POINT_LIGHT_OPEN"));

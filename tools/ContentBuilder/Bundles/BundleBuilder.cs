@@ -60,7 +60,7 @@ public static class BundleBuilder
         var names = new List<string>();
         foreach (var b in definition.Bundles) names.Add(b.Name);
         foreach (var map in maps)
-            if (map.Bundle != null) names.Add(map.Bundle.BundleName);
+            foreach (var made in map.Bundles) names.Add(made.BundleName);
         var known = new HashSet<string>(StringComparer.Ordinal);
         foreach (var name in names)
             if (!known.Add(name)) throw new InvalidDataException($"bundle '{name}' is defined twice");
@@ -75,12 +75,12 @@ public static class BundleBuilder
             package[bundle.Name] = bundle.Package;
         }
         foreach (var map in maps)
-        {
-            if (map.Bundle == null) continue;
-            dependencies[map.Bundle.BundleName] = Array.Empty<string>();
-            built[map.Bundle.BundleName] = map.Bundle.ToArray();
-            package[map.Bundle.BundleName] = BundleDefinition.PackageMode.Row;
-        }
+            foreach (var made in map.Bundles)
+            {
+                dependencies[made.BundleName] = Array.Empty<string>();
+                built[made.BundleName] = made.ToArray();
+                package[made.BundleName] = BundleDefinition.PackageMode.Row;
+            }
         CheckAcyclic(dependencies);
 
         var shipped = new List<(string Name, byte[] Bytes, BundleDefinition.PackageMode Mode)>();

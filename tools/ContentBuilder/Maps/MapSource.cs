@@ -14,11 +14,12 @@ namespace ContentBuilder.Maps;
 ///              "made":[{"name":"meadow_grass","color":[0.3,0.55,0.2],"noise":0.25}]},
 ///  "objects":[{"name":"Render"},{"name":"Terrain","parent":"Render","resname":"maps/meadow/terrain.fab","static":2,
 ///              "cover":"*","lightmaps":[{"renderer":"Terrain","index":0,"offset":[1,1,0,0]}]}],
-///  "cgObjects":[...]}</code>
+///  "cgObjects":[...], "weather":{...}}</code>
 /// The grid (see <see cref="MapGrid"/>) is the map: each character's cell gives the path grid its value (the
 /// scripts test its bits: 1 blocks the way here), the terrain its ground layer (0 to 3, a channel of the control
 /// texture), and may place a prop of a kind named in "props" at the cell's centre. An object's fields are those
-/// of <see cref="MapObject"/> ("pos", "center", "scale" and "rot" as three numbers, "rot" in degrees).
+/// of <see cref="MapObject"/> ("pos", "center", "scale" and "rot" as three numbers, "rot" in degrees); the weather's
+/// are those of <see cref="MapWeather"/>.
 /// </summary>
 public sealed class MapSource
 {
@@ -57,6 +58,9 @@ public sealed class MapSource
 
     /// <summary>The colour textures to make.</summary>
     public required IReadOnlyList<MadeTexture> MadeTextures { get; init; }
+
+    /// <summary>The map's weather, or null for none.</summary>
+    public MapWeather? Weather { get; init; }
 
     /// <summary>The path-grid value of a cell.</summary>
     public short ValueAt(int column, int row) => Cells[Grid[column, row]].Value;
@@ -128,8 +132,54 @@ public sealed class MapSource
             Name = name, Grid = grid, Cells = cells, Props = props,
             Objects = ReadObjects(root, "objects"), CgObjects = ReadObjects(root, "cgObjects"),
             TextureBundle = bundle, ControlTexture = control, MadeTextures = made,
+            Weather = Member(root, "weather") is { ValueKind: JsonValueKind.Object } weather ? ReadWeather(folder, weather) : null,
         };
     }
+
+    private static MapWeather ReadWeather(string folder, JsonElement w)
+    {
+        byte[]? description = null;
+        if (Text(w, "file") is { } file)
+        {
+            var path = PathGuard.Resolve(folder, file) ?? throw new InvalidDataException($"the weather file '{file}' leaves the map's folder");
+            description = File.ReadAllBytes(path);
+        }
+        var lightMaps = new List<MapWeather.LightMapSet>();
+        foreach (var e in Items(w, "lightMaps"))
+            lightMaps.Add(new MapWeather.LightMapSet(SafeName(e, "name", "a light-map set"), Colour(e, "light"), Colour(e, "shadow")));
+        var skies = new List<MapWeather.SkyBox>();
+        foreach (var e in Items(w, "skyBoxes"))
+            skies.Add(new MapWeather.SkyBox(SafeName(e, "dir", "a sky box"), Colour(e, "top"), Colour(e, "horizon"), Colour(e, "bottom")));
+        var cameraEffects = new List<(string, IReadOnlyList<MapWeather.CameraEffect>)>();
+        foreach (var g in Items(w, "cameraEffects"))
+        {
+            var effects = new List<MapWeather.CameraEffect>();
+            foreach (var e in Items(g, "effects"))
+                effects.Add(new MapWeather.CameraEffect(Text(e, "name") ?? string.Empty, Text(e, "resname") ?? string.Empty, Vector(e, "rot") ?? Vector3.Zero));
+            cameraEffects.Add((Text(g, "name") ?? "empty", effects));
+        }
+        var sceneEffects = new List<(string, IReadOnlyList<MapObject>)>();
+        foreach (var g in Items(w, "sceneEffects"))
+        {
+            var objects = new List<MapObject>();
+            foreach (var e in Items(g, "objects")) objects.Add(ReadObject(e, null));
+            sceneEffects.Add((Text(g, "name") ?? throw new InvalidDataException("a scene-effect group has no name"), objects));
+        }
+        return new MapWeather { Description = description, LightMaps = lightMaps, SkyBoxes = skies, CameraEffects = cameraEffects, SceneEffects = sceneEffects };
+    }
+
+    private static IEnumerable<JsonElement> Items(JsonElement e, string key) =>
+        Member(e, key) is { ValueKind: JsonValueKind.Array } list ? list.EnumerateArray() : [];
+
+    // A name that becomes a resource name: it may not leave its folder.
+    private static string SafeName(JsonElement e, string key, string what)
+    {
+        var name = Text(e, key) ?? throw new InvalidDataException(what + " has no \"" + key + "\"");
+        if (!PathGuard.IsSafeRelativeName(name)) throw new InvalidDataException($"{what} names '{name}', which leaves its folder");
+        return name;
+    }
+
+    private static Vector3 Colour(JsonElement e, string key) => Vector(e, key) ?? Vector3.One;
 
     private static List<MapObject> ReadObjects(JsonElement root, string key)
     {

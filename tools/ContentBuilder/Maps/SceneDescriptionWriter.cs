@@ -9,7 +9,8 @@ namespace ContentBuilder.Maps;
 /// Writes a map's scene description ("scene/NAME.xml"): the root "SceneInfo" with "Objects" (the map's objects in
 /// order, then the props its grid places, row by row from the south and west to east along a row) and
 /// "CGObjects", one element per object, its "index" its place in its list and its "parent" the index of the first
-/// earlier object of that name.
+/// earlier object of that name; with a weather, "LightMaps" (one set per light-map texture, one texture each),
+/// "CameraEffects" and "SceneEffects" (each group's objects written like the map's, indexed within the group).
 /// </summary>
 public static class SceneDescriptionWriter
 {
@@ -36,10 +37,59 @@ public static class SceneDescriptionWriter
             xml.WriteStartElement("SceneInfo");
             WriteList(xml, "Objects", objects);
             if (cg.Count > 0) WriteList(xml, "CGObjects", cg);
+            if (map.Weather != null) WriteWeather(xml, map.Weather, map.Grid);
             xml.WriteEndElement();
         }
         output.WriteByte((byte)'\n');
         return output.ToArray();
+    }
+
+    private static void WriteWeather(XmlWriter xml, MapWeather weather, MapGrid grid)
+    {
+        if (weather.LightMaps.Count > 0)
+        {
+            xml.WriteStartElement("LightMaps");
+            xml.WriteAttributeString("arraycnt", Int(weather.LightMaps.Count));
+            xml.WriteAttributeString("lmcount", "1");
+            for (int j = 0; j < weather.LightMaps.Count; j++)
+            {
+                xml.WriteStartElement("lightmap" + Int(j));
+                xml.WriteAttributeString("lm0", weather.LightMaps[j].Name);
+                xml.WriteEndElement();
+            }
+            xml.WriteEndElement();
+        }
+        if (weather.CameraEffects.Count > 0)
+        {
+            xml.WriteStartElement("CameraEffects");
+            foreach (var (name, effects) in weather.CameraEffects)
+            {
+                xml.WriteStartElement("Group");
+                xml.WriteAttributeString("name", name);
+                foreach (var e in effects)
+                {
+                    xml.WriteStartElement("Effect");
+                    xml.WriteAttributeString("name", e.Name);
+                    xml.WriteAttributeString("resname", e.Resname);
+                    var q = Engine.MathUtil.FromEuler(e.Rot.X, e.Rot.Y, e.Rot.Z);
+                    xml.WriteAttributeString("rotation", string.Join(",", Num(q.X), Num(q.Y), Num(q.Z), Num(q.W)));
+                    xml.WriteEndElement();
+                }
+                xml.WriteEndElement();
+            }
+            xml.WriteEndElement();
+        }
+        if (weather.SceneEffects.Count > 0)
+        {
+            xml.WriteStartElement("SceneEffects");
+            foreach (var (name, objects) in weather.SceneEffects)
+            {
+                var fitted = new List<MapObject>();
+                foreach (var o in objects) fitted.Add(Fitted(o, grid));
+                WriteList(xml, "Group", fitted, name);
+            }
+            xml.WriteEndElement();
+        }
     }
 
     // An object that covers grid cells takes their rectangle: its x and z at the centre, its x and z scale the size.
@@ -58,9 +108,10 @@ public static class SceneDescriptionWriter
         return fitted;
     }
 
-    private static void WriteList(XmlWriter xml, string tag, List<MapObject> objects)
+    private static void WriteList(XmlWriter xml, string tag, List<MapObject> objects, string? name = null)
     {
         xml.WriteStartElement(tag);
+        if (name != null) xml.WriteAttributeString("name", name);
         for (int i = 0; i < objects.Count; i++)
         {
             var o = objects[i];

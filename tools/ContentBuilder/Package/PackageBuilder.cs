@@ -8,8 +8,8 @@ namespace ContentBuilder.Package;
 /// Builds the app package folder, the desktop's stand-in for what an installed app carries: every shipped
 /// resource as an archive under its own name (extracted on the first start), the list of them "unzipList",
 /// the packaged file list "Resources/filelist" and the packaged order list of the background downloader
-/// "Resources/minilist" (served as packaged text resources), and the packaged version file "version", whose URL
-/// lists point at the resource servers.
+/// "Resources/minilist" (served as packaged text resources), the built-in resources copied as they are into
+/// "Resources/", and the packaged version file "version", whose URL lists point at the resource servers.
 /// </summary>
 public static class PackageBuilder
 {
@@ -52,11 +52,24 @@ public static class PackageBuilder
             });
         }
 
+        if (options.Resources != null) CopyResources(Path.GetFullPath(options.Resources), Path.Combine(output, ResourcesFolder));
         WriteLines(Path.Combine(output, UnzipListName), names);
         WriteLines(Path.Combine(output, ResourcesFolder, "filelist"), rows.ConvertAll(r => r.ToString()));
         WriteLines(Path.Combine(output, ResourcesFolder, "minilist"), OrderList.Lines(rows));
         PackagedVersion(options).ZQM_Save(Path.Combine(output, "version"));
         return rows;
+    }
+
+    // Copies every file below `from` to the same name below `to`, as it is.
+    private static void CopyResources(string from, string to)
+    {
+        if (!Directory.Exists(from)) throw new DirectoryNotFoundException("no resources folder: " + from);
+        foreach (var path in Directory.EnumerateFiles(from, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(to, Path.GetRelativePath(from, path));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(path, target, overwrite: true);
+        }
     }
 
     /// <summary>The packaged version file of <paramref name="options"/>.</summary>
@@ -68,9 +81,7 @@ public static class PackageBuilder
             ZQV_baseVersion = options.BaseVersion,
             ZQV_isMini = options.SmallInstall,
         };
-        version.ZQV_dicUrls["versionURL"] = options.Mirrors.ConvertAll(m => ServerTreeLayout.VersionUrl(m, options.QuerySegment));
-        version.ZQV_dicUrls["resourceURL"] = options.Mirrors.ConvertAll(ServerTreeLayout.ResourceUrl);
-        if (options.GameServers.Count > 0) version.ZQV_dicUrls["loginURL"] = [.. options.GameServers];
+        ServerTreeLayout.NameServers(version, options.Mirrors, options.QuerySegment, options.GameServers);
         return version;
     }
 

@@ -5,7 +5,7 @@ public static class PackageCommand
 {
     /// <summary>One line of usage text.</summary>
     public const string Usage = "package --source DIR --out DIR --version N [--mirror URL]... [--base-version V] [--small-install] [--mini PREFIX]... " +
-        "[--query-segment S] [--game-server HOST:PORT]...";
+        "[--query-segment S] [--game-server HOST:PORT]... [--resources DIR]";
 
     /// <summary>Runs the command; 0 on success, 1 on a failed build, 2 on a usage error.</summary>
     public static int Run(string[] args) => CommandRunner.Run("package", Usage, args, Parse, options =>
@@ -17,7 +17,7 @@ public static class PackageCommand
     /// <summary>The options given by <paramref name="args"/>; a <see cref="FormatException"/> names what is wrong.</summary>
     public static PackageOptions Parse(string[] args)
     {
-        string? source = null, output = null, version = null, baseVersion = null, segment = null;
+        string? source = null, output = null, version = null, baseVersion = null, segment = null, resources = null;
         bool small = false;
         var mirrors = new List<string>();
         var servers = new List<string>();
@@ -36,6 +36,7 @@ public static class PackageCommand
                 case "--mini": mini.Add(Value()); break;
                 case "--query-segment": segment = Value(); break;
                 case "--game-server": servers.Add(Value()); break;
+                case "--resources": resources = Value(); break;
                 default: throw new FormatException("unknown option " + args[i]);
             }
         }
@@ -48,6 +49,7 @@ public static class PackageCommand
             Mirrors = mirrors.Count > 0 ? mirrors : [.. ServerTree.ServerTreeOptions.DefaultMirrors],
             BaseVersion = baseVersion ?? "1.0.0",
             SmallInstall = small,
+            Resources = resources,
             MiniPrefixes = mini,
             QuerySegment = segment ?? "qxmixed22",
             GameServers = servers,

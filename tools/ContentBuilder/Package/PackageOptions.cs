@@ -29,4 +29,7 @@ public sealed class PackageOptions
 
     /// <summary>Game servers ("host:port") for the scripts, written as the version file's "loginURL" list when given.</summary>
     public List<string> GameServers { get; init; } = [];
+
+    /// <summary>A folder of built-in resources (video clips, say) copied as it is into the package's "Resources/" folder.</summary>
+    public string? Resources { get; init; }
 }

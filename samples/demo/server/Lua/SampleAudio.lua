@@ -1,15 +1,13 @@
--- The sample's sounds, through the sound manager: the music loop from Main, a click on Space, the hero walked
--- with the arrow keys as the camera's look-at object (sounds fade with their distance from him), the box's
--- looping hum, and the hero's attack with its swing sound, during which the mixer moves to its battle snapshot.
-local SampleAudio = { x = 1.8, z = 6 }
+-- The sample's sounds, through the sound manager: the music loop from Main, a click on Space, the hero as the
+-- camera's look-at object (sounds fade with their distance from him; SampleWalk walks him), the box's looping hum,
+-- and the hero's attack with its swing sound, during which the mixer moves to its battle snapshot.
+local SampleAudio = {}
 
 local MUSIC = "audio/demo_music.audio"
 local CLICK = "audio/demo_click.audio"
 
 -- Snapshot indices of the sound manager: 0 "SnSh_General", 2 "SnSh_Battle".
 local GENERAL, BATTLE = 0, 2
-
-local function clamp(v, lo, hi) return math.max(lo, math.min(hi, v)) end
 
 function SampleAudio.start()
     -- Sounds fade from 1 m to 9 m away from the hero.
@@ -42,14 +40,7 @@ function SampleAudio.attack(time)
     SampleAudio.battleUntil = time + 1
 end
 
-function SampleAudio.step(deltaTime, time)
-    local hero = SampleAudio.hero
-    if hero then
-        -- The hero walks within the meadow's walls.
-        SampleAudio.x = clamp(SampleAudio.x + Engine.Input.GetAxis("Horizontal") * 3 * deltaTime, -21, 21)
-        SampleAudio.z = clamp(SampleAudio.z + Engine.Input.GetAxis("Vertical") * 3 * deltaTime, -5, 37)
-        hero:SetPosition(SampleAudio.x, -0.6, SampleAudio.z)
-    end
+function SampleAudio.step(time)
     if SampleAudio.battleUntil and time >= SampleAudio.battleUntil then
         SampleAudio.battleUntil = nil
         AudioManager.TranstionToAudioMixerSnapshot(GENERAL)

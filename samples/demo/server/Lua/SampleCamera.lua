@@ -16,11 +16,7 @@ local VIEWS = {
 -- Pixels the mouse may move between press and release for it to count as a click.
 local CLICK_SLOP = 4
 
-local function key(name, onDown)
-    KeyCodeManager.RegKeyCode(name, ZQC_KeyCodeManager.ZQC_KeyCodeCallBack(function(_, state)
-        if state == 1 then onDown() end
-    end))
-end
+local key = require("SampleKeys").OnDown
 
 local function toggleSnapshot()
     local snapshot = SampleCamera.snapshot
@@ -71,6 +67,7 @@ function SampleCamera.heroArrived()
     SampleCameraOrbits = true
 end
 
+-- Once a frame; true in the frame of a click (the mouse let go where it was pressed).
 function SampleCamera.step()
     local input = Engine.Input
     if input.GetMouseButtonDown(0) then
@@ -81,16 +78,19 @@ function SampleCamera.step()
         SampleCamera.travel = SampleCamera.travel + math.abs(d.x) + math.abs(d.y)
         if d.x ~= 0 or d.y ~= 0 then CameraManagerBase.SetCameraDeltaData(0, -d.x * 0.3, d.y * 0.2) end
     end
+    local clicked = false
     if SampleCamera.pressed and input.GetMouseButtonUp(0) then
         SampleCamera.pressed = false
         if SampleCamera.travel <= CLICK_SLOP then
             CameraManagerBase.ShowScreenWave()
             print("[sample] a click ripples the screen")
             SampleRippled = true
+            clicked = true
         end
     end
     local scroll = input.MouseScroll
     if scroll ~= 0 then CameraManagerBase.SetCameraDeltaData(-scroll * 0.8, 0, 0) end
+    return clicked
 end
 
 return SampleCamera

@@ -2,12 +2,15 @@
 -- the map's files ("flag:meadow" in its order list) and the map's description and grid are in; the scripts poll
 -- the load's counters. The trees, rocks and flowers further off come in by distance from a centre that moves with
 -- the hero (walked by the arrow keys), nearest first, and hide again behind him. A banner, a CG object, is shown
--- once the map is there. C caches the map and loads it back at once.
+-- once the map is there, and the map's navigation mesh is handed on (SamplePaths). C caches the map and loads it
+-- back at once. Its weather is SampleWeather's.
+local SampleWeather = require("SampleWeather")
 local SampleScene = { state = "waiting" }
+local SamplePresentation = require("SamplePresentation")
 
 local MAP = "meadow"
 local FLAG = "flag:" .. MAP
-local FILES = { "scene/" .. MAP .. ".xml", "scene/" .. MAP .. ".md" }
+local FILES = { "scene/" .. MAP .. ".xml", "scene/" .. MAP .. ".md", "scene/" .. MAP .. ".nav", "scene/" .. MAP .. "_weather.xml" }
 -- Load distances by load level (level L takes entry L - 1): trees (level 2) at 18 m, rocks and flowers (3) at 11 m.
 local DISTANCES = { 24, 18, 11 }
 
@@ -38,11 +41,14 @@ local function cacheAndReturn()
         .. tostring(GameScene.isLoading) .. ")")
 end
 
-function SampleScene.start()
+-- onLoaded is called once the map is first loaded.
+function SampleScene.start(onLoaded)
+    SampleScene.onLoaded = onLoaded
     KeyCodeManager.RegKeyCode("C", ZQC_KeyCodeManager.ZQC_KeyCodeCallBack(function(name, state)
         if state == 1 then cacheAndReturn() end
     end))
-    print("[sample] the map meadow waits for its files; C caches it and brings it back")
+    SampleWeather.start()
+    print("[sample] the map meadow waits for its files; C caches it and brings it back; T turns its weather")
 end
 
 -- Once a frame, with the hero's place on the meadow.
@@ -66,8 +72,12 @@ function SampleScene.step(x, z)
         SampleMapLoaded = true
         print("[sample] the map meadow is loaded (" .. GameScene.loadedCount .. " of " .. GameScene.allCount .. ")")
         showBanner()
+        if SampleScene.onLoaded then SampleScene.onLoaded() end
+        SampleWeather.mapLoaded()
+        SamplePresentation.mapLoaded()
     else
         moveCentre(x, z)
+        SampleWeather.step()
     end
 end
 

@@ -29,4 +29,6 @@ internal enum CheckKind : byte
     Bytes,
     /// <summary>A bound value of a struct type.</summary>
     Struct,
+    /// <summary>A key and value pair given as a table with Key and Value fields.</summary>
+    Pair,
 }

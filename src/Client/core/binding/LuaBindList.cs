@@ -38,6 +38,7 @@ public static class LuaBindList
         "SuperListViewHorizontal", "SuperListViewCell", "UButton", "UITextMeshComponent", "FontChanges", "Alphates",
         "InlieText", "HorizontalLoopScroll", "VerticalLoopScroll", "DLayoutElement", "ScorllGroupItem",
         "PoolObjectBase", "UIObject", "UIWidgetBase", "ZQMTween", "SuperListViewBase", "ZQMScroll",
+        "WaterManager",
     ];
 
     /// <summary>The top-level callback types whose constructors sit in the root module.</summary>

@@ -15,7 +15,8 @@ internal static unsafe class LuaConv
 
     public static bool ReadBool(IntPtr L, int idx) => lua_toboolean(L, idx) != 0;
 
-    public static string? ReadString(IntPtr L, int idx) => lua_type(L, idx) == TString ? ToManagedString(L, idx) : null;
+    /// <summary>A string argument; a string the scripts pass again and again comes from the state's cache.</summary>
+    public static string? ReadString(IntPtr L, BindState s, int idx) => lua_type(L, idx) == TString ? s.Strings.Read(L, idx) : null;
 
     public static T? ReadObject<T>(IntPtr L, BindState s, int idx) where T : class =>
         s.TryGetObject(L, idx, out var o) ? o as T : null;
@@ -39,7 +40,7 @@ internal static unsafe class LuaConv
                     return v is >= int.MinValue and <= int.MaxValue ? (int)v : v;
                 }
                 return lua_tonumberx(L, idx, null);
-            case TString: return ToManagedString(L, idx);
+            case TString: return s.Strings.Read(L, idx);
             case TUserData: return s.TryGetObject(L, idx, out var o) ? o : null;
             case TTable: return ReadTable(L, s, idx);
             default: return null;
@@ -182,6 +183,34 @@ internal static unsafe class LuaConv
             elem(L, s, list[i]);
             lua_rawseti(L, -2, i + 1);
         }
+    }
+
+    /// <summary>A key and value pair read from a table's Key and Value fields; a field that is missing reads as its type's default.</summary>
+    public static KeyValuePair<TKey, TValue> ReadPair<TKey, TValue>(IntPtr L, BindState s, int idx, LuaReader<TKey> key, LuaReader<TValue> value)
+    {
+        if (lua_type(L, idx) != TTable) return default;
+        if (idx < 0) idx = lua_gettop(L) + idx + 1;
+        PushUtf8(L, "Key"u8);
+        lua_rawget(L, idx);
+        var k = key(L, s, lua_gettop(L));
+        lua_pop(L, 1);
+        PushUtf8(L, "Value"u8);
+        lua_rawget(L, idx);
+        var v = value(L, s, lua_gettop(L));
+        lua_pop(L, 1);
+        return new KeyValuePair<TKey, TValue>(k, v);
+    }
+
+    /// <summary>A key and value pair as a new table with Key and Value fields.</summary>
+    public static void PushPair<TKey, TValue>(IntPtr L, BindState s, KeyValuePair<TKey, TValue> pair, LuaPusher<TKey> key, LuaPusher<TValue> value)
+    {
+        lua_createtable(L, 0, 2);
+        PushUtf8(L, "Key"u8);
+        key(L, s, pair.Key);
+        lua_rawset(L, -3);
+        PushUtf8(L, "Value"u8);
+        value(L, s, pair.Value);
+        lua_rawset(L, -3);
     }
 
     public static void PushVector2(IntPtr L, Vector2 v) => PushValueTable(L, "Vector2"u8, v.X, v.Y, float.NaN, float.NaN, 2);

@@ -62,6 +62,7 @@ internal readonly struct ParamCheck
             case CheckKind.Sequence:
                 return t == TNil || t == TTable || (t == TUserData && IsInstance(L, s, idx));
             case CheckKind.Vector:
+            case CheckKind.Pair:
                 return t == TTable;
             case CheckKind.Bytes:
                 return t == TNil || t == TString || t == TTable || (t == TUserData && IsInstance(L, s, idx));

@@ -35,7 +35,8 @@ public static class ScriptApiReference
         w.Line("then their classes in registration order. Instance members are written on `obj`, static ones on the class.");
         w.Line("Argument types are as the scripts give them: `integer` (a number with an integer value), `number`, `string`,");
         w.Line("`boolean`, `table`, `function`, `bytes` (a string of raw bytes), `any`, a class's script name, `T[]` (a table");
-        w.Line("of elements); `T?` may be nil, `[name: T]` may be left out and `...: T` takes any number of arguments.");
+        w.Line("of elements), `{Key: K, Value: V}` (a table with the fields Key and Value); `T?` may be nil, `[name: T]` may be");
+        w.Line("left out and `...: T` takes any number of arguments.");
         w.Line();
         w.Line("Written by `" + Command + "` from the binding table; a test fails when this file differs from it.");
         w.Line();
@@ -127,7 +128,7 @@ public static class ScriptApiReference
             {
                 if (own != null && own.Variables.TryGetValue(name, out int inherited) && inherited == id) continue;
                 var v = BoundMembers.Vars[id];
-                var access = v.Set == null ? "read-only" : v.Get == null ? "write-only" : "writable";
+                var access = !v.CanSet ? "read-only" : !v.CanGet ? "write-only" : "writable";
                 Line($"- `{(v.IsStatic ? e.Name : "obj")}.{name}: {TypeText(v.ValueCheck.Type)}` ({access})");
                 lines++;
             }
@@ -185,6 +186,7 @@ public static class ScriptApiReference
                 CheckKind.Delegate => names.ContainsKey(t) ? NameOf(t) : "function",
                 CheckKind.Sequence => TypeText(t.IsArray ? t.GetElementType()! : t.GetGenericArguments()[0]) + "[]",
                 CheckKind.Vector => t.Name,
+                CheckKind.Pair => "{Key: " + TypeText(t.GetGenericArguments()[0]) + ", Value: " + TypeText(t.GetGenericArguments()[1]) + "}",
                 _ => NameOf(t),
             };
         }

@@ -38,6 +38,7 @@ internal static class TypeGlue
         if (t == typeof(LuaTable)) return new ParamCheck(CheckKind.Table, t);
         if (t == typeof(byte[])) return new ParamCheck(CheckKind.Bytes, t);
         if (t.IsArray || IsList(t)) return new ParamCheck(CheckKind.Sequence, t);
+        if (IsPair(t)) return new ParamCheck(CheckKind.Pair, t);
         if (t.IsValueType) return new ParamCheck(CheckKind.Struct, t);
         return new ParamCheck(CheckKind.Object, t);
     }
@@ -64,6 +65,9 @@ internal static class TypeGlue
 
     private static bool IsList(Type t) => t.IsGenericType && t.GetGenericTypeDefinition() == typeof(List<>);
 
+    /// <summary>Whether the type is a key and value pair, which crosses as a table with Key and Value fields.</summary>
+    public static bool IsPair(Type t) => t.IsGenericType && t.GetGenericTypeDefinition() == typeof(KeyValuePair<,>);
+
     /// <summary>The expression reading the Lua value at <paramref name="idx"/> as <paramref name="t"/>.</summary>
     public static Expression Read(Type t, Expression L, Expression s, Expression idx)
     {
@@ -71,7 +75,7 @@ internal static class TypeGlue
             return Call(nameof(LuaConv.ReadNullable), [inner], L, s, idx, Expression.Constant(Reader(inner)));
         if (t == typeof(object)) return Call(nameof(LuaConv.ReadAny), [], L, s, idx);
         if (t == typeof(bool)) return Call(nameof(LuaConv.ReadBool), [], L, idx);
-        if (t == typeof(string)) return Call(nameof(LuaConv.ReadString), [], L, idx);
+        if (t == typeof(string)) return Call(nameof(LuaConv.ReadString), [], L, s, idx);
         if (t.IsEnum) return Expression.Convert(Expression.Convert(Call(nameof(LuaConv.ReadInteger), [], L, idx), Enum.GetUnderlyingType(t)), t);
         if (IsIntegral(t)) return Expression.Convert(Call(nameof(LuaConv.ReadInteger), [], L, idx), t);
         if (t == typeof(float) || t == typeof(double) || t == typeof(decimal)) return Expression.Convert(Call(nameof(LuaConv.ReadNumber), [], L, idx), t);
@@ -91,6 +95,11 @@ internal static class TypeGlue
         {
             var e = t.GetGenericArguments()[0];
             return Call(nameof(LuaConv.ReadList), [e], L, s, idx, Expression.Constant(Reader(e)));
+        }
+        if (IsPair(t))
+        {
+            var kv = t.GetGenericArguments();
+            return Call(nameof(LuaConv.ReadPair), kv, L, s, idx, Expression.Constant(Reader(kv[0])), Expression.Constant(Reader(kv[1])));
         }
         if (t.IsValueType) return Call(nameof(LuaConv.ReadStruct), [t], L, s, idx);
         return Call(nameof(LuaConv.ReadObject), [t], L, s, idx);
@@ -121,6 +130,11 @@ internal static class TypeGlue
         {
             var e = t.GetGenericArguments()[0];
             return Call(nameof(LuaConv.PushList), [e], L, s, value, Expression.Constant(Pusher(e)));
+        }
+        if (IsPair(t))
+        {
+            var kv = t.GetGenericArguments();
+            return Call(nameof(LuaConv.PushPair), kv, L, s, value, Expression.Constant(Pusher(kv[0])), Expression.Constant(Pusher(kv[1])));
         }
         return Call(nameof(LuaConv.PushObject), [], L, s, Expression.Convert(value, typeof(object)));
     }

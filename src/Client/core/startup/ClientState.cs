@@ -1,13 +1,16 @@
+using Client.audio;
 using Client.core.events;
 using Client.core.lua;
 using Client.core.objects;
 using Client.core.platform;
 using Client.core.util;
 using Client.effects;
+using Client.minigames;
 using Client.net;
 using Client.resources;
 using Client.scene;
 using Client.scene.gyro;
+using Client.scene.presentation;
 using Client.ui;
 using Client.update.background;
 using Client.update.download;
@@ -71,6 +74,11 @@ internal static class ClientState
         ("ClockAndBattery", ClockAndBattery.ResetState),
         ("GyroCamera", GyroCamera.ResetState),
         ("GyroOffset", GyroOffset.ResetState),
+        ("ZQC_YuYinManager", ZQC_YuYinManager.ResetState),
+        ("ZQC_IVideoPlayer", ZQC_IVideoPlayer.ResetState),
+        ("ZQC_ScrollSceneManager", ZQC_ScrollSceneManager.ResetState),
+        ("ZQC_WaterManager", ZQC_WaterManager.ResetState),
+        ("ZQC_ParticleLodManager", ZQC_ParticleLodManager.ResetState),
     };
 
     /// <summary>Every registered reset, in the order the client sets its state up.</summary>

@@ -6,16 +6,20 @@ namespace Client.core.startup;
 
 /// <summary>
 /// The object layers the client names beyond the engine's own ("Water" and "UI" are the engine's), and its sorting
-/// layers: the project's layer tables. "StaticObject" and "Other" sit at the numbers of
+/// layers: the project's layer tables. "StaticObject", "Leader" and "Other" sit at the numbers of
 /// <see cref="ZQC_SceneLayer.ZQE_Layer"/>, "Terrain" is a map's ground, "Postprocess" the layer of the
 /// post-processing volumes and of the camera that takes them in; "UIAlways", "UIModle", "UICG" and "UILoading" are
-/// the UI's object layers beside "UI", which the UI types show and hide through the UI camera. The sorting layers
+/// the UI's object layers beside "UI", which the UI types show and hide through the UI camera; "FowMask" is what the
+/// line-of-sight mask camera draws. The sorting layers
 /// are those of the UI root's canvases, back to front.
 /// </summary>
 internal static class ProjectLayers
 {
     /// <summary>The layer of static scene objects.</summary>
     internal const int StaticObject = (int)ZQC_SceneLayer.ZQE_Layer.ZQE_StaticObject;
+
+    /// <summary>The layer of the player's own character.</summary>
+    internal const int Leader = (int)ZQC_SceneLayer.ZQE_Layer.ZQE_Leader;
 
     /// <summary>The layer of the scene's other objects.</summary>
     internal const int Other = (int)ZQC_SceneLayer.ZQE_Layer.ZQE_Other;
@@ -38,6 +42,9 @@ internal static class ProjectLayers
     /// <summary>The layer of the loading UI.</summary>
     internal const int UILoading = 19;
 
+    /// <summary>The layer the line-of-sight mask camera draws (and the main camera leaves out once the mask opened).</summary>
+    internal const int FowMask = 20;
+
     /// <summary>The UI's sorting layers, back to front ("Guide" and "ButtomUpShow" keep the orders their canvases set).</summary>
     internal static readonly string[] SortingLayers =
         ["Default", "HeadInfo", "Buttom", "ButtomUpShow", "Middle", "Top", "Guide", "Loading"];
@@ -46,6 +53,7 @@ internal static class ProjectLayers
     internal static void Apply()
     {
         LayerMask.SetLayerName(StaticObject, "StaticObject");
+        LayerMask.SetLayerName(Leader, "Leader");
         LayerMask.SetLayerName(Other, "Other");
         LayerMask.SetLayerName(Terrain, "Terrain");
         LayerMask.SetLayerName(Postprocess, "Postprocess");
@@ -54,5 +62,6 @@ internal static class ProjectLayers
         LayerMask.SetLayerName(UICG, "UICG");
         LayerMask.SetLayerName(UILoading, "UILoading");
         SortingLayer.SetLayers(SortingLayers);
+        LayerMask.SetLayerName(FowMask, "FowMask");
     }
 }

@@ -69,7 +69,7 @@ public class ZQC_GameMain : Behaviour
         ("ZQC_AudioManager", ZQC_AudioManager.ZQM_Init, ZQC_AudioManager.ResetState),
         ("ZQC_UIManager", ZQC_UIManager.ZQM_Init, ZQC_UIManager.ResetState),
         ("ZQC_CameraManagerBase", ZQC_CameraManagerBase.ZQM_Init, ZQC_CameraManagerBase.ResetState),
-        ("ZQC_TimeLineController", ZQC_TimeLineController.ZQM_Init, null),
+        ("ZQC_TimeLineController", ZQC_TimeLineController.ZQM_Init, ZQC_TimeLineController.ResetState),
         ("ZQC_GameScene", ZQC_GameScene.ZQM_Init, ZQC_GameScene.ResetState),
     };
 

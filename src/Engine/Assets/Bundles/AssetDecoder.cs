@@ -44,6 +44,10 @@ internal static class AssetDecoder
                 if (MixerCodec.TryDecode(bytes, out var mixer, out var mixerError)) result.Mixer = mixer;
                 else result.Error = mixerError;
                 break;
+            case BundleAssetKind.Timeline:
+                if (!TimelineCodec.Validate(bytes, out var timelineError)) result.Error = timelineError;
+                result.Bytes = bytes;
+                break;
             default:
                 result.Bytes = bytes;
                 break;

@@ -42,7 +42,7 @@ internal static class AssetMaterializer
                 var arrays = decoded.Mesh!;
                 return new Mesh(info.Name)
                 {
-                    Vertices = arrays.Vertices, Normals = arrays.Normals, Uv = arrays.Uv, Triangles = arrays.Triangles,
+                    Vertices = arrays.Vertices, Normals = arrays.Normals, Uv = arrays.Uv, Uv2 = arrays.Uv2 ?? Array.Empty<System.Numerics.Vector2>(), Triangles = arrays.Triangles,
                     BoneWeights = arrays.BoneWeights ?? Array.Empty<BoneWeight>(), BindPoses = arrays.BindPoses ?? Array.Empty<System.Numerics.Matrix4x4>(),
                 };
             }
@@ -56,6 +56,8 @@ internal static class AssetMaterializer
             }
             case BundleAssetKind.Mixer:
                 return MixerCodec.Build(info.Name, decoded.Mixer!);
+            case BundleAssetKind.Timeline:
+                return TimelineCodec.Read(decoded.Bytes, info.Name, out _);
             case BundleAssetKind.Material:
                 return MaterialReader.Read(decoded.Bytes, info.Name, source, bundle.Resolver);
             case BundleAssetKind.Text:

@@ -20,6 +20,7 @@ internal static class BundleAssetKinds
         BundleAssetKind.Mixer => "mixer",
         BundleAssetKind.Font => "font",
         BundleAssetKind.Sprite => "sprite",
+        BundleAssetKind.Timeline => "timeline",
         _ => "shader",
     };
 
@@ -39,6 +40,7 @@ internal static class BundleAssetKinds
             case "mixer": kind = BundleAssetKind.Mixer; return true;
             case "font": kind = BundleAssetKind.Font; return true;
             case "sprite": kind = BundleAssetKind.Sprite; return true;
+            case "timeline": kind = BundleAssetKind.Timeline; return true;
             default: kind = default; return false;
         }
     }
@@ -56,6 +58,7 @@ internal static class BundleAssetKinds
         BundleAssetKind.Mixer => typeof(AudioMixer),
         BundleAssetKind.Font => typeof(UI.Font),
         BundleAssetKind.Sprite => typeof(Sprite),
+        BundleAssetKind.Timeline => typeof(Timeline.TimelineAsset),
         _ => typeof(Shader),
     };
 }

@@ -9,7 +9,8 @@ namespace Engine.Assets.Codecs;
 /// <code>{"vertices":[x,y,z,...],"normals":[x,y,z,...],"uv":[u,v,...],"triangles":[a,b,c,...]}</code>
 /// where normals and texture coordinates are optional (one per vertex when given) and every index names a vertex.
 /// A skinned mesh adds "boneWeights" (per vertex four pairs of bone index and weight: i0,w0,i1,w1,i2,w2,i3,w3)
-/// and "bindPoses" (16 numbers per bone, a row-major matrix); data without them reads as before.
+/// and "bindPoses" (16 numbers per bone, a row-major matrix); a light-mapped mesh may add "uv2" (a second set of
+/// texture coordinates, one per vertex, where light maps are sampled); data without them reads as before.
 /// Any thread.
 /// </summary>
 public static class MeshCodec
@@ -21,6 +22,11 @@ public static class MeshCodec
     /// <summary>Writes mesh arrays with their skinning data (bone weights per vertex and bind poses per bone) as mesh data.</summary>
     public static byte[] Encode(ReadOnlySpan<Vector3> vertices, ReadOnlySpan<Vector3> normals, ReadOnlySpan<Vector2> uv, ReadOnlySpan<int> triangles,
         ReadOnlySpan<Rendering.BoneWeight> boneWeights, ReadOnlySpan<Matrix4x4> bindPoses)
+        => Encode(vertices, normals, uv, triangles, boneWeights, bindPoses, ReadOnlySpan<Vector2>.Empty);
+
+    /// <summary>Writes mesh arrays with skinning data and a second set of texture coordinates for light maps (each may be empty).</summary>
+    public static byte[] Encode(ReadOnlySpan<Vector3> vertices, ReadOnlySpan<Vector3> normals, ReadOnlySpan<Vector2> uv, ReadOnlySpan<int> triangles,
+        ReadOnlySpan<Rendering.BoneWeight> boneWeights, ReadOnlySpan<Matrix4x4> bindPoses, ReadOnlySpan<Vector2> uv2)
     {
         using var stream = new MemoryStream();
         using (var w = new Utf8JsonWriter(stream))
@@ -38,6 +44,12 @@ public static class MeshCodec
             w.WriteStartArray("triangles");
             foreach (var i in triangles) w.WriteNumberValue(i);
             w.WriteEndArray();
+            if (uv2.Length > 0)
+            {
+                w.WriteStartArray("uv2");
+                foreach (var t in uv2) { w.WriteNumberValue(t.X); w.WriteNumberValue(t.Y); }
+                w.WriteEndArray();
+            }
             if (boneWeights.Length > 0)
             {
                 w.WriteStartArray("boneWeights");
@@ -75,14 +87,15 @@ public static class MeshCodec
             var v = Floats(root, "vertices");
             var n = Floats(root, "normals");
             var t = Floats(root, "uv");
+            var t2 = Floats(root, "uv2");
             var tris = Ints(root, "triangles");
-            if (v.Length % 3 != 0 || n.Length % 3 != 0 || t.Length % 2 != 0 || tris.Length % 3 != 0)
+            if (v.Length % 3 != 0 || n.Length % 3 != 0 || t.Length % 2 != 0 || t2.Length % 2 != 0 || tris.Length % 3 != 0)
             {
                 error = "an array of the mesh data has a length that does not fit its kind";
                 return false;
             }
             int count = v.Length / 3;
-            if ((n.Length != 0 && n.Length / 3 != count) || (t.Length != 0 && t.Length / 2 != count))
+            if ((n.Length != 0 && n.Length / 3 != count) || (t.Length != 0 && t.Length / 2 != count) || (t2.Length != 0 && t2.Length / 2 != count))
             {
                 error = "normals or texture coordinates are not one per vertex";
                 return false;
@@ -95,6 +108,8 @@ public static class MeshCodec
             for (int i = 0; i < normals.Length; i++) normals[i] = new Vector3(n[i * 3], n[i * 3 + 1], n[i * 3 + 2]);
             var uv = new Vector2[t.Length / 2];
             for (int i = 0; i < uv.Length; i++) uv[i] = new Vector2(t[i * 2], t[i * 2 + 1]);
+            var uv2 = new Vector2[t2.Length / 2];
+            for (int i = 0; i < uv2.Length; i++) uv2[i] = new Vector2(t2[i * 2], t2[i * 2 + 1]);
             var bw = Floats(root, "boneWeights");
             var bp = Floats(root, "bindPoses");
             if (bw.Length % 8 != 0 || bp.Length % 16 != 0 || (bw.Length != 0 && bw.Length / 8 != count))
@@ -116,7 +131,7 @@ public static class MeshCodec
                     for (int c = 0; c < 4; c++) m[r, c] = bp[i * 16 + r * 4 + c];
                 poses[i] = m;
             }
-            mesh = new MeshArrays(vertices, normals, uv, tris, weights, poses);
+            mesh = new MeshArrays(vertices, normals, uv, tris, weights, poses, uv2);
             error = null;
             return true;
         }

@@ -10,7 +10,8 @@ namespace Engine.Assets.Templates;
 /// (or number), arrays for vectors, quaternions (x, y, z, w), colours (r, g, b[, a]) and rects (x, y, width,
 /// height), arrays for lists and arrays, {"asset": "name", "bundle": "bundle name"} for an asset of a loaded
 /// bundle (see <see cref="TemplateAssetRefs"/>), and {"ref": "Child/Path", "component": "Type.Name"} for a node of the
-/// same template or one of its components ("" is the root).
+/// same template or one of its components ("" is the root); a JSON object for a plain object (see <see cref="PlainObjects"/>),
+/// its properties naming public fields.
 /// </summary>
 internal sealed class TemplateValueReader
 {
@@ -44,6 +45,7 @@ internal sealed class TemplateValueReader
             return TryVector(json, type, out value, out error);
         if (type.IsArray && type.GetArrayRank() == 1) return TryArray(json, type.GetElementType()!, out value, out error);
         if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>)) return TryList(json, type, out value, out error);
+        if (json.ValueKind == JsonValueKind.Object && PlainObjects.IsPlain(type)) return TryPlain(json, type, out value, out error);
         error = $"values of type {type.Name} are not supported";
         return false;
     }
@@ -128,6 +130,23 @@ internal sealed class TemplateValueReader
         else if (type == typeof(Rect) && n == 4) value = new Rect(f[0], f[1], f[2], f[3]);
         else { error = $"wrong number of values ({n}) for {type.Name}"; return false; }
         error = null;
+        return true;
+    }
+
+    // A plain object: a new one of the type, each property of the JSON object read into its public field of that name.
+    private bool TryPlain(JsonElement json, Type type, out object? value, out string? error)
+    {
+        value = null;
+        error = null;
+        var plain = Activator.CreateInstance(type)!;
+        foreach (var p in json.EnumerateObject())
+        {
+            var field = type.GetField(p.Name, System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public);
+            if (field == null || field.IsInitOnly) { error = $"{type.Name} has no field {p.Name}"; return false; }
+            if (!TryConvert(p.Value, field.FieldType, out var v, out var e)) { error = $"{p.Name}: {e}"; return false; }
+            field.SetValue(plain, v);
+        }
+        value = plain;
         return true;
     }
 

@@ -1,5 +1,6 @@
 #version 330
-// Lit surface: main texture times the material colour, lit by the scene. Opaque; with CUTOUT, fragments whose
+// Lit surface: main texture times the material colour, lit by the scene and its weather (light maps, light
+// colours, fog). Opaque; with CUTOUT, fragments whose
 // alpha is below _Cutoff are dropped; with TRANSPARENT, the surface is blended over what is behind it by its alpha.
 in vec3 fragPosition;
 in vec2 fragTexCoord;
@@ -13,6 +14,7 @@ uniform float _Cutoff;
 #endif
 
 #include "lighting.inc.glsl"
+#include "weather.inc.glsl"
 
 out vec4 finalColor;
 
@@ -27,5 +29,5 @@ void main()
 #else
     float alpha = 1.0;
 #endif
-    finalColor = vec4(albedo.rgb * sceneLighting(fragPosition, fragNormal), alpha);
+    finalColor = vec4(weatherFog(albedo.rgb * weatherLight(fragPosition, fragNormal), fragPosition), alpha);
 }

@@ -1,7 +1,9 @@
 #version 330
-// Vertex stage of the lit surface shaders: world position, normal and texture coordinate for the fragment stage.
+// Vertex stage of the lit surface shaders: world position, normal and the two texture coordinates (the
+// second for light maps) for the fragment stage.
 in vec3 vertexPosition;
 in vec2 vertexTexCoord;
+in vec2 vertexTexCoord2;
 in vec3 vertexNormal;
 in vec4 vertexColor;
 
@@ -11,6 +13,7 @@ uniform mat4 matNormal;
 
 out vec3 fragPosition;
 out vec2 fragTexCoord;
+out vec2 fragTexCoord2;
 out vec3 fragNormal;
 out vec4 fragColor;
 
@@ -18,6 +21,7 @@ void main()
 {
     fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
     fragTexCoord = vertexTexCoord;
+    fragTexCoord2 = vertexTexCoord2;
     fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
     fragColor = vertexColor;
     gl_Position = mvp * vec4(vertexPosition, 1.0);

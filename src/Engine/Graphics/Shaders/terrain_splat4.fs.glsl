@@ -1,5 +1,6 @@
 #version 330
-// Terrain: four layer textures mixed by the channels of the control texture, each tiled by its own scale.
+// Terrain: four layer textures mixed by the channels of the control texture, each tiled by its own scale, lit by
+// the scene and its weather.
 in vec3 fragPosition;
 in vec2 fragTexCoord;
 in vec3 fragNormal;
@@ -13,6 +14,7 @@ uniform sampler2D _Splat3;
 uniform vec4 _SplatTiling;
 
 #include "lighting.inc.glsl"
+#include "weather.inc.glsl"
 
 out vec4 finalColor;
 
@@ -24,5 +26,5 @@ void main()
                 + texture(_Splat1, fragTexCoord * tiling.y).rgb * mixv.g
                 + texture(_Splat2, fragTexCoord * tiling.z).rgb * mixv.b
                 + texture(_Splat3, fragTexCoord * tiling.w).rgb * mixv.a;
-    finalColor = vec4(albedo * sceneLighting(fragPosition, fragNormal), 1.0);
+    finalColor = vec4(weatherFog(albedo * weatherLight(fragPosition, fragNormal), fragPosition), 1.0);
 }

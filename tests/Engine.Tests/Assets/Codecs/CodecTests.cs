@@ -102,6 +102,12 @@ public class CodecTests
         var bad = MeshCodec.Encode([new(0, 0, 0)], [], [], [0, 0, 1]);
         Assert.False(MeshCodec.Validate(bad, out var why));
         Assert.Contains("names no vertex", why);
+        // A second set of texture coordinates for light maps comes back as written, one per vertex or refused.
+        var lit = MeshCodec.Encode([new(0, 0, 0), new(1, 0, 0), new(0, 1, 0)], [], [], [0, 1, 2], [], [], [new(0.5f, 0), new(1, 0), new(0, 1)]);
+        Assert.True(MeshCodec.TryDecode(lit, out var arrays, out error), error);
+        Assert.Equal(new System.Numerics.Vector2(0.5f, 0), arrays!.Uv2![0]);
+        var short2 = MeshCodec.Encode([new(0, 0, 0), new(1, 0, 0), new(0, 1, 0)], [], [], [0, 1, 2], [], [], [new(0, 0)]);
+        Assert.False(MeshCodec.Validate(short2, out _));
     }
 
     internal static byte[] HandMadePng(int w, int h, int colourType, int depth, byte[] rows, byte[]? palette, byte[]? trns, int interlace = 0)

@@ -1,11 +1,11 @@
 using System.Numerics;
 
-namespace Engine;
+namespace Engine.Physics;
 
-/// <summary>A half-line: an origin and a unit direction.</summary>
+/// <summary>A half-line: a start point and a unit direction.</summary>
 public readonly struct Ray
 {
-    /// <summary>Makes a ray; the direction is normalised (a zero direction stays zero).</summary>
+    /// <summary>A ray from <paramref name="origin"/> along <paramref name="direction"/>, which is normalised (a zero direction stays zero).</summary>
     public Ray(Vector3 origin, Vector3 direction)
     {
         Origin = origin;
@@ -16,7 +16,7 @@ public readonly struct Ray
     /// <summary>Where the ray starts.</summary>
     public Vector3 Origin { get; }
 
-    /// <summary>The unit direction.</summary>
+    /// <summary>The unit direction, or zero for a ray made without one.</summary>
     public Vector3 Direction { get; }
 
     /// <summary>The point <paramref name="distance"/> along the ray.</summary>
