@@ -21,14 +21,14 @@ public partial class UIComponent : Behaviour
         name != null && Objects.TryGetValue(name, out var go) && !go.IsDestroyed ? go : null;
 
     /// <summary>The registered object's component of the type named, or null.</summary>
-    public Component? ZQM_GetComponent(string name, string typeName) => ByTypeName(ZQM_GetGameObject(name), typeName);
+    public Component? ZQM_GetComponent(string name, string typeName) => ZQC_Util.ComponentByTypeName(ZQM_GetGameObject(name), typeName);
 
     /// <summary>The registered object's component of the type, or null.</summary>
     public Component? ZQM_GetComponent(string name, Type type) =>
         ZQM_GetGameObject(name) is { } go && type != null ? go.GetComponent(type) : null;
 
     /// <summary>The component of the type named on the panel's own node, or null.</summary>
-    public Component? ZQM_GetComponent(string typeName) => ByTypeName(GameObject, typeName);
+    public Component? ZQM_GetComponent(string typeName) => ZQC_Util.ComponentByTypeName(GameObject, typeName);
 
     /// <summary>The registered object's component of type <typeparamref name="T"/>, or null.</summary>
     public T? ZQM_GetComponent<T>(string name) where T : class => ZQM_GetGameObject(name)?.GetComponent<T>();
@@ -111,17 +111,5 @@ public partial class UIComponent : Behaviour
                 }
             return dicObjects = map;
         }
-    }
-
-    private static Component? ByTypeName(GameObject? go, string typeName)
-    {
-        if (go == null || string.IsNullOrEmpty(typeName)) return null;
-        var comps = go.Components;
-        for (int i = 0; i < comps.Count; i++)
-        {
-            var t = comps[i].GetType();
-            if (t.Name == typeName || t.FullName == typeName) return comps[i];
-        }
-        return null;
     }
 }
