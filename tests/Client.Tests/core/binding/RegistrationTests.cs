@@ -22,9 +22,9 @@ public class RegistrationTests : IDisposable
         "NetMsgCatch", "NetWorkManager", "AudioTag", "AudioManager", "PathManager", "CameraManagerBase", "TestCom", "UIEffect", "KeyCodeManager",
         "DestroyHelper", "CloneHelper", "Commond", "ImageButton", "UIDepth", "CustomUISortLayer", "CustomBanshenLayer", "LosMask", "DownLoad",
         "MiniResourceManager", "SdkHelper", "YuYinManager", "SceneObjLayerChecker", "SystemInfoManager", "ParticleLodManager", "GameBuildConfig",
-        "UIRectAdaptive", "IVideoPlayer", "ResourceInfo", "FileManager", "DownLoadFile", "ShaderManager", "TimeLineController",
-        "MultiLanguageManager", "EffectManager", "IEffect", "ScreenEffectManager", "IButton", "IToggle", "ImageEffect", "IEventTigger",
-        "UIComponent", "UIAnimation", "ProgressBar", "UButton", "FontChanges", "Alphates", "PoolObjectBase", "UIObject", "UIWidgetBase",
+        "UIMeshRoot", "UIMeshNode", "UIRectAdaptive", "IVideoPlayer", "ResourceInfo", "FileManager", "DownLoadFile", "ShaderManager", "TimeLineController", "GuideEffect",
+        "MultiLanguageManager", "EffectManager", "IEffect", "ScreenEffectManager", "IButton", "IToggle", "ImageEffect", "NewImageEffect", "ImageShaderReset", "IEventTigger",
+        "UIComponent", "UIAnimation", "ProgressBar", "UITransparent", "Gradual", "PolygonImage", "UButton", "FontChanges", "Alphates", "PoolObjectBase", "UIObject", "UIWidgetBase",
         "WaterManager", "ScreenEffectBase", "ZQC_AudioManager.AudioTask",
     ];
 
