@@ -154,6 +154,8 @@ public partial class AlphaMask : UIObject
     {
         var m = mat;
         var t = textmat;
+        for (int i = 0; i < listChild.Count; i++)
+            if (listChild[i].grap is { IsDestroyed: false } g && (ReferenceEquals(g.Material, m) || ReferenceEquals(g.Material, t))) g.Material = null!;
         mat = textmat = null;
         // The graphics leave the materials before they go, so that none draws with a destroyed one.
         for (int i = 0; i < listChild.Count; i++) listChild[i].ZQM_UpdateMaterial();
