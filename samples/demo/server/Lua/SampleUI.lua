@@ -6,6 +6,7 @@
 local LanguageManager = require("Util.LanguageManager")
 local SampleDownloads = require("SampleDownloads")
 local SampleWidgets = require("SampleWidgets")
+local SampleEffects = require("SampleEffects")
 
 local SampleUI = { tourStep = 0 }
 
@@ -89,12 +90,15 @@ local function loadPanels()
     SampleUI.cg = UIManager.LoadUI("demo_cg.ui", "CG", 0, nil)
     SampleDownloads.LoadPanels()
     SampleWidgets.Load()
+    SampleEffects.Start()
 end
 
--- The tour: the dialog opens and closes, the UI type goes to the cut-scene and back, the language switches.
+-- The tour: the dialog opens and closes, the UI type goes to the cut-scene and back, the language switches; then
+-- the effects panel opens above the dialog.
 local tour = {
     { 1.0, SampleUI.toggleLanguage }, { 2.0, SampleUI.toggleDialog }, { 3.5, SampleUI.toggleDialog },
     { 4.0, SampleUI.toggleType }, { 5.0, SampleUI.toggleType }, { 5.5, SampleUI.toggleDialog },
+    { 6.0, SampleEffects.Toggle },
 }
 
 function SampleUI.Step(time)
@@ -117,6 +121,7 @@ function SampleUI.Step(time)
             if UIManager.IsMouseOnUI(button[1]) then button[2]() end
         end
     end
+    SampleEffects.Step(time)
 end
 
 return SampleUI
