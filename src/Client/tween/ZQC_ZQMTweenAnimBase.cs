@@ -99,6 +99,9 @@ public partial class ZQC_ZQMTweenAnimBase : ZQC_ZQMTween
     // handed the record out again) and must not apply the old tween's value.
     private int _serial;
 
+    /// <summary>The manager's walk during which the record was handed out, 0 when outside a walk.</summary>
+    internal int AddedInWalk;
+
     /// <summary>Moves on at every reset: the manager tells by it whether a record was handed back during its step.</summary>
     internal int Serial => _serial;
 

@@ -21,6 +21,11 @@ public partial class ZQC_ZQMTweenMgr
     /// <summary>Idle records, reset, waiting to be handed out again.</summary>
     public readonly Queue<ZQC_ZQMTweenAnimBase> ZQV_m_cacheQueue = new(10);
 
+    // The number of the walk under way (0 when none): a record handed out during a walk carries it and is left
+    // for the next frame, even when removals have moved it below the walk's index.
+    private int _walk;
+    private int _walks;
+
     private ZQC_ZQMTweenMgr() =>
         ZQC_EventManager.ZQM_RegisterEvent(ZQC_EventManager.ZQE_EventType.ZQE_Update, ZQM_Update);
 
@@ -37,10 +42,12 @@ public partial class ZQC_ZQMTweenMgr
     {
         float dt = Time.DeltaTime;
         var list = ZQV_m_isDoingTwenList;
+        _walk = ++_walks;
         for (int i = list.Count - 1; i >= 0; i--)
         {
             if (i >= list.Count) continue;
             var record = list[i];
+            if (record.AddedInWalk == _walk) continue;
             int serial = record.Serial;
             bool finished;
             try
@@ -55,12 +62,14 @@ public partial class ZQC_ZQMTweenMgr
             }
             if (finished) Retire(record, i);
         }
+        _walk = 0;
     }
 
     /// <summary>Hands out an idle record (or a new one when none waits) and appends it to the running list.</summary>
     public ZQC_ZQMTweenAnimBase ZQM_CreateTween()
     {
         var record = ZQV_m_cacheQueue.Count > 0 ? ZQV_m_cacheQueue.Dequeue() : new ZQC_ZQMTweenAnimBase();
+        record.AddedInWalk = _walk;
         ZQV_m_isDoingTwenList.Add(record);
         return record;
     }
