@@ -10,7 +10,7 @@ public partial class ZQC_ZQMTweenAnimBase
     /// The shared linear ease: its value is the progress. The step knows it and uses the progress as it is, so
     /// the value is exact and nothing is evaluated.
     /// </summary>
-    public static readonly AnimationCurve LinearEase = new(new Keyframe(0f, 0f, 1f, 1f), new Keyframe(1f, 1f, 1f, 1f));
+    internal static readonly AnimationCurve LinearEase = new(new Keyframe(0f, 0f, 1f, 1f), new Keyframe(1f, 1f, 1f, 1f));
 
     /// <summary>Stores the loop count (0 none, negative endless) and the loop type.</summary>
     public void ZQM_SetLoops(int loops, ZQE_ZQMTweenLoopType loopType)
