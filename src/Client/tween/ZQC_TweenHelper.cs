@@ -109,28 +109,16 @@ public static partial class ZQC_TweenHelper
     }
 
     /// <summary>A world move of the named object's X, the other axes as they are.</summary>
-    public static ZQC_ZQMTweenAnimBase ZQM_DoMoveX(UIComponent ui, string name, float x, float duration, Action? callback)
-    {
-        var node = Named(ui, name);
-        var p = node.Position;
-        return Mgr.ZQM_DoMove(node, duration, x, p.Y, p.Z, callback);
-    }
+    public static ZQC_ZQMTweenAnimBase ZQM_DoMoveX(UIComponent ui, string name, float x, float duration, Action? callback) =>
+        MoveAxis(Named(ui, name), 0, x, duration, callback);
 
     /// <summary>A world move of the named object's Y, the other axes as they are.</summary>
-    public static ZQC_ZQMTweenAnimBase ZQM_DoMoveY(UIComponent ui, string name, float y, float duration, Action? callback)
-    {
-        var node = Named(ui, name);
-        var p = node.Position;
-        return Mgr.ZQM_DoMove(node, duration, p.X, y, p.Z, callback);
-    }
+    public static ZQC_ZQMTweenAnimBase ZQM_DoMoveY(UIComponent ui, string name, float y, float duration, Action? callback) =>
+        MoveAxis(Named(ui, name), 1, y, duration, callback);
 
     /// <summary>A world move of the named object's Z, the other axes as they are.</summary>
-    public static ZQC_ZQMTweenAnimBase ZQM_DoMoveZ(UIComponent ui, string name, float z, float duration, Action? callback)
-    {
-        var node = Named(ui, name);
-        var p = node.Position;
-        return Mgr.ZQM_DoMove(node, duration, p.X, p.Y, z, callback);
-    }
+    public static ZQC_ZQMTweenAnimBase ZQM_DoMoveZ(UIComponent ui, string name, float z, float duration, Action? callback) =>
+        MoveAxis(Named(ui, name), 2, z, duration, callback);
 
     /// <summary>A world move of the object to (x, y, z).</summary>
     public static ZQC_ZQMTweenAnimBase ZQM_DoMove3D(GameObject obj, float x, float y, float z, float duration, Action? callback) =>
@@ -155,26 +143,30 @@ public static partial class ZQC_TweenHelper
         Panel(ui).ZQM_GetTransform(name) is { } node ? Mgr.ZQM_DoScale(node, duration, scale, scale, scale, callback) : null;
 
     /// <summary>A scale of the named object's X, the other axes as they are.</summary>
-    public static ZQC_ZQMTweenAnimBase ZQM_DoScaleX(UIComponent ui, string name, float x, float duration, Action? callback)
-    {
-        var node = Named(ui, name);
-        var s = node.LocalScale;
-        return Mgr.ZQM_DoScale(node, duration, x, s.Y, s.Z, callback);
-    }
+    public static ZQC_ZQMTweenAnimBase ZQM_DoScaleX(UIComponent ui, string name, float x, float duration, Action? callback) =>
+        ScaleAxis(Named(ui, name), 0, x, duration, callback);
 
     /// <summary>A scale of the named object's Y, the other axes as they are.</summary>
-    public static ZQC_ZQMTweenAnimBase ZQM_DoScaleY(UIComponent ui, string name, float y, float duration, Action? callback)
-    {
-        var node = Named(ui, name);
-        var s = node.LocalScale;
-        return Mgr.ZQM_DoScale(node, duration, s.X, y, s.Z, callback);
-    }
+    public static ZQC_ZQMTweenAnimBase ZQM_DoScaleY(UIComponent ui, string name, float y, float duration, Action? callback) =>
+        ScaleAxis(Named(ui, name), 1, y, duration, callback);
 
     /// <summary>A scale of the named object's Z, the other axes as they are.</summary>
-    public static ZQC_ZQMTweenAnimBase ZQM_DoScaleZ(UIComponent ui, string name, float z, float duration, Action? callback)
+    public static ZQC_ZQMTweenAnimBase ZQM_DoScaleZ(UIComponent ui, string name, float z, float duration, Action? callback) =>
+        ScaleAxis(Named(ui, name), 2, z, duration, callback);
+
+    // A world move of one axis (0 x, 1 y, 2 z) to the value, the others at their current world values.
+    private static ZQC_ZQMTweenAnimBase MoveAxis(Transform node, int axis, float value, float duration, Action? callback)
     {
-        var node = Named(ui, name);
+        var p = node.Position;
+        p[axis] = value;
+        return Mgr.ZQM_DoMove(node, duration, p.X, p.Y, p.Z, callback);
+    }
+
+    // A scale of one axis (0 x, 1 y, 2 z) to the value, the others at their current local values.
+    private static ZQC_ZQMTweenAnimBase ScaleAxis(Transform node, int axis, float value, float duration, Action? callback)
+    {
         var s = node.LocalScale;
-        return Mgr.ZQM_DoScale(node, duration, s.X, s.Y, z, callback);
+        s[axis] = value;
+        return Mgr.ZQM_DoScale(node, duration, s.X, s.Y, s.Z, callback);
     }
 }

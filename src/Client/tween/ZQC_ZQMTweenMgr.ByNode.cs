@@ -22,22 +22,13 @@ public partial class ZQC_ZQMTweenMgr
     }
 
     /// <summary>Flips every record of the node (<see cref="ZQC_ZQMTweenAnimBase.ZQM_Flip"/>); the number flipped.</summary>
-    public int ZQM_DoFlip(Transform? node)
-    {
-        if (node is null) return 0;
-        int count = 0;
-        var list = ZQV_m_isDoingTwenList;
-        for (int i = list.Count - 1; i >= 0; i--)
-        {
-            if (i >= list.Count || !ReferenceEquals(list[i].ZQV_m_owner, node)) continue;
-            list[i].ZQM_Flip();
-            count++;
-        }
-        return count;
-    }
+    public int ZQM_DoFlip(Transform? node) => EachOf(node, complete: false);
 
     /// <summary>Completes every record of the node (end values applied, completion callbacks run); the number completed.</summary>
-    public int ZQM_DoComplete(Transform? node)
+    public int ZQM_DoComplete(Transform? node) => EachOf(node, complete: true);
+
+    // Flips or completes the records of the node, from the last to the first; completions may change the list.
+    private int EachOf(Transform? node, bool complete)
     {
         if (node is null) return 0;
         int count = 0;
@@ -45,7 +36,8 @@ public partial class ZQC_ZQMTweenMgr
         for (int i = list.Count - 1; i >= 0; i--)
         {
             if (i >= list.Count || !ReferenceEquals(list[i].ZQV_m_owner, node)) continue;
-            list[i].ZQM_Complete();
+            if (complete) list[i].ZQM_Complete();
+            else list[i].ZQM_Flip();
             count++;
         }
         return count;

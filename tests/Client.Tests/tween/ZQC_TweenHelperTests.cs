@@ -90,6 +90,27 @@ public class ZQC_TweenHelperTests
         Assert.Equal(new Vector2(30f, 10f), ((RectTransform)icon.Transform).AnchoredPosition);
     }
 
+    [Theory]
+    [InlineData("MoveY", 10f, 7f, 0f)]
+    [InlineData("LocalMoveX", 7f, 20f, 0f)]
+    [InlineData("LocalMoveZ", 10f, 20f, 7f)]
+    public void One_axis_moves_keep_the_other_axes(string op, float x, float y, float z)
+    {
+        using var fx = new TweenFixture();
+        var (ui, icon, _) = Panel();
+        icon.Transform.LocalPosition = new Vector3(10f, 20f, 0f);
+        _ = op switch
+        {
+            "MoveY" => ZQC_TweenHelper.ZQM_DoMoveY(ui, "Icon", 7f, 0.25f, null),
+            "LocalMoveX" => ZQC_TweenHelper.ZQM_DoLocalMoveX(ui, "Icon", 7f, 0.25f, null),
+            _ => ZQC_TweenHelper.ZQM_DoLocalMoveZ(ui, "Icon", 7f, 0.25f, null),
+        };
+        ZQC_TweenHelper.ZQM_DoScaleY(ui, "Icon", 3f, 0.25f, null);
+        fx.Step();
+        Assert.Equal(new Vector3(x, y, z), icon.Transform.LocalPosition);
+        Assert.Equal(new Vector3(1f, 3f, 1f), icon.Transform.LocalScale);
+    }
+
     [Fact]
     public void Scripts_get_the_missing_object_as_an_error_and_the_records_as_objects()
     {
