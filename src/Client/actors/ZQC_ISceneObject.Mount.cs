@@ -122,7 +122,7 @@ public partial class ZQC_ISceneObject
         mount.ZQM_SetVisible(Shown);
     }
 
-    private void ZQM_CreateMountCall(ZQC_IResourceInstance instance)
+    internal void ZQM_CreateMountCall(ZQC_IResourceInstance instance)
     {
         // Only the pending mount counts; any other instance is ignored.
         if (ZQV_des || !ReferenceEquals(instance, ZQV_m_NewMount)) return;

@@ -104,7 +104,7 @@ public partial class ZQC_ISceneObject
         foreach (var skin in skins.Values) skin.ZQM_Destroy();
     }
 
-    private void ZQM_CreateBodyCallBack(ZQC_IResourceInstance instance)
+    internal void ZQM_CreateBodyCallBack(ZQC_IResourceInstance instance)
     {
         if (ZQV_des) return;
         if (!ReferenceEquals(instance, ZQV_m_Body))
@@ -164,7 +164,7 @@ public partial class ZQC_ISceneObject
     /// <summary>Requests a skin in a slot, attached at the body's root.</summary>
     public void ZQM_SetSkin(int slot, string name) => ZQM_SetSkin(slot, name, string.Empty);
 
-    private void ZQM_CreateSkinCallBack(ZQC_IResourceInstance instance)
+    internal void ZQM_CreateSkinCallBack(ZQC_IResourceInstance instance)
     {
         if (ZQV_des) return;
         var skin = (ZQC_ZQC_IPrefab)instance;
