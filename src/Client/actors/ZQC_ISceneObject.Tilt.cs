@@ -123,11 +123,23 @@ public partial class ZQC_ISceneObject
         list.Clear();
         for (int i = 0; i < s_adapNames.Length; i++)
         {
-            var node = mount.ZQM_GetTransform(s_adapNames[i]);
+            var node = FindOwnNode(mount.ZQV_m_RenderObject?.Transform, s_adapNames[i], isRoot: true);
             if (node == null) break;
             list.Add(node.LocalPosition.Length());
         }
         ZQM_UpdateAdapRot(true);
+    }
+
+    // A node of the mount's own tree: the bodies riding it are model instances of their own and carry their own points.
+    private static Transform? FindOwnNode(Transform? t, string name, bool isRoot)
+    {
+        if (t == null) return null;
+        if (!isRoot && t.GameObject.GetComponent<Client.core.objects.ObjectHelper>() is { isPrefab: true }) return null;
+        if (t.GameObject.Name == name) return t;
+        var children = t.Children;
+        for (int i = 0; i < children.Count; i++)
+            if (FindOwnNode(children[i], name, isRoot: false) is { } found) return found;
+        return null;
     }
 
     // The tilt: the first point ahead, every further one behind; the engine node looks along the summed slope.

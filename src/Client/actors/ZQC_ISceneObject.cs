@@ -93,7 +93,10 @@ public partial class ZQC_ISceneObject : PoolObjectBase
     internal float ZQV_height;
 
     /// <summary>Whether the first complete set of parts has arrived.</summary>
-    public bool ZQV_isFirstLoaded { get; internal set; }
+    internal bool ZQV_isFirstLoaded;
+
+    /// <summary>Whether the first complete set of parts has arrived (the scripts' read-only "isFirstLoaded").</summary>
+    public bool ZQP_isFirstLoaded => ZQV_isFirstLoaded;
 
     /// <summary>The identifier given at creation.</summary>
     public string ZQV_ObjectId = string.Empty;

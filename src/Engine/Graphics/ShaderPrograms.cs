@@ -31,6 +31,8 @@ public static class ShaderPrograms
         ["Common/SkyBox"] = ("standard.vs.glsl", "skybox.fs.glsl", null),
         ["Effect/Add"] = ("standard.vs.glsl", "additive.fs.glsl", null),
         ["Curve/Add"] = ("curve.vs.glsl", "additive.fs.glsl", null),
+        ["Effect/AlphaBlend"] = ("standard.vs.glsl", "additive.fs.glsl", null),
+        ["Curve/AlphaBlend"] = ("curve.vs.glsl", "additive.fs.glsl", null),
         ["Effect/Rain"] = ("rain.vs.glsl", "additive.fs.glsl", null),
         ["Role/RoleTransGod"] = ("standard.vs.glsl", "rim_transgod.fs.glsl", null),
         ["Game Shaders/GuideMask"] = ("screen.vs.glsl", "guide_mask.fs.glsl", null),
@@ -50,6 +52,8 @@ public static class ShaderPrograms
         ["Game Shaders/GuideMask"] = ShaderBlend.Alpha,
         ["Effect/Add"] = ShaderBlend.Additive,
         ["Curve/Add"] = ShaderBlend.Additive,
+        ["Effect/AlphaBlend"] = ShaderBlend.Alpha,
+        ["Curve/AlphaBlend"] = ShaderBlend.Alpha,
         ["UI/Default"] = ShaderBlend.Alpha,
         ["Effect/Rain"] = ShaderBlend.Additive,
     };
