@@ -11,6 +11,7 @@ local SampleScene = require("SampleScene")
 local SampleVoiceVideo = require("SampleVoiceVideo")
 local SamplePresentation = require("SamplePresentation")
 local SampleWalk = require("SampleWalk")
+local SampleActors = require("SampleActors")
 
 local Game = { updates = 0, lateUpdates = 0, time = 0 }
 
@@ -87,7 +88,11 @@ local function onUpdate(deltaTime, unscaledDeltaTime)
     SampleAudio.step(Game.time)
     SampleScene.step(SampleWalk.x, SampleWalk.z)
     SamplePresentation.step(SampleWalk.x, -0.6, SampleWalk.z, Game.time)
-    if SampleCamera.step() then SampleWalk.click() end
+    SampleActors.step()
+    if SampleCamera.step() then
+        SampleWalk.click()
+        SampleActors.click()
+    end
     SampleVoiceVideo.step(deltaTime)
     SampleDownloads.Step()
     SampleNet.Step(Game.time, SampleWalk.x, SampleWalk.z)
@@ -115,7 +120,10 @@ function Main()
             if not ok then print("[sample] the sample scene could not be built: " .. tostring(err)) end
         end)
         SampleAudio.start()
-        SampleScene.start(SampleWalk.mapLoaded)
+        SampleScene.start(function()
+            SampleWalk.mapLoaded()
+            SampleActors.start()
+        end)
         SamplePresentation.start()
     end)
     SampleNet.Start(Engine.GameObject.Find("UpdateResource(Clone)"), SampleDownloads.debugLine)
