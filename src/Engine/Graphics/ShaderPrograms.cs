@@ -40,6 +40,7 @@ public static class ShaderPrograms
         ["Hidden/WaterHigh"] = ("standard.vs.glsl", "water_high.fs.glsl", null),
         ["Custom/LOSMaskShader"] = ("screen.vs.glsl", "los_mask.fs.glsl", null),
         ["Scene/SwingGrass"] = ("swing_grass.vs.glsl", "diffuse.fs.glsl", null),
+        ["Game Shaders/SkillChuanTou"] = ("standard.vs.glsl", "skill_range.fs.glsl", null),
         ["UI/Default"] = ("ui.vs.glsl", "ui.fs.glsl", null),
     };
 
@@ -52,6 +53,7 @@ public static class ShaderPrograms
         ["Curve/Add"] = ShaderBlend.Additive,
         ["UI/Default"] = ShaderBlend.Alpha,
         ["Effect/Rain"] = ShaderBlend.Additive,
+        ["Game Shaders/SkillChuanTou"] = ShaderBlend.Alpha,
     };
 
     /// <summary>Every shader name that has a program.</summary>
