@@ -15,7 +15,7 @@ namespace Client.effects.shapes;
 public static class ZQM_DrawMesh
 {
     /// <summary>The shader of the five materials.</summary>
-    public const string ShaderName = "Game Shaders/SkillChuanTou";
+    internal const string ShaderName = "Game Shaders/SkillChuanTou";
 
     /// <summary>The material of type 1 ("texture/other/skill_rect.tex"); null until its texture arrived.</summary>
     public static Material? ZQC_m_rectMat;
