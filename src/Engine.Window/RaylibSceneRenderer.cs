@@ -203,10 +203,7 @@ internal sealed class RaylibSceneRenderer : IDisposable
         var lines = LineRenderer.Registry;
         if (lines.Count == 0) return;
         var eye = camera.Transform.Position;
-        Rlgl.DrawRenderBatchActive();
-        Raylib.BeginBlendMode(BlendMode.Alpha);
-        Rlgl.DisableBackfaceCulling();
-        Rlgl.DisableDepthMask();
+        BeginBlended(BlendMode.Alpha);
         Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
         for (int i = 0; i < lines.Count; i++)
         {
@@ -231,11 +228,7 @@ internal sealed class RaylibSceneRenderer : IDisposable
             }
             Rlgl.End();
         }
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.SetTexture(0);
-        Rlgl.EnableDepthMask();
-        Rlgl.EnableBackfaceCulling();
-        Raylib.EndBlendMode();
+        EndBlended();
     }
 
     // The unit vector across the line at point k, in the plane that faces the camera.
@@ -367,10 +360,7 @@ internal sealed class RaylibSceneRenderer : IDisposable
         float scale = r.Transform.LossyScale.X;
         var right = camera.Transform.Right;
         var up = camera.Transform.Up;
-        Rlgl.DrawRenderBatchActive();
-        Raylib.BeginBlendMode(additive ? BlendMode.Additive : BlendMode.Alpha);
-        Rlgl.DisableBackfaceCulling();
-        Rlgl.DisableDepthMask();
+        BeginBlended(additive ? BlendMode.Additive : BlendMode.Alpha);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.SetTexture(textureId);
         foreach (ref readonly var p in system.Particles)
@@ -387,6 +377,20 @@ internal sealed class RaylibSceneRenderer : IDisposable
             Quad(centre, right * half, up * half);
         }
         Rlgl.End();
+        EndBlended();
+    }
+
+    // Camera-facing quads and strips: blended, both faces, depth tested without writing depth.
+    private static void BeginBlended(BlendMode mode)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Raylib.BeginBlendMode(mode);
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+    }
+
+    private static void EndBlended()
+    {
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetTexture(0);
         Rlgl.EnableDepthMask();
