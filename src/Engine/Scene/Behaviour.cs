@@ -17,6 +17,10 @@ public abstract class Behaviour : Component
     internal bool Registered;
     internal bool IsEnabledInLoop;
     internal BehaviourCalls Calls;
+    // The loop it is registered with, its place in that loop's order, and the phase lists that hold it.
+    internal EngineLoop? OwnerLoop;
+    internal long LoopOrder;
+    internal BehaviourCalls InPhases;
 
     /// <summary>Whether the behaviour gets its frame calls (together with its object being active).</summary>
     public bool Enabled
@@ -83,6 +87,7 @@ public abstract class Behaviour : Component
         bool shouldRun = _enabled && GameObject.ActiveInHierarchy && !IsDestroyed;
         if (shouldRun == IsEnabledInLoop) return;
         IsEnabledInLoop = shouldRun;
+        OwnerLoop?.RefreshPhases(this);
         if (shouldRun)
         {
             EngineLoop.SafeCall(this, static b => b.OnEnable());
@@ -99,7 +104,8 @@ public abstract class Behaviour : Component
     {
         if (Started) return;
         Started = true;
-        Start();
+        try { Start(); }
+        finally { OwnerLoop?.RefreshPhases(this); }
     }
 
     internal override void OnBeforeDestroy()
@@ -107,6 +113,7 @@ public abstract class Behaviour : Component
         if (IsEnabledInLoop)
         {
             IsEnabledInLoop = false;
+            OwnerLoop?.RefreshPhases(this);
             EngineLoop.SafeCall(this, static b => b.OnDisable());
         }
         EngineLoop.Current.Routines.StopAll(this);

@@ -100,7 +100,14 @@ public sealed class MainRoadTests : IDisposable
         Assert.Equal(new[] { 1, 2, 3, 4, 5, 6, 7, 8, 11, 12, 13 }, second.Path);
         Assert.Equal((0, true), (second.Background.Files, second.Background.Finished));
         Assert.False(File.Exists(Path.Combine(data, "mini")));
-        Assert.False(File.Exists(Path.Combine(data, "exceptionLog")));
+        AssertNoExceptionLog(data);
+    }
+
+    // A logged exception fails the run with the log's text, so that a failure seen once says what was thrown.
+    private static void AssertNoExceptionLog(string data)
+    {
+        var log = Path.Combine(data, "exceptionLog");
+        Assert.False(File.Exists(log), File.Exists(log) ? File.ReadAllText(log) : null);
     }
 
     [Fact]
