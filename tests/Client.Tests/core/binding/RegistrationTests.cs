@@ -16,13 +16,13 @@ public class RegistrationTests : IDisposable
     /// </summary>
     private static readonly string[] s_classes =
     [
-        "LuaLog", "VersionConfig", "ObjectHelper", "AStarPathHelper", "WebRequestDownload", "GameFile", "GameScene", "ScrollSceneManager", "WeatherManager", "ResourceManager",
+        "LuaLog", "VersionConfig", "ObjectHelper", "SkillShapeTransform", "AStarPathHelper", "WebRequestDownload", "GameFile", "GameScene", "ScrollSceneManager", "WeatherManager", "ResourceManager",
         "IResource", "ResourceType", "IResourceAudio", "IResourceEmpty", "IResourcePrefab", "IResourceTexture",
         "IResourceInstance", "IPrefab", "ITexture", "IAudioSource", "ISceneObject", "UIManager", "Util",
         "NetMsgCatch", "NetWorkManager", "AudioTag", "AudioManager", "PathManager", "CameraManagerBase", "TestCom", "UIEffect",
         "KeyCodeManager", "DestroyHelper", "CloneHelper", "Commond", "UIDepth", "LosMask", "DownLoad", "MiniResourceManager", "SdkHelper",
         "YuYinManager", "SceneObjLayerChecker", "SystemInfoManager", "ParticleLodManager", "GameBuildConfig", "UIRectAdaptive", "IVideoPlayer",
-        "ResourceInfo", "FileManager", "DownLoadFile", "ShaderManager", "TimeLineController", "MultiLanguageManager",
+        "ResourceInfo", "FileManager", "DownLoadFile", "DrawMesh", "ShaderManager", "TimeLineController", "MultiLanguageManager",
         "EffectManager", "IEffect", "ScreenEffectManager", "IButton", "IEventTigger", "UIAnimation", "ProgressBar", "FontChanges",
         "PoolObjectBase", "UIObject", "WaterManager", "ScreenEffectBase", "ZQC_AudioManager.AudioTask",
     ];
