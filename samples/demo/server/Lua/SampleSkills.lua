@@ -73,7 +73,7 @@ function SampleSkills.start()
         if SampleSkills.at then playEffect(SampleSkills.at.x - 1.5, SampleSkills.at.z + 2) end
     end)
     playEffect(-1.6, 8)
-    print("[sample] 1 tints the skill ranges, 2 removes them, 3 plays the lightning beside the hero")
+    print("[sample] 1 tints the skill ranges, 2 removes them, 3 brings the lightning beside the hero")
 end
 
 -- The shapes are drawn once the hero is in and the materials have arrived: a shape drawn before its material
