@@ -63,6 +63,7 @@ public sealed class RaylibGraphicsBackend : IGraphicsBackend, ICameraTextureRend
         ApplyTargetFps();
         // Each font gets its rasterised atlas when it is first used (the package folder is known by then).
         Font.SetGlyphSourceFactory(_fonts.For);
+        Clipboard.Use(new RaylibClipboard());
     }
 
     /// <summary>
@@ -266,6 +267,7 @@ public sealed class RaylibGraphicsBackend : IGraphicsBackend, ICameraTextureRend
         _scene?.Dispose();
         _fonts.Dispose();
         if (_frame.Id != 0) Raylib.UnloadRenderTexture(_frame);
+        Clipboard.Use(null);
         Raylib.CloseWindow();
     }
 

@@ -44,6 +44,8 @@ public static class ShaderPrograms
         ["Scene/SwingGrass"] = ("swing_grass.vs.glsl", "diffuse.fs.glsl", null),
         ["Game Shaders/SkillChuanTou"] = ("standard.vs.glsl", "skill_range.fs.glsl", null),
         ["UI/Default"] = ("ui.vs.glsl", "ui.fs.glsl", null),
+        ["UI/Effects"] = ("ui.vs.glsl", "ui_effects.fs.glsl", null),
+        ["UI/EffectsFont"] = ("ui.vs.glsl", "ui_effects.fs.glsl", null),
         ["ScreenEffect/ColorFliter"] = ("screen.vs.glsl", "screen_color_filter.fs.glsl", null),
         ["ScreenEffect/Gray"] = ("screen.vs.glsl", "screen_gray.fs.glsl", null),
         ["ScreenEffect/HDR"] = ("screen.vs.glsl", "screen_hdr.fs.glsl", null),
@@ -90,6 +92,8 @@ public static class ShaderPrograms
         ["Effect/Add"] = ShaderBlend.Additive,
         ["Curve/Add"] = ShaderBlend.Additive,
         ["UI/Default"] = ShaderBlend.Alpha,
+        ["UI/Effects"] = ShaderBlend.Alpha,
+        ["UI/EffectsFont"] = ShaderBlend.Alpha,
         ["Effect/Rain"] = ShaderBlend.Additive,
         ["Game Shaders/SkillChuanTou"] = ShaderBlend.Alpha,
     };

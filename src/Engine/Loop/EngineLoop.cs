@@ -97,6 +97,9 @@ public sealed class EngineLoop
         Time.Reset();
         Input.Reset();
         Application.Reset();
+        Screen.Reset();
+        Clipboard.Reset();
+        Physics.TriggerContacts.Reset();
         PlayerPrefs.Unload();
         Assets.Resources.Reset();
         ComponentRegistries.Reset();
@@ -265,6 +268,7 @@ public sealed class EngineLoop
             _fixedAccumulator -= Time.FixedDeltaTime;
             steps++;
             _fixedUpdates.Run<FixedUpdateCall>();
+            Physics.TriggerContacts.Step();
         }
         if (steps == 5) _fixedAccumulator = 0f;
     }

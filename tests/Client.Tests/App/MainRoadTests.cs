@@ -72,6 +72,10 @@ public sealed class MainRoadTests : IDisposable
         foreach (var node in new[] { "sun", "ground", "house1", "player" }) Assert.NotNull(GameObject.Find(node));
         Assert.Null(GameObject.Find("update"));
         Assert.True(first.UiToured, "the sample's UI tour did not run");
+        // The widget panel answered the pointer: a press and release on a button clicked it, and a button dragged
+        // onto the target landed there.
+        Assert.True(first.Widgets.Clicked, "the widget panel's button clicked");
+        Assert.True(first.Widgets.Dropped, "the dragged button landed on its target");
         // The sounds ran on the null device: the music routed to its mixer group, the box's hum and the hero's swing.
         Assert.Equal(["music", "hum", "swing"], first.Sounds);
 
@@ -152,7 +156,8 @@ public sealed class MainRoadTests : IDisposable
     // fast as real time, so that the hero's first attack, three seconds into the scene, comes sooner.
     private static (int Exit, int[] Path, string? MainRan, bool BoxLoaded, bool MapLoaded, Walk Walk,
         string[] Sounds, bool Shown, bool UiToured, (int Files, bool Finished, string? Line) Background, (bool Panel, bool Listed, bool Resent) Tools,
-        (bool Water, bool Cut, bool Mask, bool Torches) Presentation, (bool Tinted, bool Removed, bool Lightning, bool Resumed) Skills)
+        (bool Water, bool Cut, bool Mask, bool Torches) Presentation, Widgets Widgets,
+        (bool Tinted, bool Removed, bool Lightning, bool Resumed) Skills)
         RunUntilMain(string data, bool untilHit, params string[] options)
     {
         ClientState.Reset();
@@ -161,6 +166,7 @@ public sealed class MainRoadTests : IDisposable
         string? mainRan = null;
         bool boxLoaded = false, mapLoaded = false, shown = false, uiToured = false;
         var walk = new Walk();
+        var widgets = new Widgets();
         int sinceLoaded = 0;
         (bool Panel, bool Listed, bool Resent) tools = default;
         (bool Water, bool Cut, bool Mask, bool Torches) present = default;
@@ -204,8 +210,10 @@ public sealed class MainRoadTests : IDisposable
             if (untilHit && mapLoaded && LuaHost.Instance?.luaState is { IsClosed: false } lua) WatchPresentation(sinceLoaded, lua.L, ref present);
             if (untilHit && mapLoaded && LuaHost.Instance?.luaState is { IsClosed: false } scripts) skills.Watch(scripts.L, walk.Done);
             bool walked = walk.Done;
+            // The widget panel takes the pointer once the walk, which clicks the ground, is over.
+            if (untilHit && walked && LuaHost.Instance?.luaState is { IsClosed: false } ui) widgets.Watch(ui.L);
             bool usedTools = tools.Panel && tools.Listed && tools.Resent;
-            bool done = mainRan != null && background.Finished && (!untilHit || (boxLoaded && mapLoaded && walked && sounds.Count == 3 && shown && usedTools && uiToured && present is (true, true, true, true) && skills.Done));
+            bool done = mainRan != null && background.Finished && (!untilHit || (boxLoaded && mapLoaded && walked && sounds.Count == 3 && shown && usedTools && uiToured && present is (true, true, true, true) && widgets.Done && skills.Done));
             if (done || DateTime.UtcNow - started > TimeSpan.FromSeconds(60))
             {
                 background.Files = ZQC_MiniResourceManager.ZQV_allFileCount;
@@ -218,7 +226,7 @@ public sealed class MainRoadTests : IDisposable
         int exit = Program.Run(["--headless", "--frames", "10000000", "--data", data, .. ports, .. options], errors,
             new RunHooks { LoopStarted = loop => loop.FrameEnded += Watch, Unpaced = true, Clock = new FastClock() });
         Assert.Equal(string.Empty, errors.ToString());
-        return (exit, path.ToArray(), mainRan, boxLoaded, mapLoaded, walk, sounds.ToArray(), shown, uiToured, background, tools, present,
+        return (exit, path.ToArray(), mainRan, boxLoaded, mapLoaded, walk, sounds.ToArray(), shown, uiToured, background, tools, present, widgets,
             (skills.Tinted, skills.Removed, skills.Lightning, skills.Resumed));
     }
 
@@ -231,6 +239,47 @@ public sealed class MainRoadTests : IDisposable
         if (frame is 11) Input.SetKey("f1", false);
         if (frame is 13) Input.SetKey("m", false);
         if (frame >= 60 && frame % 4 == 1) Input.SetKey("r", false);
+    }
+
+    /// <summary>
+    /// The pointer on the sample's widget panel: it comes to the press button, presses and lets go; then it presses
+    /// the drag button, moves it in steps onto the target and lets go there.
+    /// </summary>
+    private sealed class Widgets
+    {
+        private int _frame;
+        private System.Numerics.Vector2 _press, _drag, _target;
+
+        public bool Clicked, Dropped;
+
+        public bool Done => Clicked && Dropped;
+
+        public void Watch(KeraLua.Lua l)
+        {
+            if (!Flag(l, "SampleWidgetsShown") || ZQC_UIManager.ZQP_uiCamera is not { IsDestroyed: false } camera) return;
+            if (_frame == 0)
+            {
+                _press = At("PressButton", camera);
+                _drag = At("DragButton", camera);
+                _target = At("DropTarget", camera);
+            }
+            _frame++;
+            switch (_frame)
+            {
+                case 1 or 3: Input.SetMouse(_press, 0, false); break;
+                case 2: Input.SetMouse(_press, 0, true); break;
+                case 5: Input.SetMouse(_drag, 0, false); break;
+                case >= 6 and <= 12: Input.SetMouse(System.Numerics.Vector2.Lerp(_drag, _target, (_frame - 6) / 6f), 0, true); break;
+                case 13: Input.SetMouse(_target, 0, false); break;
+            }
+            string log = l.GetGlobal("SampleWidgetLog") == KeraLua.LuaType.String ? l.ToString(-1) : string.Empty;
+            l.Pop(1);
+            Clicked |= log.Contains("Press clicked", StringComparison.Ordinal);
+            Dropped |= log.Contains("dropped on the target", StringComparison.Ordinal);
+        }
+
+        private static System.Numerics.Vector2 At(string name, Camera camera) =>
+            RectTransformUtility.WorldToScreenPoint(camera, GameObject.Find(name)!.Transform.Position);
     }
 
     private static bool Flag(KeraLua.Lua l, string name)

@@ -5,6 +5,7 @@
 -- in turn on its own.
 local LanguageManager = require("Util.LanguageManager")
 local SampleDownloads = require("SampleDownloads")
+local SampleWidgets = require("SampleWidgets")
 
 local SampleUI = { tourStep = 0 }
 
@@ -87,6 +88,7 @@ local function loadPanels()
     SampleUI.titlePanel:SetPosition(0, -58, 0)
     SampleUI.cg = UIManager.LoadUI("demo_cg.ui", "CG", 0, nil)
     SampleDownloads.LoadPanels()
+    SampleWidgets.Load()
 end
 
 -- The tour: the dialog opens and closes, the UI type goes to the cut-scene and back, the language switches.

@@ -63,6 +63,7 @@ internal static class ClientState
         ("ZQC_KeyCodeManager", ZQC_KeyCodeManager.ResetState),
         ("UIRectAdaptive", UIRectAdaptive.ResetState),
         ("IEventTigger", IEventTigger.ResetState),
+        ("UIRayCaster", UIRayCaster.ResetState),
         ("FontTextRebuild", FontTextRebuild.ResetState),
         ("ZQC_NetWorkManager", ZQC_NetWorkManager.ResetState),
         ("ZQC_MiniResourceManager", ZQC_MiniResourceManager.ResetState),

@@ -16,25 +16,28 @@ public class RegistrationTests : IDisposable
     /// </summary>
     private static readonly string[] s_classes =
     [
-        "LuaLog", "VersionConfig", "ObjectHelper", "SkillShapeTransform", "AStarPathHelper", "WebRequestDownload", "GameFile", "GameScene", "ScrollSceneManager", "WeatherManager", "ResourceManager",
-        "IResource", "ResourceType", "IResourceAudio", "IResourceEmpty", "IResourcePrefab", "IResourceTexture",
-        "IResourceInstance", "IPrefab", "ITexture", "IAudioSource", "ISceneObject", "UIManager", "Util",
-        "NetMsgCatch", "NetWorkManager", "AudioTag", "AudioManager", "PathManager", "CameraManagerBase", "TestCom", "UIEffect",
-        "KeyCodeManager", "DestroyHelper", "CloneHelper", "Commond", "UIDepth", "LosMask", "DownLoad", "MiniResourceManager", "SdkHelper",
-        "YuYinManager", "SceneObjLayerChecker", "SystemInfoManager", "ParticleLodManager", "GameBuildConfig", "UIRectAdaptive", "IVideoPlayer",
-        "ResourceInfo", "FileManager", "DownLoadFile", "DrawMesh", "ShaderManager", "TimeLineController", "MultiLanguageManager",
-        "EffectManager", "IEffect", "ScreenEffectManager", "IButton", "IEventTigger", "UIAnimation", "ProgressBar", "FontChanges",
-        "PoolObjectBase", "UIObject", "WaterManager", "ScreenEffectBase", "ZQC_AudioManager.AudioTask",
+        "LuaLog", "VersionConfig", "ObjectHelper", "SkillShapeTransform", "ITrigger", "AStarPathHelper", "WebRequestDownload", "GameFile", "GameScene",
+        "ScrollSceneManager", "WeatherManager", "ResourceManager", "IResource", "ResourceType", "IResourceAudio", "IResourceEmpty",
+        "IResourcePrefab", "IResourceTexture", "IResourceInstance", "IPrefab", "ITexture", "IAudioSource", "ISceneObject", "UIManager", "Util",
+        "NetMsgCatch", "NetWorkManager", "AudioTag", "AudioManager", "PathManager", "CameraManagerBase", "TestCom", "UIEffect", "KeyCodeManager",
+        "DestroyHelper", "CloneHelper", "Commond", "ImageButton", "UIDepth", "CustomUISortLayer", "CustomBanshenLayer", "LosMask", "DownLoad",
+        "MiniResourceManager", "SdkHelper", "YuYinManager", "SceneObjLayerChecker", "SystemInfoManager", "ParticleLodManager", "GameBuildConfig",
+        "UIRectAdaptive", "IVideoPlayer", "ResourceInfo", "FileManager", "DownLoadFile", "DrawMesh", "ShaderManager", "TimeLineController",
+        "MultiLanguageManager", "EffectManager", "IEffect", "ScreenEffectManager", "IButton", "IToggle", "ImageEffect", "IEventTigger",
+        "UIComponent", "UIAnimation", "ProgressBar", "UButton", "FontChanges", "Alphates", "PoolObjectBase", "UIObject", "UIWidgetBase",
+        "WaterManager", "ScreenEffectBase", "ZQC_AudioManager.AudioTask",
     ];
 
     /// <summary>The callback constructors, module and name, in registration order.</summary>
     private static readonly string[] s_callbacks =
     [
-        "FindPathEndCall", "System.Action", "System.Action_int", "System.Action_bool", "System.Action_string", "System.Action_double",
-        "System.Action_int_int", "System.Action_AsyncOperation", "System.Action_UIAnimation", "System.Predicate_int",
-        "System.Comparison_int", "System.Func_bool", "System.Func_float_bool",
-        "ZQC_IResourceInstance.ZQC_InstanceCallBack", "ZQC_KeyCodeManager.ZQC_KeyCodeCallBack",
-        "DestroyHelper.CompareRule",
+        "FindPathEndCall", "PressCallBack", "ClickCallBack", "System.Action", "System.Action_int", "System.Action_bool",
+        "System.Action_string", "System.Action_double", "System.Action_int_int", "System.Action_AsyncOperation",
+        "System.Action_UIAnimation", "System.Predicate_int", "System.Comparison_int", "System.Func_bool",
+        "System.Func_float_bool", "ZQC_IResourceInstance.ZQC_InstanceCallBack", "ZQC_KeyCodeManager.ZQC_KeyCodeCallBack",
+        "DestroyHelper.CompareRule", "IButton.EndDragCallBack", "IToggle.CanSelect", "IEventTigger.ClickCallBack",
+        "IEventTigger.PressCallBack", "IEventTigger.DragCallBack", "IEventTigger.EndDragCallBack",
+        "IEventTigger.EventDataCallBack",
     ];
 
     private static IEnumerable<BindEntry> ClientEntries() =>
