@@ -42,6 +42,7 @@ public static class ShaderPrograms
         ["Hidden/WaterHigh"] = ("standard.vs.glsl", "water_high.fs.glsl", null),
         ["Custom/LOSMaskShader"] = ("screen.vs.glsl", "los_mask.fs.glsl", null),
         ["Scene/SwingGrass"] = ("swing_grass.vs.glsl", "diffuse.fs.glsl", null),
+        ["Game Shaders/SkillChuanTou"] = ("standard.vs.glsl", "skill_range.fs.glsl", null),
         ["UI/Default"] = ("ui.vs.glsl", "ui.fs.glsl", null),
         ["UI/Effects"] = ("ui.vs.glsl", "ui_effects.fs.glsl", null),
         ["UI/EffectsFont"] = ("ui.vs.glsl", "ui_effects.fs.glsl", null),
@@ -94,6 +95,7 @@ public static class ShaderPrograms
         ["UI/Effects"] = ShaderBlend.Alpha,
         ["UI/EffectsFont"] = ShaderBlend.Alpha,
         ["Effect/Rain"] = ShaderBlend.Additive,
+        ["Game Shaders/SkillChuanTou"] = ShaderBlend.Alpha,
     };
 
     /// <summary>Every shader name that has a program.</summary>
