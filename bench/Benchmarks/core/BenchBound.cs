@@ -20,4 +20,7 @@ public sealed class BenchBound
 
     /// <summary>An instance call.</summary>
     public int ZQM_Inc(int a) => a + 1;
+
+    /// <summary>A static call with a string argument.</summary>
+    public static int ZQM_Length(string? text) => text?.Length ?? 0;
 }

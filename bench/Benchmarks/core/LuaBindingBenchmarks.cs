@@ -7,14 +7,16 @@ namespace Benchmarks.core;
 
 /// <summary>
 /// Bound calls against hand-written KeraLua functions doing the same work. Each script benchmark runs a
-/// script loop of <see cref="N"/> calls; the callback benchmarks call a script function from C# N times.
+/// script loop of <see cref="N"/> calls (long enough for a stable ratio); the callback benchmarks call a script
+/// function from C# N times. The hand-written objects keep their C# objects in an array indexed by the userdata;
+/// the one with a variable finds its methods in a method table from its C# "__index", as hand-written glue does.
 /// </summary>
 [MemoryDiagnoser]
 [GroupBenchmarksBy(BenchmarkDotNet.Configs.BenchmarkLogicalGroupRule.ByCategory)]
 [CategoriesColumn]
 public class LuaBindingBenchmarks
 {
-    private const int N = 1000;
+    private const int N = 20_000;
 
     private static readonly object?[] s_handObjects = new object?[4];
     // The runtime keeps only function pointers; these keep the delegates alive.
@@ -22,9 +24,12 @@ public class LuaBindingBenchmarks
     private static readonly LuaFunction s_handInc = HandInc;
     private static readonly LuaFunction s_handIndex = HandIndex;
     private static readonly LuaFunction s_handNewIndex = HandNewIndex;
+    private static readonly LuaFunction s_handLength = HandLength;
+    private static readonly LuaFunction s_handIndexWithMethods = HandIndexWithMethods;
 
     private Lua _lua = null!;
-    private int _boundStatic, _handStatic, _boundInstance, _boundInstanceVars, _handInstance, _boundGet, _handGet, _boundSet, _handSet;
+    private int _boundStatic, _handStatic, _boundInstance, _boundInstanceVars, _handInstance, _handInstanceVars, _boundGet, _handGet, _boundSet, _handSet;
+    private int _boundString, _handString;
     private Func<int, int> _boundCallback = null!;
     private int _handCallbackRef;
 
@@ -38,32 +43,46 @@ public class LuaBindingBenchmarks
         s_handObjects[1] = target;
 
         _lua.Register("hand_add", s_handAdd);
-        // A hand-made object: a userdata holding an index into a C# array, a method table, an __index function for the property.
-        Marshal.WriteInt32(_lua.NewUserData(4), 1);
-        _lua.NewTable();
-        _lua.NewTable();
-        _lua.PushCFunction(s_handInc);
-        _lua.SetField(-2, "Inc");
-        _lua.SetField(-2, "__index");
-        _lua.SetMetaTable(-2);
-        _lua.SetGlobal("hand_obj");
-        Marshal.WriteInt32(_lua.NewUserData(4), 1);
-        _lua.NewTable();
-        _lua.PushString("Value");
-        _lua.PushCClosure(s_handIndex, 1);
-        _lua.SetField(-2, "__index");
-        _lua.PushString("Value");
-        _lua.PushCClosure(s_handNewIndex, 1);
-        _lua.SetField(-2, "__newindex");
-        _lua.SetMetaTable(-2);
-        _lua.SetGlobal("hand_prop");
+        _lua.Register("hand_length", s_handLength);
+        // Hand-made objects: a userdata holding an index into a C# array, with a metatable made by the given code.
+        // A method table as "__index":
+        HandObject("hand_obj", () =>
+        {
+            _lua.NewTable();
+            _lua.PushCFunction(s_handInc);
+            _lua.SetField(-2, "Inc");
+            _lua.SetField(-2, "__index");
+        });
+        // "__index" and "__newindex" functions for the property:
+        HandObject("hand_prop", () =>
+        {
+            _lua.PushString("Value");
+            _lua.PushCClosure(s_handIndex, 1);
+            _lua.SetField(-2, "__index");
+            _lua.PushString("Value");
+            _lua.PushCClosure(s_handNewIndex, 1);
+            _lua.SetField(-2, "__newindex");
+        });
+        // A method and a variable: "__index" is a C# function that looks in the method table first.
+        HandObject("hand_vars", () =>
+        {
+            _lua.NewTable();
+            _lua.PushCFunction(s_handInc);
+            _lua.SetField(-2, "Inc");
+            _lua.PushString("Value");
+            _lua.PushCClosure(s_handIndexWithMethods, 2);
+            _lua.SetField(-2, "__index");
+        });
 
         Check(_lua.DoString("bound_obj = BenchBound.Shared bound_obj.callback = function(x) return x + 1 end"));
         _boundStatic = Loop("local f = BenchBound.Add local s = 0 for i = 1, N do s = f(s, 1) end return s");
         _handStatic = Loop("local f = hand_add local s = 0 for i = 1, N do s = f(s, 1) end return s");
         _boundInstance = Loop("local o = BenchMethods.Shared local s = 0 for i = 1, N do s = o:Inc(s) end return s");
-        _boundInstanceVars = Loop("local o = bound_obj local s = 0 for i = 1, N do s = o:Inc(s) end return s");
+        _boundInstanceVars = Loop("local o = bound_obj local s = 0 for i = 1, N do s = o:Inc(s) end return s + o.Value");
         _handInstance = Loop("local o = hand_obj local s = 0 for i = 1, N do s = o:Inc(s) end return s");
+        _handInstanceVars = Loop("local o = hand_vars local s = 0 for i = 1, N do s = o:Inc(s) end return s + o.Value");
+        _boundString = Loop("local f = BenchBound.Length local s = 0 for i = 1, N do s = s + f('Horizontal') end return s");
+        _handString = Loop("local f = hand_length local s = 0 for i = 1, N do s = s + f('Horizontal') end return s");
         _boundGet = Loop("local o = bound_obj local s = 0 for i = 1, N do s = s + o.Value end return s");
         _handGet = Loop("local o = hand_prop local s = 0 for i = 1, N do s = s + o.Value end return s");
         _boundSet = Loop("local o = bound_obj for i = 1, N do o.Value = i end return o.Value");
@@ -93,8 +112,17 @@ public class LuaBindingBenchmarks
     [Benchmark(OperationsPerInvoke = N), BenchmarkCategory("instance")]
     public long InstanceCall_Bound() => Run(_boundInstance);
 
-    [Benchmark(OperationsPerInvoke = N), BenchmarkCategory("instance")]
+    [Benchmark(Baseline = true, OperationsPerInvoke = N), BenchmarkCategory("instance, class with variables")]
+    public long InstanceCall_HandWithVariables() => Run(_handInstanceVars);
+
+    [Benchmark(OperationsPerInvoke = N), BenchmarkCategory("instance, class with variables")]
     public long InstanceCall_Bound_ClassWithVariables() => Run(_boundInstanceVars);
+
+    [Benchmark(Baseline = true, OperationsPerInvoke = N), BenchmarkCategory("string argument")]
+    public long StringArgument_Hand() => Run(_handString);
+
+    [Benchmark(OperationsPerInvoke = N), BenchmarkCategory("string argument")]
+    public long StringArgument_Bound() => Run(_boundString);
 
     [Benchmark(Baseline = true, OperationsPerInvoke = N), BenchmarkCategory("get")]
     public long PropertyGet_Hand() => Run(_handGet);
@@ -148,6 +176,15 @@ public class LuaBindingBenchmarks
         return _lua.Ref(LuaRegistry.Index);
     }
 
+    private void HandObject(string global, Action fillMetatable)
+    {
+        Marshal.WriteInt32(_lua.NewUserData(4), 1);
+        _lua.NewTable();
+        fillMetatable();
+        _lua.SetMetaTable(-2);
+        _lua.SetGlobal(global);
+    }
+
     private void Check(bool failed)
     {
         if (failed) throw new InvalidOperationException(_lua.ToString(-1));
@@ -171,6 +208,25 @@ public class LuaBindingBenchmarks
     {
         var L = Lua.FromIntPtr(p);
         L.PushInteger(Target(L, 1).ZQM_Inc((int)L.ToInteger(2)));
+        return 1;
+    }
+
+    private static int HandLength(IntPtr p)
+    {
+        var L = Lua.FromIntPtr(p);
+        L.PushInteger(BenchBound.ZQM_Length(L.ToString(1)));
+        return 1;
+    }
+
+    // Upvalue 1 is the method table, upvalue 2 the variable's name.
+    private static int HandIndexWithMethods(IntPtr p)
+    {
+        var L = Lua.FromIntPtr(p);
+        L.PushCopy(2);
+        if (L.RawGet(Lua.UpValueIndex(1)) != LuaType.Nil) return 1;
+        L.Pop(1);
+        if (L.RawEqual(2, Lua.UpValueIndex(2))) L.PushInteger(Target(L, 1).ZQP_Value);
+        else L.PushNil();
         return 1;
     }
 

@@ -7,9 +7,10 @@ using Client.net;
 namespace Benchmarks.net;
 
 /// <summary>
-/// The server connection against a plain socket loop of the same design (two threads polling every 10 ms,
-/// one lock over the queues), both talking to the same echo peer on 127.0.0.1. Round trips: a batch of small
-/// messages out and their echoes back. Bulk: 4 MiB in frames of 64 KiB out and back.
+/// The server connection against a plain blocking socket (sends on the caller's thread, one receive thread
+/// blocked in reads, the payloads queued under a lock), both talking to the same echo peer on 127.0.0.1 and both
+/// polled the same way for their answers. Request: one small message out and its echo back. Round trips: a batch
+/// of small messages out and their echoes back, per message. Bulk: 4 MiB in frames of 64 KiB out and back.
 /// </summary>
 [MemoryDiagnoser]
 [GroupBenchmarksBy(BenchmarkLogicalGroupRule.ByCategory), CategoriesColumn]
@@ -22,16 +23,18 @@ public class ConnectionBenchmarks
     public const int BulkFrames = 64;
 
     private EchoPeer? _peer;
-    private PolledSocketLoop? _plain;
+    private BlockingSocketLoop? _plain;
     private byte[][] _small = Array.Empty<byte[]>();
+    private byte[][] _one = Array.Empty<byte[]>();
     private byte[][] _bulk = Array.Empty<byte[]>();
 
     [GlobalSetup]
     public void Setup()
     {
         _peer = new EchoPeer();
-        _plain = new PolledSocketLoop(_peer.Port);
+        _plain = new BlockingSocketLoop(_peer.Port);
         _small = Frames(Batch, 32);
+        _one = Frames(1, 32);
         _bulk = Frames(BulkFrames, ushort.MaxValue);
         ZQC_NetWorkManager.ForceLocalNetwork = true;
         ZQC_NetWorkManager.ZQM_Init();
@@ -53,6 +56,12 @@ public class ConnectionBenchmarks
         _plain?.Dispose();
         _peer?.Dispose();
     }
+
+    [Benchmark(Baseline = true), BenchmarkCategory("Request")]
+    public int PlainRequest() => PlainExchange(_one);
+
+    [Benchmark, BenchmarkCategory("Request")]
+    public int ConnectionRequest() => ConnectionExchange(_one);
 
     [Benchmark(Baseline = true, OperationsPerInvoke = Batch), BenchmarkCategory("RoundTrip")]
     public int PlainRoundTrips() => PlainExchange(_small);

@@ -11,10 +11,11 @@ namespace Benchmarks.update;
 
 /// <summary>
 /// The bulk download of a server tree (files of 1 KiB to 199 KiB, about 100 KiB each) from the local resource
-/// server on 127.0.0.1, against a plain HttpClient loop fetching the same files into the same folder with the
-/// same parallelism (one download at a time: the bulk download's default slot setting), with and without
-/// keep-alive (the download workers open a new connection per request). The peak managed heap
-/// and the peak working set of each run are printed after the run.
+/// server on 127.0.0.1, against a plain HttpClient loop fetching the same files into the same store with the same
+/// parallelism (one download at a time: the bulk download's default slot setting) and the download workers' HTTP
+/// settings (a new connection per request, no proxy, HTTP/1.1, "Accept-Encoding: identity"), counting its
+/// progress in steps of 1,024 bytes as the workers do. The peak managed heap and the peak working set of each run
+/// are printed after the run.
 /// </summary>
 [MemoryDiagnoser]
 public class BulkDownloadBenchmarks
@@ -25,10 +26,12 @@ public class BulkDownloadBenchmarks
     private ServerTreeResult? _tree;
     private ZQC_VersionConfig _version = new();
     private HttpClient _plainClient = new();
+    private readonly byte[] _plainBuffer = new byte[65536];
+    private int _plainProgress;
     private PeakSampler? _sampler;
 
     /// <summary>The number of files in the tree.</summary>
-    [Params(1000, 2000)]
+    [Params(1000)]
     public int Files { get; set; }
 
     [GlobalSetup]
@@ -53,7 +56,13 @@ public class BulkDownloadBenchmarks
         _store = Path.Combine(_root, "store");
         ZQC_GameFile.ZQP_ResDir = _store + "/";
         UpdateManager.Instance = new UpdateManager { ZQV_newVersion = _version, ZQV_oldVersion = new ZQC_VersionConfig() };
-        _plainClient = new HttpClient();
+        _plainClient = new HttpClient(new SocketsHttpHandler
+        {
+            UseProxy = false,
+            MaxConnectionsPerServer = 5,
+            AutomaticDecompression = System.Net.DecompressionMethods.None,
+            PooledConnectionLifetime = TimeSpan.Zero,
+        });
         Console.WriteLine($"// tree: {Files} files, {_tree.Rows.Sum(r => (long)r.ZQV_resourceSize) / 1048576.0:F1} MiB, largest {_tree.Rows.Max(r => r.ZQV_resourceSize) / 1024} KiB");
     }
 
@@ -78,13 +87,7 @@ public class BulkDownloadBenchmarks
 
     /// <summary>One GET after the other with a plain HttpClient, each body copied into its file.</summary>
     [Benchmark(Baseline = true)]
-    public long PlainHttpClientLoop() => PlainLoop(closeConnection: false);
-
-    /// <summary>The same loop with a new connection per request ("Connection: close"), as the download workers ask for.</summary>
-    [Benchmark]
-    public long PlainHttpClientLoopNoKeepAlive() => PlainLoop(closeConnection: true);
-
-    private long PlainLoop(bool closeConnection)
+    public long PlainHttpClientLoop()
     {
         var resourceUrl = _version.ZQP_resourceURL![0];
         long bytes = 0;
@@ -92,14 +95,26 @@ public class BulkDownloadBenchmarks
         {
             var target = Path.Combine(_store, row.ZQV_resourceName);
             Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            using var request = new HttpRequestMessage(HttpMethod.Get, resourceUrl + row.ZQM_ToFileName() + ".7z");
-            if (closeConnection) request.Headers.ConnectionClose = true;
+            using var request = new HttpRequestMessage(HttpMethod.Get, resourceUrl + row.ZQM_ToFileName() + ".7z")
+            {
+                Version = System.Net.HttpVersion.Version11,
+                VersionPolicy = HttpVersionPolicy.RequestVersionExact,
+            };
+            request.Headers.ConnectionClose = true;
+            request.Headers.ExpectContinue = false;
+            request.Headers.AcceptEncoding.Add(new System.Net.Http.Headers.StringWithQualityHeaderValue("identity"));
             using var response = _plainClient.SendAsync(request, HttpCompletionOption.ResponseHeadersRead).GetAwaiter().GetResult();
             response.EnsureSuccessStatusCode();
             using var body = response.Content.ReadAsStream();
             using var file = File.Create(target);
-            body.CopyTo(file);
-            bytes += file.Length;
+            int received = 0, n;
+            while ((n = body.Read(_plainBuffer)) > 0)
+            {
+                for (int step = 0; step < n; step += 1024) Volatile.Write(ref _plainProgress, received + Math.Min(n, step + 1024));
+                received += n;
+                file.Write(_plainBuffer, 0, n);
+            }
+            bytes += received;
         }
         return bytes;
     }

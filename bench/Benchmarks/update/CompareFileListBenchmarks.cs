@@ -1,16 +1,23 @@
+using System.Diagnostics;
 using System.Globalization;
 using System.Text;
 using BenchmarkDotNet.Attributes;
 using Client.resources;
+using Client.update.launcher;
 using Client.update.lists;
 
 namespace Benchmarks.update;
 
 /// <summary>
-/// The file-list comparison of two lists of 100,000 rows against a plain dictionary diff of the same rows.
+/// The file-list comparison of two lists of 100,000 rows, run as the update runs it (the store listed on a pool
+/// thread, the lists loaded and compared there, the main thread polling in ticks), against a plain version of
+/// the same rules: both lists read into dictionaries, each installed row kept only when its file exists, each
+/// unchanged row's file length checked, each changed or new row's file looked for (a queued row's file is
+/// deleted) and queued, with one file-system call per check. Both queue the same rows, which the set-up checks.
 /// 90% of the rows are unchanged, 9% have a new CRC and 1% are new. With a full store every unchanged row's file
-/// is present with its length, so the comparison's length check reads it; with an empty store no file exists.
-/// The rows whose CRC changed have no file, so a run deletes nothing and every iteration sees the same store.
+/// is present with its length; with an empty store no file exists, so every row is queued. The rows whose CRC
+/// changed have no file, so a run deletes nothing and every iteration sees the same store. The longest
+/// main-thread tick of the comparison is printed after the run.
 /// </summary>
 [MemoryDiagnoser]
 public class CompareFileListBenchmarks
@@ -22,9 +29,8 @@ public class CompareFileListBenchmarks
     private string _newList = string.Empty;
     private ZQC_VersionConfig _oldVersion = new();
     private ZQC_VersionConfig _newVersion = new();
-    private Dictionary<string, ZQC_ResourceInfo> _plainOld = new();
-    private Dictionary<string, ZQC_ResourceInfo> _plainNew = new();
-    private ZQC_CompareFileList _loaded = new();
+    private double _longestTickMs;
+    private long _ticks;
 
     /// <summary>Whether the store holds the installed files of the unchanged rows.</summary>
     [Params(false, true)]
@@ -58,62 +64,83 @@ public class CompareFileListBenchmarks
         File.WriteAllText(_newList, newText.ToString());
         _oldVersion = new ZQC_VersionConfig { ZQV_resourceVersion = "1" };
         _newVersion = new ZQC_VersionConfig { ZQV_resourceVersion = "2" };
-        _plainOld = PlainLoad(_oldList);
-        _plainNew = PlainLoad(_newList);
-        _loaded = new ZQC_CompareFileList();
-        _loaded.ZQM_LoadLists(_oldVersion, _newVersion);
+        UpdateManager.Instance = new UpdateManager { ZQV_oldVersion = _oldVersion, ZQV_newVersion = _newVersion };
+
+        var plain = PlainQueue().Select(r => r.ZQV_resourceName).ToList();
+        var compared = Compare().ZQP_listNeedDownLoad.Select(r => r.ZQV_resourceName).ToList();
+        if (!plain.SequenceEqual(compared))
+            throw new InvalidOperationException($"the plain version queues {plain.Count} rows, the comparison {compared.Count}: not the same rows");
+        Console.WriteLine($"// both queue {plain.Count} rows");
+        _longestTickMs = 0;
+        _ticks = 0;
     }
 
     [GlobalCleanup]
-    public void Cleanup() => Directory.Delete(_root, recursive: true);
+    public void Cleanup()
+    {
+        if (_ticks > 0) Console.WriteLine($"// longest main-thread tick of the comparison: {_longestTickMs:F2} ms over {_ticks} ticks");
+        Directory.Delete(_root, recursive: true);
+    }
 
-    /// <summary>Reads both lists into dictionaries line by line and diffs them by CRC.</summary>
+    /// <summary>Reads both lists into dictionaries line by line and applies the rules with a file-system call per check.</summary>
     [Benchmark(Baseline = true)]
-    public int PlainLoadAndDiff() => PlainDiff(PlainLoad(_oldList), PlainLoad(_newList));
+    public int PlainLoadAndCompare() => PlainQueue().Count;
 
-    /// <summary>Loads both lists into the comparison's maps (with the store listing) and compares them.</summary>
+    /// <summary>The comparison as the update runs it, ticked until it has finished.</summary>
     [Benchmark]
-    public int LoadAndCompare()
+    public int LoadAndCompare() => Compare().ZQP_listNeedDownLoad.Count;
+
+    private ZQC_CompareFileList Compare()
     {
         var compare = new ZQC_CompareFileList();
-        compare.ZQM_LoadLists(_oldVersion, _newVersion);
-        compare.ZQM_CompareFile();
-        return compare.ZQP_listNeedDownLoad.Count;
+        compare.ZQM_BeginStoreListing();
+        while (!compare.ZQP_finished)
+        {
+            long start = Stopwatch.GetTimestamp();
+            compare.ZQM_OnUpdate();
+            double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            if (ms > _longestTickMs) _longestTickMs = ms;
+            _ticks++;
+            Thread.Yield();
+        }
+        if (compare.ZQP_error != null) throw new InvalidOperationException("the comparison failed", compare.ZQP_error);
+        return compare;
     }
 
-    /// <summary>The diff alone, over dictionaries loaded beforehand.</summary>
-    [Benchmark]
-    public int PlainDiffOnly() => PlainDiff(_plainOld, _plainNew);
-
-    /// <summary>The comparison alone, over maps loaded beforehand.</summary>
-    [Benchmark]
-    public int CompareOnly()
+    private Queue<ZQC_ResourceInfo> PlainQueue()
     {
-        _loaded.ZQV_isEnd = false;
-        _loaded.ZQM_CompareFile();
-        return _loaded.ZQP_listNeedDownLoad.Count;
+        var oldRows = PlainLoad(_oldList, checkFiles: true);
+        var newRows = PlainLoad(_newList, checkFiles: false);
+        var queue = new Queue<ZQC_ResourceInfo>();
+        foreach (var pair in newRows)
+        {
+            var row = pair.Value;
+            var path = Path.Combine(_root, pair.Key);
+            bool need;
+            if (!oldRows.TryGetValue(pair.Key, out var old) || !string.Equals(old.ZQV_resourceCRC, row.ZQV_resourceCRC, StringComparison.Ordinal)) need = true;
+            else if (row.ZQV_resFileSize <= 0) need = false;
+            else
+            {
+                var file = new FileInfo(path);
+                need = file.Exists && file.Length != row.ZQV_resFileSize;
+            }
+            if (!need) continue;
+            if (File.Exists(path)) File.Delete(path);
+            queue.Enqueue(row);
+        }
+        return queue;
     }
 
-    private static Dictionary<string, ZQC_ResourceInfo> PlainLoad(string path)
+    private Dictionary<string, ZQC_ResourceInfo> PlainLoad(string path, bool checkFiles)
     {
         var map = new Dictionary<string, ZQC_ResourceInfo>(StringComparer.Ordinal);
         foreach (var line in File.ReadLines(path))
         {
             if (line.Length == 0) continue;
             var row = new ZQC_ResourceInfo(line);
+            if (checkFiles && !File.Exists(Path.Combine(_root, row.ZQV_resourceName))) continue;
             map[row.ZQV_resourceName] = row;
         }
         return map;
-    }
-
-    private static int PlainDiff(Dictionary<string, ZQC_ResourceInfo> oldRows, Dictionary<string, ZQC_ResourceInfo> newRows)
-    {
-        var queue = new Queue<ZQC_ResourceInfo>();
-        foreach (var pair in newRows)
-        {
-            if (!oldRows.TryGetValue(pair.Key, out var old) || !string.Equals(old.ZQV_resourceCRC, pair.Value.ZQV_resourceCRC, StringComparison.Ordinal))
-                queue.Enqueue(pair.Value);
-        }
-        return queue.Count;
     }
 }

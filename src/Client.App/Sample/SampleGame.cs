@@ -5,7 +5,6 @@ using Client.update.lists;
 using ContentBuilder.Bundles;
 using ContentBuilder.Package;
 using ContentBuilder.ServerTree;
-using Microsoft.AspNetCore.Connections;
 
 namespace Client.App.Sample;
 
@@ -13,8 +12,8 @@ namespace Client.App.Sample;
 /// The sample game around the client: builds the app package and the resource server's tree from
 /// <c>samples/demo</c> at every start, into a folder of that start's own (<see cref="SampleBuildFolder"/>, so two
 /// starts side by side never collide; the same sources give the same files, so a second start finds nothing to
-/// update), starts the local resource server and the local game server on 127.0.0.1, and points the packaged
-/// version file at them. Other servers can stand in for either. Main thread at start and at disposal; the
+/// update), from the server's resources built once for those sources (<see cref="SampleContentCache"/>), starts
+/// the local resource server and the local game server on 127.0.0.1, and points the packaged version file at them. Other servers can stand in for either. Main thread at start and at disposal; the
 /// servers run on their own threads.
 /// </summary>
 internal sealed class SampleGame : IDisposable
@@ -24,6 +23,12 @@ internal sealed class SampleGame : IDisposable
 
     /// <summary>The resource version on the resource server.</summary>
     public const string ServerResourceVersion = "2";
+
+    /// <summary>The path segment of the sample's version endpoint.</summary>
+    public const string QuerySegment = "qxmixed22";
+
+    private const string TreeFolder = "server";
+    private const string PackageFolder = "package";
 
     /// <summary>
     /// The rows of the small install, fetched by the hot update: the scripts, the configuration, the shaders, the UI,
@@ -86,6 +91,7 @@ internal sealed class SampleGame : IDisposable
         LocalGameServer? game = null;
         try
         {
+            string? content = null;
             string? gameServer = options.GameServerHost == null
                 ? null
                 : options.GameServerHost + ":" + options.GameServerPort.ToString(CultureInfo.InvariantCulture);
@@ -97,23 +103,25 @@ internal sealed class SampleGame : IDisposable
             }
             else
             {
-                var tree = Path.Combine(workDir, "server");
-                Directory.CreateDirectory(tree);
-                var serverSource = ServerSource(source, Path.Combine(workDir, "server-source"));
+                var tree = Path.Combine(workDir, TreeFolder);
                 var ports = options.ResourcePorts ?? LocalResourceServer.DefaultPorts;
+                // Its mirrors start while the tree is put in place (nothing asks them for it before this returns).
                 resources = TryStartResourceServer(tree, ports, out int taken);
+                content = Content(source, sampleDir);
+                SampleContentCache.Copy(Path.Combine(content, TreeFolder), tree);
+                var treeVersion = Path.Combine(tree, ServerTreeLayout.VersionPath(QuerySegment));
                 if (resources != null)
                 {
                     mirrors = [.. resources.MirrorUrls];
                     gameServer ??= StartGameServer(out game);
-                    BuildServerTree(serverSource, tree, mirrors, gameServer);
+                    NameServers(treeVersion, mirrors, gameServer);
                     log.WriteLine("sample resource server: " + string.Join(", ", mirrors) + " serving " + tree);
                 }
                 else
                 {
                     mirrors = [.. ports.Select(p => "http://127.0.0.1:" + p.ToString(CultureInfo.InvariantCulture))];
-                    var built = BuildServerTree(serverSource, tree, mirrors, gameServer ?? string.Empty);
-                    var running = SampleTreeCheck.GameServerOfSameTree(mirrors, tree, built)
+                    NameServers(treeVersion, mirrors, gameServer ?? string.Empty);
+                    var running = SampleTreeCheck.GameServerOfSameTree(mirrors, tree, treeVersion)
                         ?? throw new InvalidOperationException(
                             $"the sample's resource server port {taken} is taken by another program (not a sample client serving the same files): " +
                             "stop it, pass --resource-ports PORT,PORT to serve the sample on other ports (0 takes a free one), " +
@@ -127,18 +135,10 @@ internal sealed class SampleGame : IDisposable
             var package = options.PackageDir;
             if (package == null)
             {
-                package = Path.Combine(workDir, "package");
-                PackageBuilder.Build(new PackageOptions
-                {
-                    Source = Path.Combine(source, "package"),
-                    Out = package,
-                    Version = PackagedResourceVersion,
-                    Mirrors = mirrors,
-                    GameServers = [gameServer],
-                    SmallInstall = true,
-                    MiniPrefixes = [.. MiniPrefixes],
-                    Resources = Path.Combine(source, "resources"),
-                });
+                package = Path.Combine(workDir, PackageFolder);
+                content ??= Content(source, sampleDir);
+                SampleContentCache.Copy(Path.Combine(content, PackageFolder), package);
+                NameServers(Path.Combine(package, "version"), mirrors, gameServer);
             }
             return new SampleGame(build, package, resources, game, gameServer);
         }
@@ -151,6 +151,40 @@ internal sealed class SampleGame : IDisposable
         }
     }
 
+    /// <summary>
+    /// Builds what a start copies from the sample's sources into <paramref name="folder"/>: the server's resources
+    /// ("server-source"), the server tree ("server") and the app package ("package"), their version files naming
+    /// the default mirrors and no game server (each start names its own).
+    /// </summary>
+    public static void BuildContent(string source, string folder)
+    {
+        var serverSource = ServerSource(source, Path.Combine(folder, "server-source"));
+        Directory.Delete(serverSource + "-bundles", recursive: true);
+        BuildServerTree(serverSource, Path.Combine(folder, TreeFolder), [.. ServerTreeOptions.DefaultMirrors], string.Empty, Path.Combine(source, SiteFolder));
+        PackageBuilder.Build(new PackageOptions
+        {
+            Source = Path.Combine(source, "package"),
+            Out = Path.Combine(folder, PackageFolder),
+            Version = PackagedResourceVersion,
+            QuerySegment = QuerySegment,
+            SmallInstall = true,
+            MiniPrefixes = [.. MiniPrefixes],
+            Resources = Path.Combine(source, "resources"),
+        });
+    }
+
+    // What the sources build, built once for them and kept between starts; this start copies it and names its servers.
+    private static string Content(string source, string sampleDir) => SampleContentCache.Content(source, sampleDir);
+
+    // Names this start's mirrors and game server in a version file built with other ones.
+    private static void NameServers(string versionFile, List<string> mirrors, string gameServer)
+    {
+        var version = new ZQC_VersionConfig();
+        version.ZQM_LoadFromFile(versionFile);
+        ServerTreeLayout.NameServers(version, mirrors, QuerySegment, [gameServer]);
+        version.ZQM_Save(versionFile);
+    }
+
     private static string StartGameServer(out LocalGameServer game)
     {
         game = new LocalGameServer();
@@ -159,25 +193,46 @@ internal sealed class SampleGame : IDisposable
     }
 
     // The local resource server on the given ports, or null (with the first port that is taken) when another
-    // program already listens on one of them.
+    // program already listens on one of them. Its ports are bound at once and its mirrors start on a pool thread
+    // while the client starts: a request that comes before they run waits to be answered. Once they run, each
+    // serves its version file to the program itself, so that its first answer to the client is not slowed by its
+    // warm-up.
     private static LocalResourceServer? TryStartResourceServer(string tree, int[] ports, out int taken)
     {
         var server = new LocalResourceServer(tree, ports);
-        for (int i = 0; i < ports.Length; i++)
+        int takenMirror = server.TryBind();
+        if (takenMirror >= 0)
+        {
+            server.Dispose();
+            taken = ports[takenMirror];
+            return null;
+        }
+        taken = 0;
+        var mirrors = server.MirrorUrls;
+        server.StartInBackground().ContinueWith(started =>
+        {
+            if (started.Exception is { } ex) Console.Error.WriteLine("the sample resource server failed to start: " + ex.InnerException?.Message);
+            else WarmUp(mirrors);
+        }, TaskScheduler.Default);
+        return server;
+    }
+
+    private static void WarmUp(IReadOnlyList<string> mirrors)
+    {
+        using var http = new HttpClient { Timeout = TimeSpan.FromSeconds(5) };
+        foreach (var mirror in mirrors)
         {
             try
             {
-                server.StartMirror(i);
+                // The file the client asks for first, so that the same road is ready for it.
+                using var answer = http.GetAsync(mirror + "/" + ServerTreeLayout.VersionPath(QuerySegment)).GetAwaiter().GetResult();
+                answer.Content.ReadAsByteArrayAsync().GetAwaiter().GetResult();
             }
-            catch (IOException ex) when (ex.InnerException is AddressInUseException)
+            catch (Exception ex) when (ex is HttpRequestException or TaskCanceledException)
             {
-                server.Dispose();
-                taken = ports[i];
-                return null;
+                // Only a warm-up: the client's own requests find out whatever is wrong.
             }
         }
-        taken = 0;
-        return server;
     }
 
     /// <summary>
@@ -206,8 +261,11 @@ internal sealed class SampleGame : IDisposable
         return staging;
     }
 
-    /// <summary>Builds the server tree of the current version and names the game server in its version file.</summary>
-    public static ServerTreeResult BuildServerTree(string source, string tree, List<string> mirrors, string gameServer)
+    /// <summary>
+    /// Builds the server tree of the current version, with the site files of <paramref name="siteSource"/> (by
+    /// default the sample's), and names the mirrors and the game server in its version file.
+    /// </summary>
+    public static ServerTreeResult BuildServerTree(string source, string tree, List<string> mirrors, string gameServer, string? siteSource = null)
     {
         var result = ServerTreeBuilder.Build(new ServerTreeOptions
         {
@@ -215,16 +273,14 @@ internal sealed class SampleGame : IDisposable
             Out = tree,
             Version = ServerResourceVersion,
             Mirrors = mirrors,
+            QuerySegment = QuerySegment,
             // The sample's download is small: no size prompt, so an unattended (headless) run goes straight through.
             TipLevel = 0,
             SmallInstall = true,
             MiniPrefixes = [.. MiniPrefixes],
         });
-        PublishSite(Path.Combine(SourceRoot, SiteFolder), Path.Combine(tree, SiteFolder));
-        var version = new ZQC_VersionConfig();
-        version.ZQM_LoadFromFile(result.VersionFile);
-        version.ZQP_loginURL = [gameServer];
-        version.ZQM_Save(result.VersionFile);
+        PublishSite(siteSource ?? Path.Combine(SourceRoot, SiteFolder), Path.Combine(tree, SiteFolder));
+        NameServers(result.VersionFile, mirrors, gameServer);
         return result;
     }
 

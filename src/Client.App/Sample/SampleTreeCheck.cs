@@ -14,14 +14,14 @@ internal static class SampleTreeCheck
 
     /// <summary>
     /// The game server ("host:port") that the servers at <paramref name="mirrors"/> name when every one of them
-    /// serves the tree <paramref name="built"/> under <paramref name="tree"/>; null when one does not answer or
-    /// serves other files.
+    /// serves the tree under <paramref name="tree"/>, whose version file is <paramref name="versionFile"/>; null
+    /// when one does not answer or serves other files.
     /// </summary>
-    public static string? GameServerOfSameTree(IReadOnlyList<string> mirrors, string tree, ServerTreeResult built)
+    public static string? GameServerOfSameTree(IReadOnlyList<string> mirrors, string tree, string versionFile)
     {
-        var versionPath = Path.GetRelativePath(tree, built.VersionFile).Replace('\\', '/');
+        var versionPath = Path.GetRelativePath(tree, versionFile).Replace('\\', '/');
         var listPath = ServerTreeLayout.ResourceFolder + "filelist_" + SampleGame.ServerResourceVersion;
-        var ownVersion = WithoutGameServer(File.ReadAllBytes(built.VersionFile), tree, out _);
+        var ownVersion = WithoutGameServer(File.ReadAllBytes(versionFile), tree, out _);
         var ownList = File.ReadAllBytes(Path.Combine(tree, listPath));
         using var http = new HttpClient { Timeout = s_timeout };
         string? gameServer = null;

@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Net;
+using System.Net.Sockets;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Hosting.Server;
@@ -34,6 +35,9 @@ public sealed class LocalResourceServer : IDisposable
     private readonly string _root;
     private readonly int[] _ports;
     private readonly WebApplication?[] _mirrors;
+    // Listening sockets made ahead by TryBind, handed to the mirrors' hosts as they start.
+    private readonly Socket?[] _bound;
+    private Task? _starting;
     private readonly ConcurrentDictionary<(int Mirror, string Path), ResourceFault> _faults = new();
     private readonly ConcurrentDictionary<(int Mirror, string Path), int> _requests = new();
     private readonly ConcurrentDictionary<string, TaskCompletionSource> _held = new();
@@ -45,6 +49,7 @@ public sealed class LocalResourceServer : IDisposable
         _root = Path.GetFullPath(root);
         _ports = ports.Length > 0 ? (int[])ports.Clone() : [0, 0];
         _mirrors = new WebApplication?[_ports.Length];
+        _bound = new Socket?[_ports.Length];
     }
 
     /// <summary>How long <see cref="ResourceFault.SlowHeaders"/> holds the headers back.</summary>
@@ -64,24 +69,83 @@ public sealed class LocalResourceServer : IDisposable
         }
     }
 
-    /// <summary>Starts every mirror.</summary>
+    /// <summary>
+    /// Binds every mirror's port now, listening (a connection made before its mirror runs waits to be answered),
+    /// so that <see cref="MirrorUrls"/> are known and a taken port is found at once: the index of the first mirror
+    /// whose port is taken (nothing stays bound then), or -1. <see cref="StartInBackground"/> starts the mirrors on them.
+    /// </summary>
+    public int TryBind()
+    {
+        for (int i = 0; i < _ports.Length; i++)
+        {
+            var socket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+            try
+            {
+                socket.Bind(new IPEndPoint(IPAddress.Loopback, _ports[i]));
+                socket.Listen(512);
+            }
+            catch (SocketException ex) when (ex.SocketErrorCode == SocketError.AddressAlreadyInUse)
+            {
+                socket.Dispose();
+                for (int j = 0; j < i; j++)
+                {
+                    _bound[j]?.Dispose();
+                    _bound[j] = null;
+                }
+                return i;
+            }
+            _bound[i] = socket;
+            _ports[i] = ((IPEndPoint)socket.LocalEndPoint!).Port;
+        }
+        return -1;
+    }
+
+    /// <summary>Starts every mirror (on its bound port) on a pool thread; the task ends when all run, or with the first failure.</summary>
+    public Task StartInBackground() => _starting = Task.Run(Start);
+
+    /// <summary>Starts every mirror, side by side; the first failure (in mirror order) is thrown once all have tried.</summary>
     public void Start()
     {
-        for (int i = 0; i < _ports.Length; i++) StartMirror(i);
+        var starts = new Task[_ports.Length];
+        for (int i = 0; i < starts.Length; i++)
+        {
+            int mirror = i;
+            starts[i] = Task.Run(() => StartMirror(mirror));
+        }
+        try { Task.WaitAll(starts); }
+        catch (AggregateException)
+        {
+            foreach (var start in starts)
+                if (start.Exception?.InnerException is { } first) System.Runtime.ExceptionServices.ExceptionDispatchInfo.Throw(first);
+            throw;
+        }
     }
 
     /// <summary>Starts mirror <paramref name="mirror"/> again on its port (no effect when it runs).</summary>
     public void StartMirror(int mirror)
     {
+        int port;
         lock (_gate)
         {
             if (_mirrors[mirror] != null) return;
-            var app = Build(mirror, _ports[mirror]);
-            app.StartAsync().GetAwaiter().GetResult();
-            var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
-            _ports[mirror] = new Uri(address).Port;
-            _mirrors[mirror] = app;
+            port = _ports[mirror];
         }
+        // Made and started outside the lock, so that mirrors start side by side.
+        var app = Build(mirror, port);
+        app.StartAsync().GetAwaiter().GetResult();
+        var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
+        lock (_gate)
+        {
+            if (_mirrors[mirror] == null)
+            {
+                _ports[mirror] = new Uri(address).Port;
+                _mirrors[mirror] = app;
+                return;
+            }
+        }
+        // Another start of the same mirror came first.
+        app.StopAsync().GetAwaiter().GetResult();
+        app.DisposeAsync().AsTask().GetAwaiter().GetResult();
     }
 
     /// <summary>Stops mirror <paramref name="mirror"/>: connections to its port are refused until it is started again.</summary>
@@ -143,11 +207,18 @@ public sealed class LocalResourceServer : IDisposable
         }
     }
 
-    /// <summary>Releases every held answer and stops every mirror.</summary>
+    /// <summary>Releases every held answer and stops every mirror (once a start in the background has ended).</summary>
     public void Dispose()
     {
         ReleaseAll();
+        try { _starting?.Wait(); }
+        catch (AggregateException) { }
         for (int i = 0; i < _mirrors.Length; i++) StopMirror(i);
+        for (int i = 0; i < _bound.Length; i++)
+        {
+            _bound[i]?.Dispose();
+            _bound[i] = null;
+        }
     }
 
     private void ReleaseAll()
@@ -160,10 +231,14 @@ public sealed class LocalResourceServer : IDisposable
 
     private WebApplication Build(int mirror, int port)
     {
-        var builder = WebApplication.CreateSlimBuilder();
-        builder.Logging.ClearProviders();
+        // The least host that serves plain HTTP: no configuration sources, logging or HTTPS, which a local file server
+        // does not need and which would only slow its start.
+        var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions());
         builder.Services.AddSingleton<IHostLifetime, ProgramLifetime>();
-        builder.WebHost.UseKestrel(options => options.Listen(IPAddress.Loopback, port));
+        builder.WebHost.UseKestrelCore().ConfigureKestrel(options => options.Listen(IPAddress.Loopback, port));
+        // A port bound ahead is taken over as it is: what waits in its backlog is answered.
+        var bound = Interlocked.Exchange(ref _bound[mirror], null);
+        if (bound != null) builder.WebHost.UseSockets(options => options.CreateBoundListenSocket = _ => bound);
         var app = builder.Build();
         app.Run(context => Serve(mirror, context));
         return app;

@@ -12,7 +12,9 @@ namespace Client.net;
 /// <summary>
 /// The one TCP connection to the game server. The scripts hand over byte arrays that go out exactly as given
 /// and poll the payloads of incoming frames (a 2-byte big-endian length, then that many bytes). The dedicated
-/// threads "NetWork_Send" and "NetWork_Receive" do all socket work, each polling every 10 ms; the main thread
+/// threads "NetWork_Send" and "NetWork_Receive" do all socket work, each waiting at most 10 ms between passes and
+/// woken at once by its work: the receive thread when the socket has data to read, the send thread when data is
+/// queued, a connection is made, or the socket can take the rest of a half-sent message. The main thread
 /// requests connections, watches the connect time-out and the network reachability on every late update, and
 /// serves the scripts' calls. When the server closes the connection in order, the frames it sent whole before
 /// closing are still handed out by the polls after the state has become unconnected. One lock guards both
@@ -35,6 +37,7 @@ public static class ZQC_NetWorkManager
     }
 
     private const int PollMilliseconds = 10;
+    private const int PollMicroseconds = PollMilliseconds * 1000;
 
     /// <summary>The server host of the last "Connect".</summary>
     internal static string? ZQV_strServerIp;
@@ -71,6 +74,11 @@ public static class ZQC_NetWorkManager
     public static ZQC_NetMsgCatch? ZQV_netMsgCatch;
 
     private static readonly byte[] ZQV_normalData = Array.Empty<byte>();
+
+    // Wake the threads before their 10 ms are up: data queued or a connection requested (send), a connection
+    // made (both). Set with or without the lock; each thread reads the state and the queues afresh after waking.
+    [ProcessWide] private static readonly ManualResetEventSlim s_sendWake = new(false);
+    [ProcessWide] private static readonly ManualResetEventSlim s_receiveWake = new(false);
 
     private static readonly NetSendCursor s_sendCursor = new();
     private static readonly NetFrameReader s_frameReader = new();
@@ -182,6 +190,7 @@ public static class ZQC_NetWorkManager
             return;
         }
         lock (ZQV_lockObject) ZQV_m_SendQueue.Enqueue(data);
+        s_sendWake.Set();
     }
 
     /// <summary>Takes the oldest received payload (true), or gives the shared empty array (false) when none waits.</summary>
@@ -215,6 +224,13 @@ public static class ZQC_NetWorkManager
         if (ZQV_net_state == state) return;
         ZQV_net_state = state;
         if (state == ZQE_ConnectState.ZQE_UnConnect) ClearQueues();
+        // A made connection is the work of both: what was queued while connecting goes out, what arrives is read.
+        // A request waits for the send thread's next pass, at most 10 ms, as it always has.
+        if (state == ZQE_ConnectState.ZQE_Connected)
+        {
+            s_sendWake.Set();
+            s_receiveWake.Set();
+        }
     }
 
     private static void ClearQueues()
@@ -258,11 +274,30 @@ public static class ZQC_NetWorkManager
     {
         while (true)
         {
-            Thread.Sleep(PollMilliseconds);
             Socket? socket = null;
-            try { SendPass(ref socket); }
+            try
+            {
+                WaitForSendWork(ref socket);
+                socket = null;
+                SendPass(ref socket);
+            }
             catch (Exception) { ConnectionError(socket); }
         }
+    }
+
+    // At most 10 ms: until the socket can take more of a half-sent message, or until data is queued or the
+    // connection changes. The wake is reset before the pass, which reads the queue afresh, so none is missed.
+    // A failure of the wait is charged to the socket it waited on.
+    private static void WaitForSendWork(ref Socket? socket)
+    {
+        socket = ZQV_socket;
+        if (s_sendCursor.HasMessage && ZQV_net_state == ZQE_ConnectState.ZQE_Connected && socket != null && !socket.Blocking)
+        {
+            socket.Poll(PollMicroseconds, SelectMode.SelectWrite);
+            return;
+        }
+        s_sendWake.Wait(PollMilliseconds);
+        s_sendWake.Reset();
     }
 
     // One pass of the send thread; socket is the one it writes to, so that a failure is charged to it.
@@ -325,6 +360,8 @@ public static class ZQC_NetWorkManager
             }
             socket.Connect(addresses, port);
             socket.Blocking = false;
+            // The receive thread waits for a non-blocking socket before it reads.
+            s_receiveWake.Set();
         }
         catch (Exception ex)
         {
@@ -346,20 +383,22 @@ public static class ZQC_NetWorkManager
     {
         while (true)
         {
-            Thread.Sleep(PollMilliseconds);
             Socket? socket = null;
             try
             {
                 var state = ZQV_net_state;
-                if (state is ZQE_ConnectState.ZQE_WaitConnent or ZQE_ConnectState.ZQE_Connecting)
-                {
-                    s_frameReader.Reset();
-                    continue;
-                }
-                if (state != ZQE_ConnectState.ZQE_Connected) continue;
                 socket = ZQV_socket;
                 // Until the send thread has switched the new socket to non-blocking mode, reading could block.
-                if (socket == null || socket.Blocking) continue;
+                if (state != ZQE_ConnectState.ZQE_Connected || socket == null || socket.Blocking)
+                {
+                    s_receiveWake.Wait(PollMilliseconds);
+                    s_receiveWake.Reset();
+                    if (ZQV_net_state is ZQE_ConnectState.ZQE_WaitConnent or ZQE_ConnectState.ZQE_Connecting) s_frameReader.Reset();
+                    continue;
+                }
+                // At most 10 ms for data (or for the close or failure, which a read then finds).
+                if (!socket.Poll(PollMicroseconds, SelectMode.SelectRead)) continue;
+                if (ZQV_net_state != ZQE_ConnectState.ZQE_Connected) continue;
                 ReceivePass(socket);
             }
             catch (Exception) { ConnectionError(socket); }

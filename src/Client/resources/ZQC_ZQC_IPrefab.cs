@@ -321,18 +321,7 @@ public partial class ZQC_ZQC_IPrefab : ZQC_IResourceInstance
         ZQV_m_RenderObject == null ? null : ZQC_Util.ZQM_FindChild(ZQV_m_RenderObject.Transform, name);
 
     /// <summary>The root node's component of that type name, or null.</summary>
-    public Component? ZQM_GetComponent(string typeName)
-    {
-        var go = ZQV_m_RenderObject;
-        if (go == null || string.IsNullOrEmpty(typeName)) return null;
-        var comps = go.Components;
-        for (int i = 0; i < comps.Count; i++)
-        {
-            var t = comps[i].GetType();
-            if (t.Name == typeName || t.FullName == typeName) return comps[i];
-        }
-        return null;
-    }
+    public Component? ZQM_GetComponent(string typeName) => ZQC_Util.ComponentByTypeName(ZQV_m_RenderObject, typeName);
 
     /// <summary>The root transform as a UI rectangle transform, kept once found.</summary>
     internal RectTransform? ZQV_rectTransform

@@ -1,12 +1,10 @@
-using Engine.Scene;
-
 namespace Client.ui;
 
 /// <summary>
 /// Base of the UI widgets that hold content to load or release: an own active flag, separate from the
 /// object's, and two virtual operations the resource layer calls when a panel is parked, reused or destroyed.
 /// </summary>
-public class UIObject : Behaviour
+public class UIObject : UIWidgetBase
 {
     /// <summary>The widget's own active flag.</summary>
     public bool activeSelf = true;

@@ -13,6 +13,9 @@ public static partial class Input
     /// </summary>
     public static int TouchCount => s_touches.Count;
 
+    /// <summary>Whether the device has a touch screen (false on the desktop; tests and stand-ins may say otherwise).</summary>
+    public static bool TouchSupported { get; set; }
+
     /// <summary>The touch at <paramref name="index"/> (0 to <see cref="TouchCount"/> - 1).</summary>
     public static Touch GetTouch(int index) => s_touches[index];
 
@@ -57,6 +60,7 @@ public static partial class Input
 
     private static void ResetTouches()
     {
+        TouchSupported = false;
         s_touches.Clear();
         s_pendingTouches.Clear();
     }

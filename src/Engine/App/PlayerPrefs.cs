@@ -56,7 +56,7 @@ public static class PlayerPrefs
             var path = FilePath;
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             var tmp = path + ".tmp";
-            File.WriteAllText(tmp, JsonSerializer.Serialize(dto));
+            File.WriteAllText(tmp, JsonSerializer.Serialize(dto, PlayerPrefsJson.Default.DictionaryStringStringArray));
             File.Move(tmp, path, overwrite: true);
         }
         catch (Exception ex)
@@ -74,7 +74,7 @@ public static class PlayerPrefs
         if (!File.Exists(path)) return result;
         try
         {
-            var dto = JsonSerializer.Deserialize<Dictionary<string, string[]>>(File.ReadAllText(path));
+            var dto = JsonSerializer.Deserialize(File.ReadAllText(path), PlayerPrefsJson.Default.DictionaryStringStringArray);
             if (dto == null) return result;
             foreach (var (k, v) in dto)
                 if (v is { Length: 2 } && v[0].Length == 1) result[k] = new Entry(v[0][0], v[1]);

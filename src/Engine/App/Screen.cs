@@ -36,6 +36,9 @@ public static class Screen
     /// <summary>The sleep time-out value that keeps the screen awake.</summary>
     public const int NeverSleep = -1;
 
+    /// <summary>Which way up the screen is; the desktop stays landscape left unless a test or stand-in turns it.</summary>
+    public static ScreenOrientation Orientation { get; set; } = ScreenOrientation.LandscapeLeft;
+
     /// <summary>Whether the game asked to run full screen (set with the resolution).</summary>
     public static bool FullScreen { get; private set; } = true;
 
@@ -46,6 +49,9 @@ public static class Screen
         SetResolution(width, height);
         FullScreen = fullScreen;
     }
+
+    /// <summary>Puts the orientation back to the desktop's when an engine starts.</summary>
+    internal static void Reset() => Orientation = ScreenOrientation.LandscapeLeft;
 
     /// <summary>Sets the size (the window backend and tests call this).</summary>
     public static void SetResolution(int width, int height)

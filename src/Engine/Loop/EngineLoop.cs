@@ -21,6 +21,11 @@ public sealed class EngineLoop
     private static readonly Action s_buildUi = UI.UIDrawList.Build;
 
     private readonly List<Behaviour?> _behaviours = new(256);
+    private readonly PhaseList _updates = new();
+    private readonly PhaseList _lateUpdates = new();
+    private readonly PhaseList _fixedUpdates = new();
+    private readonly PhaseList _guis = new();
+    private long _nextOrder;
     private readonly Dictionary<Behaviour, int> _indexOf = new(ReferenceEqualityComparer.Instance);
     private List<Behaviour> _startQueue = new();
     private List<Behaviour> _startRun = new();
@@ -92,6 +97,9 @@ public sealed class EngineLoop
         Time.Reset();
         Input.Reset();
         Application.Reset();
+        Screen.Reset();
+        Clipboard.Reset();
+        Physics.TriggerContacts.Reset();
         PlayerPrefs.Unload();
         Assets.Resources.Reset();
         ComponentRegistries.Reset();
@@ -143,9 +151,9 @@ public sealed class EngineLoop
         Assets.AssetLoadQueue.Pump();
         RunStarts();
         RunFixedSteps();
-        RunPhase(BehaviourCalls.Update);
+        _updates.Run<UpdateCall>();
         Routines.Resume(endOfFrame: false);
-        RunPhase(BehaviourCalls.LateUpdate);
+        _lateUpdates.Run<LateUpdateCall>();
         AudioPlayback.Update(Clock.Now);
         SafeInvoke(s_visibility);
         SafeInvoke(s_buildUi);
@@ -173,6 +181,8 @@ public sealed class EngineLoop
         if (b.Registered) return;
         b.Registered = true;
         b.Calls = CallsOf(b.GetType());
+        b.OwnerLoop = this;
+        b.LoopOrder = _nextOrder++;
         _indexOf[b] = _behaviours.Count;
         _behaviours.Add(b);
     }
@@ -183,6 +193,30 @@ public sealed class EngineLoop
         b.Registered = false;
         if (_indexOf.Remove(b, out int i)) _behaviours[i] = null;
         _needsCompact = true;
+        RefreshPhases(b);
+        b.OwnerLoop = null;
+    }
+
+    /// <summary>
+    /// Puts a behaviour into the lists of the phases it is called in, or takes it out: after it starts, is enabled
+    /// or disabled, or leaves the loop.
+    /// </summary>
+    internal void RefreshPhases(Behaviour b)
+    {
+        var want = b.Registered && b.Started && b.IsEnabledInLoop && !b.IsDestroyed ? b.Calls : BehaviourCalls.None;
+        if (want == b.InPhases) return;
+        Refresh(_updates, b, want, BehaviourCalls.Update);
+        Refresh(_lateUpdates, b, want, BehaviourCalls.LateUpdate);
+        Refresh(_fixedUpdates, b, want, BehaviourCalls.FixedUpdate);
+        Refresh(_guis, b, want, BehaviourCalls.Gui);
+        b.InPhases = want;
+    }
+
+    private static void Refresh(PhaseList list, Behaviour b, BehaviourCalls want, BehaviourCalls phase)
+    {
+        bool wanted = (want & phase) != 0, held = (b.InPhases & phase) != 0;
+        if (wanted && !held) list.Add(b);
+        else if (!wanted && held) list.Remove(b);
     }
 
     internal void QueueStart(Behaviour b) => _startQueue.Add(b);
@@ -233,37 +267,17 @@ public sealed class EngineLoop
         {
             _fixedAccumulator -= Time.FixedDeltaTime;
             steps++;
-            RunPhase(BehaviourCalls.FixedUpdate);
+            _fixedUpdates.Run<FixedUpdateCall>();
+            Physics.TriggerContacts.Step();
         }
         if (steps == 5) _fixedAccumulator = 0f;
-    }
-
-    private void RunPhase(BehaviourCalls phase)
-    {
-        int count = _behaviours.Count;
-        for (int i = 0; i < count; i++)
-        {
-            var b = _behaviours[i];
-            if (b is null || (b.Calls & phase) == 0 || !b.IsEnabledInLoop || !b.Started || b.IsDestroyed) continue;
-            try
-            {
-                switch (phase)
-                {
-                    case BehaviourCalls.Update: b.Update(); break;
-                    case BehaviourCalls.LateUpdate: b.LateUpdate(); break;
-                    case BehaviourCalls.Gui: b.OnGUI(); break;
-                    default: b.FixedUpdate(); break;
-                }
-            }
-            catch (Exception ex) { Debug.LogException(ex); }
-        }
     }
 
     // The labels of the pass are recorded afresh, then handed to the backend, which draws them over the frame.
     private void RunGuiPass()
     {
         UI.ImmediateGui.BeginPass();
-        RunPhase(BehaviourCalls.Gui);
+        _guis.Run<GuiCall>();
         SafeInvoke(Gui);
         try { Backend.DrawGui(UI.ImmediateGui.Labels); }
         catch (Exception ex) { Debug.LogException(ex); }

@@ -25,4 +25,6 @@ public sealed class BoxCollider : Collider
     }
 
     internal override bool OverlapsBox(in OrientedBox box) => ShapeQueries.BoxOverlapsBox(box, WorldBox);
+
+    internal override OrientedBox WorldBounds => WorldBox;
 }

@@ -49,6 +49,16 @@ public sealed class CapsuleCollider : Collider
         return ShapeQueries.RayCapsule(origin, direction, a, b, r, out distance, out normal) && distance <= maxDistance;
     }
 
+    internal override OrientedBox WorldBounds
+    {
+        get
+        {
+            var (a, b, r) = WorldSegment;
+            var half = Vector3.Abs(b - a) * 0.5f + new Vector3(r);
+            return new OrientedBox((a + b) * 0.5f, half, Quaternion.Identity);
+        }
+    }
+
     internal override bool OverlapsBox(in OrientedBox box)
     {
         var (a, b, r) = WorldSegment;

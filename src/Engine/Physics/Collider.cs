@@ -27,6 +27,23 @@ public abstract class Collider : Behaviour
     /// <summary>Whether the shape overlaps or touches <paramref name="box"/>.</summary>
     internal abstract bool OverlapsBox(in OrientedBox box);
 
+    /// <summary>A box in world space that holds the whole shape (the shape itself for a box).</summary>
+    internal abstract OrientedBox WorldBounds { get; }
+
+    /// <summary>The rigid body on the collider's object or the nearest one above it, or null.</summary>
+    public RigidBody? AttachedRigidbody
+    {
+        get
+        {
+            for (Transform? t = Transform; t != null; t = t.Parent)
+            {
+                var body = t.GameObject.GetComponent<RigidBody>();
+                if (body != null && !body.IsDestroyed) return body;
+            }
+            return null;
+        }
+    }
+
     /// <summary>The largest absolute component of the object's world scale (how radii grow with the object).</summary>
     protected float MaxScale()
     {

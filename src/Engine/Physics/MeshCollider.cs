@@ -47,6 +47,24 @@ public sealed class MeshCollider : Collider
         return false;
     }
 
+    internal override OrientedBox WorldBounds
+    {
+        get
+        {
+            var mesh = SharedMesh;
+            if (mesh == null || mesh.IsDestroyed || mesh.Vertices.Length == 0) return new OrientedBox(Transform.Position, Vector3.Zero, Quaternion.Identity);
+            var m = Transform.LocalToWorld;
+            Vector3 min = new(float.MaxValue), max = new(float.MinValue);
+            foreach (var v in mesh.Vertices)
+            {
+                var p = Vector3.Transform(v, m);
+                min = Vector3.Min(min, p);
+                max = Vector3.Max(max, p);
+            }
+            return new OrientedBox((min + max) * 0.5f, (max - min) * 0.5f, Quaternion.Identity);
+        }
+    }
+
     private static bool Corners(Vector3[] v, int[] t, int i, in Matrix4x4 m, out Vector3 a, out Vector3 b, out Vector3 c)
     {
         a = b = c = default;

@@ -11,6 +11,9 @@ public static class Physics
     /// <summary>The layer that ray casts with the default mask pass through.</summary>
     public const int IgnoreRaycastLayer = 2;
 
+    /// <summary>The pull on rigid bodies that use gravity, in units per second squared.</summary>
+    public static Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
+
     /// <summary>The mask of every layer.</summary>
     public const int AllLayers = -1;
 

@@ -27,4 +27,6 @@ public sealed class SphereCollider : Collider
     }
 
     internal override bool OverlapsBox(in OrientedBox box) => ShapeQueries.BoxOverlapsSphere(box, WorldCenter, WorldRadius);
+
+    internal override OrientedBox WorldBounds => new(WorldCenter, new Vector3(WorldRadius), Quaternion.Identity);
 }

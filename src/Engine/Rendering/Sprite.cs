@@ -22,5 +22,11 @@ public sealed class Sprite : EngineObject
     /// <summary>The sprite's rectangle in pixels.</summary>
     public Rect Rect { get; }
 
+    /// <summary>
+    /// The texture that holds the sprite's alpha beside a colour texture without one (the same size as
+    /// <see cref="Texture"/>), or null when the texture carries its own alpha.
+    /// </summary>
+    public Texture2D? AlphaTexture { get; set; }
+
     internal override void DestroyNow() => IsDestroyed = true;
 }

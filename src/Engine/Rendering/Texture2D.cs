@@ -63,6 +63,35 @@ public sealed class Texture2D : Texture
         return Color.FromBytes(_pixels[i], _pixels[i + 1], _pixels[i + 2], _pixels[i + 3]);
     }
 
+    /// <summary>
+    /// The colour at (<paramref name="u"/>, <paramref name="v"/>), fractions of the width and height from the
+    /// bottom-left corner, blended from the four nearest pixels (edges clamped); throws
+    /// <see cref="InvalidOperationException"/> when the texture is not readable.
+    /// </summary>
+    public Color GetPixelBilinear(float u, float v)
+    {
+        if (!IsReadable) throw new InvalidOperationException($"Texture '{Name}' is not readable: its pixels cannot be sampled.");
+        if (!float.IsFinite(u) || !float.IsFinite(v)) return Color.Clear;
+        // Pixel centres sit at half steps; rows are stored from the top.
+        float x = u * Width - 0.5f, y = (1f - v) * Height - 0.5f;
+        int x0 = (int)MathF.Floor(x), y0 = (int)MathF.Floor(y);
+        float fx = x - x0, fy = y - y0;
+        var top = Lerp(Texel(x0, y0), Texel(x0 + 1, y0), fx);
+        var bottom = Lerp(Texel(x0, y0 + 1), Texel(x0 + 1, y0 + 1), fx);
+        var c = Lerp(top, bottom, fy);
+        return new Color(c.X, c.Y, c.Z, c.W);
+    }
+
+    private System.Numerics.Vector4 Texel(int x, int y)
+    {
+        x = Math.Clamp(x, 0, Width - 1);
+        y = Math.Clamp(y, 0, Height - 1);
+        int i = (y * Width + x) * 4;
+        return new System.Numerics.Vector4(_pixels[i], _pixels[i + 1], _pixels[i + 2], _pixels[i + 3]) / 255f;
+    }
+
+    private static System.Numerics.Vector4 Lerp(System.Numerics.Vector4 a, System.Numerics.Vector4 b, float t) => a + (b - a) * t;
+
     /// <summary>Makes the texture draw-only from now on.</summary>
     internal void MakeNonReadable() => IsReadable = false;
 

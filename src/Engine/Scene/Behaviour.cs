@@ -17,6 +17,10 @@ public abstract class Behaviour : Component
     internal bool Registered;
     internal bool IsEnabledInLoop;
     internal BehaviourCalls Calls;
+    // The loop it is registered with, its place in that loop's order, and the phase lists that hold it.
+    internal EngineLoop? OwnerLoop;
+    internal long LoopOrder;
+    internal BehaviourCalls InPhases;
 
     /// <summary>Whether the behaviour gets its frame calls (together with its object being active).</summary>
     public bool Enabled
@@ -49,6 +53,8 @@ public abstract class Behaviour : Component
     protected internal virtual void OnBecameVisible() { }
     /// <summary>A renderer on this object went out of the view of every enabled camera, or was disabled or destroyed while in view.</summary>
     protected internal virtual void OnBecameInvisible() { }
+    /// <summary>A renderer on this object is about to be drawn by an enabled camera that has it in view: once per such camera each frame.</summary>
+    protected internal virtual void OnWillRenderObject() { }
     /// <summary>The application gained or lost focus.</summary>
     protected internal virtual void OnApplicationFocus(bool hasFocus) { }
     /// <summary>The application is quitting.</summary>
@@ -81,6 +87,7 @@ public abstract class Behaviour : Component
         bool shouldRun = _enabled && GameObject.ActiveInHierarchy && !IsDestroyed;
         if (shouldRun == IsEnabledInLoop) return;
         IsEnabledInLoop = shouldRun;
+        OwnerLoop?.RefreshPhases(this);
         if (shouldRun)
         {
             EngineLoop.SafeCall(this, static b => b.OnEnable());
@@ -97,7 +104,8 @@ public abstract class Behaviour : Component
     {
         if (Started) return;
         Started = true;
-        Start();
+        try { Start(); }
+        finally { OwnerLoop?.RefreshPhases(this); }
     }
 
     internal override void OnBeforeDestroy()
@@ -105,6 +113,7 @@ public abstract class Behaviour : Component
         if (IsEnabledInLoop)
         {
             IsEnabledInLoop = false;
+            OwnerLoop?.RefreshPhases(this);
             EngineLoop.SafeCall(this, static b => b.OnDisable());
         }
         EngineLoop.Current.Routines.StopAll(this);

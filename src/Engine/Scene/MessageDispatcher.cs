@@ -1,20 +1,37 @@
+using System.Buffers;
 using System.Collections.Concurrent;
 using System.Reflection;
-using Engine.Loop;
 
 namespace Engine.Scene;
 
-/// <summary>Delivers messages by method name to the behaviours of an object (the engine's send-message).</summary>
+/// <summary>
+/// Delivers messages by method name to the behaviours of an object (the engine's send-message). The methods are
+/// found once per type and name and called through invokers that take the argument as it is, so a message (a
+/// clip event each time a clip passes it) allocates nothing.
+/// </summary>
 internal static class MessageDispatcher
 {
     private const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.FlattenHierarchy;
-    private static readonly ConcurrentDictionary<(Type, string), MethodInfo?[]> s_cache = new();
+    private static readonly ConcurrentDictionary<(Type, string), MethodInvoker?[]> s_cache = new();
 
     public static void Send(GameObject target, string methodName, object? argument)
     {
         if (target.IsDestroyed) return;
-        foreach (var c in target.Components.ToArray())
-            if (c is Behaviour b && !b.IsDestroyed) Invoke(b, methodName, argument);
+        // The behaviours the object has now: a receiver may add or remove components.
+        var components = target.Components;
+        int count = components.Count;
+        var snapshot = ArrayPool<Component>.Shared.Rent(count);
+        try
+        {
+            for (int i = 0; i < count; i++) snapshot[i] = components[i];
+            for (int i = 0; i < count; i++)
+                if (snapshot[i] is Behaviour b && !b.IsDestroyed) Invoke(b, methodName, argument);
+        }
+        finally
+        {
+            Array.Clear(snapshot, 0, count);
+            ArrayPool<Component>.Shared.Return(snapshot);
+        }
     }
 
     public static void Invoke(Behaviour b, string methodName, object? argument)
@@ -24,16 +41,17 @@ internal static class MessageDispatcher
         var noArg = methods[0];
         try
         {
-            if (withArg != null && (argument != null || noArg == null)) withArg.Invoke(b, new[] { argument });
-            else noArg?.Invoke(b, null);
+            if (withArg != null && (argument != null || noArg == null)) withArg.Invoke(b, argument);
+            else noArg?.Invoke(b);
         }
-        catch (TargetInvocationException ex)
+        catch (Exception ex)
         {
-            Logging.Debug.LogException(ex.InnerException ?? ex);
+            // What the receiver throws is logged as its own exception (the invoker does not wrap it).
+            Logging.Debug.LogException(ex is TargetInvocationException { InnerException: { } inner } ? inner : ex);
         }
     }
 
-    private static MethodInfo?[] Resolve(Type type, string name)
+    private static MethodInvoker?[] Resolve(Type type, string name)
     {
         MethodInfo? none = null, one = null;
         for (var t = type; t != null && t != typeof(Behaviour); t = t.BaseType)
@@ -46,6 +64,6 @@ internal static class MessageDispatcher
                 else if (ps.Length == 1) one ??= m;
             }
         }
-        return new[] { none, one };
+        return [none == null ? null : MethodInvoker.Create(none), one == null ? null : MethodInvoker.Create(one)];
     }
 }

@@ -133,11 +133,13 @@ public static class SceneManager
         return null;
     }
 
+    // Indexed walks: a search by name runs from per-frame code and allocates no enumerators.
     private static GameObject? FindIn(Scene scene, string key, bool byTag)
     {
-        foreach (var root in scene.RootObjects)
+        var roots = scene.RootObjects;
+        for (int i = 0; i < roots.Count; i++)
         {
-            var found = FindBelow(root, key, byTag);
+            var found = FindBelow(roots[i], key, byTag);
             if (found != null) return found;
         }
         return null;
@@ -147,9 +149,10 @@ public static class SceneManager
     {
         if (!go.ActiveInHierarchy) return null;
         if ((byTag ? go.Tag : go.Name) == key) return go;
-        foreach (var c in go.Transform.Children)
+        var children = go.Transform.Children;
+        for (int i = 0; i < children.Count; i++)
         {
-            var found = FindBelow(c.GameObject, key, byTag);
+            var found = FindBelow(children[i].GameObject, key, byTag);
             if (found != null) return found;
         }
         return null;

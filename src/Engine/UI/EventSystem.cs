@@ -11,8 +11,8 @@ namespace Engine.UI;
 /// a pointer of its finger's identifier. Each frame a pointer that goes down is ray cast (every enabled
 /// <see cref="BaseRaycaster"/>, the top-most hit wins) and sends pointer-down up the tree from what it hit; the object
 /// that can be dragged gets the potential-drag call. While it is held and has moved past
-/// <see cref="PixelDragThreshold"/> from where it went down, begin-drag is sent once (the press then no longer
-/// clicks) and drag every frame after; on release pointer-up goes to the pressed object, a click when the release
+/// <see cref="PixelDragThreshold"/> from where it went down, begin-drag is sent once and drag every frame after (a
+/// press whose object does not take the drag itself then ends, without a click); on release pointer-up goes to the pressed object, a click when the release
 /// is over that same object and still counts, and end-drag when it was dragged. Only the first enabled event system
 /// acts, so a second one never doubles an event.
 /// </summary>
@@ -184,13 +184,15 @@ public sealed class EventSystem : Behaviour
             data.Dragging = true;
         }
         if (!data.Dragging) return;
-        if (data.PointerPress != null && !ReferenceEquals(data.PointerPress, data.PointerDrag))
+        // A drag taken by another object ends the press; an object that takes both its press and its drag keeps
+        // the press and decides at the release whether the drag still counts as a click.
+        if (!ReferenceEquals(data.PointerPress, data.PointerDrag))
         {
-            ExecuteEvents.Execute(data.PointerPress, data, ExecuteEvents.PointerUp);
+            if (data.PointerPress != null) ExecuteEvents.Execute(data.PointerPress, data, ExecuteEvents.PointerUp);
             data.PointerPress = null;
             data.RawPointerPress = null;
+            data.EligibleForClick = false;
         }
-        data.EligibleForClick = false;
         if (data.Delta != Vector2.Zero) ExecuteEvents.Execute(data.PointerDrag, data, ExecuteEvents.Drag);
     }
 

@@ -49,6 +49,34 @@ public class RectTransform : Transform
         }
     }
 
+    /// <summary>The lower-left corner's offset from the lower-left anchor; setting it keeps the upper-right corner in place.</summary>
+    [DerivedValue]
+    public Vector2 OffsetMin
+    {
+        get => AnchoredPosition - SizeDelta * Pivot;
+        set
+        {
+            if (!IsFinite(value)) return;
+            var offset = value - OffsetMin;
+            SizeDelta -= offset;
+            AnchoredPosition += offset * (Vector2.One - Pivot);
+        }
+    }
+
+    /// <summary>The upper-right corner's offset from the upper-right anchor; setting it keeps the lower-left corner in place.</summary>
+    [DerivedValue]
+    public Vector2 OffsetMax
+    {
+        get => AnchoredPosition + SizeDelta * (Vector2.One - Pivot);
+        set
+        {
+            if (!IsFinite(value)) return;
+            var offset = value - OffsetMax;
+            SizeDelta += offset;
+            AnchoredPosition += offset * Pivot;
+        }
+    }
+
     /// <summary>The anchored position with the node's local depth as its third component.</summary>
     [DerivedValue]
     public Vector3 AnchoredPosition3D

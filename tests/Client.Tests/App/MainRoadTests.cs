@@ -56,6 +56,10 @@ public sealed class MainRoadTests : IDisposable
         // X played the cut-scene and F opened the fog-of-war mask; the pond took the reflecting water with its
         // camera running, and the torches' flames shared the particle budget, the farther ones thinned out.
         Assert.Equal((true, true, true, true), first.Presentation);
+        // The skill ranges lay at the hero's feet, 1 tinted them all and 2 removed them (and drew them again); the
+        // lightning jumped between its nodes, and its sparks, paused while the hero walked away, went on once 3
+        // brought the effect beside him.
+        Assert.Equal((true, true, true, true), first.Skills);
         // Three scene objects showed once all their parts had loaded, one leaned with the mound, the aura stayed on the
         // knight's head and the rider carried the squire; E, Q, H and J changed the knight's weapon, skin and mount and
         // the rider's mount.
@@ -73,6 +77,10 @@ public sealed class MainRoadTests : IDisposable
         foreach (var node in new[] { "sun", "ground", "house1", "player" }) Assert.NotNull(GameObject.Find(node));
         Assert.Null(GameObject.Find("update"));
         Assert.True(first.UiToured, "the sample's UI tour did not run");
+        // The widget panel answered the pointer: a press and release on a button clicked it, and a button dragged
+        // onto the target landed there.
+        Assert.True(first.Widgets.Clicked, "the widget panel's button clicked");
+        Assert.True(first.Widgets.Dropped, "the dragged button landed on its target");
         // The sounds ran on the null device: the music routed to its mixer group, the box's hum and the hero's swing.
         Assert.Equal(["music", "hum", "swing"], first.Sounds);
 
@@ -101,7 +109,14 @@ public sealed class MainRoadTests : IDisposable
         Assert.Equal(new[] { 1, 2, 3, 4, 5, 6, 7, 8, 11, 12, 13 }, second.Path);
         Assert.Equal((0, true), (second.Background.Files, second.Background.Finished));
         Assert.False(File.Exists(Path.Combine(data, "mini")));
-        Assert.False(File.Exists(Path.Combine(data, "exceptionLog")));
+        AssertNoExceptionLog(data);
+    }
+
+    // A logged exception fails the run with the log's text, so that a failure seen once says what was thrown.
+    private static void AssertNoExceptionLog(string data)
+    {
+        var log = Path.Combine(data, "exceptionLog");
+        Assert.False(File.Exists(log), File.Exists(log) ? File.ReadAllText(log) : null);
     }
 
     [Fact]
@@ -146,7 +161,8 @@ public sealed class MainRoadTests : IDisposable
     // fast as real time, so that the hero's first attack, three seconds into the scene, comes sooner.
     private static (int Exit, int[] Path, string? MainRan, bool BoxLoaded, bool MapLoaded, Walk Walk,
         string[] Sounds, bool Shown, bool UiToured, (int Files, bool Finished, string? Line) Background, (bool Panel, bool Listed, bool Resent) Tools,
-        (bool Water, bool Cut, bool Mask, bool Torches) Presentation, Actors Actors)
+        (bool Water, bool Cut, bool Mask, bool Torches) Presentation, Widgets Widgets,
+        (bool Tinted, bool Removed, bool Lightning, bool Resumed) Skills, Actors Actors)
         RunUntilMain(string data, bool untilHit, params string[] options)
     {
         ClientState.Reset();
@@ -155,9 +171,11 @@ public sealed class MainRoadTests : IDisposable
         string? mainRan = null;
         bool boxLoaded = false, mapLoaded = false, shown = false, uiToured = false;
         var walk = new Walk();
+        var widgets = new Widgets();
         int sinceLoaded = 0;
         (bool Panel, bool Listed, bool Resent) tools = default;
         (bool Water, bool Cut, bool Mask, bool Torches) present = default;
+        var skills = new Skills();
         var actors = new Actors();
         (int Files, bool Finished, string? Line) background = default;
         var sounds = new List<string>();
@@ -200,9 +218,12 @@ public sealed class MainRoadTests : IDisposable
                 WatchPresentation(sinceLoaded, lua.L, ref present);
                 actors.Watch(lua.L);
             }
+            if (untilHit && mapLoaded && LuaHost.Instance?.luaState is { IsClosed: false } scripts) skills.Watch(scripts.L, walk.Done);
             bool walked = walk.Done;
+            // The widget panel takes the pointer once the walk, which clicks the ground, is over.
+            if (untilHit && walked && LuaHost.Instance?.luaState is { IsClosed: false } ui) widgets.Watch(ui.L);
             bool usedTools = tools.Panel && tools.Listed && tools.Resent;
-            bool done = mainRan != null && background.Finished && (!untilHit || (boxLoaded && mapLoaded && walked && sounds.Count == 3 && shown && usedTools && uiToured && present is (true, true, true, true) && actors.Done));
+            bool done = mainRan != null && background.Finished && (!untilHit || (boxLoaded && mapLoaded && walked && sounds.Count == 3 && shown && usedTools && uiToured && present is (true, true, true, true) && widgets.Done && skills.Done && actors.Done));
             if (done || DateTime.UtcNow - started > TimeSpan.FromSeconds(60))
             {
                 background.Files = ZQC_MiniResourceManager.ZQV_allFileCount;
@@ -215,7 +236,8 @@ public sealed class MainRoadTests : IDisposable
         int exit = Program.Run(["--headless", "--frames", "10000000", "--data", data, .. ports, .. options], errors,
             new RunHooks { LoopStarted = loop => loop.FrameEnded += Watch, Unpaced = true, Clock = new FastClock() });
         Assert.Equal(string.Empty, errors.ToString());
-        return (exit, path.ToArray(), mainRan, boxLoaded, mapLoaded, walk, sounds.ToArray(), shown, uiToured, background, tools, present, actors);
+        return (exit, path.ToArray(), mainRan, boxLoaded, mapLoaded, walk, sounds.ToArray(), shown, uiToured, background, tools, present, widgets,
+            (skills.Tinted, skills.Removed, skills.Lightning, skills.Resumed), actors);
     }
 
     // Once the map is there, and the messages have been going for a while: F1 (the debug panel), M (the list of
@@ -227,6 +249,47 @@ public sealed class MainRoadTests : IDisposable
         if (frame is 11) Input.SetKey("f1", false);
         if (frame is 13) Input.SetKey("m", false);
         if (frame >= 60 && frame % 4 == 1) Input.SetKey("r", false);
+    }
+
+    /// <summary>
+    /// The pointer on the sample's widget panel: it comes to the press button, presses and lets go; then it presses
+    /// the drag button, moves it in steps onto the target and lets go there.
+    /// </summary>
+    private sealed class Widgets
+    {
+        private int _frame;
+        private System.Numerics.Vector2 _press, _drag, _target;
+
+        public bool Clicked, Dropped;
+
+        public bool Done => Clicked && Dropped;
+
+        public void Watch(KeraLua.Lua l)
+        {
+            if (!Flag(l, "SampleWidgetsShown") || ZQC_UIManager.ZQP_uiCamera is not { IsDestroyed: false } camera) return;
+            if (_frame == 0)
+            {
+                _press = At("PressButton", camera);
+                _drag = At("DragButton", camera);
+                _target = At("DropTarget", camera);
+            }
+            _frame++;
+            switch (_frame)
+            {
+                case 1 or 3: Input.SetMouse(_press, 0, false); break;
+                case 2: Input.SetMouse(_press, 0, true); break;
+                case 5: Input.SetMouse(_drag, 0, false); break;
+                case >= 6 and <= 12: Input.SetMouse(System.Numerics.Vector2.Lerp(_drag, _target, (_frame - 6) / 6f), 0, true); break;
+                case 13: Input.SetMouse(_target, 0, false); break;
+            }
+            string log = l.GetGlobal("SampleWidgetLog") == KeraLua.LuaType.String ? l.ToString(-1) : string.Empty;
+            l.Pop(1);
+            Clicked |= log.Contains("Press clicked", StringComparison.Ordinal);
+            Dropped |= log.Contains("dropped on the target", StringComparison.Ordinal);
+        }
+
+        private static System.Numerics.Vector2 At(string name, Camera camera) =>
+            RectTransformUtility.WorldToScreenPoint(camera, GameObject.Find(name)!.Transform.Position);
     }
 
     private static bool Flag(KeraLua.Lua l, string name)
@@ -375,6 +438,74 @@ public sealed class MainRoadTests : IDisposable
         }
 
         private int _keyFrame;
+    }
+
+    /// <summary>
+    /// The skill ranges and the lightning, once the map is there: when the three shapes lie under the hero, 1 goes
+    /// down and up (the tint reaches each shape's shared material) and 2 twice (removed, then drawn again); the
+    /// lightning's line is watched changing, and its sparks are seen paused once the hero has walked far from them;
+    /// after the walk, 3 brings the effect beside him and the sparks go on.
+    /// </summary>
+    private sealed class Skills
+    {
+        private int _step, _wait;
+        private System.Numerics.Vector3[]? _line;
+        private bool _paused;
+
+        public bool Tinted, Removed, Lightning, Resumed;
+
+        public bool Done => Tinted && Removed && Lightning && Resumed;
+
+        public void Watch(KeraLua.Lua l, bool walked)
+        {
+            var hero = GameObject.Find("skill_rect")?.Transform.Parent;
+            int shapes = Count(l, "SampleShapes");
+            switch (_step)
+            {
+                case 0 when shapes == 3 && hero != null && hero.Find("skill_fan/tanLeft") != null && hero.Find("skill_circle") != null:
+                    Input.SetKey("1", true);
+                    _step = 1;
+                    break;
+                case 1:
+                    Input.SetKey("1", false);
+                    Tinted = Count(l, "SampleShapesTinted") == 1
+                        && Client.effects.shapes.ZQM_DrawMesh.ZQC_m_rectMat?.GetColor("_ColorExt") == new Engine.Color(0.45f, 0f, 0.05f, 0f)
+                        && Client.effects.shapes.ZQM_DrawMesh.ZQC_m_circleMat?.GetColor("_ColorExt") == new Engine.Color(0.45f, 0f, 0.05f, 0f);
+                    Input.SetKey("2", true);
+                    _step = 2;
+                    break;
+                case 2:
+                    Input.SetKey("2", false);
+                    _step = 3;
+                    break;
+                case 3:
+                    Removed = Flag(l, "SampleShapesRemoved") && shapes == 0 && GameObject.Find("skill_fan") == null;
+                    Input.SetKey("2", true);
+                    _step = 4;
+                    break;
+                case 4:
+                    Input.SetKey("2", false);
+                    _step = 5;
+                    break;
+                case 5 when walked && _paused:
+                    Input.SetKey("3", true);
+                    _step = 6;
+                    break;
+                case 6:
+                    Input.SetKey("3", false);
+                    _step = 7;
+                    break;
+            }
+            if (GameObject.Find("Lightning")?.GetComponent<LineRenderer>() is { PositionCount: > 4 } line && Flag(l, "SampleLightning"))
+            {
+                var points = line.Positions.ToArray();
+                Lightning |= _line != null && !points.SequenceEqual(_line) && line.GetComponent<Client.effects.ZQC_ChainLightning>()!.ZQV_childs!.Count == 4;
+                _line = points;
+            }
+            if (GameObject.Find("Sparks")?.GetComponent<Client.effects.ParticleControl>()?.part is not { } sparks) return;
+            _paused |= sparks.IsPaused;
+            if (_step == 7 && !sparks.IsPaused && sparks.IsPlaying && ++_wait > 2) Resumed = shapes == 3;
+        }
     }
 
     // Notes each sample sound once it plays from its loaded clip.

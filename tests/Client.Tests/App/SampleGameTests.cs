@@ -51,6 +51,34 @@ public sealed class SampleGameTests : IDisposable
     }
 
     [Fact]
+    public void The_server_resources_are_built_once_for_the_same_sources_and_again_when_a_source_changes()
+    {
+        var sources = Path.Combine(_sample, "sources");
+        foreach (var file in Directory.GetFiles(SampleGame.SourceRoot, "*", SearchOption.AllDirectories))
+        {
+            var target = Path.Combine(sources, Path.GetRelativePath(SampleGame.SourceRoot, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+        var first = SampleContentCache.Content(sources, _sample);
+        Assert.True(File.Exists(Path.Combine(first, "server-source", "Lua", "Main.lua")));
+        Assert.True(File.Exists(Path.Combine(first, "server", "game", "res", "filelist_" + SampleGame.ServerResourceVersion)));
+        Assert.True(File.Exists(Path.Combine(first, "package", "version")));
+        File.WriteAllText(Path.Combine(first, "marker"), "kept");
+
+        // Unchanged sources: the same folder, not built again.
+        Assert.Equal(first, SampleContentCache.Content(sources, _sample));
+        Assert.True(File.Exists(Path.Combine(first, "marker")));
+
+        File.AppendAllText(Path.Combine(sources, "server", "Lua", "Main.lua"), "\n-- changed\n");
+        var second = SampleContentCache.Content(sources, _sample);
+        Assert.NotEqual(first, second);
+        Assert.EndsWith("-- changed\n", File.ReadAllText(Path.Combine(second, "server-source", "Lua", "Main.lua")));
+        Assert.False(Directory.Exists(first));
+        Assert.Single(Directory.GetDirectories(Path.GetDirectoryName(second)!));
+    }
+
+    [Fact]
     public void A_start_whose_resource_ports_a_running_start_holds_uses_that_server_and_its_game_server()
     {
         using var first = Start();

@@ -245,4 +245,52 @@ public class LifecycleTests
             Steps.Add($"after:{Time.FrameCount}");
         }
     }
+
+    /// <summary>Logs its updates; its first update toggles another behaviour.</summary>
+    private sealed class Toggler : Behaviour
+    {
+        public static readonly List<string> Log = new();
+        public string Id = "t";
+        public Behaviour? Target;
+        public bool To;
+        protected internal override void Update()
+        {
+            Log.Add(Id);
+            if (Target == null) return;
+            Target.Enabled = To;
+            Target = null;
+        }
+    }
+
+    [Theory]
+    // The first enables the third during the updates: the third is called in the same frame, in its place.
+    [InlineData(0, 2, true, "a b c|a b c")]
+    // The third enables the first: the first is not called in that frame, and in its place in the next.
+    [InlineData(2, 0, true, "b c|a b c")]
+    // The first disables the second: the second is skipped in that frame and after.
+    [InlineData(0, 1, false, "a c|a c")]
+    // The second disables itself: it has been called in that frame, not after.
+    [InlineData(1, 1, false, "a b c|a c")]
+    public void Updates_follow_enable_and_disable_within_a_frame_in_registration_order(int toggler, int target, bool to, string expected)
+    {
+        using var fx = new EngineFixture();
+        var all = new Toggler[3];
+        for (int i = 0; i < 3; i++) all[i] = new GameObject("o" + i).AddComponent<Toggler>();
+        for (int i = 0; i < 3; i++) all[i].Id = ((char)('a' + i)).ToString();
+        fx.Frames(1);
+        if (to) all[target].Enabled = false;
+        // Disabled and enabled again, so that the order of enabling differs from the order of registration.
+        all[toggler].Enabled = false;
+        all[toggler].Enabled = true;
+        all[toggler].Target = all[target];
+        all[toggler].To = to;
+        var frames = new List<string>();
+        foreach (var _ in expected.Split('|'))
+        {
+            Toggler.Log.Clear();
+            fx.Frames(1);
+            frames.Add(string.Join(" ", Toggler.Log));
+        }
+        Assert.Equal(expected, string.Join("|", frames));
+    }
 }

@@ -61,8 +61,8 @@ public class PointerEventTests
     [Theory]
     [InlineData(new float[0], 640f, "target.down target.potential | target.up target.click")]
     [InlineData(new[] { 5f }, 645f, "target.down target.potential | target.up target.click")]
-    [InlineData(new[] { 5f, 12f }, 652f, "target.down target.potential | target.begin target.drag | target.up target.end")]
-    [InlineData(new[] { 12f, 20f }, 660f, "target.down target.potential | target.begin target.drag | target.drag | target.up target.end")]
+    [InlineData(new[] { 5f, 12f }, 652f, "target.down target.potential | target.begin target.drag | target.up target.click target.end")]
+    [InlineData(new[] { 12f, 20f }, 660f, "target.down target.potential | target.begin target.drag | target.drag | target.up target.click target.end")]
     [InlineData(new float[0], 900f, "target.down target.potential | target.up")]
     [InlineData(new[] { 300f }, 940f, "target.down target.potential | target.begin target.drag | target.up target.end")]
     public void Pointer_paths_send_down_potential_drag_threshold_drags_up_click_and_end_to_the_handler_up_the_tree(float[] moves, float releaseX, string expected)

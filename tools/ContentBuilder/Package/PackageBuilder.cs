@@ -81,9 +81,7 @@ public static class PackageBuilder
             ZQV_baseVersion = options.BaseVersion,
             ZQV_isMini = options.SmallInstall,
         };
-        version.ZQV_dicUrls["versionURL"] = options.Mirrors.ConvertAll(m => ServerTreeLayout.VersionUrl(m, options.QuerySegment));
-        version.ZQV_dicUrls["resourceURL"] = options.Mirrors.ConvertAll(ServerTreeLayout.ResourceUrl);
-        if (options.GameServers.Count > 0) version.ZQV_dicUrls["loginURL"] = [.. options.GameServers];
+        ServerTreeLayout.NameServers(version, options.Mirrors, options.QuerySegment, options.GameServers);
         return version;
     }
 

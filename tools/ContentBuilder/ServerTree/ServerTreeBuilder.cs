@@ -112,8 +112,7 @@ public static class ServerTreeBuilder
             ZQV_tipLv = options.TipLevel,
             ZQV_isMini = options.SmallInstall,
         };
-        version.ZQV_dicUrls["versionURL"] = options.Mirrors.ConvertAll(m => ServerTreeLayout.VersionUrl(m, options.QuerySegment));
-        version.ZQV_dicUrls["resourceURL"] = options.Mirrors.ConvertAll(ServerTreeLayout.ResourceUrl);
+        ServerTreeLayout.NameServers(version, options.Mirrors, options.QuerySegment, []);
         return version;
     }
 

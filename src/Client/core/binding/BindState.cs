@@ -61,6 +61,9 @@ internal sealed unsafe class BindState
     /// <summary>The object the chosen overload's instance check found; the compiled call reads it instead of the stack.</summary>
     public object? CheckedSelf;
 
+    /// <summary>The texts of the strings the scripts pass to bound calls.</summary>
+    public readonly LuaStringCache Strings = new();
+
     /// <summary>Whether the state has been unbound; nothing is touched in it any more.</summary>
     public bool Closed { get; private set; }
 

@@ -84,7 +84,7 @@ internal sealed class ClassBinding
             if (typeof(Delegate).IsAssignableFrom(nested) && !nested.ContainsGenericParameters)
                 NestedCallbacks.Add((ScriptNames.ForType(nested.Name), nested));
         if (typeof(Delegate).IsAssignableFrom(Type) && Type.GetMethod("Invoke") is { } invoke && MemberCompiler.IsBindable(invoke))
-            CallSet = BoundMembers.AddSet(new MethodSet([MemberCompiler.Compile(invoke)], MethodError(Type, "Invoke")));
+            CallSet = BoundMembers.AddSet(new MethodSet([invoke], MethodError(Type, "Invoke")));
     }
 
     private void CollectEnum()
@@ -118,9 +118,7 @@ internal sealed class ClassBinding
         }
         foreach (var name in order)
         {
-            var overloads = new List<Overload>();
-            foreach (var m in groups[name]) overloads.Add(MemberCompiler.Compile(m));
-            int id = BoundMembers.AddSet(new MethodSet(overloads.ToArray(), MethodError(owners[name], name)));
+            int id = BoundMembers.AddSet(new MethodSet(groups[name].ToArray(), MethodError(owners[name], name)));
             var script = ScriptNames.ForMethod(name);
             Variables.Remove(script);
             Constants.Remove(script);
@@ -144,9 +142,8 @@ internal sealed class ClassBinding
                 if (f.GetRawConstantValue() is { } v) Constants[script] = v;
                 continue;
             }
-            var setter = f.IsInitOnly ? null : MemberCompiler.Setter(f);
-            Variables[script] = BoundMembers.AddVar(new VarAccessor(f.Name, ScriptNames.DeclaredName(t), f.IsStatic,
-                MemberCompiler.Getter(f), setter, TypeGlue.Check(f.FieldType)));
+            Variables[script] = BoundMembers.AddVar(new VarAccessor(f, ScriptNames.DeclaredName(t), f.IsStatic,
+                true, MemberCompiler.CanWrite(f), TypeGlue.Check(f.FieldType)));
         }
     }
 
@@ -166,8 +163,8 @@ internal sealed class ClassBinding
             Functions.Remove(script);
             Variables.Remove(script);
             Constants.Remove(script);
-            Variables[script] = BoundMembers.AddVar(new VarAccessor(p.Name, ScriptNames.DeclaredName(t), accessor.IsStatic,
-                get != null ? MemberCompiler.Getter(p) : null, set != null ? MemberCompiler.Setter(p) : null, TypeGlue.Check(p.PropertyType)));
+            Variables[script] = BoundMembers.AddVar(new VarAccessor(p, ScriptNames.DeclaredName(t), accessor.IsStatic,
+                get != null, set != null && MemberCompiler.CanWrite(p), TypeGlue.Check(p.PropertyType)));
         }
     }
 
@@ -176,12 +173,12 @@ internal sealed class ClassBinding
         if (Kind != ClassKind.Class || Type.IsAbstract || Type == typeof(object) || typeof(Delegate).IsAssignableFrom(Type)) return;
         var ctors = Type.GetConstructors(BindingFlags.Public | BindingFlags.Instance);
         Array.Sort(ctors, (a, b) => a.MetadataToken.CompareTo(b.MetadataToken));
-        var overloads = new List<Overload>();
+        var bindable = new List<MethodBase>();
         foreach (var c in ctors)
-            if (MemberCompiler.IsBindable(c)) overloads.Add(MemberCompiler.Compile(c));
-        if (Type.IsValueType) overloads.Add(MemberCompiler.CompileDefaultStruct(Type));
-        if (overloads.Count == 0) return;
-        Constructor = BoundMembers.AddSet(new MethodSet(overloads.ToArray(), "invalid arguments to ctor method: " + ScriptNames.DeclaredName(Type) + ".New"));
+            if (MemberCompiler.IsBindable(c)) bindable.Add(c);
+        if (bindable.Count == 0 && !Type.IsValueType) return;
+        Constructor = BoundMembers.AddSet(new MethodSet(bindable.ToArray(), "invalid arguments to ctor method: " + ScriptNames.DeclaredName(Type) + ".New",
+            Type.IsValueType ? Type : null));
     }
 
     private static string MethodError(Type owner, string name) => "invalid arguments to method: " + ScriptNames.DeclaredName(owner) + "." + name;

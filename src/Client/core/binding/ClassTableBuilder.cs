@@ -48,7 +48,7 @@ internal static class ClassTableBuilder
             PushString(L, kv.Key);
             lua_pushlightuserdata(L, kv.Value);
             lua_rawset(L, -4);
-            if (v.Set == null) continue;
+            if (!v.CanSet) continue;
             PushString(L, kv.Key);
             lua_pushinteger(L, kv.Value);
             lua_rawset(L, -3);
@@ -63,6 +63,9 @@ internal static class ClassTableBuilder
             lua_rawset(L, -4);
             PushUtf8(L, "__index"u8);
             lua_pushvalue(L, -3);
+            // With instance variables "__index" must be a function, the only form that sees the instance. It stays
+            // a C# entry point: a script function that looks the key up itself measured slower, the runtime
+            // entering a script function from a metamethod costing more than entering C#.
             if (hasInstanceVars) lua_pushcclosure(L, LuaDispatch.IndexFn, 1);
             // Without instance variables every key is found in the class table itself, inside the runtime.
             lua_rawset(L, -4);
@@ -77,8 +80,8 @@ internal static class ClassTableBuilder
             {
                 var v = BoundMembers.Vars[kv.Value];
                 if (!v.IsStatic) continue;
-                if (v.Get != null) SetNumber(L, kv.Key, kv.Value, -2);
-                if (v.Set != null) SetNumber(L, kv.Key, kv.Value, -1);
+                if (v.CanGet) SetNumber(L, kv.Key, kv.Value, -2);
+                if (v.CanSet) SetNumber(L, kv.Key, kv.Value, -1);
             }
             lua_rawseti(L, -3, StaticSettersSlot);
             lua_rawseti(L, -2, StaticGettersSlot);

@@ -12,12 +12,15 @@ namespace Client.core.binding;
 /// The binding table: every script-facing class, static class, enumeration and callback type, with the
 /// module and name the scripts reach it by, in registration order. The table is made once per process from
 /// the code (the listed own classes that exist, the classes marked with <see cref="ScriptBoundAttribute"/>,
-/// the engine's script-facing types); <see cref="Bind"/> registers it in a Lua state. Main thread only.
+/// the engine's script-facing types); <see cref="Bind"/> registers it in a Lua state. <see cref="Prepare"/> may
+/// do the reflection over the classes ahead, on a pool thread; everything else runs on the main thread.
 /// </summary>
 [ProcessWide]
 public static class LuaBindTable
 {
-    private static List<BindEntry>? s_entries;
+    private static readonly Lock s_prepareLock = new();
+    private static Task? s_prepared;
+    private static volatile List<BindEntry>? s_entries;
     private static BindEntry[] s_lazy = [];
     private static HashSet<Type> s_registered = new();
     private static Dictionary<Type, string> s_names = new();
@@ -40,12 +43,65 @@ public static class LuaBindTable
     }
 
     /// <summary>
+    /// Starts, on a pool thread, what <see cref="Bind"/> would otherwise do first on the main thread: the
+    /// registration list and the description of every eagerly registered class (its members found by
+    /// reflection; nothing is compiled). Called once at start-up, long before the script host binds; a later
+    /// call does nothing. Any thread.
+    /// </summary>
+    public static void Prepare()
+    {
+        lock (s_prepareLock)
+        {
+            if (s_prepared != null || s_entries != null) return;
+            s_prepared = Task.Run(Describe);
+        }
+    }
+
+    // The classes the state will build tables of, described in registration order; then the glue compiler's own
+    // code is made ready by compiling a static call, an instance call and a variable read, so that the first call
+    // a script makes does not pay for it on the main thread.
+    private static void Describe()
+    {
+        foreach (var e in EnsureEntries())
+            if (!e.Lazy && e.Kind != ClassKind.Callback) ClassRegistry.For(e.Type);
+        foreach (var id in ClassRegistry.For(typeof(LuaLog)).Functions.Values)
+        {
+            _ = BoundMembers.Sets[id].Overloads[0].Invoke;
+            break;
+        }
+        var objects = ClassRegistry.For(typeof(Engine.Scene.GameObject));
+        foreach (var id in objects.Functions.Values)
+        {
+            if (BoundMembers.Sets[id].Overloads is not [{ Checks: [{ Kind: CheckKind.Self }, ..] } call, ..]) continue;
+            _ = call.Invoke;
+            break;
+        }
+        foreach (var id in objects.Variables.Values)
+        {
+            if (BoundMembers.Vars[id] is not { IsStatic: false, CanGet: true } variable) continue;
+            _ = variable.Get;
+            break;
+        }
+    }
+
+    // The preparation has ended (or never started); its failure, if any, shows again when the state binds.
+    private static void AwaitPrepared()
+    {
+        Task? prepared;
+        lock (s_prepareLock) prepared = s_prepared;
+        if (prepared == null) return;
+        try { prepared.Wait(); }
+        catch (AggregateException ex) { Debug.LogWarning("the binding table's preparation failed: " + ex.InnerException?.Message); }
+    }
+
+    /// <summary>
     /// Registers the table in a Lua state: each module's classes and callback constructors, then the lazily
     /// registered classes as preloads; logs the time it took.
     /// </summary>
     public static void Bind(Lua state)
     {
         var clock = Stopwatch.StartNew();
+        AwaitPrepared();
         IntPtr L = (state.MainThread ?? state).Handle;
         var entries = EnsureEntries();
         var s = BindState.Create(L);
@@ -132,7 +188,12 @@ public static class LuaBindTable
 
     private static List<BindEntry> EnsureEntries()
     {
-        if (s_entries != null) return s_entries;
+        if (s_entries is { } ready) return ready;
+        lock (s_prepareLock) return s_entries ?? MakeEntries();
+    }
+
+    private static List<BindEntry> MakeEntries()
+    {
         var entries = new BindTableBuilder().Build();
         var registered = new HashSet<Type>();
         var names = new Dictionary<Type, string>();

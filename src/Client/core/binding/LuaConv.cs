@@ -15,7 +15,8 @@ internal static unsafe class LuaConv
 
     public static bool ReadBool(IntPtr L, int idx) => lua_toboolean(L, idx) != 0;
 
-    public static string? ReadString(IntPtr L, int idx) => lua_type(L, idx) == TString ? ToManagedString(L, idx) : null;
+    /// <summary>A string argument; a string the scripts pass again and again comes from the state's cache.</summary>
+    public static string? ReadString(IntPtr L, BindState s, int idx) => lua_type(L, idx) == TString ? s.Strings.Read(L, idx) : null;
 
     public static T? ReadObject<T>(IntPtr L, BindState s, int idx) where T : class =>
         s.TryGetObject(L, idx, out var o) ? o as T : null;
@@ -39,7 +40,7 @@ internal static unsafe class LuaConv
                     return v is >= int.MinValue and <= int.MaxValue ? (int)v : v;
                 }
                 return lua_tonumberx(L, idx, null);
-            case TString: return ToManagedString(L, idx);
+            case TString: return s.Strings.Read(L, idx);
             case TUserData: return s.TryGetObject(L, idx, out var o) ? o : null;
             case TTable: return ReadTable(L, s, idx);
             default: return null;

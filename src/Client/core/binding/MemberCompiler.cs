@@ -4,8 +4,9 @@ using System.Reflection;
 namespace Client.core.binding;
 
 /// <summary>
-/// Compiles the bound call of a method, constructor, field or property once, at start-up, from expression
-/// trees: argument reads, the call and the pushes of the results, with no reflection left for the call.
+/// Compiles the bound call of a method, constructor, field or property once, the first time a script makes it,
+/// from expression trees: argument reads, the call and the pushes of the results, with no reflection left for
+/// the call. The argument tests that choose among overloads are worked out without compiling anything.
 /// </summary>
 internal static class MemberCompiler
 {
@@ -24,14 +25,44 @@ internal static class MemberCompiler
         return true;
     }
 
-    /// <summary>The overload of a method or constructor: its argument tests and its compiled call.</summary>
-    public static Overload Compile(MethodBase m)
+    /// <summary>The overload of a method or constructor: its argument tests; its call is compiled on first use.</summary>
+    public static Overload Describe(MethodBase m)
+    {
+        var checks = new List<ParamCheck>();
+        if (!m.IsStatic && m is MethodInfo) checks.Add(new ParamCheck(CheckKind.Self, m.DeclaringType!));
+        var ps = m.GetParameters();
+        int required = checks.Count;
+        ParamCheck? rest = null;
+        for (int i = 0; i < ps.Length; i++)
+        {
+            var p = ps[i];
+            var pt = p.ParameterType.IsByRef ? p.ParameterType.GetElementType()! : p.ParameterType;
+            if (p.IsOut && p.ParameterType.IsByRef) continue;
+            if (IsParams(ps, i, pt))
+            {
+                rest = TypeGlue.Check(pt.GetElementType()!);
+                continue;
+            }
+            checks.Add(TypeGlue.Check(pt));
+            if (!(p.HasDefaultValue || p.IsOptional)) required = checks.Count;
+        }
+        int max = rest != null ? int.MaxValue : checks.Count;
+        return new Overload(checks.ToArray(), required, max, rest, m);
+    }
+
+    private static bool IsParams(ParameterInfo[] ps, int i, Type pt) =>
+        i == ps.Length - 1 && pt.IsArray && ps[i].IsDefined(typeof(ParamArrayAttribute));
+
+    /// <summary>
+    /// The compiled call of a method or constructor: argument reads (the instance from the overload's check),
+    /// the call, and the pushes of the result and of the out and ref values.
+    /// </summary>
+    public static LuaInvoker CompileCall(MethodBase m)
     {
         var L = Expression.Parameter(typeof(IntPtr), "L");
         var s = Expression.Parameter(typeof(BindState), "s");
         var owner = m.DeclaringType!;
         bool instance = !m.IsStatic && m is MethodInfo;
-        var checks = new List<ParamCheck>();
         var body = new List<Expression>();
         var locals = new List<ParameterExpression>();
         ParameterExpression? top = null;
@@ -39,7 +70,6 @@ internal static class MemberCompiler
         Expression? self = null;
         if (instance)
         {
-            checks.Add(new ParamCheck(CheckKind.Self, owner));
             // The instance check of the overload has just found the object.
             var checkedSelf = Expression.Field(s, nameof(BindState.CheckedSelf));
             self = owner.IsValueType ? Expression.Unbox(checkedSelf, owner) : Expression.Convert(checkedSelf, owner);
@@ -49,8 +79,6 @@ internal static class MemberCompiler
         var ps = m.GetParameters();
         var args = new Expression[ps.Length];
         var byRefs = new List<(ParameterExpression Var, Type Type)>();
-        int required = checks.Count;
-        ParamCheck? rest = null;
         for (int i = 0; i < ps.Length; i++)
         {
             var p = ps[i];
@@ -64,23 +92,19 @@ internal static class MemberCompiler
                 args[i] = v;
                 continue;
             }
-            bool isParams = i == ps.Length - 1 && pt.IsArray && p.IsDefined(typeof(ParamArrayAttribute));
-            if (isParams)
+            if (IsParams(ps, i, pt))
             {
                 var e = pt.GetElementType()!;
-                rest = TypeGlue.Check(e);
                 var readRest = typeof(LuaConv).GetMethod(nameof(LuaConv.ReadRest))!.MakeGenericMethod(e);
                 args[i] = Expression.Call(readRest, L, s, Expression.Constant(argIdx), Expression.Constant(TypeGlue.Reader(e)));
                 continue;
             }
-            checks.Add(TypeGlue.Check(pt));
             Expression read = TypeGlue.Read(pt, L, s, Expression.Constant(argIdx));
             if (p.HasDefaultValue || p.IsOptional)
             {
                 top ??= Expression.Variable(typeof(int), "top");
                 read = Expression.Condition(Expression.GreaterThanOrEqual(top, Expression.Constant(argIdx)), read, DefaultOf(p, pt));
             }
-            else required = checks.Count;
             if (p.ParameterType.IsByRef)
             {
                 var v = Expression.Variable(pt, p.Name);
@@ -121,18 +145,16 @@ internal static class MemberCompiler
             results++;
         }
         body.Add(Expression.Constant(results));
-        var lambda = Expression.Lambda<LuaInvoker>(Expression.Block(typeof(int), locals, body), L, s);
-        int max = rest != null ? int.MaxValue : checks.Count;
-        return new Overload(checks.ToArray(), required, max, rest, lambda.Compile(), m, m.ToString() ?? m.Name);
+        return Expression.Lambda<LuaInvoker>(Expression.Block(typeof(int), locals, body), L, s).Compile();
     }
 
-    /// <summary>The constructor "New" without arguments of a struct: its default value.</summary>
-    public static Overload CompileDefaultStruct(Type t)
+    /// <summary>The compiled constructor "New" without arguments of a struct: its default value.</summary>
+    public static LuaInvoker CompileDefaultStruct(Type t)
     {
         var L = Expression.Parameter(typeof(IntPtr), "L");
         var s = Expression.Parameter(typeof(BindState), "s");
         var body = Expression.Block(typeof(int), TypeGlue.Push(t, L, s, Expression.Default(t)), Expression.Constant(1));
-        return new Overload([], 0, 0, null, Expression.Lambda<LuaInvoker>(body, L, s).Compile(), null, t.Name + "()");
+        return Expression.Lambda<LuaInvoker>(body, L, s).Compile();
     }
 
     private static Expression DefaultOf(ParameterInfo p, Type t)
@@ -152,17 +174,30 @@ internal static class MemberCompiler
         var L = Expression.Parameter(typeof(IntPtr), "L");
         var s = Expression.Parameter(typeof(BindState), "s");
         var self = Expression.Parameter(typeof(object), "self");
-        var (type, isStatic, owner) = Describe(member);
+        var (type, isStatic, owner) = Shape(member);
         Expression? target = isStatic ? null : owner.IsValueType ? Expression.Unbox(self, owner) : Expression.Convert(self, owner);
         Expression value = member is FieldInfo f ? Expression.Field(target, f) : Expression.Property(target, (PropertyInfo)member);
         return Expression.Lambda<LuaGetter>(TypeGlue.Push(type, L, s, value), L, s, self).Compile();
     }
 
+    /// <summary>Whether a script can write the field or property (a writable member of a class, or a static one).</summary>
+    public static bool CanWrite(MemberInfo member)
+    {
+        var (_, isStatic, owner) = Shape(member);
+        bool writable = member switch
+        {
+            FieldInfo f => !f.IsInitOnly && !f.IsLiteral,
+            PropertyInfo p => p.SetMethod is { IsPublic: true },
+            _ => false,
+        };
+        return writable && (isStatic || !owner.IsValueType);
+    }
+
     /// <summary>The compiled write of a field or property; null when it cannot be written from a script.</summary>
     public static LuaSetter? Setter(MemberInfo member)
     {
-        var (type, isStatic, owner) = Describe(member);
-        if (!isStatic && owner.IsValueType) return null;
+        if (!CanWrite(member)) return null;
+        var (type, isStatic, owner) = Shape(member);
         var L = Expression.Parameter(typeof(IntPtr), "L");
         var s = Expression.Parameter(typeof(BindState), "s");
         var self = Expression.Parameter(typeof(object), "self");
@@ -173,7 +208,7 @@ internal static class MemberCompiler
         return Expression.Lambda<LuaSetter>(Expression.Block(typeof(void), assign), L, s, self, idx).Compile();
     }
 
-    private static (Type Type, bool IsStatic, Type Owner) Describe(MemberInfo member) => member switch
+    private static (Type Type, bool IsStatic, Type Owner) Shape(MemberInfo member) => member switch
     {
         FieldInfo f => (f.FieldType, f.IsStatic, f.DeclaringType!),
         PropertyInfo p => (p.PropertyType, (p.GetMethod ?? p.SetMethod)!.IsStatic, p.DeclaringType!),

@@ -2,17 +2,31 @@ using System.Reflection;
 
 namespace Client.core.binding;
 
-/// <summary>One overload of a bound function: its argument tests and its compiled call.</summary>
+/// <summary>
+/// One overload of a bound function: its argument tests, and its call, compiled the first time a script makes
+/// it (so that start-up pays nothing for members no script calls).
+/// </summary>
 internal sealed class Overload
 {
-    public Overload(ParamCheck[] checks, int minArgs, int maxArgs, ParamCheck? rest, LuaInvoker invoke, MethodBase? member, string signature)
+    private readonly Type? _defaultStruct;
+    private LuaInvoker? _invoke;
+
+    /// <summary>An overload of a method or constructor.</summary>
+    public Overload(ParamCheck[] checks, int minArgs, int maxArgs, ParamCheck? rest, MethodBase member)
+        : this(checks, minArgs, maxArgs, rest, member, null, member.ToString() ?? member.Name) { }
+
+    /// <summary>The constructor "New" without arguments of a struct, which gives its default value.</summary>
+    public Overload(Type defaultStruct)
+        : this([], 0, 0, null, null, defaultStruct, defaultStruct.Name + "()") { }
+
+    private Overload(ParamCheck[] checks, int minArgs, int maxArgs, ParamCheck? rest, MethodBase? member, Type? defaultStruct, string signature)
     {
         Checks = checks;
         MinArgs = minArgs;
         MaxArgs = maxArgs;
         Rest = rest;
-        Invoke = invoke;
         Member = member;
+        _defaultStruct = defaultStruct;
         Signature = signature;
     }
 
@@ -28,8 +42,11 @@ internal sealed class Overload
     /// <summary>The test of every argument that goes into a trailing parameter array.</summary>
     public ParamCheck? Rest { get; }
 
-    /// <summary>The compiled call.</summary>
-    public LuaInvoker Invoke { get; }
+    /// <summary>The compiled call, made on first use.</summary>
+    public LuaInvoker Invoke => _invoke ??= Member != null ? MemberCompiler.CompileCall(Member) : MemberCompiler.CompileDefaultStruct(_defaultStruct!);
+
+    /// <summary>Whether the call has been compiled.</summary>
+    public bool IsCompiled => _invoke != null;
 
     /// <summary>The method or constructor called; null for the default value of a struct.</summary>
     public MethodBase? Member { get; }

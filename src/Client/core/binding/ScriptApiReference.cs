@@ -128,7 +128,7 @@ public static class ScriptApiReference
             {
                 if (own != null && own.Variables.TryGetValue(name, out int inherited) && inherited == id) continue;
                 var v = BoundMembers.Vars[id];
-                var access = v.Set == null ? "read-only" : v.Get == null ? "write-only" : "writable";
+                var access = !v.CanSet ? "read-only" : !v.CanGet ? "write-only" : "writable";
                 Line($"- `{(v.IsStatic ? e.Name : "obj")}.{name}: {TypeText(v.ValueCheck.Type)}` ({access})");
                 lines++;
             }

@@ -75,7 +75,7 @@ internal static class TypeGlue
             return Call(nameof(LuaConv.ReadNullable), [inner], L, s, idx, Expression.Constant(Reader(inner)));
         if (t == typeof(object)) return Call(nameof(LuaConv.ReadAny), [], L, s, idx);
         if (t == typeof(bool)) return Call(nameof(LuaConv.ReadBool), [], L, idx);
-        if (t == typeof(string)) return Call(nameof(LuaConv.ReadString), [], L, idx);
+        if (t == typeof(string)) return Call(nameof(LuaConv.ReadString), [], L, s, idx);
         if (t.IsEnum) return Expression.Convert(Expression.Convert(Call(nameof(LuaConv.ReadInteger), [], L, idx), Enum.GetUnderlyingType(t)), t);
         if (IsIntegral(t)) return Expression.Convert(Call(nameof(LuaConv.ReadInteger), [], L, idx), t);
         if (t == typeof(float) || t == typeof(double) || t == typeof(decimal)) return Expression.Convert(Call(nameof(LuaConv.ReadNumber), [], L, idx), t);

@@ -1,15 +1,25 @@
+using System.Reflection;
+
 namespace Client.core.binding;
 
-/// <summary>A bound variable (field or property): its compiled read and write and the names its errors give.</summary>
+/// <summary>
+/// A bound variable (field or property): its read and write, compiled the first time a script uses them, and
+/// the names its errors give.
+/// </summary>
 internal sealed class VarAccessor
 {
-    public VarAccessor(string declaredName, string ownerName, bool isStatic, LuaGetter? get, LuaSetter? set, ParamCheck valueCheck)
+    private readonly MemberInfo _member;
+    private LuaGetter? _get;
+    private LuaSetter? _set;
+
+    public VarAccessor(MemberInfo member, string ownerName, bool isStatic, bool canGet, bool canSet, ParamCheck valueCheck)
     {
-        DeclaredName = declaredName;
+        _member = member;
+        DeclaredName = member.Name;
         OwnerName = ownerName;
         IsStatic = isStatic;
-        Get = get;
-        Set = set;
+        CanGet = canGet;
+        CanSet = canSet;
         ValueCheck = valueCheck;
     }
 
@@ -22,11 +32,17 @@ internal sealed class VarAccessor
     /// <summary>Whether the variable is static.</summary>
     public bool IsStatic { get; }
 
+    /// <summary>Whether the scripts can read it (false for a write-only property).</summary>
+    public bool CanGet { get; }
+
+    /// <summary>Whether the scripts can write it (false for a read-only variable).</summary>
+    public bool CanSet { get; }
+
     /// <summary>The read, or null for a write-only property.</summary>
-    public LuaGetter? Get { get; }
+    public LuaGetter? Get => CanGet ? _get ??= MemberCompiler.Getter(_member) : null;
 
     /// <summary>The write, or null for a read-only variable.</summary>
-    public LuaSetter? Set { get; }
+    public LuaSetter? Set => CanSet ? _set ??= MemberCompiler.Setter(_member) : null;
 
     /// <summary>The test a written value must pass.</summary>
     public ParamCheck ValueCheck { get; }

@@ -1,3 +1,4 @@
+using Client.core.binding;
 using Engine.App;
 using Engine.Assets;
 using Engine.Scene;
@@ -22,10 +23,12 @@ public static class ClientStartup
     /// <see cref="Resources"/> (the packaged text resources of the package
     /// folder's "Resources" folder when it exists, then the embedded ones, which are asked first), and adds the first scene, an object
     /// carrying <see cref="Launcher"/>, to the build list; returns the scene's build index. Call it after the
-    /// engine has been started.
+    /// engine has been started. The binding table's reflection starts on a pool thread meanwhile, so that the
+    /// script host finds it done when it binds.
     /// </summary>
     public static int Register()
     {
+        LuaBindTable.Prepare();
         ProjectLayers.Apply();
         Client.ui.ZQC_MultiLanguageManager.ZQM_GetLanguage();
         var packaged = Path.Combine(Application.StreamingAssetsPath, PackagedResourcesFolder);

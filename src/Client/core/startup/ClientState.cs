@@ -5,6 +5,7 @@ using Client.core.objects;
 using Client.core.platform;
 using Client.core.util;
 using Client.effects;
+using Client.effects.shapes;
 using Client.minigames;
 using Client.net;
 using Client.resources;
@@ -62,6 +63,7 @@ internal static class ClientState
         ("ZQC_KeyCodeManager", ZQC_KeyCodeManager.ResetState),
         ("UIRectAdaptive", UIRectAdaptive.ResetState),
         ("IEventTigger", IEventTigger.ResetState),
+        ("UIRayCaster", UIRayCaster.ResetState),
         ("FontTextRebuild", FontTextRebuild.ResetState),
         ("ZQC_NetWorkManager", ZQC_NetWorkManager.ResetState),
         ("ZQC_MiniResourceManager", ZQC_MiniResourceManager.ResetState),
@@ -79,6 +81,7 @@ internal static class ClientState
         ("ZQC_ScrollSceneManager", ZQC_ScrollSceneManager.ResetState),
         ("ZQC_WaterManager", ZQC_WaterManager.ResetState),
         ("ZQC_ParticleLodManager", ZQC_ParticleLodManager.ResetState),
+        ("ZQM_DrawMesh", ZQM_DrawMesh.ResetState),
     };
 
     /// <summary>Every registered reset, in the order the client sets its state up.</summary>

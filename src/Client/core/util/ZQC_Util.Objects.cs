@@ -247,4 +247,17 @@ public static partial class ZQC_Util
         Debug.LogWarning("ZQC_Util: refused a value that is not a finite number");
         return false;
     }
+
+    /// <summary>The object's first component whose type has that short or full name, or null.</summary>
+    internal static Component? ComponentByTypeName(GameObject? obj, string? typeName)
+    {
+        if (obj == null || string.IsNullOrEmpty(typeName)) return null;
+        var comps = obj.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            var t = comps[i].GetType();
+            if (t.Name == typeName || t.FullName == typeName) return comps[i];
+        }
+        return null;
+    }
 }

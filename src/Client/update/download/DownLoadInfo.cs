@@ -61,4 +61,18 @@ public class DownLoadInfo
 
     /// <summary>What a download without a row may yield (a largest body, the entries taken out of an archive); none: no limit.</summary>
     internal DownloadLimits? ZQV_limits;
+
+    /// <summary>
+    /// The bulk download whose row this job fetches: the worker that ends the job successfully takes the loop's
+    /// next prepared job from it at once (see <see cref="ZQC_DownLoadManager.TakeHandOut"/>); none for other jobs.
+    /// </summary>
+    internal ZQC_DownLoadManager? ZQV_handOut;
+
+    private int _claimed;
+
+    /// <summary>Whether a worker has been given the job (by a hand-out, or by a worker that ended its last one).</summary>
+    internal bool IsClaimed => Volatile.Read(ref _claimed) != 0;
+
+    /// <summary>Gives the job to the caller if nobody has it yet: it is run at most once, by whoever wins.</summary>
+    internal bool TryClaim() => Interlocked.CompareExchange(ref _claimed, 1, 0) == 0;
 }

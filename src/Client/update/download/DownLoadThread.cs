@@ -2,8 +2,10 @@ namespace Client.update.download;
 
 /// <summary>
 /// One download worker: a dedicated background thread that lives for the whole process, waits (at most 10 ms
-/// at a time) for a job and performs it with one blocking HTTP GET. Its loop runs on its own thread; the job is
-/// handed over from the requesting thread.
+/// at a time) for a job and performs it with one blocking HTTP GET. A worker that ends a row of the bulk download
+/// successfully takes the bulk loop's next prepared row itself, before it marks the ended job done, so that the
+/// next download starts without waiting for the loop. Its loop runs on its own thread; jobs are handed over from
+/// the requesting thread.
 /// </summary>
 public class DownLoadThread
 {
@@ -43,8 +45,15 @@ public class DownLoadThread
                 _jobArrived.Reset();
                 continue;
             }
-            HttpDownloadJob.Run(job);
-            ZQC_DownLoadThreadManager.ZQM_SignalJobDone();
+            try { HttpDownloadJob.Perform(job); }
+            finally
+            {
+                // The next job becomes this worker's before the ended one is marked done, so the worker never
+                // looks free to another hand-out in between.
+                if (job.ZQV_handOut?.TakeHandOut(job) is { } next) _job = next;
+                job.isDone = true;
+                ZQC_DownLoadThreadManager.ZQM_SignalJobDone();
+            }
         }
     }
 }

@@ -30,6 +30,13 @@ internal static class HttpDownloadJob
     /// <summary>Performs <paramref name="info"/> and marks it done, whatever happens.</summary>
     public static void Run(DownLoadInfo info)
     {
+        try { Perform(info); }
+        finally { info.isDone = true; }
+    }
+
+    /// <summary>Performs <paramref name="info"/>, whatever happens, and leaves marking it done to the caller (the worker, which may first take its next job).</summary>
+    public static void Perform(DownLoadInfo info)
+    {
         FileStream? tmp = null;
         string? tmpPath = null;
         HttpResponseMessage? response = null;
@@ -78,7 +85,6 @@ internal static class HttpDownloadJob
             response?.Dispose();
             timeout.Dispose();
             if (tmp != null) DropTemporary(tmp, tmpPath!);
-            info.isDone = true;
         }
     }
 
@@ -133,10 +139,12 @@ internal static class HttpDownloadJob
         throw new DownloadWebException(text, null);
     }
 
-    // Reads the body in reads of the job's read length, through pooled blocks that are handed to the ".tmp" file
-    // as they fill. A kept body is put together only once it has arrived whole: a declared length is a hint, never
-    // an allocation, so a server that declares gigabytes for a small body gets no more memory than it sent. A body
-    // past the job's largest size fails at once. Returns the body (none when it is not kept) and its length.
+    // Reads the body into pooled blocks of 64 KiB (each network read fills as much of a block as has arrived) and
+    // hands it on in steps of the job's read length: each step is checked against a stop, counted, added to the CRC
+    // and followed by the job's sleep, as a read of that length would be. Full blocks go to the ".tmp" file. A kept
+    // body is put together only once it has arrived whole: a declared length is a hint, never an allocation, so a
+    // server that declares gigabytes for a small body gets no more memory than it sent. A body past the job's
+    // largest size fails at once. Returns the body (none when it is not kept) and its length.
     private static (byte[]? Body, int Length) ReadBody(DownLoadInfo info, HttpResponseMessage response, long? declared, FileStream? tmp, Crc32? crc, CancellationTokenSource timeout)
     {
         int readLength = Math.Max(1, info.ZQV_readLength);
@@ -172,17 +180,20 @@ internal static class HttpDownloadJob
                         }
                         at = 0;
                     }
-                    var slice = block.AsSpan(at, readLength);
-                    int n = expected >= 0 && total >= expected ? ReadEnd(stream) : Read(stream, slice);
+                    int n = expected >= 0 && total >= expected ? ReadEnd(stream) : Read(stream, block.AsSpan(at));
                     if (n == 0) break;
-                    if (info.ZQV_stopNow) throw new DownloadFailure(StopText);
-                    if (n > Array.MaxLength - total) throw new DownloadFailure("download refused: the response is too large to hold");
-                    crc?.Append(slice[..n]);
-                    at += n;
-                    total += n;
-                    if (max > 0 && total > max) throw new DownloadFailure($"download refused: the response is longer than the {max} bytes it may have");
-                    info.ZQV_downloaded = total;
-                    if (info.ZQV_sleepTime >= 1) Thread.Sleep(info.ZQV_sleepTime);
+                    for (int step = 0; step < n; step += readLength)
+                    {
+                        int part = Math.Min(readLength, n - step);
+                        if (info.ZQV_stopNow) throw new DownloadFailure(StopText);
+                        if (part > Array.MaxLength - total) throw new DownloadFailure("download refused: the response is too large to hold");
+                        crc?.Append(block.AsSpan(at, part));
+                        at += part;
+                        total += part;
+                        if (max > 0 && total > max) throw new DownloadFailure($"download refused: the response is longer than the {max} bytes it may have");
+                        info.ZQV_downloaded = total;
+                        if (info.ZQV_sleepTime >= 1) Thread.Sleep(info.ZQV_sleepTime);
+                    }
                 }
                 if (info.ZQV_stopNow) throw new DownloadFailure(StopText);
                 tmp?.Write(block, 0, at);

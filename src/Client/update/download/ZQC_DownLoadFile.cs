@@ -54,6 +54,8 @@ public class ZQC_DownLoadFile
     private readonly ZQC_ResourceInfo? _checkRow;
     private readonly bool _keepBody;
     private readonly DownloadLimits? _limits;
+    private readonly ZQC_DownLoadManager? _handOut;
+    private bool _deferred;
 
     /// <summary>Starts downloading <paramref name="fileName"/> from the first of <paramref name="urls"/> (reordered for the preferred server).</summary>
     public ZQC_DownLoadFile(string[] urls, string fileName, bool zip, int fileSize, int readLength, int sleep, string? urlArg)
@@ -72,14 +74,18 @@ public class ZQC_DownLoadFile
 
     /// <summary>
     /// The same; without <paramref name="keepBody"/> a plain file's body is only written to its file, not kept in
-    /// memory; <paramref name="limits"/> bound what a download without a row may yield.
+    /// memory; <paramref name="limits"/> bound what a download without a row may yield. A row of the bulk download
+    /// <paramref name="handOut"/> names it to its attempts; a prepared one (<paramref name="start"/> false) makes
+    /// its first attempt without handing it to a worker (<see cref="ZQM_Begin"/> does, unless a worker took it).
     /// </summary>
     internal ZQC_DownLoadFile(string[] urls, string fileName, bool zip, int fileSize, int readLength, int sleep, string? urlArg, bool noThreadPool, ZQC_ResourceInfo? checkRow, bool keepBody,
-        DownloadLimits? limits = null)
+        DownloadLimits? limits = null, ZQC_DownLoadManager? handOut = null, bool start = true)
     {
         _keepBody = keepBody;
         _limits = limits;
-        PreferServer(urls);
+        _handOut = handOut;
+        _deferred = !start;
+        OrderedFor = PreferServer(urls);
         ZQV_urls = urls;
         ZQV_fileName = fileName;
         ZQV_zip = zip;
@@ -119,9 +125,23 @@ public class ZQC_DownLoadFile
     public bool ZQM_CreateDownLoad()
     {
         if (ZQV_urls == null || ZQV_urlIndex >= ZQV_urls.Length) return false;
-        ZQV_download = new ZQC_HttpDownLoad(ZQV_urls[ZQV_urlIndex], ZQV_fileName, ZQV_zip, ZQP_allSize, ZQV_readLength, ZQV_sleepTime, ZQV_urlArg, _checkRow, _keepBody, _limits);
+        ZQV_download = new ZQC_HttpDownLoad(ZQV_urls[ZQV_urlIndex], ZQV_fileName, ZQV_zip, ZQP_allSize, ZQV_readLength, ZQV_sleepTime, ZQV_urlArg, _checkRow, _keepBody, _limits,
+            _handOut, start: !_deferred);
+        _deferred = false;
         ZQV_urlIndex++;
         return true;
+    }
+
+    /// <summary>The preferred server that ordered the URLs when the download was made (a prepared one is stale once it changes).</summary>
+    internal string? OrderedFor { get; }
+
+    /// <summary>The job of the first attempt of a prepared download, which a worker may take; none once begun.</summary>
+    internal DownLoadInfo? PreparedJob => ZQV_download is { ZQP_AddDownloadDataSuccess: false } a ? a.ZQV_info : null;
+
+    /// <summary>Starts a prepared download: its first attempt goes to a worker unless one has taken it already.</summary>
+    internal void ZQM_Begin()
+    {
+        if (ZQV_download is { ZQP_AddDownloadDataSuccess: false } attempt) attempt.ZQM_TryAddDownLoadData();
     }
 
     /// <summary>Advances the download: retries the hand-out, follows the attempt, moves to the next URL or pass.</summary>
@@ -184,16 +204,18 @@ public class ZQC_DownLoadFile
         ZQV_is_done = true;
     }
 
-    // Moves the first URL that names the preferred server to the front, changing the given list in place.
-    private static void PreferServer(string[] urls)
+    // Moves the first URL that names the preferred server to the front, changing the given list in place; returns
+    // the preferred server it went by.
+    private static string? PreferServer(string[] urls)
     {
         var preferred = Volatile.Read(ref ZQC_Util.Valid_URL_STR);
-        if (string.IsNullOrEmpty(preferred) || urls == null) return;
+        if (string.IsNullOrEmpty(preferred) || urls == null) return preferred;
         for (int i = 0; i < urls.Length; i++)
         {
             if (urls[i] == null || !urls[i].Contains(preferred, StringComparison.Ordinal)) continue;
             if (i > 0) (urls[0], urls[i]) = (urls[i], urls[0]);
-            return;
+            break;
         }
+        return preferred;
     }
 }

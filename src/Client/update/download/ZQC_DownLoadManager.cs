@@ -12,8 +12,12 @@ namespace Client.update.download;
 /// The bulk download of the hot update: one loop on a dedicated thread hands the comparison's rows to download
 /// slots, keeps byte counters for progress and speed, pauses while the update is paused or the app has no
 /// focus, records every finished plain file in the resume record "DownloadedFiles" and stops at the first
-/// error. The loop thread alone writes the slots, the queue, the counters and the flags; the main thread reads
-/// the counters and flags and decides on the result only after <see cref="ZQP_Finished"/>.
+/// error. The loop keeps the next row of the queue prepared (not yet started): the worker that ends a row
+/// successfully starts it at once (<see cref="TakeHandOut"/>), unless the preferred server has changed since it
+/// was prepared, and the loop then puts it in the freed slot, so that a row follows the last without waiting for
+/// the loop to wake. The loop thread alone writes the slots, the queue,
+/// the counters and the flags; the main thread reads the counters and flags and decides on the result only after
+/// <see cref="ZQP_Finished"/>.
 /// </summary>
 public class ZQC_DownLoadManager
 {
@@ -41,6 +45,10 @@ public class ZQC_DownLoadManager
     private int _unzipedCount;
     private StreamWriter? _resume;
     private string[] _resourceUrls = [];
+    // The prepared next row (the queue's head, still in the queue) and its first job, which workers may take.
+    private ZQC_Downloading? _prepared;
+    private volatile DownLoadInfo? _preparedJob;
+    private volatile string? _preparedOrderedFor;
 
     /// <summary>Sum of the sizes of the rows finished so far.</summary>
     public long ZQV_downLoadedFileSize { get => Interlocked.Read(ref _downLoadedFileSize); set => Interlocked.Exchange(ref _downLoadedFileSize, value); }
@@ -153,7 +161,10 @@ public class ZQC_DownLoadManager
         ZQV_timeLength = 0f;
     }
 
-    /// <summary>Starts the next row in slot <paramref name="nIndex"/>; false when none can start there.</summary>
+    /// <summary>
+    /// Starts the next row in slot <paramref name="nIndex"/>; false when none can start there. The prepared row is
+    /// that next row: it goes into the slot as it is, already running when a worker has taken it.
+    /// </summary>
     public bool ZQM_CreateDownLoad(int nIndex)
     {
         if (ZQV_listResourceInfo.Count == 0 || _error != null)
@@ -163,10 +174,69 @@ public class ZQC_DownLoadManager
         }
         if (nIndex >= DownLoadThreadCount - 1) return false;
         var row = ZQV_listResourceInfo.Dequeue();
-        var slot = new ZQC_Downloading { ZQV_info = row };
-        slot.ZQM_StartDownLoad(_resourceUrls);
+        ZQC_Downloading slot;
+        // A prepared row that no worker took is made again when the preferred server has changed meanwhile, so
+        // that its servers are tried in the order a download made now would try them.
+        if (_prepared is { } prepared && ReferenceEquals(prepared.ZQV_info, row) && (_preparedJob is not { IsClaimed: false } || PreferenceHolds()))
+        {
+            _prepared = null;
+            _preparedJob = null;
+            slot = prepared;
+            slot.ZQM_Begin();
+        }
+        else
+        {
+            DropPrepared();
+            slot = new ZQC_Downloading { ZQV_info = row };
+            slot.ZQM_StartDownLoad(_resourceUrls, this, start: true);
+        }
         ZQV_m_Downloadings[nIndex] = slot;
         return true;
+    }
+
+    /// <summary>
+    /// Called by the worker that has just ended <paramref name="ended"/>, a job of this bulk download, before it
+    /// marks it done: the prepared next row's job, now that worker's, when the ended job succeeded and rows may start
+    /// (no error recorded, the update neither paused nor out of focus); otherwise none. Worker threads.
+    /// </summary>
+    internal DownLoadInfo? TakeHandOut(DownLoadInfo ended)
+    {
+        if (!string.IsNullOrEmpty(ended.ZQV_err) || _error != null || !MayStartRows() || !PreferenceHolds()) return null;
+        var next = _preparedJob;
+        if (next == null || next.ZQV_stopNow || !next.TryClaim()) return null;
+        return next;
+    }
+
+    // Whether the prepared row's servers are in the order of the preferred server now (the ended job may have
+    // changed it).
+    private bool PreferenceHolds() => string.Equals(_preparedOrderedFor, Volatile.Read(ref Client.core.util.ZQC_Util.Valid_URL_STR), StringComparison.Ordinal);
+
+    private static bool MayStartRows()
+    {
+        var update = UpdateManager.Instance;
+        return update == null || (!update.ZQV_pause && update.ZQV_isFocus);
+    }
+
+    // Prepares the queue's head as the next row, for the worker that ends the running one.
+    private void PrepareNext()
+    {
+        if (_prepared != null || _error != null || ZQV_listResourceInfo.Count == 0 || DownLoadThreadCount - 1 <= 0) return;
+        var next = new ZQC_Downloading { ZQV_info = ZQV_listResourceInfo.Peek() };
+        next.ZQM_StartDownLoad(_resourceUrls, this, start: false);
+        _prepared = next;
+        _preparedOrderedFor = next.ZQV_download?.OrderedFor;
+        _preparedJob = next.ZQV_download?.PreparedJob;
+    }
+
+    // Withdraws the prepared row: a job no worker has taken never runs; one a worker has taken is stopped.
+    private void DropPrepared()
+    {
+        var prepared = _prepared;
+        if (prepared == null) return;
+        var job = _preparedJob;
+        _prepared = null;
+        _preparedJob = null;
+        if (job == null || !job.TryClaim()) prepared.ZQV_download?.ZQM_Stop();
     }
 
     /// <summary>The download thread: the download loop, then the extraction phase.</summary>
@@ -236,7 +306,11 @@ public class ZQC_DownLoadManager
             if (ZQM_CreateDownLoad(i)) idle = false;
         }
         ZQV_downLoadingFileSize = receiving;
-        if (!idle) return false;
+        if (!idle)
+        {
+            PrepareNext();
+            return false;
+        }
         StopAll();
         _downLoadFinished = true;
         return true;
@@ -261,6 +335,7 @@ public class ZQC_DownLoadManager
 
     private void StopAll()
     {
+        DropPrepared();
         var slots = ZQV_m_Downloadings;
         for (int i = 0; i < slots.Length; i++)
         {
@@ -297,7 +372,13 @@ public class ZQC_DownLoadManager
         /// Starts the row's download from every resource server of the new version, to the row's file in the
         /// writable resource folder; the download is installed only when it matches the row.
         /// </summary>
-        public void ZQM_StartDownLoad(string[] resourceUrls)
+        public void ZQM_StartDownLoad(string[] resourceUrls) => ZQM_StartDownLoad(resourceUrls, null, start: true);
+
+        /// <summary>
+        /// The same for a row of <paramref name="bulk"/>; a prepared row (<paramref name="start"/> false) is not
+        /// handed to a worker yet and counts as started only in <see cref="ZQM_Begin"/>.
+        /// </summary>
+        internal void ZQM_StartDownLoad(string[] resourceUrls, ZQC_DownLoadManager? bulk, bool start)
         {
             var row = ZQV_info!;
             var serverName = ServerPath(row.ZQM_ToFileName());
@@ -307,7 +388,15 @@ public class ZQC_DownLoadManager
             // A row whose name would leave the store gets no URL: its download fails at once.
             if (target.Length == 0) urls = [];
             // Nothing reads the body of a bulk download, so a plain file goes to its file without a copy in memory.
-            ZQV_download = new ZQC_DownLoadFile(urls, target, row.ZQV_isZiped, row.ZQV_resourceSize, 1024, 0, null, false, row, keepBody: false);
+            ZQV_download = new ZQC_DownLoadFile(urls, target, row.ZQV_isZiped, row.ZQV_resourceSize, 1024, 0, null, false, row, keepBody: false,
+                handOut: bulk, start: start);
+            if (start) ZQV_tryCount++;
+        }
+
+        /// <summary>Starts a prepared row (its worker may have started it already).</summary>
+        internal void ZQM_Begin()
+        {
+            ZQV_download?.ZQM_Begin();
             ZQV_tryCount++;
         }
 

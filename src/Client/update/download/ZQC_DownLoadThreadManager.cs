@@ -12,16 +12,20 @@ public static class ZQC_DownLoadThreadManager
     /// <summary>The workers, one slot per possible worker; an empty slot has none yet.</summary>
     public static readonly DownLoadThread?[] DownLoadThreads = new DownLoadThread?[ZQC_DownLoadManager.DownLoadingArrayLength];
 
-    /// <summary>Gives the job to the first free worker (making one in an empty slot); false when all are busy.</summary>
+    /// <summary>
+    /// Gives the job to the first free worker (making one in an empty slot); false when all are busy. A job that a
+    /// worker has already taken (a prepared row of the bulk download) counts as given.
+    /// </summary>
     public static bool AddDownLoadData(DownLoadInfo info)
     {
+        if (info.IsClaimed) return true;
         lock (s_handOut)
         {
             for (int i = 0; i < DownLoadThreads.Length; i++)
             {
                 var worker = DownLoadThreads[i] ??= new DownLoadThread(i);
                 if (!worker.ReadyToDownload) continue;
-                worker.SetDownLoadData(info);
+                if (info.TryClaim()) worker.SetDownLoadData(info);
                 return true;
             }
         }

@@ -23,10 +23,12 @@ public class ZQC_HttpDownLoad
 
     /// <summary>
     /// The same, with the file-list row that the download must match before it is installed, whether the body is
-    /// kept in memory, and what a download without a row may yield.
+    /// kept in memory, and what a download without a row may yield. For a row of <paramref name="handOut"/>, the
+    /// bulk download, the worker that ends the attempt successfully goes on with the loop's next prepared row; a
+    /// prepared attempt (<paramref name="start"/> false) waits for that worker or for <see cref="ZQM_TryAddDownLoadData"/>.
     /// </summary>
     internal ZQC_HttpDownLoad(string url, string filePath, bool zip, int size, int readLength, int sleep, string? urlArg, ZQC_ResourceInfo? checkRow, bool keepBody,
-        DownloadLimits? limits = null)
+        DownloadLimits? limits = null, ZQC_DownLoadManager? handOut = null, bool start = true)
     {
         ZQV_info = new DownLoadInfo
         {
@@ -39,12 +41,13 @@ public class ZQC_HttpDownLoad
             ZQV_checkRow = checkRow,
             ZQV_keepBody = keepBody,
             ZQV_limits = limits,
+            ZQV_handOut = handOut,
         };
-        ZQM_TryAddDownLoadData();
+        if (start) ZQM_TryAddDownLoadData();
     }
 
     /// <summary>Whether a worker has taken the job.</summary>
-    public bool ZQP_AddDownloadDataSuccess => addDownloadDataSuccess;
+    public bool ZQP_AddDownloadDataSuccess => addDownloadDataSuccess || ZQV_info.IsClaimed;
 
     /// <summary>Whether the job is done, successfully or not.</summary>
     public bool ZQP_isDone => ZQV_info.isDone;

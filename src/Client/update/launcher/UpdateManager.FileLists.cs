@@ -41,6 +41,9 @@ public partial class UpdateManager
                 ZQV_oldstate = ZQE_UpdateState.ZQE_DownLoadVersion;
                 return;
             }
+            // The comparison of this run lists the store meanwhile, on a pool thread.
+            ZQC_CompareFileList.ZQM_Destroy();
+            ZQC_CompareFileList.Instance.ZQM_BeginStoreListing();
             var urls = new string[servers.Count];
             for (int i = 0; i < urls.Length; i++) urls[i] = servers[i] + archive;
             // Only the three lists of the new version come out of the archive, all or nothing.

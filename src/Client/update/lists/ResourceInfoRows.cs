@@ -12,12 +12,20 @@ internal ref struct ResourceInfoRows
 {
     private Utf8Lines _lines;
     private readonly string _source;
+    private readonly RowStrings? _strings;
+    private readonly DeferredLog? _log;
 
-    /// <summary>Walks <paramref name="utf8"/>; <paramref name="source"/> names the list in log lines.</summary>
-    public ResourceInfoRows(ReadOnlySpan<byte> utf8, string source)
+    /// <summary>
+    /// Walks <paramref name="utf8"/>; <paramref name="source"/> names the list in log lines, which go to
+    /// <paramref name="log"/> when one is given (a reader off the main thread); the rows' texts come from
+    /// <paramref name="strings"/> where it has them.
+    /// </summary>
+    public ResourceInfoRows(ReadOnlySpan<byte> utf8, string source, RowStrings? strings = null, DeferredLog? log = null)
     {
         _lines = new Utf8Lines(utf8);
         _source = source;
+        _strings = strings;
+        _log = log;
     }
 
     /// <summary>The number of lines left, an upper bound of the rows (for sizing the maps they go into).</summary>
@@ -28,15 +36,19 @@ internal ref struct ResourceInfoRows
     {
         while (_lines.MoveNext(out var line))
         {
-            var parsed = new ZQC_ResourceInfo(line);
+            var parsed = new ZQC_ResourceInfo(line, _strings);
             if (parsed.ZQV_fieldCount < 5)
             {
-                Debug.LogWarning($"{_source}: a row with fewer than five fields is skipped: {LogText.Name(Encoding.UTF8.GetString(line))}");
+                var text = $"{_source}: a row with fewer than five fields is skipped: {LogText.Name(Encoding.UTF8.GetString(line))}";
+                if (_log != null) _log.Warning(text);
+                else Debug.LogWarning(text);
                 continue;
             }
             if (!StoreName.IsConfined(parsed.ZQV_resourceName))
             {
-                Debug.LogError($"{_source}: a row whose name leaves the resource folder is skipped: {LogText.Name(parsed.ZQV_resourceName)}");
+                var text = $"{_source}: a row whose name leaves the resource folder is skipped: {LogText.Name(parsed.ZQV_resourceName)}";
+                if (_log != null) _log.Error(text);
+                else Debug.LogError(text);
                 continue;
             }
             row = parsed;

@@ -9,8 +9,10 @@ namespace Client.update.lists;
 
 /// <summary>
 /// Compares the new version's file list with what is installed and produces the queue of rows to download and
-/// their total size. The lists are loaded on the main thread in the first tick; the comparison itself runs on a
-/// pool thread, and the main thread reads the queue, the size and the error only after it has seen the end flag.
+/// their total size. The first tick takes what the main thread alone may read (the versions, the language
+/// setting) and queues the work on a pool thread: the store's listing (begun ahead, when the update starts
+/// downloading the lists), the loading of the lists and the comparison. The main thread polls, and reads the
+/// queue, the size and the error only after it has seen the end flag.
 /// </summary>
 public class ZQC_CompareFileList
 {
@@ -41,8 +43,8 @@ public class ZQC_CompareFileList
     /// <summary>Rows compared so far.</summary>
     public float ZQV_progress;
 
-    /// <summary>Rows of the new list.</summary>
-    public int ZQV_allCount;
+    /// <summary>Rows of the new list (0 until it is loaded).</summary>
+    public int ZQV_allCount { get => Volatile.Read(ref _allCount); set => Volatile.Write(ref _allCount, value); }
 
     /// <summary>Whether the installed client is a small install (the marker file "mini" exists).</summary>
     public bool ZQV_appIsMini;
@@ -51,6 +53,11 @@ public class ZQC_CompareFileList
     public bool ZQV_newVersionIsMini;
 
     private StoreSnapshot? _store;
+    private Task<StoreSnapshot>? _listing;
+    private int _allCount;
+    // What the pool thread logs while it reads the lists, logged by the main thread as it polls.
+    private readonly DeferredLog _poolLog = new();
+    private DeferredLog? _log;
 
     /// <summary>The steps of the comparison.</summary>
     public enum ZQE_State
@@ -101,16 +108,21 @@ public class ZQC_CompareFileList
                     ZQV_state = ZQE_State.ZQE_CompareFinish;
                     return;
                 }
-                ZQM_LoadLists(oldVersion, newVersion);
+                var inputs = ListInputs.Of(oldVersion, newVersion);
+                ZQM_BeginStoreListing();
+                Volatile.Write(ref ZQV_progress, 0f);
                 if (update != null)
                 {
                     update.ZQV_progress.ZQV_progress = 0f;
                     update.ZQV_progress.ZQV_strTip = update.ZQM_GetString("COMPARE_FILELIST");
                 }
-                ZQM_StartCompare();
+                ZQV_state = ZQE_State.ZQE_CompareIng;
+                ThreadPool.QueueUserWorkItem(static work => work.Self.LoadAndCompare(work.Inputs), (Self: this, Inputs: inputs), preferLocal: false);
                 break;
             case ZQE_State.ZQE_CompareIng:
-                if (Volatile.Read(ref ZQV_isEnd))
+                bool ended = Volatile.Read(ref ZQV_isEnd);
+                _poolLog.Flush();
+                if (ended)
                 {
                     if (update != null) update.ZQV_progress.ZQV_progress = 1f;
                     ZQV_state = ZQE_State.ZQE_CompareFinish;
@@ -125,36 +137,56 @@ public class ZQC_CompareFileList
     }
 
     /// <summary>
-    /// Loads the installed and the new lists into the maps (main thread). The resume record comes first and its
-    /// rows are not overwritten: they describe files that an interrupted run already fetched for a newer list.
+    /// Starts listing the writable resource folder on a pool thread, unless it has started: the update calls it
+    /// when it begins downloading the file lists, so that the listing overlaps the download. Main thread.
     /// </summary>
-    internal void ZQM_LoadLists(ZQC_VersionConfig oldVersion, ZQC_VersionConfig newVersion)
+    internal void ZQM_BeginStoreListing() => _listing ??= StoreSnapshot.Begin(ZQC_GameFile.ZQP_ResDir);
+
+    /// <summary>
+    /// Loads the installed and the new lists into the maps (main thread, or the pool thread of the comparison).
+    /// The resume record comes first and its rows are not overwritten: they describe files that an interrupted
+    /// run already fetched for a newer list.
+    /// </summary>
+    internal void ZQM_LoadLists(ZQC_VersionConfig oldVersion, ZQC_VersionConfig newVersion) => LoadLists(ListInputs.Of(oldVersion, newVersion));
+
+    // The pool thread's work after the first tick: the lists, then the comparison.
+    private void LoadAndCompare(ListInputs inputs)
+    {
+        try
+        {
+            _log = _poolLog;
+            LoadLists(inputs);
+        }
+        catch (Exception ex)
+        {
+            Fail(ex);
+            return;
+        }
+        ZQM_CompareFile();
+    }
+
+    private void LoadLists(ListInputs inputs)
     {
         ZQV_dicOldResourceInfo.Clear();
         ZQV_dicNewResourceInfo.Clear();
         ZQV_dicPkgInfos.Clear();
-        _store = StoreSnapshot.Take(ZQC_GameFile.ZQP_ResDir);
-        ZQV_appIsMini = File.Exists(ZQC_GameFile.ZQM_GetFilePath("mini"));
-        ZQV_newVersionIsMini = newVersion.ZQV_isMini;
+        _store = _listing?.GetAwaiter().GetResult() ?? StoreSnapshot.Take(ZQC_GameFile.ZQP_ResDir);
+        ZQV_appIsMini = _store.Exists("mini");
+        ZQV_newVersionIsMini = inputs.NewVersionIsMini;
 
-        ZQM_LoadFileList(DownloadedFilesName, ZQV_dicOldResourceInfo, true, false);
+        // Names of installed files are the listing's strings; the new list shares them and the unchanged CRCs.
+        var installed = new RowStrings(_store, null);
+        LoadFileList(DownloadedFilesName, ZQV_dicOldResourceInfo, true, false, null, installed);
         var resumed = new HashSet<string>(ZQV_dicOldResourceInfo.Keys, StoreSnapshot.NameComparer);
-        ZQM_LoadAppFileList(ZQV_dicOldResourceInfo);
-        LoadFileList("filelist_" + oldVersion.ZQV_resourceVersion, ZQV_dicOldResourceInfo, true,
-            ZQC_MultiLanguageManager.ZQM_ChangedLanguageInlastGameTime(), resumed);
+        LoadAppFileList(ZQV_dicOldResourceInfo, inputs.PackagedIsSmall, installed);
+        LoadFileList("filelist_" + inputs.OldVersion, ZQV_dicOldResourceInfo, true, inputs.LanguageChanged, resumed, installed, inputs.LanguageMark);
 
-        ZQM_LoadFileList("filelist_" + newVersion.ZQV_resourceVersion, ZQV_dicNewResourceInfo, false, false);
-        ZQM_LoadFileList("pkgsizeinfo_" + newVersion.ZQV_resourceVersion, ZQV_dicPkgInfos, false, false);
+        var shared = new RowStrings(_store, ZQV_dicOldResourceInfo);
+        LoadFileList("filelist_" + inputs.NewVersion, ZQV_dicNewResourceInfo, false, false, null, shared);
+        LoadFileList("pkgsizeinfo_" + inputs.NewVersion, ZQV_dicPkgInfos, false, false, null, shared);
 
         Volatile.Write(ref ZQV_progress, 0f);
         ZQV_allCount = ZQV_dicNewResourceInfo.Count;
-    }
-
-    /// <summary>Queues the comparison on the thread pool and enters <see cref="ZQE_State.ZQE_CompareIng"/>.</summary>
-    internal void ZQM_StartCompare()
-    {
-        ZQV_state = ZQE_State.ZQE_CompareIng;
-        ThreadPool.QueueUserWorkItem(static self => self.ZQM_CompareFile(), this, preferLocal: false);
     }
 
     /// <summary>
@@ -163,16 +195,18 @@ public class ZQC_CompareFileList
     /// one of the same name, except a per-language row when <paramref name="notcovermultiresinfo"/> is set.
     /// </summary>
     public void ZQM_LoadFileList(string fileName, OrderedDictionary<string, ZQC_ResourceInfo> dic, bool checkRes, bool notcovermultiresinfo) =>
-        LoadFileList(fileName, dic, checkRes, notcovermultiresinfo, null);
+        LoadFileList(fileName, dic, checkRes, notcovermultiresinfo, null, null, ZQC_MultiLanguageManager.ZQV_MultiLanguageResMark);
 
     /// <summary>Adds the packaged "filelist" rows whose names are not yet in <paramref name="dic"/> and that count as installed.</summary>
-    public void ZQM_LoadAppFileList(OrderedDictionary<string, ZQC_ResourceInfo> dic)
+    public void ZQM_LoadAppFileList(OrderedDictionary<string, ZQC_ResourceInfo> dic) =>
+        LoadAppFileList(dic, ZQC_VersionConfig.appVersionInfo.ZQV_isMini, null);
+
+    private void LoadAppFileList(OrderedDictionary<string, ZQC_ResourceInfo> dic, bool packagedIsSmall, RowStrings? strings)
     {
         var bytes = Resources.LoadBytes("filelist");
         if (bytes == null) return;
         var store = Store();
-        bool packagedIsSmall = ZQC_VersionConfig.appVersionInfo.ZQV_isMini;
-        var rows = new ResourceInfoRows(bytes, "filelist");
+        var rows = new ResourceInfoRows(bytes, "filelist", strings, _log);
         dic.EnsureCapacity(dic.Count + rows.LinesLeft);
         while (rows.MoveNext(out var row))
         {
@@ -245,13 +279,13 @@ public class ZQC_CompareFileList
         return length >= 0 && length != row.ZQV_resFileSize;
     }
 
-    private void LoadFileList(string fileName, OrderedDictionary<string, ZQC_ResourceInfo> dic, bool checkRes, bool notcovermultiresinfo, HashSet<string>? keep)
+    private void LoadFileList(string fileName, OrderedDictionary<string, ZQC_ResourceInfo> dic, bool checkRes, bool notcovermultiresinfo, HashSet<string>? keep,
+        RowStrings? strings, string? mark = null)
     {
         var path = Platform.IO.PathGuard.Resolve(ZQC_GameFile.ZQP_ResDir, fileName);
         if (path == null || !File.Exists(path)) return;
         var store = Store();
-        var mark = ZQC_MultiLanguageManager.ZQV_MultiLanguageResMark;
-        var rows = new ResourceInfoRows(File.ReadAllBytes(path), fileName);
+        var rows = new ResourceInfoRows(File.ReadAllBytes(path), fileName, strings, _log);
         dic.EnsureCapacity(dic.Count + rows.LinesLeft);
         while (rows.MoveNext(out var row))
         {
@@ -278,7 +312,15 @@ public class ZQC_CompareFileList
         return byIndex;
     }
 
-    private StoreSnapshot Store() => _store ??= StoreSnapshot.Take(ZQC_GameFile.ZQP_ResDir);
+    private StoreSnapshot Store() => _store ??= _listing?.GetAwaiter().GetResult() ?? StoreSnapshot.Take(ZQC_GameFile.ZQP_ResDir);
+
+    /// <summary>What the loading of the lists needs from the main thread: the versions and the language settings.</summary>
+    private sealed record ListInputs(string? OldVersion, string? NewVersion, bool NewVersionIsMini, bool PackagedIsSmall, bool LanguageChanged, string? LanguageMark)
+    {
+        public static ListInputs Of(ZQC_VersionConfig oldVersion, ZQC_VersionConfig newVersion) => new(
+            oldVersion.ZQV_resourceVersion, newVersion.ZQV_resourceVersion, newVersion.ZQV_isMini, ZQC_VersionConfig.appVersionInfo.ZQV_isMini,
+            ZQC_MultiLanguageManager.ZQM_ChangedLanguageInlastGameTime(), ZQC_MultiLanguageManager.ZQV_MultiLanguageResMark);
+    }
 
     private void Fail(Exception ex)
     {

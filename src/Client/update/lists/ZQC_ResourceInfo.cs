@@ -57,7 +57,10 @@ public class ZQC_ResourceInfo
     }
 
     /// <summary>Parses a row from a slice of a list file's UTF-8 bytes; only the name and the CRC become new strings.</summary>
-    internal ZQC_ResourceInfo(ReadOnlySpan<byte> utf8)
+    internal ZQC_ResourceInfo(ReadOnlySpan<byte> utf8) : this(utf8, null) { }
+
+    /// <summary>The same, taking the name and the CRC from <paramref name="strings"/> where they already exist.</summary>
+    internal ZQC_ResourceInfo(ReadOnlySpan<byte> utf8, RowStrings? strings)
     {
         int field = 0;
         while (field < 7)
@@ -66,8 +69,8 @@ public class ZQC_ResourceInfo
             var value = comma < 0 ? utf8 : utf8[..comma];
             switch (field)
             {
-                case 0: ZQV_resourceName = Encoding.UTF8.GetString(value); break;
-                case 1: ZQV_resourceCRC = Encoding.UTF8.GetString(value); break;
+                case 0: ZQV_resourceName = strings?.Name(value) ?? Encoding.UTF8.GetString(value); break;
+                case 1: ZQV_resourceCRC = strings?.Crc(value, ZQV_resourceName) ?? Encoding.UTF8.GetString(value); break;
                 case 2: ZQV_ismini = value.SequenceEqual("1"u8); break;
                 case 3: ZQV_resourceSize = Number(value, 0); break;
                 case 4: ZQV_isZiped = value.SequenceEqual("1"u8); break;

@@ -28,6 +28,8 @@ public class ErrorTextTests : IDisposable
     [InlineData("BindProbe.__index(BindProbe.count, 'count')", "attempt to index ZQV_count on a nil value")]
     [InlineData("BindProbe.New().fixedValue = 1", "attempt to write read-only variable: ZQC_BindProbe.ZQV_fixedValue")]
     [InlineData("BindProbe.New().scale = 'big'", "invalid value for variable: ZQC_BindProbe.ZQP_scale")]
+    [InlineData("return BindProbe.New().sink", "attempt to read write-only variable: ZQC_BindProbe.ZQP_sink")]
+    [InlineData("return BindProbe.New().broken", "InvalidOperationException: probe getter failed")]
     public void Bad_calls_raise_the_texts(string code, string text)
     {
         var err = _lua.Run(code);
@@ -40,6 +42,9 @@ public class ErrorTextTests : IDisposable
     {
         Assert.Equal("false [string \"chunk\"]:2: invalid arguments to method: ZQC_BindProbe.ZQM_Order",
             _lua.Eval("local f = load('local x = 1\\nBindProbe.Order(\"x\")', 'chunk') local ok, e = pcall(f) return tostring(ok) .. ' ' .. e"));
+        // So is a variable read that fails.
+        Assert.Equal("false [string \"chunk\"]:2: InvalidOperationException: probe getter failed",
+            _lua.Eval("local f = load('local x = 1\\nreturn BindProbe.New().broken', 'chunk') local ok, e = pcall(f) return tostring(ok) .. ' ' .. e"));
         // The state stays usable after many failed calls.
         Assert.Equal("ok", _lua.Eval("for i = 1, 1000 do pcall(BindProbe.Order, {}) end return 'ok'"));
     }
@@ -52,6 +57,9 @@ public class ErrorTextTests : IDisposable
         EngineObject.DestroyImmediate(ProbeEngine.Kept);
         Assert.EndsWith("attempt to index Name on a nil value", _lua.Run("return go.Name"));
         Assert.EndsWith("attempt to index Name on a nil value", _lua.Run("go.Name = 'x'"));
+        // A read, which goes through the class's index helper, names the reading line too.
+        Assert.Equal("false [string \"chunk\"]:2: attempt to index Name on a nil value",
+            _lua.Eval("local f = load('local x = 1\\nreturn go.Name', 'chunk') local ok, e = pcall(f) return tostring(ok) .. ' ' .. e"));
         // Pushing a destroyed object gives nil, so scripts can compare with nil.
         Assert.Equal("true", _lua.Eval("return ProbeEngine.Get() == nil"));
     }

@@ -30,6 +30,9 @@ public class NamingTests : IDisposable
     [InlineData("BindProbe.mode = 'busy' local m = BindProbe.mode BindProbe.mode = 'idle' return m", "busy")]
     [InlineData("BindProbe.staticCount = 5 return BindProbe.staticCount", "5")]
     [InlineData("local p = BindProbe.New() p.scale = 2.5 p.count = 3 return p.scale + p.count", "5.5")]
+    // An instance finds the class table's constants and the functions a script adds to it; other keys are nil.
+    [InlineData("return BindProbe.New().Limit .. ' ' .. tostring(BindProbe.New().noSuchKey)", "7 nil")]
+    [InlineData("function BindProbe.Extra(self) return 'extra' .. self.count end return BindProbe.New(4):Extra()", "extra4")]
     [InlineData("return ProbeKind.First + ProbeKind.Second", "3")]
     [InlineData("return ProbeKind.IntToEnum(2) == ProbeKind.Second", "true")]
     [InlineData("return tostring(BindProbe.New(2))", "BindProbe(2)")]

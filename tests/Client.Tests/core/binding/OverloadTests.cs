@@ -46,4 +46,30 @@ public class OverloadTests : IDisposable
         Assert.Equal("3 1 3", _lua.Eval("local t = BindProbe.Range(3) return #t .. ' ' .. t[1] .. ' ' .. t[3]"));
         Assert.Equal("4", _lua.Eval("return BindProbe.Count({5, 6, 7, 8})"));
     }
+
+    [Fact]
+    public void String_arguments_are_the_texts_the_script_passes_as_strings_come_and_go()
+    {
+        // Strings made and collected over and over may reuse the runtime's addresses: each call still sees its own text.
+        Assert.Equal("ok", _lua.Eval(
+            "for i = 1, 3000 do local s = string.rep('ab', i % 9) .. i .. (i % 2 == 0 and 'é' or '') " +
+            "  if BindProbe.Echo(s) ~= s then return 'wrong text for ' .. s end " +
+            "  if i % 100 == 0 then collectgarbage() end end " +
+            "local long = string.rep('x', 5000) if BindProbe.Echo(long) ~= long then return 'wrong long text' end " +
+            "if BindProbe.Echo(nil) ~= nil then return 'nil became a text' end return 'ok'"));
+    }
+
+    [Fact]
+    public void A_string_argument_passed_again_and_again_allocates_nothing()
+    {
+        Assert.Null(_lua.Run("function probeLoop() local n = 0 for i = 1, 200 do n = n + BindProbe.Length('Horizontal') end return n end"));
+        Assert.Equal("2000", _lua.Eval("return probeLoop()"));
+        _lua.L.GetGlobal("probeLoop");
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        _lua.L.PCall(0, 1, 0);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(2000, _lua.L.ToInteger(-1));
+        _lua.L.SetTop(0);
+        Assert.Equal(0, allocated);
+    }
 }

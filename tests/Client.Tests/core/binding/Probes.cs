@@ -24,6 +24,8 @@ public sealed class ZQC_BindProbe
     public float ZQP_scale { get; set; } = 1f;
     public string ZQP_surveyURL { get; set; } = "property";
     public static string ZQP_mode { get; set; } = "idle";
+    public string ZQP_broken => throw new InvalidOperationException("probe getter failed");
+    public int ZQP_sink { set { } }
 
     public string ZQM_Pick(int a) => "int";
     public string ZQM_Pick(float a) => "float";
@@ -51,6 +53,8 @@ public sealed class ZQC_BindProbe
     }
 
     public static string ZQM_Fail() => throw new InvalidOperationException("probe failed");
+    public static string? ZQM_Echo(string? text) => text;
+    public static int ZQM_Length(string? text) => text?.Length ?? -1;
     public string ZQM_CallBack(int x) => ZQV_onProbe?.Invoke(x) ?? "none";
     public static int[] ZQM_Range(int n) => Enumerable.Range(1, n).ToArray();
     public static int ZQM_Count(List<int> values) => values.Count;

@@ -16,25 +16,28 @@ public class RegistrationTests : IDisposable
     /// </summary>
     private static readonly string[] s_classes =
     [
-        "LuaLog", "VersionConfig", "ObjectHelper", "AStarPathHelper", "WebRequestDownload", "GameFile", "GameScene", "ScrollSceneManager", "WeatherManager", "ResourceManager",
-        "IResource", "ResourceType", "IResourceAudio", "IResourceEmpty", "IResourcePrefab", "IResourceTexture",
-        "IResourceInstance", "IPrefab", "ITexture", "IAudioSource", "ISceneObject", "UIManager", "Util",
-        "NetMsgCatch", "NetWorkManager", "AudioTag", "AudioManager", "PathManager", "IObjectRenderInfo", "CameraManagerBase", "TestCom", "UIEffect",
-        "KeyCodeManager", "DestroyHelper", "CloneHelper", "Commond", "UIDepth", "LosMask", "DownLoad", "MiniResourceManager", "SdkHelper",
-        "YuYinManager", "SceneObjLayerChecker", "SystemInfoManager", "ParticleLodManager", "GameBuildConfig", "UIModle", "UIRectAdaptive", "IVideoPlayer",
-        "ResourceInfo", "FileManager", "DownLoadFile", "ShaderManager", "TimeLineController", "MultiLanguageManager",
-        "EffectManager", "IEffect", "ScreenEffectManager", "IButton", "IEventTigger", "UIAnimation", "ProgressBar", "FontChanges",
-        "PoolObjectBase", "UIObject", "WaterManager", "ZQC_AudioManager.AudioTask",
+        "LuaLog", "VersionConfig", "ObjectHelper", "SkillShapeTransform", "ITrigger", "AStarPathHelper", "WebRequestDownload", "GameFile", "GameScene",
+        "ScrollSceneManager", "WeatherManager", "ResourceManager", "IResource", "ResourceType", "IResourceAudio", "IResourceEmpty",
+        "IResourcePrefab", "IResourceTexture", "IResourceInstance", "IPrefab", "ITexture", "IAudioSource", "ISceneObject", "UIManager", "Util",
+        "NetMsgCatch", "NetWorkManager", "AudioTag", "AudioManager", "PathManager", "IObjectRenderInfo", "CameraManagerBase", "TestCom", "UIEffect", "KeyCodeManager",
+        "DestroyHelper", "CloneHelper", "Commond", "ImageButton", "UIDepth", "CustomUISortLayer", "CustomBanshenLayer", "LosMask", "DownLoad",
+        "MiniResourceManager", "SdkHelper", "YuYinManager", "SceneObjLayerChecker", "SystemInfoManager", "ParticleLodManager", "GameBuildConfig", "UIModle",
+        "UIRectAdaptive", "IVideoPlayer", "ResourceInfo", "FileManager", "DownLoadFile", "DrawMesh", "ShaderManager", "TimeLineController",
+        "MultiLanguageManager", "EffectManager", "IEffect", "ScreenEffectManager", "IButton", "IToggle", "ImageEffect", "IEventTigger",
+        "UIComponent", "UIAnimation", "ProgressBar", "UButton", "FontChanges", "Alphates", "PoolObjectBase", "UIObject", "UIWidgetBase",
+        "WaterManager", "ScreenEffectBase", "ZQC_AudioManager.AudioTask",
     ];
 
     /// <summary>The callback constructors, module and name, in registration order.</summary>
     private static readonly string[] s_callbacks =
     [
-        "FindPathEndCall", "System.Action", "System.Action_int", "System.Action_bool", "System.Action_string", "System.Action_double",
-        "System.Action_int_int", "System.Action_AsyncOperation", "System.Action_UIAnimation", "System.Predicate_int",
-        "System.Comparison_int", "System.Func_bool", "System.Func_float_bool",
-        "ZQC_IResourceInstance.ZQC_InstanceCallBack", "ZQC_KeyCodeManager.ZQC_KeyCodeCallBack",
-        "DestroyHelper.CompareRule",
+        "FindPathEndCall", "PressCallBack", "ClickCallBack", "System.Action", "System.Action_int", "System.Action_bool",
+        "System.Action_string", "System.Action_double", "System.Action_int_int", "System.Action_AsyncOperation",
+        "System.Action_UIAnimation", "System.Predicate_int", "System.Comparison_int", "System.Func_bool",
+        "System.Func_float_bool", "ZQC_IResourceInstance.ZQC_InstanceCallBack", "ZQC_KeyCodeManager.ZQC_KeyCodeCallBack",
+        "DestroyHelper.CompareRule", "IButton.EndDragCallBack", "IToggle.CanSelect", "IEventTigger.ClickCallBack",
+        "IEventTigger.PressCallBack", "IEventTigger.DragCallBack", "IEventTigger.EndDragCallBack",
+        "IEventTigger.EventDataCallBack",
     ];
 
     private static IEnumerable<BindEntry> ClientEntries() =>
@@ -45,9 +48,11 @@ public class RegistrationTests : IDisposable
     {
         Assert.Equal(s_classes, ClientEntries().Where(e => e.Kind != ClassKind.Callback).Select(e => e.RequireName));
         Assert.Equal(s_callbacks, ClientEntries().Where(e => e.Kind == ClassKind.Callback).Select(e => e.RequireName));
-        // Every listed class comes from the fixed class list: a root class, or a nested class in its declaring class's module.
+        // Every listed class comes from the fixed class list (a root class, or a nested class in its declaring class's
+        // module) or is marked script-facing in the client.
         var fixedList = LuaBindList.RootClasses.Concat(LuaBindList.NestedClasses.Select(n => n.Module + "." + n.Name));
-        Assert.All(s_classes.Skip(1), name => Assert.Contains(name, fixedList));
+        var marked = ClientEntries().Where(e => e.Type.GetCustomAttributes(typeof(ScriptBoundAttribute), false).Length > 0).Select(e => e.RequireName);
+        Assert.All(s_classes.Skip(1), name => Assert.Contains(name, fixedList.Concat(marked)));
     }
 
     [Fact]

@@ -151,8 +151,9 @@ public class UtilObjectsTests
         Assert.Equal(new Collider2D[] { box, circle }, ZQC_Util.ZQM_GetColliders(go));
         Assert.Null(ZQC_Util.ZQM_GetColliders(null));
 
+        // A button brings its relay along.
         var button = go.AddComponent<IButton>();
-        var relay = go.AddComponent<IEventTigger>();
+        var relay = go.GetComponent<IEventTigger>()!;
         ZQC_Util.ZQM_RemoveIButton(go);
         Assert.False(button.Enabled);
         Assert.False(relay.Enabled);

@@ -90,6 +90,21 @@ public sealed class DownLoadManagerTests : IDisposable
     }
 
     [Fact]
+    public void A_row_after_one_served_by_the_second_mirror_is_fetched_from_that_mirror_first()
+    {
+        var rows = new[] { _f.Row("a.bin"), _f.Row("b.bin"), _f.Row("c/c.bin") };
+        _f.Server.SetFault(DownloadFixture.ServerPath(rows[0]), ResourceFault.NotFound, mirror: 0);
+
+        var bulk = _f.Bulk(rows);
+
+        Assert.Null(bulk.ZQP_error);
+        Assert.Equal(_f.Server.MirrorUrls[1], Client.core.util.ZQC_Util.Valid_URL_STR);
+        Assert.Equal(0, _f.Server.RequestCount(DownloadFixture.ServerPath(rows[1]), mirror: 0));
+        Assert.Equal(0, _f.Server.RequestCount(DownloadFixture.ServerPath(rows[2]), mirror: 0));
+        Assert.Equal(["a.bin", "b.bin", "c/c.bin"], RecordedNames());
+    }
+
+    [Fact]
     public void The_first_error_is_kept_when_the_other_downloads_are_stopped_for_it()
     {
         ZQC_DownLoadManager.DownLoadThreadCount = 3;
@@ -114,9 +129,10 @@ public sealed class DownLoadManagerTests : IDisposable
     {
         var update = UpdateManager.Instance!;
         var slow = _f.Row("slow.bin");
+        var next = _f.Row("a.bin");
         _f.Server.SetFault(DownloadFixture.ServerPath(slow), ResourceFault.Held);
         var bulk = ZQC_DownLoadManager.Instance;
-        bulk.ZQM_Prepare(new Queue<ZQC_ResourceInfo>([slow]), slow.ZQV_resourceSize);
+        bulk.ZQM_Prepare(new Queue<ZQC_ResourceInfo>([slow, next]), slow.ZQV_resourceSize + next.ZQV_resourceSize);
 
         update.ZQV_isFocus = false;
         Assert.False(bulk.ZQM_UpdateDownLoad());
@@ -127,19 +143,21 @@ public sealed class DownLoadManagerTests : IDisposable
         var attempt = bulk.ZQV_m_Downloadings[0]!.ZQV_download!;
 
         update.ZQV_isFocus = false;
-        // The worker finishes the transfer it has started; the loop does not take it in while the app has no focus.
+        // The worker finishes the transfer it has started; neither the loop nor that worker starts the next row,
+        // and the loop does not take the finished one in while the app has no focus.
         _f.Server.Release(DownloadFixture.ServerPath(slow));
         UpdateFixture.WaitFor(() => attempt.ZQV_download!.ZQP_isDone, "the started transfer");
         Assert.False(bulk.ZQM_UpdateDownLoad());
         Assert.Equal(0, bulk.ZQV_downLoadedFileSize);
         Assert.False(File.Exists(ResumeRecord));
         Assert.Equal(_f.SourceBytes("slow.bin"), File.ReadAllBytes(_f.StorePath("slow.bin")));
+        Assert.Equal(0, _f.Server.RequestCount(DownloadFixture.ServerPath(next)));
 
         update.ZQV_isFocus = true;
         UpdateFixture.WaitFor(bulk.ZQM_UpdateDownLoad, "the download loop");
         Assert.Null(bulk.ZQP_error);
-        Assert.Equal(slow.ZQV_resourceSize, bulk.ZQV_downLoadedFileSize);
-        Assert.Equal(["slow.bin"], RecordedNames());
+        Assert.Equal(slow.ZQV_resourceSize + next.ZQV_resourceSize, bulk.ZQV_downLoadedFileSize);
+        Assert.Equal(["slow.bin", "a.bin"], RecordedNames());
     }
 
     [Fact]

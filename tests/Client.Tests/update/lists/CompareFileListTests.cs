@@ -64,6 +64,10 @@ public sealed class CompareFileListTests : IDisposable
         new Case("a name that leaves the store is skipped, and nothing outside is deleted",
             Old: ["../outside.txt,OLD,0,3,0,3"], New: ["../outside.txt,NEW,0,3,0,3", "sub/../../outside.txt,NEW,0,3,0,3", "in.txt,I,0,2,0,2"],
             Store: [], Queue: ["in.txt"], Size: 2),
+        new Case("files at the top and in nested folders are found with their lengths",
+            Old: ["top.txt,C,0,3,0,3", "d1/a.txt,C,0,3,0,3", "d1/d2/b.txt,C,0,3,0,9", "d3/c.txt,C,0,3,0,3"],
+            New: ["top.txt,C,0,3,0,3", "d1/a.txt,C,0,3,0,3", "d1/d2/b.txt,C,0,3,0,9", "d3/c.txt,C,0,3,0,3"],
+            Store: ["top.txt=abc", "d1/a.txt=abc", "d1/d2/b.txt=abc"], Queue: ["d1/d2/b.txt", "d3/c.txt"], Size: 6, Deleted: ["d1/d2/b.txt"]),
         new Case("an empty new list finishes with an empty queue",
             Old: ["a,1,0,1,0,1"], New: [], Store: ["a=x"], Queue: []),
     };
