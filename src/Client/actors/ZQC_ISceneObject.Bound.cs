@@ -24,14 +24,23 @@ public partial class ZQC_ISceneObject
     public int ZQM_BindEffect(string resName, string boneName, float scale)
     {
         if (ZQV_des) return -1;
-        var record = ZQM_CreateRenderInfo(ZQV_initRenderId, boneName, resName, _onEffect);
-        record.ZQM_SetVisible(Shown, false);
-        record.ZQM_SetLayer(ZQV_visible ? ZQM_GetEffectLayer() : ZQC_EffectManager.ZQV_hidelayer);
+        var record = NewBoundRecord(resName, boneName, _onEffect);
         if (Live(ZQV_m_Body)) record.ZQM_SetParent(ZQV_m_Body);
         record.ZQM_SetScale(scale);
         (ZQV_m_ListNewEffect ??= new List<ZQC_IObjectRenderInfo>()).Add(record);
         return ZQV_initRenderId++;
     }
+
+    // A record of the next render id, shown as the object is and on the effect layer (the hide layer while hidden).
+    private ZQC_IObjectRenderInfo NewBoundRecord(string resName, string boneName, ZQC_IResourceInstance.ZQC_InstanceCallBack handler)
+    {
+        var record = ZQM_CreateRenderInfo(ZQV_initRenderId, boneName, resName, handler);
+        record.ZQM_SetVisible(Shown, false);
+        record.ZQM_SetLayer(BoundLayer);
+        return record;
+    }
+
+    private int BoundLayer => ZQV_visible ? ZQM_GetEffectLayer() : ZQC_EffectManager.ZQV_hidelayer;
 
     private void ZQM_CreateEffectCallBack(ZQC_IResourceInstance instance)
     {
@@ -99,9 +108,7 @@ public partial class ZQC_ISceneObject
     public int BindMountEffect(string resName, string boneName, float scale)
     {
         if (ZQV_des) return -1;
-        var record = ZQM_CreateRenderInfo(ZQV_initRenderId, boneName, resName, _onMountEffect);
-        record.ZQM_SetVisible(Shown, false);
-        record.ZQM_SetLayer(ZQV_visible ? ZQM_GetEffectLayer() : ZQC_EffectManager.ZQV_hidelayer);
+        var record = NewBoundRecord(resName, boneName, _onMountEffect);
         var mount = Live(ZQV_m_NewMount) ? ZQV_m_NewMount : Live(ZQV_m_Mount) ? ZQV_m_Mount : null;
         record.ZQM_SetParent(mount);
         record.ZQM_SetScale(scale);
@@ -114,7 +121,7 @@ public partial class ZQC_ISceneObject
         if (ZQV_des) return;
         var model = (ZQC_ZQC_IPrefab)instance;
         ZQM_ReflushUIDepth();
-        model.ZQM_SetLayer(ZQV_visible ? ZQM_GetEffectLayer() : ZQC_EffectManager.ZQV_hidelayer);
+        model.ZQM_SetLayer(BoundLayer);
         ZQM_ParticleEffectHandle(model);
     }
 
