@@ -171,6 +171,9 @@ internal abstract class VideoDecodeRun
                 Fail("the program ffmpeg is not installed (Debian's ffmpeg package)");
                 return;
             }
+            // Errors only: the progress lines ffmpeg writes while it decodes would each become a string here, and a
+            // failure's last line is then its reason.
+            options.LogLevel = FFMpegCore.Enums.FFMpegLogLevel.Error;
             var processor = FFMpegArguments
                 .FromFileInput(_file, verifyExists: true, o => { if (Start > 0) o.WithStartTime(TimeSpan.FromSeconds(Start)); })
                 .OutputToPipe(new StreamPipeSink(HandOver), Output)
