@@ -68,9 +68,8 @@ public static class Program
             return 1;
         }
         using var servers = sample;
-        using IGraphicsBackend backend = options.Headless
-            ? new NullGraphicsBackend()
-            : new RaylibGraphicsBackend(WindowWidth, WindowHeight, WindowTitle);
+        using IGraphicsBackend? backend = OpenBackend(options.Headless, errors);
+        if (backend == null) return 1;
         // The window comes with the sound card's device (the null one where none opens); headless runs are silent.
         using IAudioDevice audio = options.Headless ? new NullAudioDevice() : RaylibAudioDevice.OpenOrNull();
         var loop = EngineLoop.Start(new EngineOptions
@@ -96,5 +95,20 @@ public static class Program
             return 1;
         }
         return 0;
+    }
+
+    // The window, or the null backend headless; null (with the reason in errors) when the window cannot be opened.
+    private static IGraphicsBackend? OpenBackend(bool headless, TextWriter errors)
+    {
+        if (headless) return new NullGraphicsBackend();
+        try
+        {
+            return new RaylibGraphicsBackend(WindowWidth, WindowHeight, WindowTitle);
+        }
+        catch (InvalidOperationException ex)
+        {
+            errors.WriteLine(ex.Message);
+            return null;
+        }
     }
 }

@@ -38,11 +38,23 @@ public sealed class RaylibGraphicsBackend : IGraphicsBackend, ICameraTextureRend
     public RaylibGraphicsBackend(int width, int height, string title)
     {
         if (!HasDisplay) throw new InvalidOperationException("The window could not be opened: no display (DISPLAY is not set).");
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(Math.Max(1, width), Math.Max(1, height), title ?? string.Empty);
-        if (!Raylib.IsWindowReady())
-            throw new InvalidOperationException("The window could not be opened (no display or no OpenGL 3.3 driver).");
+        // The library ends the process on a display it cannot reach, so ours is connected first and held while it opens.
+        nint display = 0;
+        if (OperatingSystem.IsLinux() && (display = X11Display.Open()) == 0)
+            throw new InvalidOperationException($"The window could not be opened: the display {Environment.GetEnvironmentVariable("DISPLAY")} could not be reached.");
+        bool ready;
+        try
+        {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+            Raylib.InitWindow(Math.Max(1, width), Math.Max(1, height), title ?? string.Empty);
+            ready = Raylib.IsWindowReady();
+        }
+        finally
+        {
+            X11Display.KeepOrClose(display);
+        }
+        if (!ready) throw new InvalidOperationException("The window could not be opened (no OpenGL 3.3 driver).");
         _open = true;
         // Escape is a game key here, not a way to close the window.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -54,14 +66,13 @@ public sealed class RaylibGraphicsBackend : IGraphicsBackend, ICameraTextureRend
     }
 
     /// <summary>
-    /// Whether there is a display to open a window on. The library does not survive a failed start of its windowing
-    /// layer (it ends the process), so callers ask this first: on Linux a display is named by DISPLAY or
-    /// WAYLAND_DISPLAY; elsewhere the desktop always has one.
+    /// Whether a display to open a window on is named. The library does not survive a failed start of its windowing
+    /// layer (it ends the process), so callers ask this first: on Linux it speaks X11 only, so DISPLAY names the
+    /// display (a Wayland desktop sets it for its X server); elsewhere the desktop always has one. Whether the display
+    /// can be reached is checked when the window opens.
     /// </summary>
     public static bool HasDisplay =>
-        !OperatingSystem.IsLinux()
-        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+        !OperatingSystem.IsLinux() || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 
     public bool HasWindow => _open;
 
@@ -182,8 +193,9 @@ public sealed class RaylibGraphicsBackend : IGraphicsBackend, ICameraTextureRend
     {
         if (!_open || source.IsDestroyed || destination.IsDestroyed) return false;
         EnsureStarted();
-        var program = material != null ? _scene!.ProgramFor(material) : null;
+        var program = material != null ? _scene!.ProgramFor(material, pass) : null;
         if (_images!.For(source, upload: true) is not { } from || _images.For(destination, upload: false) is not { } into) return false;
+        program?.PrepareImages(material!, _scene!.Textures);
         Rlgl.DrawRenderBatchActive();
         Raylib.BeginTextureMode(into);
         Rlgl.DisableColorBlend();

@@ -134,6 +134,16 @@ internal sealed unsafe partial class RaylibMaterialProgram : IDisposable
     }
 
     /// <summary>
+    /// Makes the GPU copies of the images the program's samplers read besides the source, before a target is bound:
+    /// making a render target binds and unbinds a framebuffer, which would leave the pass drawing to the screen.
+    /// </summary>
+    public void PrepareImages(EngineMaterial material, RaylibTextureCache textures)
+    {
+        foreach (var u in _uniforms)
+            if (u.Kind == Kind.Sampler && u.Name != "_MainTex" && material.GetTexture(u.Name) is { } texture) textures.TryGet(texture, out _);
+    }
+
+    /// <summary>
     /// Sets the uniforms of an image pass drawn with the library's quad batch while this program is in use: the
     /// material's values, the source as "_MainTex" on texture unit 0 with its size in "_MainTex_TexelSize", and the
     /// pass as "_PassIndex". The program's other samplers take the material's (or the global) textures, white when unset.

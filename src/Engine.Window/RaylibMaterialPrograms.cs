@@ -20,12 +20,15 @@ internal sealed class RaylibMaterialPrograms : IDisposable
     /// <summary>The lights of the object being drawn.</summary>
     public RaylibDrawLights Lights { get; } = new();
 
-    /// <summary>The program that draws <paramref name="material"/>, compiled on first use; null when there is none.</summary>
-    public RaylibMaterialProgram? For(EngineMaterial material)
+    /// <summary>
+    /// The program that draws <paramref name="material"/> (its pass <paramref name="pass"/>, for shaders with a program
+    /// per pass), compiled on first use; null when there is none.
+    /// </summary>
+    public RaylibMaterialProgram? For(EngineMaterial material, int pass = 0)
     {
         var shader = material.Shader;
         if (shader.MaximumLod > EngineShader.GlobalMaximumLod) return null;
-        var name = shader.ProgramName;
+        var name = ShaderPrograms.ProgramOfPass(shader.ProgramName, pass);
         if (_byProgram.TryGetValue(name, out var program)) return program;
         program = RaylibMaterialProgram.Compile(name);
         if (program == null && ShaderPrograms.Contains(name)) Debug.LogError($"The shader program {name} does not compile; its meshes are drawn plainly.");

@@ -119,8 +119,8 @@ internal sealed class RaylibSceneRenderer : IDisposable
     /// <summary>The GPU copies of the textures materials sample.</summary>
     public RaylibTextureCache Textures => _materials.Textures;
 
-    /// <summary>The engine program that draws <paramref name="material"/>, compiled on first use; null when there is none.</summary>
-    public RaylibMaterialProgram? ProgramFor(Engine.Rendering.Material material) => _materials.For(material);
+    /// <summary>The engine program that draws <paramref name="material"/> (its pass <paramref name="pass"/>), compiled on first use; null when there is none.</summary>
+    public RaylibMaterialProgram? ProgramFor(Engine.Rendering.Material material, int pass = 0) => _materials.For(material, pass);
 
     /// <summary>Skins the skinned meshes for their bones' current poses.</summary>
     public void UpdateSkinning() => _skinned.Update();

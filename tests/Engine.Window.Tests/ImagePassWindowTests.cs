@@ -107,6 +107,34 @@ public class ImagePassWindowTests
         });
     }
 
+    [WindowFact]
+    public void A_pass_with_a_program_of_its_own_draws_with_it_and_reads_a_second_image()
+    {
+        RunInWindow((loop, backend) =>
+        {
+            // The bloom's pass 1 adds its glow image, scaled and tinted, to the source; pass 0 blurs and adds nothing.
+            var source = new RenderTexture(16, 16);
+            source.Clear(new Color(0.2f, 0f, 0f));
+            var glow = new RenderTexture(16, 16);
+            glow.Clear(new Color(0f, 1f, 0f));
+            var material = new Material(Shader.Find("ScreenEffect/Bloom")!);
+            material.SetTexture("_BlurTex", glow);
+            material.SetColor("_bloomColor", Color.White);
+            material.SetFloat("_bloomFactor", 0.5f);
+            var combined = new RenderTexture(16, 16);
+            ImageBlit.Blit(source, combined, material, 1);
+            var blurred = new RenderTexture(16, 16);
+            ImageBlit.Blit(source, blurred, material, 0);
+
+            var c = combined.PixelData;
+            Assert.InRange(c[8 * 64 + 32], 45, 57);
+            Assert.InRange(c[8 * 64 + 33], 120, 135);
+            var b = blurred.PixelData;
+            Assert.InRange(b[8 * 64 + 32], 45, 57);
+            Assert.Equal(0, b[8 * 64 + 33]);
+        });
+    }
+
     private static void RunInWindow(Action<EngineLoop, RaylibGraphicsBackend> body)
     {
         var dir = Directory.CreateTempSubdirectory("image-pass-test-").FullName;

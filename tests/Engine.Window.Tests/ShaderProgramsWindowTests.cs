@@ -20,9 +20,9 @@ public class ShaderProgramsWindowTests
         using var backend = new RaylibGraphicsBackend(64, 64, "shader test");
         EngineLoop.Start(new EngineOptions { Backend = backend, DataPath = dir, PackagePath = dir });
         var failed = new List<string>();
-        foreach (var name in ShaderPrograms.Names)
+        foreach (var name in ShaderPrograms.Names.Concat(ShaderPrograms.PassProgramKeys))
         {
-            Assert.True(ShaderPrograms.TryGetSource(name, out var vs, out var fs));
+            Assert.True(ShaderPrograms.TryGetSource(name, out var vs, out var fs), name);
             var shader = Raylib.LoadShaderFromMemory(vs, fs);
             if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault()) failed.Add(name);
             else Raylib.UnloadShader(shader);

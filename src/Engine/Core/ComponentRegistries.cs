@@ -7,6 +7,7 @@ internal static class ComponentRegistries
     public static void Reset()
     {
         Rendering.Camera.Registry.Clear();
+        PostProcessing.PostProcessVolume.Registry.Clear();
         Rendering.Light.Registry.Clear();
         Rendering.MeshRenderer.Registry.Clear();
         Rendering.SkinnedMeshRenderer.Registry.Clear();

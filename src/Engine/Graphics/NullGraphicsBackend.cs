@@ -10,6 +10,12 @@ public sealed class NullGraphicsBackend : IGraphicsBackend
     /// <summary>Set by tests to simulate focus changes; read at the start of each frame.</summary>
     public bool IsFocused { get; set; } = true;
 
+    /// <summary>
+    /// When set, every image draw of <see cref="Rendering.ImageBlit"/> is added to it (a copy with pass -1), in order;
+    /// tests read an image chain from it. Null (the default) records nothing.
+    /// </summary>
+    public List<BlitRecord>? Blits { get; set; }
+
     /// <summary>Raised when a frame would be drawn; tests and tools can look at the scene here.</summary>
     public event Action? Rendered;
 

@@ -9,7 +9,9 @@ namespace Engine.Graphics;
 /// and global values reach a program as uniforms of the same name ("_Color", "_MainTex", "colorMul"); a keyword
 /// K reaches it as the float uniform "kw_K", 1 while the keyword is on for the material or globally, else 0.
 /// Image programs (drawn by <see cref="Rendering.ImageBlit"/>) read their source image as "_MainTex", its size as
-/// "_MainTex_TexelSize" (1 / width, 1 / height, width, height) and the pass drawn as the float "_PassIndex".
+/// "_MainTex_TexelSize" (1 / width, 1 / height, width, height) and the pass drawn as the float "_PassIndex"; a
+/// shader whose passes differ more has a program per pass (<see cref="ProgramOfPass"/>). Other images an image
+/// program reads are the material's textures and render textures of the sampler's name.
 /// Any thread.
 /// </summary>
 public static class ShaderPrograms
@@ -41,7 +43,43 @@ public static class ShaderPrograms
         ["Custom/LOSMaskShader"] = ("screen.vs.glsl", "los_mask.fs.glsl", null),
         ["Scene/SwingGrass"] = ("swing_grass.vs.glsl", "diffuse.fs.glsl", null),
         ["UI/Default"] = ("ui.vs.glsl", "ui.fs.glsl", null),
+        ["ScreenEffect/ColorFliter"] = ("screen.vs.glsl", "screen_color_filter.fs.glsl", null),
+        ["ScreenEffect/Gray"] = ("screen.vs.glsl", "screen_gray.fs.glsl", null),
+        ["ScreenEffect/HDR"] = ("screen.vs.glsl", "screen_hdr.fs.glsl", null),
+        ["ScreenEffect/WaterWave"] = ("screen.vs.glsl", "screen_water_wave.fs.glsl", null),
+        ["ScreenEffect/Blur"] = ("screen.vs.glsl", "screen_blur.fs.glsl", null),
+        ["ScreenEffect/Bloom"] = ("screen.vs.glsl", "screen_bloom_blur.fs.glsl", null),
+        ["ScreenEffect/ColorComp"] = ("screen.vs.glsl", "screen_color_comp.fs.glsl", null),
+        ["ScreenEffect/Debug"] = ("screen.vs.glsl", "screen_debug.fs.glsl", null),
+        ["Hidden/PostProcessing/ChromaticAberration"] = ("screen.vs.glsl", "chromatic_aberration.fs.glsl", null),
     };
+
+    // Shaders whose passes are programs of their own: the fragment stage of each pass from the second on (the
+    // first is the shader's entry above). A pass's program is known by the key ProgramOfPass gives.
+    private static readonly Dictionary<string, string[]> s_laterPasses = new(StringComparer.Ordinal)
+    {
+        ["ScreenEffect/Bloom"] = ["screen_bloom_combine.fs.glsl"],
+    };
+
+    // Per shader with passes of their own: the program key of each pass (the shader's own name for pass 0), and
+    // per key of a later pass its stages; made once, so that a blit finds its pass's program without allocating.
+    private static readonly Dictionary<string, string[]> s_passKeys = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, (string Vertex, string Fragment)> s_passStages = new(StringComparer.Ordinal);
+
+    static ShaderPrograms()
+    {
+        foreach (var (name, fragments) in s_laterPasses)
+        {
+            var keys = new string[fragments.Length + 1];
+            keys[0] = name;
+            for (int i = 0; i < fragments.Length; i++)
+            {
+                keys[i + 1] = name + "#pass" + (i + 1);
+                s_passStages[keys[i + 1]] = (s_programs[name].Vertex, fragments[i]);
+            }
+            s_passKeys[name] = keys;
+        }
+    }
 
     private static readonly Dictionary<string, ShaderBlend> s_blends = new(StringComparer.Ordinal)
     {
@@ -57,6 +95,9 @@ public static class ShaderPrograms
     /// <summary>Every shader name that has a program.</summary>
     public static IReadOnlyCollection<string> Names => s_programs.Keys;
 
+    /// <summary>The keys of the programs of later passes (see <see cref="ProgramOfPass"/>).</summary>
+    public static IReadOnlyCollection<string> PassProgramKeys => s_passStages.Keys;
+
     /// <summary>Whether a program exists for the shader name.</summary>
     public static bool Contains(string? shaderName) => shaderName != null && s_programs.ContainsKey(shaderName);
 
@@ -64,13 +105,35 @@ public static class ShaderPrograms
     public static ShaderBlend BlendOf(string? shaderName) =>
         shaderName != null && s_blends.TryGetValue(shaderName, out var blend) ? blend : ShaderBlend.Opaque;
 
+    /// <summary>
+    /// The key of the program that draws pass <paramref name="pass"/> of the shader program <paramref name="programName"/>:
+    /// the name itself for shaders whose passes share one program (they read the pass as "_PassIndex") and for pass
+    /// 0 or below; a pass past the last is the last.
+    /// </summary>
+    public static string ProgramOfPass(string programName, int pass)
+    {
+        if (pass <= 0 || !s_passKeys.TryGetValue(programName, out var keys)) return programName;
+        return keys[Math.Min(pass, keys.Length - 1)];
+    }
+
     /// <summary>The uniform that carries keyword <paramref name="keyword"/> into a program.</summary>
     public static string KeywordUniform(string keyword) => "kw_" + keyword;
 
-    /// <summary>The GLSL text of both stages of the program for the shader name, includes resolved; false when there is none.</summary>
+    /// <summary>
+    /// The GLSL text of both stages of the program for the shader name (or a pass's key from <see cref="ProgramOfPass"/>),
+    /// includes resolved; false when there is none.
+    /// </summary>
     public static bool TryGetSource(string? shaderName, out string vertex, out string fragment)
     {
         vertex = fragment = string.Empty;
+        if (shaderName != null && s_passStages.TryGetValue(shaderName, out var stages))
+        {
+            var pv = ReadStage(stages.Vertex, 0);
+            var pf = ReadStage(stages.Fragment, 0);
+            if (pv == null || pf == null) return false;
+            (vertex, fragment) = (pv, pf);
+            return true;
+        }
         if (shaderName == null || !s_programs.TryGetValue(shaderName, out var files)) return false;
         var v = ReadStage(files.Vertex, 0);
         var f = ReadStage(files.Fragment, 0);

@@ -11,6 +11,9 @@ namespace Engine.PostProcessing;
 /// </summary>
 public sealed class PostProcessVolume : Behaviour
 {
+    /// <summary>The enabled volumes, in the order they were enabled.</summary>
+    internal static readonly Core.EnabledList<PostProcessVolume> Registry = new();
+
     private float _weight = 1f;
 
     [NonCopied] private PostProcessProfile? _profile;
@@ -44,4 +47,8 @@ public sealed class PostProcessVolume : Behaviour
         }
         set => _profile = value;
     }
+
+    protected override void OnEnable() => Registry.Add(this);
+
+    protected override void OnDisable() => Registry.Remove(this);
 }

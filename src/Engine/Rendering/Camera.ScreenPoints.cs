@@ -27,14 +27,6 @@ public sealed partial class Camera
         return Vector3.Transform(local, Transform.LocalToWorld);
     }
 
-    /// <summary>The ray from the camera through a pixel of its image: from the near plane along the view for an orthographic camera, from the camera's position otherwise.</summary>
-    public Ray ScreenPointToRay(Vector2 screen)
-    {
-        if (Orthographic) return new Ray(ScreenToWorldPoint(new Vector3(screen, NearClip)), Transform.Forward);
-        var position = Transform.Position;
-        return new Ray(position, ScreenToWorldPoint(new Vector3(screen, 1f)) - position);
-    }
-
     /// <summary>World units per pixel of the image on a plane <paramref name="distance"/> in front of the camera.</summary>
     public float WorldUnitsPerPixel(float distance)
     {

@@ -7,7 +7,8 @@ namespace Engine.Rendering;
 /// the destination, or a full-screen draw through a material's program, whose pass number reaches the program as
 /// the uniform "_PassIndex" (see <see cref="ShaderPrograms"/>). The window backend draws on its GPU; headless runs
 /// use the engine's CPU programs, which know the image programs the engine ships ("Game Shaders/Gaussian Blur",
-/// "Game Shaders/ScreenWaves") and copy for any other. Main thread.
+/// "Game Shaders/ScreenWaves") and copy for any other; the headless backend can record every draw
+/// (<see cref="NullGraphicsBackend.Blits"/>). Main thread.
 /// </summary>
 public static class ImageBlit
 {
@@ -27,6 +28,7 @@ public static class ImageBlit
             return;
         }
         if (material is { IsDestroyed: true }) material = null;
+        if (Loop.EngineLoop.Current.Backend is NullGraphicsBackend { Blits: { } record }) record.Add(new BlitRecord(source, destination, material, material == null ? -1 : Math.Max(pass, 0)));
         if (pass < 0) pass = 0;
         if (ReferenceEquals(source, destination))
         {

@@ -15,7 +15,7 @@ public static class RectTransformUtility
         world = default;
         if (rect == null) return false;
         rect.PlaceChain();
-        var ray = camera is { IsDestroyed: false } c ? c.ScreenPointToRay(screenPoint) : new Ray(new Vector3(screenPoint, -1f), Vector3.UnitZ);
+        var ray = camera is { IsDestroyed: false } c ? c.ScreenPointToRay(new Vector3(screenPoint, 0f)) : new Physics.Ray(new Vector3(screenPoint, -1f), Vector3.UnitZ);
         var normal = rect.Forward;
         float along = Vector3.Dot(ray.Direction, normal);
         if (MathF.Abs(along) < 1e-8f) return false;

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Client.App;
 using Client.core.startup;
 using Engine.Scene;
@@ -41,24 +42,52 @@ public class ProgramTests
         Assert.Contains(ClientOptions.Usage, errors.ToString());
     }
 
-    [Fact]
-    public void Without_a_display_the_window_run_fails_with_the_reason_instead_of_crashing()
+    [Theory]
+    [InlineData(false, null, "no display")]
+    // The window library speaks X11 only: a Wayland display alone is none to it.
+    [InlineData(false, "wayland-0", "no display")]
+    [InlineData(true, null, "could not be reached")]
+    public void Without_a_display_to_reach_the_window_run_fails_with_the_reason_instead_of_crashing(bool unserved, string? wayland, string reason)
     {
         if (!OperatingSystem.IsLinux()) return;
         var display = Environment.GetEnvironmentVariable("DISPLAY");
-        var wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
-        Environment.SetEnvironmentVariable("DISPLAY", null);
-        Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", null);
+        var waylandBefore = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
+        SetDisplay(unserved ? UnservedDisplay() : null);
+        Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", wayland);
+        var data = Directory.CreateTempSubdirectory("client-app-").FullName;
         try
         {
             var errors = new StringWriter();
-            Assert.Equal(1, Program.Run(new[] { "--frames", "1" }, errors));
-            Assert.Contains("no display", errors.ToString());
+            Assert.Equal(1, Program.Run(["--frames", "1", "--data", Path.Combine(data, "d"), "--resource-ports", "0,0"], errors));
+            Assert.Contains(reason, errors.ToString());
         }
         finally
         {
-            Environment.SetEnvironmentVariable("DISPLAY", display);
-            Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", wayland);
+            SetDisplay(display);
+            Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", waylandBefore);
+            Directory.Delete(data, recursive: true);
         }
+    }
+
+    // The window library reads DISPLAY from the native environment, which .NET's own copy does not write through to.
+    private static void SetDisplay(string? name)
+    {
+        Environment.SetEnvironmentVariable("DISPLAY", name);
+        if (name == null) unsetenv("DISPLAY");
+        else setenv("DISPLAY", name, 1);
+    }
+
+    [DllImport("libc")]
+    private static extern int setenv(string name, string value, int overwrite);
+
+    [DllImport("libc")]
+    private static extern int unsetenv(string name);
+
+    // A local display number no X server listens on.
+    private static string UnservedDisplay()
+    {
+        int n = 4000;
+        while (File.Exists($"/tmp/.X11-unix/X{n}") || File.Exists($"/tmp/.X{n}-lock")) n++;
+        return ":" + n;
     }
 }

@@ -22,13 +22,7 @@ public sealed class SampleCameraTests : IDisposable
         try { Directory.Delete(_root, recursive: true); } catch (IOException) { }
     }
 
-    private static bool Global(string name)
-    {
-        if (LuaHost.Instance?.luaState is not { IsClosed: false } state) return false;
-        bool set = state.L.GetGlobal(name) == KeraLua.LuaType.Boolean && state.L.ToBoolean(-1);
-        state.L.Pop(1);
-        return set;
-    }
+    private static bool Global(string name) => SampleGlobals.Flag(name);
 
     [Fact]
     public void The_camera_orbits_the_hero_and_answers_the_blur_key_a_click_the_shake_and_push_keys_and_the_gyroscope()

@@ -11,6 +11,7 @@ local SampleScene = require("SampleScene")
 local SampleVoiceVideo = require("SampleVoiceVideo")
 local SamplePresentation = require("SamplePresentation")
 local SampleWalk = require("SampleWalk")
+local SampleScreenEffects = require("SampleScreenEffects")
 
 local Game = { updates = 0, lateUpdates = 0, time = 0 }
 
@@ -45,11 +46,13 @@ local function buildScene(panel)
         SampleAudio.heroArrived(instance)
         SampleWalk.heroArrived(instance)
         SampleCamera.heroArrived()
+        SampleScreenEffects.heroArrived(instance)
         Scene.heroLoaded = true
     end))
     Scene.hero:SetPosition(1.8, -0.6, 6)
     SampleCamera.start()
     SampleVoiceVideo.start()
+    SampleScreenEffects.start()
     print("[sample] the sample scene is built: arrows or A and D move the player, the arrows walk the hero, a click on the ground walks him there")
 end
 
@@ -83,6 +86,7 @@ local function onUpdate(deltaTime, unscaledDeltaTime)
     Game.time = Game.time + deltaTime
     stepScene(deltaTime)
     SampleUI.Step(Game.time)
+    SampleScreenEffects.step()
     SampleWalk.step(deltaTime)
     SampleAudio.step(Game.time)
     SampleScene.step(SampleWalk.x, SampleWalk.z)

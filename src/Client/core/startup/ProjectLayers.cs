@@ -6,7 +6,7 @@ namespace Client.core.startup;
 
 /// <summary>
 /// The object layers the client names beyond the engine's own ("Water" and "UI" are the engine's), and its sorting
-/// layers: the project's layer tables. "StaticObject" and "Other" sit at the numbers of
+/// layers: the project's layer tables. "StaticObject", "Leader" and "Other" sit at the numbers of
 /// <see cref="ZQC_SceneLayer.ZQE_Layer"/>, "Terrain" is a map's ground, "Postprocess" the layer of the
 /// post-processing volumes and of the camera that takes them in; "UIAlways", "UIModle", "UICG" and "UILoading" are
 /// the UI's object layers beside "UI", which the UI types show and hide through the UI camera; "FowMask" is what the
@@ -17,6 +17,9 @@ internal static class ProjectLayers
 {
     /// <summary>The layer of static scene objects.</summary>
     internal const int StaticObject = (int)ZQC_SceneLayer.ZQE_Layer.ZQE_StaticObject;
+
+    /// <summary>The layer of the player's own character.</summary>
+    internal const int Leader = (int)ZQC_SceneLayer.ZQE_Layer.ZQE_Leader;
 
     /// <summary>The layer of the scene's other objects.</summary>
     internal const int Other = (int)ZQC_SceneLayer.ZQE_Layer.ZQE_Other;
@@ -50,6 +53,7 @@ internal static class ProjectLayers
     internal static void Apply()
     {
         LayerMask.SetLayerName(StaticObject, "StaticObject");
+        LayerMask.SetLayerName(Leader, "Leader");
         LayerMask.SetLayerName(Other, "Other");
         LayerMask.SetLayerName(Terrain, "Terrain");
         LayerMask.SetLayerName(Postprocess, "Postprocess");

@@ -24,7 +24,7 @@ public class RegistrationTests : IDisposable
         "YuYinManager", "SceneObjLayerChecker", "SystemInfoManager", "ParticleLodManager", "GameBuildConfig", "UIRectAdaptive", "IVideoPlayer",
         "ResourceInfo", "FileManager", "DownLoadFile", "ShaderManager", "TimeLineController", "MultiLanguageManager",
         "EffectManager", "IEffect", "ScreenEffectManager", "IButton", "IEventTigger", "UIAnimation", "ProgressBar", "FontChanges",
-        "PoolObjectBase", "UIObject", "WaterManager", "ZQC_AudioManager.AudioTask",
+        "PoolObjectBase", "UIObject", "WaterManager", "ScreenEffectBase", "ZQC_AudioManager.AudioTask",
     ];
 
     /// <summary>The callback constructors, module and name, in registration order.</summary>
@@ -45,9 +45,11 @@ public class RegistrationTests : IDisposable
     {
         Assert.Equal(s_classes, ClientEntries().Where(e => e.Kind != ClassKind.Callback).Select(e => e.RequireName));
         Assert.Equal(s_callbacks, ClientEntries().Where(e => e.Kind == ClassKind.Callback).Select(e => e.RequireName));
-        // Every listed class comes from the fixed class list: a root class, or a nested class in its declaring class's module.
+        // Every listed class comes from the fixed class list (a root class, or a nested class in its declaring class's
+        // module) or is marked script-facing in the client.
         var fixedList = LuaBindList.RootClasses.Concat(LuaBindList.NestedClasses.Select(n => n.Module + "." + n.Name));
-        Assert.All(s_classes.Skip(1), name => Assert.Contains(name, fixedList));
+        var marked = ClientEntries().Where(e => e.Type.GetCustomAttributes(typeof(ScriptBoundAttribute), false).Length > 0).Select(e => e.RequireName);
+        Assert.All(s_classes.Skip(1), name => Assert.Contains(name, fixedList.Concat(marked)));
     }
 
     [Fact]
