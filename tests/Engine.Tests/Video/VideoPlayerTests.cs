@@ -150,10 +150,7 @@ public sealed class VideoPlayerTests : IClassFixture<VideoClips>, IDisposable
     public void A_looping_player_with_sound_allocates_nothing_per_frame_once_its_runs_have_started_again()
     {
         var (player, target) = Player("clips/colours");
-        var source = player.GameObject.AddComponent<AudioSource>();
-        player.AudioOutputMode = VideoAudioOutputMode.AudioSource;
-        player.EnableAudioTrack(1, false);
-        player.SetTargetAudioSource(0, source);
+        var source = SoundOfTrack0(player);
         player.IsLooping = true;
         int ends = 0;
         player.LoopPointReached += _ => ends++;
@@ -206,10 +203,7 @@ public sealed class VideoPlayerTests : IClassFixture<VideoClips>, IDisposable
     public void The_enabled_track_streams_into_its_source_and_switching_tracks_switches_the_sound()
     {
         var (player, _) = Player("clips/colours");
-        var source = player.GameObject.AddComponent<AudioSource>();
-        player.AudioOutputMode = VideoAudioOutputMode.AudioSource;
-        player.EnableAudioTrack(1, false);
-        player.SetTargetAudioSource(0, source);
+        var source = SoundOfTrack0(player);
         player.Play();
         Assert.True(source.IsPlaying);
         Assert.True(source.Clip!.IsStream);
@@ -235,9 +229,7 @@ public sealed class VideoPlayerTests : IClassFixture<VideoClips>, IDisposable
     public void Stopping_at_any_point_of_the_decoders_start_throws_nothing_and_every_decoding_ends()
     {
         var (player, target) = Player("clips/colours");
-        var source = player.GameObject.AddComponent<AudioSource>();
-        player.AudioOutputMode = VideoAudioOutputMode.AudioSource;
-        player.SetTargetAudioSource(0, source);
+        SoundOfTrack0(player);
         // Stops land before ffmpeg started, while it starts and while it runs.
         for (int i = 0; i < 60; i++)
         {
@@ -269,6 +261,16 @@ public sealed class VideoPlayerTests : IClassFixture<VideoClips>, IDisposable
         player.Clip = Resources.LoadVideoClip(clip) ?? throw new InvalidOperationException("no clip " + clip);
         _engine.Frames(1);
         return (player, target);
+    }
+
+    // An audio source on the player's object playing track 0 alone.
+    private static AudioSource SoundOfTrack0(VideoPlayer player)
+    {
+        var source = player.GameObject.AddComponent<AudioSource>();
+        player.AudioOutputMode = VideoAudioOutputMode.AudioSource;
+        player.EnableAudioTrack(1, false);
+        player.SetTargetAudioSource(0, source);
+        return source;
     }
 
     // Runs frames without moving the clock until the decoding threads have delivered what the condition waits for.
