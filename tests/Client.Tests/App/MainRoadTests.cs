@@ -60,6 +60,11 @@ public sealed class MainRoadTests : IDisposable
         // lightning jumped between its nodes, and its sparks, paused while the hero walked away, went on once 3
         // brought the effect beside him.
         Assert.Equal((true, true, true, true), first.Skills);
+        // Three scene objects showed once all their parts had loaded, one leaned with the mound, the aura stayed on the
+        // knight's head and the rider carried the squire; E, Q, H and J changed the knight's weapon, skin and mount and
+        // the rider's mount.
+        Assert.Equal((true, true, true, true), first.Actors.Shown);
+        Assert.Equal((true, true, true, true), first.Actors.Keys);
         Assert.Equal(new[] { 1, 2, 3, 4, 5, 6, 7, 8, 10, 11, 12, 13 }, first.Path);
         Assert.Contains("resVersion:2", File.ReadAllLines(Path.Combine(data, "version")));
         Assert.Contains("[sample] Main of the resource server's scripts", File.ReadAllText(Path.Combine(data, "Lua", "Main.lua")));
@@ -157,7 +162,7 @@ public sealed class MainRoadTests : IDisposable
     private static (int Exit, int[] Path, string? MainRan, bool BoxLoaded, bool MapLoaded, Walk Walk,
         string[] Sounds, bool Shown, bool UiToured, (int Files, bool Finished, string? Line) Background, (bool Panel, bool Listed, bool Resent) Tools,
         (bool Water, bool Cut, bool Mask, bool Torches) Presentation, Widgets Widgets,
-        (bool Tinted, bool Removed, bool Lightning, bool Resumed) Skills)
+        (bool Tinted, bool Removed, bool Lightning, bool Resumed) Skills, Actors Actors)
         RunUntilMain(string data, bool untilHit, params string[] options)
     {
         ClientState.Reset();
@@ -171,6 +176,7 @@ public sealed class MainRoadTests : IDisposable
         (bool Panel, bool Listed, bool Resent) tools = default;
         (bool Water, bool Cut, bool Mask, bool Torches) present = default;
         var skills = new Skills();
+        var actors = new Actors();
         (int Files, bool Finished, string? Line) background = default;
         var sounds = new List<string>();
         var started = DateTime.UtcNow;
@@ -207,13 +213,17 @@ public sealed class MainRoadTests : IDisposable
             WatchSounds(sounds);
             if (untilHit && mapLoaded) walk.Watch();
             if (untilHit && mapLoaded) PressTools(++sinceLoaded);
-            if (untilHit && mapLoaded && LuaHost.Instance?.luaState is { IsClosed: false } lua) WatchPresentation(sinceLoaded, lua.L, ref present);
+            if (untilHit && mapLoaded && LuaHost.Instance?.luaState is { IsClosed: false } lua)
+            {
+                WatchPresentation(sinceLoaded, lua.L, ref present);
+                actors.Watch(lua.L);
+            }
             if (untilHit && mapLoaded && LuaHost.Instance?.luaState is { IsClosed: false } scripts) skills.Watch(scripts.L, walk.Done);
             bool walked = walk.Done;
             // The widget panel takes the pointer once the walk, which clicks the ground, is over.
             if (untilHit && walked && LuaHost.Instance?.luaState is { IsClosed: false } ui) widgets.Watch(ui.L);
             bool usedTools = tools.Panel && tools.Listed && tools.Resent;
-            bool done = mainRan != null && background.Finished && (!untilHit || (boxLoaded && mapLoaded && walked && sounds.Count == 3 && shown && usedTools && uiToured && present is (true, true, true, true) && widgets.Done && skills.Done));
+            bool done = mainRan != null && background.Finished && (!untilHit || (boxLoaded && mapLoaded && walked && sounds.Count == 3 && shown && usedTools && uiToured && present is (true, true, true, true) && widgets.Done && skills.Done && actors.Done));
             if (done || DateTime.UtcNow - started > TimeSpan.FromSeconds(60))
             {
                 background.Files = ZQC_MiniResourceManager.ZQV_allFileCount;
@@ -227,7 +237,7 @@ public sealed class MainRoadTests : IDisposable
             new RunHooks { LoopStarted = loop => loop.FrameEnded += Watch, Unpaced = true, Clock = new FastClock() });
         Assert.Equal(string.Empty, errors.ToString());
         return (exit, path.ToArray(), mainRan, boxLoaded, mapLoaded, walk, sounds.ToArray(), shown, uiToured, background, tools, present, widgets,
-            (skills.Tinted, skills.Removed, skills.Lightning, skills.Resumed));
+            (skills.Tinted, skills.Removed, skills.Lightning, skills.Resumed), actors);
     }
 
     // Once the map is there, and the messages have been going for a while: F1 (the debug panel), M (the list of
@@ -401,6 +411,33 @@ public sealed class MainRoadTests : IDisposable
         if (Client.scene.presentation.ZQC_ParticleLodManager.ZQV_listLodInfo is { Count: >= 5 } torches)
             present.Torches |= torches.Any(t => t.partics![0].particle is { MaxParticles: < 60 })
                 && torches.Any(t => t.partics![0].particle is { MaxParticles: 60 });
+    }
+
+    /// <summary>
+    /// The scene objects, once the map is there: whether all three showed, one leaned, the aura stayed on its bone and
+    /// the passenger was seated; then E, Q, H and J, each down and up, and whether each change reached the scripts.
+    /// </summary>
+    private sealed class Actors
+    {
+        public (bool All, bool Leaned, bool Aura, bool Passenger) Shown;
+        public (bool Weapon, bool Skin, bool Mount, bool Swap) Keys;
+
+        public bool Done => Shown is (true, true, true, true) && Keys is (true, true, true, true);
+
+        public void Watch(KeraLua.Lua l)
+        {
+            Shown = (Count(l, "SampleActorsShown") >= 3, Shown.Leaned || Flag(l, "SampleActorsLeaned"), Flag(l, "SampleAuraOnBone"), Flag(l, "SamplePassengerSeated"));
+            // The keys once the three are complete, so that the changes swap loaded parts.
+            if (!Shown.All) return;
+            _keyFrame++;
+            string? down = _keyFrame switch { 1 => "e", 3 => "q", 5 => "h", 7 => "j", _ => null };
+            string? up = _keyFrame switch { 2 => "e", 4 => "q", 6 => "h", 8 => "j", _ => null };
+            if (down != null) Input.SetKey(down, true);
+            if (up != null) Input.SetKey(up, false);
+            Keys = (Count(l, "SampleWeaponSwaps") > 0, Count(l, "SampleSkinSwaps") > 0, Flag(l, "SampleKnightRode"), Count(l, "SampleMountSwaps") > 0);
+        }
+
+        private int _keyFrame;
     }
 
     /// <summary>

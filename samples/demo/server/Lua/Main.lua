@@ -13,6 +13,7 @@ local SamplePresentation = require("SamplePresentation")
 local SampleSkills = require("SampleSkills")
 local SampleWalk = require("SampleWalk")
 local SampleScreenEffects = require("SampleScreenEffects")
+local SampleActors = require("SampleActors")
 
 local Game = { updates = 0, lateUpdates = 0, time = 0 }
 
@@ -94,7 +95,11 @@ local function onUpdate(deltaTime, unscaledDeltaTime)
     SampleScene.step(SampleWalk.x, SampleWalk.z)
     SamplePresentation.step(SampleWalk.x, -0.6, SampleWalk.z, Game.time)
     SampleSkills.step(SampleWalk.x, SampleWalk.z)
-    if SampleCamera.step() then SampleWalk.click() end
+    SampleActors.step()
+    if SampleCamera.step() then
+        SampleWalk.click()
+        SampleActors.click()
+    end
     SampleVoiceVideo.step(deltaTime)
     SampleDownloads.Step()
     SampleNet.Step(Game.time, SampleWalk.x, SampleWalk.z)
@@ -122,7 +127,10 @@ function Main()
             if not ok then print("[sample] the sample scene could not be built: " .. tostring(err)) end
         end)
         SampleAudio.start()
-        SampleScene.start(SampleWalk.mapLoaded)
+        SampleScene.start(function()
+            SampleWalk.mapLoaded()
+            SampleActors.start()
+        end)
         SamplePresentation.start()
         SampleSkills.start()
     end)

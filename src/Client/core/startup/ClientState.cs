@@ -71,6 +71,7 @@ internal static class ClientState
         ("AStarPathHelper", AStarPathHelper.ResetState),
         ("ZQC_SceneObjLayerChecker", ZQC_SceneObjLayerChecker.ResetState),
         ("ZQC_EffectManager", ZQC_EffectManager.ResetState),
+        ("ZQC_ISceneObject", Client.actors.ZQC_ISceneObject.ResetState),
         ("ZQC_Commond", ZQC_Commond.ResetState),
         ("ClockAndBattery", ClockAndBattery.ResetState),
         ("GyroCamera", GyroCamera.ResetState),
