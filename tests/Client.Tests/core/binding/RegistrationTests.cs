@@ -16,13 +16,13 @@ public class RegistrationTests : IDisposable
     /// </summary>
     private static readonly string[] s_classes =
     [
-        "LuaLog", "VersionConfig", "ObjectHelper", "ITrigger", "AStarPathHelper", "WebRequestDownload", "GameFile", "GameScene",
+        "LuaLog", "VersionConfig", "ObjectHelper", "SkillShapeTransform", "ITrigger", "AStarPathHelper", "WebRequestDownload", "GameFile", "GameScene",
         "ScrollSceneManager", "WeatherManager", "ResourceManager", "IResource", "ResourceType", "IResourceAudio", "IResourceEmpty",
         "IResourcePrefab", "IResourceTexture", "IResourceInstance", "IPrefab", "ITexture", "IAudioSource", "ISceneObject", "UIManager", "Util",
-        "NetMsgCatch", "NetWorkManager", "AudioTag", "AudioManager", "PathManager", "CameraManagerBase", "TweenHelper", "TestCom", "UIEffect", "KeyCodeManager",
+        "NetMsgCatch", "NetWorkManager", "AudioTag", "AudioManager", "PathManager", "IObjectRenderInfo", "CameraManagerBase", "TweenHelper", "TestCom", "UIEffect", "KeyCodeManager",
         "DestroyHelper", "CloneHelper", "Commond", "ImageButton", "UIDepth", "CustomUISortLayer", "CustomBanshenLayer", "LosMask", "DownLoad",
-        "MiniResourceManager", "SdkHelper", "YuYinManager", "SceneObjLayerChecker", "SystemInfoManager", "ParticleLodManager", "GameBuildConfig",
-        "UIRectAdaptive", "IVideoPlayer", "ZQMTweenAnimBase", "ResourceInfo", "FileManager", "DownLoadFile", "ShaderManager", "TimeLineController",
+        "MiniResourceManager", "SdkHelper", "YuYinManager", "SceneObjLayerChecker", "SystemInfoManager", "ParticleLodManager", "GameBuildConfig", "UIModle",
+        "UIRectAdaptive", "IVideoPlayer", "ZQMTweenAnimBase", "ResourceInfo", "FileManager", "DownLoadFile", "DrawMesh", "ShaderManager", "TimeLineController",
         "MultiLanguageManager", "EffectManager", "IEffect", "ScreenEffectManager", "IButton", "IToggle", "ImageEffect", "IEventTigger",
         "UIComponent", "UIAnimation", "ProgressBar", "UButton", "FontChanges", "Alphates", "PoolObjectBase", "UIObject", "UIWidgetBase",
         "ZQMTween", "WaterManager", "ScreenEffectBase", "ZQC_AudioManager.AudioTask",
