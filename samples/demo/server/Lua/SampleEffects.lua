@@ -1,7 +1,7 @@
--- The sample's effects panel, in the UI root's layer "Guide" (above the dialog) (F7 opens and closes it; the tour opens it once): a list
--- scrolling under a soft-edged alpha mask, a guide hole closing onto a button again and again, an image dissolving
--- and coming back, a gradient title with wider spacing, mirrored emblems, a locked panel made half transparent, a
--- radar chart and an inventory of sixty icons drawn as one mesh.
+-- The sample's effects panel, in the UI root's layer "Guide" above the dialog (F7 opens and closes it; the tour
+-- shows it for eight seconds): a list scrolling under a soft-edged alpha mask, a guide hole closing onto a button
+-- again and again, an image dissolving and coming back, a gradient title with wider spacing, mirrored emblems, a
+-- locked panel made half transparent, a radar chart and an inventory of sixty icons drawn as one mesh.
 local SampleEffects = {}
 
 local function say(text)
@@ -39,6 +39,11 @@ function SampleEffects.Toggle()
         return
     end
     SampleEffects.panel = UIManager.LoadUI("demo_effects.ui", "Guide", 0, callback(wire))
+end
+
+-- Closes the panel when it is open (the tour's end of the panel, so that it leaves the centre to the scene).
+function SampleEffects.Close()
+    if SampleEffects.panel then SampleEffects.Toggle() end
 end
 
 function SampleEffects.Start()
