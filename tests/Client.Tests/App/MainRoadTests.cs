@@ -212,7 +212,8 @@ public sealed class MainRoadTests : IDisposable
                 state.L.Pop(1);
                 uiToured |= Flag(state.L, "SampleDialogShown") && Flag(state.L, "SampleDialogClosed") && Text(state.L, "SampleUITypes") == "UICG;UIDefault;"
                     && Text(state.L, "SampleTitle") == "Sample game: UI layers and languages"
-                    && ZQC_UIManager.ZQM_GetLayer("Buttom") is { } buttom && buttom.ZQV_listUIInfo.Exists(i => i.ZQV_prefab!.ZQM_GetResourceName() == "ui/demo_scene.ui");
+                    && ZQC_UIManager.ZQM_GetLayer("Buttom") is { } buttom && buttom.ZQV_listUIInfo.Exists(i => i.ZQV_prefab!.ZQM_GetResourceName() == "ui/demo_scene.ui")
+                    && EffectsShown(state.L);
             }
             WatchSounds(sounds);
             if (untilHit && mapLoaded) walk.Watch();
@@ -325,6 +326,22 @@ public sealed class MainRoadTests : IDisposable
         }
 
         public override string ToString() => $"opened {Opened}, landed {Landed}, pulsed {Pulsed}, closed {Closed}, F8 \"{Pauses}\"";
+    }
+
+    /// <summary>
+    /// The tour's effects panel: its list under the soft mask, the guide hole started, the locked panel half
+    /// transparent and the sixty icons as one drawn mesh.
+    /// </summary>
+    private static bool EffectsShown(KeraLua.Lua l)
+    {
+        if (!Flag(l, "SampleEffectsShown") || Count(l, "SampleGuideRuns") < 1) return false;
+        var row = GameObject.Find("Row1")?.GetComponent<Image>();
+        var locked = GameObject.Find("Locked")?.GetComponent<Image>();
+        var mesh = GameObject.Find("Inventory")?.GetComponent<UIMeshRoot>();
+        return row is { } r && r.Material.IsKeywordEnabled(AlphaMask.Keyword)
+            && locked is { Color.A: 0.5f }
+            && mesh is { usingCount: 60, renderer: not null, mesh: not null }
+            && GameObject.Find("GuideCover")?.GetComponent<GuideEffect>() is { mat: not null };
     }
 
     private static bool Flag(KeraLua.Lua l, string name)
