@@ -38,7 +38,7 @@ internal sealed unsafe partial class RaylibMaterialProgram : IDisposable
     {
         ["_Color"] = Vector4.One, ["_Tint"] = Vector4.One, ["_TintColor"] = new(0.5f, 0.5f, 0.5f, 0.5f),
         ["weatherAmbientColor"] = Vector4.One, ["_SplatTiling"] = Vector4.One, ["_Center"] = new(0.5f, 0.5f, 0.1f, 0f),
-        ["_TTint"] = Vector4.One, ["_OutlineColor"] = new(1f, 0.85f, 0.2f, 1f), ["_RainMinColor"] = new(0f, 0f, 0f, 1f), ["_RainMaxColor"] = Vector4.One, ["lightmapST"] = new(1f, 1f, 0f, 0f),
+        ["_TTint"] = Vector4.One, ["_OutlineColor"] = new(1f, 0.25f, 0.85f, 1f), ["_RainMinColor"] = new(0f, 0f, 0f, 1f), ["_RainMaxColor"] = Vector4.One, ["lightmapST"] = new(1f, 1f, 0f, 0f),
     };
 
     private static readonly Dictionary<string, float> s_floatDefaults = new(StringComparer.Ordinal)
