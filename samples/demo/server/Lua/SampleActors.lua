@@ -192,17 +192,20 @@ local function spar(deltaTime)
         flash = flash - 1
         knight:SetColor(FLASH, 255, 255, 255, 230 * flash / FLASH_FRAMES)
     end
-    local banner = knight and knight:GetEffect(SampleActors.banner)
-    if banner and banner.bComplete and not SampleBannerWaves then
+    if SampleBannerWaves or not knight then return end
+    local banner = knight:GetEffect(SampleActors.banner)
+    if banner and banner.bComplete then
         knight:PlayChildAnim("banner_point", "wave")
         SampleBannerWaves = true
         print("[sample] the banner on the knight's back waves with its own clip")
     end
 end
 
--- Once a frame: notes when a character leans on the mound, and whether the aura still sits on the knight's head.
+-- Once a frame: the sparring; until both are seen, whether a character leans on the mound and the aura sits on the
+-- knight's head.
 function SampleActors.step(deltaTime)
     spar(deltaTime or 0)
+    if SampleActorsLeaned and SampleAuraOnBone then return end
     for _, obj in ipairs(actors) do
         local go = obj.isFirstLoaded and obj:GetObject()
         if go and math.abs(go.Transform.Forward.y) > 0.2 and not SampleActorsLeaned then
