@@ -9,7 +9,7 @@ namespace Client.actors;
 // mount, every skin, then the weapon set the operation names (and, for floats, the bound models).
 public partial class ZQC_ISceneObject
 {
-    private enum MatOp { Float, FloatArray, Color, EnableKey, DisableKey, ClearKey, ShaderType, Shader, ResetShader, TransGod, AddMaterial, RemoveMaterial }
+    private enum MatOp { Float, FloatArray, FloatOnAll, FloatArrayOnAll, Color, EnableKey, DisableKey, ClearKey, ShaderType, Shader, ResetShader, TransGod, AddMaterial, RemoveMaterial }
 
     // Which weapon's models a call reaches.
     private enum WeaponSet { One, OneCurrentFirst, Both }
@@ -25,6 +25,8 @@ public partial class ZQC_ISceneObject
             {
                 case MatOp.Float: part.ZQM_SetFloat(name!, value); break;
                 case MatOp.FloatArray: part.ZQM_SetFloatArray(name!, values!); break;
+                case MatOp.FloatOnAll: part.ZQM_SetFloatByModleEffectHelper(name!, value); break;
+                case MatOp.FloatArrayOnAll: part.ZQM_SetFloatArrayByModleEffectHelper(name!, values!); break;
                 case MatOp.Color: part.ZQM_SetColor(name!, color.R, color.G, color.B, color.A); break;
                 case MatOp.EnableKey: part.ZQM_EnableKey(name!); break;
                 case MatOp.DisableKey: part.ZQM_DisableKey(name!); break;
@@ -43,28 +45,22 @@ public partial class ZQC_ISceneObject
     public void ZQM_SetFloat(string property, float value)
     {
         FanOut(new MatCall(MatOp.Float, property, value), WeaponSet.One);
-        var bound = ZQV_m_ListBindEffect;
-        if (bound == null) return;
-        for (int r = 0; r < bound.Count; r++)
-        {
-            var models = bound[r].ZQV_prefab;
-            if (models == null) continue;
-            for (int m = 0; m < models.Length; m++) if (Live(models[m])) models[m].ZQM_SetFloatByModleEffectHelper(property, value);
-        }
+        ApplyBound(new MatCall(MatOp.FloatOnAll, property, value));
     }
 
     /// <summary>Sets a float array on the materials of body, one mount, skins and one weapon, and on every material of the bound models.</summary>
     public void ZQM_SetFloatArray(string property, float[] values)
     {
         FanOut(new MatCall(MatOp.FloatArray, property, values: values), WeaponSet.One);
+        ApplyBound(new MatCall(MatOp.FloatArrayOnAll, property, values: values));
+    }
+
+    // Every model of every bound record (not the pending ones, not those bound to the mount).
+    private void ApplyBound(in MatCall call)
+    {
         var bound = ZQV_m_ListBindEffect;
-        if (bound == null) return;
-        for (int r = 0; r < bound.Count; r++)
-        {
-            var models = bound[r].ZQV_prefab;
-            if (models == null) continue;
-            for (int m = 0; m < models.Length; m++) if (Live(models[m])) models[m].ZQM_SetFloatArrayByModleEffectHelper(property, values);
-        }
+        if (ZQV_des || bound == null) return;
+        for (int r = 0; r < bound.Count; r++) ApplyRecord(call, bound[r]);
     }
 
     /// <summary>Sets a colour given as 0 to 255 per component on the materials of body, one mount, skins and one weapon.</summary>
