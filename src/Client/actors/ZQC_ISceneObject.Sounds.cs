@@ -2,7 +2,10 @@ using Client.audio;
 
 namespace Client.actors;
 
-// Sounds played on the render parent's node, fading with distance unless this is the player's own object.
+// Sounds played on the render parent's node, fading with distance unless this is the player's own object. The
+// object only asks for the fade: the sound manager applies it to its voice, effect and scene-object tags, and only
+// while a main camera exists and both the sound's position (taken when it starts) and the audio centre are off the
+// origin, so an object standing at the origin is heard at full volume.
 public partial class ZQC_ISceneObject
 {
     // The player's own sounds play at full volume wherever the camera looks.
