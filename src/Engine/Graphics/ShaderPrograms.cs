@@ -33,6 +33,8 @@ public static class ShaderPrograms
         ["Common/SkyBox"] = ("standard.vs.glsl", "skybox.fs.glsl", null),
         ["Effect/Add"] = ("standard.vs.glsl", "additive.fs.glsl", null),
         ["Curve/Add"] = ("curve.vs.glsl", "additive.fs.glsl", null),
+        ["Effect/AlphaBlend"] = ("standard.vs.glsl", "additive.fs.glsl", null),
+        ["Curve/AlphaBlend"] = ("curve.vs.glsl", "additive.fs.glsl", null),
         ["Effect/Rain"] = ("rain.vs.glsl", "additive.fs.glsl", null),
         ["Role/RoleTransGod"] = ("standard.vs.glsl", "rim_transgod.fs.glsl", null),
         ["Game Shaders/GuideMask"] = ("ui_effects.vs.glsl", "guide_mask.fs.glsl", null),
@@ -42,6 +44,7 @@ public static class ShaderPrograms
         ["Hidden/WaterHigh"] = ("standard.vs.glsl", "water_high.fs.glsl", null),
         ["Custom/LOSMaskShader"] = ("screen.vs.glsl", "los_mask.fs.glsl", null),
         ["Scene/SwingGrass"] = ("swing_grass.vs.glsl", "diffuse.fs.glsl", null),
+        ["Game Shaders/SkillChuanTou"] = ("standard.vs.glsl", "skill_range.fs.glsl", null),
         ["UI/Default"] = ("ui.vs.glsl", "ui.fs.glsl", null),
         ["UI/Effects"] = ("ui_effects.vs.glsl", "ui_effects.fs.glsl", null),
         ["UI/EffectsFont"] = ("ui_effects.vs.glsl", "ui_effects.fs.glsl", null),
@@ -92,12 +95,15 @@ public static class ShaderPrograms
         ["Game Shaders/GuideMask"] = ShaderBlend.Alpha,
         ["Effect/Add"] = ShaderBlend.Additive,
         ["Curve/Add"] = ShaderBlend.Additive,
+        ["Effect/AlphaBlend"] = ShaderBlend.Alpha,
+        ["Curve/AlphaBlend"] = ShaderBlend.Alpha,
         ["UI/Default"] = ShaderBlend.Alpha,
         ["UI/Effects"] = ShaderBlend.Alpha,
         ["UI/EffectsFont"] = ShaderBlend.Alpha,
         ["UI/NewImageEffectShader"] = ShaderBlend.Alpha,
         ["UI/MeshDrawer"] = ShaderBlend.Alpha,
         ["Effect/Rain"] = ShaderBlend.Additive,
+        ["Game Shaders/SkillChuanTou"] = ShaderBlend.Alpha,
     };
 
     /// <summary>Every shader name that has a program.</summary>

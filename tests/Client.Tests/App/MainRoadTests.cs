@@ -56,6 +56,15 @@ public sealed class MainRoadTests : IDisposable
         // X played the cut-scene and F opened the fog-of-war mask; the pond took the reflecting water with its
         // camera running, and the torches' flames shared the particle budget, the farther ones thinned out.
         Assert.Equal((true, true, true, true), first.Presentation);
+        // The skill ranges lay at the hero's feet, 1 tinted them all and 2 removed them (and drew them again); the
+        // lightning jumped between its nodes, and its sparks, paused while the hero walked away, went on once 3
+        // brought the effect beside him.
+        Assert.Equal((true, true, true, true), first.Skills);
+        // Three scene objects showed once all their parts had loaded, one leaned with the mound, the aura stayed on the
+        // knight's head and the rider carried the squire; E, Q, H and J changed the knight's weapon, skin and mount and
+        // the rider's mount.
+        Assert.Equal((true, true, true, true), first.Actors.Shown);
+        Assert.Equal((true, true, true, true), first.Actors.Keys);
         Assert.Equal(new[] { 1, 2, 3, 4, 5, 6, 7, 8, 10, 11, 12, 13 }, first.Path);
         Assert.Contains("resVersion:2", File.ReadAllLines(Path.Combine(data, "version")));
         Assert.Contains("[sample] Main of the resource server's scripts", File.ReadAllText(Path.Combine(data, "Lua", "Main.lua")));
@@ -152,7 +161,8 @@ public sealed class MainRoadTests : IDisposable
     // fast as real time, so that the hero's first attack, three seconds into the scene, comes sooner.
     private static (int Exit, int[] Path, string? MainRan, bool BoxLoaded, bool MapLoaded, Walk Walk,
         string[] Sounds, bool Shown, bool UiToured, (int Files, bool Finished, string? Line) Background, (bool Panel, bool Listed, bool Resent) Tools,
-        (bool Water, bool Cut, bool Mask, bool Torches) Presentation, Widgets Widgets)
+        (bool Water, bool Cut, bool Mask, bool Torches) Presentation, Widgets Widgets,
+        (bool Tinted, bool Removed, bool Lightning, bool Resumed) Skills, Actors Actors)
         RunUntilMain(string data, bool untilHit, params string[] options)
     {
         ClientState.Reset();
@@ -165,6 +175,8 @@ public sealed class MainRoadTests : IDisposable
         int sinceLoaded = 0;
         (bool Panel, bool Listed, bool Resent) tools = default;
         (bool Water, bool Cut, bool Mask, bool Torches) present = default;
+        var skills = new Skills();
+        var actors = new Actors();
         (int Files, bool Finished, string? Line) background = default;
         var sounds = new List<string>();
         var started = DateTime.UtcNow;
@@ -201,12 +213,17 @@ public sealed class MainRoadTests : IDisposable
             WatchSounds(sounds);
             if (untilHit && mapLoaded) walk.Watch();
             if (untilHit && mapLoaded) PressTools(++sinceLoaded);
-            if (untilHit && mapLoaded && LuaHost.Instance?.luaState is { IsClosed: false } lua) WatchPresentation(sinceLoaded, lua.L, ref present);
+            if (untilHit && mapLoaded && LuaHost.Instance?.luaState is { IsClosed: false } lua)
+            {
+                WatchPresentation(sinceLoaded, lua.L, ref present);
+                actors.Watch(lua.L);
+            }
+            if (untilHit && mapLoaded && LuaHost.Instance?.luaState is { IsClosed: false } scripts) skills.Watch(scripts.L, walk.Done);
             bool walked = walk.Done;
             // The widget panel takes the pointer once the walk, which clicks the ground, is over.
             if (untilHit && walked && LuaHost.Instance?.luaState is { IsClosed: false } ui) widgets.Watch(ui.L);
             bool usedTools = tools.Panel && tools.Listed && tools.Resent;
-            bool done = mainRan != null && background.Finished && (!untilHit || (boxLoaded && mapLoaded && walked && sounds.Count == 3 && shown && usedTools && uiToured && present is (true, true, true, true) && widgets.Done));
+            bool done = mainRan != null && background.Finished && (!untilHit || (boxLoaded && mapLoaded && walked && sounds.Count == 3 && shown && usedTools && uiToured && present is (true, true, true, true) && widgets.Done && skills.Done && actors.Done));
             if (done || DateTime.UtcNow - started > TimeSpan.FromSeconds(60))
             {
                 background.Files = ZQC_MiniResourceManager.ZQV_allFileCount;
@@ -219,7 +236,8 @@ public sealed class MainRoadTests : IDisposable
         int exit = Program.Run(["--headless", "--frames", "10000000", "--data", data, .. ports, .. options], errors,
             new RunHooks { LoopStarted = loop => loop.FrameEnded += Watch, Unpaced = true, Clock = new FastClock() });
         Assert.Equal(string.Empty, errors.ToString());
-        return (exit, path.ToArray(), mainRan, boxLoaded, mapLoaded, walk, sounds.ToArray(), shown, uiToured, background, tools, present, widgets);
+        return (exit, path.ToArray(), mainRan, boxLoaded, mapLoaded, walk, sounds.ToArray(), shown, uiToured, background, tools, present, widgets,
+            (skills.Tinted, skills.Removed, skills.Lightning, skills.Resumed), actors);
     }
 
     // Once the map is there, and the messages have been going for a while: F1 (the debug panel), M (the list of
@@ -393,6 +411,101 @@ public sealed class MainRoadTests : IDisposable
         if (Client.scene.presentation.ZQC_ParticleLodManager.ZQV_listLodInfo is { Count: >= 5 } torches)
             present.Torches |= torches.Any(t => t.partics![0].particle is { MaxParticles: < 60 })
                 && torches.Any(t => t.partics![0].particle is { MaxParticles: 60 });
+    }
+
+    /// <summary>
+    /// The scene objects, once the map is there: whether all three showed, one leaned, the aura stayed on its bone and
+    /// the passenger was seated; then E, Q, H and J, each down and up, and whether each change reached the scripts.
+    /// </summary>
+    private sealed class Actors
+    {
+        public (bool All, bool Leaned, bool Aura, bool Passenger) Shown;
+        public (bool Weapon, bool Skin, bool Mount, bool Swap) Keys;
+
+        public bool Done => Shown is (true, true, true, true) && Keys is (true, true, true, true);
+
+        public void Watch(KeraLua.Lua l)
+        {
+            Shown = (Count(l, "SampleActorsShown") >= 3, Shown.Leaned || Flag(l, "SampleActorsLeaned"), Flag(l, "SampleAuraOnBone"), Flag(l, "SamplePassengerSeated"));
+            // The keys once the three are complete, so that the changes swap loaded parts.
+            if (!Shown.All) return;
+            _keyFrame++;
+            string? down = _keyFrame switch { 1 => "e", 3 => "q", 5 => "h", 7 => "j", _ => null };
+            string? up = _keyFrame switch { 2 => "e", 4 => "q", 6 => "h", 8 => "j", _ => null };
+            if (down != null) Input.SetKey(down, true);
+            if (up != null) Input.SetKey(up, false);
+            Keys = (Count(l, "SampleWeaponSwaps") > 0, Count(l, "SampleSkinSwaps") > 0, Flag(l, "SampleKnightRode"), Count(l, "SampleMountSwaps") > 0);
+        }
+
+        private int _keyFrame;
+    }
+
+    /// <summary>
+    /// The skill ranges and the lightning, once the map is there: when the three shapes lie under the hero, 1 goes
+    /// down and up (the tint reaches each shape's shared material) and 2 twice (removed, then drawn again); the
+    /// lightning's line is watched changing, and its sparks are seen paused once the hero has walked far from them;
+    /// after the walk, 3 brings the effect beside him and the sparks go on.
+    /// </summary>
+    private sealed class Skills
+    {
+        private int _step, _wait;
+        private System.Numerics.Vector3[]? _line;
+        private bool _paused;
+
+        public bool Tinted, Removed, Lightning, Resumed;
+
+        public bool Done => Tinted && Removed && Lightning && Resumed;
+
+        public void Watch(KeraLua.Lua l, bool walked)
+        {
+            var hero = GameObject.Find("skill_rect")?.Transform.Parent;
+            int shapes = Count(l, "SampleShapes");
+            switch (_step)
+            {
+                case 0 when shapes == 3 && hero != null && hero.Find("skill_fan/tanLeft") != null && hero.Find("skill_circle") != null:
+                    Input.SetKey("1", true);
+                    _step = 1;
+                    break;
+                case 1:
+                    Input.SetKey("1", false);
+                    Tinted = Count(l, "SampleShapesTinted") == 1
+                        && Client.effects.shapes.ZQM_DrawMesh.ZQC_m_rectMat?.GetColor("_ColorExt") == new Engine.Color(0.45f, 0f, 0.05f, 0f)
+                        && Client.effects.shapes.ZQM_DrawMesh.ZQC_m_circleMat?.GetColor("_ColorExt") == new Engine.Color(0.45f, 0f, 0.05f, 0f);
+                    Input.SetKey("2", true);
+                    _step = 2;
+                    break;
+                case 2:
+                    Input.SetKey("2", false);
+                    _step = 3;
+                    break;
+                case 3:
+                    Removed = Flag(l, "SampleShapesRemoved") && shapes == 0 && GameObject.Find("skill_fan") == null;
+                    Input.SetKey("2", true);
+                    _step = 4;
+                    break;
+                case 4:
+                    Input.SetKey("2", false);
+                    _step = 5;
+                    break;
+                case 5 when walked && _paused:
+                    Input.SetKey("3", true);
+                    _step = 6;
+                    break;
+                case 6:
+                    Input.SetKey("3", false);
+                    _step = 7;
+                    break;
+            }
+            if (GameObject.Find("Lightning")?.GetComponent<LineRenderer>() is { PositionCount: > 4 } line && Flag(l, "SampleLightning"))
+            {
+                var points = line.Positions.ToArray();
+                Lightning |= _line != null && !points.SequenceEqual(_line) && line.GetComponent<Client.effects.ZQC_ChainLightning>()!.ZQV_childs!.Count == 4;
+                _line = points;
+            }
+            if (GameObject.Find("Sparks")?.GetComponent<Client.effects.ParticleControl>()?.part is not { } sparks) return;
+            _paused |= sparks.IsPaused;
+            if (_step == 7 && !sparks.IsPaused && sparks.IsPlaying && ++_wait > 2) Resumed = shapes == 3;
+        }
     }
 
     // Notes each sample sound once it plays from its loaded clip.

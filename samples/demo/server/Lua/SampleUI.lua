@@ -91,10 +91,12 @@ local function loadPanels()
     SampleWidgets.Load()
 end
 
--- The tour: the dialog opens and closes, the UI type goes to the cut-scene and back, the language switches.
+-- The tour: the dialog opens and closes, the UI type goes to the cut-scene and back, the language switches, and
+-- the dialog shows once more before it leaves the scene to the rest of the sample.
 local tour = {
     { 1.0, SampleUI.toggleLanguage }, { 2.0, SampleUI.toggleDialog }, { 3.5, SampleUI.toggleDialog },
     { 4.0, SampleUI.toggleType }, { 5.0, SampleUI.toggleType }, { 5.5, SampleUI.toggleDialog },
+    { 8.0, SampleUI.toggleDialog },
 }
 
 function SampleUI.Step(time)

@@ -5,6 +5,7 @@ using Client.core.objects;
 using Client.core.platform;
 using Client.core.util;
 using Client.effects;
+using Client.effects.shapes;
 using Client.minigames;
 using Client.net;
 using Client.resources;
@@ -70,6 +71,7 @@ internal static class ClientState
         ("AStarPathHelper", AStarPathHelper.ResetState),
         ("ZQC_SceneObjLayerChecker", ZQC_SceneObjLayerChecker.ResetState),
         ("ZQC_EffectManager", ZQC_EffectManager.ResetState),
+        ("ZQC_ISceneObject", Client.actors.ZQC_ISceneObject.ResetState),
         ("ZQC_Commond", ZQC_Commond.ResetState),
         ("ClockAndBattery", ClockAndBattery.ResetState),
         ("GyroCamera", GyroCamera.ResetState),
@@ -79,6 +81,7 @@ internal static class ClientState
         ("ZQC_ScrollSceneManager", ZQC_ScrollSceneManager.ResetState),
         ("ZQC_WaterManager", ZQC_WaterManager.ResetState),
         ("ZQC_ParticleLodManager", ZQC_ParticleLodManager.ResetState),
+        ("ZQM_DrawMesh", ZQM_DrawMesh.ResetState),
     };
 
     /// <summary>Every registered reset, in the order the client sets its state up.</summary>
