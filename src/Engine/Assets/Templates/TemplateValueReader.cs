@@ -43,11 +43,29 @@ internal sealed class TemplateValueReader
         if (type == typeof(Vector2) || type == typeof(Vector3) || type == typeof(Vector4) || type == typeof(Quaternion)
             || type == typeof(Color) || type == typeof(Rect))
             return TryVector(json, type, out value, out error);
+        if (type == typeof(Animation.AnimationCurve)) return TryCurve(json, out value, out error);
         if (type.IsArray && type.GetArrayRank() == 1) return TryArray(json, type.GetElementType()!, out value, out error);
         if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>)) return TryList(json, type, out value, out error);
         if (json.ValueKind == JsonValueKind.Object && PlainObjects.IsPlain(type)) return TryPlain(json, type, out value, out error);
         error = $"values of type {type.Name} are not supported";
         return false;
+    }
+
+    // A curve is an array of keys, each [time, value] or [time, value, in tangent, out tangent].
+    private static bool TryCurve(JsonElement json, out object? value, out string? error)
+    {
+        value = null;
+        error = "expected an array of keys [time, value] or [time, value, in, out] for AnimationCurve";
+        if (json.ValueKind != JsonValueKind.Array) return false;
+        var keys = new Animation.Keyframe[json.GetArrayLength()];
+        for (int i = 0; i < keys.Length; i++)
+        {
+            if (!TryVector(json[i], typeof(Vector4), out var v4, out _) && !TryVector(json[i], typeof(Vector2), out v4, out _)) return false;
+            keys[i] = v4 is Vector4 k ? new Animation.Keyframe(k.X, k.Y, k.Z, k.W) : new Animation.Keyframe(((Vector2)v4!).X, ((Vector2)v4!).Y);
+        }
+        value = new Animation.AnimationCurve(keys);
+        error = null;
+        return true;
     }
 
     private static bool Expect(bool ok, Func<object?> read, Type type, ref object? value, ref string? error)
