@@ -78,6 +78,8 @@ internal sealed class HeadsFixture : IDisposable
         registry.DllUseGameObjects = [Number(holder, "dmg", fixedMove), Number(holder, "dmg_2", fixedMove), Number(holder, "heal", fixedMove)];
         var damage = holder.AddComponent<ISceneObjectDamage>();
         damage.offset = [new ISceneObjectDamage.OffsetInfo { startPosOffset = new Vector3(0, 10, 99), endPosOffset = new Vector3(5, 0, 0) }];
+        // The canvas lays itself out (and takes its scale) in the frame.
+        Frames(1);
         return damage;
     }
 
