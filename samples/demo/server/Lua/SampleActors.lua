@@ -3,8 +3,10 @@
 -- of a mound that lies across their way (each body and mount has two tilt points). E changes the knight's weapon
 -- (a sword, two clubs, none), Q his skin (a hat, armour), H puts him on a horse or takes him off; the rider drives
 -- with a passenger behind him, and J swaps the rider's mount between the horse and the cart. A click on a
--- character prints its id.
+-- character prints its id. Every character carries a head with his name and HP bar (SampleHeads); a scout stands
+-- far to the north-east, shown by the edge marker.
 local key = require("SampleKeys").OnDown
+local SampleHeads = require("SampleHeads")
 
 local SampleActors = {}
 
@@ -47,6 +49,7 @@ local function make(id, x, z, onLoaded)
     obj.firstLoadCallBack = function()
         print("[sample] the scene object " .. id .. " is complete and shows")
         SampleActorsShown = (SampleActorsShown or 0) + 1
+        SampleHeads.attach(obj, id)
         if onLoaded then onLoaded(obj) end
     end
     actors[#actors + 1] = obj
@@ -83,6 +86,7 @@ function SampleActors.start()
     rider:SetMount(HORSE, 0, 0, 0, nil, true)
     walk(rider, { { -3, 10.5 }, { -3, 16 } })
     SampleActors.rider = rider
+    SampleActors.scout = make("scout", 18, 36)
 
     key("E", function()
         weapon = weapon % #WEAPONS + 1
@@ -116,6 +120,7 @@ end
 
 -- Once a frame until both are seen: whether a character leans on the mound and the aura sits on the knight's head.
 function SampleActors.step()
+    SampleHeads.step(SampleActors.scout)
     if SampleActorsLeaned and SampleAuraOnBone then return end
     for _, obj in ipairs(actors) do
         local go = obj.isFirstLoaded and obj:GetObject()
@@ -133,6 +138,11 @@ function SampleActors.step()
             print("[sample] the knight's aura stays on his head")
         end
     end
+end
+
+-- The hero's attack hits: numbers over the knight and the squire.
+function SampleActors.heroHit()
+    SampleHeads.heroHit(SampleActors.knight, SampleActors.squire)
 end
 
 -- A click: the character under the pointer (its click box) hears it through its object helper.
