@@ -4,7 +4,7 @@
 -- (a sword, two clubs, none), Q his skin (a hat, armour), H puts him on a horse or takes him off; the rider drives
 -- with a passenger behind him, and J swaps the rider's mount between the horse and the cart. A click on a
 -- character prints its id. Every character carries a head with his name and HP bar (SampleHeads); a scout stands
--- far to the north-east, shown by the edge marker.
+-- far to the west, shown by the edge marker.
 local key = require("SampleKeys").OnDown
 local SampleHeads = require("SampleHeads")
 
@@ -86,7 +86,7 @@ function SampleActors.start()
     rider:SetMount(HORSE, 0, 0, 0, nil, true)
     walk(rider, { { -3, 10.5 }, { -3, 16 } })
     SampleActors.rider = rider
-    SampleActors.scout = make("scout", 18, 36)
+    SampleActors.scout = make("scout", -21, 8)
 
     key("E", function()
         weapon = weapon % #WEAPONS + 1

@@ -2,7 +2,7 @@
 -- template (its name and an HP bar, filled through the head's registry) that follows it on screen and vanishes
 -- when it goes behind the camera; each time the hero's attack hits, the knight takes damage (every third hit is
 -- critical) and the squire is healed, their numbers rising, growing and fading over them. A scout stands far to the
--- north-east; an edge marker (its own panel in the layer "HeadInfo") sits at the screen's edge and its arrow points
+-- west; an edge marker (its own panel in the layer "HeadInfo") sits at the screen's edge and its arrow points
 -- to him.
 local SampleHeads = {}
 
