@@ -2,7 +2,7 @@
 -- template (its name and an HP bar, filled through the head's registry) that follows it on screen and vanishes
 -- when it goes behind the camera; each time the hero's attack hits, the knight takes damage (every third hit is
 -- critical) and the squire is healed, their numbers rising, growing and fading over them. A scout stands far to the
--- west; an edge marker (its own panel in the layer "HeadInfo") sits at the screen's edge and its arrow points
+-- west; an edge marker (its own panel in the layer "Top", over the other panels) sits at the screen's edge and its arrow points
 -- to him.
 local SampleHeads = {}
 
@@ -64,7 +64,7 @@ function SampleHeads.step(scout)
     local marker = SampleHeads.marker
     if not marker then
         if SampleHeads.markerPanel then return end
-        SampleHeads.markerPanel = UIManager.LoadUI("demo_marker.ui", "HeadInfo", 2, ZQC_IResourceInstance.ZQC_InstanceCallBack(function(instance)
+        SampleHeads.markerPanel = UIManager.LoadUI("demo_marker.ui", "Top", 2, ZQC_IResourceInstance.ZQC_InstanceCallBack(function(instance)
             local found = instance:GetComponent("ZQC_SPos2UIPos")
             found.parentRect = instance.gameObject.Transform.Parent
             SampleHeads.marker = found
