@@ -177,14 +177,8 @@ public partial class AlphaMask : UIObject
 
     private Material? MakeMaterial(string shader)
     {
-        var material = ZQC_ShaderManager.ZQM_GetMaterial(shader);
-        if (material == null)
-        {
-            Engine.Logging.Debug.LogError("AlphaMask: no shader " + shader);
-            return null;
-        }
-        material.Name = "AlphaMask " + shader;
-        ZQM_UpdateMaterial(material);
+        var material = EffectMaterials.Make(nameof(AlphaMask), shader);
+        if (material != null) ZQM_UpdateMaterial(material);
         return material;
     }
 }

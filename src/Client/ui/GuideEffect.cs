@@ -132,11 +132,5 @@ public class GuideEffect : Behaviour
         _graphicOwn = null;
     }
 
-    private static Material? MakeMaterial()
-    {
-        var material = ZQC_ShaderManager.ZQM_GetMaterial(ShaderName);
-        if (material == null) Engine.Logging.Debug.LogError("GuideEffect: no shader " + ShaderName);
-        else material.Name = "GuideEffect";
-        return material;
-    }
+    private static Material? MakeMaterial() => EffectMaterials.Make(nameof(GuideEffect), ShaderName);
 }

@@ -153,11 +153,5 @@ public partial class UIPosOffset : UIObject
         listOtherMats.Clear();
     }
 
-    private static Material? MakeMaterial(string shader)
-    {
-        var material = ZQC_ShaderManager.ZQM_GetMaterial(shader);
-        if (material == null) Engine.Logging.Debug.LogError("UIPosOffset: no shader " + shader);
-        else material.Name = "UIPosOffset " + shader;
-        return material;
-    }
+    private static Material? MakeMaterial(string shader) => EffectMaterials.Make(nameof(UIPosOffset), shader);
 }

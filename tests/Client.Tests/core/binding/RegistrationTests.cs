@@ -20,14 +20,13 @@ public class RegistrationTests : IDisposable
         "ScrollSceneManager", "WeatherManager", "ResourceManager", "IResource", "ResourceType", "IResourceAudio", "IResourceEmpty",
         "IResourcePrefab", "IResourceTexture", "IResourceInstance", "IPrefab", "ITexture", "IAudioSource", "ISceneObject", "UIManager", "Util",
         "NetMsgCatch", "NetWorkManager", "AudioTag", "AudioManager", "PathManager", "IObjectRenderInfo", "CameraManagerBase", "ISceneObjectHead", "ISceneObjectExtInfo",
-        "ISceneObjectDamage", "TestCom", "UIEffect", "KeyCodeManager",
+        "ISceneObjectDamage", "TweenHelper", "TestCom", "UIEffect", "KeyCodeManager",
         "DestroyHelper", "CloneHelper", "Commond", "ImageButton", "UIDepth", "CustomUISortLayer", "CustomBanshenLayer", "LosMask", "DownLoad",
-        "MiniResourceManager", "SdkHelper", "YuYinManager", "SceneObjLayerChecker", "SystemInfoManager", "ParticleLodManager", "GameBuildConfig",
-        "UIModle", "UIMeshRoot", "UIMeshNode", "UIRectAdaptive", "IVideoPlayer", "ResourceInfo", "FileManager", "DownLoadFile", "DrawMesh",
-        "ShaderManager", "TimeLineController", "GuideEffect", "SPos2UIPos", "MultiLanguageManager", "EffectManager", "IEffect", "ScreenEffectManager", "IButton",
-        "IToggle", "ImageEffect", "NewImageEffect", "ImageShaderReset", "IEventTigger", "UIComponent", "UIAnimation", "ProgressBar",
-        "UITransparent", "Gradual", "PolygonImage", "UButton", "FontChanges", "Alphates", "PoolObjectBase", "UIObject", "UIWidgetBase",
-        "WaterManager", "ScreenEffectBase", "ZQC_AudioManager.AudioTask",
+        "MiniResourceManager", "SdkHelper", "YuYinManager", "SceneObjLayerChecker", "SystemInfoManager", "ParticleLodManager", "GameBuildConfig", "UIModle",
+        "UIMeshRoot", "UIMeshNode", "UIRectAdaptive", "IVideoPlayer", "ZQMTweenAnimBase", "ResourceInfo", "FileManager", "DownLoadFile", "DrawMesh", "ShaderManager",
+        "TimeLineController", "GuideEffect", "SPos2UIPos", "MultiLanguageManager", "EffectManager", "IEffect", "ScreenEffectManager", "IButton", "IToggle", "ImageEffect",
+        "NewImageEffect", "ImageShaderReset", "IEventTigger", "UIComponent", "UIAnimation", "ProgressBar", "UITransparent", "Gradual", "PolygonImage", "UButton",
+        "FontChanges", "Alphates", "PoolObjectBase", "UIObject", "UIWidgetBase", "ZQMTween", "WaterManager", "ScreenEffectBase", "ZQC_AudioManager.AudioTask",
     ];
 
     /// <summary>The callback constructors, module and name, in registration order.</summary>
