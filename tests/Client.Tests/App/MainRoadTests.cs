@@ -68,6 +68,9 @@ public sealed class MainRoadTests : IDisposable
         Assert.Equal((true, true, true, true), first.Actors.Shown);
         Assert.Equal((true, true, true, true), first.Actors.Keys);
         Assert.Equal((true, true, true, true, true, true), first.Actors.Knight);
+        // Every character carried a head placed over him, the hero's hits raised damage and heal numbers, and the
+        // edge marker reached the screen's edge pointing to the far scout.
+        Assert.Equal((true, true, true), first.Actors.Heads);
         Assert.Equal(new[] { 1, 2, 3, 4, 5, 6, 7, 8, 10, 11, 12, 13 }, first.Path);
         Assert.Contains("resVersion:2", File.ReadAllLines(Path.Combine(data, "version")));
         Assert.Contains("[sample] Main of the resource server's scripts", File.ReadAllText(Path.Combine(data, "Lua", "Main.lua")));
@@ -480,13 +483,19 @@ public sealed class MainRoadTests : IDisposable
         public (bool All, bool Leaned, bool Aura, bool Passenger) Shown;
         public (bool Weapon, bool Skin, bool Mount, bool Swap) Keys;
         public (bool Flashed, bool Outlined, bool Steps, bool Shout, bool Banner, bool Frozen) Knight;
+        public (bool Placed, bool Numbers, bool Marker) Heads;
 
-        public bool Done => Shown is (true, true, true, true) && Keys is (true, true, true, true) && Knight is (true, true, true, true, true, true);
+        public bool Done => Shown is (true, true, true, true) && Keys is (true, true, true, true) && Knight is (true, true, true, true, true, true)
+            && Heads is (true, true, true);
 
         public void Watch(KeraLua.Lua l)
         {
             Shown = (Count(l, "SampleActorsShown") >= 3, Shown.Leaned || Flag(l, "SampleActorsLeaned"), Flag(l, "SampleAuraOnBone"), Flag(l, "SamplePassengerSeated"));
             WatchKnight();
+            // A head on each of the four, at least one placed on screen; numbers of both kinds seen flying.
+            bool placed = Count(l, "SampleHeadsPlaced") >= 4 && (Heads.Placed || OnScreen());
+            bool flying = Heads.Numbers || Client.ui.heads.ISceneObjectDamage.listShowing.Any(n => n.bVisible);
+            Heads = (placed, flying && Count(l, "SampleDamageShown") > 0 && Count(l, "SampleHealShown") > 0, Flag(l, "SampleMarkerAtEdge"));
             // The keys once the three are complete, so that the changes swap loaded parts.
             if (!Shown.All) return;
             _keyFrame++;
@@ -545,6 +554,18 @@ public sealed class MainRoadTests : IDisposable
         }
 
         private int _keyFrame;
+
+        // A shown head of the template's siblings placed somewhere on screen.
+        private static bool OnScreen()
+        {
+            var panel = Client.ui.heads.ISceneObjectHead.headObj?.Transform.Parent;
+            if (panel == null) return false;
+            for (int i = 0; i < panel.ChildCount; i++)
+                if (panel.GetChild(i).GetComponent<Client.ui.heads.ISceneObjectHead>() is { bVisible: true, bindObject: not null } h
+                    && h.vShowPos != Client.ui.heads.ISceneObjectHead.hideVector3 && h.vShowPos != default)
+                    return true;
+            return false;
+        }
     }
 
     /// <summary>

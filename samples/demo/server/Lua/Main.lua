@@ -44,6 +44,7 @@ local function buildScene(panel)
         instance:AddAnimEvent("attack", 12, function(data)
             print("[sample] the hero's attack hits")
             SampleHeroHit = true
+            SampleActors.heroHit()
         end, nil, false)
         instance:PlayAnim("run", 0.2, true)
         SampleAudio.heroArrived(instance)

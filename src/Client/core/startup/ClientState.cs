@@ -74,6 +74,8 @@ internal static class ClientState
         ("ZQC_SceneObjLayerChecker", ZQC_SceneObjLayerChecker.ResetState),
         ("ZQC_EffectManager", ZQC_EffectManager.ResetState),
         ("ZQC_ISceneObject", Client.actors.ZQC_ISceneObject.ResetState),
+        ("ISceneObjectHead", Client.ui.heads.ISceneObjectHead.ResetState),
+        ("ISceneObjectDamage", Client.ui.heads.ISceneObjectDamage.ResetState),
         ("ZQC_Commond", ZQC_Commond.ResetState),
         ("ClockAndBattery", ClockAndBattery.ResetState),
         ("GyroCamera", GyroCamera.ResetState),
