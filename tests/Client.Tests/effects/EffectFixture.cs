@@ -10,7 +10,7 @@ namespace Client.Tests.effects;
 
 /// <summary>
 /// The scene-object fixture with effect models made in code (a ball with a trail and sparks, a ring, a hit mark,
-/// and a template that is the placeholder "empty"), an effect table written into the data folder and read by
+/// and a resource without a template, whose instances are the placeholder "empty"), an effect table written into the data folder and read by
 /// <see cref="ZQC_EffectManager.ZQM_Init"/>, quality level 1, and the manager's pass run after each frame by the
 /// late-update event. The clock moves 0.125 s a frame.
 /// </summary>
@@ -26,7 +26,7 @@ public sealed class EffectFixture : IDisposable
         Add(Ball, Model("ball", trail: true));
         Add(Ring, Model("ring", trail: false));
         Add(Hit, Model("hit", trail: false));
-        Add(Placeholder, Model("empty", trail: false));
+        Add(Placeholder, null);
         ZQC_EffectManager.ZQM_SetEffectLv(1);
     }
 
@@ -43,7 +43,15 @@ public sealed class EffectFixture : IDisposable
         var path = Path.Combine(Client.DataPath, "config", "effect.xml");
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         File.WriteAllText(path, xml);
-        ZQC_EffectManager.ZQM_Init();
+        try
+        {
+            ZQC_EffectManager.ZQM_Init();
+        }
+        finally
+        {
+            // The effect root is an empty instance: it arrives with the empty resource.
+            Objects.Serve("");
+        }
     }
 
     /// <summary>A scene object with its body arrived, at <paramref name="at"/>.</summary>
@@ -65,7 +73,7 @@ public sealed class EffectFixture : IDisposable
     /// <summary>Runs frames, each followed by the late-update event (scene objects, then the effect pass).</summary>
     public void Frames(int n) => Objects.Frames(n);
 
-    private void Add(string name, GameObject template)
+    private void Add(string name, GameObject? template)
     {
         var res = new ZQC_IResourcePrefab
         {
