@@ -27,7 +27,7 @@ public static partial class ZQC_EffectManager
     public static int ZQV_effectlayer;
 
     /// <summary>The layer of models of effects hidden with their invisible start object.</summary>
-    public static int ZQV_hidelayer { get; private set; }
+    public static int ZQV_hidelayer;
 
     /// <summary>The running number given to each created effect.</summary>
     public static int ZQV_effectIndex;

@@ -23,7 +23,7 @@ public class RegistrationTests : IDisposable
         "DestroyHelper", "CloneHelper", "Commond", "ImageButton", "UIDepth", "CustomUISortLayer", "CustomBanshenLayer", "LosMask", "DownLoad",
         "MiniResourceManager", "SdkHelper", "YuYinManager", "SceneObjLayerChecker", "SystemInfoManager", "ParticleLodManager", "GameBuildConfig", "UIModle",
         "UIRectAdaptive", "IVideoPlayer", "ResourceInfo", "FileManager", "DownLoadFile", "DrawMesh", "ShaderManager", "TimeLineController",
-        "MultiLanguageManager", "EffectManager", "IEffect", "ScreenEffectManager", "IButton", "IToggle", "ImageEffect", "IEventTigger",
+        "MultiLanguageManager", "EffectManager", "IEffect", "EffectFly", "EffectBind", "ScreenEffectManager", "IButton", "IToggle", "ImageEffect", "IEventTigger",
         "UIComponent", "UIAnimation", "ProgressBar", "UButton", "FontChanges", "Alphates", "PoolObjectBase", "UIObject", "UIWidgetBase",
         "WaterManager", "ScreenEffectBase", "ZQC_AudioManager.AudioTask",
     ];
