@@ -14,6 +14,7 @@ local SampleSkills = require("SampleSkills")
 local SampleWalk = require("SampleWalk")
 local SampleScreenEffects = require("SampleScreenEffects")
 local SampleActors = require("SampleActors")
+local SampleEffects = require("SampleEffects")
 
 local Game = { updates = 0, lateUpdates = 0, time = 0 }
 
@@ -96,6 +97,7 @@ local function onUpdate(deltaTime, unscaledDeltaTime)
     SamplePresentation.step(SampleWalk.x, -0.6, SampleWalk.z, Game.time)
     SampleSkills.step(SampleWalk.x, SampleWalk.z)
     SampleActors.step()
+    SampleEffects.step(deltaTime)
     if SampleCamera.step() then
         SampleWalk.click()
         SampleActors.click()
@@ -130,6 +132,7 @@ function Main()
         SampleScene.start(function()
             SampleWalk.mapLoaded()
             SampleActors.start()
+            SampleEffects.start(SampleActors)
         end)
         SamplePresentation.start()
         SampleSkills.start()
