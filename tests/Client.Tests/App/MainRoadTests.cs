@@ -81,6 +81,9 @@ public sealed class MainRoadTests : IDisposable
         // onto the target landed there.
         Assert.True(first.Widgets.Clicked, "the widget panel's button clicked");
         Assert.True(first.Widgets.Dropped, "the dragged button landed on its target");
+        // The tween strip slid and faded in, its badge played the opening clip, its button pulsed, the reward icon
+        // flew into its slot, F8 paused its tweens and resumed them, and it slid out and went.
+        Assert.True(first.Tweens.Done, $"tweens: {first.Tweens}");
         // The sounds ran on the null device: the music routed to its mixer group, the box's hum and the hero's swing.
         Assert.Equal(["music", "hum", "swing"], first.Sounds);
 
@@ -162,7 +165,7 @@ public sealed class MainRoadTests : IDisposable
     private static (int Exit, int[] Path, string? MainRan, bool BoxLoaded, bool MapLoaded, Walk Walk,
         string[] Sounds, bool Shown, bool UiToured, (int Files, bool Finished, string? Line) Background, (bool Panel, bool Listed, bool Resent) Tools,
         (bool Water, bool Cut, bool Mask, bool Torches) Presentation, Widgets Widgets,
-        (bool Tinted, bool Removed, bool Lightning, bool Resumed) Skills, Actors Actors)
+        (bool Tinted, bool Removed, bool Lightning, bool Resumed) Skills, Actors Actors, Tweens Tweens)
         RunUntilMain(string data, bool untilHit, params string[] options)
     {
         ClientState.Reset();
@@ -172,6 +175,7 @@ public sealed class MainRoadTests : IDisposable
         bool boxLoaded = false, mapLoaded = false, shown = false, uiToured = false;
         var walk = new Walk();
         var widgets = new Widgets();
+        var tweens = new Tweens();
         int sinceLoaded = 0;
         (bool Panel, bool Listed, bool Resent) tools = default;
         (bool Water, bool Cut, bool Mask, bool Torches) present = default;
@@ -208,7 +212,8 @@ public sealed class MainRoadTests : IDisposable
                 state.L.Pop(1);
                 uiToured |= Flag(state.L, "SampleDialogShown") && Flag(state.L, "SampleDialogClosed") && Text(state.L, "SampleUITypes") == "UICG;UIDefault;"
                     && Text(state.L, "SampleTitle") == "Sample game: UI layers and languages"
-                    && ZQC_UIManager.ZQM_GetLayer("Buttom") is { } buttom && buttom.ZQV_listUIInfo.Exists(i => i.ZQV_prefab!.ZQM_GetResourceName() == "ui/demo_scene.ui");
+                    && ZQC_UIManager.ZQM_GetLayer("Buttom") is { } buttom && buttom.ZQV_listUIInfo.Exists(i => i.ZQV_prefab!.ZQM_GetResourceName() == "ui/demo_scene.ui")
+                    && EffectsShown(state.L);
             }
             WatchSounds(sounds);
             if (untilHit && mapLoaded) walk.Watch();
@@ -222,8 +227,9 @@ public sealed class MainRoadTests : IDisposable
             bool walked = walk.Done;
             // The widget panel takes the pointer once the walk, which clicks the ground, is over.
             if (untilHit && walked && LuaHost.Instance?.luaState is { IsClosed: false } ui) widgets.Watch(ui.L);
+            if (untilHit && LuaHost.Instance?.luaState is { IsClosed: false } tw) tweens.Watch(tw.L);
             bool usedTools = tools.Panel && tools.Listed && tools.Resent;
-            bool done = mainRan != null && background.Finished && (!untilHit || (boxLoaded && mapLoaded && walked && sounds.Count == 3 && shown && usedTools && uiToured && present is (true, true, true, true) && widgets.Done && skills.Done && actors.Done));
+            bool done = mainRan != null && background.Finished && (!untilHit || (boxLoaded && mapLoaded && walked && sounds.Count == 3 && shown && usedTools && uiToured && present is (true, true, true, true) && widgets.Done && skills.Done && actors.Done && tweens.Done));
             if (done || DateTime.UtcNow - started > TimeSpan.FromSeconds(60))
             {
                 background.Files = ZQC_MiniResourceManager.ZQV_allFileCount;
@@ -237,7 +243,7 @@ public sealed class MainRoadTests : IDisposable
             new RunHooks { LoopStarted = loop => loop.FrameEnded += Watch, Unpaced = true, Clock = new FastClock() });
         Assert.Equal(string.Empty, errors.ToString());
         return (exit, path.ToArray(), mainRan, boxLoaded, mapLoaded, walk, sounds.ToArray(), shown, uiToured, background, tools, present, widgets,
-            (skills.Tinted, skills.Removed, skills.Lightning, skills.Resumed), actors);
+            (skills.Tinted, skills.Removed, skills.Lightning, skills.Resumed), actors, tweens);
     }
 
     // Once the map is there, and the messages have been going for a while: F1 (the debug panel), M (the list of
@@ -290,6 +296,52 @@ public sealed class MainRoadTests : IDisposable
 
         private static System.Numerics.Vector2 At(string name, Camera camera) =>
             RectTransformUtility.WorldToScreenPoint(camera, GameObject.Find(name)!.Transform.Position);
+    }
+
+    /// <summary>
+    /// The sample's tween strip: once its opening clip has played, F8 goes down and up (the strip's tweens pause), and
+    /// a few frames later again (they go on); meanwhile the scripts' reports of the strip are read.
+    /// </summary>
+    private sealed class Tweens
+    {
+        private int _frame;
+
+        public bool Opened, Landed, Pulsed, Closed;
+        public string Pauses = string.Empty;
+
+        public bool Done => Opened && Landed && Pulsed && Closed && Pauses.StartsWith("paused;resumed;", StringComparison.Ordinal);
+
+        public void Watch(KeraLua.Lua l)
+        {
+            Opened |= Flag(l, "SampleTweenOpened");
+            Landed |= Flag(l, "SampleTweenLanded");
+            Pulsed |= Flag(l, "SampleTweenPulsed");
+            Closed |= Flag(l, "SampleTweenClosed");
+            Pauses = l.GetGlobal("SampleTweenPauses") == KeraLua.LuaType.String ? l.ToString(-1) : string.Empty;
+            l.Pop(1);
+            if (!Opened || _frame > 40) return;
+            _frame++;
+            if (_frame is 1 or 20) Input.SetKey("f8", true);
+            if (_frame is 2 or 21) Input.SetKey("f8", false);
+        }
+
+        public override string ToString() => $"opened {Opened}, landed {Landed}, pulsed {Pulsed}, closed {Closed}, F8 \"{Pauses}\"";
+    }
+
+    /// <summary>
+    /// The tour's effects panel: its list under the soft mask, the guide hole started, the locked panel half
+    /// transparent and the sixty icons as one drawn mesh.
+    /// </summary>
+    private static bool EffectsShown(KeraLua.Lua l)
+    {
+        if (!Flag(l, "SampleEffectsShown") || Count(l, "SampleGuideRuns") < 1) return false;
+        var row = GameObject.Find("Row1")?.GetComponent<Image>();
+        var locked = GameObject.Find("Locked")?.GetComponent<Image>();
+        var mesh = GameObject.Find("Inventory")?.GetComponent<UIMeshRoot>();
+        return row is { } r && r.Material.IsKeywordEnabled(AlphaMask.Keyword)
+            && locked is { Color.A: 0.5f }
+            && mesh is { usingCount: 60, renderer: not null, mesh: not null }
+            && GameObject.Find("GuideCover")?.GetComponent<GuideEffect>() is { mat: not null };
     }
 
     private static bool Flag(KeraLua.Lua l, string name)

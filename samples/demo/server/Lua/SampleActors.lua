@@ -114,8 +114,9 @@ function SampleActors.start()
     print("[sample] scene objects walk on the meadow: E weapon, Q skin, H the knight's horse, J the rider's mount")
 end
 
--- Once a frame: notes when a character leans on the mound, and whether the aura still sits on the knight's head.
+-- Once a frame until both are seen: whether a character leans on the mound and the aura sits on the knight's head.
 function SampleActors.step()
+    if SampleActorsLeaned and SampleAuraOnBone then return end
     for _, obj in ipairs(actors) do
         local go = obj.isFirstLoaded and obj:GetObject()
         if go and math.abs(go.Transform.Forward.y) > 0.2 and not SampleActorsLeaned then

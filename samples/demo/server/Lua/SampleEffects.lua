@@ -1,96 +1,69 @@
--- Effects between the scene objects, from the effect table "config/effect.xml": the knight and the squire throw
--- straight bolts and arcing shots at each other in turn; a bolt that lands plays a hit on its target, which chains
--- into a scorch under it, and an arcing shot leaves a hit mark where it lands. The squire keeps an aura on his left
--- hand, the rider a ring under him as he walks. Stars over the heads are counted: two may show at once. F11 throws
--- a volley at once, Z asks for a star over every character.
-local key = require("SampleKeys").OnDown
-
+-- The sample's effects panel, in the UI root's layer "Guide" above the dialog (F7 opens and closes it; the tour
+-- shows it for eight seconds): a list scrolling under a soft-edged alpha mask, a guide hole closing onto a button
+-- again and again, an image dissolving and coming back, a gradient title with wider spacing, mirrored emblems, a
+-- locked panel made half transparent, a radar chart and an inventory of sixty icons drawn as one mesh.
 local SampleEffects = {}
 
-local BOLT, ARC, HIT, HAND, RING, STAR = 2001, 2002, 2003, 2010, 2011, 2012
--- Seconds between throws.
-local THROW_EVERY = 1.2
+local function say(text)
+    print("[sample] effects: " .. text)
+end
 
-local state = { time = 0, nextThrow = 0.5, turn = 0 }
+local function callback(f)
+    return ZQC_IResourceInstance.ZQC_InstanceCallBack(f)
+end
 
-local function ready(obj) return obj and obj.isFirstLoaded and not obj.destroyed end
+local function wire(instance)
+    local ui = instance:GetComponent("UIComponent")
+    SampleEffects.ui = ui
+    SampleEffects.content = ui:GetGameObject("Content")
+    local dissolve = ui:GetGameObject("Dissolve")
+    ImageShaderReset.Get(dissolve):SetShader("UI/NewImageEffectShader")
+    SampleEffects.dissolve = NewImageEffect.Get(dissolve)
+    SampleEffects.dissolve:EnableDissolveEffect(true)
+    UITransparent.Get(ui:GetGameObject("Locked")):SetTransparent(true)
+    SampleEffects.cover = ui:GetGameObject("GuideCover")
+    SampleEffects.button = ui:GetGameObject("GoButton")
+    SampleEffects.canvas = ui:GetComponent("GuideCover", "Image").Canvas.RootCanvas
+    SampleEffects.guideAt = nil
+    SampleEffectsShown = true
+    say("the panel is open")
+end
 
-local function throw(from, to, straight)
-    if not (ready(from) and ready(to)) then return end
-    local effect = EffectManager.PlayEffect(straight and BOLT or ARC, from, System.Action_int(function(index)
-        if straight then
-            SampleBoltsLanded = (SampleBoltsLanded or 0) + 1
-            EffectManager.PlayEffect(HIT, to, nil)
-            print(string.format("[sample] bolt %d landed on the %s: a hit, then a scorch under it", index, to.ObjectId))
-        else
-            SampleArcsLanded = (SampleArcsLanded or 0) + 1
-            print(string.format("[sample] arcing shot %d landed by the %s and left a mark", index, to.ObjectId))
-        end
+function SampleEffects.Toggle()
+    if SampleEffects.panel then
+        UIManager.RemoveUI("Guide", SampleEffects.panel)
+        SampleEffects.panel:Destroy()
+        SampleEffects.panel = nil
+        SampleEffects.ui = nil
+        say("the panel is closed")
+        return
+    end
+    SampleEffects.panel = UIManager.LoadUI("demo_effects.ui", "Guide", 0, callback(wire))
+end
+
+-- Closes the panel when it is open (the tour's end of the panel, so that it leaves the centre to the scene).
+function SampleEffects.Close()
+    if SampleEffects.panel then SampleEffects.Toggle() end
+end
+
+function SampleEffects.Start()
+    KeyCodeManager.RegKeyCode("F7", ZQC_KeyCodeManager.ZQC_KeyCodeCallBack(function(_, state)
+        if state == 1 then SampleEffects.Toggle() end
     end))
-    if effect then
-        effect:SetTargetObject(to)
-        SampleThrows = (SampleThrows or 0) + 1
-    end
 end
 
-local function volley()
-    local knight, squire = SampleEffects.actors.knight, SampleEffects.actors.squire
-    state.turn = state.turn + 1
-    local straight = state.turn % 2 == 1
-    throw(knight, squire, straight)
-    throw(squire, knight, not straight)
-end
-
-local function stars()
-    local shown, refused = 0, 0
-    for _, obj in ipairs({ SampleEffects.actors.knight, SampleEffects.actors.squire, SampleEffects.actors.rider }) do
-        if ready(obj) then
-            local star = EffectManager.PlayEffect(STAR, obj, nil)
-            if star and star.finished then refused = refused + 1 elseif star then shown = shown + 1 end
-        end
-    end
-    SampleStarsRefused = (SampleStarsRefused or 0) + refused
-    print(string.format("[sample] stars asked for: %d show, %d refused by their group's limit of 2", shown, refused))
-end
-
--- Starts the effects once the characters are made (SampleActors.start).
-function SampleEffects.start(actors)
-    SampleEffects.actors = actors
-    EffectManager.SetEffectLv(1)
-    EffectManager.Init()
-    EffectManager.SetEffectArrayCount(1)
-    EffectManager.SetMaxEffectCount(0, 2)
-    key("F11", volley)
-    key("Z", stars)
-    print("[sample] effects between the characters: F11 a volley, Z a star over every head (two at once)")
-end
-
--- Once a frame: the bound effects once their characters are complete, the throws, and the stars once.
-function SampleEffects.step(deltaTime)
-    local actors = SampleEffects.actors
-    if not actors then return end
-    state.time = state.time + deltaTime
-    if not state.hand and ready(actors.squire) then
-        state.hand = EffectManager.PlayEffect(HAND, actors.squire, nil)
-        print("[sample] the squire's left hand glows")
-    end
-    if not state.ring and ready(actors.rider) then
-        state.ring = EffectManager.PlayEffect(RING, actors.rider, nil)
-        print("[sample] a ring follows the rider")
-    end
-    if state.time >= state.nextThrow then
-        state.nextThrow = state.time + THROW_EVERY
-        volley()
-    end
-    if not state.starred and ready(actors.knight) and ready(actors.squire) and ready(actors.rider) then
-        state.starred = true
-        stars()
-    end
-    local hand = state.hand and state.hand:GetEffectObject()
-    local go = hand and hand.gameObject
-    if go and not SampleHandAura and go.Transform.Position.y > 0.5 then
-        SampleHandAura = true
-        print("[sample] the aura stays on the squire's hand")
+-- Every frame while open: the list scrolls up and down under its mask, the image dissolves and returns over four
+-- seconds, and every three seconds the guide hole starts closing onto the button.
+function SampleEffects.Step(time)
+    if not SampleEffects.ui then return end
+    Util.SetAchorPoint(SampleEffects.content, 0, 130 + 130 * math.sin(time * 0.8))
+    local phase = (time % 4) / 4
+    SampleEffects.dissolve:UpdateCutOff(phase < 0.5 and 1 - phase * 2 or (phase - 0.5) * 2)
+    if not SampleEffects.guideAt or time - SampleEffects.guideAt >= 3 then
+        SampleEffects.guideAt = time
+        local p = SampleEffects.button.Transform.Position
+        GuideEffect.Get(SampleEffects.cover):SetEffect(2.5, 120, p.x, p.y, p.z, SampleEffects.canvas)
+        SampleGuideRuns = (SampleGuideRuns or 0) + 1
     end
 end
 
