@@ -18,15 +18,13 @@ public sealed class EffectFixture : IDisposable
 {
     public const string Ball = "effect/ball.fab", Ring = "effect/ring.fab", Hit = "effect/hit.fab", Placeholder = "effect/none.fab";
 
-    private readonly Dictionary<string, ZQC_IResourcePrefab> _res = new();
-
     public EffectFixture()
     {
         Objects = new SceneObjectFixture();
-        Add(Ball, Model("ball", trail: true));
-        Add(Ring, Model("ring", trail: false));
-        Add(Hit, Model("hit", trail: false));
-        Add(Placeholder, null);
+        Objects.Add(Ball, Model("ball", trail: true));
+        Objects.Add(Ring, Model("ring", trail: false));
+        Objects.Add(Hit, Model("hit", trail: false));
+        Objects.Add(Placeholder, null);
         ZQC_EffectManager.ZQM_SetEffectLv(1);
     }
 
@@ -63,26 +61,10 @@ public sealed class EffectFixture : IDisposable
     }
 
     /// <summary>Marks the effect model of that name loaded and makes its waiting instances arrive.</summary>
-    public void Serve(string name)
-    {
-        var res = _res[name];
-        res.ZQV_m_bLoadComplete = true;
-        if (res.ZQV_listWaitLoadChild.Count > 0) res.ZQM_OnLoadComplete();
-    }
+    public void Serve(string name) => Objects.Serve(name);
 
     /// <summary>Runs frames, each followed by the late-update event (scene objects, then the effect pass).</summary>
     public void Frames(int n) => Objects.Frames(n);
-
-    private void Add(string name, GameObject? template)
-    {
-        var res = new ZQC_IResourcePrefab
-        {
-            ZQP_resType = ZQE_ResourceType.ZQE_Prefab, ZQV_cacheObj = template,
-            ZQV_m_strResName = name, ZQV_lastCacheTime = float.MaxValue,
-        };
-        _res[name] = res;
-        ZQC_ResourceManager.ZQV_waitAddRes[(int)ZQE_ResourceType.ZQE_Prefab][name] = res;
-    }
 
     private static GameObject Model(string name, bool trail)
     {

@@ -21,6 +21,23 @@ internal static class EffectModels
         return model;
     }
 
+    /// <summary>The model's cached position; zeros without a model.</summary>
+    internal static void Position(ZQC_ZQC_IPrefab? model, out float x, out float y, out float z)
+    {
+        var p = model?.ZQV_m_Pos ?? Vector3.Zero;
+        x = p.X;
+        y = p.Y;
+        z = p.Z;
+    }
+
+    /// <summary>Forgets the model, then destroys it.</summary>
+    internal static void Destroy(ref ZQC_ZQC_IPrefab? model)
+    {
+        var old = model;
+        model = null;
+        old?.ZQM_Destroy();
+    }
+
     /// <summary>The flat (X, Z) length of a vector.</summary>
     internal static float Flat(Vector3 v) => MathF.Sqrt(v.X * v.X + v.Z * v.Z);
 

@@ -280,13 +280,7 @@ public partial class ZQC_EffectFly : ZQC_IEffect
     public override void ZQM_UpdateHideType() => ZQM_UpdateVisible();
 
     /// <summary>The model's position; zeros without a model.</summary>
-    public override void ZQM_GetPosition(out float x, out float y, out float z)
-    {
-        var p = ZQV_effectObject?.ZQV_m_Pos ?? Vector3.Zero;
-        x = p.X;
-        y = p.Y;
-        z = p.Z;
-    }
+    public override void ZQM_GetPosition(out float x, out float y, out float z) => EffectModels.Position(ZQV_effectObject, out x, out y, out z);
 
     /// <summary>The model instance.</summary>
     public override ZQC_ZQC_IPrefab? ZQM_GetEffectObject() => ZQV_effectObject;
@@ -295,12 +289,7 @@ public partial class ZQC_EffectFly : ZQC_IEffect
     public override void ZQM_SetResAlwaysChacheState() => ZQV_effectObject?.ZQM_SetAlwaysCacheState(ZQV_AlwaysCacheState);
 
     /// <summary>Destroys the model and forgets it.</summary>
-    public override void ZQM_OnDestroy()
-    {
-        var model = ZQV_effectObject;
-        ZQV_effectObject = null;
-        model?.ZQM_Destroy();
-    }
+    public override void ZQM_OnDestroy() => EffectModels.Destroy(ref ZQV_effectObject);
 
     /// <summary>Returns the effect to the fly pool.</summary>
     public override void ZQM_Release() => ObjectPoolManager.PushObject(this);
