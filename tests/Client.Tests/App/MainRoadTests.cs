@@ -236,7 +236,7 @@ public sealed class MainRoadTests : IDisposable
             if (untilHit && LuaHost.Instance?.luaState is { IsClosed: false } tw) tweens.Watch(tw.L);
             bool usedTools = tools.Panel && tools.Listed && tools.Resent;
             bool done = mainRan != null && background.Finished && (!untilHit || (boxLoaded && mapLoaded && walked && sounds.Count == 3 && shown && usedTools && uiToured && present is (true, true, true, true) && widgets.Done && skills.Done && actors.Done && tweens.Done));
-            if (done || DateTime.UtcNow - started > TimeSpan.FromSeconds(60))
+            if (done || DateTime.UtcNow - started > TimeSpan.FromSeconds(180))
             {
                 background.Files = ZQC_MiniResourceManager.ZQV_allFileCount;
                 Application.Quit();

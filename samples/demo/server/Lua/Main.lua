@@ -15,6 +15,7 @@ local SampleWalk = require("SampleWalk")
 local SampleScreenEffects = require("SampleScreenEffects")
 local SampleTweens = require("SampleTweens")
 local SampleActors = require("SampleActors")
+local SampleEffectTable = require("SampleEffectTable")
 
 local Game = { updates = 0, lateUpdates = 0, time = 0 }
 
@@ -99,6 +100,7 @@ local function onUpdate(deltaTime, unscaledDeltaTime)
     SamplePresentation.step(SampleWalk.x, -0.6, SampleWalk.z, Game.time)
     SampleSkills.step(SampleWalk.x, SampleWalk.z)
     SampleActors.step(deltaTime)
+    SampleEffectTable.step(deltaTime)
     if SampleCamera.step() then
         SampleWalk.click()
         SampleActors.click()
@@ -134,6 +136,7 @@ function Main()
         SampleScene.start(function()
             SampleWalk.mapLoaded()
             SampleActors.start()
+            SampleEffectTable.start(SampleActors)
         end)
         SamplePresentation.start()
         SampleSkills.start()

@@ -24,7 +24,7 @@ public class RegistrationTests : IDisposable
         "DestroyHelper", "CloneHelper", "Commond", "ImageButton", "UIDepth", "CustomUISortLayer", "CustomBanshenLayer", "LosMask", "DownLoad",
         "MiniResourceManager", "SdkHelper", "YuYinManager", "SceneObjLayerChecker", "SystemInfoManager", "ParticleLodManager", "GameBuildConfig", "UIModle",
         "UIMeshRoot", "UIMeshNode", "UIRectAdaptive", "IVideoPlayer", "ZQMTweenAnimBase", "ResourceInfo", "FileManager", "DownLoadFile", "DrawMesh", "ShaderManager",
-        "TimeLineController", "GuideEffect", "SPos2UIPos", "MultiLanguageManager", "EffectManager", "IEffect", "ScreenEffectManager", "IButton", "IToggle", "ImageEffect",
+        "TimeLineController", "GuideEffect", "SPos2UIPos", "MultiLanguageManager", "EffectManager", "IEffect", "EffectFly", "EffectBind", "ScreenEffectManager", "IButton", "IToggle", "ImageEffect",
         "NewImageEffect", "ImageShaderReset", "IEventTigger", "UIComponent", "UIAnimation", "ProgressBar", "UITransparent", "Gradual", "PolygonImage", "UButton",
         "FontChanges", "Alphates", "PoolObjectBase", "UIObject", "UIWidgetBase", "ZQMTween", "WaterManager", "ScreenEffectBase", "ZQC_AudioManager.AudioTask",
     ];
