@@ -45,6 +45,9 @@ internal static class ProjectLayers
     /// <summary>The layer the line-of-sight mask camera draws (and the main camera leaves out once the mask opened).</summary>
     internal const int FowMask = 20;
 
+    /// <summary>The layer of the endless shooter's enemies, which the hero's weapons and bullets look for.</summary>
+    internal const int InfinityGameEnemy = 21;
+
     /// <summary>The UI's sorting layers, back to front ("Guide" and "ButtomUpShow" keep the orders their canvases set).</summary>
     internal static readonly string[] SortingLayers =
         ["Default", "HeadInfo", "Buttom", "ButtomUpShow", "Middle", "Top", "Guide", "Loading"];
@@ -56,6 +59,7 @@ internal static class ProjectLayers
         LayerMask.SetLayerName(Leader, "Leader");
         LayerMask.SetLayerName(Other, "Other");
         LayerMask.SetLayerName(Terrain, "Terrain");
+        LayerMask.SetLayerName(InfinityGameEnemy, "InfinityGameEnemy");
         LayerMask.SetLayerName(Postprocess, "Postprocess");
         LayerMask.SetLayerName(UIAlways, "UIAlways");
         LayerMask.SetLayerName(UIModle, "UIModle");

@@ -17,7 +17,7 @@ public class RegistrationTests : IDisposable
     private static readonly string[] s_classes =
     [
         "LuaLog", "VersionConfig", "ObjectHelper", "ITrigger", "AStarPathHelper", "WebRequestDownload", "GameFile", "GameScene",
-        "ScrollSceneManager", "WeatherManager", "ResourceManager", "IResource", "ResourceType", "IResourceAudio", "IResourceEmpty",
+        "ScrollSceneManager", "WeatherManager", "ResourceManager", "IResource", "ResourceType", "InfinitySceneManager", "IResourceAudio", "IResourceEmpty",
         "IResourcePrefab", "IResourceTexture", "IResourceInstance", "IPrefab", "ITexture", "IAudioSource", "ISceneObject", "UIManager", "Util",
         "NetMsgCatch", "NetWorkManager", "AudioTag", "AudioManager", "PathManager", "CameraManagerBase", "TestCom", "UIEffect", "KeyCodeManager",
         "DestroyHelper", "CloneHelper", "Commond", "ImageButton", "UIDepth", "CustomUISortLayer", "CustomBanshenLayer", "LosMask", "DownLoad",
