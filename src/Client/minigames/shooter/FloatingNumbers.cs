@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using Client.core.startup;
 using Engine;
 using Engine.Core;
 using Engine.Loop;
@@ -25,7 +26,7 @@ internal sealed class FloatingNumbers
     }
 
     // Texts of the values shown, so that a value seen before is not formatted again.
-    private static readonly Dictionary<float, string> s_texts = new();
+    [ProcessWide] private static readonly Dictionary<float, string> s_texts = new();
 
     private readonly List<GameObject> _pool = new();
     private readonly List<Live> _live = new();
