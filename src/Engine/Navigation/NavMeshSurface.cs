@@ -15,7 +15,21 @@ public sealed class NavMeshSurface : Behaviour
     /// <summary>Three vertex indices per triangle.</summary>
     public int[] Triangles { get; set; } = [];
 
-    protected override void OnEnable() => NavMesh.Activate(this);
+    private Matrix4x4 _placed;
+
+    protected override void OnEnable() => Place();
+
+    // A surface that was moved (its level placed after it was made) takes its triangles along.
+    protected internal override void Update()
+    {
+        if (Transform.LocalToWorld != _placed) Place();
+    }
+
+    private void Place()
+    {
+        _placed = Transform.LocalToWorld;
+        NavMesh.Activate(this);
+    }
 
     protected override void OnDisable() => NavMesh.Deactivate(this);
 }

@@ -156,6 +156,10 @@ function SampleShooter.step()
     if not SampleShooter.running or SampleShooter.begun or not SampleShooter.enteredAt then return end
     if Engine.Time.FrameCount <= SampleShooter.enteredAt then return end
     SampleShooter.begun = true
+    -- The arena stands far from the sample's map, out of its camera's reach.
+    local hero = Engine.GameObject.Find("InfinityHeroObj")
+    local ground = hero and hero.Transform.Parent
+    if ground then ground.Position = { x = 0, y = 0, z = 600 } end
     local ok, err = pcall(InfinitySceneManager.OnReceiveGameDatas, startTable())
     if ok then
         SampleShooterBegun = true

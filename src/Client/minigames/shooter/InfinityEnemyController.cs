@@ -298,10 +298,12 @@ public sealed class InfinityEnemyController : Behaviour, ITriggerHandler, IShoot
         if (animationCom.GetClip(clip) != null) animationCom.Play(clip);
     }
 
+    // A pooled enemy comes back without the death effect even when it went away before the effect ended.
     protected override void OnDisable()
     {
         _deactivateAt = -1;
         _effectUntil = -1;
+        if (effectRoot != null && !effectRoot.IsDestroyed) effectRoot.SetActive(false);
     }
 
     protected override void OnDestroy()
