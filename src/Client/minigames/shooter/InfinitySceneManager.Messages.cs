@@ -14,7 +14,7 @@ public static partial class InfinitySceneManager
     /// <summary>Sends a message with one integer to "CommonCSToLuaManager.RunFunc"; a missing function fails here.</summary>
     public static void SendMessageToLua(string name, int value)
     {
-        var state = BridgeState();
+        if (BridgeState() is not { } state) return;
         connect ??= state.GetFunction("CommonCSToLuaManager.RunFunc");
         (connect ?? throw new InvalidOperationException("CommonCSToLuaManager.RunFunc is missing")).Call(name, value);
     }
@@ -22,16 +22,22 @@ public static partial class InfinitySceneManager
     /// <summary>Sends a message with two integers to "CommonCSToLuaManager.RunFunc2"; a missing function fails here.</summary>
     public static void SendMessageToLuaTwoParam(string name, int value1, int value2)
     {
-        var state = BridgeState();
+        if (BridgeState() is not { } state) return;
         connectTwo ??= state.GetFunction("CommonCSToLuaManager.RunFunc2");
         (connectTwo ?? throw new InvalidOperationException("CommonCSToLuaManager.RunFunc2 is missing")).Call(name, value1, value2);
     }
 
-    // The script host's state, with the bridge file run in it the first time after a start or an exit.
-    private static LuaState BridgeState()
+    // The script host's state, with the bridge file run in it the first time after a start or an exit; without a
+    // running host the message is dropped with a warning (nothing could receive it).
+    private static LuaState? BridgeState()
     {
         if (luaState is { IsClosed: false } s) return s;
-        var state = ZQC_Commond.ZQM_GetLuaHost()?.luaState ?? throw new InvalidOperationException("no script host runs");
+        var state = ZQC_Commond.ZQM_GetLuaHost()?.luaState;
+        if (state == null || state.IsClosed)
+        {
+            Engine.Logging.Debug.LogWarning("the shooter's message finds no running script host");
+            return null;
+        }
         luaState = state;
         connect = connectTwo = null;
         state.DoFile(BridgeFile);

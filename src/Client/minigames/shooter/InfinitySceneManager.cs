@@ -93,6 +93,7 @@ public static partial class InfinitySceneManager
     internal static void ReceiveGameDatas(IReadOnlyDictionary<string, object?> table)
     {
         var data = ShooterStartData.Read(table);
+        if (m_infinityGameManagerCom is { } root) CheckSpawnCount(root, data);
         startData = data;
         curHeroHp = data.HeroHp;
         maxHeroHp = data.MaxHeroHp;
@@ -107,9 +108,8 @@ public static partial class InfinitySceneManager
         var root = m_infinityGameManagerCom;
         var data = startData;
         if (root == null || data == null) return;
+        CheckSpawnCount(root, data);
         int points = root.GetSpawnPointCount();
-        if (points > 0 && data.Spawns.Count > points)
-            throw new ArgumentOutOfRangeException("mosterinfo", $"{data.Spawns.Count} spawn entries for {points} spawn points");
         root.heroHp = curHeroHp;
         root.heroMaxHp = maxHeroHp;
         root.moveSpeed = heroSpeed;
@@ -136,6 +136,15 @@ public static partial class InfinitySceneManager
         }
         root.Begin();
         beginGame = true;
+    }
+
+    // More spawn entries than normal spawn points are refused before anything changes; a ground without any
+    // spawn points ignores the entries.
+    private static void CheckSpawnCount(InfinityGameManager root, ShooterStartData data)
+    {
+        int points = root.GetSpawnPointCount();
+        if (points > 0 && data.Spawns.Count > points)
+            throw new ArgumentOutOfRangeException("mosterinfo", $"{data.Spawns.Count} spawn entries for {points} spawn points");
     }
 
     /// <summary>Whether the ground has finished loading.</summary>
