@@ -49,10 +49,18 @@ internal sealed unsafe partial class RaylibMaterialProgram : IDisposable
 
     private static readonly RaylibDrawLights s_noLights = new();
 
+    // The 2D maps between a UI graphic's target pixels, its canvas's world plane and the canvas's own space, which
+    // the UI renderer sets per graphic (see SetUiSpace) rather than from the material.
+    private static readonly string[] s_uiSpaceNames =
+    [
+        "uiScreenToWorldX", "uiScreenToWorldY", "uiWorldToScreenX", "uiWorldToScreenY", "uiWorldToCanvasX", "uiWorldToCanvasY",
+    ];
+
     // The library's 1x1 white texture, bound to samplers the material leaves empty.
     private static RlTexture WhiteTexture => new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
 
     private readonly Uniform[] _uniforms;
+    private readonly int[] _uiSpace = new int[6];
     private readonly int _lightDirs, _lightColors;
     private RlMaterial _material;
 
@@ -68,12 +76,39 @@ internal sealed unsafe partial class RaylibMaterialProgram : IDisposable
         _lightColors = Raylib.GetShaderLocation(shader, "lightColors");
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = shader;
+        for (int i = 0; i < s_uiSpaceNames.Length; i++)
+        {
+            _uiSpace[i] = Raylib.GetShaderLocation(shader, s_uiSpaceNames[i]);
+            UsesUiSpace |= _uiSpace[i] >= 0;
+        }
         foreach (var u in uniforms)
             if (u.Kind == Kind.Sampler) shader.Locs[(int)ShaderLocationIndex.MapAlbedo + u.MapSlot] = u.Location;
     }
 
     /// <summary>The compiled program.</summary>
     public RlShader Shader { get; }
+
+    /// <summary>Whether the program reads the per-graphic UI space maps (<see cref="SetUiSpace"/>).</summary>
+    public bool UsesUiSpace { get; }
+
+    /// <summary>
+    /// Sets the per-graphic UI space maps, each as the x and y rows of a 2D affine map (the third component the
+    /// offset): target pixels to world, world to target pixels, world to the canvas's own space.
+    /// </summary>
+    public void SetUiSpace(in UiSpace space)
+    {
+        SetRow(0, space.ScreenToWorldX);
+        SetRow(1, space.ScreenToWorldY);
+        SetRow(2, space.WorldToScreenX);
+        SetRow(3, space.WorldToScreenY);
+        SetRow(4, space.WorldToCanvasX);
+        SetRow(5, space.WorldToCanvasY);
+    }
+
+    private void SetRow(int slot, Vector3 row)
+    {
+        if (_uiSpace[slot] >= 0) Raylib.SetShaderValue(Shader, _uiSpace[slot], new Vector4(row, 0f), ShaderUniformDataType.Vec4);
+    }
 
     /// <summary>How the program's output is blended.</summary>
     public ShaderBlend Blend { get; }
@@ -91,7 +126,7 @@ internal sealed unsafe partial class RaylibMaterialProgram : IDisposable
         {
             var type = m.Groups[1].Value;
             var name = m.Groups[2].Value;
-            if (m.Groups[3].Success || s_setByLibrary.Contains(name) || !seen.Add(name)) continue;
+            if (m.Groups[3].Success || s_setByLibrary.Contains(name) || Array.IndexOf(s_uiSpaceNames, name) >= 0 || !seen.Add(name)) continue;
             int location = Raylib.GetShaderLocation(shader, name);
             if (location < 0) continue;
             Kind? kind = type switch

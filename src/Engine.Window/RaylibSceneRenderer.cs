@@ -7,7 +7,7 @@ namespace Engine.Window;
 
 /// <summary>
 /// Draws the enabled cameras in order of depth (ties: the order they were enabled), each clearing as its flags
-/// say and drawing the enabled mesh and skinned mesh renderers on its layers, each with its first material's engine shader program
+/// say and drawing the enabled mesh and skinned mesh renderers, particles and lines on its layers, each with its first material's engine shader program
 /// when it has one. The engine's left-handed view space is mirrored
 /// along Z into the library's right-handed one at the projection. Cameras with a live target texture are left
 /// out of the screen pass; they are drawn one at a time into their own target (<see cref="RenderOne"/>), as are
@@ -176,23 +176,69 @@ internal sealed class RaylibSceneRenderer : IDisposable
         // The sky goes down once per camera, before its renderers; the sorted UI steps that begin the camera again
         // draw over it.
         if (camera.ClearFlags == CameraClearFlags.Skybox) DrawSky(camera);
-        var renderers = MeshRenderer.Registry;
-        for (int i = 0; i < renderers.Count; i++)
-        {
-            var r = renderers[i];
-            if (r.IsDestroyed || !r.IsActiveAndEnabled || !camera.DrawsLayer(r.GameObject.Layer)) continue;
-            var mesh = r.GetComponent<MeshFilter>()?.Mesh;
-            if (mesh == null || mesh.IsDestroyed || !_meshes.TryGet(mesh, out var gpuMesh)) continue;
-            DrawRenderer(r, gpuMesh, camera);
-        }
+        DrawMeshes(camera, blended: false);
         DrawSkinned(camera);
+        // Blended surfaces go over everything opaque and write no depth, so that surfaces lying on one another (the
+        // ground and what is drawn on it) all show whatever order they were enabled in.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        DrawMeshes(camera, blended: true);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
         var particles = ParticleSystemRenderer.Registry;
         for (int i = 0; i < particles.Count; i++)
         {
             var p = particles[i];
             if (!p.IsDestroyed && p.IsActiveAndEnabled && camera.DrawsLayer(p.GameObject.Layer)) DrawParticles(p, camera, null);
         }
+        DrawLines(camera);
         EndCamera();
+    }
+
+    // Lines are strips facing the camera: at each point the strip spreads across the line's direction there (the
+    // average of its two pieces) and the direction to the camera. Blended by their colour's alpha, depth tested,
+    // writing no depth.
+    private static void DrawLines(Camera camera)
+    {
+        var lines = LineRenderer.Registry;
+        if (lines.Count == 0) return;
+        var eye = camera.Transform.Position;
+        BeginBlended(BlendMode.Alpha);
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        for (int i = 0; i < lines.Count; i++)
+        {
+            var line = lines[i];
+            if (line.IsDestroyed || !line.IsActiveAndEnabled || line.PositionCount < 2 || !camera.DrawsLayer(line.GameObject.Layer)) continue;
+            var (cr, cg, cb, ca) = line.Color.ToBytes();
+            float half = line.Width * 0.5f;
+            Rlgl.Begin(DrawMode.Quads);
+            Rlgl.Color4ub(cr, cg, cb, ca);
+            var previous = line.WorldPosition(0);
+            var previousSide = Side(line, 0, eye) * half;
+            for (int k = 1; k < line.PositionCount; k++)
+            {
+                var point = line.WorldPosition(k);
+                var side = Side(line, k, eye) * half;
+                Rlgl.TexCoord2f(0f, 0f); Vertex(previous - previousSide);
+                Rlgl.TexCoord2f(1f, 0f); Vertex(previous + previousSide);
+                Rlgl.TexCoord2f(1f, 1f); Vertex(point + side);
+                Rlgl.TexCoord2f(0f, 1f); Vertex(point - side);
+                previous = point;
+                previousSide = side;
+            }
+            Rlgl.End();
+        }
+        EndBlended();
+    }
+
+    // The unit vector across the line at point k, in the plane that faces the camera.
+    private static Vector3 Side(LineRenderer line, int k, Vector3 eye)
+    {
+        var p = line.WorldPosition(k);
+        var along = line.WorldPosition(Math.Min(k + 1, line.PositionCount - 1)) - line.WorldPosition(Math.Max(k - 1, 0));
+        var across = Vector3.Cross(along, eye - p);
+        float length = across.Length();
+        return length > 1e-6f && float.IsFinite(length) ? across / length : Vector3.Zero;
     }
 
     private void BeginCamera(Camera camera, float aspect)
@@ -252,6 +298,23 @@ internal sealed class RaylibSceneRenderer : IDisposable
         return Raymath.MatrixFrustum(t.X * near, t.Y * near, t.Z * near, t.W * near, near, camera.FarClip);
     }
 
+    // The mesh renderers on the camera's layers whose first material blends (or, with blended false, does not).
+    private void DrawMeshes(Camera camera, bool blended)
+    {
+        var renderers = MeshRenderer.Registry;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (r.IsDestroyed || !r.IsActiveAndEnabled || !camera.DrawsLayer(r.GameObject.Layer)) continue;
+            var material = r.SharedMaterial;
+            bool blends = material is { IsDestroyed: false } && Engine.Graphics.ShaderPrograms.BlendOf(material.Shader.ProgramName) != Engine.Graphics.ShaderBlend.Opaque;
+            if (blends != blended) continue;
+            var mesh = r.GetComponent<MeshFilter>()?.Mesh;
+            if (mesh == null || mesh.IsDestroyed || !_meshes.TryGet(mesh, out var gpuMesh)) continue;
+            DrawRenderer(r, gpuMesh, camera);
+        }
+    }
+
     // Skinned renderers draw like mesh renderers, with their skinned copy of the mesh for this frame.
     private void DrawSkinned(Camera camera)
     {
@@ -297,10 +360,7 @@ internal sealed class RaylibSceneRenderer : IDisposable
         float scale = r.Transform.LossyScale.X;
         var right = camera.Transform.Right;
         var up = camera.Transform.Up;
-        Rlgl.DrawRenderBatchActive();
-        Raylib.BeginBlendMode(additive ? BlendMode.Additive : BlendMode.Alpha);
-        Rlgl.DisableBackfaceCulling();
-        Rlgl.DisableDepthMask();
+        BeginBlended(additive ? BlendMode.Additive : BlendMode.Alpha);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.SetTexture(textureId);
         foreach (ref readonly var p in system.Particles)
@@ -317,6 +377,20 @@ internal sealed class RaylibSceneRenderer : IDisposable
             Quad(centre, right * half, up * half);
         }
         Rlgl.End();
+        EndBlended();
+    }
+
+    // Camera-facing quads and strips: blended, both faces, depth tested without writing depth.
+    private static void BeginBlended(BlendMode mode)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Raylib.BeginBlendMode(mode);
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+    }
+
+    private static void EndBlended()
+    {
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetTexture(0);
         Rlgl.EnableDepthMask();

@@ -110,6 +110,44 @@ public class ShaderProgramsWindowTests
         }
     }
 
+    [WindowFact]
+    public void A_blended_skill_range_surface_shows_over_the_opaque_one_it_lies_on_and_a_line_is_a_strip_facing_the_camera()
+    {
+        var dir = Directory.CreateTempSubdirectory("skill-test-").FullName;
+        using var backend = new RaylibGraphicsBackend(320, 240, "skill test");
+        var loop = LitScene(backend, dir);
+        try
+        {
+            // The range surface is enabled before the surface behind it: blended surfaces still go over opaque ones.
+            var range = new Material(Shader.Find("Game Shaders/SkillChuanTou")!) { Color = new Color(0f, 0f, 0f, 0.5f) };
+            range.SetColor("_ColorExt", new Color(0f, 1f, 0f, 0f));
+            var quad = new GameObject("range");
+            quad.Transform.Position = new Vector3(0f, 0f, -0.6f);
+            quad.Transform.LocalEulerAngles = new Vector3(-90f, 0f, 0f);
+            quad.AddComponent<MeshFilter>().Mesh = Mesh.CreatePlane(1f, 1);
+            quad.AddComponent<MeshRenderer>().SharedMaterial = range;
+            Cube("behind", Vector3.Zero, new Material(Shader.Find("Common/Diffuse")!) { Color = new Color(1, 0, 0) });
+            var line = new GameObject("line").AddComponent<LineRenderer>();
+            line.Width = 0.2f;
+            line.Color = new Color(1f, 1f, 0f);
+            line.PositionCount = 2;
+            line.SetPositions([new Vector3(-1.5f, -0.8f, -1f), new Vector3(1.5f, -0.8f, -1f)]);
+
+            for (int i = 0; i < 2; i++) loop.RunFrame();
+            var path = Path.Combine(dir, "frame.png");
+            Assert.True(backend.SaveScreenshot(path));
+            var (mixed, strip, below) = (Pixel(path, 160, 120), Pixel(path, 160, 175), Pixel(path, 160, 192));
+            Assert.True(mixed.R is > 40 and < 200 && mixed.G is > 90 and < 170 && mixed.B < 40, $"the range surface is not blended over the red one: {mixed}");
+            Assert.True(strip.R > 200 && strip.G > 200 && strip.B < 60, $"the line is not drawn: {strip}");
+            Assert.True(below.B > 200 && below.R < 30, $"the line is wider than it should be: {below}");
+        }
+        finally
+        {
+            EngineLoop.Start(new EngineOptions());
+            try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
+        }
+    }
+
     // An engine on the window with a camera before a blue background and a light, looking along +Z.
     private static EngineLoop LitScene(RaylibGraphicsBackend backend, string dir)
     {

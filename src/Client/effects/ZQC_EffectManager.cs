@@ -14,11 +14,15 @@ public static class ZQC_EffectManager
     /// <summary>The object layer named "Effect"; 0 until the manager is initialised.</summary>
     public static int ZQV_effectlayer;
 
+    /// <summary>The layer that hides bound models of a hidden scene object; 0 until the effects are initialised.</summary>
+    public static int ZQV_hidelayer;
+
     /// <summary>Forgets the playing effects and the layer.</summary>
     internal static void ResetState()
     {
         ZQV_listAllEffect = new List<ZQC_IEffect>();
         ZQV_effectlayer = 0;
+        ZQV_hidelayer = 0;
     }
 
     /// <summary>

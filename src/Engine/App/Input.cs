@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Engine.App;
 
 /// <summary>
-/// Keys by name ("space", "a", "escape", "return", "f1" ...), the mouse as the first touch, the axes
+/// Keys by name ("space", "a", "1" or "Alpha1", "escape", "return", "f1" ...), the mouse as the first touch, the axes
 /// "Horizontal" and "Vertical", and the gyroscope. The window backend (or a test) feeds the state once per frame.
 /// </summary>
 public static partial class Input
@@ -35,13 +35,19 @@ public static partial class Input
     public static bool ImeCompositionOn { get; set; }
 
     /// <summary>Whether the key went down in this frame.</summary>
-    public static bool GetKeyDown(string key) => s_down.Contains(key);
+    public static bool GetKeyDown(string key) => s_down.Contains(Canonical(key));
 
     /// <summary>Whether the key went up in this frame.</summary>
-    public static bool GetKeyUp(string key) => s_up.Contains(key);
+    public static bool GetKeyUp(string key) => s_up.Contains(Canonical(key));
 
     /// <summary>Whether the key is held.</summary>
-    public static bool GetKey(string key) => s_held.Contains(key);
+    public static bool GetKey(string key) => s_held.Contains(Canonical(key));
+
+    private static readonly string[] s_digits = ["0", "1", "2", "3", "4", "5", "6", "7", "8", "9"];
+
+    // The digit keys are "0" to "9", also known by their key-code names "Alpha0" to "Alpha9" (see KeyCode).
+    private static string Canonical(string key) =>
+        key.Length == 6 && key[5] is >= '0' and <= '9' && key.StartsWith("alpha", StringComparison.OrdinalIgnoreCase) ? s_digits[key[5] - '0'] : key;
 
     public static bool GetMouseButtonDown(int button) => (uint)button < 3 && s_mouseDown[button];
     public static bool GetMouseButtonUp(int button) => (uint)button < 3 && s_mouseUp[button];
@@ -58,6 +64,7 @@ public static partial class Input
     /// <summary>Reports a key going down or up; it shows in the next frame's state.</summary>
     public static void SetKey(string key, bool down)
     {
+        key = Canonical(key);
         if (down) s_pendingDown.Add(key); else s_pendingUp.Add(key);
     }
 

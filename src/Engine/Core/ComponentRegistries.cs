@@ -1,6 +1,6 @@
 namespace Engine.Core;
 
-/// <summary>Clears the engine's lists of enabled cameras, lights, renderers, canvases, colliders and audio listeners when a fresh engine starts.</summary>
+/// <summary>Clears the engine's lists of enabled cameras, lights, renderers, lines, canvases, colliders and audio listeners when a fresh engine starts.</summary>
 internal static class ComponentRegistries
 {
     /// <summary>Forgets every registered component.</summary>
@@ -12,6 +12,7 @@ internal static class ComponentRegistries
         Rendering.MeshRenderer.Registry.Clear();
         Rendering.SkinnedMeshRenderer.Registry.Clear();
         Rendering.ParticleSystemRenderer.Registry.Clear();
+        Rendering.LineRenderer.Registry.Clear();
         UI.Canvas.Registry.Clear();
         UI.TextGraphic.Registry.Clear();
         UI.BaseRaycaster.Registry.Clear();

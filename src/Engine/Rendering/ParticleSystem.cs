@@ -68,10 +68,10 @@ public sealed class ParticleSystem : Behaviour
     /// <summary>The seed of the emission's random numbers; the same seed gives the same particles.</summary>
     public int RandomSeed { get; set; } = 1;
 
-    /// <summary>Whether the system is emitting or has live particles after <see cref="Play"/>, and is not paused.</summary>
+    /// <summary>Whether the system is emitting or has live particles after <see cref="Play()"/>, and is not paused.</summary>
     public bool IsPlaying => _playing && !_paused;
 
-    /// <summary>Whether <see cref="Pause"/> holds the system: nothing is emitted, aged or moved until <see cref="Play"/>.</summary>
+    /// <summary>Whether <see cref="Pause"/> holds the system: nothing is emitted, aged or moved until <see cref="Play()"/>.</summary>
     public bool IsPaused => _paused;
 
     /// <summary>The number of live particles.</summary>
@@ -97,7 +97,7 @@ public sealed class ParticleSystem : Behaviour
         _random ??= new Random(RandomSeed);
     }
 
-    /// <summary>Holds the system where it is: its particles stay, nothing is emitted or moved until <see cref="Play"/>.</summary>
+    /// <summary>Holds the system where it is: its particles stay, nothing is emitted or moved until <see cref="Play()"/>.</summary>
     public void Pause() => _paused = true;
 
     /// <summary>Stops emitting; live particles run out (or vanish at once with <paramref name="clear"/>).</summary>
@@ -133,6 +133,46 @@ public sealed class ParticleSystem : Behaviour
             _toEmit -= 1f;
             Emit();
         }
+    }
+
+    /// <summary>
+    /// Runs the system to <paramref name="seconds"/> of its cycle: with <paramref name="restart"/> its particles are
+    /// cleared and the cycle begins again first; with <paramref name="withChildren"/> the particle systems below it
+    /// (active ones) do the same. The system is left paused there, as a system simulated by hand is.
+    /// </summary>
+    public void Simulate(float seconds, bool withChildren, bool restart)
+    {
+        SimulateOne(seconds, restart);
+        if (!withChildren) return;
+        var below = GameObject.GetComponentsInChildren<ParticleSystem>(includeInactive: false);
+        for (int i = 0; i < below.Length; i++)
+            if (!ReferenceEquals(below[i], this)) below[i].SimulateOne(seconds, restart);
+    }
+
+    /// <summary>Plays the system and, with <paramref name="withChildren"/>, the particle systems below it (active ones).</summary>
+    public void Play(bool withChildren)
+    {
+        Play();
+        if (!withChildren) return;
+        var below = GameObject.GetComponentsInChildren<ParticleSystem>(includeInactive: false);
+        for (int i = 0; i < below.Length; i++)
+            if (!ReferenceEquals(below[i], this)) below[i].Play();
+    }
+
+    private void SimulateOne(float seconds, bool restart)
+    {
+        if (restart)
+        {
+            Clear();
+            _playing = true;
+            _paused = false;
+            _time = 0f;
+            _toEmit = 0f;
+            _random = new Random(RandomSeed);
+        }
+        _paused = false;
+        Simulate(seconds);
+        _paused = true;
     }
 
     protected override void Start()

@@ -8,7 +8,8 @@ namespace Engine.Rendering;
 /// Tells renderers' objects when they come into or go out of view. Once a frame, before drawing, every enabled
 /// renderer's world box is tested against the view volume of every enabled camera that draws its layer; a renderer
 /// seen by at least one is visible. When that changes, every behaviour on the renderer's object gets
-/// <see cref="Behaviour.OnBecameVisible"/> or <see cref="Behaviour.OnBecameInvisible"/>; a visible renderer that is
+/// <see cref="Behaviour.OnBecameVisible"/> or <see cref="Behaviour.OnBecameInvisible"/>, and then, once per camera that has
+/// it in view, <see cref="Behaviour.OnWillRenderObject"/> (before the camera draws); a visible renderer that is
 /// disabled, deactivated or destroyed goes out of view at once (a destroyed one tells its object as it goes). The test
 /// is the engine's own, so a headless run sees the same notices as a window. Allocates nothing. Main thread.
 /// </summary>
@@ -42,7 +43,7 @@ internal static class RendererVisibility
             if (r.VisibleFrame == s_frame) continue;
             s_visible.RemoveAt(i);
             r.IsVisible = false;
-            if (!r.GameObject.IsDestroyed) Notify(r.GameObject, visible: false);
+            if (!r.GameObject.IsDestroyed) Notify(r.GameObject, Notice.Invisible);
         }
     }
 
@@ -55,7 +56,7 @@ internal static class RendererVisibility
         if (!r.IsVisible) return;
         r.IsVisible = false;
         s_visible.Remove(r);
-        if (!r.GameObject.IsDestroyed) Notify(r.GameObject, visible: false);
+        if (!r.GameObject.IsDestroyed) Notify(r.GameObject, Notice.Invisible);
     }
 
     /// <summary>Forgets every renderer (a fresh engine).</summary>
@@ -72,25 +73,31 @@ internal static class RendererVisibility
         {
             var r = renderers[i];
             if (r.IsDestroyed || !r.IsActiveAndEnabled || !r.TryGetLocalBounds(out var min, out var max)) continue;
-            if (!SeenByAnyCamera(r, min, max)) continue;
+            int seenBy = CamerasSeeing(r, min, max);
+            if (seenBy == 0) continue;
             r.VisibleFrame = s_frame;
-            if (r.IsVisible) continue;
-            r.IsVisible = true;
-            s_visible.Add(r);
-            Notify(r.GameObject, visible: true);
+            if (!r.IsVisible)
+            {
+                r.IsVisible = true;
+                s_visible.Add(r);
+                Notify(r.GameObject, Notice.Visible);
+            }
+            // The about-to-render notice comes once per camera that draws the renderer, after the visibility notice.
+            for (int c = 0; c < seenBy && !r.IsDestroyed && r.IsActiveAndEnabled; c++) Notify(r.GameObject, Notice.WillRender);
         }
     }
 
-    private static bool SeenByAnyCamera(Renderer r, Vector3 min, Vector3 max)
+    private static int CamerasSeeing(Renderer r, Vector3 min, Vector3 max)
     {
         int layer = r.GameObject.Layer;
         var model = r.BoundsToWorld;
+        int seen = 0;
         for (int c = 0; c < s_cameras.Count; c++)
         {
             if (!s_cameras[c].DrawsLayer(layer)) continue;
-            if (BoxInView(min, max, model * s_viewProjections[c])) return true;
+            if (BoxInView(min, max, model * s_viewProjections[c])) seen++;
         }
-        return false;
+        return seen;
     }
 
     /// <summary>
@@ -115,7 +122,9 @@ internal static class RendererVisibility
         return outLeft < 8 && outRight < 8 && outBottom < 8 && outTop < 8 && outNear < 8 && outFar < 8;
     }
 
-    private static void Notify(GameObject go, bool visible)
+    private enum Notice { Visible, Invisible, WillRender }
+
+    private static void Notify(GameObject go, Notice notice)
     {
         var components = go.Components;
         for (int i = 0; i < components.Count; i++)
@@ -123,8 +132,12 @@ internal static class RendererVisibility
             if (components[i] is not Behaviour b || b.IsDestroyed) continue;
             try
             {
-                if (visible) b.OnBecameVisible();
-                else b.OnBecameInvisible();
+                switch (notice)
+                {
+                    case Notice.Visible: b.OnBecameVisible(); break;
+                    case Notice.Invisible: b.OnBecameInvisible(); break;
+                    default: b.OnWillRenderObject(); break;
+                }
             }
             catch (Exception ex) { Logging.Debug.LogException(ex); }
         }

@@ -53,6 +53,8 @@ public abstract class Behaviour : Component
     protected internal virtual void OnBecameVisible() { }
     /// <summary>A renderer on this object went out of the view of every enabled camera, or was disabled or destroyed while in view.</summary>
     protected internal virtual void OnBecameInvisible() { }
+    /// <summary>A renderer on this object is about to be drawn by an enabled camera that has it in view: once per such camera each frame.</summary>
+    protected internal virtual void OnWillRenderObject() { }
     /// <summary>The application gained or lost focus.</summary>
     protected internal virtual void OnApplicationFocus(bool hasFocus) { }
     /// <summary>The application is quitting.</summary>

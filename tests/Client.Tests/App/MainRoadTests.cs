@@ -56,6 +56,15 @@ public sealed class MainRoadTests : IDisposable
         // X played the cut-scene and F opened the fog-of-war mask; the pond took the reflecting water with its
         // camera running, and the torches' flames shared the particle budget, the farther ones thinned out.
         Assert.Equal((true, true, true, true), first.Presentation);
+        // The skill ranges lay at the hero's feet, 1 tinted them all and 2 removed them (and drew them again); the
+        // lightning jumped between its nodes, and its sparks, paused while the hero walked away, went on once 3
+        // brought the effect beside him.
+        Assert.Equal((true, true, true, true), first.Skills);
+        // Three scene objects showed once all their parts had loaded, one leaned with the mound, the aura stayed on the
+        // knight's head and the rider carried the squire; E, Q, H and J changed the knight's weapon, skin and mount and
+        // the rider's mount.
+        Assert.Equal((true, true, true, true), first.Actors.Shown);
+        Assert.Equal((true, true, true, true), first.Actors.Keys);
         Assert.Equal(new[] { 1, 2, 3, 4, 5, 6, 7, 8, 10, 11, 12, 13 }, first.Path);
         Assert.Contains("resVersion:2", File.ReadAllLines(Path.Combine(data, "version")));
         Assert.Contains("[sample] Main of the resource server's scripts", File.ReadAllText(Path.Combine(data, "Lua", "Main.lua")));
@@ -72,6 +81,9 @@ public sealed class MainRoadTests : IDisposable
         // onto the target landed there.
         Assert.True(first.Widgets.Clicked, "the widget panel's button clicked");
         Assert.True(first.Widgets.Dropped, "the dragged button landed on its target");
+        // The tween strip slid and faded in, its badge played the opening clip, its button pulsed, the reward icon
+        // flew into its slot, F8 paused its tweens and resumed them, and it slid out and went.
+        Assert.True(first.Tweens.Done, $"tweens: {first.Tweens}");
         // The sounds ran on the null device: the music routed to its mixer group, the box's hum and the hero's swing.
         Assert.Equal(["music", "hum", "swing"], first.Sounds);
 
@@ -152,7 +164,8 @@ public sealed class MainRoadTests : IDisposable
     // fast as real time, so that the hero's first attack, three seconds into the scene, comes sooner.
     private static (int Exit, int[] Path, string? MainRan, bool BoxLoaded, bool MapLoaded, Walk Walk,
         string[] Sounds, bool Shown, bool UiToured, (int Files, bool Finished, string? Line) Background, (bool Panel, bool Listed, bool Resent) Tools,
-        (bool Water, bool Cut, bool Mask, bool Torches) Presentation, Widgets Widgets)
+        (bool Water, bool Cut, bool Mask, bool Torches) Presentation, Widgets Widgets,
+        (bool Tinted, bool Removed, bool Lightning, bool Resumed) Skills, Actors Actors, Tweens Tweens)
         RunUntilMain(string data, bool untilHit, params string[] options)
     {
         ClientState.Reset();
@@ -162,9 +175,12 @@ public sealed class MainRoadTests : IDisposable
         bool boxLoaded = false, mapLoaded = false, shown = false, uiToured = false;
         var walk = new Walk();
         var widgets = new Widgets();
+        var tweens = new Tweens();
         int sinceLoaded = 0;
         (bool Panel, bool Listed, bool Resent) tools = default;
         (bool Water, bool Cut, bool Mask, bool Torches) present = default;
+        var skills = new Skills();
+        var actors = new Actors();
         (int Files, bool Finished, string? Line) background = default;
         var sounds = new List<string>();
         var started = DateTime.UtcNow;
@@ -196,17 +212,24 @@ public sealed class MainRoadTests : IDisposable
                 state.L.Pop(1);
                 uiToured |= Flag(state.L, "SampleDialogShown") && Flag(state.L, "SampleDialogClosed") && Text(state.L, "SampleUITypes") == "UICG;UIDefault;"
                     && Text(state.L, "SampleTitle") == "Sample game: UI layers and languages"
-                    && ZQC_UIManager.ZQM_GetLayer("Buttom") is { } buttom && buttom.ZQV_listUIInfo.Exists(i => i.ZQV_prefab!.ZQM_GetResourceName() == "ui/demo_scene.ui");
+                    && ZQC_UIManager.ZQM_GetLayer("Buttom") is { } buttom && buttom.ZQV_listUIInfo.Exists(i => i.ZQV_prefab!.ZQM_GetResourceName() == "ui/demo_scene.ui")
+                    && EffectsShown(state.L);
             }
             WatchSounds(sounds);
             if (untilHit && mapLoaded) walk.Watch();
             if (untilHit && mapLoaded) PressTools(++sinceLoaded);
-            if (untilHit && mapLoaded && LuaHost.Instance?.luaState is { IsClosed: false } lua) WatchPresentation(sinceLoaded, lua.L, ref present);
+            if (untilHit && mapLoaded && LuaHost.Instance?.luaState is { IsClosed: false } lua)
+            {
+                WatchPresentation(sinceLoaded, lua.L, ref present);
+                actors.Watch(lua.L);
+            }
+            if (untilHit && mapLoaded && LuaHost.Instance?.luaState is { IsClosed: false } scripts) skills.Watch(scripts.L, walk.Done);
             bool walked = walk.Done;
             // The widget panel takes the pointer once the walk, which clicks the ground, is over.
             if (untilHit && walked && LuaHost.Instance?.luaState is { IsClosed: false } ui) widgets.Watch(ui.L);
+            if (untilHit && LuaHost.Instance?.luaState is { IsClosed: false } tw) tweens.Watch(tw.L);
             bool usedTools = tools.Panel && tools.Listed && tools.Resent;
-            bool done = mainRan != null && background.Finished && (!untilHit || (boxLoaded && mapLoaded && walked && sounds.Count == 3 && shown && usedTools && uiToured && present is (true, true, true, true) && widgets.Done));
+            bool done = mainRan != null && background.Finished && (!untilHit || (boxLoaded && mapLoaded && walked && sounds.Count == 3 && shown && usedTools && uiToured && present is (true, true, true, true) && widgets.Done && skills.Done && actors.Done && tweens.Done));
             if (done || DateTime.UtcNow - started > TimeSpan.FromSeconds(60))
             {
                 background.Files = ZQC_MiniResourceManager.ZQV_allFileCount;
@@ -219,7 +242,8 @@ public sealed class MainRoadTests : IDisposable
         int exit = Program.Run(["--headless", "--frames", "10000000", "--data", data, .. ports, .. options], errors,
             new RunHooks { LoopStarted = loop => loop.FrameEnded += Watch, Unpaced = true, Clock = new FastClock() });
         Assert.Equal(string.Empty, errors.ToString());
-        return (exit, path.ToArray(), mainRan, boxLoaded, mapLoaded, walk, sounds.ToArray(), shown, uiToured, background, tools, present, widgets);
+        return (exit, path.ToArray(), mainRan, boxLoaded, mapLoaded, walk, sounds.ToArray(), shown, uiToured, background, tools, present, widgets,
+            (skills.Tinted, skills.Removed, skills.Lightning, skills.Resumed), actors, tweens);
     }
 
     // Once the map is there, and the messages have been going for a while: F1 (the debug panel), M (the list of
@@ -272,6 +296,52 @@ public sealed class MainRoadTests : IDisposable
 
         private static System.Numerics.Vector2 At(string name, Camera camera) =>
             RectTransformUtility.WorldToScreenPoint(camera, GameObject.Find(name)!.Transform.Position);
+    }
+
+    /// <summary>
+    /// The sample's tween strip: once its opening clip has played, F8 goes down and up (the strip's tweens pause), and
+    /// a few frames later again (they go on); meanwhile the scripts' reports of the strip are read.
+    /// </summary>
+    private sealed class Tweens
+    {
+        private int _frame;
+
+        public bool Opened, Landed, Pulsed, Closed;
+        public string Pauses = string.Empty;
+
+        public bool Done => Opened && Landed && Pulsed && Closed && Pauses.StartsWith("paused;resumed;", StringComparison.Ordinal);
+
+        public void Watch(KeraLua.Lua l)
+        {
+            Opened |= Flag(l, "SampleTweenOpened");
+            Landed |= Flag(l, "SampleTweenLanded");
+            Pulsed |= Flag(l, "SampleTweenPulsed");
+            Closed |= Flag(l, "SampleTweenClosed");
+            Pauses = l.GetGlobal("SampleTweenPauses") == KeraLua.LuaType.String ? l.ToString(-1) : string.Empty;
+            l.Pop(1);
+            if (!Opened || _frame > 40) return;
+            _frame++;
+            if (_frame is 1 or 20) Input.SetKey("f8", true);
+            if (_frame is 2 or 21) Input.SetKey("f8", false);
+        }
+
+        public override string ToString() => $"opened {Opened}, landed {Landed}, pulsed {Pulsed}, closed {Closed}, F8 \"{Pauses}\"";
+    }
+
+    /// <summary>
+    /// The tour's effects panel: its list under the soft mask, the guide hole started, the locked panel half
+    /// transparent and the sixty icons as one drawn mesh.
+    /// </summary>
+    private static bool EffectsShown(KeraLua.Lua l)
+    {
+        if (!Flag(l, "SampleEffectsShown") || Count(l, "SampleGuideRuns") < 1) return false;
+        var row = GameObject.Find("Row1")?.GetComponent<Image>();
+        var locked = GameObject.Find("Locked")?.GetComponent<Image>();
+        var mesh = GameObject.Find("Inventory")?.GetComponent<UIMeshRoot>();
+        return row is { } r && r.Material.IsKeywordEnabled(AlphaMask.Keyword)
+            && locked is { Color.A: 0.5f }
+            && mesh is { usingCount: 60, renderer: not null, mesh: not null }
+            && GameObject.Find("GuideCover")?.GetComponent<GuideEffect>() is { mat: not null };
     }
 
     private static bool Flag(KeraLua.Lua l, string name)
@@ -393,6 +463,101 @@ public sealed class MainRoadTests : IDisposable
         if (Client.scene.presentation.ZQC_ParticleLodManager.ZQV_listLodInfo is { Count: >= 5 } torches)
             present.Torches |= torches.Any(t => t.partics![0].particle is { MaxParticles: < 60 })
                 && torches.Any(t => t.partics![0].particle is { MaxParticles: 60 });
+    }
+
+    /// <summary>
+    /// The scene objects, once the map is there: whether all three showed, one leaned, the aura stayed on its bone and
+    /// the passenger was seated; then E, Q, H and J, each down and up, and whether each change reached the scripts.
+    /// </summary>
+    private sealed class Actors
+    {
+        public (bool All, bool Leaned, bool Aura, bool Passenger) Shown;
+        public (bool Weapon, bool Skin, bool Mount, bool Swap) Keys;
+
+        public bool Done => Shown is (true, true, true, true) && Keys is (true, true, true, true);
+
+        public void Watch(KeraLua.Lua l)
+        {
+            Shown = (Count(l, "SampleActorsShown") >= 3, Shown.Leaned || Flag(l, "SampleActorsLeaned"), Flag(l, "SampleAuraOnBone"), Flag(l, "SamplePassengerSeated"));
+            // The keys once the three are complete, so that the changes swap loaded parts.
+            if (!Shown.All) return;
+            _keyFrame++;
+            string? down = _keyFrame switch { 1 => "e", 3 => "q", 5 => "h", 7 => "j", _ => null };
+            string? up = _keyFrame switch { 2 => "e", 4 => "q", 6 => "h", 8 => "j", _ => null };
+            if (down != null) Input.SetKey(down, true);
+            if (up != null) Input.SetKey(up, false);
+            Keys = (Count(l, "SampleWeaponSwaps") > 0, Count(l, "SampleSkinSwaps") > 0, Flag(l, "SampleKnightRode"), Count(l, "SampleMountSwaps") > 0);
+        }
+
+        private int _keyFrame;
+    }
+
+    /// <summary>
+    /// The skill ranges and the lightning, once the map is there: when the three shapes lie under the hero, 1 goes
+    /// down and up (the tint reaches each shape's shared material) and 2 twice (removed, then drawn again); the
+    /// lightning's line is watched changing, and its sparks are seen paused once the hero has walked far from them;
+    /// after the walk, 3 brings the effect beside him and the sparks go on.
+    /// </summary>
+    private sealed class Skills
+    {
+        private int _step, _wait;
+        private System.Numerics.Vector3[]? _line;
+        private bool _paused;
+
+        public bool Tinted, Removed, Lightning, Resumed;
+
+        public bool Done => Tinted && Removed && Lightning && Resumed;
+
+        public void Watch(KeraLua.Lua l, bool walked)
+        {
+            var hero = GameObject.Find("skill_rect")?.Transform.Parent;
+            int shapes = Count(l, "SampleShapes");
+            switch (_step)
+            {
+                case 0 when shapes == 3 && hero != null && hero.Find("skill_fan/tanLeft") != null && hero.Find("skill_circle") != null:
+                    Input.SetKey("1", true);
+                    _step = 1;
+                    break;
+                case 1:
+                    Input.SetKey("1", false);
+                    Tinted = Count(l, "SampleShapesTinted") == 1
+                        && Client.effects.shapes.ZQM_DrawMesh.ZQC_m_rectMat?.GetColor("_ColorExt") == new Engine.Color(0.45f, 0f, 0.05f, 0f)
+                        && Client.effects.shapes.ZQM_DrawMesh.ZQC_m_circleMat?.GetColor("_ColorExt") == new Engine.Color(0.45f, 0f, 0.05f, 0f);
+                    Input.SetKey("2", true);
+                    _step = 2;
+                    break;
+                case 2:
+                    Input.SetKey("2", false);
+                    _step = 3;
+                    break;
+                case 3:
+                    Removed = Flag(l, "SampleShapesRemoved") && shapes == 0 && GameObject.Find("skill_fan") == null;
+                    Input.SetKey("2", true);
+                    _step = 4;
+                    break;
+                case 4:
+                    Input.SetKey("2", false);
+                    _step = 5;
+                    break;
+                case 5 when walked && _paused:
+                    Input.SetKey("3", true);
+                    _step = 6;
+                    break;
+                case 6:
+                    Input.SetKey("3", false);
+                    _step = 7;
+                    break;
+            }
+            if (GameObject.Find("Lightning")?.GetComponent<LineRenderer>() is { PositionCount: > 4 } line && Flag(l, "SampleLightning"))
+            {
+                var points = line.Positions.ToArray();
+                Lightning |= _line != null && !points.SequenceEqual(_line) && line.GetComponent<Client.effects.ZQC_ChainLightning>()!.ZQV_childs!.Count == 4;
+                _line = points;
+            }
+            if (GameObject.Find("Sparks")?.GetComponent<Client.effects.ParticleControl>()?.part is not { } sparks) return;
+            _paused |= sparks.IsPaused;
+            if (_step == 7 && !sparks.IsPaused && sparks.IsPlaying && ++_wait > 2) Resumed = shapes == 3;
+        }
     }
 
     // Notes each sample sound once it plays from its loaded clip.

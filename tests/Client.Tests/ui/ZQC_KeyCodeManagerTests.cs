@@ -38,6 +38,21 @@ public class ZQC_KeyCodeManagerTests
         Assert.Equal(new[] { "late Space1 A1", "late Space3 A3", "late Space2 A3", "late A2", "late" }, frames);
     }
 
+    [Theory]
+    [InlineData("1")]
+    [InlineData("Alpha1")]
+    public void A_digit_key_registered_by_its_key_code_name_reports_the_digit_key(string pressed)
+    {
+        using var fx = new HeadlessClient();
+        var calls = new List<string>();
+        ZQC_KeyCodeManager.ZQM_RegKeyCode("Alpha1", (k, s) => calls.Add(k + s));
+        Input.SetKey(pressed, true);
+        fx.Frames(1);
+        ZQC_KeyCodeManager.ZQM_Update();
+        Assert.Equal(["Alpha11"], calls);
+        Assert.True(Input.GetKey("1") && Input.GetKey("alpha1"));
+    }
+
     [Fact]
     public void No_registered_key_means_no_poll_and_no_failure()
     {

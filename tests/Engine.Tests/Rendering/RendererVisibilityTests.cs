@@ -10,9 +10,11 @@ public class RendererVisibilityTests
 {
     private sealed class Watcher : Behaviour
     {
-        public readonly List<string> Notices = new();
-        protected internal override void OnBecameVisible() => Notices.Add("visible");
-        protected internal override void OnBecameInvisible() => Notices.Add("invisible");
+        public readonly List<string> All = new();
+        public List<string> Notices => All.FindAll(n => n != "render");
+        protected internal override void OnBecameVisible() => All.Add("visible");
+        protected internal override void OnBecameInvisible() => All.Add("invisible");
+        protected internal override void OnWillRenderObject() => All.Add("render");
     }
 
     private static (GameObject Go, Watcher Watcher) Cube(Vector3 at, int layer = 0)
@@ -76,6 +78,26 @@ public class RendererVisibilityTests
         fx.Frames(2);
         Assert.Equal(["visible", "invisible"], waterWatcher.Notices);
         Assert.False(other.GetComponent<MeshRenderer>()!.IsVisible);
+    }
+
+    [Fact]
+    public void A_renderer_in_view_is_told_once_per_camera_that_sees_it_before_each_frame_is_drawn_after_it_came_into_view()
+    {
+        using var fx = new EngineFixture();
+        new GameObject("cam").AddComponent<Camera>();
+        var second = new GameObject("second").AddComponent<Camera>();
+        var away = new GameObject("away").AddComponent<Camera>();
+        away.Transform.LocalEulerAngles = new Vector3(0f, 180f, 0f);
+        var (go, watcher) = Cube(new Vector3(0f, 0f, 10f));
+        fx.Frames(2);
+        Assert.Equal(["visible", "render", "render", "render", "render"], watcher.All);
+
+        second.Enabled = false;
+        fx.Frames(1);
+        Assert.Equal(5 + 1, watcher.All.Count);
+        go.GetComponent<MeshRenderer>()!.Enabled = false;
+        fx.Frames(1);
+        Assert.Equal("invisible", watcher.All[^1]);
     }
 
     [Theory]

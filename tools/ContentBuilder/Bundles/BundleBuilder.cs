@@ -15,7 +15,8 @@ namespace ContentBuilder.Bundles;
 /// as a 7z archive, and "appresnames", the packaged-file map. A bundle depends on the bundles it names
 /// explicitly and on those its templates and materials refer to by {"asset":...,"bundle":...}; bundles whose
 /// names begin with "ui/" are listed in "UIAssetDependes.xml", the others in "AssetDependes.xml". A sound
-/// whose source is a tone definition ("*.tone.json", see <see cref="ToneSoundBuilder"/>) is rendered to WAVE.
+/// whose source is a tone definition ("*.tone.json", see <see cref="ToneSoundBuilder"/>) is rendered to WAVE, a
+/// texture whose source is a pattern ("*.pattern.json", see <see cref="TexturePatternBuilder"/>) to PNG.
 /// The maps under "maps/" (see <see cref="MapBuilder"/>) add their scene descriptions, path grids and made texture
 /// bundles to "res/" and the package.
 /// </summary>
@@ -155,6 +156,11 @@ public static class BundleBuilder
             {
                 try { content = ToneSoundBuilder.Build(content); }
                 catch (InvalidDataException ex) { throw new InvalidDataException($"bundle '{bundle.Name}': tone '{asset.File}': {ex.Message}", ex); }
+            }
+            if (asset.Kind == BundleAssetKind.Texture && asset.File.EndsWith(TexturePatternBuilder.Extension, StringComparison.OrdinalIgnoreCase))
+            {
+                try { content = TexturePatternBuilder.Build(content); }
+                catch (InvalidDataException ex) { throw new InvalidDataException($"bundle '{bundle.Name}': pattern '{asset.File}': {ex.Message}", ex); }
             }
             if (asset.Kind == BundleAssetKind.Template && asset.File.EndsWith(CharacterTemplateBuilder.Extension, StringComparison.OrdinalIgnoreCase))
             {

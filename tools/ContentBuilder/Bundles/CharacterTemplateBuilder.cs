@@ -7,6 +7,7 @@ using Engine.Assets;
 using Engine.Assets.Codecs;
 using Engine;
 using Engine.Rendering;
+using Client.actors;
 
 namespace ContentBuilder.Bundles;
 
@@ -14,7 +15,10 @@ namespace ContentBuilder.Bundles;
 /// Turns a character definition ("*.character.json", a template asset's source) into bundle assets: the template
 /// (a root with a legacy animation component listing the clips, a "Body" node with a skinned mesh renderer and
 /// the bone chain as nodes), the skinned mesh made of one box per bone, and one clip asset per clip with its
-/// curves and events. See samples/demo/content/characters/hero.character.json for the format.
+/// curves and events. Named empty nodes ("points": a name, the bone it hangs under or none for the root, a local
+/// position) mark places such as weapon bones and tilt points. The skin form ("skin": its root bone) writes a skin
+/// model instead: the skinned renderer and a <see cref="SkinInfo"/> on the root, which name the body bones the skin
+/// is bound to, and no clips. See samples/demo/content/characters/hero.character.json and hat.character.json.
 /// </summary>
 public static class CharacterTemplateBuilder
 {
@@ -57,7 +61,33 @@ public static class CharacterTemplateBuilder
         string? defaultClip = Text(root, "defaultClip");
         if (defaultClip != null && !clipNames.Contains(defaultClip)) throw new InvalidDataException($"the default clip '{defaultClip}' is not one of the clips");
         root.TryGetProperty("material", out var material);
-        writer.AddTemplate(templateName, TemplateJson(templateName, meshName, material, bones, clipNames, defaultClip));
+        var points = ReadPoints(root, bones);
+        string? skinRoot = null;
+        if (root.TryGetProperty("skin", out var skin))
+        {
+            skinRoot = Text(skin, "rootBone") ?? bones[0].Name;
+            if (!bones.Exists(b => b.Name == skinRoot)) throw new InvalidDataException($"the skin's root bone '{skinRoot}' is not one of the bones");
+            if (clipNames.Count > 0) throw new InvalidDataException("a skin has no clips");
+        }
+        writer.AddTemplate(templateName, TemplateJson(templateName, meshName, material, bones, points, clipNames, defaultClip, skinRoot));
+    }
+
+    private sealed record Point(string Name, string? Bone, Vector3 Local);
+
+    private static List<Point> ReadPoints(JsonElement root, List<Bone> bones)
+    {
+        var points = new List<Point>();
+        if (!root.TryGetProperty("points", out var list)) return points;
+        foreach (var p in list.EnumerateArray())
+        {
+            var name = Text(p, "name") ?? throw new InvalidDataException("a point has no name");
+            if (name.Length == 0 || name.Contains('/')) throw new InvalidDataException($"point name '{name}' must be a plain node name");
+            if (bones.Exists(b => b.Name == name) || points.Exists(x => x.Name == name)) throw new InvalidDataException($"node '{name}' is defined twice");
+            var bone = Text(p, "bone");
+            if (bone != null && !bones.Exists(b => b.Name == bone)) throw new InvalidDataException($"point '{name}': no bone '{bone}'");
+            points.Add(new Point(name, bone, Vec(p, "position", Vector3.Zero)));
+        }
+        return points;
     }
 
     private sealed record Bone(string Name, int Parent, string Path, Vector3 Local, Vector3 World, Vector3 Box, Vector3 Offset);
@@ -165,7 +195,8 @@ public static class CharacterTemplateBuilder
         return clip;
     }
 
-    private static string TemplateJson(string name, string mesh, JsonElement material, List<Bone> bones, List<string> clips, string? defaultClip)
+    private static string TemplateJson(string name, string mesh, JsonElement material, List<Bone> bones, List<Point> points, List<string> clips,
+        string? defaultClip, string? skinRoot)
     {
         using var stream = new MemoryStream();
         using (var w = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
@@ -173,48 +204,100 @@ public static class CharacterTemplateBuilder
             w.WriteStartObject();
             w.WriteString("name", name);
             w.WriteStartArray("components");
-            w.WriteStartObject();
-            w.WriteString("type", typeof(LegacyAnimation).FullName);
-            w.WriteStartObject("fields");
-            w.WriteStartArray("Clips");
-            foreach (var c in clips) AssetRef(w, c);
-            w.WriteEndArray();
-            if (defaultClip != null) { w.WritePropertyName("Clip"); AssetRef(w, defaultClip); }
-            w.WriteEndObject();
-            w.WriteEndObject();
-            w.WriteEndArray();
-
-            w.WriteStartArray("children");
-            w.WriteStartObject();
-            w.WriteString("name", "Body");
-            w.WriteStartArray("components");
-            w.WriteStartObject();
-            w.WriteString("type", typeof(SkinnedMeshRenderer).FullName);
-            w.WriteStartObject("fields");
-            w.WritePropertyName("SharedMesh");
-            AssetRef(w, mesh);
-            if (material.ValueKind == JsonValueKind.Object) { w.WritePropertyName("SharedMaterial"); material.WriteTo(w); }
-            w.WriteStartArray("BoneNames");
-            foreach (var b in bones) w.WriteStringValue(b.Name);
-            w.WriteEndArray();
-            w.WriteStartArray("Bones");
-            foreach (var b in bones) { w.WriteStartObject(); w.WriteString("ref", b.Path); w.WriteEndObject(); }
-            w.WriteEndArray();
-            w.WriteStartObject("RootBone");
-            w.WriteString("ref", bones[0].Path);
-            w.WriteEndObject();
-            w.WriteEndObject();
-            w.WriteEndObject();
-            w.WriteEndArray();
-            w.WriteEndObject();
-            for (int i = 0; i < bones.Count; i++) if (bones[i].Parent < 0) WriteBone(w, bones, i);
-            w.WriteEndArray();
+            if (skinRoot != null) SkinParts(w, mesh, material, bones, points, skinRoot);
+            else CharacterParts(w, mesh, material, bones, points, clips, defaultClip);
             w.WriteEndObject();
         }
         return Encoding.UTF8.GetString(stream.ToArray());
     }
 
-    private static void WriteBone(Utf8JsonWriter w, List<Bone> bones, int index)
+    // A skin: the renderer and its bone description on the root; the body's bones replace its own when it is bound.
+    private static void SkinParts(Utf8JsonWriter w, string mesh, JsonElement material, List<Bone> bones, List<Point> points, string skinRoot)
+    {
+        SkinnedRenderer(w, mesh, material, bones, bones.Find(b => b.Name == skinRoot)!.Path);
+        w.WriteStartObject();
+        w.WriteString("type", typeof(SkinInfo).FullName);
+        w.WriteStartObject("fields");
+        w.WriteString("rootBone", skinRoot);
+        w.WriteStartArray("bonesName");
+        foreach (var b in bones) w.WriteStringValue(b.Name);
+        w.WriteEndArray();
+        w.WriteEndObject();
+        w.WriteEndObject();
+        w.WriteEndArray();
+        w.WriteStartArray("children");
+        for (int i = 0; i < bones.Count; i++) if (bones[i].Parent < 0) WriteBone(w, bones, points, i);
+        WritePoints(w, points, null);
+        w.WriteEndArray();
+    }
+
+    // A character: the clip table on the root, the renderer on "Body", the bone chain and the points.
+    private static void CharacterParts(Utf8JsonWriter w, string mesh, JsonElement material, List<Bone> bones, List<Point> points, List<string> clips, string? defaultClip)
+    {
+        w.WriteStartObject();
+        w.WriteString("type", typeof(LegacyAnimation).FullName);
+        w.WriteStartObject("fields");
+        w.WriteStartArray("Clips");
+        foreach (var c in clips) AssetRef(w, c);
+        w.WriteEndArray();
+        if (defaultClip != null) { w.WritePropertyName("Clip"); AssetRef(w, defaultClip); }
+        w.WriteEndObject();
+        w.WriteEndObject();
+        w.WriteEndArray();
+
+        w.WriteStartArray("children");
+        w.WriteStartObject();
+        w.WriteString("name", "Body");
+        w.WriteStartArray("components");
+        SkinnedRenderer(w, mesh, material, bones, bones[0].Path);
+        w.WriteEndArray();
+        w.WriteEndObject();
+        for (int i = 0; i < bones.Count; i++) if (bones[i].Parent < 0) WriteBone(w, bones, points, i);
+        WritePoints(w, points, null);
+        w.WriteEndArray();
+    }
+
+    private static void SkinnedRenderer(Utf8JsonWriter w, string mesh, JsonElement material, List<Bone> bones, string rootPath)
+    {
+        w.WriteStartObject();
+        w.WriteString("type", typeof(SkinnedMeshRenderer).FullName);
+        w.WriteStartObject("fields");
+        w.WritePropertyName("SharedMesh");
+        AssetRef(w, mesh);
+        if (material.ValueKind == JsonValueKind.Object) { w.WritePropertyName("SharedMaterial"); material.WriteTo(w); }
+        w.WriteStartArray("BoneNames");
+        foreach (var b in bones) w.WriteStringValue(b.Name);
+        w.WriteEndArray();
+        w.WriteStartArray("Bones");
+        foreach (var b in bones) { w.WriteStartObject(); w.WriteString("ref", b.Path); w.WriteEndObject(); }
+        w.WriteEndArray();
+        w.WriteStartObject("RootBone");
+        w.WriteString("ref", rootPath);
+        w.WriteEndObject();
+        w.WriteEndObject();
+        w.WriteEndObject();
+    }
+
+    // The named empty nodes under one bone (or, for null, under the root).
+    private static void WritePoints(Utf8JsonWriter w, List<Point> points, string? bone)
+    {
+        foreach (var p in points)
+        {
+            if (p.Bone != bone) continue;
+            w.WriteStartObject();
+            w.WriteString("name", p.Name);
+            w.WriteStartObject("transform");
+            w.WriteStartObject("fields");
+            w.WriteStartArray("LocalPosition");
+            w.WriteNumberValue(p.Local.X); w.WriteNumberValue(p.Local.Y); w.WriteNumberValue(p.Local.Z);
+            w.WriteEndArray();
+            w.WriteEndObject();
+            w.WriteEndObject();
+            w.WriteEndObject();
+        }
+    }
+
+    private static void WriteBone(Utf8JsonWriter w, List<Bone> bones, List<Point> points, int index)
     {
         var b = bones[index];
         w.WriteStartObject();
@@ -226,13 +309,15 @@ public static class CharacterTemplateBuilder
         w.WriteEndArray();
         w.WriteEndObject();
         w.WriteEndObject();
-        bool any = false;
+        bool any = points.Exists(p => p.Bone == b.Name);
+        if (any) w.WriteStartArray("children");
         for (int i = 0; i < bones.Count; i++)
         {
             if (bones[i].Parent != index) continue;
             if (!any) { w.WriteStartArray("children"); any = true; }
-            WriteBone(w, bones, i);
+            WriteBone(w, bones, points, i);
         }
+        WritePoints(w, points, b.Name);
         if (any) w.WriteEndArray();
         w.WriteEndObject();
     }

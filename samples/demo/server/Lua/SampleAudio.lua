@@ -23,13 +23,14 @@ function SampleAudio.boxArrived(box)
     box:SetChildrenActive("Speaker", true)
 end
 
--- The hero becomes the camera's look-at object, wrapped in a scene object whose render parent he is, and his
--- attack makes its sound at the swing.
+-- The camera's look-at object is a scene object that stands where the hero stands (SampleWalk keeps it there); it
+-- brings a blob shadow under him. His attack makes its sound at the swing.
 function SampleAudio.heroArrived(hero)
     SampleAudio.hero = hero
     hero:AddAnimAudio("attack", 10, "demo_swing", true)
-    local sceneObject = ISceneObject.New()
-    sceneObject.m_RenderParent = hero
+    local sceneObject = ISceneObject.Create("hero")
+    local x, y, z = hero:GetPosition()
+    sceneObject:SetPosition(x, y, z, false)
     SampleAudio.lookAt = sceneObject
     CameraManagerBase.SetLookAt(sceneObject)
 end

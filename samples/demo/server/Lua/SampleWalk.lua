@@ -23,6 +23,9 @@ end
 
 local function place()
     if SampleWalk.hero then SampleWalk.hero:SetPosition(SampleWalk.x, HEIGHT, SampleWalk.z) end
+    -- The camera's look-at scene object follows him.
+    local lookAt = require("SampleAudio").lookAt
+    if lookAt then lookAt:SetPosition(SampleWalk.x, HEIGHT, SampleWalk.z, false) end
 end
 
 function SampleWalk.heroArrived(hero)

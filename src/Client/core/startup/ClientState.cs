@@ -5,12 +5,14 @@ using Client.core.objects;
 using Client.core.platform;
 using Client.core.util;
 using Client.effects;
+using Client.effects.shapes;
 using Client.minigames;
 using Client.net;
 using Client.resources;
 using Client.scene;
 using Client.scene.gyro;
 using Client.scene.presentation;
+using Client.tween;
 using Client.ui;
 using Client.update.background;
 using Client.update.download;
@@ -57,6 +59,7 @@ internal static class ClientState
         ("ZQC_LuaFileLoader", ZQC_LuaFileLoader.ResetState),
         ("LuaHost", LuaHost.ResetState),
         ("ZQC_EventManager", ZQC_EventManager.ResetState),
+        ("ZQC_ZQMTweenMgr", ZQC_ZQMTweenMgr.ResetState),
         ("ObjectPoolManager", ObjectPoolManager.ResetState),
         ("ZQC_Util", ZQC_Util.ResetState),
         ("ZQC_KeyCodeManager", ZQC_KeyCodeManager.ResetState),
@@ -70,6 +73,7 @@ internal static class ClientState
         ("AStarPathHelper", AStarPathHelper.ResetState),
         ("ZQC_SceneObjLayerChecker", ZQC_SceneObjLayerChecker.ResetState),
         ("ZQC_EffectManager", ZQC_EffectManager.ResetState),
+        ("ZQC_ISceneObject", Client.actors.ZQC_ISceneObject.ResetState),
         ("ZQC_Commond", ZQC_Commond.ResetState),
         ("ClockAndBattery", ClockAndBattery.ResetState),
         ("GyroCamera", GyroCamera.ResetState),
@@ -80,6 +84,7 @@ internal static class ClientState
         ("InfinitySceneManager", Client.minigames.shooter.InfinitySceneManager.ResetState),
         ("ZQC_WaterManager", ZQC_WaterManager.ResetState),
         ("ZQC_ParticleLodManager", ZQC_ParticleLodManager.ResetState),
+        ("ZQM_DrawMesh", ZQM_DrawMesh.ResetState),
     };
 
     /// <summary>Every registered reset, in the order the client sets its state up.</summary>

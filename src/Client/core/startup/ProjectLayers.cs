@@ -10,7 +10,7 @@ namespace Client.core.startup;
 /// <see cref="ZQC_SceneLayer.ZQE_Layer"/>, "Terrain" is a map's ground, "Postprocess" the layer of the
 /// post-processing volumes and of the camera that takes them in; "UIAlways", "UIModle", "UICG" and "UILoading" are
 /// the UI's object layers beside "UI", which the UI types show and hide through the UI camera; "FowMask" is what the
-/// line-of-sight mask camera draws. The sorting layers
+/// line-of-sight mask camera draws; "Effect" holds effects and bound models, "Obstacle" objects that are never clicked. The sorting layers
 /// are those of the UI root's canvases, back to front.
 /// </summary>
 internal static class ProjectLayers
@@ -45,8 +45,14 @@ internal static class ProjectLayers
     /// <summary>The layer the line-of-sight mask camera draws (and the main camera leaves out once the mask opened).</summary>
     internal const int FowMask = 20;
 
+    /// <summary>The layer of effects and of the models bound to scene objects.</summary>
+    internal const int Effect = 21;
+
+    /// <summary>The layer of obstacles, whose scene objects get no click box.</summary>
+    internal const int Obstacle = 22;
+
     /// <summary>The layer of the endless shooter's enemies, which the hero's weapons and bullets look for.</summary>
-    internal const int InfinityGameEnemy = 21;
+    internal const int InfinityGameEnemy = 23;
 
     /// <summary>The UI's sorting layers, back to front ("Guide" and "ButtomUpShow" keep the orders their canvases set).</summary>
     internal static readonly string[] SortingLayers =
@@ -67,5 +73,7 @@ internal static class ProjectLayers
         LayerMask.SetLayerName(UILoading, "UILoading");
         SortingLayer.SetLayers(SortingLayers);
         LayerMask.SetLayerName(FowMask, "FowMask");
+        LayerMask.SetLayerName(Effect, "Effect");
+        LayerMask.SetLayerName(Obstacle, "Obstacle");
     }
 }
