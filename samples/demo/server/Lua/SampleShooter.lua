@@ -1,6 +1,6 @@
 -- The endless shooter from the sample: F9 (or the widget panel's shooter button) loads the arena and hands the
 -- game its start table one frame after it is there; the hero walks with the arrows or WASD, the weapons aim and
--- fire on their own, F10 calls the boss, P pauses, Escape leaves and the sample scene comes back. While the
+-- fire on their own, F10 calls the boss, F11 pauses, Escape leaves and the sample scene comes back. While the
 -- shooter runs it owns the keyboard: the sample scene's keys are suspended (SampleKeys) and its walking stands.
 local SampleKeys = require("SampleKeys")
 
@@ -148,7 +148,7 @@ end
 function SampleShooter.start()
     key("F9", false, SampleShooter.enter)
     key("F10", true, SampleShooter.callBoss)
-    key("P", true, SampleShooter.togglePause)
+    key("F11", true, SampleShooter.togglePause)
     key("Escape", true, SampleShooter.leave)
 end
 
