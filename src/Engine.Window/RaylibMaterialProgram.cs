@@ -38,12 +38,12 @@ internal sealed unsafe partial class RaylibMaterialProgram : IDisposable
     {
         ["_Color"] = Vector4.One, ["_Tint"] = Vector4.One, ["_TintColor"] = new(0.5f, 0.5f, 0.5f, 0.5f),
         ["weatherAmbientColor"] = Vector4.One, ["_SplatTiling"] = Vector4.One, ["_Center"] = new(0.5f, 0.5f, 0.1f, 0f),
-        ["_TTint"] = Vector4.One, ["_RainMinColor"] = new(0f, 0f, 0f, 1f), ["_RainMaxColor"] = Vector4.One, ["lightmapST"] = new(1f, 1f, 0f, 0f),
+        ["_TTint"] = Vector4.One, ["_OutlineColor"] = new(1f, 0.25f, 0.85f, 1f), ["_RainMinColor"] = new(0f, 0f, 0f, 1f), ["_RainMaxColor"] = Vector4.One, ["lightmapST"] = new(1f, 1f, 0f, 0f),
     };
 
     private static readonly Dictionary<string, float> s_floatDefaults = new(StringComparer.Ordinal)
     {
-        ["colorMul"] = 1f, ["_Exposure"] = 1f, ["_RimPower"] = 2f, ["_Cutoff"] = 0.5f, ["_BlurSize"] = 1f, ["_Soft"] = 0.02f,
+        ["colorMul"] = 1f, ["_OutlineWidth"] = 3f, ["_Exposure"] = 1f, ["_RimPower"] = 2f, ["_Cutoff"] = 0.5f, ["_BlurSize"] = 1f, ["_Soft"] = 0.02f,
         ["weather_scale"] = 1f, ["_DepthFogStart"] = 1000f, ["_DepthFogRange"] = 1000f, ["_HeightFogStart"] = -1000f, ["_HeightFogRange"] = 1000f,
     };
 
@@ -67,11 +67,12 @@ internal sealed unsafe partial class RaylibMaterialProgram : IDisposable
     // The light map of the renderer being drawn (none while an object without one, or the sky, is drawn).
     private RaylibLightmap _lightmap;
 
-    private RaylibMaterialProgram(RlShader shader, Uniform[] uniforms, ShaderBlend blend)
+    private RaylibMaterialProgram(RlShader shader, Uniform[] uniforms, ShaderBlend blend, bool cullFront)
     {
         Shader = shader;
         _uniforms = uniforms;
         Blend = blend;
+        CullFront = cullFront;
         _lightDirs = Raylib.GetShaderLocation(shader, "lightDirs");
         _lightColors = Raylib.GetShaderLocation(shader, "lightColors");
         _material = Raylib.LoadMaterialDefault();
@@ -113,6 +114,9 @@ internal sealed unsafe partial class RaylibMaterialProgram : IDisposable
     /// <summary>How the program's output is blended.</summary>
     public ShaderBlend Blend { get; }
 
+    /// <summary>Whether meshes are drawn with their front faces culled (see <see cref="ShaderPrograms.CullsFront"/>).</summary>
+    public bool CullFront { get; }
+
     /// <summary>Compiles the engine program of <paramref name="programName"/>; null when there is none or it does not compile.</summary>
     public static RaylibMaterialProgram? Compile(string programName)
     {
@@ -138,7 +142,7 @@ internal sealed unsafe partial class RaylibMaterialProgram : IDisposable
             var keyword = name.StartsWith("kw_", StringComparison.Ordinal) ? name[3..] : null;
             uniforms.Add(new Uniform(name, kind.Value, location, kind == Kind.Sampler ? slot++ : -1, keyword));
         }
-        return new RaylibMaterialProgram(shader, uniforms.ToArray(), ShaderPrograms.BlendOf(programName));
+        return new RaylibMaterialProgram(shader, uniforms.ToArray(), ShaderPrograms.BlendOf(programName), ShaderPrograms.CullsFront(programName));
     }
 
     /// <summary>Draws <paramref name="mesh"/> with the material at <paramref name="model"/> (engine layout).</summary>
@@ -152,7 +156,9 @@ internal sealed unsafe partial class RaylibMaterialProgram : IDisposable
             Raylib.SetShaderValueV(Shader, _lightColors, lights.Colors, ShaderUniformDataType.Vec3, lights.Count);
         }
         if (Blend == ShaderBlend.Additive) Raylib.BeginBlendMode(BlendMode.Additive);
+        if (CullFront) Rlgl.SetCullFace(0);
         Raylib.DrawMesh(mesh, _material, RaylibConvert.ToRaylib(model));
+        if (CullFront) Rlgl.SetCullFace(1);
         if (Blend == ShaderBlend.Additive) Raylib.EndBlendMode();
         _lightmap = default;
     }

@@ -37,6 +37,7 @@ public static class ShaderPrograms
         ["Curve/AlphaBlend"] = ("curve.vs.glsl", "additive.fs.glsl", null),
         ["Effect/Rain"] = ("rain.vs.glsl", "additive.fs.glsl", null),
         ["Role/RoleTransGod"] = ("standard.vs.glsl", "rim_transgod.fs.glsl", null),
+        ["Role/Outline"] = ("outline.vs.glsl", "outline.fs.glsl", null),
         ["Game Shaders/GuideMask"] = ("ui_effects.vs.glsl", "guide_mask.fs.glsl", null),
         ["Game Shaders/Gaussian Blur"] = ("screen.vs.glsl", "gaussian_blur.fs.glsl", null),
         ["Game Shaders/ScreenWaves"] = ("screen.vs.glsl", "screen_waves.fs.glsl", null),
@@ -105,6 +106,12 @@ public static class ShaderPrograms
         ["Effect/Rain"] = ShaderBlend.Additive,
         ["Game Shaders/SkillChuanTou"] = ShaderBlend.Alpha,
     };
+
+    // Programs drawn with front faces culled (an outline shows the back faces round a silhouette).
+    private static readonly HashSet<string> s_frontCulled = new(StringComparer.Ordinal) { "Role/Outline" };
+
+    /// <summary>Whether the program of the shader name is drawn with its front faces culled instead of its back faces.</summary>
+    public static bool CullsFront(string? shaderName) => shaderName != null && s_frontCulled.Contains(shaderName);
 
     /// <summary>Every shader name that has a program.</summary>
     public static IReadOnlyCollection<string> Names => s_programs.Keys;

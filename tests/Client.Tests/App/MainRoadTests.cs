@@ -62,9 +62,12 @@ public sealed class MainRoadTests : IDisposable
         Assert.Equal((true, true, true, true), first.Skills);
         // Three scene objects showed once all their parts had loaded, one leaned with the mound, the aura stayed on the
         // knight's head and the rider carried the squire; E, Q, H and J changed the knight's weapon, skin and mount and
-        // the rider's mount.
+        // the rider's mount. Struck by the rider, the knight flashed and took an outline that the weapon he drew
+        // showed too; his footsteps and shout played on his node with his run and attack clips, the banner on his back
+        // waved with its own clip, and I turned on his frozen look.
         Assert.Equal((true, true, true, true), first.Actors.Shown);
         Assert.Equal((true, true, true, true), first.Actors.Keys);
+        Assert.Equal((true, true, true, true, true, true), first.Actors.Knight);
         Assert.Equal(new[] { 1, 2, 3, 4, 5, 6, 7, 8, 10, 11, 12, 13 }, first.Path);
         Assert.Contains("resVersion:2", File.ReadAllLines(Path.Combine(data, "version")));
         Assert.Contains("[sample] Main of the resource server's scripts", File.ReadAllText(Path.Combine(data, "Lua", "Main.lua")));
@@ -468,25 +471,77 @@ public sealed class MainRoadTests : IDisposable
     /// <summary>
     /// The scene objects, once the map is there: whether all three showed, one leaned, the aura stayed on its bone and
     /// the passenger was seated; then E, Q, H and J, each down and up, and whether each change reached the scripts.
+    /// The knight's fan-out, read from his parts: struck, his body's material takes the flash colour and the outline,
+    /// which the weapon he draws then shows too; his footsteps and shout are sound tasks on his node; the banner on
+    /// his back plays its clip; I (down and up) switches his frozen keyword on.
     /// </summary>
     private sealed class Actors
     {
         public (bool All, bool Leaned, bool Aura, bool Passenger) Shown;
         public (bool Weapon, bool Skin, bool Mount, bool Swap) Keys;
+        public (bool Flashed, bool Outlined, bool Steps, bool Shout, bool Banner, bool Frozen) Knight;
 
-        public bool Done => Shown is (true, true, true, true) && Keys is (true, true, true, true);
+        public bool Done => Shown is (true, true, true, true) && Keys is (true, true, true, true) && Knight is (true, true, true, true, true, true);
 
         public void Watch(KeraLua.Lua l)
         {
             Shown = (Count(l, "SampleActorsShown") >= 3, Shown.Leaned || Flag(l, "SampleActorsLeaned"), Flag(l, "SampleAuraOnBone"), Flag(l, "SamplePassengerSeated"));
+            WatchKnight();
             // The keys once the three are complete, so that the changes swap loaded parts.
             if (!Shown.All) return;
             _keyFrame++;
-            string? down = _keyFrame switch { 1 => "e", 3 => "q", 5 => "h", 7 => "j", _ => null };
-            string? up = _keyFrame switch { 2 => "e", 4 => "q", 6 => "h", 8 => "j", _ => null };
+            string? down = _keyFrame switch { 1 => "e", 3 => "q", 5 => "h", 7 => "j", 9 => "i", _ => null };
+            string? up = _keyFrame switch { 2 => "e", 4 => "q", 6 => "h", 8 => "j", 10 => "i", _ => null };
             if (down != null) Input.SetKey(down, true);
             if (up != null) Input.SetKey(up, false);
             Keys = (Count(l, "SampleWeaponSwaps") > 0, Count(l, "SampleSkinSwaps") > 0, Flag(l, "SampleKnightRode"), Count(l, "SampleMountSwaps") > 0);
+        }
+
+        private void WatchKnight()
+        {
+            var knight = GameObject.Find("knight");
+            if (knight == null) return;
+            var body = Find(knight.Transform, "Body")?.GameObject.GetComponent<SkinnedMeshRenderer>();
+            if (body?.SharedMaterialAt(0) is { } skin)
+            {
+                Knight.Flashed |= skin.ColorNames.Contains("_FlashColor") && skin.GetColor("_FlashColor").A > 0f;
+                Knight.Frozen |= skin.IsKeywordEnabled("FROZEN");
+            }
+            // The weapon drawn after the first strike hangs on the weapon bones and carries the outline.
+            bool drawn = Knight.Flashed && (Find(knight.Transform, "weapon1") is { } bone) && bone.ChildCount > 0
+                && Outlined(body) && bone.GetChild(0).GameObject.GetComponentsInChildren<MeshRenderer>(includeInactive: false).Any(Outlined);
+            Knight.Outlined |= drawn;
+            var voices = ZQC_AudioManager.ZQV_allTask[(int)ZQE_AudioTag.ZQE_Volice];
+            if (voices != null)
+                foreach (var task in voices)
+                {
+                    // Clip sounds play on the body's node below the knight's.
+                    if (task.ZQV_playObj is not { } on || !Below(on.Transform, knight.Transform)) continue;
+                    Knight.Steps |= task.ZQV_AudioName == "audio/role_step.audio" && task.ZQV_useScale;
+                    Knight.Shout |= task.ZQV_AudioName == "audio/role_shout.audio";
+                }
+            var banner = Find(knight.Transform, "banner_point");
+            Knight.Banner |= banner is { ChildCount: > 0 } && banner.GetChild(0).GameObject.GetComponent<Engine.Animation.LegacyAnimation>() is { } clip && clip.IsPlayingClip("wave");
+        }
+
+        private static bool Outlined(Renderer? r)
+        {
+            if (r == null) return false;
+            for (int i = 1; i < r.MaterialCount; i++) if (r.SharedMaterialAt(i)?.Shader.Name == "Role/Outline") return true;
+            return false;
+        }
+
+        private static bool Below(Transform? t, Transform root)
+        {
+            for (; t != null; t = t.Parent) if (t == root) return true;
+            return false;
+        }
+
+        private static Transform? Find(Transform t, string name)
+        {
+            if (t.GameObject.Name == name) return t;
+            for (int i = 0; i < t.ChildCount; i++) if (Find(t.GetChild(i), name) is { } found) return found;
+            return null;
         }
 
         private int _keyFrame;

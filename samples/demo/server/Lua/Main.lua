@@ -101,7 +101,7 @@ local function onUpdate(deltaTime, unscaledDeltaTime)
     SampleScene.step(SampleWalk.x, SampleWalk.z)
     SamplePresentation.step(SampleWalk.x, -0.6, SampleWalk.z, Game.time)
     SampleSkills.step(SampleWalk.x, SampleWalk.z)
-    SampleActors.step()
+    SampleActors.step(deltaTime)
     if SampleCamera.step() and not SampleShooter.running then
         SampleWalk.click()
         SampleActors.click()
