@@ -16,6 +16,7 @@ local SampleScreenEffects = require("SampleScreenEffects")
 local SampleTweens = require("SampleTweens")
 local SampleActors = require("SampleActors")
 local SampleEffectTable = require("SampleEffectTable")
+local SampleShooter = require("SampleShooter")
 
 local Game = { updates = 0, lateUpdates = 0, time = 0 }
 
@@ -67,7 +68,9 @@ local function stepScene(deltaTime)
     -- The scene panel is laid out in the canvases' reference size, 1280 by 720.
     local t = Game.time * 0.2
     Util.SetAchorPoint(Scene.sun, -384 + math.sin(t) * 192, 216 + math.cos(t) * 30)
-    Scene.playerX = math.max(-576, math.min(576, Scene.playerX + Engine.Input.GetAxis("Horizontal") * 300 * deltaTime))
+    -- While the shooter owns the keyboard the arrows do not move the player.
+    local h = SampleShooter.running and 0 or Engine.Input.GetAxis("Horizontal")
+    Scene.playerX = math.max(-576, math.min(576, Scene.playerX + h * 300 * deltaTime))
     Util.SetAchorPoint(Scene.player, Scene.playerX, -280)
     if Scene.boxLoaded then
         local box = Scene.box.gameObject
@@ -94,14 +97,15 @@ local function onUpdate(deltaTime, unscaledDeltaTime)
     SampleUI.Step(Game.time)
     SampleTweens.Step(Game.time, deltaTime)
     SampleScreenEffects.step()
-    SampleWalk.step(deltaTime)
+    SampleShooter.step()
+    if not SampleShooter.running then SampleWalk.step(deltaTime) end
     SampleAudio.step(Game.time)
     SampleScene.step(SampleWalk.x, SampleWalk.z)
     SamplePresentation.step(SampleWalk.x, -0.6, SampleWalk.z, Game.time)
     SampleSkills.step(SampleWalk.x, SampleWalk.z)
     SampleActors.step(deltaTime)
     SampleEffectTable.step(deltaTime)
-    if SampleCamera.step() then
+    if SampleCamera.step() and not SampleShooter.running then
         SampleWalk.click()
         SampleActors.click()
     end
@@ -142,6 +146,7 @@ function Main()
         SampleSkills.start()
     end)
     SampleNet.Start(Engine.GameObject.Find("UpdateResource(Clone)"), SampleDownloads.debugLine)
+    SampleShooter.start()
     UpdateTick:Add(onUpdate)
     LateUpdateTick:Add(onLateUpdate)
     Routine.Start(function()

@@ -1,7 +1,7 @@
 -- Effects between the scene objects, from the effect table "config/effect.xml": the knight and the squire throw
 -- straight bolts and arcing shots at each other in turn; a bolt that lands plays a hit on its target, which chains
 -- into a scorch under it, and an arcing shot leaves a hit mark where it lands. The squire keeps an aura on his left
--- hand, the rider a ring under him as he walks. Stars over the heads are counted: two may show at once. F11 throws
+-- hand, the rider a ring under him as he walks. Stars over the heads are counted: two may show at once. F12 throws
 -- a volley at once, Z asks for a star over every character.
 local key = require("SampleKeys").OnDown
 
@@ -60,9 +60,9 @@ function SampleEffectTable.start(actors)
     EffectManager.Init()
     EffectManager.SetEffectArrayCount(1)
     EffectManager.SetMaxEffectCount(0, 2)
-    key("F11", volley)
+    key("F12", volley)
     key("Z", stars)
-    print("[sample] effects between the characters: F11 a volley, Z a star over every head (two at once)")
+    print("[sample] effects between the characters: F12 a volley, Z a star over every head (two at once)")
 end
 
 -- Once a frame: the bound effects once their characters are complete, the throws, and the stars once.

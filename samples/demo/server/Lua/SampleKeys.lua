@@ -1,10 +1,27 @@
--- The sample's keys: a function run when a key goes down, through the key manager's poll.
-local SampleKeys = {}
+-- The sample's keys: a function run when a key goes down, through the key manager's poll. While a mini-game
+-- owns the keyboard (SampleKeys.suspend), the sample scene's keys do nothing; resume gives them back.
+local SampleKeys = { suspended = false }
 
-function SampleKeys.OnDown(name, onDown)
-    KeyCodeManager.RegKeyCode(name, ZQC_KeyCodeManager.ZQC_KeyCodeCallBack(function(_, state)
-        if state == 1 then onDown() end
+-- Registers onKey(name, state) for a key of the sample scene; it is not called while the keys are suspended.
+function SampleKeys.Reg(name, onKey)
+    KeyCodeManager.RegKeyCode(name, ZQC_KeyCodeManager.ZQC_KeyCodeCallBack(function(key, state)
+        if SampleKeys.suspended then
+            SampleKeysIgnored = (SampleKeysIgnored or 0) + 1
+            return
+        end
+        SampleKeysHandled = (SampleKeysHandled or 0) + 1
+        onKey(key, state)
     end))
 end
+
+function SampleKeys.OnDown(name, onDown)
+    SampleKeys.Reg(name, function(_, state)
+        if state == 1 then onDown() end
+    end)
+end
+
+function SampleKeys.suspend() SampleKeys.suspended = true end
+
+function SampleKeys.resume() SampleKeys.suspended = false end
 
 return SampleKeys

@@ -3,6 +3,7 @@
 -- "UIDefault" and "UICG" (which hides the scene's layers and shows the cut-scene layer), and the title's language
 -- switches between Chinese and English. The keys D, U and L and the buttons do each; a short tour does them
 -- in turn on its own.
+local SampleKeys = require("SampleKeys")
 local LanguageManager = require("Util.LanguageManager")
 local SampleDownloads = require("SampleDownloads")
 local SampleWidgets = require("SampleWidgets")
@@ -50,19 +51,13 @@ function SampleUI.toggleLanguage()
     end
 end
 
-local function onKey(action)
-    return ZQC_KeyCodeManager.ZQC_KeyCodeCallBack(function(key, state)
-        if state == 1 then action() end
-    end)
-end
-
 -- Loads the panels once the UI root and the UI font have arrived; onScene gets the scene panel when it is there.
 function SampleUI.Start(onScene)
     SampleUI.onScene = onScene
     SampleUI.started = true
-    KeyCodeManager.RegKeyCode("D", onKey(SampleUI.toggleDialog))
-    KeyCodeManager.RegKeyCode("U", onKey(SampleUI.toggleType))
-    KeyCodeManager.RegKeyCode("L", onKey(SampleUI.toggleLanguage))
+    SampleKeys.OnDown("D", SampleUI.toggleDialog)
+    SampleKeys.OnDown("U", SampleUI.toggleType)
+    SampleKeys.OnDown("L", SampleUI.toggleLanguage)
 end
 
 local function loadPanels()

@@ -4,6 +4,8 @@
 -- scrolls it without clicking), a round button hit only on its opaque pixels, and a strip across the top kept
 -- clear of a 40 unit notch on the left. The panel is anchored to the screen's left edge, so it keeps its layout
 -- when the window is resized.
+local SampleShooter = require("SampleShooter")
+
 local SampleWidgets = { clicks = 0 }
 
 local function callback(f)
@@ -65,6 +67,10 @@ local function wire(instance)
     end
 
     button(ui, "RoundButton").clickCallBack = function(go) status("round button clicked") end
+    button(ui, "ShooterButton").clickCallBack = function(go)
+        status("the shooter starts")
+        SampleShooter.enter()
+    end
     SampleWidgetsShown = true
     print("[sample] the widget panel answers the mouse")
 end
