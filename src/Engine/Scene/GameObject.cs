@@ -180,6 +180,7 @@ public sealed class GameObject : EngineObject
         _activeSelf = value;
         bool parentActive = Transform.Parent == null || Transform.Parent.GameObject.ActiveInHierarchy;
         RefreshHierarchyActive(parentActive);
+        UI.LayoutRebuilder.NoteChildChanged(Transform.Parent);
     }
 
     internal void RefreshHierarchyActive(bool parentActive)
