@@ -111,6 +111,16 @@ public class Transform : Component
         var components = GameObject.Components;
         for (int i = components.Count - 1; i >= 0; i--)
             if (i < components.Count && components[i] is Behaviour { IsDestroyed: false } b) b.OnTransformParentChanged();
+        oldParent?.TellChildrenChanged();
+        parent?.TellChildrenChanged();
+    }
+
+    private void TellChildrenChanged()
+    {
+        if (GameObject.IsDestroyed) return;
+        var components = GameObject.Components;
+        for (int i = components.Count - 1; i >= 0; i--)
+            if (i < components.Count && components[i] is Behaviour { IsDestroyed: false } b) b.OnTransformChildrenChanged();
     }
 
     /// <summary>The index among the parent's children (or among the scene roots).</summary>
