@@ -22,10 +22,12 @@ public class RegistrationTests : IDisposable
         "NetMsgCatch", "NetWorkManager", "AudioTag", "AudioManager", "PathManager", "IObjectRenderInfo", "CameraManagerBase", "TestCom", "UIEffect", "KeyCodeManager",
         "DestroyHelper", "CloneHelper", "Commond", "ImageButton", "UIDepth", "CustomUISortLayer", "CustomBanshenLayer", "LosMask", "DownLoad",
         "MiniResourceManager", "SdkHelper", "YuYinManager", "SceneObjLayerChecker", "SystemInfoManager", "ParticleLodManager", "GameBuildConfig", "UIModle",
-        "UIRectAdaptive", "IVideoPlayer", "ResourceInfo", "FileManager", "DownLoadFile", "DrawMesh", "ShaderManager", "TimeLineController",
+        "UIMapPosBind", "UIRectAdaptive", "IVideoPlayer", "ResourceInfo", "FileManager", "DownLoadFile", "DrawMesh", "ShaderManager", "TimeLineController",
         "MultiLanguageManager", "EffectManager", "IEffect", "ScreenEffectManager", "IButton", "IToggle", "ImageEffect", "IEventTigger",
-        "UIComponent", "UIAnimation", "ProgressBar", "UButton", "FontChanges", "Alphates", "PoolObjectBase", "UIObject", "UIWidgetBase",
-        "WaterManager", "ScreenEffectBase", "ZQC_AudioManager.AudioTask",
+        "UIComponent", "UIAnimation", "ProgressBar", "UIObjectBind", "SuperListViewVertical", "SuperListViewHorizontal", "SuperListViewCell", "UButton", "FontChanges", "Alphates", "DLayoutElement", "PoolObjectBase", "UIObject", "UIWidgetBase",
+        "SuperListViewBase", "WaterManager", "ScreenEffectBase", "ZQC_AudioManager.AudioTask",
+        "SuperListViewBase.MovementType", "SuperListViewBase.ScrollbarVisibility", "SuperListViewBase.ScrollRectEvent",
+        "UIMergeRectSpace.UIMergeRect", "UIMergeRectSpace.MergeAnchor",
     ];
 
     /// <summary>The callback constructors, module and name, in registration order.</summary>
@@ -37,7 +39,7 @@ public class RegistrationTests : IDisposable
         "System.Func_float_bool", "ZQC_IResourceInstance.ZQC_InstanceCallBack", "ZQC_KeyCodeManager.ZQC_KeyCodeCallBack",
         "DestroyHelper.CompareRule", "IButton.EndDragCallBack", "IToggle.CanSelect", "IEventTigger.ClickCallBack",
         "IEventTigger.PressCallBack", "IEventTigger.DragCallBack", "IEventTigger.EndDragCallBack",
-        "IEventTigger.EventDataCallBack",
+        "IEventTigger.EventDataCallBack", "SuperListViewBase.SuperListViewEvent", "SuperListViewBase.GetCellType",
     ];
 
     private static IEnumerable<BindEntry> ClientEntries() =>
@@ -48,9 +50,10 @@ public class RegistrationTests : IDisposable
     {
         Assert.Equal(s_classes, ClientEntries().Where(e => e.Kind != ClassKind.Callback).Select(e => e.RequireName));
         Assert.Equal(s_callbacks, ClientEntries().Where(e => e.Kind == ClassKind.Callback).Select(e => e.RequireName));
-        // Every listed class comes from the fixed class list (a root class, or a nested class in its declaring class's
-        // module) or is marked script-facing in the client.
-        var fixedList = LuaBindList.RootClasses.Concat(LuaBindList.NestedClasses.Select(n => n.Module + "." + n.Name));
+        // Every listed class comes from the fixed class list (a root class, a nested class in its declaring class's
+        // module, or a class of a named module) or is marked script-facing in the client.
+        var fixedList = LuaBindList.RootClasses.Concat(LuaBindList.NestedClasses.Select(n => n.Module + "." + n.Name))
+            .Concat(LuaBindList.NamedModules.SelectMany(m => m.Classes.Select(c => m.Module + "." + c)));
         var marked = ClientEntries().Where(e => e.Type.GetCustomAttributes(typeof(ScriptBoundAttribute), false).Length > 0).Select(e => e.RequireName);
         Assert.All(s_classes.Skip(1), name => Assert.Contains(name, fixedList.Concat(marked)));
     }
