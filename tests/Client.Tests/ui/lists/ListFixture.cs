@@ -8,7 +8,7 @@ namespace Client.Tests.ui.lists;
 /// <summary>
 /// A recycling list on a real canvas: a view of 400 x 300 at the screen centre, its content anchored at the top
 /// (bottom for a reverse list) with a vertical layout group and a fitter, and two templates: "header" rows 40
-/// high and "item" rows 100 high (or 100 wide for a horizontal list).
+/// high and "item" rows 100 high (or 100 wide for a horizontal list). The content's layout group pads the leading end by <c>leadingPadding</c>, which the list also keeps as its margin past the view's ends.
 /// </summary>
 internal sealed class ListFixture : IDisposable
 {
@@ -18,7 +18,7 @@ internal sealed class ListFixture : IDisposable
     public readonly List<string> Log = new();
     public Func<int, string> TypeOf = _ => "item";
 
-    public ListFixture(bool horizontal = false, bool reverse = false, bool withButton = false)
+    public ListFixture(bool horizontal = false, bool reverse = false, bool withButton = false, int leadingPadding = 0)
     {
         var canvas = UiNodes.Canvas();
         var view = UiNodes.ImageNode(canvas, "list", new Vector2(400, 300));
@@ -27,12 +27,14 @@ internal sealed class ListFixture : IDisposable
         var content = GameObject.CreateWith<RectTransform>("content");
         content.Transform.SetParent(view.Transform, false);
         Content = (RectTransform)content.Transform;
+        Content.SizeDelta = Vector2.Zero;
         if (horizontal)
         {
             Content.AnchorMin = new Vector2(0f, 0f);
             Content.AnchorMax = new Vector2(0f, 1f);
             Content.Pivot = new Vector2(0f, 0.5f);
             var group = content.AddComponent<HorizontalLayoutGroup>();
+            group.Padding = new RectOffset(leadingPadding, 0, 0, 0);
             group.ChildControlWidth = group.ChildControlHeight = true;
             group.ChildForceExpandWidth = false;
             content.AddComponent<ContentSizeFitter>().HorizontalFit = FitMode.PreferredSize;
@@ -44,6 +46,7 @@ internal sealed class ListFixture : IDisposable
             Content.AnchorMax = new Vector2(1f, edge);
             Content.Pivot = new Vector2(0.5f, edge);
             var group = content.AddComponent<VerticalLayoutGroup>();
+            group.Padding = new RectOffset(0, 0, leadingPadding, 0);
             group.ChildControlWidth = group.ChildControlHeight = true;
             group.ChildForceExpandHeight = false;
             content.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
