@@ -76,7 +76,7 @@ public class DLayoutElement : LayoutElement
     }
 
     /// <summary>Takes the width and height as minimum and preferred sizes (a value of -1 is skipped; nothing while ignoring layout).</summary>
-    public void ZQM_SetLayoutElement(float width, float height)
+    public virtual void ZQM_SetLayoutElement(float width, float height)
     {
         if (IgnoreLayout) return;
         if (width != -1f) { MinWidth = width; PreferredWidth = width; }
