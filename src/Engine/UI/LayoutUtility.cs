@@ -5,12 +5,12 @@ namespace Engine.UI;
 /// <summary>
 /// The sizes a node asks of a layout: from the enabled layout elements on it (a layout group counts as one), the
 /// highest priority answering (0 or more) winning and the larger value winning on a tie; a node with none answers
-/// its own rectangle's size for minimum and preferred and 0 for flexible.
+/// its own rectangle's size as preferred size and 0 as minimum and flexible size.
 /// </summary>
 public static class LayoutUtility
 {
     /// <summary>The minimum width (axis 0) or height (axis 1).</summary>
-    public static float GetMinSize(RectTransform rect, int axis) => Query(rect, axis, 0, out var v) ? v : OwnSize(rect, axis);
+    public static float GetMinSize(RectTransform rect, int axis) => Query(rect, axis, 0, out var v) ? v : 0f;
 
     /// <summary>The preferred width or height: never below the minimum.</summary>
     public static float GetPreferredSize(RectTransform rect, int axis)
