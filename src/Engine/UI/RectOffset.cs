@@ -1,25 +1,26 @@
 namespace Engine.UI;
 
-/// <summary>Margins inside a rectangle: left, right, top and bottom, in whole units.</summary>
+/// <summary>Margins inside a rectangle: left, right, top and bottom, in whole units (a plain object templates can hold).</summary>
+[Serializable]
 public sealed class RectOffset
 {
+    /// <summary>Left margin.</summary>
+    public int Left;
+
+    /// <summary>Right margin.</summary>
+    public int Right;
+
+    /// <summary>Top margin.</summary>
+    public int Top;
+
+    /// <summary>Bottom margin.</summary>
+    public int Bottom;
+
     /// <summary>No margins.</summary>
     public RectOffset() { }
 
     /// <summary>The four margins.</summary>
     public RectOffset(int left, int right, int top, int bottom) { Left = left; Right = right; Top = top; Bottom = bottom; }
-
-    /// <summary>Left margin.</summary>
-    public int Left { get; set; }
-
-    /// <summary>Right margin.</summary>
-    public int Right { get; set; }
-
-    /// <summary>Top margin.</summary>
-    public int Top { get; set; }
-
-    /// <summary>Bottom margin.</summary>
-    public int Bottom { get; set; }
 
     /// <summary>Left plus right.</summary>
     public int Horizontal => Left + Right;

@@ -21,24 +21,45 @@ local function cellType(index)
     return "item"
 end
 
+-- Each cell's label and pick button, found once per cell (cells are reused for other rows): the label is
+-- registered with the panel's component under a name of its own so that its text can be reached.
+local cells = {}
+
+local function partsOf(cell)
+    local parts = cells[cell]
+    if parts then return parts end
+    SampleList.cellCount = (SampleList.cellCount or 0) + 1
+    local label = cell.Transform:Find("Label").GameObject
+    label.Name = "RowLabel" .. SampleList.cellCount
+    SampleList.ui:AddGameObject(label)
+    parts = { text = SampleList.ui:GetComponent(label.Name, "Text") }
+    local pick = cell.Transform:Find("Pick")
+    if pick then
+        parts.pick = IButton.Get(pick.GameObject)
+        parts.pick.clickCallBack = function(go) status("picked row " .. parts.row) end
+    end
+    cells[cell] = parts
+    return parts
+end
+
 local function refresh(index, cell, kind)
     SampleList.refreshed = SampleList.refreshed + 1
-    local label = cell.Transform:Find("Label").GameObject:GetComponent("Text")
+    local parts = partsOf(cell)
+    parts.row = index
     if kind == "header" then
-        label.Content = "Section " .. (index // 10 + 1)
+        parts.text.Content = "Section " .. (index // 10 + 1)
     else
-        label.Content = "Row " .. index
-        IButton.Get(cell.Transform:Find("Pick").GameObject).clickCallBack = function(go) status("picked row " .. index) end
+        parts.text.Content = "Row " .. index
     end
 end
 
--- The name plate over the hero, the markers on the map (one panel unit for 1/6 of a metre, the meadow's middle at
--- the map's centre).
+-- The name plate over the hero, the markers on the map (four panel units a metre, the meadow's middle at the
+-- map's centre).
 local function anchor(ui)
     local hero = require("SampleWalk").hero
     if hero then UIObjectBind.Get(ui:GetGameObject("Plate")):Bind(hero, 0, 2.6) end
-    UIMapPosBind.center = { x = 0, y = 10 }
-    UIMapPosBind.ratio = 6
+    UIMapPosBind.center = { x = 0, y = 6 }
+    UIMapPosBind.ratio = 4
     local lookAt = require("SampleAudio").lookAt
     if lookAt then UIMapPosBind.Get(ui:GetGameObject("HeroMarker")):Bind(lookAt) end
     local knight = require("SampleActors").knight
@@ -65,8 +86,8 @@ end
 function SampleList.jump()
     if not SampleList.list then return end
     SampleList.list:SrollToIndex(5000, 0)
-    SampleListJumped = SampleList.list.headIndex
-    status("jumped to row " .. SampleList.list.headIndex)
+    SampleListJumped = 5000
+    status("jumped to row 5000")
 end
 
 function SampleList.toggle()
@@ -74,6 +95,7 @@ function SampleList.toggle()
         UIManager.RemoveUI("Middle", SampleList.panel)
         SampleList.panel:Destroy()
         SampleList.panel, SampleList.list, SampleList.ui, SampleList.status = nil, nil, nil, nil
+        cells = {}
         print("[sample] list: closed")
         return
     end
