@@ -53,4 +53,34 @@ public static class ScrollMovement
     /// <summary>The drag velocity's running estimate after a frame that moved the content by <paramref name="moved"/> in <paramref name="dt"/> seconds.</summary>
     public static System.Numerics.Vector2 TrackVelocity(System.Numerics.Vector2 velocity, System.Numerics.Vector2 moved, float dt) =>
         dt <= 0f ? velocity : velocity + (moved / dt - velocity) * Math.Clamp(10f * dt, 0f, 1f);
+
+    /// <summary>
+    /// One frame of released content on both axes from <paramref name="position"/>: an axis past the view's edge
+    /// (<paramref name="offset"/> not 0) springs back when elastic (speeds below <see cref="StopSpeed"/> then stop only
+    /// with <paramref name="stopSlowSpring"/>), else it coasts and slows with inertia, else it stops. Returns the new
+    /// position; the velocity is updated in place.
+    /// </summary>
+    public static System.Numerics.Vector2 Step(System.Numerics.Vector2 position, System.Numerics.Vector2 offset, ref System.Numerics.Vector2 velocity,
+        MovementType movement, bool inertia, float elasticity, float decelerationRate, float dt, bool stopSlowSpring)
+    {
+        for (int axis = 0; axis < 2; axis++)
+        {
+            float off = axis == 0 ? offset.X : offset.Y;
+            float speed = axis == 0 ? velocity.X : velocity.Y;
+            float p = axis == 0 ? position.X : position.Y;
+            if (movement == MovementType.Elastic && off != 0f)
+            {
+                p = Spring(p, p + off, ref speed, elasticity, dt);
+                if (stopSlowSpring && MathF.Abs(speed) < StopSpeed) speed = 0f;
+            }
+            else if (inertia)
+            {
+                speed = Decay(speed, decelerationRate, dt);
+                p += speed * dt;
+            }
+            else speed = 0f;
+            if (axis == 0) { position.X = p; velocity.X = speed; } else { position.Y = p; velocity.Y = speed; }
+        }
+        return position;
+    }
 }

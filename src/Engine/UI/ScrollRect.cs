@@ -170,26 +170,7 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
         var offset = CalculateOffset(Vector2.Zero);
         if (!_dragging && (offset != Vector2.Zero || _velocity != Vector2.Zero) && dt > 0f)
         {
-            var position = Content.AnchoredPosition;
-            for (int axis = 0; axis < 2; axis++)
-            {
-                float off = axis == 0 ? offset.X : offset.Y;
-                float speed = axis == 0 ? _velocity.X : _velocity.Y;
-                float p = axis == 0 ? position.X : position.Y;
-                if (MovementType == MovementType.Elastic && off != 0f)
-                {
-                    p = ScrollMovement.Spring(p, p + off, ref speed, _elasticity, dt);
-                    if (MathF.Abs(speed) < ScrollMovement.StopSpeed) speed = 0f;
-                }
-                else if (Inertia)
-                {
-                    speed = ScrollMovement.Decay(speed, _decelerationRate, dt);
-                    p += speed * dt;
-                }
-                else speed = 0f;
-                if (axis == 0) { position.X = p; _velocity.X = speed; }
-                else { position.Y = p; _velocity.Y = speed; }
-            }
+            var position = ScrollMovement.Step(Content.AnchoredPosition, offset, ref _velocity, MovementType, Inertia, _elasticity, _decelerationRate, dt, stopSlowSpring: true);
             if (MovementType == MovementType.Clamped) position += CalculateOffset(position - Content.AnchoredPosition);
             SetContentAnchoredPosition(position);
         }

@@ -205,17 +205,9 @@ public abstract partial class SuperListViewBase
         var offset = CalculateOffset(Vector2.Zero);
         if (!m_Dragging && (offset != Vector2.Zero || m_Velocity != Vector2.Zero) && dt > 0f)
         {
-            var position = m_Content.AnchoredPosition;
-            for (int axis = 0; axis < 2; axis++)
-            {
-                float off = axis == 0 ? offset.X : offset.Y;
-                float speed = axis == 0 ? m_Velocity.X : m_Velocity.Y;
-                float p = axis == 0 ? position.X : position.Y;
-                if (m_MovementType == MovementType.Elastic && off != 0f) p = ScrollMovement.Spring(p, p + off, ref speed, m_Elasticity, dt);
-                else if (m_Inertia) { speed = ScrollMovement.Decay(speed, m_DecelerationRate, dt); p += speed * dt; }
-                else speed = 0f;
-                if (axis == 0) { position.X = p; m_Velocity.X = speed; } else { position.Y = p; m_Velocity.Y = speed; }
-            }
+            // Spring speeds below one unit a second are kept: the spring step brings them to rest itself.
+            var position = ScrollMovement.Step(m_Content.AnchoredPosition, offset, ref m_Velocity, (Engine.UI.MovementType)(int)m_MovementType,
+                m_Inertia, m_Elasticity, m_DecelerationRate, dt, stopSlowSpring: false);
             if (m_Velocity != Vector2.Zero)
             {
                 if (m_MovementType == MovementType.Clamped) position += CalculateOffset(position - m_Content.AnchoredPosition);
