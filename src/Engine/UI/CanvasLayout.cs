@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Engine.Rendering;
 using Engine.Scene;
 
@@ -15,10 +16,12 @@ namespace Engine.UI;
 public static class CanvasLayout
 {
     private static readonly List<SortEntry> s_sorting = new();
-    private static readonly SortEntryComparer s_comparer = new();
+    // Sorted through cached delegates over the lists' spans: a sort with a comparer object makes a new delegate
+    // from it each time.
+    private static readonly Comparison<SortEntry> s_comparer = SortEntryComparer.Compare;
     private static readonly List<Graphic> s_graphics = new();
     private static readonly List<Camera> s_cameras = new();
-    private static readonly CameraOrder s_cameraOrder = new();
+    private static readonly Comparison<Camera> s_cameraOrder = CameraOrder.Compare;
 
     /// <summary>The rectangle of a node on the screen in pixels (origin bottom-left): the bounds of its world corners, seen through its canvas's camera.</summary>
     public static Rect GetScreenRect(RectTransform rectTransform)
@@ -69,7 +72,7 @@ public static class CanvasLayout
                 Order = c.SortingOrder, Sequence = c.EnableSequence,
             });
         }
-        s_cameras.Sort(s_cameraOrder);
+        CollectionsMarshal.AsSpan(s_cameras).Sort(s_cameraOrder);
         if (steps != null)
             for (int i = 0; i < s_cameras.Count; i++) AddRenderers(s_cameras[i]);
         for (int i = 0; i < s_sorting.Count; i++)
@@ -78,7 +81,7 @@ public static class CanvasLayout
             e.Group = e.Camera == null ? s_cameras.Count : s_cameras.IndexOf(e.Camera);
             s_sorting[i] = e;
         }
-        s_sorting.Sort(s_comparer);
+        CollectionsMarshal.AsSpan(s_sorting).Sort(s_comparer);
 
         int group = -1;
         for (int i = 0; i < s_sorting.Count; i++)
@@ -311,9 +314,9 @@ public static class CanvasLayout
         public long Sequence;
     }
 
-    private sealed class SortEntryComparer : IComparer<SortEntry>
+    private static class SortEntryComparer
     {
-        public int Compare(SortEntry a, SortEntry b)
+        public static int Compare(SortEntry a, SortEntry b)
         {
             int c = a.Group.CompareTo(b.Group);
             if (c != 0) return c;
@@ -326,9 +329,9 @@ public static class CanvasLayout
         }
     }
 
-    private sealed class CameraOrder : IComparer<Camera>
+    private static class CameraOrder
     {
-        public int Compare(Camera? a, Camera? b)
+        public static int Compare(Camera? a, Camera? b)
         {
             int c = a!.Depth.CompareTo(b!.Depth);
             return c != 0 ? c : a.EnableSequence.CompareTo(b.EnableSequence);

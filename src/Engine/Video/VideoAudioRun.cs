@@ -8,8 +8,9 @@ namespace Engine.Video;
 internal sealed class VideoAudioRun : VideoDecodeRun
 {
     private readonly ushort _track;
+    private readonly byte[] _chunk = new byte[16384];
 
-    public VideoAudioRun(VideoClip clip, ushort track, double start) : base(clip.OriginalPath, start)
+    public VideoAudioRun(VideoClip clip, ushort track, double start) : base(clip, start, track, 0)
     {
         _track = track;
         Channels = clip.GetAudioChannelCount(track);
@@ -34,7 +35,7 @@ internal sealed class VideoAudioRun : VideoDecodeRun
 
     protected override void Consume(Stream pipe)
     {
-        var chunk = new byte[16384];
+        var chunk = _chunk;
         int carry = 0;
         while (true)
         {
@@ -48,4 +49,6 @@ internal sealed class VideoAudioRun : VideoDecodeRun
     }
 
     protected override void Close() => Ring.Close();
+
+    protected override void Reopen() => Ring.Reopen();
 }

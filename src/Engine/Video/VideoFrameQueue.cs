@@ -108,6 +108,18 @@ internal sealed class VideoFrameQueue
         }
     }
 
+    /// <summary>Empties the queue and opens it again, for a new writer once the last one is gone.</summary>
+    public void Reopen()
+    {
+        lock (_gate)
+        {
+            _read = 0;
+            _ready = 0;
+            _taken = false;
+            _closed = false;
+        }
+    }
+
     /// <summary>Wakes a waiting writer and refuses any further picture.</summary>
     public void Close()
     {

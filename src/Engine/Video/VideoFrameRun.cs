@@ -11,7 +11,7 @@ internal sealed class VideoFrameRun : VideoDecodeRun
 {
     private readonly double _frameRate;
 
-    public VideoFrameRun(VideoClip clip, double start, int width, int height) : base(clip.OriginalPath, start)
+    public VideoFrameRun(VideoClip clip, double start, int width, int height) : base(clip, start, width, height)
     {
         _frameRate = clip.FrameRate;
         Queue = new VideoFrameQueue(width, height);
@@ -42,4 +42,6 @@ internal sealed class VideoFrameRun : VideoDecodeRun
     }
 
     protected override void Close() => Queue.Close();
+
+    protected override void Reopen() => Queue.Reopen();
 }

@@ -46,6 +46,18 @@ public sealed partial class VideoPlayer
     public AudioSource? GetTargetAudioSource(ushort track) =>
         track < _tracks.Count && _tracks[track].Source is { IsDestroyed: false } s ? s : null;
 
+    /// <summary>Whether every stopped run kept for a restart has finished, so that the next loop or seek makes nothing new.</summary>
+    internal bool SpareRunsEnded
+    {
+        get
+        {
+            if (!_spareFrames.AllEnded) return false;
+            foreach (var output in _tracks)
+                if (!output.Spares.AllEnded) return false;
+            return true;
+        }
+    }
+
     private TrackOutput Track(ushort track)
     {
         while (_tracks.Count <= track) _tracks.Add(new TrackOutput(this));
@@ -134,6 +146,7 @@ public sealed partial class VideoPlayer
             SilenceSource(output);
             if (output.Stream != null) Core.EngineObject.DestroyImmediate(output.Stream);
             output.Stream = null;
+            output.Spares.RetireAll();
         }
     }
 
@@ -148,6 +161,7 @@ public sealed partial class VideoPlayer
         public bool Enabled = true;
         public AudioSource? Source;
         public VideoAudioRun? Run;
+        public readonly VideoRunSpares<VideoAudioRun> Spares = new();
         public AudioClip? Stream;
         private long _handedOver;
 
@@ -156,13 +170,13 @@ public sealed partial class VideoPlayer
         public void StartRun(VideoClip clip, ushort track, double at)
         {
             EndRun();
-            Run = new VideoAudioRun(clip, track, at);
+            Run = Spares.Restart(clip, track, 0, at) ?? new VideoAudioRun(clip, track, at);
             _handedOver = 0;
         }
 
         public void EndRun()
         {
-            Run?.Stop();
+            Spares.Park(Run);
             Run = null;
         }
 

@@ -23,6 +23,7 @@ public sealed partial class VideoPlayer : Behaviour
     // Decoding has been started for the current position: the runs below belong to it.
     private bool _running;
     private VideoFrameRun? _frames;
+    private readonly VideoRunSpares<VideoFrameRun> _spareFrames = new();
     private bool _shownSinceStart;
     private double _lastShown;
 
@@ -41,6 +42,7 @@ public sealed partial class VideoPlayer : Behaviour
             if (ReferenceEquals(_clip, value)) return;
             Stop();
             ForgetTrackStreams();
+            _spareFrames.RetireAll();
             _clip = value;
         }
     }
@@ -171,6 +173,7 @@ public sealed partial class VideoPlayer : Behaviour
     {
         Stop();
         ForgetTrackStreams();
+        _spareFrames.RetireAll();
     }
 
     // Decoding from `at`: new runs for the pictures and for every track that plays.
@@ -187,7 +190,7 @@ public sealed partial class VideoPlayer : Behaviour
     private void EndRuns()
     {
         _running = false;
-        _frames?.Stop();
+        _spareFrames.Park(_frames);
         _frames = null;
         EndTrackRuns();
     }
@@ -195,12 +198,14 @@ public sealed partial class VideoPlayer : Behaviour
     private void StartPictures(double at)
     {
         var target = TargetTexture;
-        _frames = target == null || _clip == null ? null : new VideoFrameRun(_clip, at, target.Width, target.Height);
+        _frames = target == null || _clip == null ? null
+            : _spareFrames.Restart(_clip, target.Width, target.Height, at) ?? new VideoFrameRun(_clip, at, target.Width, target.Height);
     }
 
     private void RestartPictures()
     {
-        _frames?.Stop();
+        _spareFrames.Park(_frames);
+        _frames = null;
         _shownSinceStart = false;
         StartPictures(_time);
     }

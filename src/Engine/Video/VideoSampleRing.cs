@@ -69,6 +69,17 @@ internal sealed class VideoSampleRing
         }
     }
 
+    /// <summary>Empties the ring and opens it again, for a new writer once the last one is gone.</summary>
+    public void Reopen()
+    {
+        lock (_gate)
+        {
+            _start = 0;
+            _count = 0;
+            _closed = false;
+        }
+    }
+
     /// <summary>Wakes a waiting writer and refuses any further sound.</summary>
     public void Close()
     {

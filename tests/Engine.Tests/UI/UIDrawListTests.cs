@@ -91,6 +91,32 @@ public class UIDrawListTests
     }
 
     [Fact]
+    public void A_build_with_nothing_changed_allocates_nothing_with_cameras_canvases_and_renderers_to_sort()
+    {
+        using var fx = new EngineFixture();
+        var near = UiNodes.UiCamera();
+        var far = UiNodes.UiCamera();
+        far.Depth = -1;
+        foreach (var (camera, name) in new[] { (near, "near"), (far, "far") })
+        {
+            var low = UiNodes.CameraCanvas(name + "-low", camera, order: 2);
+            UiNodes.Image(low, "img", new Vector2(10, 10));
+            var high = UiNodes.CameraCanvas(name + "-high", camera, order: 6);
+            UiNodes.Image(high, "img", new Vector2(10, 10));
+            MeshAt(low, "mesh", 4, SortingLayer.DefaultName);
+        }
+        var overlay = UiNodes.Canvas("overlay");
+        UiNodes.Node(overlay, "text", new Vector2(100, 20)).AddComponent<Text>().Content = "steady";
+        fx.Frames(2);
+        Assert.Equal(3, UIDrawList.Segments.Count);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 10; i++) UIDrawList.Build();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal("far-low,mesh,mesh,far-high", Describe(UIDrawList.Segments[0]));
+    }
+
+    [Fact]
     public void Nothing_changed_rebuilds_no_stream_and_one_changed_text_rebuilds_only_itself()
     {
         using var fx = new EngineFixture();

@@ -147,6 +147,30 @@ public sealed class VideoPlayerTests : IClassFixture<VideoClips>, IDisposable
     }
 
     [FfmpegFact]
+    public void A_looping_player_with_sound_allocates_nothing_per_frame_once_its_runs_have_started_again()
+    {
+        var (player, target) = Player("clips/colours");
+        var source = SoundOfTrack0(player);
+        player.IsLooping = true;
+        int ends = 0;
+        player.LoopPointReached += _ => ends++;
+        player.Play();
+        // Two loops make the runs the player restarts from then on.
+        _engine.Frames(21);
+        _engine.Frames(20);
+        Assert.Equal(2, ends);
+        Pump(() => player.SpareRunsEnded && ColourOf(target) == Colour.Red);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        _engine.Frames(22);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(3, ends);
+        Assert.Equal(0, allocated);
+        Pump(() => ColourOf(target) == Colour.Red);
+        Assert.True(source.IsPlaying);
+    }
+
+    [FfmpegFact]
     public void A_clip_without_a_length_ends_where_its_pictures_run_out()
     {
         var (player, target) = Player("clips/nolength");
@@ -179,10 +203,7 @@ public sealed class VideoPlayerTests : IClassFixture<VideoClips>, IDisposable
     public void The_enabled_track_streams_into_its_source_and_switching_tracks_switches_the_sound()
     {
         var (player, _) = Player("clips/colours");
-        var source = player.GameObject.AddComponent<AudioSource>();
-        player.AudioOutputMode = VideoAudioOutputMode.AudioSource;
-        player.EnableAudioTrack(1, false);
-        player.SetTargetAudioSource(0, source);
+        var source = SoundOfTrack0(player);
         player.Play();
         Assert.True(source.IsPlaying);
         Assert.True(source.Clip!.IsStream);
@@ -205,6 +226,24 @@ public sealed class VideoPlayerTests : IClassFixture<VideoClips>, IDisposable
     }
 
     [FfmpegFact]
+    public void Stopping_at_any_point_of_the_decoders_start_throws_nothing_and_every_decoding_ends()
+    {
+        var (player, target) = Player("clips/colours");
+        SoundOfTrack0(player);
+        // Stops land before ffmpeg started, while it starts and while it runs.
+        for (int i = 0; i < 60; i++)
+        {
+            player.Play();
+            for (int f = 0; f < i % 3; f++) _engine.Loop.RunFrame();
+            player.Stop();
+        }
+        player.Play();
+        Pump(() => ColourOf(target) == Colour.Red);
+        Core.EngineObject.DestroyImmediate(player.GameObject);
+        Pump(() => VideoDecodeRun.LiveCount == 0);
+    }
+
+    [FfmpegFact]
     public void Destroying_the_player_ends_its_decoding()
     {
         var (player, _) = Player("clips/colours");
@@ -222,6 +261,16 @@ public sealed class VideoPlayerTests : IClassFixture<VideoClips>, IDisposable
         player.Clip = Resources.LoadVideoClip(clip) ?? throw new InvalidOperationException("no clip " + clip);
         _engine.Frames(1);
         return (player, target);
+    }
+
+    // An audio source on the player's object playing track 0 alone.
+    private static AudioSource SoundOfTrack0(VideoPlayer player)
+    {
+        var source = player.GameObject.AddComponent<AudioSource>();
+        player.AudioOutputMode = VideoAudioOutputMode.AudioSource;
+        player.EnableAudioTrack(1, false);
+        player.SetTargetAudioSource(0, source);
+        return source;
     }
 
     // Runs frames without moving the clock until the decoding threads have delivered what the condition waits for.

@@ -39,20 +39,28 @@ public sealed class VoiceFixture : IDisposable
     /// <summary>A path in the data folder.</summary>
     public string PathOf(string name) => Path.Combine(Engine.DataPath, name);
 
-    /// <summary>Runs frames and polls until a completion of <paramref name="kind"/> arrives; that completion.</summary>
+    /// <summary>The next completion of <paramref name="kind"/> not handed out before, running frames and polling until it arrives.</summary>
     public (string Kind, int Code, string A, string B) Await(string kind)
     {
+        // Counted from the completions already handed out, not from those delivered when the wait starts: a poll
+        // made before the wait (by the test or a frame) may already have delivered the one waited for.
+        _awaited.TryGetValue(kind, out int taken);
         var watch = Stopwatch.StartNew();
-        int seen = Done.Count(d => d.Kind == kind);
         while (true)
         {
+            var found = Done.Where(d => d.Kind == kind).Skip(taken).ToList();
+            if (found.Count > 0)
+            {
+                _awaited[kind] = taken + 1;
+                return found[0];
+            }
+            if (watch.Elapsed > TimeSpan.FromSeconds(30)) throw new TimeoutException("no " + kind + " completion in 30 s");
             Engine.Frames(1);
             Service.Poll();
-            var found = Done.Where(d => d.Kind == kind).Skip(seen).ToList();
-            if (found.Count > 0) return found[0];
-            if (watch.Elapsed > TimeSpan.FromSeconds(30)) throw new TimeoutException("no " + kind + " completion in 30 s");
         }
     }
+
+    private readonly Dictionary<string, int> _awaited = new();
 
     /// <summary>Records a message into <paramref name="name"/> in the data folder: started, stopped and completed.</summary>
     public string Record(string name)

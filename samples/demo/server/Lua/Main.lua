@@ -13,6 +13,7 @@ local SamplePresentation = require("SamplePresentation")
 local SampleSkills = require("SampleSkills")
 local SampleWalk = require("SampleWalk")
 local SampleScreenEffects = require("SampleScreenEffects")
+local SampleTweens = require("SampleTweens")
 local SampleActors = require("SampleActors")
 
 local Game = { updates = 0, lateUpdates = 0, time = 0 }
@@ -89,13 +90,14 @@ local function onUpdate(deltaTime, unscaledDeltaTime)
     Game.time = Game.time + deltaTime
     stepScene(deltaTime)
     SampleUI.Step(Game.time)
+    SampleTweens.Step(Game.time, deltaTime)
     SampleScreenEffects.step()
     SampleWalk.step(deltaTime)
     SampleAudio.step(Game.time)
     SampleScene.step(SampleWalk.x, SampleWalk.z)
     SamplePresentation.step(SampleWalk.x, -0.6, SampleWalk.z, Game.time)
     SampleSkills.step(SampleWalk.x, SampleWalk.z)
-    SampleActors.step()
+    SampleActors.step(deltaTime)
     if SampleCamera.step() then
         SampleWalk.click()
         SampleActors.click()
@@ -122,6 +124,7 @@ function Main()
     -- The scene and the sounds are asked for once the background downloader knows what is still to fetch, so
     -- that their loads wait for the files it has yet to bring.
     SampleDownloads.Start(function()
+        SampleTweens.Start()
         SampleUI.Start(function(panel)
             local ok, err = pcall(buildScene, panel)
             if not ok then print("[sample] the sample scene could not be built: " .. tostring(err)) end
