@@ -11,7 +11,8 @@ namespace Client.ui.layout;
 /// </summary>
 public class ChildrenSizeFillter : Behaviour
 {
-    private static readonly List<Vector3> s_world = new();
+    // Scratch for one fitting step on the main thread; it holds nothing between steps.
+    [Client.core.startup.ProcessWide] private static readonly List<Vector3> s_world = new();
 
     /// <summary>The layout element sized instead of the node, or null.</summary>
     public LayoutElement? layOutElement;

@@ -27,6 +27,13 @@ public class UIMapPosBind : Behaviour
     /// <summary>Its own rectangle, found on first use.</summary>
     [NonCopied] public RectTransform? rect;
 
+    /// <summary>Puts the shared centre and ratio back to their first values.</summary>
+    internal static void ResetState()
+    {
+        center = default;
+        ratio = 1f;
+    }
+
     /// <summary>The object's marker, added when absent.</summary>
     public static UIMapPosBind ZQM_Get(GameObject obj) => obj.GetOrAddComponent<UIMapPosBind>();
 

@@ -12,8 +12,9 @@ namespace Client.ui.layout;
 public static class UIMergeRect
 {
     private const float Unset = 0.00001f;
-    private static readonly List<ContentSizeFitter> s_fitters = new();
-    private static readonly List<Vector3> s_positions = new();
+    // Scratch for one measurement or resize on the main thread; they hold nothing between calls.
+    [Client.core.startup.ProcessWide] private static readonly List<ContentSizeFitter> s_fitters = new();
+    [Client.core.startup.ProcessWide] private static readonly List<Vector3> s_positions = new();
 
     /// <summary>Resizes the node around its active children with <paramref name="anchor"/> fixed and the margins of <paramref name="offset"/>; returns a size ((0, 0) for an unknown anchor or a missing node).</summary>
     public static Vector2 ZQM_MergeRect(RectTransform? self, MergeAnchor anchor, RectOffset? offset = null) => anchor switch

@@ -6,10 +6,10 @@ namespace Client.ui.lists;
 public class SuperListViewCell : Behaviour
 {
     /// <summary>The object name of a retired cell.</summary>
-    public static string InvaildCellName = "invaildCell";
+    public const string InvaildCellName = "invaildCell";
 
     /// <summary>The row index of a free cell or a template.</summary>
-    public static int INVALID_INDEX = -1;
+    public const int INVALID_INDEX = -1;
 
     /// <summary>The bound row index.</summary>
     public int index = -1;
