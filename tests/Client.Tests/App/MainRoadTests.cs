@@ -19,7 +19,7 @@ using Engine.UI;
 namespace Client.Tests.App;
 
 /// <summary>The desktop program's main road, headless: its own servers, the real hot update, then the sample's scripts.</summary>
-public sealed class MainRoadTests : IDisposable
+public sealed partial class MainRoadTests : IDisposable
 {
     private readonly string _root = Directory.CreateTempSubdirectory("main-road-").FullName;
 
@@ -87,6 +87,11 @@ public sealed class MainRoadTests : IDisposable
         // onto the target landed there.
         Assert.True(first.Widgets.Clicked, "the widget panel's button clicked");
         Assert.True(first.Widgets.Dropped, "the dragged button landed on its target");
+        // W opened the list panel: the wheel and a drag scrolled its 10,000 rows, the jump button brought row 5,000
+        // to the top, and the name plate stayed over the hero's head.
+        Assert.True(first.Lists.Scrolled, "the list scrolled under the wheel and the drag");
+        Assert.True(first.Lists.Jumped, "the jump button brought row 5,000 to the top of the list");
+        Assert.True(first.Lists.PlateFollows, $"the name plate stayed over the hero (off by {first.Lists.Worst} pixels at worst)");
         // The tween strip slid and faded in, its badge played the opening clip, its button pulsed, the reward icon
         // flew into its slot, F8 paused its tweens and resumed them, and it slid out and went.
         Assert.True(first.Tweens.Done, $"tweens: {first.Tweens}");
@@ -171,7 +176,7 @@ public sealed class MainRoadTests : IDisposable
     private static (int Exit, int[] Path, string? MainRan, bool BoxLoaded, bool MapLoaded, Walk Walk,
         string[] Sounds, bool Shown, bool UiToured, (int Files, bool Finished, string? Line) Background, (bool Panel, bool Listed, bool Resent) Tools,
         (bool Water, bool Cut, bool Mask, bool Torches) Presentation, Widgets Widgets,
-        (bool Tinted, bool Removed, bool Lightning, bool Resumed) Skills, Actors Actors, Tweens Tweens)
+        (bool Tinted, bool Removed, bool Lightning, bool Resumed) Skills, Actors Actors, Tweens Tweens, Lists Lists)
         RunUntilMain(string data, bool untilHit, params string[] options)
     {
         ClientState.Reset();
@@ -181,6 +186,7 @@ public sealed class MainRoadTests : IDisposable
         bool boxLoaded = false, mapLoaded = false, shown = false, uiToured = false;
         var walk = new Walk();
         var widgets = new Widgets();
+        var lists = new Lists();
         var tweens = new Tweens();
         int sinceLoaded = 0;
         (bool Panel, bool Listed, bool Resent) tools = default;
@@ -233,9 +239,11 @@ public sealed class MainRoadTests : IDisposable
             bool walked = walk.Done;
             // The widget panel takes the pointer once the walk, which clicks the ground, is over.
             if (untilHit && walked && LuaHost.Instance?.luaState is { IsClosed: false } ui) widgets.Watch(ui.L);
+            // The list panel takes it once the widget panel is done.
+            if (untilHit && widgets.Done && LuaHost.Instance?.luaState is { IsClosed: false } panel) lists.Watch(panel.L);
             if (untilHit && LuaHost.Instance?.luaState is { IsClosed: false } tw) tweens.Watch(tw.L);
             bool usedTools = tools.Panel && tools.Listed && tools.Resent;
-            bool done = mainRan != null && background.Finished && (!untilHit || (boxLoaded && mapLoaded && walked && sounds.Count == 3 && shown && usedTools && uiToured && present is (true, true, true, true) && widgets.Done && skills.Done && actors.Done && tweens.Done));
+            bool done = mainRan != null && background.Finished && (!untilHit || (boxLoaded && mapLoaded && walked && sounds.Count == 3 && shown && usedTools && uiToured && present is (true, true, true, true) && widgets.Done && lists.Done && skills.Done && actors.Done && tweens.Done));
             if (done || DateTime.UtcNow - started > TimeSpan.FromSeconds(180))
             {
                 background.Files = ZQC_MiniResourceManager.ZQV_allFileCount;
@@ -249,7 +257,7 @@ public sealed class MainRoadTests : IDisposable
             new RunHooks { LoopStarted = loop => loop.FrameEnded += Watch, Unpaced = true, Clock = new FastClock() });
         Assert.Equal(string.Empty, errors.ToString());
         return (exit, path.ToArray(), mainRan, boxLoaded, mapLoaded, walk, sounds.ToArray(), shown, uiToured, background, tools, present, widgets,
-            (skills.Tinted, skills.Removed, skills.Lightning, skills.Resumed), actors, tweens);
+            (skills.Tinted, skills.Removed, skills.Lightning, skills.Resumed), actors, tweens, lists);
     }
 
     // Once the map is there, and the messages have been going for a while: F1 (the debug panel), M (the list of
