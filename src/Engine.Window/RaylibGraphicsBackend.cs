@@ -92,6 +92,8 @@ public sealed class RaylibGraphicsBackend : IGraphicsBackend, ICameraTextureRend
             if (Raylib.IsKeyPressed(keys[i].Key)) Input.SetKey(keys[i].Name, true);
             if (Raylib.IsKeyReleased(keys[i].Key)) Input.SetKey(keys[i].Name, false);
         }
+        // Typed characters, input-method results included, in the order the window queued them.
+        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed()) Input.AddCharacter(c);
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
         if (width > 0 && height > 0 && (width != Screen.Width || height != Screen.Height))
         {
@@ -161,6 +163,7 @@ public sealed class RaylibGraphicsBackend : IGraphicsBackend, ICameraTextureRend
                 var label = labels[i];
                 if (label.FontSize <= 0) continue;
                 var box = new Rectangle(label.Rect.X, label.Rect.Y, label.Rect.Width, label.Rect.Height);
+                if (label.Background.A > 0f) Raylib.DrawRectangleRec(box, RaylibConvert.ToRaylib(label.Background));
                 font.Draw(label.Text, box, label.FontSize, TextAnchor.UpperLeft, RaylibConvert.ToRaylib(label.Color, 1f));
             }
             Raylib.EndTextureMode();

@@ -3,8 +3,8 @@ using System.Numerics;
 namespace Engine.App;
 
 /// <summary>
-/// Keys by name ("space", "a", "1" or "Alpha1", "escape", "return", "f1" ...), the mouse as the first touch, the axes
-/// "Horizontal" and "Vertical", and the gyroscope. The window backend (or a test) feeds the state once per frame.
+/// Keys by name ("space", "a", "1" or "Alpha1", "escape", "return", "f1" ...), the characters typed, the mouse as the
+/// first touch, the axes "Horizontal" and "Vertical", and the gyroscope. The window backend (or a test) feeds the state once per frame.
 /// </summary>
 public static partial class Input
 {
@@ -95,6 +95,7 @@ public static partial class Input
         s_lastMouse = MousePosition;
         Gyro.DriveFromDesktop(s_held.Contains(Gyroscope.DesktopKey), s_up.Contains(Gyroscope.DesktopKey), MouseDelta, Loop.Time.UnscaledDeltaTime);
         BeginTouchFrame();
+        BeginTextFrame();
     }
 
     internal static void Reset()
@@ -106,5 +107,6 @@ public static partial class Input
         MouseDelta = s_lastMouse = default;
         Gyro.Reset();
         ResetTouches();
+        ResetText();
     }
 }
