@@ -20,10 +20,10 @@ public class RegistrationTests : IDisposable
         "ScrollSceneManager", "WeatherManager", "ResourceManager", "IResource", "ResourceType", "IResourceAudio", "IResourceEmpty",
         "IResourcePrefab", "IResourceTexture", "IResourceInstance", "IPrefab", "ITexture", "IAudioSource", "ISceneObject", "UIManager", "Util",
         "NetMsgCatch", "NetWorkManager", "AudioTag", "AudioManager", "PathManager", "IObjectRenderInfo", "CameraManagerBase", "TestCom", "UIEffect", "KeyCodeManager",
-        "DestroyHelper", "CloneHelper", "Commond", "ImageButton", "UIDepth", "CustomUISortLayer", "CustomBanshenLayer", "LosMask", "DownLoad",
+        "DestroyHelper", "CloneHelper", "ZQMInput", "Commond", "ImageButton", "UIDepth", "CustomUISortLayer", "CustomBanshenLayer", "LosMask", "DownLoad",
         "MiniResourceManager", "SdkHelper", "YuYinManager", "SceneObjLayerChecker", "SystemInfoManager", "ParticleLodManager", "GameBuildConfig", "UIModle",
         "UIRectAdaptive", "IVideoPlayer", "ResourceInfo", "FileManager", "DownLoadFile", "DrawMesh", "ShaderManager", "TimeLineController",
-        "MultiLanguageManager", "EffectManager", "IEffect", "ScreenEffectManager", "IButton", "IToggle", "ImageEffect", "IEventTigger",
+        "MultiLanguageManager", "EffectManager", "IEffect", "ScreenEffectManager", "Joystick", "IButton", "IToggle", "ImageEffect", "IEventTigger",
         "UIComponent", "UIAnimation", "ProgressBar", "UButton", "FontChanges", "Alphates", "PoolObjectBase", "UIObject", "UIWidgetBase",
         "WaterManager", "ScreenEffectBase", "ZQC_AudioManager.AudioTask",
     ];
