@@ -14,6 +14,8 @@ local SampleSkills = require("SampleSkills")
 local SampleWalk = require("SampleWalk")
 local SampleScreenEffects = require("SampleScreenEffects")
 local SampleActors = require("SampleActors")
+local SampleKeys = require("SampleKeys")
+local SampleProfile = require("SampleProfile")
 
 local Game = { updates = 0, lateUpdates = 0, time = 0 }
 
@@ -64,7 +66,10 @@ local function stepScene(deltaTime)
     -- The scene panel is laid out in the canvases' reference size, 1280 by 720.
     local t = Game.time * 0.2
     Util.SetAchorPoint(Scene.sun, -384 + math.sin(t) * 192, 216 + math.cos(t) * 30)
-    Scene.playerX = math.max(-576, math.min(576, Scene.playerX + Engine.Input.GetAxis("Horizontal") * 300 * deltaTime))
+    -- The player follows A and D (or the arrows) unless a text field takes the letters, and the joystick's knob.
+    local axis = SampleKeys.Typing() and 0 or Engine.Input.GetAxis("Horizontal")
+    axis = math.max(-1, math.min(1, axis + SampleProfile.stickX()))
+    Scene.playerX = math.max(-576, math.min(576, Scene.playerX + axis * 300 * deltaTime))
     Util.SetAchorPoint(Scene.player, Scene.playerX, -280)
     if Scene.boxLoaded then
         local box = Scene.box.gameObject

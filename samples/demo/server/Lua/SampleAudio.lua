@@ -13,9 +13,7 @@ function SampleAudio.start()
     -- Sounds fade from 1 m to 9 m away from the hero.
     AudioManager.SetVolumeChangeArgs(1, 8, 2)
     AudioManager.SetMusic(MUSIC)
-    KeyCodeManager.RegKeyCode("Space", ZQC_KeyCodeManager.ZQC_KeyCodeCallBack(function(name, state)
-        if state == 1 then AudioManager.PlayUIAudio(CLICK) end
-    end))
+    require("SampleKeys").OnDown("Space", function() AudioManager.PlayUIAudio(CLICK) end)
     print("[sample] the music plays; Space clicks")
 end
 

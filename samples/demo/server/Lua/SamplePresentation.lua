@@ -13,11 +13,7 @@ local SIGN = "maps/meadow/signpost.fab"
 local TORCHES = { { 3.2, 8 }, { 3.2, 14 }, { 3.2, 20 }, { -2.8, 26 }, { -2.8, 32 } }
 local SIGN_AT = { -3.5, 9 }
 
-local function key(name, onDown)
-    KeyCodeManager.RegKeyCode(name, ZQC_KeyCodeManager.ZQC_KeyCodeCallBack(function(_, state)
-        if state == 1 then onDown() end
-    end))
-end
+local key = require("SampleKeys").OnDown
 
 -- T: the cut-scene loads the first time and plays; once it has stopped (and hidden itself) T shows it again,
 -- which plays it from the start. Every play sets the stop callback again, which is called once.

@@ -44,9 +44,7 @@ end
 -- onLoaded is called once the map is first loaded.
 function SampleScene.start(onLoaded)
     SampleScene.onLoaded = onLoaded
-    KeyCodeManager.RegKeyCode("C", ZQC_KeyCodeManager.ZQC_KeyCodeCallBack(function(name, state)
-        if state == 1 then cacheAndReturn() end
-    end))
+    require("SampleKeys").OnDown("C", cacheAndReturn)
     SampleWeather.start()
     print("[sample] the map meadow waits for its files; C caches it and brings it back; T turns its weather")
 end

@@ -15,11 +15,7 @@ local function say(text)
     print("[sample] " .. text)
 end
 
-local function key(name, onDown)
-    KeyCodeManager.RegKeyCode(name, ZQC_KeyCodeManager.ZQC_KeyCodeCallBack(function(_, state)
-        if state == 1 then onDown() end
-    end))
-end
+local key = require("SampleKeys").OnDown
 
 -- Plays a kind on a screen with its values; the effect forgets itself when it ends.
 local function play(slot, kind, screen, values, text)

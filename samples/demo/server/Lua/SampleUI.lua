@@ -49,19 +49,14 @@ function SampleUI.toggleLanguage()
     end
 end
 
-local function onKey(action)
-    return ZQC_KeyCodeManager.ZQC_KeyCodeCallBack(function(key, state)
-        if state == 1 then action() end
-    end)
-end
-
 -- Loads the panels once the UI root and the UI font have arrived; onScene gets the scene panel when it is there.
 function SampleUI.Start(onScene)
     SampleUI.onScene = onScene
     SampleUI.started = true
-    KeyCodeManager.RegKeyCode("D", onKey(SampleUI.toggleDialog))
-    KeyCodeManager.RegKeyCode("U", onKey(SampleUI.toggleType))
-    KeyCodeManager.RegKeyCode("L", onKey(SampleUI.toggleLanguage))
+    local key = require("SampleKeys").OnDown
+    key("D", SampleUI.toggleDialog)
+    key("U", SampleUI.toggleType)
+    key("L", SampleUI.toggleLanguage)
 end
 
 local function loadPanels()
@@ -89,6 +84,7 @@ local function loadPanels()
     SampleUI.cg = UIManager.LoadUI("demo_cg.ui", "CG", 0, nil)
     SampleDownloads.LoadPanels()
     SampleWidgets.Load()
+    require("SampleProfile").Load()
 end
 
 -- The tour: the dialog opens and closes, the UI type goes to the cut-scene and back, the language switches, and

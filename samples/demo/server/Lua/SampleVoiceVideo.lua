@@ -80,15 +80,12 @@ function SampleVoiceVideo.start()
     -- The account of the local voice store comes from the platform settings the sample wrote.
     YuYinManager.Init("", "", 15000, nil)
     YuYinManager.Login("hero" .. math.random(1000, 9999))
-    KeyCodeManager.RegKeyCode("O", ZQC_KeyCodeManager.ZQC_KeyCodeCallBack(function(_, state)
-        if state == 1 then toggleVideo() end
-    end))
-    KeyCodeManager.RegKeyCode("N", ZQC_KeyCodeManager.ZQC_KeyCodeCallBack(function(_, state)
-        if state == 1 then switchTrack() end
-    end))
-    KeyCodeManager.RegKeyCode("Y", ZQC_KeyCodeManager.ZQC_KeyCodeCallBack(function(_, state)
+    local keys = require("SampleKeys")
+    keys.OnDown("O", toggleVideo)
+    keys.OnDown("N", switchTrack)
+    keys.Reg("Y", function(_, state)
         if state == 1 then speak() elseif state == 2 then stopSpeaking() end
-    end))
+    end)
     UIManager.LoadUI("demo_video.ui", "Middle", 3, ZQC_IResourceInstance.ZQC_InstanceCallBack(function(instance)
         SampleVoiceVideo.screen = instance:GetComponent("RawImage")
         Util.SetAchorPoint(instance.gameObject, w * 0.5 - 170, -60)
