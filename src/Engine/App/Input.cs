@@ -93,7 +93,8 @@ public static partial class Input
         }
         MouseDelta = MousePosition - s_lastMouse;
         s_lastMouse = MousePosition;
-        Gyro.DriveFromDesktop(s_held.Contains(Gyroscope.DesktopKey), s_up.Contains(Gyroscope.DesktopKey), MouseDelta, Loop.Time.UnscaledDeltaTime);
+        // A "g" typed on the on-screen keyboard is text: it does not turn the desktop's gyroscope.
+        Gyro.DriveFromDesktop(s_held.Contains(Gyroscope.DesktopKey) && !TouchScreenKeyboard.Visible, s_up.Contains(Gyroscope.DesktopKey), MouseDelta, Loop.Time.UnscaledDeltaTime);
         BeginTouchFrame();
         BeginTextFrame();
     }

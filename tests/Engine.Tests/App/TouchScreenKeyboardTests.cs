@@ -66,6 +66,19 @@ public class TouchScreenKeyboardTests
         Assert.Equal("bcd", second.Text);
     }
 
+    [Fact]
+    public void A_g_held_while_typing_does_not_turn_the_desktop_gyroscope()
+    {
+        using var fx = new EngineFixture(step: 0.1f);
+        Input.Gyro.Enabled = true;
+        TouchScreenKeyboard.Open("");
+        Input.SetKey(Gyroscope.DesktopKey, true);
+        fx.Frames(1);
+        Input.SetMouse(new Vector2(100, 0), 0, false);
+        fx.Frames(1);
+        Assert.Equal(Vector3.Zero, Input.Gyro.RotationRate);
+    }
+
     // A 200 x 40 field at the screen's centre with a text and a placeholder.
     private sealed class Field : IDisposable
     {
