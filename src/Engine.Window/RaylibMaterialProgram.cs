@@ -38,36 +38,50 @@ internal sealed unsafe partial class RaylibMaterialProgram : IDisposable
     {
         ["_Color"] = Vector4.One, ["_Tint"] = Vector4.One, ["_TintColor"] = new(0.5f, 0.5f, 0.5f, 0.5f),
         ["weatherAmbientColor"] = Vector4.One, ["_SplatTiling"] = Vector4.One, ["_Center"] = new(0.5f, 0.5f, 0.1f, 0f),
-        ["_TTint"] = Vector4.One, ["_RainMinColor"] = new(0f, 0f, 0f, 1f), ["_RainMaxColor"] = Vector4.One, ["lightmapST"] = new(1f, 1f, 0f, 0f),
+        ["_TTint"] = Vector4.One, ["_OutlineColor"] = new(1f, 0.25f, 0.85f, 1f), ["_RainMinColor"] = new(0f, 0f, 0f, 1f), ["_RainMaxColor"] = Vector4.One, ["lightmapST"] = new(1f, 1f, 0f, 0f),
     };
 
     private static readonly Dictionary<string, float> s_floatDefaults = new(StringComparer.Ordinal)
     {
-        ["colorMul"] = 1f, ["_Exposure"] = 1f, ["_RimPower"] = 2f, ["_Cutoff"] = 0.5f, ["_BlurSize"] = 1f, ["_Soft"] = 0.02f,
+        ["colorMul"] = 1f, ["_OutlineWidth"] = 3f, ["_Exposure"] = 1f, ["_RimPower"] = 2f, ["_Cutoff"] = 0.5f, ["_BlurSize"] = 1f, ["_Soft"] = 0.02f,
         ["weather_scale"] = 1f, ["_DepthFogStart"] = 1000f, ["_DepthFogRange"] = 1000f, ["_HeightFogStart"] = -1000f, ["_HeightFogRange"] = 1000f,
     };
 
     private static readonly RaylibDrawLights s_noLights = new();
 
+    // The 2D maps between a UI graphic's target pixels, its canvas's world plane and the canvas's own space, which
+    // the UI renderer sets per graphic (see SetUiSpace) rather than from the material.
+    private static readonly string[] s_uiSpaceNames =
+    [
+        "uiScreenToWorldX", "uiScreenToWorldY", "uiWorldToScreenX", "uiWorldToScreenY", "uiWorldToCanvasX", "uiWorldToCanvasY",
+    ];
+
     // The library's 1x1 white texture, bound to samplers the material leaves empty.
     private static RlTexture WhiteTexture => new() { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
 
     private readonly Uniform[] _uniforms;
+    private readonly int[] _uiSpace = new int[6];
     private readonly int _lightDirs, _lightColors;
     private RlMaterial _material;
 
     // The light map of the renderer being drawn (none while an object without one, or the sky, is drawn).
     private RaylibLightmap _lightmap;
 
-    private RaylibMaterialProgram(RlShader shader, Uniform[] uniforms, ShaderBlend blend)
+    private RaylibMaterialProgram(RlShader shader, Uniform[] uniforms, ShaderBlend blend, bool cullFront)
     {
         Shader = shader;
         _uniforms = uniforms;
         Blend = blend;
+        CullFront = cullFront;
         _lightDirs = Raylib.GetShaderLocation(shader, "lightDirs");
         _lightColors = Raylib.GetShaderLocation(shader, "lightColors");
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = shader;
+        for (int i = 0; i < s_uiSpaceNames.Length; i++)
+        {
+            _uiSpace[i] = Raylib.GetShaderLocation(shader, s_uiSpaceNames[i]);
+            UsesUiSpace |= _uiSpace[i] >= 0;
+        }
         foreach (var u in uniforms)
             if (u.Kind == Kind.Sampler) shader.Locs[(int)ShaderLocationIndex.MapAlbedo + u.MapSlot] = u.Location;
     }
@@ -75,8 +89,33 @@ internal sealed unsafe partial class RaylibMaterialProgram : IDisposable
     /// <summary>The compiled program.</summary>
     public RlShader Shader { get; }
 
+    /// <summary>Whether the program reads the per-graphic UI space maps (<see cref="SetUiSpace"/>).</summary>
+    public bool UsesUiSpace { get; }
+
+    /// <summary>
+    /// Sets the per-graphic UI space maps, each as the x and y rows of a 2D affine map (the third component the
+    /// offset): target pixels to world, world to target pixels, world to the canvas's own space.
+    /// </summary>
+    public void SetUiSpace(in UiSpace space)
+    {
+        SetRow(0, space.ScreenToWorldX);
+        SetRow(1, space.ScreenToWorldY);
+        SetRow(2, space.WorldToScreenX);
+        SetRow(3, space.WorldToScreenY);
+        SetRow(4, space.WorldToCanvasX);
+        SetRow(5, space.WorldToCanvasY);
+    }
+
+    private void SetRow(int slot, Vector3 row)
+    {
+        if (_uiSpace[slot] >= 0) Raylib.SetShaderValue(Shader, _uiSpace[slot], new Vector4(row, 0f), ShaderUniformDataType.Vec4);
+    }
+
     /// <summary>How the program's output is blended.</summary>
     public ShaderBlend Blend { get; }
+
+    /// <summary>Whether meshes are drawn with their front faces culled (see <see cref="ShaderPrograms.CullsFront"/>).</summary>
+    public bool CullFront { get; }
 
     /// <summary>Compiles the engine program of <paramref name="programName"/>; null when there is none or it does not compile.</summary>
     public static RaylibMaterialProgram? Compile(string programName)
@@ -91,7 +130,7 @@ internal sealed unsafe partial class RaylibMaterialProgram : IDisposable
         {
             var type = m.Groups[1].Value;
             var name = m.Groups[2].Value;
-            if (m.Groups[3].Success || s_setByLibrary.Contains(name) || !seen.Add(name)) continue;
+            if (m.Groups[3].Success || s_setByLibrary.Contains(name) || Array.IndexOf(s_uiSpaceNames, name) >= 0 || !seen.Add(name)) continue;
             int location = Raylib.GetShaderLocation(shader, name);
             if (location < 0) continue;
             Kind? kind = type switch
@@ -103,7 +142,7 @@ internal sealed unsafe partial class RaylibMaterialProgram : IDisposable
             var keyword = name.StartsWith("kw_", StringComparison.Ordinal) ? name[3..] : null;
             uniforms.Add(new Uniform(name, kind.Value, location, kind == Kind.Sampler ? slot++ : -1, keyword));
         }
-        return new RaylibMaterialProgram(shader, uniforms.ToArray(), ShaderPrograms.BlendOf(programName));
+        return new RaylibMaterialProgram(shader, uniforms.ToArray(), ShaderPrograms.BlendOf(programName), ShaderPrograms.CullsFront(programName));
     }
 
     /// <summary>Draws <paramref name="mesh"/> with the material at <paramref name="model"/> (engine layout).</summary>
@@ -117,7 +156,9 @@ internal sealed unsafe partial class RaylibMaterialProgram : IDisposable
             Raylib.SetShaderValueV(Shader, _lightColors, lights.Colors, ShaderUniformDataType.Vec3, lights.Count);
         }
         if (Blend == ShaderBlend.Additive) Raylib.BeginBlendMode(BlendMode.Additive);
+        if (CullFront) Rlgl.SetCullFace(0);
         Raylib.DrawMesh(mesh, _material, RaylibConvert.ToRaylib(model));
+        if (CullFront) Rlgl.SetCullFace(1);
         if (Blend == ShaderBlend.Additive) Raylib.EndBlendMode();
         _lightmap = default;
     }

@@ -329,6 +329,7 @@ internal sealed class RaylibSceneRenderer : IDisposable
     }
 
     // A material with an engine shader program draws with it; anything else is drawn with the plain lit shader.
+    // Every further material draws the mesh once more (an added outline, for instance).
     private void DrawRenderer(Engine.Rendering.Renderer r, Raylib_cs.Mesh gpuMesh, Camera camera)
     {
         var model = r.Transform.LocalToWorld;
@@ -339,10 +340,19 @@ internal sealed class RaylibSceneRenderer : IDisposable
             _materials.Lights.Gather(model.Translation, r.GameObject.Layer);
             var lightmap = RaylibLightmap.For(r.LightmapIndex, r.LightmapScaleOffset);
             program.Draw(gpuMesh, material!, r.Color, model, _materials.Lights, camera.Transform.Position, _screenSize, _materials.Textures, lightmap);
-            return;
         }
-        _shader.Prepare(model.Translation, r.GameObject.Layer, r.Color);
-        Raylib.DrawMesh(gpuMesh, _shader.Material, RaylibConvert.ToRaylib(model));
+        else
+        {
+            _shader.Prepare(model.Translation, r.GameObject.Layer, r.Color);
+            Raylib.DrawMesh(gpuMesh, _shader.Material, RaylibConvert.ToRaylib(model));
+        }
+        int count = r.MaterialCount;
+        for (int i = 1; i < count; i++)
+        {
+            var extra = r.SharedMaterialAt(i);
+            if (extra == null || extra.IsDestroyed || _materials.For(extra) is not { } pass) continue;
+            pass.Draw(gpuMesh, extra, r.Color, model, _materials.Lights, camera.Transform.Position, _screenSize, _materials.Textures);
+        }
     }
 
     // Particles are quads facing the camera, tinted by the renderer and the particle, with the first material's main

@@ -25,6 +25,9 @@ internal sealed class RaylibUiRenderer : IDisposable
     private bool _scissorOn;
     private Rect _scissor;
     private uint _currentTexture;
+    private RaylibMaterialProgram? _currentProgram;
+    private UiSpace _currentSpace;
+    private bool _spaceSet;
 
     public RaylibUiRenderer(RaylibFonts fonts, RaylibImageTargets images)
     {
@@ -81,6 +84,17 @@ internal sealed class RaylibUiRenderer : IDisposable
             if (item.Clipped && !SetScissor(item.ClipRect, height)) continue;
             if (!item.Clipped) ClearScissor();
             UseMaterial(g.MaterialForRendering, size);
+            if (_currentProgram is { UsesUiSpace: true } spaceProgram)
+            {
+                var space = UiSpace.Of(item, height);
+                if (!_spaceSet || space != _currentSpace)
+                {
+                    Rlgl.DrawRenderBatchActive();
+                    spaceProgram.SetUiSpace(space);
+                    _currentSpace = space;
+                    _spaceSet = true;
+                }
+            }
             uint texture = TextureOf(g, out bool rowsFromBottom);
             // A new texture flushes the batch first: a draw call the library opens for a texture change keeps the mode
             // of an earlier call, and a change of mode resets the texture; after a flush both take what is set.
@@ -146,6 +160,8 @@ internal sealed class RaylibUiRenderer : IDisposable
         }
         else EndMaterial();
         _currentMaterial = material;
+        _currentProgram = program;
+        _spaceSet = false;
     }
 
     private void EndMaterial()
@@ -153,6 +169,8 @@ internal sealed class RaylibUiRenderer : IDisposable
         if (_shaderOn) Raylib.EndShaderMode();
         _shaderOn = false;
         _currentMaterial = null;
+        _currentProgram = null;
+        _spaceSet = false;
     }
 
     private bool SetScissor(Rect clip, int height)

@@ -12,7 +12,7 @@ public class RaylibKeyMapTests
         var window = RaylibKeyMap.Keys.Select(k => k.Name).ToHashSet();
         var codes = Enum.GetValues<KeyCode>().Where(c => c != KeyCode.None).Select(c => Input.KeyName(c)).ToList();
         Assert.Empty(window.Except(codes!));
-        Assert.Empty(codes.Where(n => n == null || !window.Contains(n)));
+        Assert.DoesNotContain(codes, n => n == null || !window.Contains(n));
         Assert.Null(Input.KeyName(KeyCode.None));
     }
 }

@@ -136,7 +136,7 @@ public partial class ZQC_ISceneObject
         ZQV_m_Mount?.ZQM_Destroy();
         if (!string.IsNullOrEmpty(ZQV_mountCreateCBAnim))
         {
-            PlayOnParts(ZQV_mountCreateCBAnim, 0f, true);
+            ZQM_PlayAnim(ZQV_mountCreateCBAnim, 0f, true);
             ZQV_mountCreateCBAnim = string.Empty;
         }
         ZQV_m_Mount = mount;
@@ -237,14 +237,5 @@ public partial class ZQC_ISceneObject
         var source = from!.ZQM_GetAnimationState(anim);
         var target = to.ZQM_GetAnimationState(anim);
         if (source != null && target != null) target.Time = source.Time;
-    }
-
-    // The object's own animation on the body and the mount, recorded as current (the mount's first animation).
-    private void PlayOnParts(string anim, float blend, bool reset)
-    {
-        ZQV_m_curAnim = anim;
-        ZQV_animPro = 0f;
-        if (Live(ZQV_m_Body)) ZQV_m_Body!.ZQM_PlayAnim(anim, blend, reset);
-        if (Live(ZQV_m_Mount)) ZQV_m_Mount!.ZQM_PlayAnim(anim, blend, reset);
     }
 }

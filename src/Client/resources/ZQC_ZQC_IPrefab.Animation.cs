@@ -111,10 +111,10 @@ public partial class ZQC_ZQC_IPrefab
     }
 
     /// <summary>Cross-fades to the clip, its state moved to layer 0.</summary>
-    public void ZQM_PlayAnim(string name, float blend, bool reset) => PlayAnim(name, blend, reset, layerReset: true);
+    public virtual void ZQM_PlayAnim(string name, float blend, bool reset) => PlayAnim(name, blend, reset, layerReset: true);
 
     /// <summary>Cross-fades to the clip without moving its state's layer.</summary>
-    public void ZQM_PlayAnimMix(string name, float blend, bool reset) => PlayAnim(name, blend, reset, layerReset: false);
+    public virtual void ZQM_PlayAnimMix(string name, float blend, bool reset) => PlayAnim(name, blend, reset, layerReset: false);
 
     private void PlayAnim(string? name, float blend, bool reset, bool layerReset)
     {
@@ -158,7 +158,7 @@ public partial class ZQC_ZQC_IPrefab
     }
 
     /// <summary>Plays the clip from that fraction of its length and makes it current.</summary>
-    public void ZQM_PlayByNormalizedTime(string name, float fraction)
+    public virtual void ZQM_PlayByNormalizedTime(string name, float fraction)
     {
         if (!float.IsFinite(fraction)) return;
         var anim = Anim;
@@ -175,7 +175,7 @@ public partial class ZQC_ZQC_IPrefab
     }
 
     /// <summary>Queues the clip after the playing ones (stored while playback is off or before arrival).</summary>
-    public void ZQM_PlayAnimQueue(string name, float blend)
+    public virtual void ZQM_PlayAnimQueue(string name, float blend)
     {
         var anim = Anim;
         if (ZQV_animEnable && string.IsNullOrEmpty(name)) return;
@@ -188,7 +188,7 @@ public partial class ZQC_ZQC_IPrefab
     }
 
     /// <summary>Applies the preset bone mix, then plays the clip at once; the current clip is left unchanged.</summary>
-    public void ZQM_PlayAnimImmediately(string name)
+    public virtual void ZQM_PlayAnimImmediately(string name)
     {
         var anim = Anim;
         if (anim == null) { ZQV_m_strCurAnim = name; return; }
@@ -198,7 +198,7 @@ public partial class ZQC_ZQC_IPrefab
     }
 
     /// <summary>Stores the speed and gives it to the current clip's state; NaN is ignored.</summary>
-    public void ZQM_SetAnimScale(float speed)
+    public virtual void ZQM_SetAnimScale(float speed)
     {
         if (float.IsNaN(speed)) return;
         ZQV_animSpeed = speed;
@@ -207,7 +207,7 @@ public partial class ZQC_ZQC_IPrefab
     }
 
     /// <summary>Switches playback on (resuming where the clip would be) or off.</summary>
-    public void ZQM_SetAnimEnable(bool on)
+    public virtual void ZQM_SetAnimEnable(bool on)
     {
         if (on == ZQV_animEnable) return;
         ZQV_animEnable = on;
@@ -238,7 +238,7 @@ public partial class ZQC_ZQC_IPrefab
     }
 
     /// <summary>Stops all clips and saves the current clip's normalized time.</summary>
-    public void ZQM_StopAnim()
+    public virtual void ZQM_StopAnim()
     {
         var anim = Anim;
         if (anim == null) return;
@@ -247,14 +247,14 @@ public partial class ZQC_ZQC_IPrefab
     }
 
     /// <summary>Stops that clip when it is playing.</summary>
-    public void ZQM_StopAnimByName(string name)
+    public virtual void ZQM_StopAnimByName(string name)
     {
         var anim = Anim;
         if (anim != null && !string.IsNullOrEmpty(name) && anim.IsPlayingClip(name)) anim.Stop(name);
     }
 
     /// <summary>When nothing plays, plays the current clip from the saved normalized time.</summary>
-    public void ZQM_ContinueAnim()
+    public virtual void ZQM_ContinueAnim()
     {
         var anim = Anim;
         if (anim == null || anim.IsPlaying || string.IsNullOrEmpty(ZQV_m_strCurAnim)) return;
@@ -263,7 +263,7 @@ public partial class ZQC_ZQC_IPrefab
     }
 
     /// <summary>Whether that clip (any clip for an empty name) is playing.</summary>
-    public bool ZQM_IsAnimPlaying(string name)
+    public virtual bool ZQM_IsAnimPlaying(string name)
     {
         var anim = Anim;
         if (anim == null) return false;
@@ -284,7 +284,7 @@ public partial class ZQC_ZQC_IPrefab
     }
 
     /// <summary>The state-machine animator of the root is switched on or off.</summary>
-    public void ZQM_EnableAnimator(bool on)
+    public virtual void ZQM_EnableAnimator(bool on)
     {
         if (ZQV_m_RenderObject?.GetComponent<Animator>() is { } animator) animator.Enabled = on;
     }
@@ -302,7 +302,7 @@ public partial class ZQC_ZQC_IPrefab
     }
 
     /// <summary>Presets a bone mix for the next immediate play.</summary>
-    public void ZQM_PreSetMixData(string clip, Transform? bone1, Transform? bone2)
+    public virtual void ZQM_PreSetMixData(string clip, Transform? bone1, Transform? bone2)
     {
         if (string.IsNullOrEmpty(clip)) return;
         ZQV_m_preMixAnimName = clip;
@@ -321,7 +321,7 @@ public partial class ZQC_ZQC_IPrefab
     }
 
     /// <summary>Undoes the bone mix of one clip.</summary>
-    public void ZQM_RemoveMixBone(string clip)
+    public virtual void ZQM_RemoveMixBone(string clip)
     {
         var anim = Anim;
         if (ZQV_animationMixBoneDic == null || anim == null || string.IsNullOrEmpty(clip)) return;
@@ -331,7 +331,7 @@ public partial class ZQC_ZQC_IPrefab
     }
 
     /// <summary>Undoes the bone mix of all clips.</summary>
-    public void ZQM_RemoveAllMixBone()
+    public virtual void ZQM_RemoveAllMixBone()
     {
         if (ZQV_animationMixBoneDic == null) return;
         var anim = Anim;

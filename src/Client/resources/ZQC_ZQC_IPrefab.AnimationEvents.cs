@@ -27,7 +27,7 @@ public partial class ZQC_ZQC_IPrefab
     private static string EventKey(string clip, float time) => clip + "^" + time.ToString("R", CultureInfo.InvariantCulture);
 
     /// <summary>Registers the callback at that clip frame; one engine event per key is placed on the shared clip.</summary>
-    public bool ZQM_AddAnimEvent(string clipName, int frame, Action<object?>? callback, object? userData, bool once)
+    public virtual bool ZQM_AddAnimEvent(string clipName, int frame, Action<object?>? callback, object? userData, bool once)
     {
         var anim = Anim;
         if (callback == null || anim == null || string.IsNullOrEmpty(clipName)) return false;
@@ -54,7 +54,7 @@ public partial class ZQC_ZQC_IPrefab
     }
 
     /// <summary>Removes the callback of that frame, or of every frame of the clip for -1; the clip's engine events stay.</summary>
-    public void ZQM_RemoveAnimEvent(string clipName, int frame)
+    public virtual void ZQM_RemoveAnimEvent(string clipName, int frame)
     {
         if (string.IsNullOrEmpty(clipName) || ZQV_animationEvents == null) return;
         var anim = Anim;

@@ -11,7 +11,7 @@ public partial class ZQC_ZQC_IPrefab
     private Action<object?>? _audioCall;
 
     /// <summary>Binds a sound to a clip frame (once per frame, clip and sound).</summary>
-    public void ZQM_AddAnimAudio(string clipName, int frame, string audioName, bool useScale)
+    public virtual void ZQM_AddAnimAudio(string clipName, int frame, string audioName, bool useScale)
     {
         ZQV_animationAudios ??= new List<ZQC_AnimAudio>();
         for (int i = 0; i < ZQV_animationAudios.Count; i++)
@@ -51,7 +51,7 @@ public partial class ZQC_ZQC_IPrefab
     }
 
     /// <summary>Removes every sound binding and whatever callback sits at its clip frame.</summary>
-    public void ZQM_ClearAnimAudio()
+    public virtual void ZQM_ClearAnimAudio()
     {
         if (ZQV_animationAudios == null) return;
         for (int i = 0; i < ZQV_animationAudios.Count; i++)

@@ -35,7 +35,7 @@ public partial class ZQC_ZQC_IPrefab
     }
 
     /// <summary>Counts an enable request and switches the keyword on the material.</summary>
-    public void ZQM_EnableKey(string key)
+    public virtual void ZQM_EnableKey(string key)
     {
         var mat = ZQP_material;
         if (mat == null || string.IsNullOrEmpty(key)) return;
@@ -53,7 +53,7 @@ public partial class ZQC_ZQC_IPrefab
     }
 
     /// <summary>Withdraws an enable request; the last one switches the keyword off on the material.</summary>
-    public void ZQM_DisableKey(string key)
+    public virtual void ZQM_DisableKey(string key)
     {
         if (ZQV_enabledKey == null) return;
         var mat = ZQP_material;
@@ -70,7 +70,7 @@ public partial class ZQC_ZQC_IPrefab
     }
 
     /// <summary>Switches every counted keyword off and forgets the counts.</summary>
-    public void ZQM_ClearKey()
+    public virtual void ZQM_ClearKey()
     {
         if (ZQV_enabledKey == null) return;
         var mat = ZQP_material;
@@ -86,10 +86,10 @@ public partial class ZQC_ZQC_IPrefab
     }
 
     /// <summary>Sets a float on the material.</summary>
-    public void ZQM_SetFloat(string name, float value) => ZQP_material?.SetFloat(name, value);
+    public virtual void ZQM_SetFloat(string name, float value) => ZQP_material?.SetFloat(name, value);
 
     /// <summary>Sets a float array on the material (as the numbered properties name0, name1, ...).</summary>
-    public void ZQM_SetFloatArray(string name, float[] values) => SetArray(ZQP_material, name, values);
+    public virtual void ZQM_SetFloatArray(string name, float[] values) => SetArray(ZQP_material, name, values);
 
     /// <summary>Sets a float on every material of the materials.</summary>
     public void ZQM_SetFloatWithChildren(string name, float value)
@@ -106,7 +106,7 @@ public partial class ZQC_ZQC_IPrefab
     }
 
     /// <summary>Sets a float directly on every own material of the root's listed renderers, without material updates.</summary>
-    public void ZQM_SetFloatByModleEffectHelper(string name, float value)
+    public virtual void ZQM_SetFloatByModleEffectHelper(string name, float value)
     {
         var helper = ZQV_m_RenderObject?.GetComponent<ModleEffectHelper>();
         if (helper?.renderers == null) return;
@@ -119,7 +119,7 @@ public partial class ZQC_ZQC_IPrefab
     }
 
     /// <summary>Sets a float array directly on every own material of the root's listed renderers.</summary>
-    public void ZQM_SetFloatArrayByModleEffectHelper(string name, float[] values)
+    public virtual void ZQM_SetFloatArrayByModleEffectHelper(string name, float[] values)
     {
         var helper = ZQV_m_RenderObject?.GetComponent<ModleEffectHelper>();
         if (helper?.renderers == null) return;
@@ -132,7 +132,7 @@ public partial class ZQC_ZQC_IPrefab
     }
 
     /// <summary>Sets a colour given on a 0-255 scale on the material.</summary>
-    public void ZQM_SetColor(string name, float r, float g, float b, float a) =>
+    public virtual void ZQM_SetColor(string name, float r, float g, float b, float a) =>
         ZQP_material?.SetColor(name, new Color(r / 255f, g / 255f, b / 255f, a / 255f));
 
     /// <summary>Sets a colour given on a 0-255 scale on every material of the materials.</summary>
@@ -145,7 +145,7 @@ public partial class ZQC_ZQC_IPrefab
     }
 
     /// <summary>Sets the rim colour when the material uses the "Role/RoleTransGod" shader.</summary>
-    public void ZQM_SetTransGodShaderParam(Color color)
+    public virtual void ZQM_SetTransGodShaderParam(Color color)
     {
         var mat = ZQP_material;
         if (mat?.Shader?.Name == "Role/RoleTransGod") mat.SetColor("_RimColor", color);

@@ -231,7 +231,7 @@ public partial class ZQC_ZQC_IPrefab
     }
 
     /// <summary>Stores the shader name and updates the material; no-op when unchanged.</summary>
-    public void ZQM_SetShader(string name)
+    public virtual void ZQM_SetShader(string name)
     {
         if ((name ?? string.Empty) == ZQV_curShaderName) return;
         ZQV_curShaderName = name ?? string.Empty;
@@ -239,7 +239,7 @@ public partial class ZQC_ZQC_IPrefab
     }
 
     /// <summary>Stores the shader name prefix and updates the material; no-op when unchanged.</summary>
-    public void ZQM_SetShaderType(string prefix)
+    public virtual void ZQM_SetShaderType(string prefix)
     {
         if ((prefix ?? string.Empty) == ZQV_shaderType) return;
         ZQV_shaderType = prefix ?? string.Empty;
@@ -247,7 +247,7 @@ public partial class ZQC_ZQC_IPrefab
     }
 
     /// <summary>Puts the initial shader back.</summary>
-    public void ZQM_ResetShader()
+    public virtual void ZQM_ResetShader()
     {
         ZQV_curShaderName = ZQV_initShaderName;
         if (ZQV_needUpdateMaterial && !string.IsNullOrEmpty(ZQV_initShaderName) && ZQP_material is { } mat
@@ -278,7 +278,7 @@ public partial class ZQC_ZQC_IPrefab
     }
 
     /// <summary>Adds to the main renderer an extra material of that shader (queued before arrival).</summary>
-    public void ZQM_AddMaterialByShader(string name)
+    public virtual void ZQM_AddMaterialByShader(string name)
     {
         if (string.IsNullOrEmpty(name) || ZQC_ShaderManager.ZQM_GetShader(name) == null) return;
         ZQV_AddMaterials ??= new Dictionary<string, Material>(StringComparer.Ordinal);
@@ -308,7 +308,7 @@ public partial class ZQC_ZQC_IPrefab
     }
 
     /// <summary>Takes the extra material of that shader off the main renderer; it is kept for a later add.</summary>
-    public void ZQM_RemoveMaterialByShader(string name)
+    public virtual void ZQM_RemoveMaterialByShader(string name)
     {
         ZQV_listWaitAddMaterial?.Remove(name);
         var list = RendererList;

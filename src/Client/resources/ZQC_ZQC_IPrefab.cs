@@ -13,7 +13,8 @@ namespace Client.resources;
 /// <summary>
 /// The model instance: the handle for one scene object made from a loadable template (or an empty object). It is
 /// usable before its engine object exists: every setting is stored and applied when the object arrives, and a
-/// setting made afterwards is stored and applied at once. Main thread only.
+/// setting made afterwards is stored and applied at once. The material, keyword, clip and sound operations that a
+/// scene object fans out to its parts are virtual, so that a part can be followed call by call. Main thread only.
 /// </summary>
 public partial class ZQC_ZQC_IPrefab : ZQC_IResourceInstance
 {

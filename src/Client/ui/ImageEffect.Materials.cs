@@ -70,14 +70,8 @@ public partial class ImageEffect
 
     private Material? MakeMaterial(string shader)
     {
-        var material = ZQC_ShaderManager.ZQM_GetMaterial(shader);
-        if (material == null)
-        {
-            Engine.Logging.Debug.LogError("ImageEffect: no shader " + shader);
-            return null;
-        }
-        material.Name = "ImageEffect " + shader;
-        ZQM_SetMaterialInfo(material);
+        var material = EffectMaterials.Make(nameof(ImageEffect), shader);
+        if (material != null) ZQM_SetMaterialInfo(material);
         return material;
     }
 

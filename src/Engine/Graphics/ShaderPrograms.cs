@@ -37,7 +37,8 @@ public static class ShaderPrograms
         ["Curve/AlphaBlend"] = ("curve.vs.glsl", "additive.fs.glsl", null),
         ["Effect/Rain"] = ("rain.vs.glsl", "additive.fs.glsl", null),
         ["Role/RoleTransGod"] = ("standard.vs.glsl", "rim_transgod.fs.glsl", null),
-        ["Game Shaders/GuideMask"] = ("screen.vs.glsl", "guide_mask.fs.glsl", null),
+        ["Role/Outline"] = ("outline.vs.glsl", "outline.fs.glsl", null),
+        ["Game Shaders/GuideMask"] = ("ui_effects.vs.glsl", "guide_mask.fs.glsl", null),
         ["Game Shaders/Gaussian Blur"] = ("screen.vs.glsl", "gaussian_blur.fs.glsl", null),
         ["Game Shaders/ScreenWaves"] = ("screen.vs.glsl", "screen_waves.fs.glsl", null),
         ["Hidden/WaterLow"] = ("standard.vs.glsl", "water_low.fs.glsl", null),
@@ -46,8 +47,10 @@ public static class ShaderPrograms
         ["Scene/SwingGrass"] = ("swing_grass.vs.glsl", "diffuse.fs.glsl", null),
         ["Game Shaders/SkillChuanTou"] = ("standard.vs.glsl", "skill_range.fs.glsl", null),
         ["UI/Default"] = ("ui.vs.glsl", "ui.fs.glsl", null),
-        ["UI/Effects"] = ("ui.vs.glsl", "ui_effects.fs.glsl", null),
-        ["UI/EffectsFont"] = ("ui.vs.glsl", "ui_effects.fs.glsl", null),
+        ["UI/Effects"] = ("ui_effects.vs.glsl", "ui_effects.fs.glsl", null),
+        ["UI/EffectsFont"] = ("ui_effects.vs.glsl", "ui_effects.fs.glsl", null),
+        ["UI/NewImageEffectShader"] = ("ui_effects.vs.glsl", "ui_dissolve.fs.glsl", null),
+        ["UI/MeshDrawer"] = ("mesh_drawer.vs.glsl", "mesh_drawer.fs.glsl", null),
         ["ScreenEffect/ColorFliter"] = ("screen.vs.glsl", "screen_color_filter.fs.glsl", null),
         ["ScreenEffect/Gray"] = ("screen.vs.glsl", "screen_gray.fs.glsl", null),
         ["ScreenEffect/HDR"] = ("screen.vs.glsl", "screen_hdr.fs.glsl", null),
@@ -98,9 +101,17 @@ public static class ShaderPrograms
         ["UI/Default"] = ShaderBlend.Alpha,
         ["UI/Effects"] = ShaderBlend.Alpha,
         ["UI/EffectsFont"] = ShaderBlend.Alpha,
+        ["UI/NewImageEffectShader"] = ShaderBlend.Alpha,
+        ["UI/MeshDrawer"] = ShaderBlend.Alpha,
         ["Effect/Rain"] = ShaderBlend.Additive,
         ["Game Shaders/SkillChuanTou"] = ShaderBlend.Alpha,
     };
+
+    // Programs drawn with front faces culled (an outline shows the back faces round a silhouette).
+    private static readonly HashSet<string> s_frontCulled = new(StringComparer.Ordinal) { "Role/Outline" };
+
+    /// <summary>Whether the program of the shader name is drawn with its front faces culled instead of its back faces.</summary>
+    public static bool CullsFront(string? shaderName) => shaderName != null && s_frontCulled.Contains(shaderName);
 
     /// <summary>Every shader name that has a program.</summary>
     public static IReadOnlyCollection<string> Names => s_programs.Keys;

@@ -87,6 +87,12 @@ public abstract class Renderer : Behaviour, IRenderer
         }
     }
 
+    /// <summary>The number of material slots; a slot past the mesh's sub-meshes draws the mesh once more with its material.</summary>
+    public int MaterialCount => _sharedMaterials.Length;
+
+    /// <summary>The material of slot <paramref name="index"/> (shared, or this renderer's own copy once made) without copying the array; null outside the slots.</summary>
+    public Material? SharedMaterialAt(int index) => index >= 0 && index < _sharedMaterials.Length ? _sharedMaterials[index] : null;
+
     /// <summary>The first shared material, or null; setting it replaces the first slot.</summary>
     public Material? SharedMaterial
     {

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Engine.Core;
 
 namespace Engine.Rendering;
@@ -27,6 +28,21 @@ public sealed class Sprite : EngineObject
     /// <see cref="Texture"/>), or null when the texture carries its own alpha.
     /// </summary>
     public Texture2D? AlphaTexture { get; set; }
+
+    /// <summary>
+    /// The texture coordinates of the sprite's corners, fractions from the texture's bottom-left, in the order top
+    /// left, top right, bottom left, bottom right (made once; do not change the array).
+    /// </summary>
+    public Vector2[] Uv => _uv ??= MakeUv();
+
+    private Vector2[]? _uv;
+
+    private Vector2[] MakeUv()
+    {
+        float w = Math.Max(1, Texture.Width), h = Math.Max(1, Texture.Height);
+        float x0 = Rect.X / w, x1 = Rect.XMax / w, y0 = 1f - Rect.YMax / h, y1 = 1f - Rect.Y / h;
+        return [new(x0, y1), new(x1, y1), new(x0, y0), new(x1, y0)];
+    }
 
     internal override void DestroyNow() => IsDestroyed = true;
 }

@@ -62,9 +62,12 @@ public sealed class MainRoadTests : IDisposable
         Assert.Equal((true, true, true, true), first.Skills);
         // Three scene objects showed once all their parts had loaded, one leaned with the mound, the aura stayed on the
         // knight's head and the rider carried the squire; E, Q, H and J changed the knight's weapon, skin and mount and
-        // the rider's mount.
+        // the rider's mount. Struck by the rider, the knight flashed and took an outline that the weapon he drew
+        // showed too; his footsteps and shout played on his node with his run and attack clips, the banner on his back
+        // waved with its own clip, and I turned on his frozen look.
         Assert.Equal((true, true, true, true), first.Actors.Shown);
         Assert.Equal((true, true, true, true), first.Actors.Keys);
+        Assert.Equal((true, true, true, true, true, true), first.Actors.Knight);
         Assert.Equal(new[] { 1, 2, 3, 4, 5, 6, 7, 8, 10, 11, 12, 13 }, first.Path);
         Assert.Contains("resVersion:2", File.ReadAllLines(Path.Combine(data, "version")));
         Assert.Contains("[sample] Main of the resource server's scripts", File.ReadAllText(Path.Combine(data, "Lua", "Main.lua")));
@@ -86,6 +89,9 @@ public sealed class MainRoadTests : IDisposable
         Assert.Equal("100", first.Widgets.Number);
         Assert.True(first.Widgets.Steered, "the joystick moved the player: " + first.Widgets.SteerNote);
         Assert.True(first.Widgets.Stopped, "the player stopped once the joystick was let go: " + first.Widgets.SteerNote);
+        // The tween strip slid and faded in, its badge played the opening clip, its button pulsed, the reward icon
+        // flew into its slot, F8 paused its tweens and resumed them, and it slid out and went.
+        Assert.True(first.Tweens.Done, $"tweens: {first.Tweens}");
         // The sounds ran on the null device: the music routed to its mixer group, the box's hum and the hero's swing.
         Assert.Equal(["music", "hum", "swing"], first.Sounds);
 
@@ -167,7 +173,7 @@ public sealed class MainRoadTests : IDisposable
     private static (int Exit, int[] Path, string? MainRan, bool BoxLoaded, bool MapLoaded, Walk Walk,
         string[] Sounds, bool Shown, bool UiToured, (int Files, bool Finished, string? Line) Background, (bool Panel, bool Listed, bool Resent) Tools,
         (bool Water, bool Cut, bool Mask, bool Torches) Presentation, Widgets Widgets,
-        (bool Tinted, bool Removed, bool Lightning, bool Resumed) Skills, Actors Actors)
+        (bool Tinted, bool Removed, bool Lightning, bool Resumed) Skills, Actors Actors, Tweens Tweens)
         RunUntilMain(string data, bool untilHit, params string[] options)
     {
         ClientState.Reset();
@@ -177,6 +183,7 @@ public sealed class MainRoadTests : IDisposable
         bool boxLoaded = false, mapLoaded = false, shown = false, uiToured = false;
         var walk = new Walk();
         var widgets = new Widgets();
+        var tweens = new Tweens();
         int sinceLoaded = 0;
         (bool Panel, bool Listed, bool Resent) tools = default;
         (bool Water, bool Cut, bool Mask, bool Torches) present = default;
@@ -213,7 +220,8 @@ public sealed class MainRoadTests : IDisposable
                 state.L.Pop(1);
                 uiToured |= Flag(state.L, "SampleDialogShown") && Flag(state.L, "SampleDialogClosed") && Text(state.L, "SampleUITypes") == "UICG;UIDefault;"
                     && Text(state.L, "SampleTitle") == "Sample game: UI layers and languages"
-                    && ZQC_UIManager.ZQM_GetLayer("Buttom") is { } buttom && buttom.ZQV_listUIInfo.Exists(i => i.ZQV_prefab!.ZQM_GetResourceName() == "ui/demo_scene.ui");
+                    && ZQC_UIManager.ZQM_GetLayer("Buttom") is { } buttom && buttom.ZQV_listUIInfo.Exists(i => i.ZQV_prefab!.ZQM_GetResourceName() == "ui/demo_scene.ui")
+                    && EffectsShown(state.L);
             }
             WatchSounds(sounds);
             if (untilHit && mapLoaded) walk.Watch();
@@ -227,8 +235,9 @@ public sealed class MainRoadTests : IDisposable
             bool walked = walk.Done;
             // The widget panel takes the pointer once the walk, which clicks the ground, is over.
             if (untilHit && walked && LuaHost.Instance?.luaState is { IsClosed: false } ui) widgets.Watch(ui.L);
+            if (untilHit && LuaHost.Instance?.luaState is { IsClosed: false } tw) tweens.Watch(tw.L);
             bool usedTools = tools.Panel && tools.Listed && tools.Resent;
-            bool done = mainRan != null && background.Finished && (!untilHit || (boxLoaded && mapLoaded && walked && sounds.Count == 3 && shown && usedTools && uiToured && present is (true, true, true, true) && widgets.Done && skills.Done && actors.Done));
+            bool done = mainRan != null && background.Finished && (!untilHit || (boxLoaded && mapLoaded && walked && sounds.Count == 3 && shown && usedTools && uiToured && present is (true, true, true, true) && widgets.Done && skills.Done && actors.Done && tweens.Done));
             if (done || DateTime.UtcNow - started > TimeSpan.FromSeconds(60))
             {
                 background.Files = ZQC_MiniResourceManager.ZQV_allFileCount;
@@ -242,7 +251,7 @@ public sealed class MainRoadTests : IDisposable
             new RunHooks { LoopStarted = loop => loop.FrameEnded += Watch, Unpaced = true, Clock = new FastClock() });
         Assert.Equal(string.Empty, errors.ToString());
         return (exit, path.ToArray(), mainRan, boxLoaded, mapLoaded, walk, sounds.ToArray(), shown, uiToured, background, tools, present, widgets,
-            (skills.Tinted, skills.Removed, skills.Lightning, skills.Resumed), actors);
+            (skills.Tinted, skills.Removed, skills.Lightning, skills.Resumed), actors, tweens);
     }
 
     // Once the map is there, and the messages have been going for a while: F1 (the debug panel), M (the list of
@@ -369,6 +378,52 @@ public sealed class MainRoadTests : IDisposable
             RectTransformUtility.WorldToScreenPoint(camera, GameObject.Find(name)!.Transform.Position);
     }
 
+    /// <summary>
+    /// The sample's tween strip: once its opening clip has played, F8 goes down and up (the strip's tweens pause), and
+    /// a few frames later again (they go on); meanwhile the scripts' reports of the strip are read.
+    /// </summary>
+    private sealed class Tweens
+    {
+        private int _frame;
+
+        public bool Opened, Landed, Pulsed, Closed;
+        public string Pauses = string.Empty;
+
+        public bool Done => Opened && Landed && Pulsed && Closed && Pauses.StartsWith("paused;resumed;", StringComparison.Ordinal);
+
+        public void Watch(KeraLua.Lua l)
+        {
+            Opened |= Flag(l, "SampleTweenOpened");
+            Landed |= Flag(l, "SampleTweenLanded");
+            Pulsed |= Flag(l, "SampleTweenPulsed");
+            Closed |= Flag(l, "SampleTweenClosed");
+            Pauses = l.GetGlobal("SampleTweenPauses") == KeraLua.LuaType.String ? l.ToString(-1) : string.Empty;
+            l.Pop(1);
+            if (!Opened || _frame > 40) return;
+            _frame++;
+            if (_frame is 1 or 20) Input.SetKey("f8", true);
+            if (_frame is 2 or 21) Input.SetKey("f8", false);
+        }
+
+        public override string ToString() => $"opened {Opened}, landed {Landed}, pulsed {Pulsed}, closed {Closed}, F8 \"{Pauses}\"";
+    }
+
+    /// <summary>
+    /// The tour's effects panel: its list under the soft mask, the guide hole started, the locked panel half
+    /// transparent and the sixty icons as one drawn mesh.
+    /// </summary>
+    private static bool EffectsShown(KeraLua.Lua l)
+    {
+        if (!Flag(l, "SampleEffectsShown") || Count(l, "SampleGuideRuns") < 1) return false;
+        var row = GameObject.Find("Row1")?.GetComponent<Image>();
+        var locked = GameObject.Find("Locked")?.GetComponent<Image>();
+        var mesh = GameObject.Find("Inventory")?.GetComponent<UIMeshRoot>();
+        return row is { } r && r.Material.IsKeywordEnabled(AlphaMask.Keyword)
+            && locked is { Color.A: 0.5f }
+            && mesh is { usingCount: 60, renderer: not null, mesh: not null }
+            && GameObject.Find("GuideCover")?.GetComponent<GuideEffect>() is { mat: not null };
+    }
+
     private static bool Flag(KeraLua.Lua l, string name)
     {
         bool set = l.GetGlobal(name) == KeraLua.LuaType.Boolean && l.ToBoolean(-1);
@@ -493,25 +548,77 @@ public sealed class MainRoadTests : IDisposable
     /// <summary>
     /// The scene objects, once the map is there: whether all three showed, one leaned, the aura stayed on its bone and
     /// the passenger was seated; then E, Q, H and J, each down and up, and whether each change reached the scripts.
+    /// The knight's fan-out, read from his parts: struck, his body's material takes the flash colour and the outline,
+    /// which the weapon he draws then shows too; his footsteps and shout are sound tasks on his node; the banner on
+    /// his back plays its clip; I (down and up) switches his frozen keyword on.
     /// </summary>
     private sealed class Actors
     {
         public (bool All, bool Leaned, bool Aura, bool Passenger) Shown;
         public (bool Weapon, bool Skin, bool Mount, bool Swap) Keys;
+        public (bool Flashed, bool Outlined, bool Steps, bool Shout, bool Banner, bool Frozen) Knight;
 
-        public bool Done => Shown is (true, true, true, true) && Keys is (true, true, true, true);
+        public bool Done => Shown is (true, true, true, true) && Keys is (true, true, true, true) && Knight is (true, true, true, true, true, true);
 
         public void Watch(KeraLua.Lua l)
         {
             Shown = (Count(l, "SampleActorsShown") >= 3, Shown.Leaned || Flag(l, "SampleActorsLeaned"), Flag(l, "SampleAuraOnBone"), Flag(l, "SamplePassengerSeated"));
+            WatchKnight();
             // The keys once the three are complete, so that the changes swap loaded parts.
             if (!Shown.All) return;
             _keyFrame++;
-            string? down = _keyFrame switch { 1 => "e", 3 => "q", 5 => "h", 7 => "j", _ => null };
-            string? up = _keyFrame switch { 2 => "e", 4 => "q", 6 => "h", 8 => "j", _ => null };
+            string? down = _keyFrame switch { 1 => "e", 3 => "q", 5 => "h", 7 => "j", 9 => "i", _ => null };
+            string? up = _keyFrame switch { 2 => "e", 4 => "q", 6 => "h", 8 => "j", 10 => "i", _ => null };
             if (down != null) Input.SetKey(down, true);
             if (up != null) Input.SetKey(up, false);
             Keys = (Count(l, "SampleWeaponSwaps") > 0, Count(l, "SampleSkinSwaps") > 0, Flag(l, "SampleKnightRode"), Count(l, "SampleMountSwaps") > 0);
+        }
+
+        private void WatchKnight()
+        {
+            var knight = GameObject.Find("knight");
+            if (knight == null) return;
+            var body = Find(knight.Transform, "Body")?.GameObject.GetComponent<SkinnedMeshRenderer>();
+            if (body?.SharedMaterialAt(0) is { } skin)
+            {
+                Knight.Flashed |= skin.ColorNames.Contains("_FlashColor") && skin.GetColor("_FlashColor").A > 0f;
+                Knight.Frozen |= skin.IsKeywordEnabled("FROZEN");
+            }
+            // The weapon drawn after the first strike hangs on the weapon bones and carries the outline.
+            bool drawn = Knight.Flashed && (Find(knight.Transform, "weapon1") is { } bone) && bone.ChildCount > 0
+                && Outlined(body) && bone.GetChild(0).GameObject.GetComponentsInChildren<MeshRenderer>(includeInactive: false).Any(Outlined);
+            Knight.Outlined |= drawn;
+            var voices = ZQC_AudioManager.ZQV_allTask[(int)ZQE_AudioTag.ZQE_Volice];
+            if (voices != null)
+                foreach (var task in voices)
+                {
+                    // Clip sounds play on the body's node below the knight's.
+                    if (task.ZQV_playObj is not { } on || !Below(on.Transform, knight.Transform)) continue;
+                    Knight.Steps |= task.ZQV_AudioName == "audio/role_step.audio" && task.ZQV_useScale;
+                    Knight.Shout |= task.ZQV_AudioName == "audio/role_shout.audio";
+                }
+            var banner = Find(knight.Transform, "banner_point");
+            Knight.Banner |= banner is { ChildCount: > 0 } && banner.GetChild(0).GameObject.GetComponent<Engine.Animation.LegacyAnimation>() is { } clip && clip.IsPlayingClip("wave");
+        }
+
+        private static bool Outlined(Renderer? r)
+        {
+            if (r == null) return false;
+            for (int i = 1; i < r.MaterialCount; i++) if (r.SharedMaterialAt(i)?.Shader.Name == "Role/Outline") return true;
+            return false;
+        }
+
+        private static bool Below(Transform? t, Transform root)
+        {
+            for (; t != null; t = t.Parent) if (t == root) return true;
+            return false;
+        }
+
+        private static Transform? Find(Transform t, string name)
+        {
+            if (t.GameObject.Name == name) return t;
+            for (int i = 0; i < t.ChildCount; i++) if (Find(t.GetChild(i), name) is { } found) return found;
+            return null;
         }
 
         private int _keyFrame;

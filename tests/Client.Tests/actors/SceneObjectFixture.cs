@@ -3,6 +3,7 @@ using Client.actors;
 using Client.core.startup;
 using Client.core.util;
 using Client.resources;
+using Engine.Animation;
 using Engine.Physics;
 using Engine.Rendering;
 using Engine.Scene;
@@ -12,7 +13,10 @@ namespace Client.Tests.actors;
 /// <summary>
 /// A fresh headless client whose model resources are made in code and are already loaded, so that the test
 /// decides when each one has loaded and its waiting instances arrive (<see cref="Serve"/>): the shadow, a body with weapon bones and
-/// tilt points, skins, a weapon, mounts with their seats and tilt points, and an aura. Each frame is followed by
+/// tilt points, skins, a weapon, mounts with their seats and tilt points, and an aura. Every model's renderer
+/// has a material of its own template ("Common/Diffuse"; the mounts' "Common/AlphaTest/Diffuse") and is listed in
+/// the root's renderer list; the body carries the clips "run" and "attack" (30 frames a second, not played
+/// automatically). Each frame is followed by
 /// the late-update event, as the script host's looper raises it; the clock moves 0.125 s a frame unless told
 /// otherwise. The ground, when asked for, is on the layer "Terrain" and is the height mask of the ground queries.
 /// </summary>
@@ -117,16 +121,26 @@ public sealed class SceneObjectFixture : IDisposable
         ZQC_ResourceManager.ZQV_waitAddRes[(int)ZQE_ResourceType.ZQE_Prefab][name] = res;
     }
 
-    private static GameObject Model(string name, bool withRenderer)
+    /// <summary>The shader of every model's material but the mounts'.</summary>
+    public const string ModelShader = "Common/Diffuse", MountShader = "Common/AlphaTest/Diffuse";
+
+    private static GameObject Model(string name, bool withRenderer, string shader = ModelShader)
     {
         var root = GameObject.CreateTemplate(name);
-        if (withRenderer) Child(root, "mesh", Vector3.Zero).AddComponent<MeshRenderer>();
+        if (!withRenderer) return root;
+        var renderer = Child(root, "mesh", Vector3.Zero).AddComponent<MeshRenderer>();
+        renderer.SharedMaterial = new Material(Shader.Find(shader)!) { Name = name };
+        root.AddComponent<ModleEffectHelper>().renderers = [renderer];
         return root;
     }
 
     private static GameObject BodyTemplate(string name, float[] adap)
     {
         var root = Model(name, withRenderer: true);
+        var anim = root.AddComponent<LegacyAnimation>();
+        anim.PlayAutomatically = false;
+        anim.AddClip(new AnimationClip("run") { Length = 0.8f, FrameRate = 30f, WrapMode = WrapMode.Loop }, "run");
+        anim.AddClip(new AnimationClip("attack") { Length = 1f, FrameRate = 30f }, "attack");
         var hips = Child(root, "Hips", new Vector3(0f, 1f, 0f));
         Child(hips, "weapon1", new Vector3(0.4f, 0f, 0f));
         Child(hips, "weapon2", new Vector3(-0.4f, 0f, 0f));
@@ -139,6 +153,8 @@ public sealed class SceneObjectFixture : IDisposable
         var root = GameObject.CreateTemplate(name);
         var renderer = root.AddComponent<SkinnedMeshRenderer>();
         renderer.Bones = new Transform?[2];
+        renderer.SharedMaterial = new Material(Shader.Find(ModelShader)!) { Name = name };
+        root.AddComponent<ModleEffectHelper>().renderers = [renderer];
         var info = root.AddComponent<SkinInfo>();
         info.rootBone = "Hips";
         info.bonesName = ["Hips", "missing"];
@@ -147,7 +163,7 @@ public sealed class SceneObjectFixture : IDisposable
 
     private static GameObject MountTemplate(string name, float[] adap)
     {
-        var root = Model(name, withRenderer: true);
+        var root = Model(name, withRenderer: true, MountShader);
         Child(root, ZQC_ISceneObject.MountPoint, new Vector3(0f, 1f, 0f));
         Child(root, ZQC_ISceneObject.DriverPoint, new Vector3(0f, 1f, 0.3f));
         Child(root, ZQC_ISceneObject.PassengerPoint, new Vector3(0f, 1f, -0.3f));

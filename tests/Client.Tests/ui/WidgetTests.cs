@@ -73,13 +73,27 @@ public class WidgetTests
         var go = new GameObject("anim");
         go.SetActive(false);
         var anim = go.AddComponent<UIAnimation>();
-        var onEnable = new UIAnimClip { aniName = "in", PlayOnEnable = true };
-        var other = new UIAnimClip { aniName = "out" };
+        var onEnable = ScaleClip(go, "in", 2f);
+        onEnable.PlayOnEnable = true;
+        var other = ScaleClip(go, "out", 3f);
         anim.listAnims.AddRange(new[] { onEnable, other });
         go.SetActive(true);
         anim.OnEnablePlay();
-        Assert.Equal((2, 0), (onEnable.playedCount, other.playedCount));
+        // Each start set the object to the clip's start scale and began one tween; the other clip started none.
+        Assert.Equal(new Vector3(2f), go.Transform.LocalScale);
+        Assert.Equal(2, Client.tween.ZQC_ZQMTweenMgr.Instance.ZQV_m_isDoingTwenList.Count);
     }
+
+    /// <summary>A clip of one scale entry that starts at <paramref name="start"/>.</summary>
+    internal static UIAnimClip ScaleClip(GameObject obj, string name, float start) => new()
+    {
+        obj = obj, aniName = name,
+        animations = [new UIAnimClip.ClipValue
+        {
+            animType = UIAnimClip.AnimType.scale, duration = 1f, start = new Vector3(start), target = Vector3.One,
+            curve = new Engine.Animation.AnimationCurve(new Engine.Animation.Keyframe(0f, 0f), new Engine.Animation.Keyframe(1f, 1f)),
+        }],
+    };
 
     [Fact]
     public void SetLiuhaiSize_keeps_the_insets_and_logs_them()

@@ -8,6 +8,7 @@ using Engine.Assets.Codecs;
 using Engine;
 using Engine.Rendering;
 using Client.actors;
+using Client.resources;
 
 namespace ContentBuilder.Bundles;
 
@@ -18,7 +19,9 @@ namespace ContentBuilder.Bundles;
 /// curves and events. Named empty nodes ("points": a name, the bone it hangs under or none for the root, a local
 /// position) mark places such as weapon bones and tilt points. The skin form ("skin": its root bone) writes a skin
 /// model instead: the skinned renderer and a <see cref="SkinInfo"/> on the root, which name the body bones the skin
-/// is bound to, and no clips. See samples/demo/content/characters/hero.character.json and hat.character.json.
+/// is bound to, and no clips. Either form lists its skinned renderer in a <see cref="ModleEffectHelper"/> on the
+/// root, which the model instance's material changes go through. See samples/demo/content/characters/hero.character.json
+/// and hat.character.json.
 /// </summary>
 public static class CharacterTemplateBuilder
 {
@@ -224,11 +227,28 @@ public static class CharacterTemplateBuilder
         w.WriteEndArray();
         w.WriteEndObject();
         w.WriteEndObject();
+        RendererList(w, "");
         w.WriteEndArray();
         w.WriteStartArray("children");
         for (int i = 0; i < bones.Count; i++) if (bones[i].Parent < 0) WriteBone(w, bones, points, i);
         WritePoints(w, points, null);
         w.WriteEndArray();
+    }
+
+    // The renderer list on the root naming the skinned renderer on the node at <paramref name="path"/>.
+    private static void RendererList(Utf8JsonWriter w, string path)
+    {
+        w.WriteStartObject();
+        w.WriteString("type", typeof(ModleEffectHelper).FullName);
+        w.WriteStartObject("fields");
+        w.WriteStartArray("renderers");
+        w.WriteStartObject();
+        w.WriteString("ref", path);
+        w.WriteString("component", typeof(SkinnedMeshRenderer).FullName);
+        w.WriteEndObject();
+        w.WriteEndArray();
+        w.WriteEndObject();
+        w.WriteEndObject();
     }
 
     // A character: the clip table on the root, the renderer on "Body", the bone chain and the points.
@@ -243,6 +263,7 @@ public static class CharacterTemplateBuilder
         if (defaultClip != null) { w.WritePropertyName("Clip"); AssetRef(w, defaultClip); }
         w.WriteEndObject();
         w.WriteEndObject();
+        RendererList(w, "Body");
         w.WriteEndArray();
 
         w.WriteStartArray("children");

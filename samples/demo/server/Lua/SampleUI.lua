@@ -6,6 +6,7 @@
 local LanguageManager = require("Util.LanguageManager")
 local SampleDownloads = require("SampleDownloads")
 local SampleWidgets = require("SampleWidgets")
+local SampleEffects = require("SampleEffects")
 
 local SampleUI = { tourStep = 0 }
 
@@ -84,15 +85,17 @@ local function loadPanels()
     SampleUI.cg = UIManager.LoadUI("demo_cg.ui", "CG", 0, nil)
     SampleDownloads.LoadPanels()
     SampleWidgets.Load()
+    SampleEffects.Start()
     require("SampleProfile").Load()
 end
 
--- The tour: the dialog opens and closes, the UI type goes to the cut-scene and back, the language switches, and
--- the dialog shows once more before it leaves the scene to the rest of the sample.
+-- The tour: the dialog opens and closes, the UI type goes to the cut-scene and back, the language switches, the
+-- effects panel opens above the dialog for eight seconds, and the dialog shows once more before it leaves the scene
+-- to the rest of the sample.
 local tour = {
     { 1.0, SampleUI.toggleLanguage }, { 2.0, SampleUI.toggleDialog }, { 3.5, SampleUI.toggleDialog },
     { 4.0, SampleUI.toggleType }, { 5.0, SampleUI.toggleType }, { 5.5, SampleUI.toggleDialog },
-    { 8.0, SampleUI.toggleDialog },
+    { 6.0, SampleEffects.Toggle }, { 8.0, SampleUI.toggleDialog }, { 14.0, SampleEffects.Close },
 }
 
 function SampleUI.Step(time)
@@ -115,6 +118,7 @@ function SampleUI.Step(time)
             if UIManager.IsMouseOnUI(button[1]) then button[2]() end
         end
     end
+    SampleEffects.Step(time)
 end
 
 return SampleUI

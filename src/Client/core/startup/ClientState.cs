@@ -12,6 +12,7 @@ using Client.resources;
 using Client.scene;
 using Client.scene.gyro;
 using Client.scene.presentation;
+using Client.tween;
 using Client.ui;
 using Client.update.background;
 using Client.update.download;
@@ -58,6 +59,7 @@ internal static class ClientState
         ("ZQC_LuaFileLoader", ZQC_LuaFileLoader.ResetState),
         ("LuaHost", LuaHost.ResetState),
         ("ZQC_EventManager", ZQC_EventManager.ResetState),
+        ("ZQC_ZQMTweenMgr", ZQC_ZQMTweenMgr.ResetState),
         ("ObjectPoolManager", ObjectPoolManager.ResetState),
         ("ZQC_Util", ZQC_Util.ResetState),
         ("ZQC_KeyCodeManager", ZQC_KeyCodeManager.ResetState),

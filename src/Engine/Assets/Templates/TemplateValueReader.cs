@@ -43,6 +43,7 @@ internal sealed class TemplateValueReader
         if (type == typeof(Vector2) || type == typeof(Vector3) || type == typeof(Vector4) || type == typeof(Quaternion)
             || type == typeof(Color) || type == typeof(Rect))
             return TryVector(json, type, out value, out error);
+        if (type == typeof(Engine.Animation.AnimationCurve)) return TryCurve(json, out value, out error);
         if (type.IsArray && type.GetArrayRank() == 1) return TryArray(json, type.GetElementType()!, out value, out error);
         if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>)) return TryList(json, type, out value, out error);
         if (json.ValueKind == JsonValueKind.Object && PlainObjects.IsPlain(type)) return TryPlain(json, type, out value, out error);
@@ -129,6 +130,31 @@ internal sealed class TemplateValueReader
         else if (type == typeof(Color) && n is 3 or 4) value = new Color(f[0], f[1], f[2], n == 4 ? f[3] : 1f);
         else if (type == typeof(Rect) && n == 4) value = new Rect(f[0], f[1], f[2], f[3]);
         else { error = $"wrong number of values ({n}) for {type.Name}"; return false; }
+        error = null;
+        return true;
+    }
+
+    // A curve: an array of keys, each [time, value] or [time, value, in tangent, out tangent].
+    private static bool TryCurve(JsonElement json, out object? value, out string? error)
+    {
+        value = null;
+        error = "expected an array of keys [time, value] or [time, value, in, out] for AnimationCurve";
+        if (json.ValueKind != JsonValueKind.Array) return false;
+        var keys = new Engine.Animation.Keyframe[json.GetArrayLength()];
+        Span<float> f = stackalloc float[4];
+        for (int k = 0; k < keys.Length; k++)
+        {
+            var key = json[k];
+            if (key.ValueKind != JsonValueKind.Array || key.GetArrayLength() is not (2 or 4)) return false;
+            f.Clear();
+            for (int i = 0; i < key.GetArrayLength(); i++)
+            {
+                if (key[i].ValueKind != JsonValueKind.Number || !double.IsFinite(key[i].GetDouble())) return false;
+                f[i] = (float)key[i].GetDouble();
+            }
+            keys[k] = new Engine.Animation.Keyframe(f[0], f[1], f[2], f[3]);
+        }
+        value = new Engine.Animation.AnimationCurve(keys);
         error = null;
         return true;
     }

@@ -1,6 +1,7 @@
 #version 330
 // Lit surface: main texture times the material colour, lit by the scene and its weather (light maps, light
-// colours, fog). Opaque; with CUTOUT, fragments whose
+// colours, fog). Under the keyword FROZEN the surface turns to ice; _FlashColor's alpha blends the result towards
+// its colour (a hit flash). Opaque; with CUTOUT, fragments whose
 // alpha is below _Cutoff are dropped; with TRANSPARENT, the surface is blended over what is behind it by its alpha.
 in vec3 fragPosition;
 in vec2 fragTexCoord;
@@ -9,6 +10,8 @@ in vec4 fragColor;
 
 uniform sampler2D _MainTex;
 uniform vec4 _Color;
+uniform vec4 _FlashColor;
+uniform float kw_FROZEN;
 #ifdef CUTOUT
 uniform float _Cutoff;
 #endif
@@ -21,6 +24,8 @@ out vec4 finalColor;
 void main()
 {
     vec4 albedo = texture(_MainTex, fragTexCoord) * _Color;
+    float grey = dot(albedo.rgb, vec3(0.3, 0.59, 0.11));
+    albedo.rgb = mix(albedo.rgb, vec3(0.55, 0.82, 1.0) * (0.55 + 0.6 * grey), 0.75 * kw_FROZEN);
 #ifdef CUTOUT
     if (albedo.a < _Cutoff) discard;
 #endif
@@ -29,5 +34,6 @@ void main()
 #else
     float alpha = 1.0;
 #endif
-    finalColor = vec4(weatherFog(albedo.rgb * weatherLight(fragPosition, fragNormal), fragPosition), alpha);
+    vec3 lit = weatherFog(albedo.rgb * weatherLight(fragPosition, fragNormal), fragPosition);
+    finalColor = vec4(mix(lit, _FlashColor.rgb, clamp(_FlashColor.a, 0.0, 1.0)), alpha);
 }

@@ -19,13 +19,13 @@ public class RegistrationTests : IDisposable
         "LuaLog", "VersionConfig", "ObjectHelper", "SkillShapeTransform", "ITrigger", "AStarPathHelper", "WebRequestDownload", "GameFile", "GameScene",
         "ScrollSceneManager", "WeatherManager", "ResourceManager", "IResource", "ResourceType", "IResourceAudio", "IResourceEmpty",
         "IResourcePrefab", "IResourceTexture", "IResourceInstance", "IPrefab", "ITexture", "IAudioSource", "ISceneObject", "UIManager", "Util",
-        "NetMsgCatch", "NetWorkManager", "AudioTag", "AudioManager", "PathManager", "IObjectRenderInfo", "CameraManagerBase", "TestCom", "UIEffect", "KeyCodeManager",
+        "NetMsgCatch", "NetWorkManager", "AudioTag", "AudioManager", "PathManager", "IObjectRenderInfo", "CameraManagerBase", "TweenHelper", "TestCom", "UIEffect", "KeyCodeManager",
         "DestroyHelper", "CloneHelper", "ZQMInput", "Commond", "ImageButton", "UIDepth", "CustomUISortLayer", "CustomBanshenLayer", "LosMask", "DownLoad",
         "MiniResourceManager", "SdkHelper", "YuYinManager", "SceneObjLayerChecker", "SystemInfoManager", "ParticleLodManager", "GameBuildConfig", "UIModle",
-        "UIRectAdaptive", "IVideoPlayer", "ResourceInfo", "FileManager", "DownLoadFile", "DrawMesh", "ShaderManager", "TimeLineController",
-        "MultiLanguageManager", "EffectManager", "IEffect", "ScreenEffectManager", "Joystick", "IButton", "IToggle", "ImageEffect", "IEventTigger",
-        "UIComponent", "UIAnimation", "ProgressBar", "UButton", "FontChanges", "Alphates", "PoolObjectBase", "UIObject", "UIWidgetBase",
-        "WaterManager", "ScreenEffectBase", "ZQC_AudioManager.AudioTask",
+        "UIMeshRoot", "UIMeshNode", "UIRectAdaptive", "IVideoPlayer", "ZQMTweenAnimBase", "ResourceInfo", "FileManager", "DownLoadFile", "DrawMesh", "ShaderManager",
+        "TimeLineController", "GuideEffect", "MultiLanguageManager", "EffectManager", "IEffect", "ScreenEffectManager", "Joystick", "IButton", "IToggle", "ImageEffect",
+        "NewImageEffect", "ImageShaderReset", "IEventTigger", "UIComponent", "UIAnimation", "ProgressBar", "UITransparent", "Gradual", "PolygonImage", "UButton",
+        "FontChanges", "Alphates", "PoolObjectBase", "UIObject", "UIWidgetBase", "ZQMTween", "WaterManager", "ScreenEffectBase", "ZQC_AudioManager.AudioTask",
     ];
 
     /// <summary>The callback constructors, module and name, in registration order.</summary>

@@ -247,8 +247,9 @@ public class UtilObjectsTests
         hidden.SetActive(false);
         var widget = hidden.AddComponent<UIObject>();
         var animation = hidden.AddComponent<UIAnimation>();
-        var clip = new UIAnimClip { PlayOnEnable = true };
-        var quiet = new UIAnimClip();
+        var clip = Client.Tests.ui.WidgetTests.ScaleClip(hidden, "in", 2f);
+        clip.PlayOnEnable = true;
+        var quiet = Client.Tests.ui.WidgetTests.ScaleClip(hidden, "out", 3f);
         animation.listAnims.Add(clip);
         animation.listAnims.Add(quiet);
 
@@ -256,13 +257,14 @@ public class UtilObjectsTests
         var group = panel.GetComponent<CanvasGroup>()!;
         Assert.Equal((0f, false), (group.Alpha, group.BlocksRaycasts));
         Assert.False(widget.activeSelf);
-        Assert.Equal(0, clip.playedCount);
+        Assert.Empty(Client.tween.ZQC_ZQMTweenMgr.Instance.ZQV_m_isDoingTwenList);
 
         ZQC_Util.ZQM_SetActiveWithCanvasGroup(panel.Transform, true);
         Assert.Equal((1f, true), (group.Alpha, group.BlocksRaycasts));
         Assert.True(widget.activeSelf);
-        Assert.Equal(1, clip.playedCount);
-        Assert.Equal(0, quiet.playedCount);
+        // The play-on-enable clip started (the object took its start scale), the other did not.
+        Assert.Equal(new System.Numerics.Vector3(2f), hidden.Transform.LocalScale);
+        Assert.Single(Client.tween.ZQC_ZQMTweenMgr.Instance.ZQV_m_isDoingTwenList);
         Assert.True(panel.ActiveSelf);
         Assert.False(hidden.ActiveSelf);
     }

@@ -1,0 +1,19 @@
+#version 330
+// Outline pass: the mesh's back faces pushed out across the screen along their normals by _OutlineWidth pixels,
+// drawn with front faces culled behind the surface, so that only a rim round the silhouette shows.
+in vec3 vertexPosition;
+in vec3 vertexNormal;
+
+uniform mat4 mvp;
+uniform float _OutlineWidth;
+uniform vec2 screenSize;
+
+void main()
+{
+    vec4 clip = mvp * vec4(vertexPosition, 1.0);
+    vec2 across = (mvp * vec4(vertexNormal, 0.0)).xy;
+    float len = length(across);
+    if (len > 1e-5 && screenSize.x > 0.0 && screenSize.y > 0.0)
+        clip.xy += across / len * (2.0 * _OutlineWidth / screenSize) * clip.w;
+    gl_Position = clip;
+}
