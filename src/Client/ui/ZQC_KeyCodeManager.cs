@@ -1,3 +1,4 @@
+using Client.core.startup;
 using Engine.App;
 
 namespace Client.ui;
@@ -55,7 +56,7 @@ public static class ZQC_KeyCodeManager
 
     // Only the names of the key codes are accepted, exactly: the enumeration parser would also take "1" as the code
     // numbered 1 and "A, B" as a combination of two codes.
-    private static readonly Dictionary<string, KeyCode> s_names = BuildNames();
+    [ProcessWide] private static readonly Dictionary<string, KeyCode> s_names = BuildNames();
 
     private static Dictionary<string, KeyCode> BuildNames()
     {

@@ -233,10 +233,12 @@ public sealed class MainRoadTests : IDisposable
             }
             if (untilHit && mapLoaded && LuaHost.Instance?.luaState is { IsClosed: false } scripts) skills.Watch(scripts.L, walk.Done);
             bool walked = walk.Done;
-            // The widget panel takes the pointer once the walk, which clicks the ground, is over.
-            if (untilHit && walked && LuaHost.Instance?.luaState is { IsClosed: false } ui) widgets.Watch(ui.L);
-            if (untilHit && LuaHost.Instance?.luaState is { IsClosed: false } tw) tweens.Watch(tw.L);
             bool usedTools = tools.Panel && tools.Listed && tools.Resent;
+            // The widget panel takes the pointer once the walk, which clicks the ground, is over; its profile fields
+            // take the keyboard once the other watchers' keys are pressed (while typing, the sample's keys do nothing).
+            bool keysFree = usedTools && present is (true, true, true, true) && skills.Done && actors.Done && tweens.Done;
+            if (untilHit && walked && LuaHost.Instance?.luaState is { IsClosed: false } ui) widgets.Watch(ui.L, keysFree);
+            if (untilHit && LuaHost.Instance?.luaState is { IsClosed: false } tw) tweens.Watch(tw.L);
             bool done = mainRan != null && background.Finished && (!untilHit || (boxLoaded && mapLoaded && walked && sounds.Count == 3 && shown && usedTools && uiToured && present is (true, true, true, true) && widgets.Done && skills.Done && actors.Done && tweens.Done));
             if (done || DateTime.UtcNow - started > TimeSpan.FromSeconds(60))
             {
@@ -286,7 +288,7 @@ public sealed class MainRoadTests : IDisposable
 
         public bool Done => Clicked && Dropped && _profileFrame > 42;
 
-        public void Watch(KeraLua.Lua l)
+        public void Watch(KeraLua.Lua l, bool keysFree)
         {
             if (!Flag(l, "SampleWidgetsShown") || ZQC_UIManager.ZQP_uiCamera is not { IsDestroyed: false } camera) return;
             if (_frame == 0)
@@ -308,7 +310,7 @@ public sealed class MainRoadTests : IDisposable
             l.Pop(1);
             Clicked |= log.Contains("Press clicked", StringComparison.Ordinal);
             Dropped |= log.Contains("dropped on the target", StringComparison.Ordinal);
-            if (Clicked && Dropped && Flag(l, "SampleProfileShown")) WatchProfile(l, camera);
+            if (Clicked && Dropped && keysFree && Flag(l, "SampleProfileShown")) WatchProfile(l, camera);
         }
 
         private void WatchProfile(KeraLua.Lua l, Camera camera)
