@@ -13,6 +13,7 @@ public static partial class Input
     private static readonly HashSet<string> s_up = new(StringComparer.OrdinalIgnoreCase);
     private static readonly HashSet<string> s_pendingDown = new(StringComparer.OrdinalIgnoreCase);
     private static readonly HashSet<string> s_pendingUp = new(StringComparer.OrdinalIgnoreCase);
+    private static readonly HashSet<string> s_carriedUp = new(StringComparer.OrdinalIgnoreCase);
     private static readonly bool[] s_mouseHeld = new bool[3];
     private static readonly bool[] s_mouseDown = new bool[3];
     private static readonly bool[] s_mouseUp = new bool[3];
@@ -82,9 +83,17 @@ public static partial class Input
         s_down.Clear();
         s_up.Clear();
         foreach (var k in s_pendingDown) if (s_held.Add(k)) s_down.Add(k);
-        foreach (var k in s_pendingUp) if (s_held.Remove(k)) s_up.Add(k);
+        // A key that went down and up between two frames goes down in this one and up in the next, so that a quick
+        // tap still shows as a press and then a release.
+        s_carriedUp.Clear();
+        foreach (var k in s_pendingUp)
+        {
+            if (s_down.Contains(k)) s_carriedUp.Add(k);
+            else if (s_held.Remove(k)) s_up.Add(k);
+        }
         s_pendingDown.Clear();
         s_pendingUp.Clear();
+        foreach (var k in s_carriedUp) s_pendingUp.Add(k);
         for (int i = 0; i < 3; i++)
         {
             s_mouseDown[i] = s_pendingMouse[i] && !s_mouseHeld[i];
@@ -101,7 +110,7 @@ public static partial class Input
 
     internal static void Reset()
     {
-        s_held.Clear(); s_down.Clear(); s_up.Clear(); s_pendingDown.Clear(); s_pendingUp.Clear();
+        s_held.Clear(); s_down.Clear(); s_up.Clear(); s_pendingDown.Clear(); s_pendingUp.Clear(); s_carriedUp.Clear();
         Array.Clear(s_mouseHeld); Array.Clear(s_mouseDown); Array.Clear(s_mouseUp); Array.Clear(s_pendingMouse);
         MousePosition = default;
         MouseScroll = 0f;

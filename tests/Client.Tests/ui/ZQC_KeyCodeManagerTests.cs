@@ -77,6 +77,22 @@ public class ZQC_KeyCodeManagerTests
         Assert.Equal([keyName + ":1", keyName + ":3", keyName + ":2"], calls);
     }
 
+    [Fact]
+    public void A_key_tapped_between_two_frames_reports_down_then_up()
+    {
+        using var fx = new HeadlessClient();
+        var calls = new List<string>();
+        ZQC_KeyCodeManager.ZQM_RegKeyCode("Y", (k, s) => calls.Add(k + s));
+        Input.SetKey("y", true);
+        Input.SetKey("y", false);
+        for (int i = 0; i < 3; i++)
+        {
+            fx.Frames(1);
+            ZQC_KeyCodeManager.ZQM_Update();
+        }
+        Assert.Equal(["Y1", "Y2"], calls);
+    }
+
     [Theory]
     [InlineData("1")]
     [InlineData("27")]
