@@ -192,6 +192,7 @@ internal sealed class RaylibSceneRenderer : IDisposable
             if (!p.IsDestroyed && p.IsActiveAndEnabled && camera.DrawsLayer(p.GameObject.Layer)) DrawParticles(p, camera, null);
         }
         DrawLines(camera);
+        DrawTrails(camera);
         EndCamera();
     }
 
@@ -229,6 +230,50 @@ internal sealed class RaylibSceneRenderer : IDisposable
             Rlgl.End();
         }
         EndBlended();
+    }
+
+    // Trails are strips facing the camera like lines, through the points their objects left, narrowing and fading
+    // from the head (the newest point) to nothing at the tail.
+    private static void DrawTrails(Camera camera)
+    {
+        var trails = TrailRenderer.Registry;
+        if (trails.Count == 0) return;
+        var eye = camera.Transform.Position;
+        BeginBlended(BlendMode.Alpha);
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        for (int i = 0; i < trails.Count; i++)
+        {
+            var trail = trails[i];
+            var points = trail.Positions;
+            if (trail.IsDestroyed || !trail.IsActiveAndEnabled || points.Length < 2 || !camera.DrawsLayer(trail.GameObject.Layer)) continue;
+            var (cr, cg, cb, ca) = trail.Color.ToBytes();
+            float half = trail.Width * 0.5f;
+            int last = points.Length - 1;
+            Rlgl.Begin(DrawMode.Quads);
+            for (int k = 1; k < points.Length; k++)
+            {
+                float f0 = (k - 1) / (float)last, f1 = k / (float)last;
+                var s0 = TrailSide(points, k - 1, eye) * (half * f0);
+                var s1 = TrailSide(points, k, eye) * (half * f1);
+                byte a0 = (byte)(ca * f0), a1 = (byte)(ca * f1);
+                Rlgl.Color4ub(cr, cg, cb, a0);
+                Rlgl.TexCoord2f(0f, 0f); Vertex(points[k - 1] - s0);
+                Rlgl.TexCoord2f(1f, 0f); Vertex(points[k - 1] + s0);
+                Rlgl.Color4ub(cr, cg, cb, a1);
+                Rlgl.TexCoord2f(1f, 1f); Vertex(points[k] + s1);
+                Rlgl.TexCoord2f(0f, 1f); Vertex(points[k] - s1);
+            }
+            Rlgl.End();
+        }
+        EndBlended();
+    }
+
+    private static Vector3 TrailSide(ReadOnlySpan<Vector3> points, int k, Vector3 eye)
+    {
+        var along = points[Math.Min(k + 1, points.Length - 1)] - points[Math.Max(k - 1, 0)];
+        var across = Vector3.Cross(along, eye - points[k]);
+        float length = across.Length();
+        return length > 1e-6f && float.IsFinite(length) ? across / length : Vector3.Zero;
     }
 
     // The unit vector across the line at point k, in the plane that faces the camera.

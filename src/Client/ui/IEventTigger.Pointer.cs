@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Loop;
 using Engine.Scene;
+using Client.ui.lists;
 using Engine.UI;
 
 namespace Client.ui;
@@ -21,8 +22,9 @@ public partial class IEventTigger
         changedDistance = 0f;
         clickStartPos = eventData.Position;
         Remember(eventData);
-        scroll = FindAbove<ScrollRect>();
+        FindScrollAbove();
         scroll?.OnBeginDrag(eventData);
+        superList?.OnBeginDrag(eventData);
         OnPointerDownCallBack?.Invoke(eventData);
         OnPressCallBack?.Invoke(GameObject, true);
         base.OnPointerDown(eventData);
@@ -34,9 +36,10 @@ public partial class IEventTigger
         if (!Enabled || !pressed) return;
         var position = eventData.Position;
         Remember(eventData);
-        if (scroll != null)
+        if (scroll != null || superList != null)
         {
-            scroll.OnDrag(eventData);
+            scroll?.OnDrag(eventData);
+            superList?.OnDrag(eventData);
             changedDistance += Vector2.Distance(clickStartPos, position);
             clickStartPos = position;
         }
@@ -129,7 +132,7 @@ public partial class IEventTigger
         clickCount--;
         pressed = false;
         pressTime = 0f;
-        if (scroll != null)
+        if (scroll != null || superList != null)
         {
             var data = new PointerEventData(_lastSystem) { Position = _lastPointer, PressPosition = _lastPointer };
             EndForwardedDrag(data);
@@ -140,8 +143,11 @@ public partial class IEventTigger
     private void EndForwardedDrag(PointerEventData eventData)
     {
         var view = scroll;
+        var list = superList;
         scroll = null;
+        superList = null;
         if (view != null && !view.IsDestroyed) view.OnEndDrag(eventData);
+        if (list != null && !list.IsDestroyed) list.OnEndDrag(eventData);
     }
 
     private void Remember(PointerEventData eventData)
@@ -150,14 +156,17 @@ public partial class IEventTigger
         _lastSystem = eventData.EventSystem;
     }
 
-    // The first component of the type on the node or an ancestor; the topmost node is not examined.
-    private T? FindAbove<T>() where T : Component
+    // The nearest scroll view or recycling list on the node or an ancestor; the topmost node is not examined.
+    private void FindScrollAbove()
     {
+        scroll = null;
+        superList = null;
         for (Transform? t = Transform; t != null && t.Parent != null; t = t.Parent)
         {
-            var found = t.GameObject.GetComponent<T>();
-            if (found != null) return found;
+            var list = t.GameObject.GetComponent<SuperListViewBase>();
+            if (list != null) { superList = list; return; }
+            var view = t.GameObject.GetComponent<ScrollRect>();
+            if (view != null) { scroll = view; return; }
         }
-        return null;
     }
 }

@@ -78,6 +78,9 @@ public partial class IEventTigger : EventTrigger
     /// <summary>The scroll view found at press time, or null.</summary>
     [NonCopied] public ScrollRect? scroll;
 
+    /// <summary>The recycling list drags are handed to, found at pointer down (instead of a scroll view when it is nearer).</summary>
+    [NonCopied] public Client.ui.lists.SuperListViewBase? superList;
+
     /// <summary>Pointer position at press time, moved along while drags are forwarded.</summary>
     [NonCopied] public Vector2 clickStartPos;
 

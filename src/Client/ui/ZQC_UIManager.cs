@@ -55,7 +55,7 @@ public static partial class ZQC_UIManager
     public static bool LoadedFont;
 
     /// <summary>The camera that renders the UI; null until the UI root has loaded.</summary>
-    public static Camera? ZQP_uiCamera { get; private set; }
+    public static Camera? ZQP_uiCamera { get; internal set; }
 
     /// <summary>Requests the UI root and the UI font; does nothing when the UI root was already requested.</summary>
     public static void ZQM_Init()

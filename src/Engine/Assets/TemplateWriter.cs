@@ -109,7 +109,7 @@ public static class TemplateWriter
     private static bool IsWritable(object? value, GameObject root) => value switch
     {
         null or string or bool or Enum => true,
-        Vector2 or Vector3 or Vector4 or Quaternion or Color or Rect => true,
+        Vector2 or Vector3 or Vector4 or Quaternion or Color or Rect or Animation.AnimationCurve => true,
         GameObject go => go.Transform.IsChildOf(root.Transform),
         Component c => c.IsAttached && c.GameObject.Transform.IsChildOf(root.Transform),
         EngineObject => false,
@@ -142,6 +142,15 @@ public static class TemplateWriter
             case Quaternion q: Numbers(w, q.X, q.Y, q.Z, q.W); break;
             case Color c: Numbers(w, c.R, c.G, c.B, c.A); break;
             case Rect r: Numbers(w, r.X, r.Y, r.Width, r.Height); break;
+            case Animation.AnimationCurve curve:
+                w.WriteStartArray();
+                for (int i = 0; i < curve.Length; i++)
+                {
+                    var k = curve[i];
+                    Numbers(w, k.Time, k.Value, k.InTangent, k.OutTangent);
+                }
+                w.WriteEndArray();
+                break;
             case GameObject go: WriteRef(w, go, null, root); break;
             case Transform t: WriteRef(w, t.GameObject, null, root); break;
             case Component c: WriteRef(w, c.GameObject, c.GetType(), root); break;

@@ -113,6 +113,8 @@ public sealed class EngineLoop
         Rendering.RenderTexture.ResetPool();
         Rendering.QualitySettings.Reset();
         UI.ImmediateGui.Reset();
+        RealtimeDelay.Reset();
+        Navigation.NavMesh.Reset();
         Video.VideoDecodeRun.StopAll();
         Video.FfmpegPrograms.Reset();
         s_current = new EngineLoop(options);
@@ -149,6 +151,7 @@ public sealed class EngineLoop
         SceneManager.ProcessPendingLoad();
         AdvanceTime();
         Assets.AssetLoadQueue.Pump();
+        RealtimeDelay.Drain(Clock.Now);
         RunStarts();
         RunFixedSteps();
         _updates.Run<UpdateCall>();

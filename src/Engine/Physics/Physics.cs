@@ -70,6 +70,28 @@ public static class Physics
         return found?.ToArray() ?? Array.Empty<Collider>();
     }
 
+    /// <summary>
+    /// Fills <paramref name="results"/> with the colliders on the masked layers that overlap or touch the sphere
+    /// around <paramref name="center"/>, in the order the colliders were enabled, and returns how many it wrote;
+    /// colliders beyond the buffer's length are left out. Allocates nothing, so per-frame queries reuse one buffer.
+    /// </summary>
+    public static int OverlapSphereNonAlloc(Vector3 center, float radius, Collider[] results, int layerMask = AllLayers)
+    {
+        if (!IsFinite(center) || !float.IsFinite(radius) || radius < 0f) return 0;
+        var all = Collider.Registry;
+        int n = 0;
+        for (int i = 0; i < all.Count && n < results.Length; i++)
+        {
+            var c = all[i];
+            if (!IsQueried(c, layerMask)) continue;
+            bool hit = c is SphereCollider s
+                ? Vector3.DistanceSquared(s.WorldCenter, center) <= (s.WorldRadius + radius) * (s.WorldRadius + radius)
+                : ShapeQueries.BoxOverlapsSphere(c.WorldBounds, center, radius);
+            if (hit) results[n++] = c;
+        }
+        return n;
+    }
+
     /// <summary>Whether <paramref name="layer"/> is one of the layers in <paramref name="layerMask"/>.</summary>
     public static bool InMask(int layer, int layerMask) => (uint)layer < 32 && (layerMask & (1 << layer)) != 0;
 

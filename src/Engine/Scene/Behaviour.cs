@@ -49,6 +49,12 @@ public abstract class Behaviour : Component
     protected internal virtual void OnGUI() { }
     protected virtual void OnDisable() { }
     protected virtual void OnDestroy() { }
+
+    /// <summary>Called when the object's transform moved under another parent.</summary>
+    protected internal virtual void OnTransformParentChanged() { }
+
+    /// <summary>Called when a child was added to or removed from the object's transform.</summary>
+    protected internal virtual void OnTransformChildrenChanged() { }
     /// <summary>A renderer on this object came into the view of some enabled camera (see <see cref="Rendering.Renderer.IsVisible"/>).</summary>
     protected internal virtual void OnBecameVisible() { }
     /// <summary>A renderer on this object went out of the view of every enabled camera, or was disabled or destroyed while in view.</summary>

@@ -180,6 +180,7 @@ public sealed class GameObject : EngineObject
         _activeSelf = value;
         bool parentActive = Transform.Parent == null || Transform.Parent.GameObject.ActiveInHierarchy;
         RefreshHierarchyActive(parentActive);
+        UI.LayoutRebuilder.NoteChildChanged(Transform.Parent);
     }
 
     internal void RefreshHierarchyActive(bool parentActive)
@@ -187,11 +188,27 @@ public sealed class GameObject : EngineObject
         bool now = parentActive && _activeSelf && !IsTemplateRoot;
         if (now == _activeInHierarchy) return;
         _activeInHierarchy = now;
-        // Snapshot: a behaviour may add or remove components while it is enabled or disabled.
-        var snapshot = _components.ToArray();
-        foreach (var c in snapshot)
-            if (!c.IsDestroyed) c.OnHierarchyActiveChanged(now);
-        foreach (var child in Transform.Children.ToArray()) child.GameObject.RefreshHierarchyActive(now);
+        // Snapshots: a behaviour may add or remove components or children while it is enabled or disabled. They
+        // are rented from the shared pool, so that switching objects on and off allocates nothing once warm.
+        int count = _components.Count;
+        var snapshot = System.Buffers.ArrayPool<Component>.Shared.Rent(count);
+        _components.CopyTo(snapshot);
+        try
+        {
+            for (int i = 0; i < count; i++)
+                if (!snapshot[i].IsDestroyed) snapshot[i].OnHierarchyActiveChanged(now);
+        }
+        finally { System.Buffers.ArrayPool<Component>.Shared.Return(snapshot, clearArray: true); }
+        var children = Transform.Children;
+        int childCount = children.Count;
+        if (childCount == 0) return;
+        var kids = System.Buffers.ArrayPool<Transform>.Shared.Rent(childCount);
+        for (int i = 0; i < childCount; i++) kids[i] = children[i];
+        try
+        {
+            for (int i = 0; i < childCount; i++) kids[i].GameObject.RefreshHierarchyActive(now);
+        }
+        finally { System.Buffers.ArrayPool<Transform>.Shared.Return(kids, clearArray: true); }
     }
 
     internal void SetActiveForClone(bool active) => _activeSelf = active;

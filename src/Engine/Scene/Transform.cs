@@ -106,6 +106,21 @@ public class Transform : Component
             LocalScale = new Vector3(Div(scale.X, ps.X), Div(scale.Y, ps.Y), Div(scale.Z, ps.Z));
         }
         GameObject.RefreshHierarchyActive(parent == null || parent.GameObject.ActiveInHierarchy);
+        UI.LayoutRebuilder.NoteChildChanged(oldParent);
+        UI.LayoutRebuilder.NoteChildChanged(parent);
+        var components = GameObject.Components;
+        for (int i = components.Count - 1; i >= 0; i--)
+            if (i < components.Count && components[i] is Behaviour { IsDestroyed: false } b) b.OnTransformParentChanged();
+        oldParent?.TellChildrenChanged();
+        parent?.TellChildrenChanged();
+    }
+
+    private void TellChildrenChanged()
+    {
+        if (GameObject.IsDestroyed) return;
+        var components = GameObject.Components;
+        for (int i = components.Count - 1; i >= 0; i--)
+            if (i < components.Count && components[i] is Behaviour { IsDestroyed: false } b) b.OnTransformChildrenChanged();
     }
 
     /// <summary>The index among the parent's children (or among the scene roots).</summary>
@@ -117,6 +132,7 @@ public class Transform : Component
         if (_parent == null) { GameObject.SceneRef.SetRootIndex(GameObject, index); return; }
         _parent._children.Remove(this);
         _parent._children.Insert(Math.Clamp(index, 0, _parent._children.Count), this);
+        UI.LayoutRebuilder.NoteChildChanged(_parent);
     }
 
     public void SetAsFirstSibling() => SetSiblingIndex(0);

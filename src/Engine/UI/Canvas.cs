@@ -83,6 +83,9 @@ public sealed class Canvas : Behaviour
     /// <summary>Every enabled canvas, in the order they were enabled.</summary>
     public static IReadOnlyList<Canvas> AllCanvases => Registry.Items;
 
+    /// <summary>Runs the canvas update now: pending layout rebuilds and the components waiting on them.</summary>
+    public static void ForceUpdateCanvases() => CanvasUpdateRegistry.PerformUpdate();
+
     private Canvas? FindParentCanvas()
     {
         for (var t = Transform.Parent; t != null; t = t.Parent)

@@ -52,6 +52,7 @@ public static class CanvasLayout
     /// </summary>
     internal static void Gather(List<UIDrawItem> items, List<UIDrawStep>? steps, List<UIDrawSegment>? segments)
     {
+        CanvasUpdateRegistry.PerformUpdate();
         items.Clear();
         steps?.Clear();
         segments?.Clear();

@@ -117,6 +117,7 @@ public sealed class EventSystem : Behaviour
         s_itemsFrame = -1;
         bool down = Input.GetMouseButtonDown(0), up = Input.GetMouseButtonUp(0);
         if (down || up || Input.GetMouseButton(0)) ProcessPointer(0, Input.MousePosition, down, up);
+        if (Input.MouseScroll != 0f) ProcessWheel(Input.MousePosition, Input.MouseScroll);
         for (int i = 0; i < Input.TouchCount; i++)
         {
             var t = Input.GetTouch(i);
@@ -139,6 +140,17 @@ public sealed class EventSystem : Behaviour
             return;
         }
         if (!pressed || data.PointerDrag != null) ProcessDrag(data);
+    }
+
+    // The wheel goes to the nearest scroll handler above what the mouse is over.
+    private void ProcessWheel(Vector2 position, float scroll)
+    {
+        var data = PointerData(0);
+        data.Position = position;
+        RaycastInto(data);
+        data.ScrollDelta = new Vector2(0f, scroll);
+        ExecuteEvents.ExecuteHierarchy(data.PointerCurrentRaycast.GameObject, data, ExecuteEvents.Scroll);
+        data.ScrollDelta = Vector2.Zero;
     }
 
     private void Press(PointerEventData data, GameObject? current)

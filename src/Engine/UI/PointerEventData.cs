@@ -26,6 +26,9 @@ public class PointerEventData
     /// <summary>How far the pointer moved since the last frame.</summary>
     public Vector2 Delta { get; set; }
 
+    /// <summary>The wheel's turn this frame (y positive away from the user).</summary>
+    public Vector2 ScrollDelta { get; set; }
+
     /// <summary>Where the pointer went down.</summary>
     public Vector2 PressPosition { get; set; }
 

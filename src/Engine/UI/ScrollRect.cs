@@ -11,8 +11,10 @@ namespace Engine.UI;
 /// <see cref="MovementType.Clamped"/> it never leaves them. The drag handlers are public, so that other widgets can
 /// hand a drag on to it. It moves on real (unscaled) time, in its late update.
 /// </summary>
-public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
+public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
 {
+    private readonly List<Action<Vector2>> _valueListeners = new();
+    [NonCopied] private Vector2 _reportedPosition = new(float.NaN);
     private readonly Vector3[] _corners = new Vector3[4];
     private float _elasticity = 0.1f;
     private float _decelerationRate = 0.135f;
@@ -48,6 +50,34 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
 
     /// <summary>The content's speed in the viewport's units a second.</summary>
     public Vector2 Velocity { get => _velocity; set => _velocity = float.IsFinite(value.X) && float.IsFinite(value.Y) ? value : Vector2.Zero; }
+
+    /// <summary>How far one wheel step moves the content.</summary>
+    public float ScrollSensitivity { get; set; } = 1f;
+
+    /// <summary>The bar that shows and sets the horizontal position, or null.</summary>
+    public Scrollbar? HorizontalScrollbar { get; set; }
+
+    /// <summary>The bar that shows and sets the vertical position, or null.</summary>
+    public Scrollbar? VerticalScrollbar { get; set; }
+
+    /// <summary>Whether the horizontal bar shows always or only when the content is wider than the view.</summary>
+    public ScrollbarVisibility HorizontalScrollbarVisibility { get; set; }
+
+    /// <summary>Whether the vertical bar shows always or only when the content is taller than the view.</summary>
+    public ScrollbarVisibility VerticalScrollbarVisibility { get; set; }
+
+    /// <summary>Adds a listener told of the normalised position whenever the content moved.</summary>
+    public void AddValueChangedListener(Action<Vector2> listener) => _valueListeners.Add(listener);
+
+    /// <summary>Removes a value listener.</summary>
+    public void RemoveValueChangedListener(Action<Vector2> listener) => _valueListeners.Remove(listener);
+
+    /// <summary>Where the view is along the content, 0 to 1 per axis (x from the left, y from the bottom), as <see cref="NormalizedOnAxis"/>.</summary>
+    public Vector2 NormalizedPosition
+    {
+        get => new(NormalizedOnAxis(0), NormalizedOnAxis(1));
+        set { SetNormalizedOnAxis(0, value.X); SetNormalizedOnAxis(1, value.Y); }
+    }
 
     /// <summary>Whether a drag is under way.</summary>
     public bool IsDragging => _dragging;
@@ -87,6 +117,49 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
         SetContentAnchoredPosition(position);
     }
 
+    /// <summary>The wheel moves the content (vertically, or sideways on a horizontal-only view); clamped views stay inside.</summary>
+    public virtual void OnScroll(PointerEventData eventData)
+    {
+        if (!IsActiveAndEnabled || Content == null) return;
+        var delta = eventData.ScrollDelta;
+        delta.Y = -delta.Y;
+        if (Vertical && !Horizontal) { if (MathF.Abs(delta.X) > MathF.Abs(delta.Y)) delta.Y = delta.X; delta.X = 0f; }
+        if (Horizontal && !Vertical) { if (MathF.Abs(delta.Y) > MathF.Abs(delta.X)) delta.X = delta.Y; delta.Y = 0f; }
+        var position = Content.AnchoredPosition + delta * ScrollSensitivity;
+        if (MovementType == MovementType.Clamped) position += CalculateOffset(position - Content.AnchoredPosition);
+        SetContentAnchoredPosition(position);
+    }
+
+    /// <summary>
+    /// The view's place along the content on an axis, 0 to 1 (x: 0 at the content's left edge; y: 0 at its bottom);
+    /// with content no longer than the view, 0 or 1 by which side the view lies past.
+    /// </summary>
+    public float NormalizedOnAxis(int axis)
+    {
+        if (Content == null || ViewRect is not { } view) return 0f;
+        ContentBounds(view, out var min, out var max);
+        var v = view.Rect;
+        float vmin = axis == 0 ? v.X : v.Y, vsize = axis == 0 ? v.Width : v.Height;
+        float cmin = axis == 0 ? min.X : min.Y, csize = axis == 0 ? max.X - min.X : max.Y - min.Y;
+        if (csize <= vsize) return vmin > cmin ? 1f : 0f;
+        return (vmin - cmin) / (csize - vsize);
+    }
+
+    /// <summary>Moves the content so that <see cref="NormalizedOnAxis"/> reads <paramref name="value"/>, and stops it along that axis.</summary>
+    public void SetNormalizedOnAxis(int axis, float value)
+    {
+        if (Content == null || ViewRect is not { } view || !float.IsFinite(value)) return;
+        ContentBounds(view, out var min, out var max);
+        var v = view.Rect;
+        float vmin = axis == 0 ? v.X : v.Y, vsize = axis == 0 ? v.Width : v.Height;
+        float cmin = axis == 0 ? min.X : min.Y, csize = axis == 0 ? max.X - min.X : max.Y - min.Y;
+        float move = vmin - value * (csize - vsize) - cmin;
+        if (MathF.Abs(move) <= 0.01f) return;
+        var p = Content.AnchoredPosition;
+        if (axis == 0) { p.X += move; _velocity.X = 0f; } else { p.Y += move; _velocity.Y = 0f; }
+        Content.AnchoredPosition = p;
+    }
+
     /// <summary>Ends the drag; the content then moves on by itself.</summary>
     public virtual void OnEndDrag(PointerEventData eventData) => _dragging = false;
 
@@ -97,36 +170,43 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
         var offset = CalculateOffset(Vector2.Zero);
         if (!_dragging && (offset != Vector2.Zero || _velocity != Vector2.Zero) && dt > 0f)
         {
-            var position = Content.AnchoredPosition;
-            for (int axis = 0; axis < 2; axis++)
-            {
-                float off = axis == 0 ? offset.X : offset.Y;
-                float speed = axis == 0 ? _velocity.X : _velocity.Y;
-                float p = axis == 0 ? position.X : position.Y;
-                if (MovementType == MovementType.Elastic && off != 0f)
-                {
-                    p = MathUtil.SmoothDamp(p, p + off, ref speed, _elasticity, float.PositiveInfinity, dt);
-                    if (MathF.Abs(speed) < 1f) speed = 0f;
-                }
-                else if (Inertia)
-                {
-                    speed *= MathF.Pow(_decelerationRate, dt);
-                    if (MathF.Abs(speed) < 1f) speed = 0f;
-                    p += speed * dt;
-                }
-                else speed = 0f;
-                if (axis == 0) { position.X = p; _velocity.X = speed; }
-                else { position.Y = p; _velocity.Y = speed; }
-            }
+            var position = ScrollMovement.Step(Content.AnchoredPosition, offset, ref _velocity, MovementType, Inertia, _elasticity, _decelerationRate, dt, stopSlowSpring: true);
             if (MovementType == MovementType.Clamped) position += CalculateOffset(position - Content.AnchoredPosition);
             SetContentAnchoredPosition(position);
         }
         if (_dragging && Inertia && dt > 0f)
-        {
-            var fresh = (Content.AnchoredPosition - _previousPosition) / dt;
-            _velocity = Vector2.Lerp(_velocity, fresh, MathF.Min(1f, dt * 10f));
-        }
+            _velocity = ScrollMovement.TrackVelocity(_velocity, Content.AnchoredPosition - _previousPosition, dt);
         _previousPosition = Content.AnchoredPosition;
+        UpdateBars();
+    }
+
+    // The bars follow the view (and hide when there is nothing to scroll along their axis, unless permanent); the
+    // listeners hear of a new position once.
+    private void UpdateBars()
+    {
+        if (ViewRect is not { } view || Content == null) return;
+        ContentBounds(view, out var min, out var max);
+        var v = view.Rect;
+        UpdateBar(HorizontalScrollbar, HorizontalScrollbarVisibility, v.Width, max.X - min.X, 0);
+        UpdateBar(VerticalScrollbar, VerticalScrollbarVisibility, v.Height, max.Y - min.Y, 1);
+        var position = Content.AnchoredPosition;
+        if (position == _reportedPosition) return;
+        _reportedPosition = position;
+        var normalized = NormalizedPosition;
+        for (int i = 0; i < _valueListeners.Count; i++) _valueListeners[i](normalized);
+    }
+
+    private void UpdateBar(Scrollbar? bar, ScrollbarVisibility visibility, float viewSize, float contentSize, int axis)
+    {
+        if (bar == null || bar.IsDestroyed) return;
+        if (visibility != ScrollbarVisibility.Permanent)
+        {
+            bool needed = contentSize - viewSize > 0.01f;
+            if (bar.GameObject.ActiveSelf != needed) bar.GameObject.SetActive(needed);
+        }
+        bar.Size = contentSize > 0f ? Math.Clamp(viewSize / contentSize, 0f, 1f) : 1f;
+        float value = NormalizedOnAxis(axis);
+        bar.SetValueWithoutNotify(axis == 1 ? 1f - value : value);
     }
 
     /// <summary>How far the content, moved by <paramref name="delta"/>, would have to move back to keep to the viewport's edges.</summary>
@@ -135,20 +215,7 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
         if (MovementType == MovementType.Unrestricted || Content == null || ViewRect is not { } view) return Vector2.Zero;
         var viewBounds = view.Rect;
         ContentBounds(view, out var min, out var max);
-        min += delta;
-        max += delta;
-        var offset = Vector2.Zero;
-        if (Horizontal)
-        {
-            if (min.X > viewBounds.X) offset.X = viewBounds.X - min.X;
-            else if (max.X < viewBounds.XMax) offset.X = viewBounds.XMax - max.X;
-        }
-        if (Vertical)
-        {
-            if (max.Y < viewBounds.YMax) offset.Y = viewBounds.YMax - max.Y;
-            else if (min.Y > viewBounds.Y) offset.Y = viewBounds.Y - min.Y;
-        }
-        return offset;
+        return ScrollMovement.CalculateOffset(viewBounds.Min, viewBounds.Max, min, max, delta, Horizontal, Vertical, MovementType);
     }
 
     // The content's rectangle in the viewport's local space; along an axis where it is smaller than the viewport it
@@ -190,6 +257,5 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
         if (position != current) content.AnchoredPosition = position;
     }
 
-    private static float RubberDelta(float overStretching, float viewSize) =>
-        viewSize <= 0f ? 0f : (1f - 1f / (MathF.Abs(overStretching) * 0.55f / viewSize + 1f)) * viewSize * MathF.Sign(overStretching);
+    private static float RubberDelta(float overStretching, float viewSize) => ScrollMovement.RubberDelta(overStretching, viewSize);
 }

@@ -19,7 +19,7 @@ using Engine.UI;
 namespace Client.Tests.App;
 
 /// <summary>The desktop program's main road, headless: its own servers, the real hot update, then the sample's scripts.</summary>
-public sealed class MainRoadTests : IDisposable
+public sealed partial class MainRoadTests : IDisposable
 {
     private readonly string _root = Directory.CreateTempSubdirectory("main-road-").FullName;
 
@@ -68,6 +68,9 @@ public sealed class MainRoadTests : IDisposable
         Assert.Equal((true, true, true, true), first.Actors.Shown);
         Assert.Equal((true, true, true, true), first.Actors.Keys);
         Assert.Equal((true, true, true, true, true, true), first.Actors.Knight);
+        // Every character carried a head placed over him, the hero's hits raised damage and heal numbers, and the
+        // edge marker reached the screen's edge pointing to the far scout.
+        Assert.Equal((true, true, true), first.Actors.Heads);
         Assert.Equal(new[] { 1, 2, 3, 4, 5, 6, 7, 8, 10, 11, 12, 13 }, first.Path);
         Assert.Contains("resVersion:2", File.ReadAllLines(Path.Combine(data, "version")));
         Assert.Contains("[sample] Main of the resource server's scripts", File.ReadAllText(Path.Combine(data, "Lua", "Main.lua")));
@@ -89,6 +92,11 @@ public sealed class MainRoadTests : IDisposable
         Assert.Equal("100", first.Widgets.Number);
         Assert.True(first.Widgets.Steered, "the joystick moved the player: " + first.Widgets.SteerNote);
         Assert.True(first.Widgets.Stopped, "the player stopped once the joystick was let go: " + first.Widgets.SteerNote);
+        // W opened the list panel: the wheel and a drag scrolled its 10,000 rows, the jump button brought row 5,000
+        // to the top, and the name plate stayed over the hero's head.
+        Assert.True(first.Lists.Scrolled, "the list scrolled under the wheel and the drag");
+        Assert.True(first.Lists.Jumped, "the jump button brought row 5,000 to the top of the list");
+        Assert.True(first.Lists.PlateFollows, $"the name plate stayed over the hero (off by {first.Lists.Worst} pixels at worst)");
         // The tween strip slid and faded in, its badge played the opening clip, its button pulsed, the reward icon
         // flew into its slot, F8 paused its tweens and resumed them, and it slid out and went.
         Assert.True(first.Tweens.Done, $"tweens: {first.Tweens}");
@@ -173,7 +181,7 @@ public sealed class MainRoadTests : IDisposable
     private static (int Exit, int[] Path, string? MainRan, bool BoxLoaded, bool MapLoaded, Walk Walk,
         string[] Sounds, bool Shown, bool UiToured, (int Files, bool Finished, string? Line) Background, (bool Panel, bool Listed, bool Resent) Tools,
         (bool Water, bool Cut, bool Mask, bool Torches) Presentation, Widgets Widgets,
-        (bool Tinted, bool Removed, bool Lightning, bool Resumed) Skills, Actors Actors, Tweens Tweens)
+        (bool Tinted, bool Removed, bool Lightning, bool Resumed) Skills, Actors Actors, Tweens Tweens, Lists Lists)
         RunUntilMain(string data, bool untilHit, params string[] options)
     {
         ClientState.Reset();
@@ -183,6 +191,7 @@ public sealed class MainRoadTests : IDisposable
         bool boxLoaded = false, mapLoaded = false, shown = false, uiToured = false;
         var walk = new Walk();
         var widgets = new Widgets();
+        var lists = new Lists();
         var tweens = new Tweens();
         int sinceLoaded = 0;
         (bool Panel, bool Listed, bool Resent) tools = default;
@@ -238,9 +247,11 @@ public sealed class MainRoadTests : IDisposable
             // take the keyboard once the other watchers' keys are pressed (while typing, the sample's keys do nothing).
             bool keysFree = usedTools && present is (true, true, true, true) && skills.Done && actors.Done && tweens.Done;
             if (untilHit && walked && LuaHost.Instance?.luaState is { IsClosed: false } ui) widgets.Watch(ui.L, keysFree);
+            // The list panel takes it once the widget panel is done.
+            if (untilHit && widgets.Done && LuaHost.Instance?.luaState is { IsClosed: false } panel) lists.Watch(panel.L);
             if (untilHit && LuaHost.Instance?.luaState is { IsClosed: false } tw) tweens.Watch(tw.L);
-            bool done = mainRan != null && background.Finished && (!untilHit || (boxLoaded && mapLoaded && walked && sounds.Count == 3 && shown && usedTools && uiToured && present is (true, true, true, true) && widgets.Done && skills.Done && actors.Done && tweens.Done));
-            if (done || DateTime.UtcNow - started > TimeSpan.FromSeconds(60))
+            bool done = mainRan != null && background.Finished && (!untilHit || (boxLoaded && mapLoaded && walked && sounds.Count == 3 && shown && usedTools && uiToured && present is (true, true, true, true) && widgets.Done && lists.Done && skills.Done && actors.Done && tweens.Done));
+            if (done || DateTime.UtcNow - started > TimeSpan.FromSeconds(180))
             {
                 background.Files = ZQC_MiniResourceManager.ZQV_allFileCount;
                 Application.Quit();
@@ -253,7 +264,7 @@ public sealed class MainRoadTests : IDisposable
             new RunHooks { LoopStarted = loop => loop.FrameEnded += Watch, Unpaced = true, Clock = new FastClock() });
         Assert.Equal(string.Empty, errors.ToString());
         return (exit, path.ToArray(), mainRan, boxLoaded, mapLoaded, walk, sounds.ToArray(), shown, uiToured, background, tools, present, widgets,
-            (skills.Tinted, skills.Removed, skills.Lightning, skills.Resumed), actors, tweens);
+            (skills.Tinted, skills.Removed, skills.Lightning, skills.Resumed), actors, tweens, lists);
     }
 
     // Once the map is there, and the messages have been going for a while: F1 (the debug panel), M (the list of
@@ -559,13 +570,19 @@ public sealed class MainRoadTests : IDisposable
         public (bool All, bool Leaned, bool Aura, bool Passenger) Shown;
         public (bool Weapon, bool Skin, bool Mount, bool Swap) Keys;
         public (bool Flashed, bool Outlined, bool Steps, bool Shout, bool Banner, bool Frozen) Knight;
+        public (bool Placed, bool Numbers, bool Marker) Heads;
 
-        public bool Done => Shown is (true, true, true, true) && Keys is (true, true, true, true) && Knight is (true, true, true, true, true, true);
+        public bool Done => Shown is (true, true, true, true) && Keys is (true, true, true, true) && Knight is (true, true, true, true, true, true)
+            && Heads is (true, true, true);
 
         public void Watch(KeraLua.Lua l)
         {
             Shown = (Count(l, "SampleActorsShown") >= 3, Shown.Leaned || Flag(l, "SampleActorsLeaned"), Flag(l, "SampleAuraOnBone"), Flag(l, "SamplePassengerSeated"));
             WatchKnight();
+            // A head on each of the four, at least one placed on screen; numbers of both kinds seen flying.
+            bool placed = Count(l, "SampleHeadsPlaced") >= 4 && (Heads.Placed || OnScreen());
+            bool flying = Heads.Numbers || Client.ui.heads.ISceneObjectDamage.listShowing.Any(n => n.bVisible);
+            Heads = (placed, flying && Count(l, "SampleDamageShown") > 0 && Count(l, "SampleHealShown") > 0, Flag(l, "SampleMarkerAtEdge"));
             // The keys once the three are complete, so that the changes swap loaded parts.
             if (!Shown.All) return;
             _keyFrame++;
@@ -624,6 +641,18 @@ public sealed class MainRoadTests : IDisposable
         }
 
         private int _keyFrame;
+
+        // A shown head of the template's siblings placed somewhere on screen.
+        private static bool OnScreen()
+        {
+            var panel = Client.ui.heads.ISceneObjectHead.headObj?.Transform.Parent;
+            if (panel == null) return false;
+            for (int i = 0; i < panel.ChildCount; i++)
+                if (panel.GetChild(i).GetComponent<Client.ui.heads.ISceneObjectHead>() is { bVisible: true, bindObject: not null } h
+                    && h.vShowPos != Client.ui.heads.ISceneObjectHead.hideVector3 && h.vShowPos != default)
+                    return true;
+            return false;
+        }
     }
 
     /// <summary>

@@ -108,7 +108,8 @@ public sealed class SceneObjectFixture : IDisposable
     public static bool Shows(ZQC_ZQC_IPrefab? part) =>
         part?.ZQV_m_RenderObject is { } go && go.GetComponentsInChildren<MeshRenderer>(includeInactive: true) is { Length: > 0 } r && r.All(x => x.Enabled);
 
-    private void Add(string name, GameObject template)
+    /// <summary>A model resource made from <paramref name="template"/> (none: its instances are the placeholder "empty"), loaded when served.</summary>
+    public void Add(string name, GameObject? template)
     {
         // Waiting to enter the registry's maps, the resource is found by name without a bundle; it never releases
         // itself, and it counts as loaded from its first serving on.

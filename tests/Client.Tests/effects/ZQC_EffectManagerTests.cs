@@ -28,7 +28,7 @@ public sealed class ZQC_EffectManagerTests : IDisposable
         ZQC_EffectManager.ZQM_Clear();
 
         Assert.Equal(new[] { "a", "b" }, log);
-        Assert.False(follow.ZQV_isFinish);
+        Assert.False(follow.ZQP_finished);
         Assert.Empty(ZQC_EffectManager.ZQV_listAllEffect);
     }
 

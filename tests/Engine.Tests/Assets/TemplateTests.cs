@@ -216,6 +216,30 @@ public class TemplateTests
         Assert.False(entries[0].Used);
     }
 
+    /// <summary>A component with a curve.</summary>
+    public sealed class Curved : Behaviour
+    {
+        public Engine.Animation.AnimationCurve? Rise;
+    }
+
+    [Fact]
+    public void Curves_are_read_from_their_keys_and_written_back_with_both_tangents()
+    {
+        using var fx = new EngineFixture();
+        const string json = """
+            {"name":"number","components":[{"type":"Engine.Tests.Assets.TemplateTests+Curved","fields":{"Rise":[[0,0,1,1],[1,2]]}}]}
+            """;
+        var template = TemplateReader.Read(json)!;
+        var rise = template.GetComponent<Curved>()!.Rise!;
+        Assert.Equal(2, rise.Length);
+        Assert.Equal(1.125f, rise.Evaluate(0.5f), 3);
+        Assert.Equal((1f, 2f, 0f, 0f), (rise[1].Time, rise[1].Value, rise[1].InTangent, rise[1].OutTangent));
+        var again = TemplateReader.Read(TemplateWriter.Write(template))!.GetComponent<Curved>()!.Rise!;
+        Assert.Equal(rise.Keys, again.Keys);
+        // A key that is not two or four numbers is a value that does not fit: skipped with a warning.
+        Assert.Null(TemplateReader.Read(json.Replace("[1,2]", "[1]"))!.GetComponent<Curved>()!.Rise);
+    }
+
     [Theory]
     [InlineData("")]
     [InlineData("{")]

@@ -91,4 +91,36 @@ public class ScrollRectTests
         v.Fx.Frames(10);
         Assert.Equal(expected, v.Y, 2);
     }
+
+    [Fact]
+    public void The_wheel_scrolls_a_clamped_view_within_its_ends_and_the_bars_and_listeners_follow()
+    {
+        using var v = new View(MovementType.Clamped, inertia: false);
+        var bar = UiNodes.Node(v.Scroll.GameObject, "bar", new Vector2(10, 200)).AddComponent<Scrollbar>();
+        v.Scroll.VerticalScrollbar = bar;
+        v.Scroll.VerticalScrollbarVisibility = ScrollbarVisibility.AutoHide;
+        var heard = new List<Vector2>();
+        v.Scroll.AddValueChangedListener(heard.Add);
+        v.Scroll.GameObject.AddComponent<Image>();
+        new GameObject("events").AddComponent<EventSystem>();
+        v.Fx.Frames(1);
+        Engine.App.Input.SetMouse(new Vector2(640, 360), 0, false, -30f);
+        v.Fx.Frames(1);
+        Assert.Equal(30f, v.Y, 3);
+        Engine.App.Input.SetMouse(new Vector2(640, 360), 0, false, 500f);
+        v.Fx.Frames(1);
+        Assert.Equal(0f, v.Y, 3);
+        Assert.Equal(0.2f, bar.Size, 3);
+        Assert.Equal(1f, v.Scroll.NormalizedOnAxis(1), 3);
+        Engine.App.Input.SetMouse(new Vector2(640, 360), 0, false, 0f);
+        v.Scroll.NormalizedPosition = new Vector2(0f, 0f);
+        v.Fx.Frames(1);
+        Assert.Equal(800f, v.Y, 3);
+        Assert.Equal(1f, bar.Value, 3);
+        Assert.NotEmpty(heard);
+        // Content no longer than the view hides an auto-hiding bar.
+        v.Content.SizeDelta = new Vector2(200, 100);
+        v.Fx.Frames(1);
+        Assert.False(bar.GameObject.ActiveSelf);
+    }
 }

@@ -17,6 +17,8 @@ local SampleTweens = require("SampleTweens")
 local SampleActors = require("SampleActors")
 local SampleKeys = require("SampleKeys")
 local SampleProfile = require("SampleProfile")
+local SampleEffectTable = require("SampleEffectTable")
+local SampleShooter = require("SampleShooter")
 
 local Game = { updates = 0, lateUpdates = 0, time = 0 }
 
@@ -46,6 +48,7 @@ local function buildScene(panel)
         instance:AddAnimEvent("attack", 12, function(data)
             print("[sample] the hero's attack hits")
             SampleHeroHit = true
+            SampleActors.heroHit()
         end, nil, false)
         instance:PlayAnim("run", 0.2, true)
         SampleAudio.heroArrived(instance)
@@ -67,10 +70,11 @@ local function stepScene(deltaTime)
     -- The scene panel is laid out in the canvases' reference size, 1280 by 720.
     local t = Game.time * 0.2
     Util.SetAchorPoint(Scene.sun, -384 + math.sin(t) * 192, 216 + math.cos(t) * 30)
-    -- The player follows A and D (or the arrows) unless a text field takes the letters, and the joystick's knob.
-    local axis = SampleKeys.Typing() and 0 or Engine.Input.GetAxis("Horizontal")
-    axis = math.max(-1, math.min(1, axis + SampleProfile.stickX()))
-    Scene.playerX = math.max(-576, math.min(576, Scene.playerX + axis * 300 * deltaTime))
+    -- The player follows A and D (or the arrows) and the joystick's knob, but not while the shooter owns the
+    -- keyboard or a text field takes the letters.
+    local h = (SampleShooter.running or SampleKeys.Typing()) and 0 or Engine.Input.GetAxis("Horizontal")
+    if not SampleShooter.running then h = math.max(-1, math.min(1, h + SampleProfile.stickX())) end
+    Scene.playerX = math.max(-576, math.min(576, Scene.playerX + h * 300 * deltaTime))
     Util.SetAchorPoint(Scene.player, Scene.playerX, -280)
     if Scene.boxLoaded then
         local box = Scene.box.gameObject
@@ -97,13 +101,15 @@ local function onUpdate(deltaTime, unscaledDeltaTime)
     SampleUI.Step(Game.time)
     SampleTweens.Step(Game.time, deltaTime)
     SampleScreenEffects.step()
-    SampleWalk.step(deltaTime)
+    SampleShooter.step()
+    if not SampleShooter.running then SampleWalk.step(deltaTime) end
     SampleAudio.step(Game.time)
     SampleScene.step(SampleWalk.x, SampleWalk.z)
     SamplePresentation.step(SampleWalk.x, -0.6, SampleWalk.z, Game.time)
     SampleSkills.step(SampleWalk.x, SampleWalk.z)
     SampleActors.step(deltaTime)
-    if SampleCamera.step() then
+    SampleEffectTable.step(deltaTime)
+    if SampleCamera.step() and not SampleShooter.running then
         SampleWalk.click()
         SampleActors.click()
     end
@@ -138,11 +144,13 @@ function Main()
         SampleScene.start(function()
             SampleWalk.mapLoaded()
             SampleActors.start()
+            SampleEffectTable.start(SampleActors)
         end)
         SamplePresentation.start()
         SampleSkills.start()
     end)
     SampleNet.Start(Engine.GameObject.Find("UpdateResource(Clone)"), SampleDownloads.debugLine)
+    SampleShooter.start()
     UpdateTick:Add(onUpdate)
     LateUpdateTick:Add(onLateUpdate)
     Routine.Start(function()

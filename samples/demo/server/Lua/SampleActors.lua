@@ -3,7 +3,8 @@
 -- of a mound that lies across their way (each body and mount has two tilt points). E changes the knight's weapon
 -- (a sword, two clubs, none), Q his skin (a hat, armour), H puts him on a horse or takes him off; the rider drives
 -- with a passenger behind him, and J swaps the rider's mount between the horse and the cart. A click on a
--- character prints its id.
+-- character prints its id. Every character carries a head with his name and HP bar (SampleHeads); a scout stands
+-- far to the west, shown by the edge marker.
 -- The rider spars with the knight: every few seconds he swings (his attack clip), and at the hit frame the knight
 -- is struck: he flashes white through his colour property "_FlashColor", takes an outline (an extra material of
 -- "Role/Outline", added once, which every part he gets later carries too) and swings back. Once struck he draws his
@@ -11,6 +12,7 @@
 -- to a frame of his attack clip; the banner on his back waves with its own clip. I switches his frozen look (the
 -- keyword "FROZEN") on and off.
 local key = require("SampleKeys").OnDown
+local SampleHeads = require("SampleHeads")
 
 local SampleActors = {}
 
@@ -57,6 +59,7 @@ local function make(id, x, z, onLoaded)
     obj.firstLoadCallBack = function()
         print("[sample] the scene object " .. id .. " is complete and shows")
         SampleActorsShown = (SampleActorsShown or 0) + 1
+        SampleHeads.attach(obj, id)
         if onLoaded then onLoaded(obj) end
     end
     actors[#actors + 1] = obj
@@ -142,6 +145,7 @@ function SampleActors.start()
     rider:SetMount(HORSE, 0, 0, 0, nil, true)
     walk(rider, { { -3, 10.5 }, { -3, 16 } })
     SampleActors.rider = rider
+    SampleActors.scout = make("scout", -21, 8)
 
     key("E", function()
         setWeapon(weapon % #WEAPONS + 1)
@@ -205,6 +209,7 @@ end
 -- knight's head.
 function SampleActors.step(deltaTime)
     spar(deltaTime or 0)
+    SampleHeads.step(SampleActors.scout)
     if SampleActorsLeaned and SampleAuraOnBone then return end
     for _, obj in ipairs(actors) do
         local go = obj.isFirstLoaded and obj:GetObject()
@@ -222,6 +227,11 @@ function SampleActors.step(deltaTime)
             print("[sample] the knight's aura stays on his head")
         end
     end
+end
+
+-- The hero's attack hits: numbers over the knight and the squire.
+function SampleActors.heroHit()
+    SampleHeads.heroHit(SampleActors.knight, SampleActors.squire)
 end
 
 -- A click: the character under the pointer (its click box) hears it through its object helper.

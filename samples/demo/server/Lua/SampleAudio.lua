@@ -1,6 +1,7 @@
 -- The sample's sounds, through the sound manager: the music loop from Main, a click on Space, the hero as the
 -- camera's look-at object (sounds fade with their distance from him; SampleWalk walks him), the box's looping hum,
 -- and the hero's attack with its swing sound, during which the mixer moves to its battle snapshot.
+local SampleKeys = require("SampleKeys")
 local SampleAudio = {}
 
 local MUSIC = "audio/demo_music.audio"
@@ -13,7 +14,7 @@ function SampleAudio.start()
     -- Sounds fade from 1 m to 9 m away from the hero.
     AudioManager.SetVolumeChangeArgs(1, 8, 2)
     AudioManager.SetMusic(MUSIC)
-    require("SampleKeys").OnDown("Space", function() AudioManager.PlayUIAudio(CLICK) end)
+    SampleKeys.OnDown("Space", function() AudioManager.PlayUIAudio(CLICK) end)
     print("[sample] the music plays; Space clicks")
 end
 

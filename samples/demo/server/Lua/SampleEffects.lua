@@ -2,6 +2,7 @@
 -- shows it for eight seconds): a list scrolling under a soft-edged alpha mask, a guide hole closing onto a button
 -- again and again, an image dissolving and coming back, a gradient title with wider spacing, mirrored emblems, a
 -- locked panel made half transparent, a radar chart and an inventory of sixty icons drawn as one mesh.
+local SampleKeys = require("SampleKeys")
 local SampleEffects = {}
 
 local function say(text)
@@ -47,9 +48,7 @@ function SampleEffects.Close()
 end
 
 function SampleEffects.Start()
-    KeyCodeManager.RegKeyCode("F7", ZQC_KeyCodeManager.ZQC_KeyCodeCallBack(function(_, state)
-        if state == 1 then SampleEffects.Toggle() end
-    end))
+    SampleKeys.OnDown("F7", SampleEffects.Toggle)
 end
 
 -- Every frame while open: the list scrolls up and down under its mask, the image dissolves and returns over four

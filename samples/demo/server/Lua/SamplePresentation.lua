@@ -3,6 +3,7 @@
 -- grass sways as the hero walks through it (the leader position follows him), the torches' flames thin out as he
 -- walks away from them, far pillars show only within their render distance, and a sign stays level on its
 -- turning base.
+local SampleKeys = require("SampleKeys")
 local SamplePresentation = {}
 
 local CUT = "prefab/cg/demo_cut.fab"
@@ -13,7 +14,9 @@ local SIGN = "maps/meadow/signpost.fab"
 local TORCHES = { { 3.2, 8 }, { 3.2, 14 }, { 3.2, 20 }, { -2.8, 26 }, { -2.8, 32 } }
 local SIGN_AT = { -3.5, 9 }
 
-local key = require("SampleKeys").OnDown
+local function key(name, onDown)
+    SampleKeys.OnDown(name, onDown)
+end
 
 -- T: the cut-scene loads the first time and plays; once it has stopped (and hidden itself) T shows it again,
 -- which plays it from the start. Every play sets the stop callback again, which is called once.

@@ -4,6 +4,7 @@
 -- the hero (walked by the arrow keys), nearest first, and hide again behind him. A banner, a CG object, is shown
 -- once the map is there, and the map's navigation mesh is handed on (SamplePaths). C caches the map and loads it
 -- back at once. Its weather is SampleWeather's.
+local SampleKeys = require("SampleKeys")
 local SampleWeather = require("SampleWeather")
 local SampleScene = { state = "waiting" }
 local SamplePresentation = require("SamplePresentation")
@@ -44,7 +45,7 @@ end
 -- onLoaded is called once the map is first loaded.
 function SampleScene.start(onLoaded)
     SampleScene.onLoaded = onLoaded
-    require("SampleKeys").OnDown("C", cacheAndReturn)
+    SampleKeys.OnDown("C", cacheAndReturn)
     SampleWeather.start()
     print("[sample] the map meadow waits for its files; C caches it and brings it back; T turns its weather")
 end

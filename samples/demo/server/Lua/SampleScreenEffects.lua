@@ -2,6 +2,7 @@
 -- F3 sends a water wave across it, F4 pulses a colour fringe, F5 blooms the characters' layer ("Leader", where the
 -- hero stands), F6 tints the UI through a colour-filter texture, and while the dialog (D) is open the scene behind
 -- it is blurred. Pressing a key again stops what it started; stopping restores the picture.
+local SampleKeys = require("SampleKeys")
 local SampleUI = require("SampleUI")
 
 local SampleScreenEffects = {}
@@ -15,7 +16,9 @@ local function say(text)
     print("[sample] " .. text)
 end
 
-local key = require("SampleKeys").OnDown
+local function key(name, onDown)
+    SampleKeys.OnDown(name, onDown)
+end
 
 -- Plays a kind on a screen with its values; the effect forgets itself when it ends.
 local function play(slot, kind, screen, values, text)

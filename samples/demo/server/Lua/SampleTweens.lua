@@ -3,6 +3,8 @@
 -- its claim button pulses on an endless yoyo loop, and a reward icon flies along a Catmull-Rom path into its slot
 -- (a ZQMTweenPath on the template, started when the panel is made). After a while the strip slides up, fades out
 -- and is taken away. F8 pauses the strip's tweens and resumes them.
+local SampleKeys = require("SampleKeys")
+
 local SampleTweens = { closedAt = -4, paused = false }
 
 local OPEN_Y, HIDDEN_Y = -150, -90
@@ -73,9 +75,7 @@ local function togglePause()
 end
 
 function SampleTweens.Start()
-    KeyCodeManager.RegKeyCode("F8", ZQC_KeyCodeManager.ZQC_KeyCodeCallBack(function(_, state)
-        if state == 1 then togglePause() end
-    end))
+    SampleKeys.OnDown("F8", togglePause)
 end
 
 function SampleTweens.Step(time, deltaTime)

@@ -3,6 +3,7 @@
 -- "UIDefault" and "UICG" (which hides the scene's layers and shows the cut-scene layer), and the title's language
 -- switches between Chinese and English. The keys D, U and L and the buttons do each; a short tour does them
 -- in turn on its own.
+local SampleKeys = require("SampleKeys")
 local LanguageManager = require("Util.LanguageManager")
 local SampleDownloads = require("SampleDownloads")
 local SampleWidgets = require("SampleWidgets")
@@ -54,10 +55,9 @@ end
 function SampleUI.Start(onScene)
     SampleUI.onScene = onScene
     SampleUI.started = true
-    local key = require("SampleKeys").OnDown
-    key("D", SampleUI.toggleDialog)
-    key("U", SampleUI.toggleType)
-    key("L", SampleUI.toggleLanguage)
+    SampleKeys.OnDown("D", SampleUI.toggleDialog)
+    SampleKeys.OnDown("U", SampleUI.toggleType)
+    SampleKeys.OnDown("L", SampleUI.toggleLanguage)
 end
 
 local function loadPanels()
@@ -85,8 +85,8 @@ local function loadPanels()
     SampleUI.cg = UIManager.LoadUI("demo_cg.ui", "CG", 0, nil)
     SampleDownloads.LoadPanels()
     SampleWidgets.Load()
-    SampleEffects.Start()
     require("SampleProfile").Load()
+    SampleEffects.Start()
 end
 
 -- The tour: the dialog opens and closes, the UI type goes to the cut-scene and back, the language switches, the

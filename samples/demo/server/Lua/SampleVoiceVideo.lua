@@ -4,6 +4,7 @@
 -- opens) and sends it through the whole message road: recording, upload to the local voice store, speech to text;
 -- the recognised text shows under the panel, then the message plays back by its name and file id. Once at the start
 -- the video plays and the sample speaks a message by itself, so that a run without keys shows both.
+local SampleKeys = require("SampleKeys")
 local SampleVoiceVideo = { track = 0 }
 
 local VIDEO = "video/demo"
@@ -80,10 +81,9 @@ function SampleVoiceVideo.start()
     -- The account of the local voice store comes from the platform settings the sample wrote.
     YuYinManager.Init("", "", 15000, nil)
     YuYinManager.Login("hero" .. math.random(1000, 9999))
-    local keys = require("SampleKeys")
-    keys.OnDown("O", toggleVideo)
-    keys.OnDown("N", switchTrack)
-    keys.Reg("Y", function(_, state)
+    SampleKeys.OnDown("O", toggleVideo)
+    SampleKeys.OnDown("N", switchTrack)
+    SampleKeys.Reg("Y", function(_, state)
         if state == 1 then speak() elseif state == 2 then stopSpeaking() end
     end)
     UIManager.LoadUI("demo_video.ui", "Middle", 3, ZQC_IResourceInstance.ZQC_InstanceCallBack(function(instance)

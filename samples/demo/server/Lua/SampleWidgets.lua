@@ -2,8 +2,10 @@
 -- click with a sound, one that reports a long press, one that cools down for a second, a disabled grey one, a
 -- button dragged onto a target (or snapping back), a toggle group, buttons inside a scroll view (dragging them
 -- scrolls it without clicking), a round button hit only on its opaque pixels, and a strip across the top kept
--- clear of a 40 unit notch on the left. The panel is anchored to the screen's left edge, so it keeps its layout
+-- clear of a 40 unit notch on the left, and a button that opens the list panel (SampleList). The panel is anchored to the screen's left edge, so it keeps its layout
 -- when the window is resized.
+local SampleShooter = require("SampleShooter")
+
 local SampleWidgets = { clicks = 0 }
 
 local function callback(f)
@@ -65,6 +67,11 @@ local function wire(instance)
     end
 
     button(ui, "RoundButton").clickCallBack = function(go) status("round button clicked") end
+    button(ui, "ShooterButton").clickCallBack = function(go)
+        status("the shooter starts")
+        SampleShooter.enter()
+    end
+    button(ui, "ListButton").clickCallBack = function(go) require("SampleList").toggle() end
     SampleWidgetsShown = true
     print("[sample] the widget panel answers the mouse")
 end
@@ -73,6 +80,7 @@ end
 function SampleWidgets.Load()
     UIRectAdaptive.SetLiuhaiSize(40, 0)
     SampleWidgets.panel = UIManager.LoadUI("demo_widgets.ui", "Middle", 2, callback(wire))
+    require("SampleList").Load()
 end
 
 return SampleWidgets

@@ -52,13 +52,16 @@ public static class LuaBindList
     public static readonly (string Module, string Name)[] NestedClasses =
     [
         ("ZQC_AudioManager", "AudioTask"),
+        ("SuperListViewBase", "MovementType"),
+        ("SuperListViewBase", "ScrollbarVisibility"),
+        ("SuperListViewBase", "ScrollRectEvent"),
     ];
 
     /// <summary>The named modules of own types: classes, then callback constructors.</summary>
     public static readonly (string Module, string[] Classes, string[] Callbacks)[] NamedModules =
     [
         ("Common", ["NestRootListAdapter"], ["NestListParentEvent", "NestListChildEvent"]),
-        ("UIMergeRectSpace", ["UIMergeRect"], []),
+        ("UIMergeRectSpace", ["UIMergeRect", "MergeAnchor"], []),
     ];
 
     /// <summary>The script module of the language library's general callback types.</summary>

@@ -49,6 +49,9 @@ internal static unsafe partial class LuaNative
     [LibraryImport(Lib), UnmanagedCallConv(CallConvs = [typeof(CallConvCdecl)]), SuppressGCTransition]
     public static partial ulong lua_rawlen(IntPtr L, int idx);
 
+    [LibraryImport(Lib), UnmanagedCallConv(CallConvs = [typeof(CallConvCdecl)])]
+    public static partial int lua_next(IntPtr L, int idx);
+
     [LibraryImport(Lib), UnmanagedCallConv(CallConvs = [typeof(CallConvCdecl)]), SuppressGCTransition]
     public static partial IntPtr lua_topointer(IntPtr L, int idx);
 

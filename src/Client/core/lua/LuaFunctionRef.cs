@@ -29,6 +29,20 @@ public sealed class LuaFunctionRef : IDisposable
         _owner.CallRef(_reference, true, arg);
     }
 
+    /// <summary>Calls the function with a text and one integer; a failure raises <see cref="LuaException"/>.</summary>
+    public void Call(string text, long arg)
+    {
+        if (IsReleased) return;
+        _owner.CallRef(_reference, text, arg, 0, two: false);
+    }
+
+    /// <summary>Calls the function with a text and two integers; a failure raises <see cref="LuaException"/>.</summary>
+    public void Call(string text, long arg1, long arg2)
+    {
+        if (IsReleased) return;
+        _owner.CallRef(_reference, text, arg1, arg2, two: true);
+    }
+
     /// <summary>Calls the function with one text and returns its first result as text (null when it is not a string or a number); a failure raises <see cref="LuaException"/>.</summary>
     public string? CallText(string arg) => IsReleased ? null : _owner.CallRefText(_reference, arg);
 

@@ -134,10 +134,10 @@ public sealed unsafe class LuaState : IDisposable
         if (!Finish(L.PCall(0, 0, top + 1), top, out error, out var trace)) throw new LuaException(error!, trace!);
     }
 
-    /// <summary>A reference to the global function <paramref name="name"/>, or null when there is none (logged when asked).</summary>
+    /// <summary>A reference to the global function <paramref name="name"/> (a dotted name such as "Module.Func" walks the tables), or null when there is none (logged when asked).</summary>
     public LuaFunctionRef? GetFunction(string name, bool logMissing = true)
     {
-        L.GetGlobal(name);
+        PushPath(name);
         if (L.Type(-1) == LuaType.Function) return new LuaFunctionRef(this, L.Ref(LuaRegistry.Index));
         L.Pop(1);
         if (logMissing) Debug.LogError($"Lua function {name} not exists");
@@ -201,6 +201,35 @@ public sealed unsafe class LuaState : IDisposable
         L.SetTop(top);
         LuaException.Log(error, trace);
         return false;
+    }
+
+    // Pushes the value of a global or dotted name ("A.B.C"); nil when a step is not a table.
+    private void PushPath(string name)
+    {
+        int dot = name.IndexOf('.');
+        if (dot < 0) { L.GetGlobal(name); return; }
+        L.GetGlobal(name[..dot]);
+        while (dot >= 0)
+        {
+            int next = name.IndexOf('.', dot + 1);
+            string part = next < 0 ? name[(dot + 1)..] : name[(dot + 1)..next];
+            if (L.Type(-1) != LuaType.Table) { L.Pop(1); L.PushNil(); return; }
+            L.GetField(-1, part);
+            L.Remove(-2);
+            dot = next;
+        }
+    }
+
+    /// <summary>Calls a referenced function with one text and one or two integers; a failure raises <see cref="LuaException"/>.</summary>
+    internal void CallRef(int reference, string text, long a, long b, bool two)
+    {
+        int top = L.GetTop();
+        PushTraceback();
+        L.RawGetInteger(LuaRegistry.Index, reference);
+        L.PushString(text);
+        L.PushInteger(a);
+        if (two) L.PushInteger(b);
+        if (!Finish(L.PCall(two ? 3 : 2, 0, top + 1), top, out var error, out var trace)) throw new LuaException(error!, trace!);
     }
 
     /// <summary>Calls a referenced function with no argument or one integer; a failure raises <see cref="LuaException"/>.</summary>

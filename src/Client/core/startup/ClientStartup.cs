@@ -30,6 +30,8 @@ public static class ClientStartup
     {
         LuaBindTable.Prepare();
         ProjectLayers.Apply();
+        // The engine's navigation agents walk the paths of the client's corridor search.
+        Engine.Navigation.NavMesh.PathSource = new Client.scene.navigation.NavMeshPathSource();
         Client.ui.ZQC_MultiLanguageManager.ZQM_GetLanguage();
         var packaged = Path.Combine(Application.StreamingAssetsPath, PackagedResourcesFolder);
         if (Directory.Exists(packaged)) Resources.AddSource(new FolderResourceSource(packaged));

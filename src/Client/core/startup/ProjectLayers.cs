@@ -51,6 +51,9 @@ internal static class ProjectLayers
     /// <summary>The layer of obstacles, whose scene objects get no click box.</summary>
     internal const int Obstacle = 22;
 
+    /// <summary>The layer of the endless shooter's enemies, which the hero's weapons and bullets look for.</summary>
+    internal const int InfinityGameEnemy = 23;
+
     /// <summary>The UI's sorting layers, back to front ("Guide" and "ButtomUpShow" keep the orders their canvases set).</summary>
     internal static readonly string[] SortingLayers =
         ["Default", "HeadInfo", "Buttom", "ButtomUpShow", "Middle", "Top", "Guide", "Loading"];
@@ -62,6 +65,7 @@ internal static class ProjectLayers
         LayerMask.SetLayerName(Leader, "Leader");
         LayerMask.SetLayerName(Other, "Other");
         LayerMask.SetLayerName(Terrain, "Terrain");
+        LayerMask.SetLayerName(InfinityGameEnemy, "InfinityGameEnemy");
         LayerMask.SetLayerName(Postprocess, "Postprocess");
         LayerMask.SetLayerName(UIAlways, "UIAlways");
         LayerMask.SetLayerName(UIModle, "UIModle");

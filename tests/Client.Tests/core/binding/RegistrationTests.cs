@@ -17,15 +17,19 @@ public class RegistrationTests : IDisposable
     private static readonly string[] s_classes =
     [
         "LuaLog", "VersionConfig", "ObjectHelper", "SkillShapeTransform", "ITrigger", "AStarPathHelper", "WebRequestDownload", "GameFile", "GameScene",
-        "ScrollSceneManager", "WeatherManager", "ResourceManager", "IResource", "ResourceType", "IResourceAudio", "IResourceEmpty",
+        "ScrollSceneManager", "WeatherManager", "ResourceManager", "IResource", "ResourceType", "InfinitySceneManager", "IResourceAudio", "IResourceEmpty",
         "IResourcePrefab", "IResourceTexture", "IResourceInstance", "IPrefab", "ITexture", "IAudioSource", "ISceneObject", "UIManager", "Util",
-        "NetMsgCatch", "NetWorkManager", "AudioTag", "AudioManager", "PathManager", "IObjectRenderInfo", "CameraManagerBase", "TweenHelper", "TestCom", "UIEffect", "KeyCodeManager",
+        "NetMsgCatch", "NetWorkManager", "AudioTag", "AudioManager", "PathManager", "IObjectRenderInfo", "CameraManagerBase", "ISceneObjectHead", "ISceneObjectExtInfo",
+        "ISceneObjectDamage", "TweenHelper", "TestCom", "UIEffect", "KeyCodeManager",
         "DestroyHelper", "CloneHelper", "ZQMInput", "Commond", "ImageButton", "UIDepth", "CustomUISortLayer", "CustomBanshenLayer", "LosMask", "DownLoad",
         "MiniResourceManager", "SdkHelper", "YuYinManager", "SceneObjLayerChecker", "SystemInfoManager", "ParticleLodManager", "GameBuildConfig", "UIModle",
-        "UIMeshRoot", "UIMeshNode", "UIRectAdaptive", "IVideoPlayer", "ZQMTweenAnimBase", "ResourceInfo", "FileManager", "DownLoadFile", "DrawMesh", "ShaderManager",
-        "TimeLineController", "GuideEffect", "MultiLanguageManager", "EffectManager", "IEffect", "ScreenEffectManager", "Joystick", "IButton", "IToggle", "ImageEffect",
-        "NewImageEffect", "ImageShaderReset", "IEventTigger", "UIComponent", "UIAnimation", "ProgressBar", "UITransparent", "Gradual", "PolygonImage", "UButton",
-        "FontChanges", "Alphates", "PoolObjectBase", "UIObject", "UIWidgetBase", "ZQMTween", "WaterManager", "ScreenEffectBase", "ZQC_AudioManager.AudioTask",
+        "UIMeshRoot", "UIMeshNode", "UIMapPosBind", "UIRectAdaptive", "IVideoPlayer", "ZQMTweenAnimBase", "ResourceInfo", "FileManager", "DownLoadFile",
+        "DrawMesh", "ShaderManager", "TimeLineController", "GuideEffect", "SPos2UIPos", "MultiLanguageManager", "EffectManager", "IEffect", "EffectFly", "EffectBind", "ScreenEffectManager", "Joystick", "IButton",
+        "IToggle", "ImageEffect", "NewImageEffect", "ImageShaderReset", "IEventTigger", "UIComponent", "UIAnimation", "ProgressBar", "UITransparent",
+        "UIObjectBind", "Gradual", "PolygonImage", "SuperListViewVertical", "SuperListViewHorizontal", "SuperListViewCell", "UButton", "FontChanges",
+        "Alphates", "DLayoutElement", "PoolObjectBase", "UIObject", "UIWidgetBase", "ZQMTween", "SuperListViewBase", "WaterManager", "ScreenEffectBase",
+        "ZQC_AudioManager.AudioTask", "SuperListViewBase.MovementType", "SuperListViewBase.ScrollbarVisibility", "SuperListViewBase.ScrollRectEvent",
+        "UIMergeRectSpace.UIMergeRect", "UIMergeRectSpace.MergeAnchor",
     ];
 
     /// <summary>The callback constructors, module and name, in registration order.</summary>
@@ -37,7 +41,7 @@ public class RegistrationTests : IDisposable
         "System.Func_float_bool", "ZQC_IResourceInstance.ZQC_InstanceCallBack", "ZQC_KeyCodeManager.ZQC_KeyCodeCallBack",
         "DestroyHelper.CompareRule", "IButton.EndDragCallBack", "IToggle.CanSelect", "IEventTigger.ClickCallBack",
         "IEventTigger.PressCallBack", "IEventTigger.DragCallBack", "IEventTigger.EndDragCallBack",
-        "IEventTigger.EventDataCallBack",
+        "IEventTigger.EventDataCallBack", "SuperListViewBase.SuperListViewEvent", "SuperListViewBase.GetCellType",
     ];
 
     private static IEnumerable<BindEntry> ClientEntries() =>
@@ -48,9 +52,10 @@ public class RegistrationTests : IDisposable
     {
         Assert.Equal(s_classes, ClientEntries().Where(e => e.Kind != ClassKind.Callback).Select(e => e.RequireName));
         Assert.Equal(s_callbacks, ClientEntries().Where(e => e.Kind == ClassKind.Callback).Select(e => e.RequireName));
-        // Every listed class comes from the fixed class list (a root class, or a nested class in its declaring class's
-        // module) or is marked script-facing in the client.
-        var fixedList = LuaBindList.RootClasses.Concat(LuaBindList.NestedClasses.Select(n => n.Module + "." + n.Name));
+        // Every listed class comes from the fixed class list (a root class, a nested class in its declaring class's
+        // module, or a class of a named module) or is marked script-facing in the client.
+        var fixedList = LuaBindList.RootClasses.Concat(LuaBindList.NestedClasses.Select(n => n.Module + "." + n.Name))
+            .Concat(LuaBindList.NamedModules.SelectMany(m => m.Classes.Select(c => m.Module + "." + c)));
         var marked = ClientEntries().Where(e => e.Type.GetCustomAttributes(typeof(ScriptBoundAttribute), false).Length > 0).Select(e => e.RequireName);
         Assert.All(s_classes.Skip(1), name => Assert.Contains(name, fixedList.Concat(marked)));
     }

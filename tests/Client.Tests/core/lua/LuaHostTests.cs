@@ -192,7 +192,7 @@ public sealed class LuaHostTests : IDisposable
         EngineObject.Destroy(host);
         _fx.Frames(1);
 
-        Assert.True(effect.ZQV_isFinish);
+        Assert.True(effect.ZQP_finished);
         Assert.Empty(ZQC_EffectManager.ZQV_listAllEffect);
         Assert.Same(host, LuaHost.Instance);
         Assert.NotNull(host.luaState);
