@@ -1,5 +1,6 @@
 using System.Numerics;
 using Client.core.startup;
+using Client.resources;
 using Client.minigames.shooter;
 using Engine.Navigation;
 using Engine.Scene;
@@ -49,6 +50,40 @@ internal sealed class ShooterFixture : IDisposable
         InfinitySceneManager.TestGame();
         Client.RunFrame();
     }
+
+    private readonly Dictionary<string, ZQC_IResourcePrefab> _templates = new();
+
+    /// <summary>
+    /// Makes the template resource <paramref name="path"/>: an enemy (on the enemy layer and tag, with a trigger and
+    /// a navigation agent) that is loaded only when <see cref="Serve"/> says so; until then its instances wait.
+    /// </summary>
+    public void EnemyTemplate(string path)
+    {
+        var root = GameObject.CreateTemplate(Path.GetFileNameWithoutExtension(path));
+        root.Tag = InfinityGameWeaponController.EnemyLayerName;
+        root.Layer = Engine.Scene.LayerMask.NameToLayer(InfinityGameWeaponController.EnemyLayerName);
+        root.AddComponent<Engine.Physics.SphereCollider>().IsTrigger = true;
+        root.AddComponent<NavMeshAgent>();
+        root.AddComponent<InfinityEnemyController>();
+        var res = new ZQC_IResourcePrefab
+        {
+            ZQP_resType = ZQE_ResourceType.ZQE_Prefab, ZQV_cacheObj = root,
+            ZQV_m_strResName = path, ZQV_lastCacheTime = float.MaxValue,
+        };
+        _templates[path] = res;
+        ZQC_ResourceManager.ZQV_waitAddRes[(int)ZQE_ResourceType.ZQE_Prefab][path] = res;
+    }
+
+    /// <summary>Marks the template loaded and makes its waiting instances arrive.</summary>
+    public void Serve(string path)
+    {
+        var res = _templates[path];
+        res.ZQV_m_bLoadComplete = true;
+        if (res.ZQV_listWaitLoadChild.Count > 0) res.ZQM_OnLoadComplete();
+    }
+
+    /// <summary>Whether an instance of the template is waiting for its load.</summary>
+    public bool Waiting(string path) => _templates[path].ZQV_listWaitLoadChild.Count > 0;
 
     /// <summary>A start table as the scripts would give it, as plain values.</summary>
     public static Dictionary<string, object?> Table(Action<Dictionary<string, object?>>? change = null)
