@@ -127,4 +127,60 @@ public sealed class ShooterFireTests : IDisposable
 
         Assert.Equal(880f, _f.Hero.heroHp);
     }
+
+    [Fact]
+    public void Three_weapons_stand_round_the_hero_at_0_120_and_240_degrees()
+    {
+        const string path = "prefab/none/weapon.fab";
+        var template = GameObject.CreateTemplate("weapon");
+        template.AddComponent<InfinityGameWeaponController>().Enabled = false;
+        _f.Template(path, template);
+        _f.Hero.weapons = [path];
+        InfinitySceneManager.ReceiveGameDatas(ShooterFixture.Table(t =>
+        {
+            t["skillinfo"] = new List<object?> { Skill(1, 0), Skill(7, 0), Skill(8, 0), Skill(9, 0), Skill(10, 0) };
+            var weapons = new List<object?>();
+            for (int i = 0; i < 3; i++)
+            {
+                var w = new Dictionary<string, object?>();
+                foreach (var key in new[]
+                {
+                    "type", "attack", "attackfrequency", "counterattack", "bulletsnumber", "attackradius", "minangle",
+                    "maxangle", "renetration", "speed", "destructiontime", "continousInterval", "explosionradius", "explosiondelay",
+                }) w[key] = 1.0;
+                w["index"] = 1.0;
+                weapons.Add(w);
+            }
+            t["cellporps"] = weapons;
+        }));
+        _f.Serve(path);
+
+        var weaponsNow = _f.Hero.Weapons;
+        Assert.Equal(3, weaponsNow.Count);
+        var centre = _f.Hero.Transform.Position;
+        var angles = weaponsNow
+            .Select(w => w.Transform.Position - centre)
+            .Select(v => (MathF.Atan2(v.Z, v.X) * 180f / MathF.PI + 360f) % 360f)
+            .Select(a => MathF.Round(a) % 360f)
+            .Order();
+        Assert.Equal([0f, 120f, 240f], angles);
+    }
+
+    [Fact]
+    public void A_boss_death_kills_every_live_enemy_first()
+    {
+        var point = _f.Points[0];
+        var normals = new[] { Enemy(1, 50), Enemy(1, 60) };
+        point.enemyPool[0] = normals.Select(e => e.GameObject).ToList();
+        var boss = Enemy(2, 100);
+        boss.bossID = 900;
+
+        boss.UnderAttack(40);
+        Assert.All(normals, e => Assert.True(e.enemyHp > 0));
+        boss.UnderAttack(60);
+
+        Assert.All(normals, e => Assert.Equal(0f, e.enemyHp));
+        Assert.Equal(0f, boss.enemyHp);
+        Assert.Equal(3, InfinitySceneManager.GetMonsterTotalKillNum());
+    }
 }

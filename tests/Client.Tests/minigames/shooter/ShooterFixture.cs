@@ -65,6 +65,12 @@ internal sealed class ShooterFixture : IDisposable
         root.AddComponent<Engine.Physics.SphereCollider>().IsTrigger = true;
         root.AddComponent<NavMeshAgent>();
         root.AddComponent<InfinityEnemyController>();
+        Template(path, root);
+    }
+
+    /// <summary>Makes the template resource <paramref name="path"/> of <paramref name="root"/>, loaded only when <see cref="Serve"/> says so.</summary>
+    public void Template(string path, GameObject root)
+    {
         var res = new ZQC_IResourcePrefab
         {
             ZQP_resType = ZQE_ResourceType.ZQE_Prefab, ZQV_cacheObj = root,
