@@ -33,16 +33,7 @@ public sealed class ShooterFireTests : IDisposable
         return b;
     }
 
-    private static InfinityEnemyController Enemy(int type, float hp)
-    {
-        var go = new GameObject("enemy") { Tag = InfinityGameWeaponController.EnemyLayerName };
-        go.AddComponent<SphereCollider>();
-        var e = go.AddComponent<InfinityEnemyController>();
-        e.Enabled = false;
-        e.enemyType = type;
-        e.enemyHp = hp;
-        return e;
-    }
+    private static InfinityEnemyController Enemy(int type, float hp) => ShooterFixture.Enemy(type, hp);
 
     [Theory]
     [InlineData(8f, false)]

@@ -13,14 +13,19 @@ namespace Client.Tests.minigames.shooter;
 /// </summary>
 internal sealed class ShooterFixture : IDisposable
 {
-    public HeadlessClient Client { get; } = new(new HeadlessClientOptions { Prefix = "shooter-" });
+    private readonly bool _ownsClient;
+
+    public HeadlessClient Client { get; }
     public GameObject Ground { get; }
     public InfinityGameManager Root { get; }
     public InfinityHero Hero { get; }
     public List<SpawnInfinityEnemy> Points { get; } = new();
 
-    public ShooterFixture()
+    /// <summary>A ground on <paramref name="client"/> (kept open at the end), or on a client of its own.</summary>
+    public ShooterFixture(HeadlessClient? client = null)
     {
+        _ownsClient = client == null;
+        Client = client ?? new HeadlessClient(new HeadlessClientOptions { Prefix = "shooter-" });
         ClientState.Reset();
         ProjectLayers.Apply();
         Ground = new GameObject("InfinityGameGround");
@@ -91,6 +96,18 @@ internal sealed class ShooterFixture : IDisposable
     /// <summary>Whether an instance of the template is waiting for its load.</summary>
     public bool Waiting(string path) => _templates[path].ZQV_listWaitLoadChild.Count > 0;
 
+    /// <summary>An enemy made in code, tagged and with a trigger, its own update off so that only the test moves it.</summary>
+    public static InfinityEnemyController Enemy(int type, float hp)
+    {
+        var go = new GameObject("enemy") { Tag = InfinityGameWeaponController.EnemyLayerName };
+        go.AddComponent<Engine.Physics.SphereCollider>();
+        var e = go.AddComponent<InfinityEnemyController>();
+        e.Enabled = false;
+        e.enemyType = type;
+        e.enemyHp = hp;
+        return e;
+    }
+
     /// <summary>A start table as the scripts would give it, as plain values.</summary>
     public static Dictionary<string, object?> Table(Action<Dictionary<string, object?>>? change = null)
     {
@@ -115,7 +132,7 @@ internal sealed class ShooterFixture : IDisposable
     public void Dispose()
     {
         InfinitySceneManager.ExitGame();
-        Client.Dispose();
+        if (_ownsClient) Client.Dispose();
         ClientState.Reset();
     }
 }
