@@ -11,13 +11,7 @@ public sealed class ShooterFireTests : IDisposable
 {
     private readonly ShooterFixture _f = new();
 
-    public ShooterFireTests() => InfinitySceneManager.ReceiveGameDatas(ShooterFixture.Table(t => t["skillinfo"] = new List<object?>
-    {
-        Skill(1, 0), Skill(7, 0), Skill(8, 0), Skill(9, 0), Skill(10, 0),
-    }));
-
-    private static Dictionary<string, object?> Skill(int type, int value) =>
-        new() { ["type"] = (double)type, ["value"] = new List<object?> { (double)value } };
+    public ShooterFireTests() => InfinitySceneManager.ReceiveGameDatas(ShooterFixture.Table(t => t["skillinfo"] = ShooterFixture.NoSkills()));
 
     public void Dispose() => _f.Dispose();
 
@@ -129,7 +123,7 @@ public sealed class ShooterFireTests : IDisposable
         _f.Hero.weapons = [path];
         InfinitySceneManager.ReceiveGameDatas(ShooterFixture.Table(t =>
         {
-            t["skillinfo"] = new List<object?> { Skill(1, 0), Skill(7, 0), Skill(8, 0), Skill(9, 0), Skill(10, 0) };
+            t["skillinfo"] = ShooterFixture.NoSkills();
             var weapons = new List<object?>();
             for (int i = 0; i < 3; i++)
             {

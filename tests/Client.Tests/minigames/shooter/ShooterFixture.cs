@@ -108,6 +108,13 @@ internal sealed class ShooterFixture : IDisposable
         return e;
     }
 
+    /// <summary>A skill entry of the start table with one value.</summary>
+    public static Dictionary<string, object?> Skill(int type, int value) =>
+        new() { ["type"] = (double)type, ["value"] = new List<object?> { (double)value } };
+
+    /// <summary>Every skill a hit looks up, each at 0.</summary>
+    public static List<object?> NoSkills() => [Skill(1, 0), Skill(7, 0), Skill(8, 0), Skill(9, 0), Skill(10, 0)];
+
     /// <summary>A start table as the scripts would give it, as plain values.</summary>
     public static Dictionary<string, object?> Table(Action<Dictionary<string, object?>>? change = null)
     {
