@@ -85,4 +85,24 @@ public sealed class ShooterMessageTests : IDisposable
             "one QMRTSVUIManager.RefreshFightBossHp 0 integer run 1", "one QMRTSVUIManager.RefreshFightMoney 0 integer run 1",
         ], _lua.Recorded);
     }
+
+    [Fact]
+    public void The_sample_bridge_calls_the_named_receiver_and_passes_over_a_missing_one()
+    {
+        var sample = Path.Combine(Client.Tests.update.ServerTreeTests.RepositoryRoot(), "samples", "demo", "server", "Lua", "manager", "CommonCSToLuaManager.lua");
+        _lua.Script("manager/CommonCSToLuaManager.lua", File.ReadAllText(sample));
+        _lua.Run("""
+            QMRTSVUIManager = {
+                RefreshFightHp = function(v) record('hp ' .. v) end,
+                RefreshFightBossHp = function(v) record('boss ' .. v) end,
+            }
+            """);
+
+        InfinitySceneManager.UpdateHeroHp(37.9f);
+        InfinitySceneManager.UpdateBossHp(900, 4.2f);
+        InfinitySceneManager.SendMessageToLuaTwoParam("QMRTSVUIManager.Missing", 1, 2);
+
+        Assert.Empty(_lua.Exceptions);
+        Assert.Equal(["hp 37", "boss 4"], _lua.Recorded);
+    }
 }
