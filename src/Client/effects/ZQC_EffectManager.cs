@@ -182,6 +182,12 @@ public static partial class ZQC_EffectManager
     {
         0 => core.objects.ObjectPoolManager.GetObject<ZQC_EffectFly>(s_noArgs),
         1 => core.objects.ObjectPoolManager.GetObject<ZQC_EffectBind>(s_noArgs),
+        3 => core.objects.ObjectPoolManager.GetObject<ZQC_EffectAudio>(s_noArgs),
+        4 => core.objects.ObjectPoolManager.GetObject<ZQC_EffectCameraShake>(s_noArgs),
+        5 => core.objects.ObjectPoolManager.GetObject<ZQC_EffectArray>(s_noArgs),
+        6 => core.objects.ObjectPoolManager.GetObject<ZQC_EffectScreen>(s_noArgs),
+        8 => core.objects.ObjectPoolManager.GetObject<ZQC_EffectCameraDistance>(s_noArgs),
+        10 => core.objects.ObjectPoolManager.GetObject<ZQC_EffectUI>(s_noArgs),
         _ => null,
     };
 

@@ -38,8 +38,8 @@ public sealed class EffectTableTests : IDisposable
 
         Assert.Equal(type, (int)config.ZQV_type);
         Assert.Equal(record, config.ZQV_configData?.GetType());
-        // Only the fly and bind kinds play so far; the others are read but give no effect.
-        bool plays = type is 0 or 1;
+        // The material and warning kinds are read but give no effect yet; kind 2 and unknown kinds never do.
+        bool plays = type is 0 or 1 or 3 or 4 or 5 or 6 or 8 or 10;
         Assert.Equal(plays, ZQC_EffectManager.ZQM_PlayEffect(1, _fx.Character("a"), null) != null);
     }
 

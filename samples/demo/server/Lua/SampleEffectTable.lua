@@ -1,13 +1,13 @@
 -- Effects between the scene objects, from the effect table "config/effect.xml": the knight and the squire throw
--- straight bolts and arcing shots at each other in turn; a bolt that lands plays a hit on its target, which chains
--- into a scorch under it, and an arcing shot leaves a hit mark where it lands. The squire keeps an aura on his left
+-- straight bolts and arcing shots at each other in turn; a bolt that lands plays an array on its target - a hit,
+-- which chains into a scorch under it, and a camera shake when the camera follows that target - and an arcing shot leaves a hit mark where it lands. The squire keeps an aura on his left
 -- hand, the rider a ring under him as he walks. Stars over the heads are counted: two may show at once. F12 throws
 -- a volley at once, Z asks for a star over every character.
 local key = require("SampleKeys").OnDown
 
 local SampleEffectTable = {}
 
-local BOLT, ARC, HIT, HAND, RING, STAR = 2001, 2002, 2003, 2010, 2011, 2012
+local BOLT, ARC, HIT, HAND, RING, STAR = 2001, 2002, 2020, 2010, 2011, 2012
 -- Seconds between throws.
 local THROW_EVERY = 1.2
 
