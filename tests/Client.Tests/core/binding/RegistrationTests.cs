@@ -26,7 +26,7 @@ public class RegistrationTests : IDisposable
         "UIMeshRoot", "UIMeshNode", "UIMapPosBind", "UIRectAdaptive", "IVideoPlayer", "ZQMTweenAnimBase", "ResourceInfo", "FileManager", "DownLoadFile",
         "DrawMesh", "ShaderManager", "TimeLineController", "GuideEffect", "SPos2UIPos", "MultiLanguageManager", "EffectManager", "IEffect", "EffectFly", "EffectBind", "ScreenEffectManager", "IButton",
         "IToggle", "ImageEffect", "NewImageEffect", "ImageShaderReset", "IEventTigger", "UIComponent", "UIAnimation", "ProgressBar", "UITransparent",
-        "UIObjectBind", "Gradual", "PolygonImage", "SuperListViewVertical", "SuperListViewHorizontal", "SuperListViewCell", "UButton", "FontChanges",
+        "UIObjectBind", "Gradual", "PolygonImage", "SuperListViewVertical", "SuperListViewHorizontal", "SuperListViewCell", "UButton", "UITextMeshComponent", "FontChanges",
         "Alphates", "DLayoutElement", "PoolObjectBase", "UIObject", "UIWidgetBase", "ZQMTween", "SuperListViewBase", "WaterManager", "ScreenEffectBase", "LinkArgs",
         "ZQC_AudioManager.AudioTask", "SuperListViewBase.MovementType", "SuperListViewBase.ScrollbarVisibility", "SuperListViewBase.ScrollRectEvent",
         "UIMergeRectSpace.UIMergeRect", "UIMergeRectSpace.MergeAnchor",
@@ -41,7 +41,7 @@ public class RegistrationTests : IDisposable
         "System.Func_float_bool", "ZQC_IResourceInstance.ZQC_InstanceCallBack", "ZQC_KeyCodeManager.ZQC_KeyCodeCallBack",
         "DestroyHelper.CompareRule", "IButton.EndDragCallBack", "IToggle.CanSelect", "IEventTigger.ClickCallBack",
         "IEventTigger.PressCallBack", "IEventTigger.DragCallBack", "IEventTigger.EndDragCallBack",
-        "IEventTigger.EventDataCallBack", "SuperListViewBase.SuperListViewEvent", "SuperListViewBase.GetCellType",
+        "IEventTigger.EventDataCallBack", "UITextMeshComponent.HerfClickCall", "SuperListViewBase.SuperListViewEvent", "SuperListViewBase.GetCellType",
     ];
 
     private static IEnumerable<BindEntry> ClientEntries() =>
