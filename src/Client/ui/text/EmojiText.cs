@@ -61,6 +61,12 @@ public partial class EmojiText : Text, ICanvasRaycastFilter, IPointerClickHandle
     private readonly VertexHelper _laidOut = new();
     private static readonly Func<string, bool> s_isKnown = code => Table().ContainsKey(code);
 
+    internal static void ResetState()
+    {
+        m_EmojiIndexDict = null;
+        OnClickHerf = null;
+    }
+
     /// <inheritdoc />
     protected override string? ExtraGlyphs => RichTextMarkup.EmojiPlaceholder;
 

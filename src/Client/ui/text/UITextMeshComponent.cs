@@ -59,6 +59,8 @@ public class UITextMeshComponent : Behaviour
     /// <summary>A per-widget handler of the raw link id; this component never calls it.</summary>
     public Action<string>? onClickHref;
 
+    internal static void ResetState() => OnClickHerf = null;
+
     /// <summary>The object's component, added when absent; an error for a missing object.</summary>
     public static UITextMeshComponent Get(GameObject? obj)
     {
