@@ -59,7 +59,25 @@ public abstract class TextGraphic : MaskableGraphic
 
     internal override Font? GlyphFont => FontInUse;
 
-    internal override void RequestGlyphs() => FontInUse.RequestCharactersInTexture(ShownText);
+    /// <summary>Characters a subclass lays out beyond the shown text (placeholders of its own markup), asked of the font too.</summary>
+    protected virtual string? ExtraGlyphs => null;
+
+    internal override void RequestGlyphs()
+    {
+        FontInUse.RequestCharactersInTexture(ShownText);
+        if (ExtraGlyphs is { Length: > 0 } extra) FontInUse.RequestCharactersInTexture(extra);
+    }
+
+    /// <summary>
+    /// Lays <paramref name="text"/> out with this text's font, size, alignment, rectangle and colour: six vertices
+    /// (bottom-left, top-left, top-right, top-right, bottom-right, bottom-left) per drawn character in text order,
+    /// none for white space, so a subclass can map characters to their glyph quads.
+    /// </summary>
+    protected void PopulateGlyphs(VertexHelper vertices, string text) =>
+        TextGlyphLayout.Populate(vertices, text, FontInUse, GlyphSize, _alignment, LocalRect, Color);
+
+    /// <summary>The preferred width and height of <paramref name="text"/> with this text's font and size.</summary>
+    protected Vector2 MeasureText(string text) => FontInUse.Measure(text, GlyphSize);
 
     protected override void OnPopulateMesh(VertexHelper vertices) =>
         TextGlyphLayout.Populate(vertices, ShownText, FontInUse, GlyphSize, _alignment, LocalRect, Color);

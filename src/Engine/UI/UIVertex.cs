@@ -17,11 +17,15 @@ public struct UIVertex
     /// <summary>The texture coordinate, (0, 0) bottom-left, (1, 1) top-right.</summary>
     public Vector2 Uv;
 
+    /// <summary>A second texture coordinate set, zero unless a graphic uses it (an emoji text's atlas cell).</summary>
+    public Vector2 Uv1;
+
     /// <summary>Makes a vertex.</summary>
     public UIVertex(Vector3 position, Color color, Vector2 uv)
     {
         Position = position;
         Color = color;
         Uv = uv;
+        Uv1 = default;
     }
 }

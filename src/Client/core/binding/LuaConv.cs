@@ -147,7 +147,19 @@ internal static unsafe class LuaConv
 
     public static void PushText(IntPtr L, string? v) => PushString(L, v);
 
-    public static void PushObject(IntPtr L, BindState s, object? v) => s.PushObject(L, v);
+    /// <summary>A value typed as object: texts, numbers and booleans as the script values they are, others as handles.</summary>
+    public static void PushObject(IntPtr L, BindState s, object? v)
+    {
+        switch (v)
+        {
+            case string text: PushString(L, text); break;
+            case double d: lua_pushnumber(L, d); break;
+            case int i: lua_pushinteger(L, i); break;
+            case long l: lua_pushinteger(L, l); break;
+            case bool b: lua_pushboolean(L, b ? 1 : 0); break;
+            default: s.PushObject(L, v); break;
+        }
+    }
 
     public static void PushNullable<T>(IntPtr L, BindState s, T? v, LuaPusher<T> inner) where T : struct
     {

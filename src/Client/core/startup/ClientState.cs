@@ -66,6 +66,8 @@ internal static class ClientState
         ("UIRectAdaptive", UIRectAdaptive.ResetState),
         ("IEventTigger", IEventTigger.ResetState),
         ("UIRayCaster", UIRayCaster.ResetState),
+        ("EmojiText", Client.ui.text.EmojiText.ResetState),
+        ("UITextMeshComponent", Client.ui.text.UITextMeshComponent.ResetState),
         ("UIMapPosBind", Client.ui.layout.UIMapPosBind.ResetState),
         ("FontTextRebuild", FontTextRebuild.ResetState),
         ("ZQC_NetWorkManager", ZQC_NetWorkManager.ResetState),

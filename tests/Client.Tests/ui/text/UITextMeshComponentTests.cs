@@ -1,0 +1,63 @@
+using Client.Tests.core.binding;
+using Client.ui.text;
+using Engine.Scene;
+using Engine.UI;
+
+namespace Client.Tests.ui.text;
+
+public class UITextMeshComponentTests
+{
+    [Theory]
+    [InlineData(UITextMeshComponent.TextType.Gradient, UITextMeshComponent.GradientType.Single, "<b>ab</b>", "<b>ab</b>")]
+    [InlineData(UITextMeshComponent.TextType.Gradient, UITextMeshComponent.GradientType.Repeat, "ab",
+        "<gradient=\"font_color1\">a</gradient><gradient=\"font_color2\">b</gradient>")]
+    [InlineData(UITextMeshComponent.TextType.Gradient, UITextMeshComponent.GradientType.Pack, "ab", "old")]
+    [InlineData(UITextMeshComponent.TextType.None, UITextMeshComponent.GradientType.Single, "ab", "old")]
+    public void Texts_are_set_as_the_text_and_gradient_types_say(UITextMeshComponent.TextType textType, UITextMeshComponent.GradientType gradientType, string s, string shown)
+    {
+        using var fx = new HeadlessClient();
+        var go = new GameObject("title");
+        var text = go.AddComponent<TextMeshText>();
+        text.Text = "old";
+        var c = UITextMeshComponent.Get(go);
+        Assert.Same(text, c.textCom);
+        c.textType = textType;
+        c.gradientType = gradientType;
+        c.SetTextMeshText(s);
+        Assert.Equal(shown, text.Text);
+        Assert.Same(c, UITextMeshComponent.Get(go));
+    }
+
+    [Fact]
+    public void Repeat_gradient_cycles_the_seven_presets()
+    {
+        var presets = System.Text.RegularExpressions.Regex.Matches(UITextMeshComponent.RepeatGradient("abcdefghi"), "font_color(\\d)\">(.)")
+            .Select(m => m.Groups[1].Value + m.Groups[2].Value);
+        Assert.Equal(["1a", "2b", "3c", "4d", "5e", "6f", "7g", "1h", "2i"], presets);
+    }
+
+    [Fact]
+    public void Get_without_an_object_raises_an_error_naming_the_component()
+    {
+        using var lua = new LuaFixture();
+        var err = lua.Eval("local ok, e = pcall(UITextMeshComponent.Get, nil); return tostring(ok) .. ' ' .. tostring(e)");
+        Assert.StartsWith("false", err);
+        Assert.Contains("UITextMeshComponent", err);
+        Assert.Contains("null", err);
+    }
+
+    [Theory]
+    [InlineData("shop|3_5", "shop", "return {3,5}")]
+    [InlineData("help", "", "help")]
+    public void A_clicked_link_id_reaches_the_shared_handler_as_type_and_arguments(string id, string type, string args)
+    {
+        using var fx = new HeadlessClient();
+        var c = UITextMeshComponent.Get(new GameObject("t"));
+        var calls = new List<(string, string)>();
+        UITextMeshComponent.OnClickHerf = (t, a) => calls.Add((t, a));
+        try { c.ClickLink(id); }
+        finally { UITextMeshComponent.OnClickHerf = null; }
+        Assert.Equal([(type, args)], calls);
+        UITextMeshComponent.Remove(c.GameObject);
+    }
+}
