@@ -188,6 +188,22 @@ public sealed class ScrollSceneTests : IDisposable
         Assert.Equal(tiles * 3, _fab.m_sceneRenderers.Length);
     }
 
+    [Fact]
+    public void A_script_shows_the_road_reads_its_dummy_and_hides_it()
+    {
+        _fab.m_dummy_role!.Transform.Position = new Vector3(1, 2, 3);
+        ZQC_ScrollSceneManager.m_scrollSceneFabComponent = _fab;
+        using var lua = new Client.Tests.core.binding.LuaFixture();
+
+        Assert.Null(lua.Run("ScrollSceneManager.ShowScene() ScrollSceneManager.SetSpeed(4)"));
+        Assert.True(ZQC_ScrollSceneManager.ShowingScrollScene);
+        Assert.Equal(4f, _fab.MoveSpeed);
+        Assert.Equal("1 2 3", lua.Eval("local x, y, z = ScrollSceneManager.GetDummyRoleWorldPos() return string.format('%g %g %g', x, y, z)"));
+        Assert.Equal("0 0 0 0", lua.Eval("local x, y, z, w = ScrollSceneManager.GetDummyCameraWorldRot() return string.format('%g %g %g %g', x, y, z, w)"));
+        Assert.Null(lua.Run("ScrollSceneManager.HideScene()"));
+        Assert.False(ZQC_ScrollSceneManager.ShowingScrollScene);
+    }
+
     [Theory]
     [InlineData("Standard", "Curve/Diffuse")]
     [InlineData("Common/TerrainSplat4", "Curve/TerrainSplat4")]

@@ -19,7 +19,7 @@ public class RegistrationTests : IDisposable
         "LuaLog", "VersionConfig", "ObjectHelper", "SkillShapeTransform", "ITrigger", "AStarPathHelper", "WebRequestDownload", "GameFile", "GameScene",
         "ScrollSceneManager", "WeatherManager", "ResourceManager", "IResource", "ResourceType", "InfinitySceneManager", "IResourceAudio", "IResourceEmpty",
         "IResourcePrefab", "IResourceTexture", "IResourceInstance", "IPrefab", "ITexture", "IAudioSource", "ISceneObject", "UIManager", "Util",
-        "NetMsgCatch", "NetWorkManager", "AudioTag", "AudioManager", "PathManager", "IObjectRenderInfo", "CameraManagerBase", "ISceneObjectHead", "ISceneObjectExtInfo",
+        "NetMsgCatch", "NetWorkManager", "AudioTag", "AudioManager", "PathManager", "IObjectRenderInfo", "CameraManagerBase", "DragonBoatSceneManager", "DragonBoatController", "ISceneObjectHead", "ISceneObjectExtInfo",
         "ISceneObjectDamage", "TweenHelper", "TestCom", "UIEffect", "KeyCodeManager",
         "DestroyHelper", "CloneHelper", "Commond", "ImageButton", "UIDepth", "CustomUISortLayer", "CustomBanshenLayer", "LosMask", "DownLoad",
         "MiniResourceManager", "SdkHelper", "YuYinManager", "SceneObjLayerChecker", "SystemInfoManager", "ParticleLodManager", "GameBuildConfig", "UIModle",
