@@ -17,7 +17,7 @@ public class RegistrationTests : IDisposable
     private static readonly string[] s_classes =
     [
         "LuaLog", "VersionConfig", "ObjectHelper", "SkillShapeTransform", "ITrigger", "AStarPathHelper", "WebRequestDownload", "GameFile", "GameScene",
-        "ScrollSceneManager", "WeatherManager", "ResourceManager", "IResource", "ResourceType", "InfinitySceneManager", "IResourceAudio", "IResourceEmpty",
+        "ScrollSceneManager", "MowSceneManager", "WeatherManager", "ResourceManager", "IResource", "ResourceType", "InfinitySceneManager", "IResourceAudio", "IResourceEmpty",
         "IResourcePrefab", "IResourceTexture", "IResourceInstance", "IPrefab", "ITexture", "IAudioSource", "ISceneObject", "UIManager", "Util",
         "NetMsgCatch", "NetWorkManager", "AudioTag", "AudioManager", "PathManager", "IObjectRenderInfo", "CameraManagerBase", "DragonBoatSceneManager", "DragonBoatController", "ISceneObjectHead", "ISceneObjectExtInfo",
         "ISceneObjectDamage", "TweenHelper", "TestCom", "UIEffect", "KeyCodeManager",
