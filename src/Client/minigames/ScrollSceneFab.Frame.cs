@@ -114,4 +114,18 @@ public sealed partial class ScrollSceneFab
 
     /// <summary>World position of a dummy; zeros without it.</summary>
     internal static Vector3 DummyPos(GameObject? dummy) => dummy != null && !dummy.IsDestroyed ? dummy.Transform.Position : Vector3.Zero;
+
+    /// <summary>A dummy's world position as three values; zeros without it.</summary>
+    internal static void SplitPos(GameObject? dummy, out float x, out float y, out float z)
+    {
+        var p = DummyPos(dummy);
+        (x, y, z) = (p.X, p.Y, p.Z);
+    }
+
+    /// <summary>A dummy's world rotation as four values; zeros without it.</summary>
+    internal static void SplitRot(GameObject? dummy, out float x, out float y, out float z, out float w)
+    {
+        var q = dummy != null && !dummy.IsDestroyed ? dummy.Transform.Rotation : default;
+        (x, y, z, w) = (q.X, q.Y, q.Z, q.W);
+    }
 }

@@ -125,26 +125,16 @@ public static class ZQC_MowSceneManager
     public static void ZQM_MowGameEnding() => m_MowSceneFabComponent?.MowGameEnding();
 
     /// <summary>World position of the role dummy; zeros without it.</summary>
-    public static void ZQM_GetDummyRoleWorldPos(out float x, out float y, out float z)
-    {
-        var p = ScrollSceneFab.DummyPos(m_MowSceneFabComponent?.m_dummy_role);
-        (x, y, z) = (p.X, p.Y, p.Z);
-    }
+    public static void ZQM_GetDummyRoleWorldPos(out float x, out float y, out float z) =>
+        ScrollSceneFab.SplitPos(m_MowSceneFabComponent?.m_dummy_role, out x, out y, out z);
 
     /// <summary>World position of the camera anchor; zeros without it.</summary>
-    public static void ZQM_GetDummyCameraWorldPos(out float x, out float y, out float z)
-    {
-        var p = ScrollSceneFab.DummyPos(m_MowSceneFabComponent?.m_dummy_camera);
-        (x, y, z) = (p.X, p.Y, p.Z);
-    }
+    public static void ZQM_GetDummyCameraWorldPos(out float x, out float y, out float z) =>
+        ScrollSceneFab.SplitPos(m_MowSceneFabComponent?.m_dummy_camera, out x, out y, out z);
 
     /// <summary>World rotation of the camera anchor; zeros without it.</summary>
-    public static void ZQM_GetDummyCameraWorldRot(out float x, out float y, out float z, out float w)
-    {
-        var d = m_MowSceneFabComponent?.m_dummy_camera;
-        var q = d != null && !d.IsDestroyed ? d.Transform.Rotation : default;
-        (x, y, z, w) = (q.X, q.Y, q.Z, q.W);
-    }
+    public static void ZQM_GetDummyCameraWorldRot(out float x, out float y, out float z, out float w) =>
+        ScrollSceneFab.SplitRot(m_MowSceneFabComponent?.m_dummy_camera, out x, out y, out z, out w);
 
     /// <summary>Forgets the scene, its flag and callbacks; the client's state owner calls it.</summary>
     internal static void ResetState()

@@ -83,27 +83,17 @@ public static class ZQC_ScrollSceneManager
     }
 
     /// <summary>World position of the boss dummy; zeros without it.</summary>
-    public static void ZQM_GetDummyBossWorldPos(out float x, out float y, out float z) => Split(m_scrollSceneFabComponent?.m_dummy_boss, out x, out y, out z);
+    public static void ZQM_GetDummyBossWorldPos(out float x, out float y, out float z) => ScrollSceneFab.SplitPos(m_scrollSceneFabComponent?.m_dummy_boss, out x, out y, out z);
 
     /// <summary>World position of the runner dummy; zeros without it.</summary>
-    public static void ZQM_GetDummyRoleWorldPos(out float x, out float y, out float z) => Split(m_scrollSceneFabComponent?.m_dummy_role, out x, out y, out z);
+    public static void ZQM_GetDummyRoleWorldPos(out float x, out float y, out float z) => ScrollSceneFab.SplitPos(m_scrollSceneFabComponent?.m_dummy_role, out x, out y, out z);
 
     /// <summary>World position of the camera dummy; zeros without it.</summary>
-    public static void ZQM_GetDummyCameraWorldPos(out float x, out float y, out float z) => Split(m_scrollSceneFabComponent?.m_dummy_camera, out x, out y, out z);
+    public static void ZQM_GetDummyCameraWorldPos(out float x, out float y, out float z) => ScrollSceneFab.SplitPos(m_scrollSceneFabComponent?.m_dummy_camera, out x, out y, out z);
 
     /// <summary>World rotation of the camera dummy; zeros without it.</summary>
-    public static void ZQM_GetDummyCameraWorldRot(out float x, out float y, out float z, out float w)
-    {
-        var d = m_scrollSceneFabComponent?.m_dummy_camera;
-        var q = d != null && !d.IsDestroyed ? d.Transform.Rotation : default;
-        (x, y, z, w) = (q.X, q.Y, q.Z, q.W);
-    }
-
-    private static void Split(GameObject? dummy, out float x, out float y, out float z)
-    {
-        var p = ScrollSceneFab.DummyPos(dummy);
-        (x, y, z) = (p.X, p.Y, p.Z);
-    }
+    public static void ZQM_GetDummyCameraWorldRot(out float x, out float y, out float z, out float w) =>
+        ScrollSceneFab.SplitRot(m_scrollSceneFabComponent?.m_dummy_camera, out x, out y, out z, out w);
 
     /// <summary>The scene's depth fog start; 1000 before it has loaded.</summary>
     public static float ZQM_GetFog_DepthFogStart() => m_scrollSceneFabComponent?.Fog_DepthFogStart ?? 1000f;
