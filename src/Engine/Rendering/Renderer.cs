@@ -59,6 +59,12 @@ public abstract class Renderer : Behaviour, IRenderer
     /// <summary>The scale (x, y) and offset (z, w) of the light-map coordinates.</summary>
     public Vector4 LightmapScaleOffset { get; set; } = new(1f, 1f, 0f, 0f);
 
+    /// <summary>Whether the renderer casts shadows onto receivers.</summary>
+    public bool CastShadows { get; set; } = true;
+
+    /// <summary>Whether shadows of casters fall on the renderer.</summary>
+    public bool ReceiveShadows { get; set; } = true;
+
     // The static batch a renderer was combined into stays with the object it was combined on, not with its copies.
     [NonCopied] private bool _partOfStaticBatch;
     [NonCopied] private Transform? _staticBatchRoot;

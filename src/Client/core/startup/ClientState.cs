@@ -86,6 +86,7 @@ internal static class ClientState
         ("ZQC_YuYinManager", ZQC_YuYinManager.ResetState),
         ("ZQC_IVideoPlayer", ZQC_IVideoPlayer.ResetState),
         ("ZQC_ScrollSceneManager", ZQC_ScrollSceneManager.ResetState),
+        ("ZQC_MowSceneManager", ZQC_MowSceneManager.ResetState),
         ("InfinitySceneManager", Client.minigames.shooter.InfinitySceneManager.ResetState),
         ("ZQC_WaterManager", ZQC_WaterManager.ResetState),
         ("ZQC_ParticleLodManager", ZQC_ParticleLodManager.ResetState),

@@ -17,9 +17,9 @@ public class RegistrationTests : IDisposable
     private static readonly string[] s_classes =
     [
         "LuaLog", "VersionConfig", "ObjectHelper", "SkillShapeTransform", "ITrigger", "AStarPathHelper", "WebRequestDownload", "GameFile", "GameScene",
-        "ScrollSceneManager", "WeatherManager", "ResourceManager", "IResource", "ResourceType", "EmojiText", "InfinitySceneManager", "IResourceAudio", "IResourceEmpty",
+        "ScrollSceneManager", "MowSceneManager", "WeatherManager", "ResourceManager", "IResource", "ResourceType", "EmojiText", "InfinitySceneManager", "IResourceAudio", "IResourceEmpty",
         "IResourcePrefab", "IResourceTexture", "IResourceInstance", "IPrefab", "ITexture", "IAudioSource", "ISceneObject", "UIManager", "Util",
-        "NetMsgCatch", "NetWorkManager", "AudioTag", "AudioManager", "PathManager", "IObjectRenderInfo", "CameraManagerBase", "ISceneObjectHead", "ISceneObjectExtInfo",
+        "NetMsgCatch", "NetWorkManager", "AudioTag", "AudioManager", "PathManager", "IObjectRenderInfo", "CameraManagerBase", "DragonBoatSceneManager", "DragonBoatController", "ISceneObjectHead", "ISceneObjectExtInfo",
         "ISceneObjectDamage", "TweenHelper", "TestCom", "UIEffect", "KeyCodeManager",
         "DestroyHelper", "CloneHelper", "ZQMInput", "Commond", "ImageButton", "UIDepth", "CustomUISortLayer", "CustomBanshenLayer", "LosMask", "DownLoad",
         "MiniResourceManager", "SdkHelper", "YuYinManager", "SceneObjLayerChecker", "SystemInfoManager", "ParticleLodManager", "GameBuildConfig", "UIModle",
