@@ -92,6 +92,16 @@ public sealed class RaylibGraphicsBackend : IGraphicsBackend, ICameraTextureRend
             if (Raylib.IsKeyPressed(keys[i].Key)) Input.SetKey(keys[i].Name, true);
             if (Raylib.IsKeyReleased(keys[i].Key)) Input.SetKey(keys[i].Name, false);
         }
+        // A key pressed and let go between two frames shows only in the window's queue of pressed keys: it goes
+        // down and up in the same frame, so that a quick tap (Enter or Backspace on the keyboard bar) is not lost.
+        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+        {
+            if (!RaylibKeyMap.Names.TryGetValue(k, out var name)) continue;
+            Input.SetKey(name, true);
+            if (!Raylib.IsKeyDown((KeyboardKey)k)) Input.SetKey(name, false);
+        }
+        // Typed characters, input-method results included, in the order the window queued them.
+        for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed()) Input.AddCharacter(c);
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
         if (width > 0 && height > 0 && (width != Screen.Width || height != Screen.Height))
         {
@@ -161,6 +171,7 @@ public sealed class RaylibGraphicsBackend : IGraphicsBackend, ICameraTextureRend
                 var label = labels[i];
                 if (label.FontSize <= 0) continue;
                 var box = new Rectangle(label.Rect.X, label.Rect.Y, label.Rect.Width, label.Rect.Height);
+                if (label.Background.A > 0f) Raylib.DrawRectangleRec(box, RaylibConvert.ToRaylib(label.Background));
                 font.Draw(label.Text, box, label.FontSize, TextAnchor.UpperLeft, RaylibConvert.ToRaylib(label.Color, 1f));
             }
             Raylib.EndTextureMode();

@@ -8,6 +8,9 @@ internal static class RaylibKeyMap
     /// <summary>Every key the window backend reports, with its input name.</summary>
     public static readonly (KeyboardKey Key, string Name)[] Keys = Build();
 
+    /// <summary>The input name of each reported key, by the window's key number.</summary>
+    public static readonly Dictionary<int, string> Names = Keys.ToDictionary(k => (int)k.Key, k => k.Name);
+
     private static (KeyboardKey, string)[] Build()
     {
         var list = new List<(KeyboardKey, string)>();

@@ -3,8 +3,8 @@ using System.Numerics;
 namespace Engine.App;
 
 /// <summary>
-/// Keys by name ("space", "a", "1" or "Alpha1", "escape", "return", "f1" ...), the mouse as the first touch, the axes
-/// "Horizontal" and "Vertical", and the gyroscope. The window backend (or a test) feeds the state once per frame.
+/// Keys by name ("space", "a", "1" or "Alpha1", "escape", "return", "f1" ...), the characters typed, the mouse as the
+/// first touch, the axes "Horizontal" and "Vertical", and the gyroscope. The window backend (or a test) feeds the state once per frame.
 /// </summary>
 public static partial class Input
 {
@@ -13,6 +13,7 @@ public static partial class Input
     private static readonly HashSet<string> s_up = new(StringComparer.OrdinalIgnoreCase);
     private static readonly HashSet<string> s_pendingDown = new(StringComparer.OrdinalIgnoreCase);
     private static readonly HashSet<string> s_pendingUp = new(StringComparer.OrdinalIgnoreCase);
+    private static readonly HashSet<string> s_carriedUp = new(StringComparer.OrdinalIgnoreCase);
     private static readonly bool[] s_mouseHeld = new bool[3];
     private static readonly bool[] s_mouseDown = new bool[3];
     private static readonly bool[] s_mouseUp = new bool[3];
@@ -82,9 +83,17 @@ public static partial class Input
         s_down.Clear();
         s_up.Clear();
         foreach (var k in s_pendingDown) if (s_held.Add(k)) s_down.Add(k);
-        foreach (var k in s_pendingUp) if (s_held.Remove(k)) s_up.Add(k);
+        // A key that went down and up between two frames goes down in this one and up in the next, so that a quick
+        // tap still shows as a press and then a release.
+        s_carriedUp.Clear();
+        foreach (var k in s_pendingUp)
+        {
+            if (s_down.Contains(k)) s_carriedUp.Add(k);
+            else if (s_held.Remove(k)) s_up.Add(k);
+        }
         s_pendingDown.Clear();
         s_pendingUp.Clear();
+        foreach (var k in s_carriedUp) s_pendingUp.Add(k);
         for (int i = 0; i < 3; i++)
         {
             s_mouseDown[i] = s_pendingMouse[i] && !s_mouseHeld[i];
@@ -93,18 +102,21 @@ public static partial class Input
         }
         MouseDelta = MousePosition - s_lastMouse;
         s_lastMouse = MousePosition;
-        Gyro.DriveFromDesktop(s_held.Contains(Gyroscope.DesktopKey), s_up.Contains(Gyroscope.DesktopKey), MouseDelta, Loop.Time.UnscaledDeltaTime);
+        // A "g" typed on the on-screen keyboard is text: it does not turn the desktop's gyroscope.
+        Gyro.DriveFromDesktop(s_held.Contains(Gyroscope.DesktopKey) && !TouchScreenKeyboard.Visible, s_up.Contains(Gyroscope.DesktopKey), MouseDelta, Loop.Time.UnscaledDeltaTime);
         BeginTouchFrame();
+        BeginTextFrame();
     }
 
     internal static void Reset()
     {
-        s_held.Clear(); s_down.Clear(); s_up.Clear(); s_pendingDown.Clear(); s_pendingUp.Clear();
+        s_held.Clear(); s_down.Clear(); s_up.Clear(); s_pendingDown.Clear(); s_pendingUp.Clear(); s_carriedUp.Clear();
         Array.Clear(s_mouseHeld); Array.Clear(s_mouseDown); Array.Clear(s_mouseUp); Array.Clear(s_pendingMouse);
         MousePosition = default;
         MouseScroll = 0f;
         MouseDelta = s_lastMouse = default;
         Gyro.Reset();
         ResetTouches();
+        ResetText();
     }
 }

@@ -1,8 +1,8 @@
 namespace Engine.App;
 
 /// <summary>
-/// The names of the keys that <see cref="Input"/> knows. A key's name, compared without regard to case, is
-/// what the key queries take ("Space" and "space" are the same key).
+/// The key codes of the engine. <see cref="Input.KeyName"/> gives the name the key queries of <see cref="Input"/>
+/// know each one by ("Alpha1" is the key "1", "LeftShift" is "left shift"); <see cref="None"/> names no key.
 /// </summary>
 public enum KeyCode
 {
@@ -13,4 +13,5 @@ public enum KeyCode
     A, B, C, D, E, F, G, H, I, J, K, L, M, N, O, P, Q, R, S, T, U, V, W, X, Y, Z,
     F1, F2, F3, F4, F5, F6, F7, F8, F9, F10, F11, F12,
     LeftShift, RightShift, LeftControl, RightControl, LeftAlt, RightAlt,
+    KeypadEnter, Minus, Equals, LeftBracket, RightBracket, Semicolon, Quote, Comma, Period, Slash, Backslash, BackQuote,
 }

@@ -282,6 +282,7 @@ public sealed class EngineLoop
         UI.ImmediateGui.BeginPass();
         _guis.Run<GuiCall>();
         SafeInvoke(Gui);
+        App.TouchScreenKeyboard.DrawBar();
         try { Backend.DrawGui(UI.ImmediateGui.Labels); }
         catch (Exception ex) { Debug.LogException(ex); }
     }

@@ -15,10 +15,13 @@ public static class ImmediateGui
     public static IReadOnlyList<GuiLabel> Labels => s_labels;
 
     /// <summary>Adds a label of <paramref name="text"/> in <paramref name="rect"/> (pixels from the top-left corner) at <paramref name="fontSize"/> pixels.</summary>
-    public static void Label(Rect rect, string? text, int fontSize, Color color)
+    public static void Label(Rect rect, string? text, int fontSize, Color color) => Label(rect, text, fontSize, color, default);
+
+    /// <summary>Adds a label as <see cref="Label(Rect, string?, int, Color)"/> does, over <paramref name="rect"/> filled with <paramref name="background"/>.</summary>
+    public static void Label(Rect rect, string? text, int fontSize, Color color, Color background)
     {
         if (string.IsNullOrEmpty(text)) return;
-        s_labels.Add(new GuiLabel(rect, text, fontSize, color));
+        s_labels.Add(new GuiLabel(rect, text, fontSize, color, background));
     }
 
     /// <summary>Starts a pass: the labels of the previous one are dropped.</summary>

@@ -87,6 +87,11 @@ public sealed partial class MainRoadTests : IDisposable
         // onto the target landed there.
         Assert.True(first.Widgets.Clicked, "the widget panel's button clicked");
         Assert.True(first.Widgets.Dropped, "the dragged button landed on its target");
+        Assert.Equal("<color=#FFCC33>勇者</color>6ab名字", first.Widgets.Name);
+        Assert.True(first.Widgets.KeysHeldBack, "the digit typed into the name field reached no key handler, and pressed later it did");
+        Assert.Equal("100", first.Widgets.Number);
+        Assert.True(first.Widgets.Steered, "the joystick moved the player: " + first.Widgets.SteerNote);
+        Assert.True(first.Widgets.Stopped, "the player stopped once the joystick was let go: " + first.Widgets.SteerNote);
         // W opened the list panel: the wheel and a drag scrolled its 10,000 rows, the jump button brought row 5,000
         // to the top, and the name plate stayed over the hero's head.
         Assert.True(first.Lists.Scrolled, "the list scrolled under the wheel and the drag");
@@ -237,12 +242,14 @@ public sealed partial class MainRoadTests : IDisposable
             }
             if (untilHit && mapLoaded && LuaHost.Instance?.luaState is { IsClosed: false } scripts) skills.Watch(scripts.L, walk.Done);
             bool walked = walk.Done;
-            // The widget panel takes the pointer once the walk, which clicks the ground, is over.
-            if (untilHit && walked && LuaHost.Instance?.luaState is { IsClosed: false } ui) widgets.Watch(ui.L);
+            bool usedTools = tools.Panel && tools.Listed && tools.Resent;
+            // The widget panel takes the pointer once the walk, which clicks the ground, is over; its profile fields
+            // take the keyboard once the other watchers' keys are pressed (while typing, the sample's keys do nothing).
+            bool keysFree = usedTools && present is (true, true, true, true) && skills.Done && actors.Done && tweens.Done;
+            if (untilHit && walked && LuaHost.Instance?.luaState is { IsClosed: false } ui) widgets.Watch(ui.L, keysFree);
             // The list panel takes it once the widget panel is done.
             if (untilHit && widgets.Done && LuaHost.Instance?.luaState is { IsClosed: false } panel) lists.Watch(panel.L);
             if (untilHit && LuaHost.Instance?.luaState is { IsClosed: false } tw) tweens.Watch(tw.L);
-            bool usedTools = tools.Panel && tools.Listed && tools.Resent;
             bool done = mainRan != null && background.Finished && (!untilHit || (boxLoaded && mapLoaded && walked && sounds.Count == 3 && shown && usedTools && uiToured && present is (true, true, true, true) && widgets.Done && lists.Done && skills.Done && actors.Done && tweens.Done));
             if (done || DateTime.UtcNow - started > TimeSpan.FromSeconds(180))
             {
@@ -273,18 +280,26 @@ public sealed partial class MainRoadTests : IDisposable
 
     /// <summary>
     /// The pointer on the sample's widget panel: it comes to the press button, presses and lets go; then it presses
-    /// the drag button, moves it in steps onto the target and lets go there.
+    /// the drag button, moves it in steps onto the target and lets go there. Then the profile panel: a click on the
+    /// name field opens the keyboard, a digit and letters and CJK characters are typed past the limit and confirmed;
+    /// the number field gets 999; the digit key is pressed again with the keyboard closed; the joystick is dragged
+    /// to the right, held, and let go.
     /// </summary>
     private sealed class Widgets
     {
         private int _frame;
         private System.Numerics.Vector2 _press, _drag, _target;
 
-        public bool Clicked, Dropped;
+        private int _profileFrame;
+        private System.Numerics.Vector2 _name, _number, _stick;
+        private float _playerAtPress;
 
-        public bool Done => Clicked && Dropped;
+        public bool Clicked, Dropped, KeysHeldBack, Steered, Stopped;
+        public string? Name, Number, SteerNote;
 
-        public void Watch(KeraLua.Lua l)
+        public bool Done => Clicked && Dropped && _profileFrame > 42;
+
+        public void Watch(KeraLua.Lua l, bool keysFree)
         {
             if (!Flag(l, "SampleWidgetsShown") || ZQC_UIManager.ZQP_uiCamera is not { IsDestroyed: false } camera) return;
             if (_frame == 0)
@@ -306,6 +321,70 @@ public sealed partial class MainRoadTests : IDisposable
             l.Pop(1);
             Clicked |= log.Contains("Press clicked", StringComparison.Ordinal);
             Dropped |= log.Contains("dropped on the target", StringComparison.Ordinal);
+            if (Clicked && Dropped && keysFree && Flag(l, "SampleProfileShown")) WatchProfile(l, camera);
+        }
+
+        private void WatchProfile(KeraLua.Lua l, Camera camera)
+        {
+            if (_profileFrame == 0)
+            {
+                _name = At("NameField", camera);
+                _number = At("NumberField", camera);
+                _stick = At("Joystick", camera);
+            }
+            _profileFrame++;
+            var step = new System.Numerics.Vector2(12, 0);
+            switch (_profileFrame)
+            {
+                case 1 or 3: Input.SetMouse(_name, 0, false); break;
+                case 2: Input.SetMouse(_name, 0, true); break;
+                case 5 when Engine.App.TouchScreenKeyboard.Visible:
+                    Input.SetKey("6", true);
+                    Input.TypeText("6ab名字很长");
+                    break;
+                case 6: Input.SetKey("6", false); break;
+                case 7 or 15: Input.SetKey("return", true); break;
+                case 8 or 16: Input.SetKey("return", false); break;
+                case 10:
+                    Name = Global(l, "SampleProfileName");
+                    KeysHeldBack = !(Global(l, "SampleKeyStates") ?? "").Contains("Alpha61", StringComparison.Ordinal);
+                    break;
+                case 11 or 13: Input.SetMouse(_number, 0, false); break;
+                case 12: Input.SetMouse(_number, 0, true); break;
+                case 14: Input.TypeText("999"); break;
+                case 18: Number = Global(l, "SampleProfileNumber"); break;
+                case 19: Input.SetKey("6", true); break;
+                case 20: Input.SetKey("6", false); break;
+                case 22: KeysHeldBack &= (Global(l, "SampleKeyStates") ?? "").Contains("Alpha61", StringComparison.Ordinal); break;
+                case 23: Input.SetMouse(_stick, 0, false); break;
+                case 24:
+                    Input.SetMouse(_stick, 0, true);
+                    _playerAtPress = PlayerX();
+                    break;
+                case >= 25 and <= 30: Input.SetMouse(_stick + step * (_profileFrame - 24), 0, true); break;
+                case 40:
+                    Steered = Flag(l, "SampleJoystickMoved") && PlayerX() > _playerAtPress + 0.01f;
+                    SteerNote = $"moved flag {Flag(l, "SampleJoystickMoved")}, player at {PlayerX()} after {_playerAtPress}";
+                    Input.SetMouse(_stick + step * 6, 0, false);
+                    break;
+                case 42:
+                    // Let go: the knob is back on the background (the sample's player speed is 0), the stick vector stays.
+                    var stick = GameObject.Find("Joystick")!.GetComponent<Client.ui.input.Joystick>()!;
+                    stick.ZQM_GetDragVector(out float dx, out float dy);
+                    stick.ZQM_GetCurPos(out float vx, out _);
+                    Stopped = !stick.clicked && dx == 0f && dy == 0f && vx > 0f;
+                    SteerNote += $", knob offset ({dx}, {dy}) and stick x {vx} after the release";
+                    break;
+            }
+        }
+
+        private static float PlayerX() => GameObject.Find("player")!.Transform.Position.X;
+
+        private static string? Global(KeraLua.Lua l, string name)
+        {
+            string? text = l.GetGlobal(name) == KeraLua.LuaType.String ? l.ToString(-1) : null;
+            l.Pop(1);
+            return text;
         }
 
         private static System.Numerics.Vector2 At(string name, Camera camera) =>

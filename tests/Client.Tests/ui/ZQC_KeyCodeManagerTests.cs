@@ -53,6 +53,91 @@ public class ZQC_KeyCodeManagerTests
         Assert.True(Input.GetKey("1") && Input.GetKey("alpha1"));
     }
 
+    [Theory]
+    [InlineData("Alpha5", "5")]
+    [InlineData("LeftShift", "left shift")]
+    [InlineData("RightControl", "right ctrl")]
+    [InlineData("LeftAlt", "left alt")]
+    [InlineData("PageUp", "page up")]
+    [InlineData("PageDown", "page down")]
+    [InlineData("KeypadEnter", "enter")]
+    [InlineData("Slash", "/")]
+    [InlineData("F12", "f12")]
+    public void Every_kind_of_key_reports_down_held_and_up_under_its_key_code_name(string keyName, string windowKey)
+    {
+        using var fx = new HeadlessClient();
+        var calls = new List<string>();
+        ZQC_KeyCodeManager.ZQM_RegKeyCode(keyName, (k, s) => calls.Add(k + ":" + s));
+        foreach (bool? down in new bool?[] { true, null, false, null })
+        {
+            if (down is bool d) Input.SetKey(windowKey, d);
+            fx.Frames(1);
+            ZQC_KeyCodeManager.ZQM_Update();
+        }
+        Assert.Equal([keyName + ":1", keyName + ":3", keyName + ":2"], calls);
+    }
+
+    [Fact]
+    public void A_key_tapped_between_two_frames_reports_down_then_up()
+    {
+        using var fx = new HeadlessClient();
+        var calls = new List<string>();
+        ZQC_KeyCodeManager.ZQM_RegKeyCode("Y", (k, s) => calls.Add(k + s));
+        Input.SetKey("y", true);
+        Input.SetKey("y", false);
+        for (int i = 0; i < 3; i++)
+        {
+            fx.Frames(1);
+            ZQC_KeyCodeManager.ZQM_Update();
+        }
+        Assert.Equal(["Y1", "Y2"], calls);
+    }
+
+    [Theory]
+    [InlineData("1")]
+    [InlineData("27")]
+    [InlineData("space")]
+    [InlineData("A, B")]
+    [InlineData("")]
+    public void A_name_that_is_not_a_key_code_name_raises_an_error_and_registers_nothing(string keyName)
+    {
+        using var fx = new HeadlessClient();
+        Assert.ThrowsAny<ArgumentException>(() => ZQC_KeyCodeManager.ZQM_RegKeyCode(keyName, (_, _) => { }));
+        Assert.Null(ZQC_KeyCodeManager.dicCallbacks);
+    }
+
+    [Fact]
+    public void A_key_code_without_a_window_key_registers_and_never_fires()
+    {
+        using var fx = new HeadlessClient();
+        var calls = new List<string>();
+        ZQC_KeyCodeManager.ZQM_RegKeyCode("None", (k, s) => calls.Add(k + s));
+        Assert.True(ZQC_KeyCodeManager.dicCallbacks!.ContainsKey(KeyCode.None));
+        Input.SetKey("none", true);
+        fx.Frames(1);
+        ZQC_KeyCodeManager.ZQM_Update();
+        Assert.Empty(calls);
+    }
+
+    [Theory]
+    [InlineData("left ctrl", true, false, false)]
+    [InlineData("right ctrl", true, false, false)]
+    [InlineData("left shift", false, true, false)]
+    [InlineData("right shift", false, true, false)]
+    [InlineData("left alt", false, false, true)]
+    [InlineData("right alt", false, false, true)]
+    [InlineData("a", false, false, false)]
+    public void Modifier_queries_answer_for_either_side_while_held(string key, bool ctrl, bool shift, bool alt)
+    {
+        using var fx = new HeadlessClient();
+        Input.SetKey(key, true);
+        fx.Frames(1);
+        Assert.Equal((ctrl, shift, alt), (ZQC_KeyCodeManager.IsCtrl, ZQC_KeyCodeManager.IsShift, ZQC_KeyCodeManager.IsAlt));
+        Input.SetKey(key, false);
+        fx.Frames(1);
+        Assert.False(ZQC_KeyCodeManager.IsCtrl || ZQC_KeyCodeManager.IsShift || ZQC_KeyCodeManager.IsAlt);
+    }
+
     [Fact]
     public void No_registered_key_means_no_poll_and_no_failure()
     {

@@ -15,6 +15,8 @@ local SampleWalk = require("SampleWalk")
 local SampleScreenEffects = require("SampleScreenEffects")
 local SampleTweens = require("SampleTweens")
 local SampleActors = require("SampleActors")
+local SampleKeys = require("SampleKeys")
+local SampleProfile = require("SampleProfile")
 local SampleEffectTable = require("SampleEffectTable")
 local SampleShooter = require("SampleShooter")
 
@@ -68,8 +70,10 @@ local function stepScene(deltaTime)
     -- The scene panel is laid out in the canvases' reference size, 1280 by 720.
     local t = Game.time * 0.2
     Util.SetAchorPoint(Scene.sun, -384 + math.sin(t) * 192, 216 + math.cos(t) * 30)
-    -- While the shooter owns the keyboard the arrows do not move the player.
-    local h = SampleShooter.running and 0 or Engine.Input.GetAxis("Horizontal")
+    -- The player follows A and D (or the arrows) and the joystick's knob, but not while the shooter owns the
+    -- keyboard or a text field takes the letters.
+    local h = (SampleShooter.running or SampleKeys.Typing()) and 0 or Engine.Input.GetAxis("Horizontal")
+    if not SampleShooter.running then h = math.max(-1, math.min(1, h + SampleProfile.stickX())) end
     Scene.playerX = math.max(-576, math.min(576, Scene.playerX + h * 300 * deltaTime))
     Util.SetAchorPoint(Scene.player, Scene.playerX, -280)
     if Scene.boxLoaded then

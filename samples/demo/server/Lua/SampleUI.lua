@@ -85,6 +85,7 @@ local function loadPanels()
     SampleUI.cg = UIManager.LoadUI("demo_cg.ui", "CG", 0, nil)
     SampleDownloads.LoadPanels()
     SampleWidgets.Load()
+    require("SampleProfile").Load()
     SampleEffects.Start()
 end
 

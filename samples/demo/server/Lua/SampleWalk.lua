@@ -123,6 +123,8 @@ end
 function SampleWalk.step(deltaTime)
     if not SampleWalk.hero then return end
     local h, v = Engine.Input.GetAxis("Horizontal"), Engine.Input.GetAxis("Vertical")
+    -- Letters typed into a text field do not walk the hero.
+    if require("SampleKeys").Typing() then h, v = 0, 0 end
     if h ~= 0 or v ~= 0 then
         SampleWalk.path = nil
         if SamplePaths.ready then
