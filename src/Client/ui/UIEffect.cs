@@ -102,6 +102,8 @@ public partial class UIEffect : UIObject
     [NonCopied] private Action? _posChanged;
     [NonCopied] private Action? _destroyAction;
 
+    internal static void ResetState() => corners = null;
+
     private bool Live => effect is { ZQV_m_bDestroyed: false };
 
     /// <summary>Shows the effect at <paramref name="path"/> for <paramref name="showTime"/> real seconds (0 or less: until cleared).</summary>

@@ -66,6 +66,7 @@ internal static class ClientState
         ("UIRectAdaptive", UIRectAdaptive.ResetState),
         ("IEventTigger", IEventTigger.ResetState),
         ("UIRayCaster", UIRayCaster.ResetState),
+        ("UIEffect", UIEffect.ResetState),
         ("UIMapPosBind", Client.ui.layout.UIMapPosBind.ResetState),
         ("FontTextRebuild", FontTextRebuild.ResetState),
         ("ZQC_NetWorkManager", ZQC_NetWorkManager.ResetState),
