@@ -149,4 +149,16 @@ public sealed class ITextureLoadTests : IDisposable
         Assert.Equal(path, _load.PathName);
         Assert.Equal(id == 0, _fx.Errors.Contains("LoadIcon 失败:id == 0"));
     }
+
+    [Fact]
+    public void Scripts_load_icons_and_get_the_destroyed_error_raised_to_them()
+    {
+        using var lua = new Client.Tests.core.binding.LuaFixture();
+        Assert.Null(lua.Run("go = Engine.GameObject.New('icon') t = ITextureLoad.Get(go) t:LoadIcon(9)"));
+        Assert.Equal("texture/ui/icon/9.tex", lua.Eval("return t.PathName"));
+        Assert.Null(lua.Run("Engine.EngineObject.DestroyImmediate(t)"));
+        var answer = lua.Eval("local ok, e = pcall(t.SetTexturePath, t, 'texture/test/a.tex', '') return tostring(ok) .. ' ' .. tostring(e)");
+        Assert.StartsWith("false", answer);
+        Assert.Contains("ITextureLoad has destroyed!!!", answer);
+    }
 }
