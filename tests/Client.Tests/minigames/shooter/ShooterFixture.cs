@@ -1,5 +1,6 @@
 using System.Numerics;
 using Client.core.startup;
+using Client.resources;
 using Client.minigames.shooter;
 using Engine.Navigation;
 using Engine.Scene;
@@ -12,14 +13,19 @@ namespace Client.Tests.minigames.shooter;
 /// </summary>
 internal sealed class ShooterFixture : IDisposable
 {
-    public HeadlessClient Client { get; } = new(new HeadlessClientOptions { Prefix = "shooter-" });
+    private readonly bool _ownsClient;
+
+    public HeadlessClient Client { get; }
     public GameObject Ground { get; }
     public InfinityGameManager Root { get; }
     public InfinityHero Hero { get; }
     public List<SpawnInfinityEnemy> Points { get; } = new();
 
-    public ShooterFixture()
+    /// <summary>A ground on <paramref name="client"/> (kept open at the end), or on a client of its own.</summary>
+    public ShooterFixture(HeadlessClient? client = null)
     {
+        _ownsClient = client == null;
+        Client = client ?? new HeadlessClient(new HeadlessClientOptions { Prefix = "shooter-" });
         ClientState.Reset();
         ProjectLayers.Apply();
         Ground = new GameObject("InfinityGameGround");
@@ -50,6 +56,65 @@ internal sealed class ShooterFixture : IDisposable
         Client.RunFrame();
     }
 
+    private readonly Dictionary<string, ZQC_IResourcePrefab> _templates = new();
+
+    /// <summary>
+    /// Makes the template resource <paramref name="path"/>: an enemy (on the enemy layer and tag, with a trigger and
+    /// a navigation agent) that is loaded only when <see cref="Serve"/> says so; until then its instances wait.
+    /// </summary>
+    public void EnemyTemplate(string path)
+    {
+        var root = GameObject.CreateTemplate(Path.GetFileNameWithoutExtension(path));
+        root.Tag = InfinityGameWeaponController.EnemyLayerName;
+        root.Layer = Engine.Scene.LayerMask.NameToLayer(InfinityGameWeaponController.EnemyLayerName);
+        root.AddComponent<Engine.Physics.SphereCollider>().IsTrigger = true;
+        root.AddComponent<NavMeshAgent>();
+        root.AddComponent<InfinityEnemyController>();
+        Template(path, root);
+    }
+
+    /// <summary>Makes the template resource <paramref name="path"/> of <paramref name="root"/>, loaded only when <see cref="Serve"/> says so.</summary>
+    public void Template(string path, GameObject root)
+    {
+        var res = new ZQC_IResourcePrefab
+        {
+            ZQP_resType = ZQE_ResourceType.ZQE_Prefab, ZQV_cacheObj = root,
+            ZQV_m_strResName = path, ZQV_lastCacheTime = float.MaxValue,
+        };
+        _templates[path] = res;
+        ZQC_ResourceManager.ZQV_waitAddRes[(int)ZQE_ResourceType.ZQE_Prefab][path] = res;
+    }
+
+    /// <summary>Marks the template loaded and makes its waiting instances arrive.</summary>
+    public void Serve(string path)
+    {
+        var res = _templates[path];
+        res.ZQV_m_bLoadComplete = true;
+        if (res.ZQV_listWaitLoadChild.Count > 0) res.ZQM_OnLoadComplete();
+    }
+
+    /// <summary>Whether an instance of the template is waiting for its load.</summary>
+    public bool Waiting(string path) => _templates[path].ZQV_listWaitLoadChild.Count > 0;
+
+    /// <summary>An enemy made in code, tagged and with a trigger, its own update off so that only the test moves it.</summary>
+    public static InfinityEnemyController Enemy(int type, float hp)
+    {
+        var go = new GameObject("enemy") { Tag = InfinityGameWeaponController.EnemyLayerName };
+        go.AddComponent<Engine.Physics.SphereCollider>();
+        var e = go.AddComponent<InfinityEnemyController>();
+        e.Enabled = false;
+        e.enemyType = type;
+        e.enemyHp = hp;
+        return e;
+    }
+
+    /// <summary>A skill entry of the start table with one value.</summary>
+    public static Dictionary<string, object?> Skill(int type, int value) =>
+        new() { ["type"] = (double)type, ["value"] = new List<object?> { (double)value } };
+
+    /// <summary>Every skill a hit looks up, each at 0.</summary>
+    public static List<object?> NoSkills() => [Skill(1, 0), Skill(7, 0), Skill(8, 0), Skill(9, 0), Skill(10, 0)];
+
     /// <summary>A start table as the scripts would give it, as plain values.</summary>
     public static Dictionary<string, object?> Table(Action<Dictionary<string, object?>>? change = null)
     {
@@ -74,7 +139,7 @@ internal sealed class ShooterFixture : IDisposable
     public void Dispose()
     {
         InfinitySceneManager.ExitGame();
-        Client.Dispose();
+        if (_ownsClient) Client.Dispose();
         ClientState.Reset();
     }
 }

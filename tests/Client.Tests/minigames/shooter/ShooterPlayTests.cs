@@ -103,8 +103,7 @@ public sealed class ShooterPlayTests : IDisposable
         Assert.Equal(damage, bullet.HitDamage(enemyType), 3);
     }
 
-    private static Dictionary<string, object?> Skill(int type, int value) =>
-        new() { ["type"] = (double)type, ["value"] = new List<object?> { (double)value } };
+    private static Dictionary<string, object?> Skill(int type, int value) => ShooterFixture.Skill(type, value);
 
     [Theory]
     [InlineData(60f)]
