@@ -152,6 +152,9 @@ public sealed class GameObject : EngineObject
         return list.ToArray();
     }
 
+    /// <summary>Adds every component assignable to <typeparamref name="T"/> on this object and below it to <paramref name="results"/>, allocating no array.</summary>
+    public void GetComponentsInChildren<T>(bool includeInactive, List<T> results) where T : class => CollectInChildren(this, results, includeInactive);
+
     /// <summary>The first component of type <typeparamref name="T"/> on this object or below it.</summary>
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
     {
@@ -170,7 +173,8 @@ public sealed class GameObject : EngineObject
     {
         if (!includeInactive && !go.ActiveInHierarchy) return;
         go.GetComponents(list);
-        foreach (var child in go.Transform.Children) CollectInChildren(child.GameObject, list, includeInactive);
+        var children = go.Transform.Children;
+        for (int i = 0; i < children.Count; i++) CollectInChildren(children[i].GameObject, list, includeInactive);
     }
 
     /// <summary>Sets the object's own active flag, enabling or disabling its behaviours below.</summary>

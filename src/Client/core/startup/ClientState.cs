@@ -68,6 +68,7 @@ internal static class ClientState
         ("UIRayCaster", UIRayCaster.ResetState),
         ("EmojiText", Client.ui.text.EmojiText.ResetState),
         ("UITextMeshComponent", Client.ui.text.UITextMeshComponent.ResetState),
+        ("UIEffect", UIEffect.ResetState),
         ("UIMapPosBind", Client.ui.layout.UIMapPosBind.ResetState),
         ("FontTextRebuild", FontTextRebuild.ResetState),
         ("ZQC_NetWorkManager", ZQC_NetWorkManager.ResetState),
