@@ -11,7 +11,7 @@ public partial class ZQC_ISceneObject
     private const string CurveAdd = "Curve/Add";
     private const string CurveAlphaBlend = "Curve/AlphaBlend";
 
-    /// <summary>A new render record of that id, specification and resource, its models attached to the render parent.</summary>
+    /// <summary>A new render record of that id, layout and resource, its models attached to the render parent.</summary>
     public ZQC_IObjectRenderInfo ZQM_CreateRenderInfo(int id, string boneName, string resName, ZQC_IResourceInstance.ZQC_InstanceCallBack? callback)
     {
         var record = ZQC_IObjectRenderInfo.Take();

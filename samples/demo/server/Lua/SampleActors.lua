@@ -26,7 +26,7 @@ local FLASH_FRAMES, SPAR = 12, 4
 
 -- Metres a second, radians a second, and how far a click's ray reaches.
 local SPEED, TURN, RAY_LENGTH = 1.4, 5, 500
--- The weapons E steps through: resource and bone specification ("" is none).
+-- The weapons E steps through: resource and bone layout ("" is none).
 local WEAPONS = { { SWORD, "weapon1" }, { CLUB, "weapon1,weapon2|0|0|0|0|0|20" }, { "", "" } }
 local SKINS = { HAT, ARMOR }
 

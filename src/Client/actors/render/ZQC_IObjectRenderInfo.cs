@@ -6,7 +6,7 @@ using Engine;
 namespace Client.actors.render;
 
 /// <summary>
-/// One model resource shown on several bones: one model instance per entry of the bone specification, each on
+/// One model resource shown on several bones: one model instance per entry of the bone layout, each on
 /// its own bone with its own offset and rotation. Scene objects use it for their weapon and their bound models.
 /// Pooled through <see cref="ObjectPoolManager"/>. Main thread only.
 /// </summary>
@@ -17,13 +17,13 @@ public class ZQC_IObjectRenderInfo : PoolObjectBase
     /// <summary>Render id given by the owning scene object.</summary>
     public int ZQV_id;
 
-    /// <summary>The bone specification.</summary>
+    /// <summary>The bone layout.</summary>
     public string? ZQV_BoneName;
 
     /// <summary>The model resource name, the same for every entry.</summary>
     public string? ZQV_strResName;
 
-    /// <summary>One model instance per specification entry.</summary>
+    /// <summary>One model instance per layout entry.</summary>
     public ZQC_ZQC_IPrefab[]? ZQV_prefab;
 
     /// <summary>Models whose instance has been created.</summary>
@@ -48,16 +48,16 @@ public class ZQC_IObjectRenderInfo : PoolObjectBase
     internal static ZQC_IObjectRenderInfo Take() => ObjectPoolManager.GetObject<ZQC_IObjectRenderInfo>(s_noArgs);
 
     /// <summary>
-    /// Stores id, specification and resource, adds the callback, and asks for one model per entry, loading
+    /// Stores id, layout and resource, adds the callback, and asks for one model per entry, loading
     /// asynchronously and, unless <paramref name="isUI"/>, keeping 10 engine objects cached for 3 seconds.
     /// </summary>
-    internal void Load(int id, string? spec, string? resName, ZQC_IResourceInstance.ZQC_InstanceCallBack? callback, bool isUI)
+    internal void Load(int id, string? layout, string? resName, ZQC_IResourceInstance.ZQC_InstanceCallBack? callback, bool isUI)
     {
         ZQV_id = id;
-        ZQV_BoneName = spec;
+        ZQV_BoneName = layout;
         ZQV_strResName = resName;
         if (callback != null) ZQV_callBack += callback;
-        _entries = BoneSpec.Entries(spec);
+        _entries = BoneLayout.Entries(layout);
         _complete ??= ZQM_CreatePrefabComplete;
         var models = new ZQC_ZQC_IPrefab[_entries.Length];
         ZQV_prefab = models;
@@ -75,10 +75,10 @@ public class ZQC_IObjectRenderInfo : PoolObjectBase
     {
         var models = ZQV_prefab;
         if (models == null) return;
-        var entries = _entries ??= BoneSpec.Entries(ZQV_BoneName);
+        var entries = _entries ??= BoneLayout.Entries(ZQV_BoneName);
         for (int i = 0; i < models.Length && i < entries.Length; i++)
         {
-            BoneSpec.Read(entries[i], out var bone, out var position, out var euler);
+            BoneLayout.Read(entries[i], out var bone, out var position, out var euler);
             var model = models[i];
             model.ZQM_SetParent(parent, bone);
             model.ZQM_SetPosition(position);
@@ -148,8 +148,8 @@ public class ZQC_IObjectRenderInfo : PoolObjectBase
         ObjectPoolManager.PushObject(this);
     }
 
-    /// <summary>Reads one triple of the specification at <paramref name="offset"/> and moves the offset on by 3.</summary>
-    public static Vector3 ZQM_CheckVector3(string[] fields, ref int offset, Vector3 fallback) => BoneSpec.Triple(fields, ref offset, fallback);
+    /// <summary>Reads one triple of the layout at <paramref name="offset"/> and moves the offset on by 3.</summary>
+    public static Vector3 ZQM_CheckVector3(string[] fields, ref int offset, Vector3 fallback) => BoneLayout.Triple(fields, ref offset, fallback);
 
     /// <summary>Whether model <paramref name="instance"/> belongs to this record.</summary>
     internal bool Holds(ZQC_ZQC_IPrefab? instance) => instance != null && ZQV_prefab != null && Array.IndexOf(ZQV_prefab, instance) >= 0;

@@ -6,7 +6,7 @@ using static Client.Tests.actors.SceneObjectFixture;
 
 namespace Client.Tests.actors.render;
 
-/// <summary>The bone specification, bound-model records, their render ids and their callbacks.</summary>
+/// <summary>The bone layout, bound-model records, their render ids and their callbacks.</summary>
 public sealed class ZQC_IObjectRenderInfoTests : IDisposable
 {
     private readonly SceneObjectFixture _fx = new();
@@ -22,17 +22,17 @@ public sealed class ZQC_IObjectRenderInfoTests : IDisposable
     [InlineData("weapon1|NaN|0|0|0|Infinity|0", 1, "weapon1", 0f, 0f, 0f, 0f, 0f, 0f)]
     [InlineData("weapon1|1.5e0|-2|3", 1, "weapon1", 1.5f, -2f, 3f, 0f, 0f, 0f)]
     [InlineData("", 1, "", 0f, 0f, 0f, 0f, 0f, 0f)]
-    public void The_specification_gives_one_model_per_entry_on_its_bone_with_its_offset_and_turn(
-        string spec, int count, string bone, float px, float py, float pz, float rx, float ry, float rz)
+    public void The_layout_gives_one_model_per_entry_on_its_bone_with_its_offset_and_turn(
+        string layout, int count, string bone, float px, float py, float pz, float rx, float ry, float rz)
     {
-        var entries = BoneSpec.Entries(spec);
+        var entries = BoneLayout.Entries(layout);
         Assert.Equal(count, entries.Length);
-        BoneSpec.Read(entries[0], out var name, out var position, out var euler);
+        BoneLayout.Read(entries[0], out var name, out var position, out var euler);
         Assert.Equal((bone, new Vector3(px, py, pz), new Vector3(rx, ry, rz)), (name, position, euler));
 
         // Bound to a loaded body, each model sits on its bone (the body's root for a name it lacks or none).
         var obj = _fx.Loaded("hero");
-        int id = obj.ZQM_BindEffect(Aura, spec, 1f);
+        int id = obj.ZQM_BindEffect(Aura, layout, 1f);
         _fx.Serve(Aura);
         var record = obj.ZQM_GetEffect(id)!;
         Assert.Equal(count, record.ZQV_prefab!.Length);

@@ -4,14 +4,14 @@ using System.Numerics;
 namespace Client.actors.render;
 
 /// <summary>
-/// The bone specification text of a bound model set: entries split at ",", each entry's fields split at "|"
+/// The bone layout text of a bound model set: entries split at ",", each entry's fields split at "|"
 /// (bone name, position x, y, z, rotation x, y, z in degrees). Numbers are read in the invariant culture; a
 /// triple that is missing or holds a field that is not a finite number reads as zero as a whole. Any thread.
 /// </summary>
-public static class BoneSpec
+public static class BoneLayout
 {
-    /// <summary>The entries of the specification; an empty or missing text is one empty entry.</summary>
-    public static string[] Entries(string? spec) => (spec ?? string.Empty).Split(',');
+    /// <summary>The entries of the layout; an empty or missing text is one empty entry.</summary>
+    public static string[] Entries(string? layout) => (layout ?? string.Empty).Split(',');
 
     /// <summary>Reads one entry: its bone name (empty for the parent's root), local position and Euler angles in degrees.</summary>
     public static void Read(string entry, out string bone, out Vector3 position, out Vector3 euler)
