@@ -12,7 +12,7 @@ namespace Engine.Scene;
 internal static class MessageDispatcher
 {
     private const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.FlattenHierarchy;
-    private static readonly ConcurrentDictionary<(Type, string), MethodInvoker?[]> s_cache = new();
+    private static readonly ConcurrentDictionary<(Type, string), Receivers> s_cache = new();
 
     public static void Send(GameObject target, string methodName, object? argument)
     {
@@ -34,11 +34,42 @@ internal static class MessageDispatcher
         }
     }
 
-    public static void Invoke(Behaviour b, string methodName, object? argument)
+    /// <summary>
+    /// Delivers a clip event to the behaviours of <paramref name="target"/>: a method of one parameter gets the
+    /// event's text, whole number or number by the parameter's type.
+    /// </summary>
+    public static void SendEvent(GameObject target, Animation.AnimationEvent evt)
     {
-        var methods = s_cache.GetOrAdd((b.GetType(), methodName), static key => Resolve(key.Item1, key.Item2));
-        var withArg = methods[1];
-        var noArg = methods[0];
+        if (target.IsDestroyed) return;
+        var components = target.Components;
+        int count = components.Count;
+        var snapshot = ArrayPool<Component>.Shared.Rent(count);
+        try
+        {
+            for (int i = 0; i < count; i++) snapshot[i] = components[i];
+            for (int i = 0; i < count; i++)
+            {
+                if (snapshot[i] is not Behaviour b || b.IsDestroyed) continue;
+                var methods = Methods(b, evt.FunctionName);
+                Invoke(b, methods, methods.ParameterType is { } type ? evt.ArgumentFor(type) : null);
+            }
+        }
+        finally
+        {
+            Array.Clear(snapshot, 0, count);
+            ArrayPool<Component>.Shared.Return(snapshot);
+        }
+    }
+
+    public static void Invoke(Behaviour b, string methodName, object? argument) => Invoke(b, Methods(b, methodName), argument);
+
+    private static Receivers Methods(Behaviour b, string methodName) =>
+        s_cache.GetOrAdd((b.GetType(), methodName), static key => Resolve(key.Item1, key.Item2));
+
+    private static void Invoke(Behaviour b, Receivers methods, object? argument)
+    {
+        var withArg = methods.WithArgument;
+        var noArg = methods.NoArgument;
         try
         {
             if (withArg != null && (argument != null || noArg == null)) withArg.Invoke(b, argument);
@@ -51,7 +82,9 @@ internal static class MessageDispatcher
         }
     }
 
-    private static MethodInvoker?[] Resolve(Type type, string name)
+    private sealed record Receivers(MethodInvoker? NoArgument, MethodInvoker? WithArgument, Type? ParameterType);
+
+    private static Receivers Resolve(Type type, string name)
     {
         MethodInfo? none = null, one = null;
         for (var t = type; t != null && t != typeof(Behaviour); t = t.BaseType)
@@ -64,6 +97,7 @@ internal static class MessageDispatcher
                 else if (ps.Length == 1) one ??= m;
             }
         }
-        return [none == null ? null : MethodInvoker.Create(none), one == null ? null : MethodInvoker.Create(one)];
+        return new Receivers(none == null ? null : MethodInvoker.Create(none), one == null ? null : MethodInvoker.Create(one),
+            one?.GetParameters()[0].ParameterType);
     }
 }
