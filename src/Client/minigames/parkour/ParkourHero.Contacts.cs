@@ -49,6 +49,8 @@ public partial class ParkourHero
         if (pending.TryGetValue(CollisionType.BuffProp, out var prop) && prop.parkourObjectBase is { } pickUp)
         {
             pending.Remove(CollisionType.BuffProp);
+            // Collected: it leaves the pick-up list, so that Attraction does not take it again.
+            ParkourSceneManager.propBuffObjectList.Remove(pickUp);
             AddHeroHp(pickUp.param);
             if (!pickUp.IsDestroyed) pickUp.GameObject.SetActive(false);
         }

@@ -28,7 +28,8 @@ public partial class ParkourManager
                 Record(obj, kind);
                 break;
             case CollisionType.BuffProp:
-                Record(obj, kind);
+                // A pick-up already collected (drawn in by Attraction, flying to the hero) gives nothing twice.
+                if (ParkourSceneManager.propBuffObjectList.Contains(obj)) Record(obj, kind);
                 break;
             case CollisionType.VerticalBaffle:
                 if (parkourHero != null && parkourHero.IsHaveParkourBuffType(ParkourBuffType.Elimination))
