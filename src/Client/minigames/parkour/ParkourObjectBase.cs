@@ -51,6 +51,7 @@ public class ParkourObjectBase : Behaviour
     protected override void Start()
     {
         m_text ??= GameObject.GetComponentInChildren<TextMeshText>();
+        AimText();
         ShowNumber();
         renderRoot ??= Transform.Find("render");
         if (ShowLayer == -1) ShowLayer = ZQC_GameScene.ZQM_GetLayer("Other");
@@ -77,6 +78,14 @@ public class ParkourObjectBase : Behaviour
             (int)CollisionType.BuffProp => param.ToString(CultureInfo.InvariantCulture),
             _ => string.Empty,
         };
+    }
+
+    // A number on a world canvas of its own, with no camera named, is drawn by the game's camera: the level
+    // templates cannot point at the camera of the game template.
+    private void AimText()
+    {
+        if (m_text?.Canvas is not { RenderMode: RenderMode.WorldSpace, WorldCamera: null } canvas) return;
+        if (ParkourSceneManager.ParkourManager is { IsDestroyed: false, mainCamera: { IsDestroyed: false } camera }) canvas.WorldCamera = camera;
     }
 
     private void OnModel(ZQC_IResourceInstance instance)

@@ -151,6 +151,8 @@ public class ParkourSceneFab : Behaviour
             placed.ZQM_SetObjParent(go);
             placed.ZQM_SetPosition(0f, 0f, 0f);
         });
+        // A level's objects change as the run goes (life points, hidden objects): a level is never parked for reuse.
+        tile.m_levelFab.ZQP_needCache = false;
     }
 
     private static void HideLoad(MyLoadData tile)

@@ -124,7 +124,10 @@ public static class ParkourSceneManager
         m_parkourSceneFabCom = null;
         m_enteredGameCall = null;
         beginGame = false;
-        prefab?.ZQM_Destroy();
+        if (prefab == null) return;
+        // The game is destroyed, not parked for reuse: its track must end, and a later load must start afresh.
+        prefab.ZQP_needCache = false;
+        prefab.ZQM_Destroy();
     }
 
     /// <summary>The hero's life points; 0 without a lane controller.</summary>
