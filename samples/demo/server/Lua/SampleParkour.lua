@@ -45,6 +45,8 @@ end
 
 -- The game is there: its levels are queued, the first is shown and the run begins.
 local function onEntered()
+    -- The track stands far from the sample's map, out of its reach.
+    ParkourSceneManager.m_gamePrefab:SetPosition(0, 0, 4000)
     for level = 1, 3 do ParkourSceneManager.AddLevel(tostring(level)) end
     ParkourSceneManager.SetRefreshUICallBack(refreshHud)
     ParkourSceneManager.SetResultCallBack(System.Action_bool(onResult))
