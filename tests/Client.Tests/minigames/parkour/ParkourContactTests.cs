@@ -82,6 +82,50 @@ public sealed class ParkourContactTests
     }
 }
 
+public sealed class ParkourWallTests
+{
+    [Fact]
+    public void A_new_monster_contact_moves_the_hero_to_it_through_world_space()
+    {
+        using var fx = new ParkourFixture();
+        var tile = fx.FirstTile();
+        ParkourSceneManager.BeginGame();
+        ParkourSceneManager.SetMoveSpeed(0f);
+        tile.Transform.LocalPosition = new Vector3(20, 0, 0);
+        float heroX = fx.Lanes.heroGo!.Transform.Position.X;
+        fx.Object(tile, CollisionType.NormalMonster, new Vector3(heroX - 20, 0, 0), hp: 5);
+        fx.Until(() => fx.Lanes.ParkourObjectDic.ContainsKey(CollisionType.NormalMonster));
+        // A second monster half a lane aside, still touching the hero: the hero jumps onto it.
+        var second = fx.Object(tile, CollisionType.BuffMonster, new Vector3(heroX - 20 + 0.6f, 0, 0), hp: 5, param: 1);
+        fx.Until(() => fx.Lanes.ParkourObjectDic.ContainsKey(CollisionType.BuffMonster));
+        Assert.False(fx.Lanes.ParkourObjectDic.ContainsKey(CollisionType.NormalMonster));
+        Assert.Equal(second.Transform.Position.X, fx.Lanes.heroGo.Transform.Position.X, 3);
+    }
+
+    [Fact]
+    public void A_side_wall_turns_a_lane_change_back_and_blocks_input_until_the_hero_leaves_it()
+    {
+        using var fx = new ParkourFixture();
+        var tile = fx.FirstTile();
+        ParkourSceneManager.BeginGame();
+        ParkourSceneManager.SetMoveSpeed(0f);
+        var hero = fx.Lanes.heroGo!.Transform;
+        var wall = fx.Object(tile, CollisionType.VerticalBaffle, new Vector3(hero.Position.X + 0.8f, 0, 0));
+        fx.Lanes.ChangeLane(MoveDirection.right);
+        fx.Until(() => fx.Lanes.ParkourObjectDic.ContainsKey(CollisionType.VerticalBaffle));
+        Assert.Equal(3, fx.Lanes.curCol);
+        fx.Until(() => fx.Lanes.heroDir == MoveDirection.Null);
+        Assert.Equal(fx.Lanes.LanePosition(3).X, hero.LocalPosition.X, 3);
+        wall.Transform.LocalPosition += new Vector3(5, 0, 0);
+        fx.Until(() => !fx.Lanes.ParkourObjectDic.ContainsKey(CollisionType.VerticalBaffle));
+        // With Elimination a side wall is simply hidden.
+        fx.Hero.AddBuff(new GameObject("giver").AddComponent<ParkourObjectBase>().Also(g => g.param = (int)ParkourBuffType.Elimination));
+        var other = fx.Object(tile, CollisionType.VerticalBaffle, new Vector3(hero.Position.X, 0, 0));
+        fx.Until(() => !other.GameObject.ActiveSelf);
+        Assert.Empty(fx.Lanes.ParkourObjectDic);
+    }
+}
+
 internal static class ObjectExtensions
 {
     public static T Also<T>(this T value, Action<T> change)
