@@ -14,31 +14,22 @@ internal static class MessageDispatcher
     private const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.FlattenHierarchy;
     private static readonly ConcurrentDictionary<(Type, string), Receivers> s_cache = new();
 
-    public static void Send(GameObject target, string methodName, object? argument)
-    {
-        if (target.IsDestroyed) return;
-        // The behaviours the object has now: a receiver may add or remove components.
-        var components = target.Components;
-        int count = components.Count;
-        var snapshot = ArrayPool<Component>.Shared.Rent(count);
-        try
-        {
-            for (int i = 0; i < count; i++) snapshot[i] = components[i];
-            for (int i = 0; i < count; i++)
-                if (snapshot[i] is Behaviour b && !b.IsDestroyed) Invoke(b, methodName, argument);
-        }
-        finally
-        {
-            Array.Clear(snapshot, 0, count);
-            ArrayPool<Component>.Shared.Return(snapshot);
-        }
-    }
+    public static void Send(GameObject target, string methodName, object? argument) =>
+        Deliver(target, (methodName, argument), static (b, m) => Invoke(b, m.methodName, m.argument));
 
     /// <summary>
     /// Delivers a clip event to the behaviours of <paramref name="target"/>: a method of one parameter gets the
     /// event's text, whole number or number by the parameter's type.
     /// </summary>
-    public static void SendEvent(GameObject target, Animation.AnimationEvent evt)
+    public static void SendEvent(GameObject target, Animation.AnimationEvent evt) =>
+        Deliver(target, evt, static (b, e) =>
+        {
+            var methods = Methods(b, e.FunctionName);
+            Invoke(b, methods, methods.ParameterType is { } type ? e.ArgumentFor(type) : null);
+        });
+
+    // Calls every live behaviour the object has now: a receiver may add or remove components.
+    private static void Deliver<TState>(GameObject target, TState state, Action<Behaviour, TState> call)
     {
         if (target.IsDestroyed) return;
         var components = target.Components;
@@ -48,11 +39,7 @@ internal static class MessageDispatcher
         {
             for (int i = 0; i < count; i++) snapshot[i] = components[i];
             for (int i = 0; i < count; i++)
-            {
-                if (snapshot[i] is not Behaviour b || b.IsDestroyed) continue;
-                var methods = Methods(b, evt.FunctionName);
-                Invoke(b, methods, methods.ParameterType is { } type ? evt.ArgumentFor(type) : null);
-            }
+                if (snapshot[i] is Behaviour b && !b.IsDestroyed) call(b, state);
         }
         finally
         {

@@ -144,21 +144,7 @@ public sealed class SampleParkourTests : IDisposable
         Assert.False(File.Exists(Path.Combine(_root, "data", "exceptionLog")));
     }
 
-    private static int SampleNumber(string name)
-    {
-        if (Client.core.lua.LuaHost.Instance?.luaState is not { IsClosed: false } state) return 0;
-        state.L.GetGlobal(name);
-        int n = state.L.IsNumber(-1) ? (int)state.L.ToNumber(-1) : 0;
-        state.L.Pop(1);
-        return n;
-    }
+    private static int SampleNumber(string name) => SampleGlobals.Number(name);
 
-    private static string? SampleString(string name)
-    {
-        if (Client.core.lua.LuaHost.Instance?.luaState is not { IsClosed: false } state) return null;
-        state.L.GetGlobal(name);
-        string? s = state.L.IsString(-1) ? state.L.ToString(-1) : null;
-        state.L.Pop(1);
-        return s;
-    }
+    private static string? SampleString(string name) => SampleGlobals.Text(name);
 }
