@@ -122,7 +122,6 @@ public static class ParkourSceneManager
         var prefab = m_gamePrefab;
         m_gamePrefab = null;
         m_parkourSceneFabCom = null;
-        m_enteredGameCall = null;
         beginGame = false;
         if (prefab == null) return;
         // The game is destroyed, not parked for reuse: its track must end, and a later load must start afresh.
@@ -163,6 +162,7 @@ public static class ParkourSceneManager
         waveParkourObjectDataDic = new();
         propBuffObjectList = new();
         ParkourManager = null;
+        ParkourObjectBase.ShowLayer = -1;
         global::Client.minigames.parkour.ParkourManager.refreshUICallBack = null;
         global::Client.minigames.parkour.ParkourManager.resultCallBack = null;
     }
