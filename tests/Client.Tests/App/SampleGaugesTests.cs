@@ -57,6 +57,9 @@ public sealed class SampleGaugesTests : IDisposable
         string? key = null, revealed = null;
         double? level = null;
         double coins = 0;
+        var faces = new HashSet<string>();
+        var gems = new HashSet<string>();
+        bool dotsStepped = false;
         var started = DateTime.UtcNow;
         Text? lineText = null;
         PlannedBar? hp = null;
@@ -105,10 +108,18 @@ public sealed class SampleGaugesTests : IDisposable
                 float z = ((wheel.Transform.LocalEulerAngles.Z + 45f * (float)index) % 360f + 360f) % 360f;
                 wheelLanded |= z < 0.01f || z > 359.99f;
             }
+            if (GameObject.Find("Face")?.GetComponent<Image>()?.Sprite is { Name: { } face } && face.StartsWith("smile_", StringComparison.Ordinal)) faces.Add(face);
+            if (GameObject.Find("Gem")?.GetComponent<Image>()?.Sprite is { Name: { } gem }) gems.Add(gem);
+            if (GameObject.Find("Dots") is { } dots)
+            {
+                int lit = 0;
+                for (int i = 0; i < dots.Transform.ChildCount; i++) if (dots.Transform.GetChild(i).GameObject.ActiveSelf) lit++;
+                dotsStepped |= lit == 1;
+            }
             revealed ??= Text("SampleGaugesLine");
             level ??= Number("SampleGaugesLevel");
             coins = Number("SampleGaugesCoins") ?? coins;
-            if (trailed && partialOpen && partialClosed && peeled && waterFollows && reelRested && wheelLanded && revealed != null && level != null && coins > 120)
+            if (faces.Count >= 3 && gems.Count >= 3 && dotsStepped && trailed && partialOpen && partialClosed && peeled && waterFollows && reelRested && wheelLanded && revealed != null && level != null && coins > 120)
                 Application.Quit();
         }
 
@@ -119,6 +130,9 @@ public sealed class SampleGaugesTests : IDisposable
         Assert.Equal(string.Empty, errors.ToString());
         Assert.Equal(0, exit);
         Assert.True(opened, "Insert opened the gauges panel");
+        Assert.True(faces.Count >= 3, $"the face cycled the atlas's frames ({string.Join(", ", faces)})");
+        Assert.True(gems.Count >= 3, $"the gem played its frame list ({string.Join(", ", gems)})");
+        Assert.True(dotsStepped, "the dots showed one at a time");
         Assert.True(trailed, "the HP bar's trail showed the drained part");
         Assert.True(partialOpen && partialClosed, $"the line was revealed letter by letter with its coloured word intact ({partialOpen}, {partialClosed})");
         Assert.Equal(line, revealed);

@@ -10,6 +10,7 @@ namespace Client.ui.frames;
 public class FrameAnimation : Behaviour
 {
     /// <summary>One frame: how long it shows and its object.</summary>
+    [Serializable]
     public class FrameData
     {
         /// <summary>Seconds the frame shows.</summary>
