@@ -110,11 +110,13 @@ public class FrameAnimationTests
         var anim = go.AddComponent<SpriteFrameAnimation>();
         var walk = new SpriteFrameAnimAsset { AnimationName = "walk", SpriteFrames = [Sprite("w0"), Sprite("w1")] };
         var jump = new SpriteFrameAnimAsset { AnimationName = "jump", SpriteFrames = [Sprite("j0")] };
-        anim.m_spriteAnimAssets = [walk, jump];
+        anim.m_spriteAnimAssets = [walk, jump, new SpriteFrameAnimAsset { AnimationName = "walk" }];
         anim.m_curAnimAsset = walk;
         anim.m_alpha = 0.5f;
         go.SetActive(true);
         Assert.True(anim.m_isPlaying);
+        Assert.True(client.Logged(Engine.Logging.LogType.Error, "is listed twice"));
+        Assert.Equal(2, anim.m_spriteAnimAssetDic["walk"].Count);
         Assert.Equal(0.5f, go.GetComponent<Image>()!.Color.A, 5);
         anim.Play("jump");
         client.RunFrame();
