@@ -1,12 +1,11 @@
 using Client.App;
-using Client.core.lua;
 using Client.core.startup;
 using Client.ui.gauges;
 using Client.ui.reels;
 using Engine.App;
-using Engine.Loop;
 using Engine.Scene;
 using Engine.UI;
+using static Client.Tests.App.SampleGlobals;
 
 namespace Client.Tests.App;
 
@@ -19,32 +18,6 @@ public sealed class SampleGaugesTests : IDisposable
     {
         ClientState.Reset();
         try { Directory.Delete(_root, recursive: true); } catch (IOException) { }
-    }
-
-    private static KeraLua.Lua? L => LuaHost.Instance?.luaState is { IsClosed: false } state ? state.L : null;
-
-    private static double? Number(string name)
-    {
-        if (L is not { } l) return null;
-        double? n = l.GetGlobal(name) == KeraLua.LuaType.Number ? l.ToNumber(-1) : null;
-        l.Pop(1);
-        return n;
-    }
-
-    private static string? Text(string name)
-    {
-        if (L is not { } l) return null;
-        string? s = l.GetGlobal(name) == KeraLua.LuaType.String ? l.ToString(-1) : null;
-        l.Pop(1);
-        return s;
-    }
-
-    private static bool Flag(string name)
-    {
-        if (L is not { } l) return false;
-        bool b = l.GetGlobal(name) == KeraLua.LuaType.Boolean && l.ToBoolean(-1);
-        l.Pop(1);
-        return b;
     }
 
     [Fact]
@@ -143,12 +116,5 @@ public sealed class SampleGaugesTests : IDisposable
         Assert.True(peeled, "the boss bar peeled off a layer");
         Assert.True(waterFollows, "the water fill followed the slider");
         Assert.False(File.Exists(Path.Combine(_root, "data", "exceptionLog")));
-    }
-
-    /// <summary>Game time four times as fast as real time.</summary>
-    private sealed class FastClock : IClock
-    {
-        private readonly System.Diagnostics.Stopwatch _watch = System.Diagnostics.Stopwatch.StartNew();
-        public float Now => (float)(_watch.Elapsed.TotalSeconds * 4);
     }
 }

@@ -123,8 +123,10 @@ public class RollNum : Behaviour
     public void ZQM_setUINum(float x)
     {
         if (!float.IsFinite(x) || x < 0f) x = 0f;
-        double whole = Math.Floor((double)x);
-        string t = ((long)whole).ToString(CultureInfo.InvariantCulture);
+        // The digits of x's whole part, written into a buffer so that a rolling frame allocates nothing.
+        Span<char> t = stackalloc char[20];
+        ((long)Math.Floor((double)x)).TryFormat(t, out int digits, default, CultureInfo.InvariantCulture);
+        t = t[..digits];
         int columns = rollNums.Length;
         int gap = columns - t.Length;
         int hidden = gap < 0 ? -gap : 0;
