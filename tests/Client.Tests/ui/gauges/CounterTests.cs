@@ -125,6 +125,32 @@ public class CounterTests
         Assert.Equal(1, done);
     }
 
+    [Theory]
+    [InlineData(0, 1f, RollNumber.RollType.limitTime, 59)]
+    [InlineData(10, 0f, RollNumber.RollType.limitTime, 1)]
+    [InlineData(10, 1f, RollNumber.RollType.percent, 4)]
+    public void No_steps_a_second_or_no_time_limit_still_reach_the_target(int frequency, float maxTime, RollNumber.RollType type, int steps)
+    {
+        using var client = new HeadlessClient();
+        var count = UiNodes.Node(UiNodes.Canvas(), "count", new(100, 30)).AddComponent<RollNumber>();
+        count.rollType = type;
+        count.frequency = frequency;
+        count.maxTime = maxTime;
+        count.percentValue = 0.25f;
+        client.RunFrame();
+        count.SetValue(1000);
+        var seen = new List<int>();
+        for (int i = 0; i < 1000 && count.IsPlaying(); i++)
+        {
+            int before = count.curValue;
+            client.RunFrame();
+            if (count.curValue != before) seen.Add(count.curValue);
+        }
+        Assert.False(count.IsPlaying());
+        Assert.Equal(steps, seen.Count);
+        Assert.Equal(1000, seen[^1]);
+    }
+
     private static (HeadlessClient Client, RollNumAnim Spin, RollNumBit Column) Spinner(float maxTime)
     {
         var client = new HeadlessClient();
