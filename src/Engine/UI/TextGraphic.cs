@@ -27,20 +27,6 @@ public abstract class TextGraphic : MaskableGraphic
         }
     }
 
-    /// <summary>Whether colour and size tags in the text are markup (see <see cref="TextGlyphLayout"/>) rather than characters.</summary>
-    public bool RichText
-    {
-        get => _richText;
-        set
-        {
-            if (_richText == value) return;
-            _richText = value;
-            SetVerticesDirty();
-        }
-    }
-
-    private bool _richText;
-
     /// <summary>The font drawn with.</summary>
     public Font FontInUse => _font is { IsDestroyed: false } f ? f : Font.Default;
 
@@ -94,7 +80,7 @@ public abstract class TextGraphic : MaskableGraphic
     protected Vector2 MeasureText(string text) => FontInUse.Measure(text, GlyphSize);
 
     protected override void OnPopulateMesh(VertexHelper vertices) =>
-        TextGlyphLayout.Populate(vertices, ShownText, FontInUse, GlyphSize, _alignment, LocalRect, Color, _richText);
+        TextGlyphLayout.Populate(vertices, ShownText, FontInUse, GlyphSize, _alignment, LocalRect, Color);
 
     protected override void OnEnable()
     {

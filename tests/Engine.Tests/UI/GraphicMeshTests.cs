@@ -135,23 +135,6 @@ public class GraphicMeshTests
         Assert.Equal(text.PreferredHeight, TextMetrics.LineHeightFactor * 20 * (content.Split('\n').Length), 3);
     }
 
-    [Theory]
-    [InlineData(true, "a<color=#ff000080>b<color=#00ff00>c</color></color>d<size=30>e</size>", new[] { "w", "r", "g", "w", "w" })]
-    [InlineData(true, "a<color=#zz>b", new[] { "w", "w", "w", "w", "w", "w", "w", "w", "w", "w", "w", "w", "w" })]
-    [InlineData(false, "a<color=#ff0000>b", new[] { "w", "w", "w", "w", "w", "w", "w", "w", "w", "w", "w", "w", "w", "w", "w", "w", "w" })]
-    public void A_rich_texts_colour_tags_tint_what_they_enclose_and_draw_nothing_themselves(bool rich, string content, string[] tints)
-    {
-        using var fx = new EngineFixture();
-        var text = UiNodes.Node(UiNodes.Canvas(), "t", new Vector2(600, 100)).AddComponent<Text>();
-        text.Color = Color.White;
-        text.RichText = rich;
-        text.Content = content;
-        text.FontSize = 20;
-        var v = text.Vertices.ToArray();
-        var want = tints.Select(t => t switch { "r" => new Color(1, 0, 0, 128 / 255f), "g" => new Color(0, 1, 0, 1), _ => Color.White }).ToArray();
-        Assert.Equal(want, Enumerable.Range(0, v.Length / 6).Select(q => v[q * 6].Color));
-    }
-
     [Fact]
     public void A_font_takes_in_new_characters_and_its_texts_rebuild_while_other_fonts_texts_stay()
     {
