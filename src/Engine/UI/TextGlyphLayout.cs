@@ -38,6 +38,7 @@ internal static class TextGlyphLayout
 
         Span<Color> colors = stackalloc Color[MaxColorDepth];
         int depth = 0;
+        var gradient = default(Gradient);
         int lineStart = 0, lineIndex = 0;
         for (int i = 0; i <= text.Length; i++)
         {
@@ -46,7 +47,7 @@ internal static class TextGlyphLayout
             float x = column switch { 0 => rect.X, 1 => rect.X + (rect.Width - width) * 0.5f, _ => rect.XMax - width };
             // The glyph cells of a line are centred in its height, as the labels of the GUI pass are.
             float cellTop = top - lineIndex * lineHeight - (lineHeight - fontSize) * 0.5f;
-            EmitLine(vertices, text, lineStart, i, font, scale, fontSize, x, cellTop, color, richText, quadCharacters, colors, ref depth);
+            EmitLine(vertices, text, lineStart, i, font, scale, fontSize, x, cellTop, color, richText, quadCharacters, colors, ref depth, ref gradient);
             lineStart = i + 1;
             lineIndex++;
         }
@@ -78,11 +79,11 @@ internal static class TextGlyphLayout
         {
             if (richText && line[i] == '<')
             {
-                var kind = TextMarkupTag.Read(line, i, out int length, out _, out float quadWidth, out _);
-                if (kind != TextMarkupTag.Kind.None)
+                var tag = TextMarkupTag.Read(line, i);
+                if (tag.Kind != TextMarkupTag.Kind.None)
                 {
-                    if (kind == TextMarkupTag.Kind.Quad) width += quadWidth;
-                    i += length;
+                    if (tag.Kind == TextMarkupTag.Kind.Quad) width += tag.Width;
+                    i += tag.Length;
                     continue;
                 }
             }
@@ -95,7 +96,7 @@ internal static class TextGlyphLayout
     }
 
     private static void EmitLine(VertexHelper vertices, string text, int start, int end, Font font, float scale, float fontSize, float x, float cellTop,
-        Color baseColor, bool richText, List<int>? quadCharacters, Span<Color> colors, ref int depth)
+        Color baseColor, bool richText, List<int>? quadCharacters, Span<Color> colors, ref int depth, ref Gradient gradient)
     {
         var span = text.AsSpan(0, end);
         for (int i = start; i < end;)
@@ -103,25 +104,33 @@ internal static class TextGlyphLayout
             var color = depth > 0 ? colors[Math.Min(depth, colors.Length) - 1] : baseColor;
             if (richText && span[i] == '<')
             {
-                var kind = TextMarkupTag.Read(span, i, out int length, out var tagColor, out float quadWidth, out float quadHeight);
-                if (kind != TextMarkupTag.Kind.None)
+                var tag = TextMarkupTag.Read(span, i);
+                if (tag.Kind != TextMarkupTag.Kind.None)
                 {
-                    if (kind == TextMarkupTag.Kind.ColorOpen)
+                    switch (tag.Kind)
                     {
-                        tagColor.A *= baseColor.A;
-                        if (depth < colors.Length) colors[depth] = tagColor;
-                        depth++;
+                        case TextMarkupTag.Kind.ColorOpen:
+                            if (depth < colors.Length) colors[depth] = tag.Color.WithAlpha(tag.Color.A * baseColor.A);
+                            depth++;
+                            break;
+                        case TextMarkupTag.Kind.ColorClose:
+                            if (depth > 0) depth--;
+                            break;
+                        case TextMarkupTag.Kind.GradientOpen:
+                            gradient = new Gradient(true, tag.Color.WithAlpha(tag.Color.A * baseColor.A), tag.Bottom.WithAlpha(tag.Bottom.A * baseColor.A));
+                            break;
+                        case TextMarkupTag.Kind.GradientClose:
+                            gradient = default;
+                            break;
+                        case TextMarkupTag.Kind.Quad:
+                            float lower = cellTop - fontSize;
+                            var clear = color.WithAlpha(0f);
+                            AddQuad(vertices, x, x + tag.Width, lower, lower + tag.Height, clear, clear, default);
+                            quadCharacters?.Add(i);
+                            x += tag.Width;
+                            break;
                     }
-                    else if (kind == TextMarkupTag.Kind.ColorClose && depth > 0) depth--;
-                    else if (kind == TextMarkupTag.Kind.Quad)
-                    {
-                        float lower = cellTop - fontSize;
-                        var clear = new Color(color.R, color.G, color.B, 0f);
-                        AddQuad(vertices, x, x + quadWidth, lower, lower + quadHeight, clear, default);
-                        quadCharacters?.Add(i);
-                        x += quadWidth;
-                    }
-                    i += length;
+                    i += tag.Length;
                     continue;
                 }
             }
@@ -138,17 +147,21 @@ internal static class TextGlyphLayout
             {
                 float left = x + g.Box.X * scale, right = left + g.Box.Width * scale;
                 float upper = cellTop - g.Box.Y * scale, lower = upper - g.Box.Height * scale;
-                AddQuad(vertices, left, right, lower, upper, color, g.Uv);
+                if (gradient.On) AddQuad(vertices, left, right, lower, upper, gradient.Top, gradient.Bottom, g.Uv);
+                else AddQuad(vertices, left, right, lower, upper, color, color, g.Uv);
                 quadCharacters?.Add(at);
             }
             x += g.Advance * scale;
         }
     }
 
-    private static void AddQuad(VertexHelper vertices, float left, float right, float lower, float upper, Color color, Rect uv) =>
+    // A gradient preset in force: its colours for the glyphs' upper and lower corners.
+    private readonly record struct Gradient(bool On, Color Top, Color Bottom);
+
+    private static void AddQuad(VertexHelper vertices, float left, float right, float lower, float upper, Color top, Color bottom, Rect uv) =>
         vertices.AddQuad(
-            new UIVertex(new Vector3(left, lower, 0f), color, new Vector2(uv.X, uv.Y)),
-            new UIVertex(new Vector3(left, upper, 0f), color, new Vector2(uv.X, uv.YMax)),
-            new UIVertex(new Vector3(right, upper, 0f), color, new Vector2(uv.XMax, uv.YMax)),
-            new UIVertex(new Vector3(right, lower, 0f), color, new Vector2(uv.XMax, uv.Y)));
+            new UIVertex(new Vector3(left, lower, 0f), bottom, new Vector2(uv.X, uv.Y)),
+            new UIVertex(new Vector3(left, upper, 0f), top, new Vector2(uv.X, uv.YMax)),
+            new UIVertex(new Vector3(right, upper, 0f), top, new Vector2(uv.XMax, uv.YMax)),
+            new UIVertex(new Vector3(right, lower, 0f), bottom, new Vector2(uv.XMax, uv.Y)));
 }

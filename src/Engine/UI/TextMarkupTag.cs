@@ -6,8 +6,11 @@ namespace Engine.UI;
 /// The rich-text markup the text layout honours while rich text is on: "&lt;color=#RRGGBB[AA]&gt;" or a colour
 /// name ("red", "green", "blue", "white", "black", "yellow", "cyan", "magenta", "grey"/"gray") up to "&lt;/color&gt;",
 /// "&lt;b&gt;", "&lt;i&gt;", "&lt;size=N&gt;" and their closing tags (taken out of the text; bold, italic and size
-/// do not change the glyphs), and the sprite tag "&lt;quad ... size=S ... width=W .../&gt;", laid out as one empty
-/// placeholder quad S × W wide and S high. Anything else that looks like a tag (an unknown or malformed one) is text.
+/// do not change the glyphs), the sprite tag "&lt;quad ... size=S ... width=W .../&gt;", laid out as one empty
+/// placeholder quad S × W wide and S high; and the text-mesh markup: "&lt;gradient=\"name\"&gt;" (a preset of
+/// <see cref="TextMeshGradients"/>, its top colour on the glyphs' upper corners, its bottom colour on the lower ones)
+/// up to "&lt;/gradient&gt;", and "&lt;link=\"id\"&gt;" up to "&lt;/link&gt;" (taken out; the text-mesh text finds
+/// its links' glyphs). Anything else that looks like a tag (an unknown or malformed one) is text.
 /// </summary>
 internal static class TextMarkupTag
 {
@@ -24,27 +27,36 @@ internal static class TextMarkupTag
         ColorClose,
         /// <summary>A sprite placeholder.</summary>
         Quad,
+        /// <summary>Starts a gradient.</summary>
+        GradientOpen,
+        /// <summary>Ends the gradient.</summary>
+        GradientClose,
     }
 
-    /// <summary>Reads the tag starting at <paramref name="i"/> (a "&lt;"); its length, kind, colour or placeholder size.</summary>
-    public static Kind Read(ReadOnlySpan<char> text, int i, out int length, out Color color, out float width, out float height)
+    /// <summary>A tag read: its kind and length, its colour (a gradient's top), a gradient's bottom colour, a placeholder's size.</summary>
+    public readonly record struct Tag(Kind Kind, int Length, Color Color, Color Bottom, float Width, float Height);
+
+    /// <summary>Reads the tag starting at <paramref name="i"/> (a "&lt;"); a tag of kind None when it is text.</summary>
+    public static Tag Read(ReadOnlySpan<char> text, int i)
     {
-        length = 0;
-        color = default;
-        width = height = 0f;
-        if (i >= text.Length || text[i] != '<') return Kind.None;
+        if (i >= text.Length || text[i] != '<') return default;
         int close = text[i..].IndexOf('>');
-        if (close < 0) return Kind.None;
+        if (close < 0) return default;
         var tag = text.Slice(i + 1, close - 1);
-        length = close + 1;
-        if (tag.Length == 0 || tag.IndexOf('<') >= 0 || tag.IndexOf('\n') >= 0) return Kind.None;
-        if (tag.SequenceEqual("/color")) return Kind.ColorClose;
-        if (tag.SequenceEqual("b") || tag.SequenceEqual("/b") || tag.SequenceEqual("i") || tag.SequenceEqual("/i") || tag.SequenceEqual("/size"))
-            return Kind.Hidden;
-        if (tag.StartsWith("size=")) return Number(tag[5..], out _) ? Kind.Hidden : Kind.None;
-        if (tag.StartsWith("color=")) return TryColor(Unquote(tag[6..]), out color) ? Kind.ColorOpen : Kind.None;
-        if (tag.StartsWith("quad ") && tag.EndsWith("/")) return TryQuad(tag[..^1], out width, out height) ? Kind.Quad : Kind.None;
-        return Kind.None;
+        int length = close + 1;
+        if (tag.Length == 0 || tag.IndexOf('<') >= 0 || tag.IndexOf('\n') >= 0) return default;
+        if (tag.SequenceEqual("/color")) return new Tag(Kind.ColorClose, length, default, default, 0f, 0f);
+        if (tag.SequenceEqual("/gradient")) return new Tag(Kind.GradientClose, length, default, default, 0f, 0f);
+        if (tag.SequenceEqual("b") || tag.SequenceEqual("/b") || tag.SequenceEqual("i") || tag.SequenceEqual("/i") || tag.SequenceEqual("/size") || tag.SequenceEqual("/link"))
+            return new Tag(Kind.Hidden, length, default, default, 0f, 0f);
+        if (tag.StartsWith("size=")) return Number(tag[5..], out _) ? new Tag(Kind.Hidden, length, default, default, 0f, 0f) : default;
+        if (tag.StartsWith("link=")) return Unquote(tag[5..]).Length > 0 ? new Tag(Kind.Hidden, length, default, default, 0f, 0f) : default;
+        if (tag.StartsWith("color=")) return TryColor(Unquote(tag[6..]), out var color) ? new Tag(Kind.ColorOpen, length, color, default, 0f, 0f) : default;
+        if (tag.StartsWith("gradient="))
+            return TextMeshGradients.TryGet(Unquote(tag[9..]), out var top, out var bottom) ? new Tag(Kind.GradientOpen, length, top, bottom, 0f, 0f) : default;
+        if (tag.StartsWith("quad ") && tag.EndsWith("/") && TryQuad(tag[..^1], out float w, out float h))
+            return new Tag(Kind.Quad, length, default, default, w, h);
+        return default;
     }
 
     private static bool TryQuad(ReadOnlySpan<char> tag, out float width, out float height)
@@ -71,7 +83,8 @@ internal static class TextMarkupTag
     private static bool Number(ReadOnlySpan<char> s, out float value) =>
         float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out value) && float.IsFinite(value);
 
-    private static ReadOnlySpan<char> Unquote(ReadOnlySpan<char> s) => s.Length >= 2 && s[0] == '"' && s[^1] == '"' ? s[1..^1] : s;
+    /// <summary>The text between a pair of double quotes, or the text itself.</summary>
+    public static ReadOnlySpan<char> Unquote(ReadOnlySpan<char> s) => s.Length >= 2 && s[0] == '"' && s[^1] == '"' ? s[1..^1] : s;
 
     /// <summary>A colour from "#RRGGBB", "#RRGGBBAA" or a colour name.</summary>
     public static bool TryColor(ReadOnlySpan<char> s, out Color color)
