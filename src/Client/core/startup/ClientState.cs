@@ -69,6 +69,7 @@ internal static class ClientState
         ("EmojiText", Client.ui.text.EmojiText.ResetState),
         ("UITextMeshComponent", Client.ui.text.UITextMeshComponent.ResetState),
         ("ZQMExpression", Client.ui.text.ZQMExpression.ResetState),
+        ("InlieText", Client.ui.text.InlieText.ResetState),
         ("UIEffect", UIEffect.ResetState),
         ("UIMapPosBind", Client.ui.layout.UIMapPosBind.ResetState),
         ("FontTextRebuild", FontTextRebuild.ResetState),
