@@ -32,6 +32,7 @@ public sealed class SampleGaugesTests : IDisposable
         double coins = 0;
         var faces = new HashSet<string>();
         var gems = new HashSet<string>();
+        var fires = new HashSet<string>();
         bool dotsStepped = false;
         var started = DateTime.UtcNow;
         Text? lineText = null;
@@ -82,6 +83,7 @@ public sealed class SampleGaugesTests : IDisposable
                 wheelLanded |= z < 0.01f || z > 359.99f;
             }
             if (GameObject.Find("Face")?.GetComponent<Image>()?.Sprite is { Name: { } face } && face.StartsWith("smile_", StringComparison.Ordinal)) faces.Add(face);
+            if (GameObject.Find("Fire")?.GetComponent<Image>()?.Sprite is { Name: { } fire } && fire.StartsWith("fire_", StringComparison.Ordinal)) fires.Add(fire);
             if (GameObject.Find("Gem")?.GetComponent<Image>()?.Sprite is { Name: { } gem }) gems.Add(gem);
             if (GameObject.Find("Dots") is { } dots)
             {
@@ -92,7 +94,7 @@ public sealed class SampleGaugesTests : IDisposable
             revealed ??= Text("SampleGaugesLine");
             level ??= Number("SampleGaugesLevel");
             coins = Number("SampleGaugesCoins") ?? coins;
-            if (faces.Count >= 3 && gems.Count >= 3 && dotsStepped && trailed && partialOpen && partialClosed && peeled && waterFollows && reelRested && wheelLanded && revealed != null && level != null && coins > 120)
+            if (faces.Count >= 3 && fires.Count >= 3 && gems.Count >= 3 && dotsStepped && trailed && partialOpen && partialClosed && peeled && waterFollows && reelRested && wheelLanded && revealed != null && level != null && coins > 120)
                 Application.Quit();
         }
 
@@ -104,6 +106,7 @@ public sealed class SampleGaugesTests : IDisposable
         Assert.Equal(0, exit);
         Assert.True(opened, "Insert opened the gauges panel");
         Assert.True(faces.Count >= 3, $"the face cycled the atlas's frames ({string.Join(", ", faces)})");
+        Assert.True(fires.Count >= 3, $"the fire cycled the shared expression atlas ({string.Join(", ", fires)})");
         Assert.True(gems.Count >= 3, $"the gem played its frame list ({string.Join(", ", gems)})");
         Assert.True(dotsStepped, "the dots showed one at a time");
         Assert.True(trailed, "the HP bar's trail showed the drained part");

@@ -1,6 +1,6 @@
 -- The sample's gauges panel, opened and closed by Insert: an HP bar with a shield and a trail (Delete hits it), a
 -- row of five energy segments, a coin counter whose digit columns roll when the coins change, a level that counts
--- up, a smiling face cycling the "expression" atlas, three dots of a frame animation and a gem's frame list, a
+-- up, a smiling face cycling the panel's own atlas and a fire cycling the shared "expression" atlas, three dots of a frame animation and a gem's frame list, a
 -- dialogue line revealed letter by letter with its coloured word kept whole, a slot reel with Start and Stop
 -- buttons (each stop lands the next symbol in the middle slot), a spin wheel, a layered boss bar that peels off a
 -- layer as Delete hits it, and a slider whose fill is drawn as waving water.
@@ -122,6 +122,7 @@ local function wire(instance)
     SampleGauges.level = ui:GetComponent("Level", "RollNumber")
     countLevel()
     ui:GetComponent("Face", "ISpriteAnimation"):PlayAnimation("smile", 0.18)
+    ui:GetComponent("Fire", "ISpriteAnimation"):PlayAnimation("fire", 0.12)
     ui:GetComponent("Dots", "FrameAnimation"):PlayAnim()
     SampleGauges.line = ui:GetComponent("Line", "Text")
     reveal()
