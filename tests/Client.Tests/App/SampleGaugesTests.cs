@@ -33,7 +33,8 @@ public sealed class SampleGaugesTests : IDisposable
         var faces = new HashSet<string>();
         var gems = new HashSet<string>();
         var fires = new HashSet<string>();
-        bool dotsStepped = false;
+        bool dotsStepped = false, closed = false;
+        int closeAt = -1;
         var started = DateTime.UtcNow;
         Text? lineText = null;
         PlannedBar? hp = null;
@@ -42,7 +43,7 @@ public sealed class SampleGaugesTests : IDisposable
             frame++;
             if (DateTime.UtcNow - started > TimeSpan.FromSeconds(120)) { Application.Quit(); return; }
             if (key != null) { Input.SetKey(key, false); key = null; }
-            if (!opened && Text("SampleMainRan") == "server" && frame > pressedAt + 30)
+            if (pressedAt < 0 && Text("SampleMainRan") == "server")
             {
                 key = "insert";
                 Input.SetKey(key, true);
@@ -94,8 +95,20 @@ public sealed class SampleGaugesTests : IDisposable
             revealed ??= Text("SampleGaugesLine");
             level ??= Number("SampleGaugesLevel");
             coins = Number("SampleGaugesCoins") ?? coins;
-            if (faces.Count >= 3 && fires.Count >= 3 && gems.Count >= 3 && dotsStepped && trailed && partialOpen && partialClosed && peeled && waterFollows && reelRested && wheelLanded && revealed != null && level != null && coins > 120)
-                Application.Quit();
+            bool seen = faces.Count >= 3 && fires.Count >= 3 && gems.Count >= 3 && dotsStepped && trailed && partialOpen && partialClosed && peeled
+                && waterFollows && reelRested && wheelLanded && revealed != null && level != null && coins > 120;
+            // Then Insert closes the panel again.
+            if (seen && closeAt < 0)
+            {
+                closeAt = frame;
+                key = "insert";
+                Input.SetKey(key, true);
+            }
+            if (closeAt > 0 && frame > closeAt + 2)
+            {
+                closed = !Flag("SampleGaugesShown") && GameObject.Find("Reel") == null;
+                if (closed || frame > closeAt + 120) Application.Quit();
+            }
         }
 
         var errors = new StringWriter();
@@ -118,6 +131,7 @@ public sealed class SampleGaugesTests : IDisposable
         Assert.True(wheelLanded, "the wheel landed on its index");
         Assert.True(peeled, "the boss bar peeled off a layer");
         Assert.True(waterFollows, "the water fill followed the slider");
+        Assert.True(closed, "Insert closed the panel again");
         Assert.False(File.Exists(Path.Combine(_root, "data", "exceptionLog")));
     }
 }
