@@ -47,7 +47,10 @@ public partial class UIWorldForWorld : Behaviour
     {
         var parent = textObj.Transform.Parent;
         Debug.Log("UIWorldForWorld:" + (parent != null ? parent.GameObject.Name : string.Empty));
-        var reveal = textObj.GameObject.GetOrAddComponent<UIWorldForWorld>();
+        // A reveal that has just ended is removed at the end of the frame: a reveal asked for from its end callback
+        // gets a component of its own, so that it is not removed with it.
+        var reveal = textObj.GameObject.GetComponent<UIWorldForWorld>();
+        if (reveal == null || reveal.IsDestroyPending) reveal = textObj.GameObject.AddComponent<UIWorldForWorld>();
         reveal.ZQM_Init(content, endCall, speed);
         return reveal;
     }

@@ -87,4 +87,21 @@ public class UIWorldForWorldTests
         Assert.Equal(("hello", 1), (text.Content, calls));
         Assert.Null(text.GameObject.GetComponent<UIWorldForWorld>());
     }
+
+    [Fact]
+    public void A_reveal_asked_for_from_the_end_callback_runs_to_its_end_too()
+    {
+        using var client = new HeadlessClient(new HeadlessClientOptions { Step = 0.05f });
+        var text = UiNodes.Node(UiNodes.Canvas(), "line", new(300, 40)).AddComponent<Text>();
+        var ended = new List<string>();
+        UIWorldForWorld.ZQM_Get(text, "ab", 20f, () =>
+        {
+            ended.Add(text.Content);
+            UIWorldForWorld.ZQM_Get(text, "xyz", 20f, () => ended.Add(text.Content));
+        });
+        for (int i = 0; i < 100 && ended.Count < 2; i++) client.RunFrame();
+        Assert.Equal(new[] { "ab", "xyz" }, ended);
+        client.Frames(2);
+        Assert.Null(text.GameObject.GetComponent<UIWorldForWorld>());
+    }
 }
