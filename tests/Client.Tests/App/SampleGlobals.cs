@@ -14,22 +14,20 @@ internal static class SampleGlobals
         return set;
     }
 
-    /// <summary>The script global <paramref name="name"/> as a whole number (0 when it is not a number or without a host).</summary>
-    public static int Number(string name)
+    /// <summary>The script global <paramref name="name"/> when it is a number, else null.</summary>
+    public static double? Number(string name)
     {
-        if (LuaHost.Instance?.luaState is not { IsClosed: false } state) return 0;
-        state.L.GetGlobal(name);
-        int n = state.L.IsNumber(-1) ? (int)state.L.ToNumber(-1) : 0;
+        if (LuaHost.Instance?.luaState is not { IsClosed: false } state) return null;
+        double? n = state.L.GetGlobal(name) == KeraLua.LuaType.Number ? state.L.ToNumber(-1) : null;
         state.L.Pop(1);
         return n;
     }
 
-    /// <summary>The script global <paramref name="name"/> as text (null when it is not a string or without a host).</summary>
+    /// <summary>The script global <paramref name="name"/> when it is a string, else null.</summary>
     public static string? Text(string name)
     {
         if (LuaHost.Instance?.luaState is not { IsClosed: false } state) return null;
-        state.L.GetGlobal(name);
-        string? s = state.L.IsString(-1) ? state.L.ToString(-1) : null;
+        string? s = state.L.GetGlobal(name) == KeraLua.LuaType.String ? state.L.ToString(-1) : null;
         state.L.Pop(1);
         return s;
     }

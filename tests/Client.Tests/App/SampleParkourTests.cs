@@ -144,7 +144,7 @@ public sealed class SampleParkourTests : IDisposable
         Assert.False(File.Exists(Path.Combine(_root, "data", "exceptionLog")));
     }
 
-    private static int SampleNumber(string name) => SampleGlobals.Number(name);
+    private static int SampleNumber(string name) => (int)(SampleGlobals.Number(name) ?? 0);
 
     private static string? SampleString(string name) => SampleGlobals.Text(name);
 }

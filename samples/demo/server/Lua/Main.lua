@@ -19,6 +19,7 @@ local SampleKeys = require("SampleKeys")
 local SampleProfile = require("SampleProfile")
 local SampleEffectTable = require("SampleEffectTable")
 local SampleShooter = require("SampleShooter")
+local SampleGauges = require("SampleGauges")
 local SampleParkour = require("SampleParkour")
 
 -- Whether a mini-game (the shooter or the lane runner) owns the keyboard and the clicks.
@@ -119,6 +120,7 @@ local function onUpdate(deltaTime, unscaledDeltaTime)
     end
     SampleVoiceVideo.step(deltaTime)
     SampleDownloads.Step()
+    SampleGauges.Step(deltaTime)
     SampleNet.Step(Game.time, SampleWalk.x, SampleWalk.z)
     if Game.updates == 1 or Game.updates % 300 == 0 then
         print(string.format("[sample] update %d, %.2f s of game time", Game.updates, Game.time))
@@ -157,6 +159,7 @@ function Main()
     SampleShooter.start()
     SampleParkour.start(function() return SampleShooter.running end)
     SampleShooter.busy = function() return SampleParkour.running end
+    SampleGauges.Load()
     UpdateTick:Add(onUpdate)
     LateUpdateTick:Add(onLateUpdate)
     Routine.Start(function()
