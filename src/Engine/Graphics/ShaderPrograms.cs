@@ -65,6 +65,7 @@ public static class ShaderPrograms
         ["ScreenEffect/ColorComp"] = ("screen.vs.glsl", "screen_color_comp.fs.glsl", null),
         ["ScreenEffect/Debug"] = ("screen.vs.glsl", "screen_debug.fs.glsl", null),
         ["Hidden/PostProcessing/ChromaticAberration"] = ("screen.vs.glsl", "chromatic_aberration.fs.glsl", null),
+        ["Rig2D/Skeleton Standard"] = ("standard.vs.glsl", "diffuse.fs.glsl", "TRANSPARENT"),
     };
 
     // Shaders whose passes are programs of their own: the fragment stage of each pass from the second on (the
@@ -111,6 +112,7 @@ public static class ShaderPrograms
         ["UI/EmojiFont"] = ShaderBlend.Alpha,
         ["Effect/Rain"] = ShaderBlend.Additive,
         ["Game Shaders/SkillChuanTou"] = ShaderBlend.Alpha,
+        ["Rig2D/Skeleton Standard"] = ShaderBlend.Alpha,
     };
 
     // Programs drawn with front faces culled (an outline shows the back faces round a silhouette).
