@@ -19,6 +19,7 @@ local SampleKeys = require("SampleKeys")
 local SampleProfile = require("SampleProfile")
 local SampleEffectTable = require("SampleEffectTable")
 local SampleShooter = require("SampleShooter")
+local SampleGauges = require("SampleGauges")
 
 local Game = { updates = 0, lateUpdates = 0, time = 0 }
 
@@ -115,6 +116,7 @@ local function onUpdate(deltaTime, unscaledDeltaTime)
     end
     SampleVoiceVideo.step(deltaTime)
     SampleDownloads.Step()
+    SampleGauges.Step(deltaTime)
     SampleNet.Step(Game.time, SampleWalk.x, SampleWalk.z)
     if Game.updates == 1 or Game.updates % 300 == 0 then
         print(string.format("[sample] update %d, %.2f s of game time", Game.updates, Game.time))
@@ -151,6 +153,7 @@ function Main()
     end)
     SampleNet.Start(Engine.GameObject.Find("UpdateResource(Clone)"), SampleDownloads.debugLine)
     SampleShooter.start()
+    SampleGauges.Load()
     UpdateTick:Add(onUpdate)
     LateUpdateTick:Add(onLateUpdate)
     Routine.Start(function()
