@@ -1,5 +1,4 @@
--- The sample's chat panel at the bottom right, opened at start (the UI tour closes it after twenty seconds) and
--- closed and opened again by 9: bubbles sized to
+-- The sample's chat panel at the bottom right, opened at start and closed and opened again by 9: bubbles sized to
 -- their messages (ChatBox) with inline sprites from the atlas "expression" (a coin, a heart, a star and a fire
 -- whose frames fire_1 to fire_3 animate), emoji and underlined links, over a title in the gradient presets. A click
 -- on a link reaches the receiver below, which reads the link's arguments as data (LinkArgs) and prints them.
@@ -63,10 +62,6 @@ function SampleChat.toggle()
         return
     end
     SampleChat.panel = UIManager.LoadUI("demo_chat.ui", "Top", 4, callback(wire))
-end
-
-function SampleChat.close()
-    if SampleChat.panel then SampleChat.toggle() end
 end
 
 function SampleChat.Load()

@@ -93,11 +93,11 @@ end
 
 -- The tour: the dialog opens and closes, the UI type goes to the cut-scene and back, the language switches, the
 -- effects panel opens above the dialog for eight seconds, and the dialog shows once more before it leaves the scene
--- to the rest of the sample; the chat panel, open from the start, closes at twenty seconds (9 brings it back).
+-- to the rest of the sample.
 local tour = {
     { 1.0, SampleUI.toggleLanguage }, { 2.0, SampleUI.toggleDialog }, { 3.5, SampleUI.toggleDialog },
     { 4.0, SampleUI.toggleType }, { 5.0, SampleUI.toggleType }, { 5.5, SampleUI.toggleDialog },
-    { 6.0, SampleEffects.Toggle }, { 8.0, SampleUI.toggleDialog }, { 14.0, SampleEffects.Close }, { 20.0, SampleChat.close },
+    { 6.0, SampleEffects.Toggle }, { 8.0, SampleUI.toggleDialog }, { 14.0, SampleEffects.Close },
 }
 
 function SampleUI.Step(time)
