@@ -42,10 +42,20 @@ public sealed class SampleChatTests : IDisposable
         var fires = new HashSet<string>();
         bool sized = false, emoji = false;
         string clicked = string.Empty;
+        int keyFrame = 0;
+        bool closedByKey = false;
         var started = DateTime.UtcNow;
         void Watch()
         {
             if (DateTime.UtcNow - started > TimeSpan.FromSeconds(90)) { Application.Quit(); return; }
+            // Once the links are done, 9 closes the panel and opens it again.
+            if (keyFrame > 0)
+            {
+                keyFrame++;
+                Input.SetKey("9", keyFrame is 2 or 6);
+                closedByKey |= keyFrame == 5 && !SampleGlobals.Flag("SampleChatShown");
+                if (keyFrame < 9) return;
+            }
             if (!SampleGlobals.Flag("SampleChatShown") || ZQC_UIManager.ZQP_uiCamera is not { IsDestroyed: false } camera) return;
             if (GameObject.Find("Text2")?.GetComponent<InlieText>() is { m_listTagInfo.Count: > 0 } hot) fires.Add(hot.m_listTagInfo[0].name);
             sized |= Sized("Text1") && Sized("Text2") && Sized("Text3") && Sized("Text4")
@@ -66,7 +76,10 @@ public sealed class SampleChatTests : IDisposable
             }
             clicked = Text("SampleChatClicked");
             if (target == targets.Length && fires.Count == 3 && sized && emoji && clicked.Split(';').Length > targets.Length)
-                Application.Quit();
+            {
+                if (keyFrame == 0) keyFrame = 1;
+                else if (closedByKey) Application.Quit();
+            }
         }
 
         var errors = new StringWriter();
@@ -80,6 +93,7 @@ public sealed class SampleChatTests : IDisposable
         Assert.Equal(["fire_1", "fire_2", "fire_3"], fires.Order());
         Assert.True(sized, "every bubble is its text's width plus padding, between the least and the most width");
         Assert.True(emoji, "the emoji bubble drew its two known emoji as atlas quads");
+        Assert.True(closedByKey, "9 closed the panel, and it came back with 9 again");
         Assert.False(File.Exists(Path.Combine(_root, "data", "exceptionLog")));
     }
 

@@ -46,20 +46,9 @@ public partial class InlieText : Text, ICanvasRaycastFilter, IPointerClickHandle
         public int[] triangles;
     }
 
-    /// <summary>A link of the text: its vertex range (4 × character positions), target and one box per line.</summary>
-    public sealed class HrefInfo
+    /// <summary>A link of the text: start 4 × its first character's position, end 4 × (position + visible length) - 1.</summary>
+    public sealed class HrefInfo : RichTextHref
     {
-        /// <summary>4 × the position of the link text's first character.</summary>
-        public int startIndex;
-
-        /// <summary>4 × (first position + visible length) - 1.</summary>
-        public int endIndex;
-
-        /// <summary>The link target.</summary>
-        public string name = string.Empty;
-
-        /// <summary>The link's boxes in local space, one per line it occupies.</summary>
-        public readonly List<Rect> boxes = new();
     }
 
     /// <summary>The frame interval in seconds of an animated sprite's base name.</summary>
