@@ -43,7 +43,7 @@ internal sealed unsafe partial class RaylibMaterialProgram : IDisposable
 
     private static readonly Dictionary<string, float> s_floatDefaults = new(StringComparer.Ordinal)
     {
-        ["colorMul"] = 1f, ["_OutlineWidth"] = 3f, ["_Exposure"] = 1f, ["_RimPower"] = 2f, ["_Cutoff"] = 0.5f, ["_BlurSize"] = 1f, ["_Soft"] = 0.02f,
+        ["colorMul"] = 1f, ["_OutlineWidth"] = 3f, ["_Exposure"] = 1f, ["_RimPower"] = 2f, ["_Cutoff"] = 0.5f, ["_BlurSize"] = 1f, ["_Soft"] = 0.02f, ["_Alpha"] = 1f,
         ["weather_scale"] = 1f, ["_DepthFogStart"] = 1000f, ["_DepthFogRange"] = 1000f, ["_HeightFogStart"] = -1000f, ["_HeightFogRange"] = 1000f,
     };
 
@@ -139,7 +139,7 @@ internal sealed unsafe partial class RaylibMaterialProgram : IDisposable
                 "mat4" => Kind.Mat4, "sampler2D" => Kind.Sampler, _ => null,
             };
             if (kind == null || (kind == Kind.Sampler && slot > MaxSamplers)) continue;
-            var keyword = name.StartsWith("kw_", StringComparison.Ordinal) ? name[3..] : null;
+            var keyword = ShaderPrograms.KeywordOfUniform(name);
             uniforms.Add(new Uniform(name, kind.Value, location, kind == Kind.Sampler ? slot++ : -1, keyword));
         }
         return new RaylibMaterialProgram(shader, uniforms.ToArray(), ShaderPrograms.BlendOf(programName), ShaderPrograms.CullsFront(programName));
