@@ -24,7 +24,7 @@ public class RegistrationTests : IDisposable
         "DestroyHelper", "CloneHelper", "ZQMInput", "Commond", "ImageButton", "UIDepth", "CustomUISortLayer", "CustomBanshenLayer", "LosMask", "DownLoad",
         "MiniResourceManager", "SdkHelper", "YuYinManager", "SceneObjLayerChecker", "SystemInfoManager", "ParticleLodManager", "GameBuildConfig", "UIModle",
         "UIMeshRoot", "UIMeshNode", "UIMapPosBind", "UIRectAdaptive", "IVideoPlayer", "ZQMTweenAnimBase", "ResourceInfo", "FileManager", "DownLoadFile",
-        "DrawMesh", "ShaderManager", "TimeLineController", "GuideEffect", "SPos2UIPos", "MultiLanguageManager", "EffectManager", "IEffect", "EffectUI", "EffectFly", "EffectBind", "EffectArray", "EffectScreen", "EffectAudio", "ScreenEffectManager", "Joystick", "IButton",
+        "DrawMesh", "ShaderManager", "TimeLineController", "GuideEffect", "SPos2UIPos", "MultiLanguageManager", "EffectManager", "IEffect", "EffectUI", "EffectFly", "EffectBind", "EffectArray", "EffectModle", "EffectScreen", "EffectAudio", "EffectWarning", "ScreenEffectManager", "Joystick", "IButton",
         "IToggle", "ImageEffect", "NewImageEffect", "ImageShaderReset", "IEventTigger", "UIComponent", "ITextureLoad", "UIAnimation", "ProgressBar", "UITransparent",
         "UIObjectBind", "Gradual", "PolygonImage", "SuperListViewVertical", "SuperListViewHorizontal", "SuperListViewCell", "UButton", "UITextMeshComponent", "FontChanges",
         "Alphates", "DLayoutElement", "PoolObjectBase", "UIObject", "UIWidgetBase", "ZQMTween", "SuperListViewBase", "WaterManager", "ScreenEffectBase", "LinkArgs",
