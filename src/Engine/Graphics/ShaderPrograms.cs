@@ -122,6 +122,12 @@ public static class ShaderPrograms
     // Programs drawn with front faces culled (an outline shows the back faces round a silhouette).
     private static readonly HashSet<string> s_frontCulled = new(StringComparer.Ordinal) { "Role/Outline", "Role/OutLine" };
 
+    // Programs drawn with no faces culled: flat shapes on the ground whose triangles may wind either way.
+    private static readonly HashSet<string> s_twoSided = new(StringComparer.Ordinal) { "Warning/Rect", "Warning/Fan", "Warning/Normal" };
+
+    /// <summary>Whether the program of the shader name draws both sides of its triangles.</summary>
+    public static bool CullsNone(string? shaderName) => shaderName != null && s_twoSided.Contains(shaderName);
+
     /// <summary>Whether the program of the shader name is drawn with its front faces culled instead of its back faces.</summary>
     public static bool CullsFront(string? shaderName) => shaderName != null && s_frontCulled.Contains(shaderName);
 

@@ -23,8 +23,8 @@ internal static class WarningTextures
         var pixels = new byte[4 * Size * 4];
         for (int y = 0; y < Size; y++)
         {
-            // Row 0 is the start of the rectangle (v = 0); the value rises towards the far end.
-            byte value = (byte)(80 + 175 * y / (Size - 1));
+            // Row 0 is the top of the image (v = 1), the leading edge of the filled part: bright there, darker behind.
+            byte value = (byte)(255 - 175 * y / (Size - 1));
             for (int x = 0; x < 4; x++)
             {
                 int at = (y * 4 + x) * 4;

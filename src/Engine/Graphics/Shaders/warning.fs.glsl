@@ -25,13 +25,15 @@ out vec4 finalColor;
 
 void main()
 {
-    vec2 uv = fragTexCoord;
+    // The engine's texture coordinates (v up), which the library hands over flipped.
+    vec2 uv = vec2(fragTexCoord.x, 1.0 - fragTexCoord.y);
     float progress = clamp(_Progress, 0.0, 1.0);
 #ifdef WARNING_RECT
     float acrossLine = _LineSize * _Length;
     bool line = uv.y < _LineSize || uv.y > 1.0 - _LineSize || uv.x < acrossLine || uv.x > 1.0 - acrossLine;
     bool filled = uv.y < progress;
-    vec4 fill = _ProgerssColor * vec4(texture(_ProgressTexture, vec2(uv.x, progress > 0.0 ? uv.y / progress : 0.0)).rgb, 1.0);
+    float along = progress > 0.0 ? uv.y / progress : 0.0;
+    vec4 fill = _ProgerssColor * vec4(texture(_ProgressTexture, vec2(uv.x, 1.0 - along)).rgb, 1.0);
 #else
     vec2 p = uv * 2.0 - 1.0;
     float r = length(p);
