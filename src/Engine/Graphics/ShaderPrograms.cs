@@ -7,7 +7,8 @@ namespace Engine.Graphics;
 /// embedded in the engine. A line <c>#include "file"</c> in a stage is replaced by that embedded file; programs that
 /// differ by a line share one source and pass a define (a <c>#define</c> line after <c>#version</c> in both stages). Material
 /// and global values reach a program as uniforms of the same name ("_Color", "_MainTex", "colorMul"); a keyword
-/// K reaches it as the float uniform "kw_K", 1 while the keyword is on for the material or globally, else 0.
+/// K reaches it as the float uniform "kw_K" ("kwuK" for a K that starts with "_"), 1 while the keyword is on for the
+/// material or globally, else 0.
 /// Image programs (drawn by <see cref="Rendering.ImageBlit"/>) read their source image as "_MainTex", its size as
 /// "_MainTex_TexelSize" (1 / width, 1 / height, width, height) and the pass drawn as the float "_PassIndex"; a
 /// shader whose passes differ more has a program per pass (<see cref="ProgramOfPass"/>). Other images an image
