@@ -15,6 +15,9 @@ internal static class WarningTextures
     private const int Size = 32;
     private static Texture2D? s_rect;
 
+    /// <summary>Forgets the texture; used when a test starts a fresh client.</summary>
+    internal static void ResetState() => s_rect = null;
+
     /// <summary>The filling texture, made again when an engine restart destroyed it.</summary>
     internal static Texture2D Rect()
     {
