@@ -60,6 +60,8 @@ public static class ShaderPrograms
         ["UI/EffectsFont"] = ("ui_effects.vs.glsl", "ui_effects.fs.glsl", null),
         ["UI/NewImageEffectShader"] = ("ui_effects.vs.glsl", "ui_dissolve.fs.glsl", null),
         ["UI/MeshDrawer"] = ("mesh_drawer.vs.glsl", "mesh_drawer.fs.glsl", null),
+        ["Game Shaders/Game-WaterWave"] = ("ui_effects.vs.glsl", "ui_water_fill.fs.glsl", null),
+        ["UI/EmojiFont"] = ("ui_emoji.vs.glsl", "ui_emoji.fs.glsl", null),
         ["ScreenEffect/ColorFliter"] = ("screen.vs.glsl", "screen_color_filter.fs.glsl", null),
         ["ScreenEffect/Gray"] = ("screen.vs.glsl", "screen_gray.fs.glsl", null),
         ["ScreenEffect/HDR"] = ("screen.vs.glsl", "screen_hdr.fs.glsl", null),
@@ -69,6 +71,7 @@ public static class ShaderPrograms
         ["ScreenEffect/ColorComp"] = ("screen.vs.glsl", "screen_color_comp.fs.glsl", null),
         ["ScreenEffect/Debug"] = ("screen.vs.glsl", "screen_debug.fs.glsl", null),
         ["Hidden/PostProcessing/ChromaticAberration"] = ("screen.vs.glsl", "chromatic_aberration.fs.glsl", null),
+        ["Rig2D/Skeleton Standard"] = ("standard.vs.glsl", "diffuse.fs.glsl", "TRANSPARENT"),
     };
 
     // Shaders whose passes are programs of their own: the fragment stage of each pass from the second on (the
@@ -112,12 +115,14 @@ public static class ShaderPrograms
         ["UI/EffectsFont"] = ShaderBlend.Alpha,
         ["UI/NewImageEffectShader"] = ShaderBlend.Alpha,
         ["UI/MeshDrawer"] = ShaderBlend.Alpha,
+        ["UI/EmojiFont"] = ShaderBlend.Alpha,
         ["Effect/Rain"] = ShaderBlend.Additive,
         ["Game Shaders/SkillChuanTou"] = ShaderBlend.Alpha,
         ["Role/uishadow"] = ShaderBlend.Alpha,
         ["Warning/Rect"] = ShaderBlend.Alpha,
         ["Warning/Fan"] = ShaderBlend.Alpha,
         ["Warning/Normal"] = ShaderBlend.Alpha,
+        ["Rig2D/Skeleton Standard"] = ShaderBlend.Alpha,
     };
 
     // Programs drawn with front faces culled (an outline shows the back faces round a silhouette).
