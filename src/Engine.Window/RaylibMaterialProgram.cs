@@ -43,7 +43,7 @@ internal sealed unsafe partial class RaylibMaterialProgram : IDisposable
 
     private static readonly Dictionary<string, float> s_floatDefaults = new(StringComparer.Ordinal)
     {
-        ["colorMul"] = 1f, ["_OutlineWidth"] = 3f, ["_Exposure"] = 1f, ["_RimPower"] = 2f, ["_Cutoff"] = 0.5f, ["_BlurSize"] = 1f, ["_Soft"] = 0.02f,
+        ["colorMul"] = 1f, ["_OutlineWidth"] = 3f, ["_Exposure"] = 1f, ["_RimPower"] = 2f, ["_Cutoff"] = 0.5f, ["_BlurSize"] = 1f, ["_Soft"] = 0.02f, ["_Alpha"] = 1f,
         ["weather_scale"] = 1f, ["_DepthFogStart"] = 1000f, ["_DepthFogRange"] = 1000f, ["_HeightFogStart"] = -1000f, ["_HeightFogRange"] = 1000f,
     };
 
@@ -67,8 +67,9 @@ internal sealed unsafe partial class RaylibMaterialProgram : IDisposable
     // The light map of the renderer being drawn (none while an object without one, or the sky, is drawn).
     private RaylibLightmap _lightmap;
 
-    private RaylibMaterialProgram(RlShader shader, Uniform[] uniforms, ShaderBlend blend, bool cullFront)
+    private RaylibMaterialProgram(RlShader shader, Uniform[] uniforms, ShaderBlend blend, bool cullFront, bool cullNone)
     {
+        CullNone = cullNone;
         Shader = shader;
         _uniforms = uniforms;
         HasUiSamplers = Array.Exists(uniforms, u => u.Kind == Kind.Sampler);
@@ -118,6 +119,9 @@ internal sealed unsafe partial class RaylibMaterialProgram : IDisposable
     /// <summary>Whether meshes are drawn with their front faces culled (see <see cref="ShaderPrograms.CullsFront"/>).</summary>
     public bool CullFront { get; }
 
+    /// <summary>Whether meshes are drawn with no faces culled (see <see cref="ShaderPrograms.CullsNone"/>).</summary>
+    public bool CullNone { get; }
+
     /// <summary>Compiles the engine program of <paramref name="programName"/>; null when there is none or it does not compile.</summary>
     public static RaylibMaterialProgram? Compile(string programName)
     {
@@ -142,10 +146,10 @@ internal sealed unsafe partial class RaylibMaterialProgram : IDisposable
                 "mat4" => Kind.Mat4, "sampler2D" => Kind.Sampler, _ => null,
             };
             if (kind == null || (kind == Kind.Sampler && slot > MaxSamplers)) continue;
-            var keyword = name.StartsWith("kw_", StringComparison.Ordinal) ? name[3..] : null;
+            var keyword = ShaderPrograms.KeywordOfUniform(name);
             uniforms.Add(new Uniform(name, kind.Value, location, kind == Kind.Sampler ? slot++ : -1, keyword));
         }
-        return new RaylibMaterialProgram(shader, uniforms.ToArray(), ShaderPrograms.BlendOf(programName), ShaderPrograms.CullsFront(programName));
+        return new RaylibMaterialProgram(shader, uniforms.ToArray(), ShaderPrograms.BlendOf(programName), ShaderPrograms.CullsFront(programName), ShaderPrograms.CullsNone(programName));
     }
 
     /// <summary>Draws <paramref name="mesh"/> with the material at <paramref name="model"/> (engine layout).</summary>
@@ -160,7 +164,9 @@ internal sealed unsafe partial class RaylibMaterialProgram : IDisposable
         }
         if (Blend == ShaderBlend.Additive) Raylib.BeginBlendMode(BlendMode.Additive);
         if (CullFront) Rlgl.SetCullFace(0);
+        if (CullNone) Rlgl.DisableBackfaceCulling();
         Raylib.DrawMesh(mesh, _material, RaylibConvert.ToRaylib(model));
+        if (CullNone) Rlgl.EnableBackfaceCulling();
         if (CullFront) Rlgl.SetCullFace(1);
         if (Blend == ShaderBlend.Additive) Raylib.EndBlendMode();
         _lightmap = default;

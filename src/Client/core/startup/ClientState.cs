@@ -94,6 +94,7 @@ internal static class ClientState
         ("ZQC_WaterManager", ZQC_WaterManager.ResetState),
         ("ZQC_ParticleLodManager", ZQC_ParticleLodManager.ResetState),
         ("ZQM_DrawMesh", ZQM_DrawMesh.ResetState),
+        ("WarningTextures", Client.effects.warning.WarningTextures.ResetState),
         ("ParkourSceneManager", Client.minigames.parkour.ParkourSceneManager.ResetState),
     };
 
