@@ -1,5 +1,6 @@
 using Client.App;
 using Client.core.startup;
+using Client.ui.frames;
 using Client.ui.gauges;
 using Client.ui.reels;
 using Engine.App;
@@ -33,6 +34,7 @@ public sealed class SampleGaugesTests : IDisposable
         var faces = new HashSet<string>();
         var gems = new HashSet<string>();
         var fires = new HashSet<string>();
+        string fireNote = "never found";
         bool dotsStepped = false, closed = false;
         int closeAt = -1;
         var started = DateTime.UtcNow;
@@ -85,6 +87,10 @@ public sealed class SampleGaugesTests : IDisposable
             }
             if (GameObject.Find("Face")?.GetComponent<Image>()?.Sprite is { Name: { } face } && face.StartsWith("smile_", StringComparison.Ordinal)) faces.Add(face);
             if (GameObject.Find("Fire")?.GetComponent<Image>()?.Sprite is { Name: { } fire } && fire.StartsWith("fire_", StringComparison.Ordinal)) fires.Add(fire);
+            // What the fire shows while it has shown none of its frames, so that a failure says why.
+            if (fires.Count == 0 && frame % 30 == 0 && GameObject.Find("Fire") is { } fireNode && fireNode.GetComponent<ISpriteAnimation>() is { } fireAnim)
+                fireNote = $"atlas {fireAnim._spriteAsset?.Name ?? "none"} (destroyed {fireAnim._spriteAsset?.IsDestroyed}, fire_1 {fireAnim._spriteAsset?.Find("fire_1") != null}), "
+                    + $"playing {fireAnim.play} \"{fireAnim.animationName}\" at frame {fireAnim.index}, sprite {fireNode.GetComponent<Image>()?.Sprite?.Name ?? "none"}, under {fireNode.Transform.Parent?.Parent?.GameObject.Name}";
             if (GameObject.Find("Gem")?.GetComponent<Image>()?.Sprite is { Name: { } gem }) gems.Add(gem);
             if (GameObject.Find("Dots") is { } dots)
             {
@@ -119,7 +125,7 @@ public sealed class SampleGaugesTests : IDisposable
         Assert.Equal(0, exit);
         Assert.True(opened, "Insert opened the gauges panel");
         Assert.True(faces.Count >= 3, $"the face cycled the atlas's frames ({string.Join(", ", faces)})");
-        Assert.True(fires.Count >= 3, $"the fire cycled the shared expression atlas ({string.Join(", ", fires)})");
+        Assert.True(fires.Count >= 3, $"the fire cycled the shared expression atlas ({string.Join(", ", fires)}; {fireNote})");
         Assert.True(gems.Count >= 3, $"the gem played its frame list ({string.Join(", ", gems)})");
         Assert.True(dotsStepped, "the dots showed one at a time");
         Assert.True(trailed, "the HP bar's trail showed the drained part");
