@@ -1,3 +1,4 @@
+using System.Numerics;
 using Client.App;
 using Client.core.startup;
 using Client.minigames.shooter;
@@ -28,7 +29,7 @@ public sealed class SampleShooterTests : IDisposable
         bool keysSuspended = false, sceneBack = false, walkedWhileShooting = false;
         float heroX = 0;
         int coins = 0, kills = 0, handledBefore = 0;
-        bool keysBack = false;
+        bool keysBack = false, numbersInWorld = false;
         var begin = DateTime.UtcNow;
         string diag = "";
         void Press(string key, bool down) => Input.SetKey(key, down);
@@ -66,6 +67,7 @@ public sealed class SampleShooterTests : IDisposable
                     // The hero walks with the arrows while the weapons kill the enemies coming in.
                     var h = GameObject.Find("InfinityHeroObj");
                     if (h != null && h.Transform.Position.X > heroX + 1) { Press("right", false); walkedWhileShooting = true; }
+                    numbersInWorld |= NumberDrawnInWorld();
                     if (!walkedWhileShooting || SampleNumber("SampleShooterKills") < 3) return;
                     Press("f10", true);
                     step++;
@@ -106,10 +108,32 @@ public sealed class SampleShooterTests : IDisposable
         Assert.True(step == 5, $"step {step}: {diag}");
         Assert.True(keysSuspended && keysBack, $"sample keys suspended {keysSuspended}, back {keysBack}");
         Assert.True(walkedWhileShooting);
+        Assert.True(numbersInWorld, "no damage number was drawn on a world canvas by the shooter's camera");
         Assert.True(kills >= 3 && coins >= kills * 5, $"kills {kills}, coins {coins}");
         Assert.True(sceneBack, "the shooter's ground is still there after Escape");
         Assert.True(InfinitySceneManager.GetSceneClosedState());
         Assert.False(File.Exists(Path.Combine(_root, "data", "exceptionLog")));
+    }
+
+    // A damage number stands on an enemy's world canvas, drawn by the shooter's camera where the enemy is.
+    private static bool NumberDrawnInWorld()
+    {
+        if (GameObject.Find("InfinityMainCamera")?.GetComponent<Engine.Rendering.Camera>() is not { } camera) return false;
+        if (!Engine.UI.UIDrawList.TryGetWorldSegment(camera, out var segment)) return false;
+        for (int s = segment.FirstStep; s < segment.FirstStep + segment.StepCount; s++)
+        {
+            var step = Engine.UI.UIDrawList.Steps[s];
+            for (int i = step.FirstItem; i < step.FirstItem + step.ItemCount; i++)
+            {
+                var item = Engine.UI.UIDrawList.Items[i];
+                if (item.Graphic is not Engine.UI.Text { Content: var content } || !float.TryParse(content, out _) || item.Alpha <= 0f) continue;
+                // It reads from left to right, not mirrored.
+                if (item.ToScreen(Vector3.UnitX).X <= item.ToScreen(Vector3.Zero).X) continue;
+                var centre = item.ScreenRect.Center;
+                if (centre.X >= 0 && centre.X <= Screen.Width && centre.Y >= 0 && centre.Y <= Screen.Height && item.Canvas.IsWorldSpace) return true;
+            }
+        }
+        return false;
     }
 
     private static bool HasActiveChild(GameObject root)
