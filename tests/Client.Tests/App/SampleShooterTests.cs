@@ -29,7 +29,7 @@ public sealed class SampleShooterTests : IDisposable
         bool keysSuspended = false, sceneBack = false, walkedWhileShooting = false;
         float heroX = 0;
         int coins = 0, kills = 0, handledBefore = 0;
-        bool keysBack = false, numbersInWorld = false;
+        bool keysBack = false, numbersInWorld = false, ran = false, fell = false;
         var begin = DateTime.UtcNow;
         string diag = "";
         void Press(string key, bool down) => Input.SetKey(key, down);
@@ -68,6 +68,8 @@ public sealed class SampleShooterTests : IDisposable
                     var h = GameObject.Find("InfinityHeroObj");
                     if (h != null && h.Transform.Position.X > heroX + 1) { Press("right", false); walkedWhileShooting = true; }
                     numbersInWorld |= NumberDrawnInWorld();
+                    ran |= EnemyPlaying("run");
+                    fell |= EnemyPlaying("dead");
                     if (!walkedWhileShooting || SampleNumber("SampleShooterKills") < 3) return;
                     Press("f10", true);
                     step++;
@@ -109,6 +111,7 @@ public sealed class SampleShooterTests : IDisposable
         Assert.True(keysSuspended && keysBack, $"sample keys suspended {keysSuspended}, back {keysBack}");
         Assert.True(walkedWhileShooting);
         Assert.True(numbersInWorld, "no damage number was drawn on a world canvas by the shooter's camera");
+        Assert.True(ran && fell, $"enemies played their clips: run {ran}, dead {fell}");
         Assert.True(kills >= 3 && coins >= kills * 5, $"kills {kills}, coins {coins}");
         Assert.True(sceneBack, "the shooter's ground is still there after Escape");
         Assert.True(InfinitySceneManager.GetSceneClosedState());
@@ -132,6 +135,20 @@ public sealed class SampleShooterTests : IDisposable
                 var centre = item.ScreenRect.Center;
                 if (centre.X >= 0 && centre.X <= Screen.Width && centre.Y >= 0 && centre.Y <= Screen.Height && item.Canvas.IsWorldSpace) return true;
             }
+        }
+        return false;
+    }
+
+    // Whether a live enemy under a holder plays the clip (walking in, or falling when killed).
+    private static bool EnemyPlaying(string clip)
+    {
+        for (int i = 1; i <= 2; i++)
+        {
+            if (GameObject.Find("EnemyHolder" + i) is not { } holder) continue;
+            foreach (var c in holder.Transform.Children)
+                if (c.GameObject.ActiveInHierarchy && c.GameObject.GetComponent<Engine.Animation.LegacyAnimation>() is { } animation
+                    && animation.IsPlayingClip(clip) && animation.GetClip("idle") != null && animation.GetClip("atk") != null)
+                    return true;
         }
         return false;
     }
