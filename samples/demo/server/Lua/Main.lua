@@ -19,6 +19,7 @@ local SampleKeys = require("SampleKeys")
 local SampleProfile = require("SampleProfile")
 local SampleEffectTable = require("SampleEffectTable")
 local SampleShooter = require("SampleShooter")
+local SampleBackdrops = require("SampleBackdrops")
 
 local Game = { updates = 0, lateUpdates = 0, time = 0 }
 
@@ -72,8 +73,9 @@ local function stepScene(deltaTime)
     Util.SetAchorPoint(Scene.sun, -384 + math.sin(t) * 192, 216 + math.cos(t) * 30)
     -- The player follows A and D (or the arrows) and the joystick's knob, but not while the shooter owns the
     -- keyboard or a text field takes the letters.
-    local h = (SampleShooter.running or SampleKeys.Typing()) and 0 or Engine.Input.GetAxis("Horizontal")
-    if not SampleShooter.running then h = math.max(-1, math.min(1, h + SampleProfile.stickX())) end
+    local miniGame = SampleShooter.running or SampleBackdrops.running
+    local h = (miniGame or SampleKeys.Typing()) and 0 or Engine.Input.GetAxis("Horizontal")
+    if not miniGame then h = math.max(-1, math.min(1, h + SampleProfile.stickX())) end
     Scene.playerX = math.max(-576, math.min(576, Scene.playerX + h * 300 * deltaTime))
     Util.SetAchorPoint(Scene.player, Scene.playerX, -280)
     if Scene.boxLoaded then
@@ -102,14 +104,15 @@ local function onUpdate(deltaTime, unscaledDeltaTime)
     SampleTweens.Step(Game.time, deltaTime)
     SampleScreenEffects.step()
     SampleShooter.step()
-    if not SampleShooter.running then SampleWalk.step(deltaTime) end
+    SampleBackdrops.step()
+    if not (SampleShooter.running or SampleBackdrops.running) then SampleWalk.step(deltaTime) end
     SampleAudio.step(Game.time)
     SampleScene.step(SampleWalk.x, SampleWalk.z)
     SamplePresentation.step(SampleWalk.x, -0.6, SampleWalk.z, Game.time)
     SampleSkills.step(SampleWalk.x, SampleWalk.z)
     SampleActors.step(deltaTime)
     SampleEffectTable.step(deltaTime)
-    if SampleCamera.step() and not SampleShooter.running then
+    if SampleCamera.step() and not (SampleShooter.running or SampleBackdrops.running) then
         SampleWalk.click()
         SampleActors.click()
     end
@@ -151,6 +154,7 @@ function Main()
     end)
     SampleNet.Start(Engine.GameObject.Find("UpdateResource(Clone)"), SampleDownloads.debugLine)
     SampleShooter.start()
+    SampleBackdrops.start()
     UpdateTick:Add(onUpdate)
     LateUpdateTick:Add(onLateUpdate)
     Routine.Start(function()

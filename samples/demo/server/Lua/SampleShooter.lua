@@ -100,7 +100,8 @@ end
 
 -- Loads the arena and starts a game; nothing while one runs.
 function SampleShooter.enter()
-    if SampleShooter.running then return end
+    -- Not over another mini-game that holds the keyboard (the backdrops).
+    if SampleShooter.running or SampleKeys.suspended then return end
     SampleShooter.running = true
     SampleShooter.enteredAt = nil
     SampleShooter.begun = false
