@@ -48,12 +48,14 @@ local function refreshHint()
     end
 end
 
--- The camera of a backdrop goes where its camera dummy is.
-local function placeCamera(name, px, py, pz, rx, ry, rz, rw)
-    local go = Engine.GameObject.Find(name)
+-- The camera of a backdrop goes where the facade's camera dummy is.
+local function followDummy(manager, cameraName)
+    local go = Engine.GameObject.Find(cameraName)
     if not go then return end
+    local px, py, pz = manager.GetDummyCameraWorldPos()
+    local rx, ry, rz, rw = manager.GetDummyCameraWorldRot()
     go.Transform.Position = { x = px, y = py, z = pz }
-    if rw then go.Transform.Rotation = { x = rx, y = ry, z = rz, w = rw } end
+    go.Transform.Rotation = { x = rx, y = ry, z = rz, w = rw }
 end
 
 -- The mowing field ------------------------------------------------------------------------------------------
@@ -87,9 +89,7 @@ local function stepMow()
         MowSceneManager.StopMoveRole()
         mow.pushing = false
     end
-    local px, py, pz = MowSceneManager.GetDummyCameraWorldPos()
-    local rx, ry, rz, rw = MowSceneManager.GetDummyCameraWorldRot()
-    placeCamera("MowCamera", px, py, pz, rx, ry, rz, rw)
+    followDummy(MowSceneManager, "MowCamera")
 end
 
 local function mowAction()
@@ -135,9 +135,7 @@ local function stepRoad()
         ScrollSceneManager.ShowScene()
         print("[sample] backdrops: the road streams in under its own fog")
     end
-    local px, py, pz = ScrollSceneManager.GetDummyCameraWorldPos()
-    local rx, ry, rz, rw = ScrollSceneManager.GetDummyCameraWorldRot()
-    placeCamera("RoadCamera", px, py, pz, rx, ry, rz, rw)
+    followDummy(ScrollSceneManager, "RoadCamera")
 end
 
 local function roadAction()
