@@ -119,7 +119,7 @@ public sealed class SampleBackdropsTests : IDisposable
                 case 6:
                     if (SampleGlobals.Text("SampleBackdropWake") != "fast") return;
                     seen.WakeSwitched = Active("WakeFast") == 2 && Active("WakeNormal") == 0;
-                    handledBefore = SampleGlobals.Number("SampleKeysHandled");
+                    handledBefore = (int)(SampleGlobals.Number("SampleKeysHandled") ?? 0);
                     Tap("alpha0");
                     break;
                 case 7:

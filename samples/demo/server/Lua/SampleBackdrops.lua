@@ -266,7 +266,7 @@ end
 
 -- 0: the menu; from the menu the mowing field; then the next backdrop; after the boats, back to the sample.
 function SampleBackdrops.next()
-    if require("SampleShooter").running then return end
+    if SampleBackdrops.busy and SampleBackdrops.busy() then return end
     local mode = SampleBackdrops.mode
     if mode then
         SampleBackdrops.open(ORDER[mode])
@@ -281,7 +281,9 @@ function SampleBackdrops.next()
     end
 end
 
-function SampleBackdrops.start()
+-- busy tells whether another mini-game holds the keyboard; 0 does nothing then.
+function SampleBackdrops.start(busy)
+    SampleBackdrops.busy = busy
     KeyCodeManager.RegKeyCode("Alpha0", ZQC_KeyCodeManager.ZQC_KeyCodeCallBack(function(_, state)
         if state == 1 then SampleBackdrops.next() end
     end))

@@ -100,8 +100,7 @@ end
 
 -- Loads the arena and starts a game; nothing while one runs.
 function SampleShooter.enter()
-    -- Not over another mini-game that holds the keyboard (the backdrops).
-    if SampleShooter.running or SampleKeys.suspended then return end
+    if SampleShooter.running or (SampleShooter.busy and SampleShooter.busy()) then return end
     SampleShooter.running = true
     SampleShooter.enteredAt = nil
     SampleShooter.begun = false
