@@ -5,14 +5,16 @@ using Engine.App;
 using Engine.Loop;
 using Engine.Rendering;
 using Engine.Scene;
+using Engine.UI;
 
 namespace Client.Tests.App;
 
 /// <summary>
-/// The sample's backdrops, headless from the program's start: 0 opens their menu and steps through the mowing field
+/// The sample's backdrops, headless from the program's start: 0 opens their menu, whose button opens the mowing field
 /// (the role walks, cuts tufts and stops at a wall; S raises the level), the scrolling road (it streams and bends
 /// both ways under its own fog, and the world's fog comes back when it is hidden) and the river (the boats carry
-/// their seated riders, the band wraps, S switches the wakes), then gives the sample scene back.
+/// their seated riders, the band wraps, S switches the wakes); 0 steps from each to the next and then gives the
+/// sample scene back.
 /// </summary>
 public sealed class SampleBackdropsTests : IDisposable
 {
@@ -38,7 +40,8 @@ public sealed class SampleBackdropsTests : IDisposable
         var seen = new Seen();
         var begin = DateTime.UtcNow;
         float worldFog = float.NaN, lastZ = float.NaN, firstPanelX = float.NaN;
-        int stillFrames = 0, handledBefore = 0;
+        int stillFrames = 0, handledBefore = 0, clickFrame = 0;
+        var buttonAt = System.Numerics.Vector2.Zero;
         void Press(string key, bool down) => Input.SetKey(key, down);
         bool tapped = false;
         // A tap goes down for one frame; the next frame lets it go and does nothing else, so that taps in a row
@@ -67,9 +70,14 @@ public sealed class SampleBackdropsTests : IDisposable
                     Tap("alpha0");
                     break;
                 case 1:
-                    if (!SampleGlobals.Flag("SampleBackdropMenu")) return;
+                    // The menu's mowing button, pressed and let go over three frames.
+                    if (clickFrame == 0 && (!SampleGlobals.Flag("SampleBackdropMenu") || GameObject.Find("MowButton") is not { } button)) return;
+                    if (clickFrame == 0) buttonAt = RectTransformUtility.WorldToScreenPoint(null, GameObject.Find("MowButton")!.Transform.Position);
+                    clickFrame++;
+                    Input.SetMouse(buttonAt, 0, clickFrame == 2);
+                    if (clickFrame < 3) return;
                     seen.Menu = true;
-                    Tap("alpha0");
+                    seen.Step++;
                     break;
                 case 2:
                     // The mowing field: the role walks north while the arrow is held, cuts the tufts in its way and
