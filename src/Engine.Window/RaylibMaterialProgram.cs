@@ -67,8 +67,9 @@ internal sealed unsafe partial class RaylibMaterialProgram : IDisposable
     // The light map of the renderer being drawn (none while an object without one, or the sky, is drawn).
     private RaylibLightmap _lightmap;
 
-    private RaylibMaterialProgram(RlShader shader, Uniform[] uniforms, ShaderBlend blend, bool cullFront)
+    private RaylibMaterialProgram(RlShader shader, Uniform[] uniforms, ShaderBlend blend, bool cullFront, bool bothFaces = false)
     {
+        BothFaces = bothFaces;
         Shader = shader;
         _uniforms = uniforms;
         Blend = blend;
@@ -117,6 +118,9 @@ internal sealed unsafe partial class RaylibMaterialProgram : IDisposable
     /// <summary>Whether meshes are drawn with their front faces culled (see <see cref="ShaderPrograms.CullsFront"/>).</summary>
     public bool CullFront { get; }
 
+    /// <summary>Whether meshes are drawn with no faces culled (see <see cref="ShaderPrograms.DrawsBothFaces"/>).</summary>
+    public bool BothFaces { get; }
+
     /// <summary>Compiles the engine program of <paramref name="programName"/>; null when there is none or it does not compile.</summary>
     public static RaylibMaterialProgram? Compile(string programName)
     {
@@ -142,7 +146,7 @@ internal sealed unsafe partial class RaylibMaterialProgram : IDisposable
             var keyword = name.StartsWith("kw_", StringComparison.Ordinal) ? name[3..] : null;
             uniforms.Add(new Uniform(name, kind.Value, location, kind == Kind.Sampler ? slot++ : -1, keyword));
         }
-        return new RaylibMaterialProgram(shader, uniforms.ToArray(), ShaderPrograms.BlendOf(programName), ShaderPrograms.CullsFront(programName));
+        return new RaylibMaterialProgram(shader, uniforms.ToArray(), ShaderPrograms.BlendOf(programName), ShaderPrograms.CullsFront(programName), ShaderPrograms.DrawsBothFaces(programName));
     }
 
     /// <summary>Draws <paramref name="mesh"/> with the material at <paramref name="model"/> (engine layout).</summary>
@@ -157,7 +161,9 @@ internal sealed unsafe partial class RaylibMaterialProgram : IDisposable
         }
         if (Blend == ShaderBlend.Additive) Raylib.BeginBlendMode(BlendMode.Additive);
         if (CullFront) Rlgl.SetCullFace(0);
+        if (BothFaces) { Rlgl.DrawRenderBatchActive(); Rlgl.DisableBackfaceCulling(); }
         Raylib.DrawMesh(mesh, _material, RaylibConvert.ToRaylib(model));
+        if (BothFaces) { Rlgl.DrawRenderBatchActive(); Rlgl.EnableBackfaceCulling(); }
         if (CullFront) Rlgl.SetCullFace(1);
         if (Blend == ShaderBlend.Additive) Raylib.EndBlendMode();
         _lightmap = default;

@@ -63,6 +63,8 @@ public static class ShaderPrograms
         ["ScreenEffect/ColorComp"] = ("screen.vs.glsl", "screen_color_comp.fs.glsl", null),
         ["ScreenEffect/Debug"] = ("screen.vs.glsl", "screen_debug.fs.glsl", null),
         ["Hidden/PostProcessing/ChromaticAberration"] = ("screen.vs.glsl", "chromatic_aberration.fs.glsl", null),
+        ["Shadow/UIShadowCast"] = ("standard.vs.glsl", "shadow_cast.fs.glsl", null),
+        ["Shadow/ShadowReceive"] = ("standard.vs.glsl", "shadow_receive.fs.glsl", null),
     };
 
     // Shaders whose passes are programs of their own: the fragment stage of each pass from the second on (the
@@ -108,10 +110,17 @@ public static class ShaderPrograms
         ["UI/MeshDrawer"] = ShaderBlend.Alpha,
         ["Effect/Rain"] = ShaderBlend.Additive,
         ["Game Shaders/SkillChuanTou"] = ShaderBlend.Alpha,
+        ["Shadow/ShadowReceive"] = ShaderBlend.Alpha,
     };
 
     // Programs drawn with front faces culled (an outline shows the back faces round a silhouette).
     private static readonly HashSet<string> s_frontCulled = new(StringComparer.Ordinal) { "Role/Outline" };
+
+    // Programs drawn with neither face culled (a ground quad that receives a shadow, seen from either side).
+    private static readonly HashSet<string> s_twoSided = new(StringComparer.Ordinal) { "Shadow/ShadowReceive" };
+
+    /// <summary>Whether the program of the shader name is drawn with no faces culled.</summary>
+    public static bool DrawsBothFaces(string? shaderName) => shaderName != null && s_twoSided.Contains(shaderName);
 
     /// <summary>Whether the program of the shader name is drawn with its front faces culled instead of its back faces.</summary>
     public static bool CullsFront(string? shaderName) => shaderName != null && s_frontCulled.Contains(shaderName);

@@ -92,6 +92,7 @@ internal static class ClientState
         ("ZQC_WaterManager", ZQC_WaterManager.ResetState),
         ("ZQC_ParticleLodManager", ZQC_ParticleLodManager.ResetState),
         ("ZQM_DrawMesh", ZQM_DrawMesh.ResetState),
+        ("UIModleScene", Client.ui.UIModleScene.ResetState),
     };
 
     /// <summary>Every registered reset, in the order the client sets its state up.</summary>
