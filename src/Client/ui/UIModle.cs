@@ -200,9 +200,11 @@ public class UIModle : Behaviour
 
     protected override void Start()
     {
-        if (grap != null) return;
-        grap = GetComponent<Graphic>() ?? GameObject.AddComponent<UIClickBox>();
-        grap.RaycastTarget = DragRotate || AnimEnable;
+        if (grap == null)
+        {
+            grap = GetComponent<Graphic>() ?? GameObject.AddComponent<UIClickBox>();
+            grap.RaycastTarget = DragRotate || AnimEnable;
+        }
         if (!DragRotate && !AnimEnable) return;
         var relay = IEventTigger.ZQM_Get(GameObject);
         relay.OnClickCallBack += _onClick ??= OnClick;
@@ -222,9 +224,15 @@ public class UIModle : Behaviour
     protected override void Update()
     {
         if (lastX != 0f || autoRotSpeed == 0f || RenderObject is not { } go) return;
-        var t = go.Transform;
-        var e = t.LocalEulerAngles;
-        t.LocalEulerAngles = new Vector3(e.X, e.Y + autoRotSpeed * Engine.Loop.Time.DeltaTime, e.Z);
+        TurnBy(go, autoRotSpeed * Engine.Loop.Time.DeltaTime);
+    }
+
+    // Adds the degrees to the render object's local Euler y angle. The turn goes through the scene object, so that its
+    // remembered rotation (which its tilt to the ground starts from every time it is due) keeps the turn.
+    private void TurnBy(GameObject go, float degrees)
+    {
+        var e = go.Transform.LocalEulerAngles;
+        sceneObj!.ZQM_SetRotation(MathUtil.FromEuler(e.X, e.Y + degrees, e.Z));
     }
 
     /// <summary>Press handler: a release ends the drag.</summary>
@@ -240,9 +248,7 @@ public class UIModle : Behaviour
         if (lastX != 0f)
         {
             float step = lastX - x;
-            var t = go.Transform;
-            var e = t.LocalEulerAngles;
-            t.LocalEulerAngles = new Vector3(e.X, e.Y + step, e.Z);
+            TurnBy(go, step);
             dragX += MathF.Abs(step);
         }
         lastX = x;
