@@ -19,6 +19,7 @@ local SampleKeys = require("SampleKeys")
 local SampleProfile = require("SampleProfile")
 local SampleEffectTable = require("SampleEffectTable")
 local SampleShooter = require("SampleShooter")
+local SampleModels = require("SampleModels")
 
 local Game = { updates = 0, lateUpdates = 0, time = 0 }
 
@@ -100,6 +101,7 @@ local function onUpdate(deltaTime, unscaledDeltaTime)
     stepScene(deltaTime)
     SampleUI.Step(Game.time)
     SampleTweens.Step(Game.time, deltaTime)
+    SampleModels.Step(Game.time)
     SampleScreenEffects.step()
     SampleShooter.step()
     if not SampleShooter.running then SampleWalk.step(deltaTime) end
@@ -151,6 +153,7 @@ function Main()
     end)
     SampleNet.Start(Engine.GameObject.Find("UpdateResource(Clone)"), SampleDownloads.debugLine)
     SampleShooter.start()
+    SampleModels.Start()
     UpdateTick:Add(onUpdate)
     LateUpdateTick:Add(onLateUpdate)
     Routine.Start(function()
