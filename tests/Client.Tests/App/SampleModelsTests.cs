@@ -118,7 +118,7 @@ public sealed class SampleModelsTests : IDisposable
                 && MathF.Abs(Vector3.Distance(modleCamera.Transform.Position, squire.ZQP_position) - 5f) < 0.01f
                 && squire.ZQM_GetObject()!.Layer == LayerMask.NameToLayer("UIModle");
             shadowOn |= UIModle3D.listActiveModles.Count == 1 && UIModle3D.listActiveModles[0] is { shadowReceive.ActiveSelf: true, shadowCamera.TargetTexture: not null } m
-                && m.mat?.GetTexture("_ShadowMap") == m.shadowTexture;
+                && m.mat?.GetTexture("_ShadowMap") == m.shadowTexture && OnMapCentre(m);
             iconsIn |= Enumerable.Range(1, 6).All(i => GameObject.Find("Icon" + i)?.GetComponent<ITextureLoad>() is { texture.ZQV_m_bCreateComplete: true } load
                 && load.PathName == $"texture/ui/icon/{1000 + i}.tex" && load.image is { Texture: not null } or { Sprite: not null });
             var row = GameObject.Find("Row3");
@@ -155,6 +155,13 @@ public sealed class SampleModelsTests : IDisposable
         Assert.Equal(0, scenesLeft);
         Assert.True(mainCameraBack, "the main camera came back once the panel closed");
         Assert.False(File.Exists(Path.Combine(_root, "data", "exceptionLog")));
+    }
+
+    // The squire's feet lie at the centre of his shadow map, as the receiver reads it.
+    private static bool OnMapCentre(UIModle3D m)
+    {
+        var clip = Vector4.Transform(new Vector4(m.pos, 1f), m.mat!.GetMatrix("_ShadowMatrix"));
+        return MathF.Abs(clip.X / clip.W) < 1e-3f && MathF.Abs(clip.Y / clip.W) < 1e-3f;
     }
 
     private sealed class FastClock : IClock

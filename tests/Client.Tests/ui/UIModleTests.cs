@@ -45,6 +45,7 @@ public sealed class UIModleTests : IDisposable
         var cam = new GameObject("Camera");
         cam.Transform.SetParent(root.Transform, false);
         cam.Transform.LocalPosition = new Vector3(0f, 1f, -10f);
+        cam.Transform.LocalEulerAngles = new Vector3(10f, 0f, 0f);
         cam.AddComponent<Camera>();
         var light = new GameObject("Light");
         light.Transform.SetParent(root.Transform, false);
@@ -251,7 +252,9 @@ public sealed class UIModleTests : IDisposable
         // The camera looks along the shadow direction at the model from 50 units away.
         var d = Vector3.Transform(Vector3.UnitZ, UIModleScene.ZQM_GetShadowRotation(Vector3.Zero));
         Assert.True(Vector3.Distance(obj.ZQP_position - 50f * d, shadow.Transform.Position) < 1e-3f);
-        Assert.True(Vector3.Dot(shadow.Transform.Forward, d) > 0.9999f);
+        // The model lies at the centre of the map as the receiver reads it, under a turned model camera.
+        var clip = Vector4.Transform(new Vector4(obj.ZQP_position, 1f), shadow.WorldToCameraMatrix * shadow.ProjectionMatrix);
+        Assert.True(MathF.Abs(clip.X) < 1e-3f && MathF.Abs(clip.Y) < 1e-3f, $"the model maps to {clip}");
         var receiver = modle.shadowReceive!;
         Assert.Equal(("ShadowReceive", true, LayerMask.NameToLayer("UIEffect")), (receiver.Name, receiver.ActiveSelf, receiver.Layer));
         Assert.True(Vector3.Distance(obj.ZQP_position, receiver.Transform.Position) < 1e-3f);

@@ -11,7 +11,7 @@ local PANEL, SCENE = "demo_models.ui", "prefab/demo/modlescene.fab"
 local BODY, ARMOR = "prefab/role/body.fab", "prefab/role/armor.fab"
 local GLOW, SPARK = "prefab/effect/ui/demo_glow.fab", "prefab/effect/ui/demo_spark.fab"
 local ICONS = { 1001, 1002, 1003, 1004, 1005, 1006 }
-local HIDDEN_LAYERS = { "Buttom", "Middle" }
+local HIDDEN_LAYERS = { "HeadInfo", "Buttom", "Middle" }
 
 local function say(text)
     print("[sample] models: " .. text)
@@ -41,7 +41,7 @@ local function wire(instance)
     end
     SampleModels.knight = knight
     local node = ui:GetGameObject("Model")
-    UIManager.AddUIModel(knight, node, 1, 16)
+    UIManager.AddUIModel(knight, node, 0.55, 24)
     local modle = ui:GetComponent("Model", "UIModle")
     modle.onClickCallBack = function(go)
         SampleModelClicks = SampleModelClicks + 1
@@ -65,6 +65,8 @@ local function wire(instance)
         ui:GetComponent("Model3D", "UIModle3D"):SetModleObject(squire)
         SampleModelSceneLoaded = true
     end))
+    -- Far above the map and out of the UI camera's view, which draws the layer "UIModle" too.
+    SampleModels.scene:SetPosition(0, 300, 0)
 
     -- The shop's icons, by id.
     for i, id in ipairs(ICONS) do
