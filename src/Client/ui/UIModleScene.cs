@@ -121,7 +121,7 @@ public partial class UIModleScene
     /// The model camera's viewport for a screen of <paramref name="width"/> by <paramref name="height"/>: the full
     /// width and a band of 16:9 shape centred vertically (taller than the screen when the screen is wider than 16:9).
     /// </summary>
-    public static Engine.Rect BandViewport(float width, float height)
+    internal static Engine.Rect BandViewport(float width, float height)
     {
         float h = height > 0f ? width / height / 1.7777778f : 1f;
         return new Engine.Rect(0f, (1f - h) / 2f, 1f, h);
