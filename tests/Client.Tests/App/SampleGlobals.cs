@@ -13,4 +13,13 @@ internal static class SampleGlobals
         state.L.Pop(1);
         return set;
     }
+
+    /// <summary>The script global <paramref name="name"/> as a whole number (0 when it is not a number or without a running host).</summary>
+    public static int Count(string name)
+    {
+        if (LuaHost.Instance?.luaState is not { IsClosed: false } state) return 0;
+        int n = state.L.GetGlobal(name) == KeraLua.LuaType.Number ? (int)state.L.ToInteger(-1) : 0;
+        state.L.Pop(1);
+        return n;
+    }
 }

@@ -25,14 +25,6 @@ public sealed class SampleModelsTests : IDisposable
         try { Directory.Delete(_root, recursive: true); } catch (IOException) { }
     }
 
-    private static int Count(string name)
-    {
-        if (Client.core.lua.LuaHost.Instance?.luaState is not { IsClosed: false } state) return 0;
-        int n = state.L.GetGlobal(name) == KeraLua.LuaType.Number ? (int)state.L.ToInteger(-1) : 0;
-        state.L.Pop(1);
-        return n;
-    }
-
     [Fact]
     public void The_character_panel_turns_the_knight_under_the_mouse_reports_clicks_and_shows_the_scene_icons_glow_and_spark()
     {
@@ -81,7 +73,7 @@ public sealed class SampleModelsTests : IDisposable
                 return;
             }
             var modle = Knight();
-            bool ready = modle?.sceneObj?.ZQV_isFirstLoaded == true && SampleGlobals.Flag("SampleModelSquireShown") && Count("SampleIconsLoaded") == 6;
+            bool ready = modle?.sceneObj?.ZQV_isFirstLoaded == true && SampleGlobals.Flag("SampleModelSquireShown") && SampleGlobals.Count("SampleIconsLoaded") == 6;
             if (!ready) return;
             WatchPanel();
             var go = modle!.sceneObj!.ZQM_GetObject()!;
@@ -99,11 +91,11 @@ public sealed class SampleModelsTests : IDisposable
             else if (step == 8)
             {
                 turnedBy = ((go.Transform.LocalEulerAngles.Y - yawBefore) % 360f + 360f) % 360f;
-                clicksAfterDrag = Count("SampleModelClicks");
+                clicksAfterDrag = SampleGlobals.Count("SampleModelClicks");
                 Input.SetMouse(at, 0, true);
             }
             else if (step == 9) Input.SetMouse(at, 0, false);
-            else if (step == 10) clicksAfterTap = Count("SampleModelClicks");
+            else if (step == 10) clicksAfterTap = SampleGlobals.Count("SampleModelClicks");
             else if (glowHidden && glowBack && sparkCorners.Count == 4 && step > 12)
             {
                 Press("8", true);

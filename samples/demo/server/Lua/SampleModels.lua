@@ -25,6 +25,18 @@ local function showClicks()
     SampleModels.ui:GetComponent("Clicks", "Text").Content = "点击 clicks: " .. SampleModelClicks
 end
 
+-- A character of the body (with a skin), idling once all his parts are in.
+local function character(id, skin, onShown)
+    local obj = ISceneObject.Create(id)
+    obj:SetBody(BODY, 0, 0, 1)
+    if skin then obj:SetSkin(1, skin) end
+    obj.firstLoadCallBack = function()
+        obj:PlayAnim("idle", 0.1, false)
+        onShown()
+    end
+    return obj
+end
+
 local function wire(instance)
     local ui = instance:GetComponent("UIComponent")
     SampleModels.ui = ui
@@ -32,13 +44,10 @@ local function wire(instance)
     SampleIconsLoaded = 0
 
     -- The knight inside the UI: the UI manager adds the model component to the node and hands him over.
-    local knight = ISceneObject.Create("ui_knight")
-    knight:SetBody(BODY, 0, 0, 1)
-    knight.firstLoadCallBack = function()
-        knight:PlayAnim("idle", 0.1, false)
+    local knight = character("ui_knight", nil, function()
         SampleModelKnightShown = true
         say("the knight shows in the character panel")
-    end
+    end)
     SampleModels.knight = knight
     local node = ui:GetGameObject("Model")
     UIManager.AddUIModel(knight, node, 0.55, 24)
@@ -53,14 +62,10 @@ local function wire(instance)
     -- The squire in front of the model scene's camera, with his shadow.
     UIModleScene.SetShadowEnable(true)
     SampleModels.scene = UIModleScene.AddModleScene(SCENE, callback(function()
-        local squire = ISceneObject.Create("ui_squire")
-        squire:SetBody(BODY, 0, 0, 1)
-        squire:SetSkin(1, ARMOR)
-        squire.firstLoadCallBack = function()
-            squire:PlayAnim("idle", 0.1, false)
+        local squire = character("ui_squire", ARMOR, function()
             SampleModelSquireShown = true
             say("the squire stands in the model scene")
-        end
+        end)
         SampleModels.squire = squire
         ui:GetComponent("Model3D", "UIModle3D"):SetModleObject(squire)
         SampleModelSceneLoaded = true
