@@ -73,7 +73,7 @@ public sealed class SampleModelsTests : IDisposable
                 return;
             }
             var modle = Knight();
-            bool ready = modle?.sceneObj?.ZQV_isFirstLoaded == true && SampleGlobals.Flag("SampleModelSquireShown") && SampleGlobals.Count("SampleIconsLoaded") == 6;
+            bool ready = modle?.sceneObj?.ZQV_isFirstLoaded == true && SampleGlobals.Flag("SampleModelSquireShown") && (int)(SampleGlobals.Number("SampleIconsLoaded") ?? 0) == 6;
             if (!ready) return;
             WatchPanel();
             var go = modle!.sceneObj!.ZQM_GetObject()!;
@@ -91,11 +91,11 @@ public sealed class SampleModelsTests : IDisposable
             else if (step == 8)
             {
                 turnedBy = ((go.Transform.LocalEulerAngles.Y - yawBefore) % 360f + 360f) % 360f;
-                clicksAfterDrag = SampleGlobals.Count("SampleModelClicks");
+                clicksAfterDrag = (int)(SampleGlobals.Number("SampleModelClicks") ?? 0);
                 Input.SetMouse(at, 0, true);
             }
             else if (step == 9) Input.SetMouse(at, 0, false);
-            else if (step == 10) clicksAfterTap = SampleGlobals.Count("SampleModelClicks");
+            else if (step == 10) clicksAfterTap = (int)(SampleGlobals.Number("SampleModelClicks") ?? 0);
             else if (glowHidden && glowBack && sparkCorners.Count == 4 && step > 12)
             {
                 Press("8", true);

@@ -19,6 +19,7 @@ local SampleKeys = require("SampleKeys")
 local SampleProfile = require("SampleProfile")
 local SampleEffectTable = require("SampleEffectTable")
 local SampleShooter = require("SampleShooter")
+local SampleGauges = require("SampleGauges")
 local SampleModels = require("SampleModels")
 
 local Game = { updates = 0, lateUpdates = 0, time = 0 }
@@ -117,6 +118,7 @@ local function onUpdate(deltaTime, unscaledDeltaTime)
     end
     SampleVoiceVideo.step(deltaTime)
     SampleDownloads.Step()
+    SampleGauges.Step(deltaTime)
     SampleNet.Step(Game.time, SampleWalk.x, SampleWalk.z)
     if Game.updates == 1 or Game.updates % 300 == 0 then
         print(string.format("[sample] update %d, %.2f s of game time", Game.updates, Game.time))
@@ -153,6 +155,7 @@ function Main()
     end)
     SampleNet.Start(Engine.GameObject.Find("UpdateResource(Clone)"), SampleDownloads.debugLine)
     SampleShooter.start()
+    SampleGauges.Load()
     SampleModels.Start()
     UpdateTick:Add(onUpdate)
     LateUpdateTick:Add(onLateUpdate)
