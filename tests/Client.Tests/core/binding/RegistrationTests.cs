@@ -21,27 +21,27 @@ public class RegistrationTests : IDisposable
         "IResourcePrefab", "IResourceTexture", "IResourceInstance", "IPrefab", "ITexture", "IAudioSource", "ISceneObject", "UIManager", "Util",
         "NetMsgCatch", "NetWorkManager", "AudioTag", "AudioManager", "PathManager", "IObjectRenderInfo", "CameraManagerBase", "DragonBoatSceneManager", "DragonBoatController", "ISceneObjectHead", "ISceneObjectExtInfo",
         "ISceneObjectDamage", "TweenHelper", "TestCom", "UIEffect", "KeyCodeManager",
-        "DestroyHelper", "CloneHelper", "ZQMInput", "Commond", "ImageButton", "UIDepth", "CustomUISortLayer", "CustomBanshenLayer", "LosMask", "DownLoad",
+        "DestroyHelper", "CloneHelper", "ZQMInput", "Commond", "ImageButton", "UIDepth", "CustomUISortLayer", "CustomBanshenLayer", "LosMask", "ListViewCell", "GridViewCell", "DownLoad",
         "MiniResourceManager", "SdkHelper", "YuYinManager", "SceneObjLayerChecker", "SystemInfoManager", "ParticleLodManager", "GameBuildConfig", "UIModle",
         "UIMeshRoot", "UIMeshNode", "UIMapPosBind", "UIRectAdaptive", "IVideoPlayer", "ZQMTweenAnimBase", "ResourceInfo", "FileManager", "DownLoadFile",
         "DrawMesh", "ShaderManager", "TimeLineController", "GuideEffect", "SPos2UIPos", "MultiLanguageManager", "EffectManager", "IEffect", "EffectUI", "EffectFly", "EffectBind", "EffectArray", "EffectScreen", "EffectAudio", "ScreenEffectManager", "Joystick", "IButton",
-        "IToggle", "ImageEffect", "NewImageEffect", "ImageShaderReset", "IEventTigger", "UIComponent", "ITextureLoad", "UIAnimation", "ProgressBar", "UITransparent",
+        "IToggle", "ImageEffect", "NewImageEffect", "ImageShaderReset", "IEventTigger", "UIComponent", "ITextureLoad", "UIAnimation", "ProgressBar", "UITransparent", "ListView", "PageView", "GridView",
         "UIObjectBind", "Gradual", "PolygonImage", "SuperListViewVertical", "SuperListViewHorizontal", "SuperListViewCell", "UButton", "UITextMeshComponent", "FontChanges",
         "Alphates", "DLayoutElement", "PoolObjectBase", "UIObject", "UIWidgetBase", "ZQMTween", "SuperListViewBase", "WaterManager", "ScreenEffectBase", "LinkArgs",
-        "ZQC_AudioManager.AudioTask", "SuperListViewBase.MovementType", "SuperListViewBase.ScrollbarVisibility", "SuperListViewBase.ScrollRectEvent",
+        "ZQC_AudioManager.AudioTask", "SuperListViewBase.MovementType", "SuperListViewBase.ScrollbarVisibility", "SuperListViewBase.ScrollRectEvent", "Common.NestRootListAdapter",
         "UIMergeRectSpace.UIMergeRect", "UIMergeRectSpace.MergeAnchor",
     ];
 
     /// <summary>The callback constructors, module and name, in registration order.</summary>
     private static readonly string[] s_callbacks =
     [
-        "FindPathEndCall", "PressCallBack", "ClickCallBack", "System.Action", "System.Action_int", "System.Action_bool",
+        "FindPathEndCall", "PressCallBack", "ClickCallBack", "Common.NestListParentEvent", "Common.NestListChildEvent", "System.Action", "System.Action_int", "System.Action_bool",
         "System.Action_string", "System.Action_double", "System.Action_int_int", "System.Action_AsyncOperation",
         "System.Action_UIAnimation", "System.Predicate_int", "System.Comparison_int", "System.Func_bool",
         "System.Func_float_bool", "EmojiText.HerfClickCall", "ZQC_IResourceInstance.ZQC_InstanceCallBack", "ZQC_KeyCodeManager.ZQC_KeyCodeCallBack",
         "DestroyHelper.CompareRule", "IButton.EndDragCallBack", "IToggle.CanSelect", "IEventTigger.ClickCallBack",
         "IEventTigger.PressCallBack", "IEventTigger.DragCallBack", "IEventTigger.EndDragCallBack",
-        "IEventTigger.EventDataCallBack", "UITextMeshComponent.HerfClickCall", "SuperListViewBase.SuperListViewEvent", "SuperListViewBase.GetCellType",
+        "IEventTigger.EventDataCallBack", "ListView.ListViewEvent", "PageView.PageViewEvent", "GridView.GridViewEvent", "UITextMeshComponent.HerfClickCall", "SuperListViewBase.SuperListViewEvent", "SuperListViewBase.GetCellType",
     ];
 
     private static IEnumerable<BindEntry> ClientEntries() =>
