@@ -221,7 +221,7 @@ public abstract partial class RecyclingAdapter<TParams, THolder> : Behaviour, II
         if (_count > 0 && step > 0f)
         {
             first = Math.Clamp((int)MathF.Floor((_offset - LeadPadding) / step), 0, _count - 1);
-            last = Math.Clamp((int)MathF.Floor((_offset + ViewLength - LeadPadding) / step), 0, _count - 1);
+            last = Math.Clamp((int)MathF.Ceiling((_offset + ViewLength - LeadPadding) / step) - 1, 0, _count - 1);
         }
         while (_visible.Count > 0 && (_visible[0].ItemIndex < first || _visible[0].ItemIndex > last))
         {
