@@ -19,6 +19,7 @@ local SampleKeys = require("SampleKeys")
 local SampleProfile = require("SampleProfile")
 local SampleEffectTable = require("SampleEffectTable")
 local SampleShooter = require("SampleShooter")
+local SampleListViews = require("SampleListViews")
 
 local Game = { updates = 0, lateUpdates = 0, time = 0 }
 
@@ -151,6 +152,7 @@ function Main()
     end)
     SampleNet.Start(Engine.GameObject.Find("UpdateResource(Clone)"), SampleDownloads.debugLine)
     SampleShooter.start()
+    SampleListViews.Load()
     UpdateTick:Add(onUpdate)
     LateUpdateTick:Add(onLateUpdate)
     Routine.Start(function()
