@@ -10,8 +10,10 @@ namespace Client.ui.lists.Common;
 /// </summary>
 public class NestRootListAdapter : RecyclingAdapter<AdapterParams, NestListRootViewsHolder>
 {
-    /// <summary>The row models; inserting, removing and replacing through it updates the list.</summary>
-    [Engine.Scene.NonCopied] public ItemList<NestListRootItemModel>? Data;
+    [Engine.Scene.NonCopied] private ItemList<NestListRootItemModel>? _data;
+
+    /// <summary>The row models (made when the component is); inserting, removing and replacing through it updates the list.</summary>
+    public ItemList<NestListRootItemModel>? Data => _data;
 
     /// <summary>Script callback: a row is bound; answers its number of children.</summary>
     public NestListParentEvent? onCellUIRefresh;
@@ -23,7 +25,7 @@ public class NestRootListAdapter : RecyclingAdapter<AdapterParams, NestListRootV
     protected override void Awake()
     {
         base.Awake();
-        Data = new ItemList<NestListRootItemModel>(this);
+        _data = new ItemList<NestListRootItemModel>(this);
         Init();
     }
 
