@@ -18,6 +18,39 @@ internal static class FixedCellLayout
     public const string NoTemplate = "not exist cellnode template";
 
     /// <summary>
+    /// The shared first steps of initialisation: the scroll view (the owner's own when unset, logged when there is
+    /// none) with <paramref name="listener"/> added to its value changes, the view prepared, the template found and
+    /// measured. False when the widget has no scroll view or no template and so cannot make cells.
+    /// </summary>
+    public static bool Attach(Behaviour owner, ref ScrollRect? scroll, bool vertical, Action<Vector2> listener, out Engine.Rect viewport,
+        ref GameObject? template, out Vector2 cellSize)
+    {
+        viewport = default;
+        cellSize = default;
+        scroll ??= owner.GameObject.GetComponent<ScrollRect>();
+        if (scroll == null)
+        {
+            Debug.LogError($"{owner.GetType().Name} on '{owner.GameObject.Name}' has no scroll view.");
+            return false;
+        }
+        scroll.AddValueChangedListener(listener);
+        viewport = PrepareView(scroll, vertical);
+        template = FindTemplate(template, owner.Transform);
+        if (template == null) return false;
+        cellSize = SizeOf(template);
+        return true;
+    }
+
+    /// <summary>The used cell of row <paramref name="index"/>, or null.</summary>
+    public static T? CellAt<T>(List<T> cells, HashSet<int> indices, int index) where T : ListViewCell
+    {
+        if (!indices.Contains(index)) return null;
+        for (int i = 0; i < cells.Count; i++)
+            if (cells[i].index == index) return cells[i];
+        return null;
+    }
+
+    /// <summary>
     /// Sets the scroll view to one axis, stretches its viewport over its parent (returning its rectangle), and puts
     /// the content's pivot and anchors at its top-left corner.
     /// </summary>

@@ -146,13 +146,7 @@ public partial class GridView
     public List<GridViewCell> ZQM_GetAllUsedCells() => cellsUsed;
 
     /// <summary>The used cell of index <paramref name="idx"/>, or null.</summary>
-    public GridViewCell? ZQM_GetCellAtIndex(int idx)
-    {
-        if (!indices.Contains(idx)) return null;
-        for (int i = 0; i < cellsUsed.Count; i++)
-            if (cellsUsed[i].index == idx) return cellsUsed[i];
-        return null;
-    }
+    public GridViewCell? ZQM_GetCellAtIndex(int idx) => FixedCellLayout.CellAt(cellsUsed, indices, idx);
 
     /// <summary>The cell template.</summary>
     public GameObject? ZQM_GetCellNodeTemplate() => nodeTemplate;

@@ -103,18 +103,8 @@ public partial class GridView : Behaviour
     {
         if (isInit) return;
         isInit = true;
-        scrollRect ??= GameObject.GetComponent<ScrollRect>();
-        if (scrollRect == null)
-        {
-            Engine.Logging.Debug.LogError($"GridView on '{GameObject.Name}' has no scroll view.");
-            return;
-        }
         _onValueChanged ??= _ => ZQM_UpdateScroll();
-        scrollRect.AddValueChangedListener(_onValueChanged);
-        viewportRect = FixedCellLayout.PrepareView(scrollRect, Vertical);
-        nodeTemplate = FixedCellLayout.FindTemplate(nodeTemplate, Transform);
-        if (nodeTemplate == null) return;
-        cellSize = FixedCellLayout.SizeOf(nodeTemplate);
+        if (!FixedCellLayout.Attach(this, ref scrollRect, Vertical, _onValueChanged, out viewportRect, ref nodeTemplate, out cellSize)) return;
         maxVisibleLines = CountVisibleLines(Vertical ? viewportRect.Height : viewportRect.Width, Vertical ? cellSize.Y : cellSize.X, Vertical ? cellInterval.Y : cellInterval.X);
     }
 

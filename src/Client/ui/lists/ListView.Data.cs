@@ -167,13 +167,7 @@ public partial class ListView
     public List<ListViewCell> ZQM_GetAllUsedCells() => cellsUsed;
 
     /// <summary>The used cell of row <paramref name="idx"/>, or null.</summary>
-    public ListViewCell? ZQM_GetCellAtIndex(int idx)
-    {
-        if (!indices.Contains(idx)) return null;
-        for (int i = 0; i < cellsUsed.Count; i++)
-            if (cellsUsed[i].index == idx) return cellsUsed[i];
-        return null;
-    }
+    public ListViewCell? ZQM_GetCellAtIndex(int idx) => FixedCellLayout.CellAt(cellsUsed, indices, idx);
 
     /// <summary>The cell template.</summary>
     public GameObject? ZQM_GetCellNodeTemplate() => nodeTemplate;

@@ -110,18 +110,8 @@ public partial class ListView : UIWidgetBase
     {
         if (isInit) return;
         isInit = true;
-        scrollRect ??= GameObject.GetComponent<ScrollRect>();
-        if (scrollRect == null)
-        {
-            Engine.Logging.Debug.LogError($"ListView on '{GameObject.Name}' has no scroll view.");
-            return;
-        }
         _onValueChanged ??= _ => ZQM_OnScrollValueChanged();
-        scrollRect.AddValueChangedListener(_onValueChanged);
-        viewportRect = FixedCellLayout.PrepareView(scrollRect, Vertical);
-        nodeTemplate = FixedCellLayout.FindTemplate(nodeTemplate, Transform);
-        if (nodeTemplate == null) return;
-        cellSize = FixedCellLayout.SizeOf(nodeTemplate);
+        if (!FixedCellLayout.Attach(this, ref scrollRect, Vertical, _onValueChanged, out viewportRect, ref nodeTemplate, out cellSize)) return;
         maxVisibleCells = CountVisible(Vertical ? viewportRect.Height : viewportRect.Width, Vertical ? cellSize.Y : cellSize.X, cellInterval);
         // The first over-scroll test compares positions on the list's own axis.
         m_lastScrollRectPos = NormalizedOnAxis();
