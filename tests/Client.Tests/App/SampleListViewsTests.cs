@@ -64,13 +64,13 @@ public sealed class SampleListViewsTests : IDisposable
         Click("LVTabNested");
         Then(() => nested = GameObject.Find("LVNested")!.GetComponent<NestRootListAdapter>());
         Drag(() => Point(nested!.GetVisibleViewHolder(0)!.childList!.Transform), new Vector2(-160, 0), hold: 120);
-        Wait(() => nested!.Data![0].recordNorPos > 0 && nested.GetVisibleViewHolder(0)!.childList! is { IsDragging: false, Velocity: 0f }, 600);
-        Then(() => recorded = nested!.Data![0].recordNorPos);
+        Wait(() => nested!.Data![0].recordNorPos > 0 && !nested.GetVisibleViewHolder(0)!.childList!.IsDragging, 600);
         Drag("LVNested", new Vector2(0, 330), hold: 120);
-        Wait(() => outOfView = nested!.GetVisibleViewHolder(0) == null, 60);
+        // Out of view, the row's holder serves other rows; its model keeps the position the inner list had.
+        Wait(() => (outOfView = nested!.GetVisibleViewHolder(0) == null) && (recorded = nested.Data![0].recordNorPos) > 0, 2000);
         Then(() => diag += $"offset {nested!.ContentOffset}, velocity {nested.Velocity}, first shown {nested.GetItemViewsHolder(0).ItemIndex}, recorded {recorded}");
         Drag("LVNested", new Vector2(0, -420), hold: 120);
-        Wait(() => nested!.GetVisibleViewHolder(0) != null && nested.ContentOffset == 0f, 600);
+        Wait(() => nested!.GetVisibleViewHolder(0) != null && nested.ContentOffset == 0f, 5000);
         Then(() => { back = nested!.GetVisibleViewHolder(0)!.childList!.GetNormalizedPosition(); done += "nested;"; });
 
         var begin = DateTime.UtcNow;

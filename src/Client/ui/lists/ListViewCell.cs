@@ -6,10 +6,10 @@ namespace Client.ui.lists;
 public class ListViewCell
 {
     /// <summary>The name a freed cell's node takes.</summary>
-    public static string InvalidCellName = "invalidCell";
+    public const string InvalidCellName = "invalidCell";
 
     /// <summary>The row of a free cell.</summary>
-    public static int InvalidIndex = -1;
+    public const int InvalidIndex = -1;
 
     /// <summary>The row shown, or <see cref="InvalidIndex"/>.</summary>
     public int index = InvalidIndex;
