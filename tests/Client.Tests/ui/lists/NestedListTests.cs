@@ -135,6 +135,16 @@ public class NestedListTests
         n.Outer.ScrollToChild(3, 2, smooth: false, duration: 0f);
         Assert.Equal(350 - 200, n.Outer.ContentOffset, 2);
         Assert.Equal((250 - 150) / 300.0, n.Row(3)!.childList!.GetNormalizedPosition(), 3);
+        // A row that is not in view when the outer scroll arrives gets no inner scroll; a row that is not there, nothing.
+        n.Outer.ScrollToChild(15, 3, smooth: true, duration: 0.2f);
+        n.Outer.RefreshItems(6);
+        n.Fx.Frames(30);
+        Assert.False(n.Outer.IsSmoothScrolling);
+        Assert.Null(n.Row(15));
+        Assert.All(Enumerable.Range(0, n.Outer.VisibleItemsCount), i => Assert.False(n.Outer.GetItemViewsHolder(i).childList!.IsSmoothScrolling));
+        float offset = n.Outer.ContentOffset;
+        n.Outer.ScrollToChild(25, 2, smooth: false, duration: 0f);
+        Assert.Equal(offset, n.Outer.ContentOffset);
     }
 
     [Fact]
