@@ -71,6 +71,7 @@ internal sealed unsafe partial class RaylibMaterialProgram : IDisposable
     {
         Shader = shader;
         _uniforms = uniforms;
+        HasUiSamplers = Array.Exists(uniforms, u => u.Kind == Kind.Sampler);
         Blend = blend;
         CullFront = cullFront;
         _lightDirs = Raylib.GetShaderLocation(shader, "lightDirs");
@@ -125,7 +126,9 @@ internal sealed unsafe partial class RaylibMaterialProgram : IDisposable
         if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault()) return null;
         var uniforms = new List<Uniform>();
         var seen = new HashSet<string>(StringComparer.Ordinal);
-        int slot = FirstSamplerSlot;
+        // A program that reads the library's "texture0" (the UI programs) keeps the first map for it: the library
+        // points that map's sampler at unit 0 whenever it draws a batch.
+        int slot = Raylib.GetShaderLocation(shader, "texture0") >= 0 ? FirstSamplerSlot + 1 : FirstSamplerSlot;
         foreach (Match m in UniformPattern().Matches(vs + "\n" + fs))
         {
             var type = m.Groups[1].Value;
@@ -173,6 +176,31 @@ internal sealed unsafe partial class RaylibMaterialProgram : IDisposable
         foreach (var u in _uniforms)
             if (u.Kind != Kind.Sampler) Set(u, material, Color.White, s_noLights, Vector3.Zero, screenSize, textures);
     }
+
+    /// <summary>Whether the program has samplers of its own besides the texture the UI vertices bring.</summary>
+    public bool HasUiSamplers { get; }
+
+    /// <summary>
+    /// Binds the material's textures to the program's own samplers (an emoji atlas) for the UI batch: each on a
+    /// texture unit above those the library hands out for its batches, so that its batch draws leave them bound.
+    /// </summary>
+    public void BindUiSamplers(EngineMaterial material, RaylibTextureCache textures)
+    {
+        int unit = FirstUiSamplerUnit;
+        foreach (var u in _uniforms)
+        {
+            if (u.Kind != Kind.Sampler) continue;
+            var gpu = material.GetTexture(u.Name) is { } texture && textures.TryGet(texture, out var found) ? found : WhiteTexture;
+            Raylib.SetShaderValue(Shader, u.Location, unit, ShaderUniformDataType.Int);
+            Rlgl.ActiveTextureSlot(unit);
+            Rlgl.EnableTexture(gpu.Id);
+            unit++;
+        }
+        Rlgl.ActiveTextureSlot(0);
+    }
+
+    // The library's batches use unit 0 and the four units above it for samplers it registers itself.
+    private const int FirstUiSamplerUnit = 5;
 
     /// <summary>
     /// Makes the GPU copies of the images the program's samplers read besides the source, before a target is bound:

@@ -54,6 +54,8 @@ public static class ShaderPrograms
         ["UI/EffectsFont"] = ("ui_effects.vs.glsl", "ui_effects.fs.glsl", null),
         ["UI/NewImageEffectShader"] = ("ui_effects.vs.glsl", "ui_dissolve.fs.glsl", null),
         ["UI/MeshDrawer"] = ("mesh_drawer.vs.glsl", "mesh_drawer.fs.glsl", null),
+        ["Game Shaders/Game-WaterWave"] = ("ui_effects.vs.glsl", "ui_water_fill.fs.glsl", null),
+        ["UI/EmojiFont"] = ("ui_emoji.vs.glsl", "ui_emoji.fs.glsl", null),
         ["ScreenEffect/ColorFliter"] = ("screen.vs.glsl", "screen_color_filter.fs.glsl", null),
         ["ScreenEffect/Gray"] = ("screen.vs.glsl", "screen_gray.fs.glsl", null),
         ["ScreenEffect/HDR"] = ("screen.vs.glsl", "screen_hdr.fs.glsl", null),
@@ -106,6 +108,7 @@ public static class ShaderPrograms
         ["UI/EffectsFont"] = ShaderBlend.Alpha,
         ["UI/NewImageEffectShader"] = ShaderBlend.Alpha,
         ["UI/MeshDrawer"] = ShaderBlend.Alpha,
+        ["UI/EmojiFont"] = ShaderBlend.Alpha,
         ["Effect/Rain"] = ShaderBlend.Additive,
         ["Game Shaders/SkillChuanTou"] = ShaderBlend.Alpha,
     };

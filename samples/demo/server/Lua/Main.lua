@@ -20,6 +20,7 @@ local SampleProfile = require("SampleProfile")
 local SampleEffectTable = require("SampleEffectTable")
 local SampleShooter = require("SampleShooter")
 local SampleListViews = require("SampleListViews")
+local SampleGauges = require("SampleGauges")
 
 local Game = { updates = 0, lateUpdates = 0, time = 0 }
 
@@ -116,6 +117,7 @@ local function onUpdate(deltaTime, unscaledDeltaTime)
     end
     SampleVoiceVideo.step(deltaTime)
     SampleDownloads.Step()
+    SampleGauges.Step(deltaTime)
     SampleNet.Step(Game.time, SampleWalk.x, SampleWalk.z)
     if Game.updates == 1 or Game.updates % 300 == 0 then
         print(string.format("[sample] update %d, %.2f s of game time", Game.updates, Game.time))
@@ -153,6 +155,7 @@ function Main()
     SampleNet.Start(Engine.GameObject.Find("UpdateResource(Clone)"), SampleDownloads.debugLine)
     SampleShooter.start()
     SampleListViews.Load()
+    SampleGauges.Load()
     UpdateTick:Add(onUpdate)
     LateUpdateTick:Add(onLateUpdate)
     Routine.Start(function()

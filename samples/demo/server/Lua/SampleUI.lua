@@ -87,6 +87,7 @@ local function loadPanels()
     SampleWidgets.Load()
     require("SampleProfile").Load()
     SampleEffects.Start()
+    require("SampleChat").Load()
 end
 
 -- The tour: the dialog opens and closes, the UI type goes to the cut-scene and back, the language switches, the

@@ -68,6 +68,8 @@ internal static class ClientState
         ("UIRayCaster", UIRayCaster.ResetState),
         ("EmojiText", Client.ui.text.EmojiText.ResetState),
         ("UITextMeshComponent", Client.ui.text.UITextMeshComponent.ResetState),
+        ("ZQMExpression", Client.ui.text.ZQMExpression.ResetState),
+        ("InlieText", Client.ui.text.InlieText.ResetState),
         ("UIEffect", UIEffect.ResetState),
         ("UIMapPosBind", Client.ui.layout.UIMapPosBind.ResetState),
         ("FontTextRebuild", FontTextRebuild.ResetState),

@@ -113,12 +113,4 @@ public partial class EmojiText : Text, ICanvasRaycastFilter, IPointerClickHandle
 
     // Colour markup is removed for layout too, as this text's layout draws markup characters as glyphs.
     private static string LayoutText(string output) => RichTextMarkup.ReplaceEmoji(RichTextMarkup.StripColor(output), RichTextMarkup.EmojiPlaceholder);
-
-    private static int DrawnGlyphs(string layout)
-    {
-        int n = 0;
-        foreach (var rune in layout.EnumerateRunes())
-            if (!Rune.IsControl(rune) && !Rune.IsWhiteSpace(rune)) n++;
-        return n;
-    }
 }

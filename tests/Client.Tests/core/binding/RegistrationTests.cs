@@ -20,14 +20,14 @@ public class RegistrationTests : IDisposable
         "ScrollSceneManager", "MowSceneManager", "WeatherManager", "ResourceManager", "IResource", "ResourceType", "EmojiText", "InfinitySceneManager", "IResourceAudio", "IResourceEmpty",
         "IResourcePrefab", "IResourceTexture", "IResourceInstance", "IPrefab", "ITexture", "IAudioSource", "ISceneObject", "UIManager", "Util",
         "NetMsgCatch", "NetWorkManager", "AudioTag", "AudioManager", "PathManager", "IObjectRenderInfo", "CameraManagerBase", "DragonBoatSceneManager", "DragonBoatController", "ISceneObjectHead", "ISceneObjectExtInfo",
-        "ISceneObjectDamage", "TweenHelper", "TestCom", "UIEffect", "KeyCodeManager",
-        "DestroyHelper", "CloneHelper", "ZQMInput", "Commond", "ImageButton", "UIDepth", "CustomUISortLayer", "CustomBanshenLayer", "LosMask", "ListViewCell", "GridViewCell", "DownLoad",
+        "ISceneObjectDamage", "TweenHelper", "HandConnectedAnim", "TestCom", "UIEffect", "KeyCodeManager",
+        "DestroyHelper", "CloneHelper", "UIWorldForWorld", "ISpriteAnimation", "SpriteFrameAnimation", "ZQMInput", "Commond", "ImageButton", "UIDepth", "CustomUISortLayer", "CustomBanshenLayer", "LosMask", "ListViewCell", "GridViewCell", "DownLoad",
         "MiniResourceManager", "SdkHelper", "YuYinManager", "SceneObjLayerChecker", "SystemInfoManager", "ParticleLodManager", "GameBuildConfig", "UIModle",
-        "UIMeshRoot", "UIMeshNode", "UIMapPosBind", "UIRectAdaptive", "IVideoPlayer", "ZQMTweenAnimBase", "ResourceInfo", "FileManager", "DownLoadFile",
-        "DrawMesh", "ShaderManager", "TimeLineController", "GuideEffect", "SPos2UIPos", "MultiLanguageManager", "EffectManager", "IEffect", "EffectUI", "EffectFly", "EffectBind", "EffectArray", "EffectScreen", "EffectAudio", "ScreenEffectManager", "Joystick", "IButton",
-        "IToggle", "ImageEffect", "NewImageEffect", "ImageShaderReset", "IEventTigger", "UIComponent", "ITextureLoad", "UIAnimation", "ProgressBar", "UITransparent", "ListView", "PageView", "GridView",
-        "UIObjectBind", "Gradual", "PolygonImage", "SuperListViewVertical", "SuperListViewHorizontal", "SuperListViewCell", "UButton", "UITextMeshComponent", "FontChanges",
-        "Alphates", "DLayoutElement", "PoolObjectBase", "UIObject", "UIWidgetBase", "ZQMTween", "SuperListViewBase", "WaterManager", "ScreenEffectBase", "LinkArgs",
+        "UIMeshRoot", "UIMeshNode", "UIMapPosBind", "RollNum", "RollNumber", "RollNumAnim", "UIRectAdaptive", "FrameAnimation", "IVideoPlayer", "ZQMTweenAnimBase", "ResourceInfo", "FileManager", "DownLoadFile",
+        "DrawMesh", "ShaderManager", "TimeLineController", "GuideEffect", "SPos2UIPos", "MultiLanguageManager", "EffectManager", "IEffect", "EffectUI", "EffectFly", "EffectBind", "EffectArray", "EffectScreen", "EffectAudio", "ScreenEffectManager", "Joystick", "BloodFade", "IButton",
+        "IToggle", "ImageEffect", "NewImageEffect", "ImageShaderReset", "IEventTigger", "UIComponent", "ITextureLoad", "UIAnimation", "PlannedBar", "ProgressBar", "UITransparent", "ListView", "PageView", "TigerMachine", "GridView",
+        "UIObjectBind", "Gradual", "SpinWheel", "PolygonImage", "SuperListViewVertical", "SuperListViewHorizontal", "SuperListViewCell", "UButton", "UITextMeshComponent", "FontChanges",
+        "Alphates", "InlieText", "DLayoutElement", "PoolObjectBase", "UIObject", "UIWidgetBase", "ZQMTween", "SuperListViewBase", "WaterManager", "ScreenEffectBase", "LinkArgs",
         "ZQC_AudioManager.AudioTask", "SuperListViewBase.MovementType", "SuperListViewBase.ScrollbarVisibility", "SuperListViewBase.ScrollRectEvent", "Common.NestRootListAdapter",
         "UIMergeRectSpace.UIMergeRect", "UIMergeRectSpace.MergeAnchor",
     ];
@@ -41,7 +41,7 @@ public class RegistrationTests : IDisposable
         "System.Func_float_bool", "EmojiText.HerfClickCall", "ZQC_IResourceInstance.ZQC_InstanceCallBack", "ZQC_KeyCodeManager.ZQC_KeyCodeCallBack",
         "DestroyHelper.CompareRule", "IButton.EndDragCallBack", "IToggle.CanSelect", "IEventTigger.ClickCallBack",
         "IEventTigger.PressCallBack", "IEventTigger.DragCallBack", "IEventTigger.EndDragCallBack",
-        "IEventTigger.EventDataCallBack", "ListView.ListViewEvent", "PageView.PageViewEvent", "GridView.GridViewEvent", "UITextMeshComponent.HerfClickCall", "SuperListViewBase.SuperListViewEvent", "SuperListViewBase.GetCellType",
+        "IEventTigger.EventDataCallBack", "ListView.ListViewEvent", "PageView.PageViewEvent", "TigerMachine.GetNewDataIdxFunc", "TigerMachine.TigerMachineEvent", "GridView.GridViewEvent", "UITextMeshComponent.HerfClickCall", "InlieText.GetAnimationInterval", "InlieText.HerfClickCall", "SuperListViewBase.SuperListViewEvent", "SuperListViewBase.GetCellType",
     ];
 
     private static IEnumerable<BindEntry> ClientEntries() =>
