@@ -34,7 +34,7 @@ public sealed class SampleListViewsTests : IDisposable
     public void The_four_tabs_scroll_and_page_with_the_mouse_and_nested_rows_keep_their_inner_positions()
     {
         ClientState.Reset();
-        int headLines = 0, page = -1;
+        int headLines = 0, page = -1, rows = 0;
         double recorded = 0, back = -1;
         bool outOfView = false;
         string done = "", log = "", diag = "";
@@ -62,7 +62,7 @@ public sealed class SampleListViewsTests : IDisposable
         Then(() => { page = Count("SampleListViewsPage"); done += "pages;"; });
         // The nested rows: the first row's cards dragged sideways; the rows dragged until it is gone, then back.
         Click("LVTabNested");
-        Then(() => nested = GameObject.Find("LVNested")!.GetComponent<NestRootListAdapter>());
+        Then(() => { nested = GameObject.Find("LVNested")!.GetComponent<NestRootListAdapter>(); rows = Count("SampleListViewsNestedRows"); });
         Drag(() => Point(nested!.GetVisibleViewHolder(0)!.childList!.Transform), new Vector2(-160, 0), hold: 120);
         Wait(() => nested!.Data![0].recordNorPos > 0 && !nested.GetVisibleViewHolder(0)!.childList!.IsDragging, 600);
         Drag("LVNested", new Vector2(0, 330), hold: 120);
@@ -97,6 +97,8 @@ public sealed class SampleListViewsTests : IDisposable
         Assert.Contains("pulled at the bottom: more rows asked for", log);
         Assert.True(headLines >= 2, $"the grid's first line is {headLines}");
         Assert.Equal(1, page);
+        // The scripts asked the adapter base for the row count.
+        Assert.Equal(40, rows);
         Assert.True(outOfView, diag);
         Assert.True(recorded > 0.1, $"the inner list was dragged to {recorded}");
         Assert.Equal(recorded, back, 4);

@@ -107,6 +107,7 @@ local function wireNested(ui)
         partsOf(card).text.Content = (parent + 1) .. "." .. (index + 1)
     end
     nested:CreateItems(SampleListViews.nestedRows)
+    SampleListViewsNestedRows = nested:GetItemsCount()
     SampleListViews.nested = nested
 end
 
