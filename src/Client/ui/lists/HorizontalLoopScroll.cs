@@ -49,7 +49,7 @@ public class HorizontalLoopScroll : ZQMScroll
     {
         float d = ContentRect.AnchoredPosition.X - lastContentPos.X;
         if (!invertedList) d = -d;
-        return d > 0f ? 1 : d < 0f ? -1 : 0;
+        return d > MovementEpsilon ? 1 : d < -MovementEpsilon ? -1 : 0;
     }
 
     /// <inheritdoc/>

@@ -57,7 +57,7 @@ public partial class VerticalLoopScroll : ZQMScroll
     {
         float d = ContentRect.AnchoredPosition.Y - lastContentPos.Y;
         if (invertedList) d = -d;
-        return d > 0f ? 1 : d < 0f ? -1 : 0;
+        return d > MovementEpsilon ? 1 : d < -MovementEpsilon ? -1 : 0;
     }
 
     /// <inheritdoc/>

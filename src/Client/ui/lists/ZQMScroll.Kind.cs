@@ -15,6 +15,13 @@ public abstract partial class ZQMScroll
     /// <summary>Sets pivot and anchors of the content or an item for the growth direction.</summary>
     public virtual void ZQM_ResetAnchors(RectTransform rect) { }
 
+    /// <summary>
+    /// Movements of the content below this (units) count as none. The scroll view's spring back approaches the edge
+    /// ever more slowly; counting each of its last tiny steps as a movement would hold back the creations of a
+    /// resting list for seconds. The movement is measured from the last handled position, so small steps add up.
+    /// </summary>
+    public const float MovementEpsilon = 0.01f;
+
     /// <summary>The content's movement since <see cref="lastContentPos"/>: 1 towards later indices, -1 towards earlier ones, 0 none.</summary>
     public virtual int ZQM_GetOffset() => 0;
 
