@@ -5,9 +5,10 @@ public partial class LoopScorll
 {
     /// <summary>
     /// Follows a normalised position (below 0.01 read as 0, above 0.99 as 1). The first call only sets the window
-    /// up; later ones, once the position moved by a row or more since the last handled one, shift rows until the
-    /// pool's first index is the one the content offset shows (whole rows passed vertically, columns rounded half
-    /// down horizontally). Lists no longer than the pool never shift.
+    /// up; later ones shift rows until the pool's first index is the one the content offset shows: whole rows
+    /// passed vertically, columns passed rounded half down horizontally. The window is a matter of the position
+    /// alone, so a move below a row from a row's edge shifts nothing, and small moves add up without a remainder
+    /// being dropped or kept with the wrong sign. Lists no longer than the pool never shift.
     /// </summary>
     public void UpdatePool(float value, bool firstTime)
     {
@@ -26,15 +27,14 @@ public partial class LoopScorll
         float row = oneChildSize;
         // A row size of 0 (or less) moves nothing: no count of rows is passed.
         if (length <= 0f || !(row > 0f) || !float.IsFinite(f)) return;
-        float moved = MathF.Abs(length * oldValue - length * f);
-        if (moved < row) return;
         oldValue = f;
         // The distance from index 0's edge: vertical lists start at the top (position 1) unless reversed,
         // horizontal ones at the left (position 0) unless reversed.
         bool fromOne = isVertial != isReversion;
         float passed = length * (fromOne ? 1f - f : f);
+        // A thousandth of a row absorbs the rounding of the normalised position.
         float rows = passed / row;
-        int first = isVertial ? (int)MathF.Floor(rows) : (int)MathF.Ceiling(rows - 0.5f);
+        int first = isVertial ? (int)MathF.Floor(rows + 0.001f) : (int)MathF.Ceiling(rows - 0.5f - 0.001f);
         first = Math.Clamp(first, 0, dataCount - showChildCount);
         while (nMinIndex < first && Forward()) { }
         while (nMinIndex > first && Backward()) { }
