@@ -181,6 +181,24 @@ public class LoopScorllTests
     }
 
     [Fact]
+    public void The_wheel_over_the_list_runs_it_to_its_last_row()
+    {
+        using var f = new Fixture();
+        f.View.ScrollSensitivity = 240f;
+        f.Build(1000);
+        f.List.ZQM_Reposition();
+        var over = RectTransformUtility.WorldToScreenPoint(null, f.View.Transform.Position);
+        for (int i = 0; i < 200 && f.List.nMaxIndex < 999; i++)
+        {
+            Engine.App.Input.SetMouse(over, 0, false, -3f);
+            f.Fx.RunFrame();
+        }
+        Engine.App.Input.SetMouse(over, 0, false, 0f);
+        f.Fx.Frames(2);
+        f.CheckWindow(991, 999);
+    }
+
+    [Fact]
     public void A_new_count_while_scrolled_shows_the_first_rows_and_the_next_move_brings_the_window_back()
     {
         using var f = new Fixture();

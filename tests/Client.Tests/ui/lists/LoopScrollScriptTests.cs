@@ -32,6 +32,9 @@ public class LoopScrollScriptTests
         Assert.Null(lua.Run($"scroll:Goto({target}, function() arrived = true end, -1)"));
         Assert.True(f.FramesUntil(() => lua.Eval("return gone") == "a" && lua.Eval("return arrived") == "true"));
         Assert.True(f.Scroll.ZQM_CheckItemInsideView(target));
+        Assert.Equal("false", lua.Eval("return scroll.InvertedList"));
+        Assert.Null(lua.Run("scroll:SetListDirection(not scroll.InvertedList)"));
+        Assert.True(f.Scroll.InvertedList);
     }
 
     [Fact]
