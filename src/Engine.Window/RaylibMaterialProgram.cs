@@ -43,7 +43,7 @@ internal sealed unsafe partial class RaylibMaterialProgram : IDisposable
 
     private static readonly Dictionary<string, float> s_floatDefaults = new(StringComparer.Ordinal)
     {
-        ["colorMul"] = 1f, ["_OutlineWidth"] = 3f, ["_Exposure"] = 1f, ["_RimPower"] = 2f, ["_Cutoff"] = 0.5f, ["_BlurSize"] = 1f, ["_Soft"] = 0.02f,
+        ["colorMul"] = 1f, ["_OutlineWidth"] = 3f, ["_Exposure"] = 1f, ["_RimPower"] = 2f, ["_Cutoff"] = 0.5f, ["_BlurSize"] = 1f, ["_Soft"] = 0.02f, ["_Alpha"] = 1f,
         ["weather_scale"] = 1f, ["_DepthFogStart"] = 1000f, ["_DepthFogRange"] = 1000f, ["_HeightFogStart"] = -1000f, ["_HeightFogRange"] = 1000f,
     };
 
@@ -67,10 +67,12 @@ internal sealed unsafe partial class RaylibMaterialProgram : IDisposable
     // The light map of the renderer being drawn (none while an object without one, or the sky, is drawn).
     private RaylibLightmap _lightmap;
 
-    private RaylibMaterialProgram(RlShader shader, Uniform[] uniforms, ShaderBlend blend, bool cullFront)
+    private RaylibMaterialProgram(RlShader shader, Uniform[] uniforms, ShaderBlend blend, bool cullFront, bool cullNone)
     {
+        CullNone = cullNone;
         Shader = shader;
         _uniforms = uniforms;
+        HasUiSamplers = Array.Exists(uniforms, u => u.Kind == Kind.Sampler);
         Blend = blend;
         CullFront = cullFront;
         _lightDirs = Raylib.GetShaderLocation(shader, "lightDirs");
@@ -117,6 +119,9 @@ internal sealed unsafe partial class RaylibMaterialProgram : IDisposable
     /// <summary>Whether meshes are drawn with their front faces culled (see <see cref="ShaderPrograms.CullsFront"/>).</summary>
     public bool CullFront { get; }
 
+    /// <summary>Whether meshes are drawn with no faces culled (see <see cref="ShaderPrograms.CullsNone"/>).</summary>
+    public bool CullNone { get; }
+
     /// <summary>Compiles the engine program of <paramref name="programName"/>; null when there is none or it does not compile.</summary>
     public static RaylibMaterialProgram? Compile(string programName)
     {
@@ -125,7 +130,9 @@ internal sealed unsafe partial class RaylibMaterialProgram : IDisposable
         if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault()) return null;
         var uniforms = new List<Uniform>();
         var seen = new HashSet<string>(StringComparer.Ordinal);
-        int slot = FirstSamplerSlot;
+        // A program that reads the library's "texture0" (the UI programs) keeps the first map for it: the library
+        // points that map's sampler at unit 0 whenever it draws a batch.
+        int slot = Raylib.GetShaderLocation(shader, "texture0") >= 0 ? FirstSamplerSlot + 1 : FirstSamplerSlot;
         foreach (Match m in UniformPattern().Matches(vs + "\n" + fs))
         {
             var type = m.Groups[1].Value;
@@ -139,10 +146,10 @@ internal sealed unsafe partial class RaylibMaterialProgram : IDisposable
                 "mat4" => Kind.Mat4, "sampler2D" => Kind.Sampler, _ => null,
             };
             if (kind == null || (kind == Kind.Sampler && slot > MaxSamplers)) continue;
-            var keyword = name.StartsWith("kw_", StringComparison.Ordinal) ? name[3..] : null;
+            var keyword = ShaderPrograms.KeywordOfUniform(name);
             uniforms.Add(new Uniform(name, kind.Value, location, kind == Kind.Sampler ? slot++ : -1, keyword));
         }
-        return new RaylibMaterialProgram(shader, uniforms.ToArray(), ShaderPrograms.BlendOf(programName), ShaderPrograms.CullsFront(programName));
+        return new RaylibMaterialProgram(shader, uniforms.ToArray(), ShaderPrograms.BlendOf(programName), ShaderPrograms.CullsFront(programName), ShaderPrograms.CullsNone(programName));
     }
 
     /// <summary>Draws <paramref name="mesh"/> with the material at <paramref name="model"/> (engine layout).</summary>
@@ -157,7 +164,9 @@ internal sealed unsafe partial class RaylibMaterialProgram : IDisposable
         }
         if (Blend == ShaderBlend.Additive) Raylib.BeginBlendMode(BlendMode.Additive);
         if (CullFront) Rlgl.SetCullFace(0);
+        if (CullNone) Rlgl.DisableBackfaceCulling();
         Raylib.DrawMesh(mesh, _material, RaylibConvert.ToRaylib(model));
+        if (CullNone) Rlgl.EnableBackfaceCulling();
         if (CullFront) Rlgl.SetCullFace(1);
         if (Blend == ShaderBlend.Additive) Raylib.EndBlendMode();
         _lightmap = default;
@@ -173,6 +182,31 @@ internal sealed unsafe partial class RaylibMaterialProgram : IDisposable
         foreach (var u in _uniforms)
             if (u.Kind != Kind.Sampler) Set(u, material, Color.White, s_noLights, Vector3.Zero, screenSize, textures);
     }
+
+    /// <summary>Whether the program has samplers of its own besides the texture the UI vertices bring.</summary>
+    public bool HasUiSamplers { get; }
+
+    /// <summary>
+    /// Binds the material's textures to the program's own samplers (an emoji atlas) for the UI batch: each on a
+    /// texture unit above those the library hands out for its batches, so that its batch draws leave them bound.
+    /// </summary>
+    public void BindUiSamplers(EngineMaterial material, RaylibTextureCache textures)
+    {
+        int unit = FirstUiSamplerUnit;
+        foreach (var u in _uniforms)
+        {
+            if (u.Kind != Kind.Sampler) continue;
+            var gpu = material.GetTexture(u.Name) is { } texture && textures.TryGet(texture, out var found) ? found : WhiteTexture;
+            Raylib.SetShaderValue(Shader, u.Location, unit, ShaderUniformDataType.Int);
+            Rlgl.ActiveTextureSlot(unit);
+            Rlgl.EnableTexture(gpu.Id);
+            unit++;
+        }
+        Rlgl.ActiveTextureSlot(0);
+    }
+
+    // The library's batches use unit 0 and the four units above it for samplers it registers itself.
+    private const int FirstUiSamplerUnit = 5;
 
     /// <summary>
     /// Makes the GPU copies of the images the program's samplers read besides the source, before a target is bound:

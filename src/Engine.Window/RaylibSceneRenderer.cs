@@ -137,10 +137,12 @@ internal sealed class RaylibSceneRenderer : IDisposable
     }
 
     // A camera that draws canvases draws its UI segment (its renderers among its canvases); any other its 3D pass.
+    // Its world-space canvases then go over what it drew.
     private void DrawContent(Camera camera, float aspect, int width, int height)
     {
         if (Ui != null && Engine.UI.UIDrawList.TryGetSegment(camera, out var segment)) Ui.DrawSegment(segment, width, height, this);
         else Draw(camera, aspect);
+        if (Ui != null && Engine.UI.UIDrawList.TryGetWorldSegment(camera, out var world)) Ui.DrawSegment(world, width, height, this);
     }
 
     /// <summary>Frees the GPU copies of destroyed meshes.</summary>

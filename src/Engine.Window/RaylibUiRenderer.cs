@@ -101,6 +101,7 @@ internal sealed class RaylibUiRenderer : IDisposable
             bool flushed = Rlgl.CheckRenderBatchLimit(vertices.Length);
             if (!flushed && texture != _currentTexture) Rlgl.DrawRenderBatchActive();
             _currentTexture = texture;
+            if (_currentProgram is { HasUiSamplers: true } own) own.BindUiSamplers(g.MaterialForRendering, _programs.Textures);
             Rlgl.Begin(DrawMode.Triangles);
             Rlgl.SetTexture(texture);
             for (int v = 0; v < vertices.Length; v++)
@@ -112,6 +113,9 @@ internal sealed class RaylibUiRenderer : IDisposable
                 // Images keep their rows from the top, texture coordinates count from the bottom; a render texture's
                 // GPU copy keeps its rows from the bottom as the coordinates do.
                 Rlgl.TexCoord2f(vertex.Uv.X, rowsFromBottom ? vertex.Uv.Y : 1f - vertex.Uv.Y);
+                // The second texture-coordinate set travels in the normal as (u, v, 1), which UI programs read as they
+                // need: the library scales normals to unit length, and x / z and y / z undo that.
+                Rlgl.Normal3f(vertex.Uv1.X, vertex.Uv1.Y, 1f);
                 Rlgl.Vertex2f(screen.X, height - screen.Y);
             }
             Rlgl.End();

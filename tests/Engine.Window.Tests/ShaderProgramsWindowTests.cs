@@ -148,6 +148,96 @@ public class ShaderProgramsWindowTests
         }
     }
 
+    [WindowFact]
+    public void A_ground_warning_fills_from_its_centre_its_border_shows_and_its_corners_are_cut_away_from_either_side()
+    {
+        var dir = Directory.CreateTempSubdirectory("warning-test-").FullName;
+        using var backend = new RaylibGraphicsBackend(320, 240, "warning test");
+        var loop = LitScene(backend, dir);
+        try
+        {
+            // A circle warning facing the camera, half filled: red inside the fill, green beyond it, a white rim.
+            var warning = new Material(Shader.Find("Warning/Normal")!);
+            warning.SetColor("_MainColor", new Color(0f, 1f, 0f, 1f));
+            warning.SetColor("_ProgerssColor", new Color(1f, 0f, 0f, 1f));
+            warning.SetColor("_LineColor", new Color(1f, 1f, 1f, 1f));
+            warning.SetFloat("_LineSize", 0.08f);
+            warning.SetFloat("_Progress", 0.5f);
+            // Its two triangles wind away from the camera: the warning draws both sides.
+            var quad = new GameObject("warning");
+            quad.Transform.LocalEulerAngles = new Vector3(90f, 0f, 0f);
+            var mesh = new Mesh("quad")
+            {
+                Vertices = [new Vector3(1, 0, -1), new Vector3(1, 0, 1), new Vector3(-1, 0, -1), new Vector3(-1, 0, 1)],
+                Uv = [new Vector2(1, 0), new Vector2(1, 1), new Vector2(0, 0), new Vector2(0, 1)],
+                Triangles = [0, 1, 2, 1, 3, 2],
+            };
+            mesh.RecalculateNormals();
+            quad.AddComponent<MeshFilter>().Mesh = mesh;
+            quad.AddComponent<MeshRenderer>().SharedMaterial = warning;
+
+            for (int i = 0; i < 2; i++) loop.RunFrame();
+            var path = Path.Combine(dir, "frame.png");
+            Assert.True(backend.SaveScreenshot(path));
+            // From the centre outward along the middle row: the fill, the main colour, the rim, then the background.
+            var row = Row(path, 120);
+            string Kind(Raylib_cs.Color p) => p.R > 200 && p.G > 200 && p.B > 200 ? "rim" : p.R > 200 && p.G < 40 ? "fill"
+                : p.G > 200 && p.R < 40 ? "main" : p.B > 200 && p.R < 30 && p.G < 30 ? "none" : "edge";
+            var kinds = new List<string>();
+            for (int x = 160; x < 320; x++)
+            {
+                var k = Kind(row[x]);
+                if (k != "edge" && (kinds.Count == 0 || kinds[^1] != k)) kinds.Add(k);
+            }
+            Assert.Equal(new[] { "fill", "main", "rim", "none" }, kinds);
+            var corner = Pixel(path, 160 + 45, 120 - 45);
+            Assert.True(corner.B > 200 && corner.R < 30 && corner.G < 30, $"the square's corner is not cut away: {corner}");
+        }
+        finally
+        {
+            EngineLoop.Start(new EngineOptions());
+            try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
+        }
+    }
+
+    [WindowFact]
+    public void A_lit_surface_turns_grey_dissolves_and_takes_the_sized_outline_by_its_material_s_keywords()
+    {
+        var dir = Directory.CreateTempSubdirectory("role-test-").FullName;
+        using var backend = new RaylibGraphicsBackend(320, 240, "role test");
+        var loop = LitScene(backend, dir);
+        try
+        {
+            var grey = new Material(Shader.Find("Common/Diffuse")!) { Color = new Color(1, 0, 0) };
+            grey.EnableKeyword("GRAY");
+            grey.SetFloat("_GrayValue", 1f);
+            var left = Cube("grey", new Vector3(-1.2f, 0, 0), grey);
+            var gone = new Material(Shader.Find("Common/Diffuse")!) { Color = new Color(1, 0, 0) };
+            gone.EnableKeyword("DISSOLVE");
+            gone.SetFloat("_Cut", 1f);
+            Cube("dissolved", new Vector3(1.2f, 0, 0), gone);
+            // An outline pass of "Role/OutLine" round the grey cube, 6 pixels wide in yellow.
+            var outline = new Material(Shader.Find("Role/OutLine")!);
+            outline.SetFloat("_OutLineSize", 6f);
+            outline.SetColor("_OutLineColor", new Color(1f, 1f, 0f, 1f));
+            left.GetComponent<MeshRenderer>()!.SharedMaterials = [grey, outline];
+
+            for (int i = 0; i < 2; i++) loop.RunFrame();
+            var path = Path.Combine(dir, "frame.png");
+            Assert.True(backend.SaveScreenshot(path));
+            var (greyPixel, dissolved) = (Pixel(path, 90, 120), Pixel(path, 230, 120));
+            Assert.True(Math.Abs(greyPixel.R - greyPixel.G) < 12 && greyPixel.R > 20, $"the grey keyword did not grey the red surface: {greyPixel}");
+            Assert.True(dissolved.B > 200 && dissolved.R < 30, $"a cut of 1 did not dissolve the surface: {dissolved}");
+            int yellow = Row(path, 120).Take(160).Count(p => p.R > 200 && p.G > 200 && p.B < 60);
+            Assert.True(yellow >= 4, "no outline in the outline colour round the grey cube");
+        }
+        finally
+        {
+            EngineLoop.Start(new EngineOptions());
+            try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
+        }
+    }
+
     // An engine on the window with a camera before a blue background and a light, looking along +Z.
     private static EngineLoop LitScene(RaylibGraphicsBackend backend, string dir)
     {
@@ -158,6 +248,13 @@ public class ShaderProgramsWindowTests
         cam.Transform.Position = new Vector3(0, 0, -4);
         new GameObject("sun").AddComponent<Light>().Transform.LocalEulerAngles = Vector3.Zero;
         return loop;
+    }
+
+    private static Raylib_cs.Color[] Row(string png, int y)
+    {
+        var image = Raylib.LoadImage(png);
+        try { return Enumerable.Range(0, image.Width).Select(x => Raylib.GetImageColor(image, x, y)).ToArray(); }
+        finally { Raylib.UnloadImage(image); }
     }
 
     private static Raylib_cs.Color Pixel(string png, int x, int y)

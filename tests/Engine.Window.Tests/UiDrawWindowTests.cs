@@ -93,4 +93,56 @@ public class UiDrawWindowTests
             try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
         }
     }
+
+    [WindowFact]
+    public void A_world_canvas_is_drawn_by_its_camera_at_its_place_over_the_cameras_scene()
+    {
+        var dir = Directory.CreateTempSubdirectory("window-world-ui-").FullName;
+        using var backend = new RaylibGraphicsBackend(320, 240, "world ui test");
+        var loop = EngineLoop.Start(new EngineOptions { Backend = backend, DataPath = dir, PackagePath = dir });
+        try
+        {
+            var camera = new GameObject("cam").AddComponent<Camera>();
+            camera.ClearFlags = CameraClearFlags.SolidColor;
+            camera.ClearColor = Color.Black;
+            camera.Transform.Position = new Vector3(0, 0, -10);
+            new GameObject("sun").AddComponent<Light>();
+            var cube = new GameObject("cube");
+            cube.AddComponent<MeshFilter>().Mesh = Mesh.CreateCube();
+            cube.AddComponent<MeshRenderer>();
+            cube.Transform.Position = new Vector3(0, 0, 0);
+
+            // A green sign two units left of the cube, in front of it.
+            var sign = GameObject.CreateWith<RectTransform>("sign");
+            var canvas = sign.AddComponent<Canvas>();
+            canvas.RenderMode = RenderMode.WorldSpace;
+            canvas.WorldCamera = camera;
+            ((RectTransform)sign.Transform).SizeDelta = new Vector2(100, 100);
+            sign.Transform.Position = new Vector3(-2.5f, 0, -1);
+            sign.Transform.LocalScale = new Vector3(0.01f, 0.01f, 0.01f);
+            Node(sign, "green", new Vector2(100, 100), Vector2.Zero).AddComponent<Image>().Color = Color.Green;
+
+            for (int i = 0; i < 4; i++) loop.RunFrame();
+
+            var path = Path.Combine(dir, "world-ui.png");
+            Assert.True(backend.SaveScreenshot(path));
+            var at = camera.WorldToScreenPoint(new Vector3(-2.5f, 0, -1));
+            var image = Raylib.LoadImage(path);
+            try
+            {
+                var centre = Raylib.GetImageColor(image, 160, 120);
+                Assert.True(centre.R > 40 || centre.G > 40 || centre.B > 40, $"the camera's scene is not drawn: {centre}");
+                var onSign = Raylib.GetImageColor(image, (int)at.X, 240 - (int)at.Y);
+                Assert.True(onSign.G > 150 && onSign.R < 60 && onSign.B < 60, $"the sign is not green at its place: {onSign}");
+                var beside = Raylib.GetImageColor(image, 10, 120);
+                Assert.True(beside.G < 40, $"the sign covers more than its place: {beside}");
+            }
+            finally { Raylib.UnloadImage(image); }
+        }
+        finally
+        {
+            EngineLoop.Start(new EngineOptions());
+            try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
+        }
+    }
 }

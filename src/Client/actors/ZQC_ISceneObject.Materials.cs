@@ -9,7 +9,7 @@ namespace Client.actors;
 // mount, every skin, then the weapon set the operation names (and, for floats, the bound models).
 public partial class ZQC_ISceneObject
 {
-    private enum MatOp { Float, FloatArray, FloatOnAll, FloatArrayOnAll, Color, EnableKey, DisableKey, ClearKey, ShaderType, Shader, ResetShader, TransGod, AddMaterial, RemoveMaterial }
+    private enum MatOp { Float, FloatArray, FloatOnAll, FloatArrayOnAll, Color, EnableKey, EnsureKey, DisableKey, ClearKey, ShaderType, Shader, ResetShader, TransGod, AddMaterial, RemoveMaterial }
 
     // Which weapon's models a call reaches.
     private enum WeaponSet { One, OneCurrentFirst, Both }
@@ -29,6 +29,7 @@ public partial class ZQC_ISceneObject
                 case MatOp.FloatArrayOnAll: part.ZQM_SetFloatArrayByModleEffectHelper(name!, values!); break;
                 case MatOp.Color: part.ZQM_SetColor(name!, color.R, color.G, color.B, color.A); break;
                 case MatOp.EnableKey: part.ZQM_EnableKey(name!); break;
+                case MatOp.EnsureKey: if (!part.ZQM_CountsKey(name!)) part.ZQM_EnableKey(name!); break;
                 case MatOp.DisableKey: part.ZQM_DisableKey(name!); break;
                 case MatOp.ClearKey: part.ZQM_ClearKey(); break;
                 case MatOp.ShaderType: part.ZQM_SetShaderType(name!); break;
@@ -69,6 +70,13 @@ public partial class ZQC_ISceneObject
 
     /// <summary>Counts one more use of the keyword on body, one mount, skins and the current weapon (else the pending one).</summary>
     public void ZQM_EnableKey(string keyword) => FanOut(new MatCall(MatOp.EnableKey, keyword), WeaponSet.OneCurrentFirst);
+
+    /// <summary>
+    /// Counts one use of the keyword on those parts of <see cref="ZQM_EnableKey"/> that count none (parts that
+    /// arrived later), leaving the others as they are: an effect that holds the keyword from its start re-applies
+    /// it every frame this way without adding references, so one disable at its end still switches it off.
+    /// </summary>
+    internal void ZQM_ReapplyKey(string keyword) => FanOut(new MatCall(MatOp.EnsureKey, keyword), WeaponSet.OneCurrentFirst);
 
     /// <summary>Counts one use fewer of the keyword on body, one mount, skins and the pending weapon (else the current one).</summary>
     public void ZQM_DisableKey(string keyword) => FanOut(new MatCall(MatOp.DisableKey, keyword), WeaponSet.One);
@@ -145,12 +153,24 @@ public partial class ZQC_ISceneObject
     {
         if (ZQV_listAddedShader == null || !ZQV_listAddedShader.Contains(shaderName)) return null;
         var list = new List<Material>();
-        AddedOf(ZQV_m_Body, shaderName, list);
-        AddedOf(OneMount, shaderName, list);
-        if (ZQV_m_Skin != null) foreach (var skin in ZQV_m_Skin.Values) AddedOf(skin, shaderName, list);
-        var weapon = ZQV_m_NewWeapon ?? ZQV_m_Weapon;
-        if (weapon?.ZQV_prefab is { } models) for (int i = 0; i < models.Length; i++) AddedOf(models[i], shaderName, list);
+        ZQM_GetAddedMaterials(shaderName, list);
         return list;
+    }
+
+    /// <summary>
+    /// As <see cref="ZQM_GetAddedMaterials(string)"/> into <paramref name="into"/> (emptied first), for callers that
+    /// ask every frame; false, with the list left empty, for a shader never added.
+    /// </summary>
+    internal bool ZQM_GetAddedMaterials(string shaderName, List<Material> into)
+    {
+        into.Clear();
+        if (ZQV_listAddedShader == null || !ZQV_listAddedShader.Contains(shaderName)) return false;
+        AddedOf(ZQV_m_Body, shaderName, into);
+        AddedOf(OneMount, shaderName, into);
+        if (ZQV_m_Skin != null) foreach (var skin in ZQV_m_Skin.Values) AddedOf(skin, shaderName, into);
+        var weapon = ZQV_m_NewWeapon ?? ZQV_m_Weapon;
+        if (weapon?.ZQV_prefab is { } models) for (int i = 0; i < models.Length; i++) AddedOf(models[i], shaderName, into);
+        return true;
     }
 
     private static void AddedOf(ZQC_ZQC_IPrefab? part, string shaderName, List<Material> into)

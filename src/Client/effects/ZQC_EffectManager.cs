@@ -186,7 +186,9 @@ public static partial class ZQC_EffectManager
         4 => core.objects.ObjectPoolManager.GetObject<ZQC_EffectCameraShake>(s_noArgs),
         5 => core.objects.ObjectPoolManager.GetObject<ZQC_EffectArray>(s_noArgs),
         6 => core.objects.ObjectPoolManager.GetObject<ZQC_EffectScreen>(s_noArgs),
+        7 => core.objects.ObjectPoolManager.GetObject<ZQC_EffectModle>(s_noArgs),
         8 => core.objects.ObjectPoolManager.GetObject<ZQC_EffectCameraDistance>(s_noArgs),
+        9 => core.objects.ObjectPoolManager.GetObject<ZQC_EffectWarning>(s_noArgs),
         10 => core.objects.ObjectPoolManager.GetObject<ZQC_EffectUI>(s_noArgs),
         _ => null,
     };

@@ -34,6 +34,14 @@ public partial class ZQC_ZQC_IPrefab
         return false;
     }
 
+    /// <summary>Whether an enable request of the keyword is counted.</summary>
+    internal bool ZQM_CountsKey(string key)
+    {
+        if (ZQV_enabledKey == null) return false;
+        for (int i = 0; i < ZQV_enabledKey.Count; i++) if (ZQV_enabledKey[i].ZQV_key == key) return true;
+        return false;
+    }
+
     /// <summary>Counts an enable request and switches the keyword on the material.</summary>
     public virtual void ZQM_EnableKey(string key)
     {

@@ -31,6 +31,9 @@ public sealed class Animator : Behaviour
         }
     }
 
+    /// <summary>The clips of the animator's controller (each with its name and length), in table order.</summary>
+    public IReadOnlyList<AnimationClip> ControllerClips => _clips;
+
     /// <summary>The time of the current state as a fraction of its clip's length; 0 without a clip.</summary>
     public float NormalizedTime => _playing.Count > 0 && _playing[0] is { } s ? s.NormalizedTime : 0f;
 

@@ -6,7 +6,8 @@ namespace Engine.Animation;
 /// <summary>
 /// The legacy animation component: a table of clips, each under a state name, played with cross-fades, queues,
 /// layers and per-state speed. Each frame it advances its playing states by the scaled frame time and sends the
-/// events of the clips they pass to its object (<see cref="GameObject.SendMessage"/>). Stopping a state rewinds it.
+/// events of the clips they pass to its object by method name, with the event's text, whole number or number as the
+/// method's parameter asks. Stopping a state rewinds it.
 /// </summary>
 public sealed class LegacyAnimation : Behaviour
 {
@@ -285,7 +286,7 @@ public sealed class LegacyAnimation : Behaviour
             bool after = inclusive ? e.Time >= from : e.Time > from;
             if (!after || e.Time > to) continue;
             if (IsDestroyed || !s.Enabled) return;
-            GameObject.SendMessage(e.FunctionName, e.StringParameter);
+            MessageDispatcher.SendEvent(GameObject, e);
         }
     }
 

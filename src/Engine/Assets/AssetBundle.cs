@@ -143,7 +143,7 @@ public sealed class AssetBundle : EngineObject
         {
             if (!Fits(i, type)) continue;
             var obj = LoadAt(i, null);
-            if (obj != null) result.Add(obj);
+            if (obj != null && type.IsInstanceOfType(obj)) result.Add(obj);
         }
         return result.ToArray();
     }
@@ -193,7 +193,8 @@ public sealed class AssetBundle : EngineObject
     {
         if (IsDestroyed) return null;
         int i = IndexOf(name, type);
-        return i < 0 ? null : LoadAt(i, null);
+        var obj = i < 0 ? null : LoadAt(i, null);
+        return obj != null && type.IsInstanceOfType(obj) ? obj : null;
     }
 
     private static AssetBundle? Open(byte[] data, string source)
@@ -234,8 +235,14 @@ public sealed class AssetBundle : EngineObject
         return -1;
     }
 
-    private bool Fits(int index, Type type) =>
-        type == typeof(EngineObject) || type == typeof(object) || type.IsAssignableFrom(BundleAssetKinds.ObjectType(_archive.Manifest.Assets[index].Kind));
+    // A stored asset's own type is known only once it is read, so any stored-asset type fits its entry; the loaded
+    // object is checked against the type asked for (see LoadAssetQuiet).
+    private bool Fits(int index, Type type)
+    {
+        var kind = _archive.Manifest.Assets[index].Kind;
+        return type == typeof(EngineObject) || type == typeof(object) || type.IsAssignableFrom(BundleAssetKinds.ObjectType(kind))
+            || (kind == BundleAssetKind.Stored && typeof(StoredAsset).IsAssignableFrom(type));
+    }
 
     // The loaded object of an asset, decoding it now unless the background work already did.
     private EngineObject? LoadAt(int index, DecodedAsset? decoded)

@@ -73,6 +73,9 @@ public sealed class AssetBundleWriter
     /// <summary>Adds timeline data given as JSON (see <see cref="TimelineCodec"/>).</summary>
     public void AddTimeline(string name, string json) => Add(BundleAssetKind.Timeline, name, Encoding.UTF8.GetBytes(json ?? string.Empty));
 
+    /// <summary>Adds a stored asset given as JSON, {"type":"Full.Type.Name","fields":{...}} (see <see cref="StoredAsset"/>).</summary>
+    public void AddStored(string name, string json) => Add(BundleAssetKind.Stored, name, Encoding.UTF8.GetBytes(json ?? string.Empty));
+
     /// <summary>Adds mixer data given as JSON (see <see cref="MixerCodec"/>).</summary>
     public void AddMixer(string name, string json) => Add(BundleAssetKind.Mixer, name, Encoding.UTF8.GetBytes(json ?? string.Empty));
 
@@ -177,6 +180,9 @@ public sealed class AssetBundleWriter
             case BundleAssetKind.Sprite:
                 extension = ".sprite.json";
                 return Bundles.FontAndSpriteReader.ValidateSprite(content);
+            case BundleAssetKind.Stored:
+                extension = ".stored.json";
+                return Bundles.StoredAssetReader.Validate(content);
             case BundleAssetKind.Manifest:
                 extension = ".json";
                 try

@@ -40,4 +40,10 @@ public enum BundleAssetKind
     Sprite = 11,
     /// <summary>Timeline data of our own ("timeline"), loaded as a <see cref="Timeline.TimelineAsset"/>.</summary>
     Timeline = 12,
+
+    /// <summary>
+    /// An object of a named type with its fields ("stored": {"type":"Full.Type.Name","fields":{...}} in the template
+    /// field format), loaded as that <see cref="StoredAsset"/> subclass.
+    /// </summary>
+    Stored = 13,
 }

@@ -151,9 +151,13 @@ public static class TemplateReader
             pending.Add(new PendingFields(component, go.Name, fields));
     }
 
-    private static void ApplyFields(PendingFields p, TemplateValueReader values, string source)
+    private static void ApplyFields(PendingFields p, TemplateValueReader values, string source) => ApplyFields(p.Target, p.NodeName, p.Fields, values, source);
+
+    /// <summary>Sets the fields of <paramref name="fields"/> on <paramref name="target"/>; each one that is unknown or does not fit is logged and skipped.</summary>
+    internal static void ApplyFields(object target, string nodeName, JsonElement fields, TemplateValueReader values, string source)
     {
-        var type = p.Target.GetType();
+        var type = target.GetType();
+        var p = (Target: target, NodeName: nodeName, Fields: fields);
         foreach (var prop in p.Fields.EnumerateObject())
         {
             var member = TemplateMember.Find(type, prop.Name);

@@ -20,6 +20,7 @@ internal static class ComponentRegistries
         UI.UIDrawList.Reset();
         UI.EventSystem.Registry.Clear();
         Physics.Collider.Registry.Clear();
+        Physics.Collider2D.Registry.Clear();
         Audio.AudioListener.Registry.Clear();
     }
 }

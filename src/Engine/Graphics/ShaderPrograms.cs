@@ -7,7 +7,8 @@ namespace Engine.Graphics;
 /// embedded in the engine. A line <c>#include "file"</c> in a stage is replaced by that embedded file; programs that
 /// differ by a line share one source and pass a define (a <c>#define</c> line after <c>#version</c> in both stages). Material
 /// and global values reach a program as uniforms of the same name ("_Color", "_MainTex", "colorMul"); a keyword
-/// K reaches it as the float uniform "kw_K", 1 while the keyword is on for the material or globally, else 0.
+/// K reaches it as the float uniform "kw_K" ("kwuK" for a K that starts with "_"), 1 while the keyword is on for the
+/// material or globally, else 0.
 /// Image programs (drawn by <see cref="Rendering.ImageBlit"/>) read their source image as "_MainTex", its size as
 /// "_MainTex_TexelSize" (1 / width, 1 / height, width, height) and the pass drawn as the float "_PassIndex"; a
 /// shader whose passes differ more has a program per pass (<see cref="ProgramOfPass"/>). Other images an image
@@ -41,6 +42,11 @@ public static class ShaderPrograms
         ["Effect/Rain"] = ("rain.vs.glsl", "additive.fs.glsl", null),
         ["Role/RoleTransGod"] = ("standard.vs.glsl", "rim_transgod.fs.glsl", null),
         ["Role/Outline"] = ("outline.vs.glsl", "outline.fs.glsl", null),
+        ["Role/OutLine"] = ("outline.vs.glsl", "outline.fs.glsl", "OUTLINE_SIZE"),
+        ["Role/uishadow"] = ("uishadow.vs.glsl", "uishadow.fs.glsl", null),
+        ["Warning/Rect"] = ("standard.vs.glsl", "warning.fs.glsl", "WARNING_RECT"),
+        ["Warning/Fan"] = ("standard.vs.glsl", "warning.fs.glsl", "WARNING_FAN"),
+        ["Warning/Normal"] = ("standard.vs.glsl", "warning.fs.glsl", "WARNING_NORMAL"),
         ["Game Shaders/GuideMask"] = ("ui_effects.vs.glsl", "guide_mask.fs.glsl", null),
         ["Game Shaders/Gaussian Blur"] = ("screen.vs.glsl", "gaussian_blur.fs.glsl", null),
         ["Game Shaders/ScreenWaves"] = ("screen.vs.glsl", "screen_waves.fs.glsl", null),
@@ -54,6 +60,8 @@ public static class ShaderPrograms
         ["UI/EffectsFont"] = ("ui_effects.vs.glsl", "ui_effects.fs.glsl", null),
         ["UI/NewImageEffectShader"] = ("ui_effects.vs.glsl", "ui_dissolve.fs.glsl", null),
         ["UI/MeshDrawer"] = ("mesh_drawer.vs.glsl", "mesh_drawer.fs.glsl", null),
+        ["Game Shaders/Game-WaterWave"] = ("ui_effects.vs.glsl", "ui_water_fill.fs.glsl", null),
+        ["UI/EmojiFont"] = ("ui_emoji.vs.glsl", "ui_emoji.fs.glsl", null),
         ["ScreenEffect/ColorFliter"] = ("screen.vs.glsl", "screen_color_filter.fs.glsl", null),
         ["ScreenEffect/Gray"] = ("screen.vs.glsl", "screen_gray.fs.glsl", null),
         ["ScreenEffect/HDR"] = ("screen.vs.glsl", "screen_hdr.fs.glsl", null),
@@ -63,6 +71,7 @@ public static class ShaderPrograms
         ["ScreenEffect/ColorComp"] = ("screen.vs.glsl", "screen_color_comp.fs.glsl", null),
         ["ScreenEffect/Debug"] = ("screen.vs.glsl", "screen_debug.fs.glsl", null),
         ["Hidden/PostProcessing/ChromaticAberration"] = ("screen.vs.glsl", "chromatic_aberration.fs.glsl", null),
+        ["Rig2D/Skeleton Standard"] = ("standard.vs.glsl", "diffuse.fs.glsl", "TRANSPARENT"),
     };
 
     // Shaders whose passes are programs of their own: the fragment stage of each pass from the second on (the
@@ -106,12 +115,24 @@ public static class ShaderPrograms
         ["UI/EffectsFont"] = ShaderBlend.Alpha,
         ["UI/NewImageEffectShader"] = ShaderBlend.Alpha,
         ["UI/MeshDrawer"] = ShaderBlend.Alpha,
+        ["UI/EmojiFont"] = ShaderBlend.Alpha,
         ["Effect/Rain"] = ShaderBlend.Additive,
         ["Game Shaders/SkillChuanTou"] = ShaderBlend.Alpha,
+        ["Role/uishadow"] = ShaderBlend.Alpha,
+        ["Warning/Rect"] = ShaderBlend.Alpha,
+        ["Warning/Fan"] = ShaderBlend.Alpha,
+        ["Warning/Normal"] = ShaderBlend.Alpha,
+        ["Rig2D/Skeleton Standard"] = ShaderBlend.Alpha,
     };
 
     // Programs drawn with front faces culled (an outline shows the back faces round a silhouette).
-    private static readonly HashSet<string> s_frontCulled = new(StringComparer.Ordinal) { "Role/Outline" };
+    private static readonly HashSet<string> s_frontCulled = new(StringComparer.Ordinal) { "Role/Outline", "Role/OutLine" };
+
+    // Programs drawn with no faces culled: flat shapes on the ground whose triangles may wind either way.
+    private static readonly HashSet<string> s_twoSided = new(StringComparer.Ordinal) { "Warning/Rect", "Warning/Fan", "Warning/Normal" };
+
+    /// <summary>Whether the program of the shader name draws both sides of its triangles.</summary>
+    public static bool CullsNone(string? shaderName) => shaderName != null && s_twoSided.Contains(shaderName);
 
     /// <summary>Whether the program of the shader name is drawn with its front faces culled instead of its back faces.</summary>
     public static bool CullsFront(string? shaderName) => shaderName != null && s_frontCulled.Contains(shaderName);
@@ -140,8 +161,17 @@ public static class ShaderPrograms
         return keys[Math.Min(pass, keys.Length - 1)];
     }
 
-    /// <summary>The uniform that carries keyword <paramref name="keyword"/> into a program.</summary>
-    public static string KeywordUniform(string keyword) => "kw_" + keyword;
+    /// <summary>
+    /// The uniform that carries keyword <paramref name="keyword"/> into a program: "kw_" and the keyword, or "kwu"
+    /// and the keyword for one that starts with "_" (GLSL reserves names with two underscores in a row).
+    /// </summary>
+    public static string KeywordUniform(string keyword) => (keyword.StartsWith('_') ? "kwu" : "kw_") + keyword;
+
+    /// <summary>The keyword a uniform carries (see <see cref="KeywordUniform"/>); null for a uniform that carries none.</summary>
+    public static string? KeywordOfUniform(string uniform) =>
+        uniform.StartsWith("kwu_", StringComparison.Ordinal) ? uniform[3..]
+        : uniform.StartsWith("kw_", StringComparison.Ordinal) ? uniform[3..]
+        : null;
 
     /// <summary>
     /// The GLSL text of both stages of the program for the shader name (or a pass's key from <see cref="ProgramOfPass"/>),

@@ -99,7 +99,8 @@ public sealed class EngineLoop
         Application.Reset();
         Screen.Reset();
         Clipboard.Reset();
-        Physics.TriggerContacts.Reset();
+        Physics.Contacts3D.Instance.Reset();
+        Physics.Contacts2D.Instance.Reset();
         PlayerPrefs.Unload();
         Assets.Resources.Reset();
         ComponentRegistries.Reset();
@@ -271,7 +272,8 @@ public sealed class EngineLoop
             _fixedAccumulator -= Time.FixedDeltaTime;
             steps++;
             _fixedUpdates.Run<FixedUpdateCall>();
-            Physics.TriggerContacts.Step();
+            Physics.Contacts3D.StepAll();
+            Physics.Contacts2D.StepAll();
         }
         if (steps == 5) _fixedAccumulator = 0f;
     }

@@ -12,6 +12,11 @@ public abstract class Collider : Behaviour
 {
     internal static readonly EnabledList<Collider> Registry = new();
 
+    [NonCopied] private Collision? _collision;
+
+    /// <summary>The contact record other receivers get for this collider (one per collider, reused).</summary>
+    internal Collision AsCollision => _collision ??= new Collision(this);
+
     /// <summary>Whether the collider only reports overlaps (queries still see it).</summary>
     public bool IsTrigger { get; set; }
 

@@ -12,12 +12,26 @@ namespace Engine.Scene;
 internal static class MessageDispatcher
 {
     private const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.FlattenHierarchy;
-    private static readonly ConcurrentDictionary<(Type, string), MethodInvoker?[]> s_cache = new();
+    private static readonly ConcurrentDictionary<(Type, string), Receivers> s_cache = new();
 
-    public static void Send(GameObject target, string methodName, object? argument)
+    public static void Send(GameObject target, string methodName, object? argument) =>
+        Deliver(target, (methodName, argument), static (b, m) => Invoke(b, m.methodName, m.argument));
+
+    /// <summary>
+    /// Delivers a clip event to the behaviours of <paramref name="target"/>: a method of one parameter gets the
+    /// event's text, whole number or number by the parameter's type.
+    /// </summary>
+    public static void SendEvent(GameObject target, Animation.AnimationEvent evt) =>
+        Deliver(target, evt, static (b, e) =>
+        {
+            var methods = Methods(b, e.FunctionName);
+            Invoke(b, methods, methods.ParameterType is { } type ? e.ArgumentFor(type) : null);
+        });
+
+    // Calls every live behaviour the object has now: a receiver may add or remove components.
+    private static void Deliver<TState>(GameObject target, TState state, Action<Behaviour, TState> call)
     {
         if (target.IsDestroyed) return;
-        // The behaviours the object has now: a receiver may add or remove components.
         var components = target.Components;
         int count = components.Count;
         var snapshot = ArrayPool<Component>.Shared.Rent(count);
@@ -25,7 +39,7 @@ internal static class MessageDispatcher
         {
             for (int i = 0; i < count; i++) snapshot[i] = components[i];
             for (int i = 0; i < count; i++)
-                if (snapshot[i] is Behaviour b && !b.IsDestroyed) Invoke(b, methodName, argument);
+                if (snapshot[i] is Behaviour b && !b.IsDestroyed) call(b, state);
         }
         finally
         {
@@ -34,11 +48,15 @@ internal static class MessageDispatcher
         }
     }
 
-    public static void Invoke(Behaviour b, string methodName, object? argument)
+    public static void Invoke(Behaviour b, string methodName, object? argument) => Invoke(b, Methods(b, methodName), argument);
+
+    private static Receivers Methods(Behaviour b, string methodName) =>
+        s_cache.GetOrAdd((b.GetType(), methodName), static key => Resolve(key.Item1, key.Item2));
+
+    private static void Invoke(Behaviour b, Receivers methods, object? argument)
     {
-        var methods = s_cache.GetOrAdd((b.GetType(), methodName), static key => Resolve(key.Item1, key.Item2));
-        var withArg = methods[1];
-        var noArg = methods[0];
+        var withArg = methods.WithArgument;
+        var noArg = methods.NoArgument;
         try
         {
             if (withArg != null && (argument != null || noArg == null)) withArg.Invoke(b, argument);
@@ -51,7 +69,9 @@ internal static class MessageDispatcher
         }
     }
 
-    private static MethodInvoker?[] Resolve(Type type, string name)
+    private sealed record Receivers(MethodInvoker? NoArgument, MethodInvoker? WithArgument, Type? ParameterType);
+
+    private static Receivers Resolve(Type type, string name)
     {
         MethodInfo? none = null, one = null;
         for (var t = type; t != null && t != typeof(Behaviour); t = t.BaseType)
@@ -64,6 +84,7 @@ internal static class MessageDispatcher
                 else if (ps.Length == 1) one ??= m;
             }
         }
-        return [none == null ? null : MethodInvoker.Create(none), one == null ? null : MethodInvoker.Create(one)];
+        return new Receivers(none == null ? null : MethodInvoker.Create(none), one == null ? null : MethodInvoker.Create(one),
+            one?.GetParameters()[0].ParameterType);
     }
 }

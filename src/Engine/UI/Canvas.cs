@@ -16,10 +16,13 @@ public sealed class Canvas : Behaviour
 
     private float _planeDistance = 100f;
 
-    /// <summary>How the canvas is placed on the screen (root canvases only).</summary>
+    /// <summary>How the canvas is placed on the screen or in the world (root canvases only).</summary>
     public RenderMode RenderMode { get; set; } = RenderMode.ScreenSpaceOverlay;
 
-    /// <summary>The camera a <see cref="RenderMode.ScreenSpaceCamera"/> canvas is drawn for; null draws it like an overlay.</summary>
+    /// <summary>
+    /// The camera a <see cref="RenderMode.ScreenSpaceCamera"/> canvas is drawn for (null draws it like an overlay), or
+    /// the one that draws a <see cref="RenderMode.WorldSpace"/> canvas (null: the main camera).
+    /// </summary>
     public Camera? WorldCamera { get; set; }
 
     /// <summary>How far in front of <see cref="WorldCamera"/> the canvas is meant to lie.</summary>
@@ -40,15 +43,30 @@ public sealed class Canvas : Behaviour
     /// <summary>
     /// The camera that draws this canvas: its root canvas's <see cref="WorldCamera"/> in
     /// <see cref="RenderMode.ScreenSpaceCamera"/> while that camera is enabled; null when the canvas is drawn as an overlay.
+    /// A world-space root draws through its enabled <see cref="WorldCamera"/>, else the main camera; with neither
+    /// there is no camera and the canvas is not drawn (see <see cref="IsWorldSpace"/>).
     /// </summary>
     public Camera? DrawingCamera
     {
         get
         {
             var root = RootCanvas;
-            return root.RenderMode == RenderMode.ScreenSpaceCamera && root.WorldCamera is { IsDestroyed: false } cam && cam.IsActiveAndEnabled ? cam : null;
+            switch (root.RenderMode)
+            {
+                case RenderMode.ScreenSpaceCamera:
+                    return Usable(root.WorldCamera);
+                case RenderMode.WorldSpace:
+                    return Usable(root.WorldCamera) ?? Usable(Camera.Main);
+                default:
+                    return null;
+            }
         }
     }
+
+    /// <summary>Whether this canvas's root canvas lies in the world (<see cref="RenderMode.WorldSpace"/>).</summary>
+    public bool IsWorldSpace => RootCanvas.RenderMode == RenderMode.WorldSpace;
+
+    private static Camera? Usable(Camera? camera) => camera is { IsDestroyed: false } cam && cam.IsActiveAndEnabled ? cam : null;
 
     /// <summary>Screen pixels per canvas unit: from an enabled <see cref="CanvasScaler"/> on the same object, else 1. Only a root canvas's factor is used.</summary>
     public float ScaleFactor

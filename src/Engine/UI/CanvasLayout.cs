@@ -8,8 +8,10 @@ namespace Engine.UI;
 /// <summary>
 /// Lays out the UI: places every rect transform of the enabled canvases and lists their graphics in draw order
 /// with their screen rectangles. Canvases that sort on their own (roots, and nested ones overriding sorting)
-/// are ordered camera canvases first (by camera depth), then overlays; within that by sorting layer, sorting
-/// order and the order they were enabled. A canvas drawn by a camera whose culling mask leaves out the canvas's
+/// are ordered camera canvases first (by camera depth), then overlays, then world-space canvases (by their
+/// camera); within that by sorting layer, sorting order and the order they were enabled. A world-space canvas
+/// keeps its own transform and is drawn by its camera after that camera's 3D pass, in a segment of its own
+/// (<see cref="UIDrawSegment.InWorld"/>); a graphic whose node lies behind the camera's near plane is left out. A canvas drawn by a camera whose culling mask leaves out the canvas's
 /// object layer is not drawn (and not ray cast). Inside a canvas graphics draw in hierarchy order, clipped by the
 /// masks above them. Runs headless and in the window backend alike; the steady state allocates nothing.
 /// </summary>
@@ -21,6 +23,7 @@ public static class CanvasLayout
     private static readonly Comparison<SortEntry> s_comparer = SortEntryComparer.Compare;
     private static readonly List<Graphic> s_graphics = new();
     private static readonly List<Camera> s_cameras = new();
+    private static readonly List<Camera> s_worldCameras = new();
     private static readonly Comparison<Camera> s_cameraOrder = CameraOrder.Compare;
 
     /// <summary>The rectangle of a node on the screen in pixels (origin bottom-left): the bounds of its world corners, seen through its canvas's camera.</summary>
@@ -58,6 +61,7 @@ public static class CanvasLayout
         segments?.Clear();
         s_sorting.Clear();
         s_cameras.Clear();
+        s_worldCameras.Clear();
         var canvases = Canvas.Registry;
         for (int i = 0; i < canvases.Count; i++)
         {
@@ -65,11 +69,15 @@ public static class CanvasLayout
             if (c.IsDestroyed || !c.IsActiveAndEnabled || !c.IsSortingRoot) continue;
             var camera = c.DrawingCamera;
             if (camera != null && !camera.DrawsLayer(c.GameObject.Layer)) continue;
-            if (camera != null && !s_cameras.Contains(camera)) s_cameras.Add(camera);
+            bool inWorld = c.IsWorldSpace;
+            // A world canvas without a camera to see it through is not drawn at all.
+            if (inWorld && camera == null) continue;
+            var cameras = inWorld ? s_worldCameras : s_cameras;
+            if (camera != null && !cameras.Contains(camera)) cameras.Add(camera);
             s_sorting.Add(new SortEntry
             {
                 Canvas = c, Camera = camera, Layer = SortingLayer.GetLayerValueFromName(c.SortingLayerName),
-                Order = c.SortingOrder, Sequence = c.EnableSequence,
+                Order = c.SortingOrder, Sequence = c.EnableSequence, InWorld = inWorld,
             });
         }
         CollectionsMarshal.AsSpan(s_cameras).Sort(s_cameraOrder);
@@ -78,7 +86,8 @@ public static class CanvasLayout
         for (int i = 0; i < s_sorting.Count; i++)
         {
             var e = s_sorting[i];
-            e.Group = e.Camera == null ? s_cameras.Count : s_cameras.IndexOf(e.Camera);
+            e.Group = e.InWorld ? s_cameras.Count + 1 + s_worldCameras.IndexOf(e.Camera!)
+                : e.Camera == null ? s_cameras.Count : s_cameras.IndexOf(e.Camera);
             s_sorting[i] = e;
         }
         CollectionsMarshal.AsSpan(s_sorting).Sort(s_comparer);
@@ -90,7 +99,7 @@ public static class CanvasLayout
             if (segments != null && steps != null && e.Group != group)
             {
                 group = e.Group;
-                segments.Add(new UIDrawSegment { Camera = e.Camera, FirstStep = steps.Count });
+                segments.Add(new UIDrawSegment { Camera = e.Camera, FirstStep = steps.Count, InWorld = e.InWorld });
             }
             if (e.Renderer != null)
             {
@@ -99,7 +108,7 @@ public static class CanvasLayout
             else
             {
                 int first = items.Count;
-                CollectCanvas(e.Canvas!, e.Camera, items);
+                CollectCanvas(e.Canvas!, e.Camera, e.InWorld, items);
                 if (steps != null && items.Count > first) steps.Add(new UIDrawStep { FirstItem = first, ItemCount = items.Count - first });
             }
             if (segments != null && steps != null)
@@ -147,14 +156,14 @@ public static class CanvasLayout
         return step;
     }
 
-    private static void CollectCanvas(Canvas canvas, Camera? camera, List<UIDrawItem> items)
+    private static void CollectCanvas(Canvas canvas, Camera? camera, bool inWorld, List<UIDrawItem> items)
     {
         var t = canvas.Transform;
         if (t is RectTransform rt) rt.PlaceChain();
         float alpha = GroupAlphaAbove(t);
         bool clipped = ClipAbove(t, out var clip);
         var parentSize = (t.Parent as RectTransform)?.Size ?? Vector2.Zero;
-        var context = new VisitContext { SortingRoot = canvas, Camera = camera, Items = items };
+        var context = new VisitContext { SortingRoot = canvas, Camera = camera, Items = items, InWorld = inWorld };
         Visit(t, parentSize, t.Parent is RectTransform p ? p.Rect : default, (t.Parent?.LocalToWorld) ?? Matrix4x4.Identity, alpha, clipped, clip, in context);
     }
 
@@ -199,7 +208,7 @@ public static class CanvasLayout
 
         Rect screen = default;
         bool screenKnown = false;
-        if (s_graphics.Count > 0)
+        if (s_graphics.Count > 0 && !(context.InWorld && BehindCamera(world, context.Camera!)))
         {
             screen = ToScreen(world, rect, context.Camera);
             screenKnown = true;
@@ -228,6 +237,9 @@ public static class CanvasLayout
         var children = node.Children;
         for (int i = 0; i < children.Count; i++) Visit(children[i], size, rect, world, alpha, clipped, clip, in context);
     }
+
+    private static bool BehindCamera(Matrix4x4 world, Camera camera) =>
+        camera.WorldToScreenPoint(Vector3.Transform(Vector3.Zero, world)).Z < camera.NearClip;
 
     private static bool IsClippingMask(GameObject go)
     {
@@ -300,6 +312,7 @@ public static class CanvasLayout
         public Canvas SortingRoot { get; init; }
         public Camera? Camera { get; init; }
         public List<UIDrawItem> Items { get; init; }
+        public bool InWorld { get; init; }
     }
 
     private struct SortEntry
@@ -311,6 +324,7 @@ public static class CanvasLayout
         public int Layer;
         public int Order;
         public bool IsRenderer;
+        public bool InWorld;
         public long Sequence;
     }
 

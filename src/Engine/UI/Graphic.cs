@@ -154,7 +154,7 @@ public abstract class Graphic : Behaviour
     /// <summary>As <see cref="Rebuild()"/>, with the rectangle the layout has just worked out.</summary>
     internal bool Rebuild(Rect rect)
     {
-        if (_built && !_verticesDirty && rect == _builtRect) return false;
+        if (_built && !_verticesDirty && (rect == _builtRect || !RebuildsOnResize)) return false;
         RequestGlyphs();
         Font.CommitPending();
         _stream ??= new VertexHelper();
@@ -165,7 +165,9 @@ public abstract class Graphic : Behaviour
         _building = true;
         try
         {
-            OnPopulateMesh(_stream);
+            var renderer = GameObject.GetComponent<CanvasRenderer>();
+            if (renderer?.Mesh is { } own) CanvasRenderer.Fill(own, _stream, Color);
+            else OnPopulateMesh(_stream);
             ApplyModifiers(_stream);
         }
         finally { _building = false; }
@@ -175,7 +177,10 @@ public abstract class Graphic : Behaviour
     }
 
     /// <summary>Whether the stream needs building for the rectangle <paramref name="rect"/>.</summary>
-    internal bool NeedsRebuild(Rect rect) => !_built || _verticesDirty || rect != _builtRect;
+    internal bool NeedsRebuild(Rect rect) => !_built || _verticesDirty || (rect != _builtRect && RebuildsOnResize);
+
+    /// <summary>Whether a change of the rectangle builds the stream again (graphics whose triangles do not follow their rectangle say no).</summary>
+    protected virtual bool RebuildsOnResize => true;
 
     protected override void OnEnable() => SetAllDirty();
 

@@ -168,7 +168,8 @@ public class RectTransform : Transform
     {
         if (nodeCanvas is { Enabled: true } canvas && canvas.IsRootCanvas)
         {
-            PlaceAsRootCanvas(canvas);
+            // A world-space root stays where its own transform puts it.
+            if (canvas.RenderMode != RenderMode.WorldSpace) PlaceAsRootCanvas(canvas);
             return;
         }
         var reference = parentRect.Min + parentRect.Size * (_anchorMin + (_anchorMax - _anchorMin) * _pivot);
@@ -196,7 +197,7 @@ public class RectTransform : Transform
     private bool TryGetCanvasSize(Canvas? nodeCanvas, out Vector2 size)
     {
         size = default;
-        if (nodeCanvas is not { Enabled: true } canvas || !canvas.IsRootCanvas) return false;
+        if (nodeCanvas is not { Enabled: true } canvas || !canvas.IsRootCanvas || canvas.RenderMode == RenderMode.WorldSpace) return false;
         float scale = canvas.ScaleFactor;
         size = new Vector2(App.Screen.Width / scale, App.Screen.Height / scale);
         return true;

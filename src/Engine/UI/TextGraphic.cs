@@ -14,6 +14,22 @@ public abstract class TextGraphic : MaskableGraphic
 
     private TextAnchor _alignment = TextAnchor.UpperLeft;
     private Font? _font;
+    private bool _richText;
+
+    /// <summary>
+    /// Whether the text's markup is read (colour, bold, italic, size and sprite placeholder tags, see the engine
+    /// notes); off by default, when every character shows as written.
+    /// </summary>
+    public bool SupportRichText
+    {
+        get => _richText;
+        set
+        {
+            if (_richText == value) return;
+            _richText = value;
+            SetVerticesDirty();
+        }
+    }
 
     /// <summary>The font; null (or a destroyed one) draws with <see cref="UI.Font.Default"/>.</summary>
     public Font? Font
@@ -49,7 +65,7 @@ public abstract class TextGraphic : MaskableGraphic
     public float PreferredHeight => PreferredSize.Y;
 
     /// <summary>The preferred width and height together.</summary>
-    public Vector2 PreferredSize => FontInUse.Measure(ShownText, GlyphSize);
+    public Vector2 PreferredSize => TextGlyphLayout.Measure(ShownText, FontInUse, GlyphSize, _richText);
 
     /// <summary>The text laid out.</summary>
     private protected abstract string ShownText { get; }
@@ -76,11 +92,22 @@ public abstract class TextGraphic : MaskableGraphic
     protected void PopulateGlyphs(VertexHelper vertices, string text) =>
         TextGlyphLayout.Populate(vertices, text, FontInUse, GlyphSize, _alignment, LocalRect, Color);
 
-    /// <summary>The preferred width and height of <paramref name="text"/> with this text's font and size.</summary>
-    protected Vector2 MeasureText(string text) => FontInUse.Measure(text, GlyphSize);
+    /// <summary>
+    /// As <see cref="PopulateGlyphs(VertexHelper, string)"/> with this text's rich-text setting; when
+    /// <paramref name="quadCharacters"/> is given it receives, per glyph quad, the index of its character in
+    /// <paramref name="text"/> (a sprite placeholder: the index of its tag's "&lt;").
+    /// </summary>
+    protected void PopulateGlyphs(VertexHelper vertices, string text, List<int>? quadCharacters) =>
+        TextGlyphLayout.Populate(vertices, text, FontInUse, GlyphSize, _alignment, LocalRect, Color, _richText, quadCharacters);
+
+    /// <summary>The preferred width and height of <paramref name="text"/> with this text's font and size (markup read when rich text is on).</summary>
+    protected Vector2 MeasureText(string text) => TextGlyphLayout.Measure(text, FontInUse, GlyphSize, _richText);
+
+    /// <summary>The glyph height of the text in canvas units.</summary>
+    protected float GlyphHeight => GlyphSize;
 
     protected override void OnPopulateMesh(VertexHelper vertices) =>
-        TextGlyphLayout.Populate(vertices, ShownText, FontInUse, GlyphSize, _alignment, LocalRect, Color);
+        TextGlyphLayout.Populate(vertices, ShownText, FontInUse, GlyphSize, _alignment, LocalRect, Color, _richText, null);
 
     protected override void OnEnable()
     {

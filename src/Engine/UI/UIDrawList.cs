@@ -5,7 +5,7 @@ namespace Engine.UI;
 /// the dirty graphics' triangle streams built again (texts first ask their fonts for their characters, then the
 /// fonts commit their atlases, then the streams are built), and the drawing steps per camera
 /// (<see cref="Segments"/>). A camera that draws canvases draws its renderers among them, by sorting layer and
-/// order; the overlay segment comes last. With nothing changed a build rebuilds no stream and allocates nothing.
+/// order; the overlay segment follows, then the world-space canvases of each camera. With nothing changed a build rebuilds no stream and allocates nothing.
 /// Main thread only.
 /// </summary>
 public static class UIDrawList
@@ -20,7 +20,7 @@ public static class UIDrawList
     /// <summary>The drawing steps of the last build; each segment takes a run of them.</summary>
     public static IReadOnlyList<UIDrawStep> Steps => s_steps;
 
-    /// <summary>The cameras' segments, by camera depth, then the overlay segment (camera null).</summary>
+    /// <summary>The cameras' segments, by camera depth, then the overlay segment (camera null), then the world-space segments.</summary>
     public static IReadOnlyList<UIDrawSegment> Segments => s_segments;
 
     /// <summary>The streams built again by the last build.</summary>
@@ -43,11 +43,16 @@ public static class UIDrawList
     }
 
     /// <summary>The segment of <paramref name="camera"/> (null: the overlay), or false when it draws no UI.</summary>
-    public static bool TryGetSegment(Rendering.Camera? camera, out UIDrawSegment segment)
+    public static bool TryGetSegment(Rendering.Camera? camera, out UIDrawSegment segment) => TryGetSegment(camera, false, out segment);
+
+    /// <summary>The world-space canvases <paramref name="camera"/> draws after its 3D pass, or false when it draws none.</summary>
+    public static bool TryGetWorldSegment(Rendering.Camera camera, out UIDrawSegment segment) => TryGetSegment(camera, true, out segment);
+
+    private static bool TryGetSegment(Rendering.Camera? camera, bool inWorld, out UIDrawSegment segment)
     {
         for (int i = 0; i < s_segments.Count; i++)
         {
-            if (!ReferenceEquals(s_segments[i].Camera, camera)) continue;
+            if (!ReferenceEquals(s_segments[i].Camera, camera) || s_segments[i].InWorld != inWorld) continue;
             segment = s_segments[i];
             return true;
         }

@@ -71,6 +71,10 @@ public sealed partial class MainRoadTests : IDisposable
         // Every character carried a head placed over him, the hero's hits raised damage and heal numbers, and the
         // edge marker reached the screen's edge pointing to the far scout.
         Assert.Equal((true, true, true), first.Actors.Heads);
+        // Alpha7 cast the hero's area skill: three ground warnings filled, then the volley array played its sound and
+        // shook the camera; the struck knight flashed and took an outline, the squire dissolved and the rider greyed,
+        // and all came back to normal; the banner and the screen flash came and went with their lifetimes.
+        Assert.Equal((true, true, true, true, true), first.Area.Seen);
         Assert.Equal(new[] { 1, 2, 3, 4, 5, 6, 7, 8, 10, 11, 12, 13 }, first.Path);
         Assert.Contains("resVersion:2", File.ReadAllLines(Path.Combine(data, "version")));
         Assert.Contains("[sample] Main of the resource server's scripts", File.ReadAllText(Path.Combine(data, "Lua", "Main.lua")));
@@ -181,7 +185,7 @@ public sealed partial class MainRoadTests : IDisposable
     private static (int Exit, int[] Path, string? MainRan, bool BoxLoaded, bool MapLoaded, Walk Walk,
         string[] Sounds, bool Shown, bool UiToured, (int Files, bool Finished, string? Line) Background, (bool Panel, bool Listed, bool Resent) Tools,
         (bool Water, bool Cut, bool Mask, bool Torches) Presentation, Widgets Widgets,
-        (bool Tinted, bool Removed, bool Lightning, bool Resumed) Skills, Actors Actors, Tweens Tweens, Lists Lists)
+        (bool Tinted, bool Removed, bool Lightning, bool Resumed) Skills, Actors Actors, Tweens Tweens, Lists Lists, AreaSkill Area)
         RunUntilMain(string data, bool untilHit, params string[] options)
     {
         ClientState.Reset();
@@ -198,6 +202,7 @@ public sealed partial class MainRoadTests : IDisposable
         (bool Water, bool Cut, bool Mask, bool Torches) present = default;
         var skills = new Skills();
         var actors = new Actors();
+        var area = new AreaSkill();
         (int Files, bool Finished, string? Line) background = default;
         var sounds = new List<string>();
         var started = DateTime.UtcNow;
@@ -239,6 +244,7 @@ public sealed partial class MainRoadTests : IDisposable
             {
                 WatchPresentation(sinceLoaded, lua.L, ref present);
                 actors.Watch(lua.L);
+                if (actors.Done) area.Watch(lua.L);
             }
             if (untilHit && mapLoaded && LuaHost.Instance?.luaState is { IsClosed: false } scripts) skills.Watch(scripts.L, walk.Done);
             bool walked = walk.Done;
@@ -250,7 +256,7 @@ public sealed partial class MainRoadTests : IDisposable
             // The list panel takes it once the widget panel is done.
             if (untilHit && widgets.Done && LuaHost.Instance?.luaState is { IsClosed: false } panel) lists.Watch(panel.L);
             if (untilHit && LuaHost.Instance?.luaState is { IsClosed: false } tw) tweens.Watch(tw.L);
-            bool done = mainRan != null && background.Finished && (!untilHit || (boxLoaded && mapLoaded && walked && sounds.Count == 3 && shown && usedTools && uiToured && present is (true, true, true, true) && widgets.Done && lists.Done && skills.Done && actors.Done && tweens.Done));
+            bool done = mainRan != null && background.Finished && (!untilHit || (boxLoaded && mapLoaded && walked && sounds.Count == 3 && shown && usedTools && uiToured && present is (true, true, true, true) && widgets.Done && lists.Done && skills.Done && actors.Done && tweens.Done && area.Done));
             if (done || DateTime.UtcNow - started > TimeSpan.FromSeconds(180))
             {
                 background.Files = ZQC_MiniResourceManager.ZQV_allFileCount;
@@ -264,7 +270,7 @@ public sealed partial class MainRoadTests : IDisposable
             new RunHooks { LoopStarted = loop => loop.FrameEnded += Watch, Unpaced = true, Clock = new FastClock() });
         Assert.Equal(string.Empty, errors.ToString());
         return (exit, path.ToArray(), mainRan, boxLoaded, mapLoaded, walk, sounds.ToArray(), shown, uiToured, background, tools, present, widgets,
-            (skills.Tinted, skills.Removed, skills.Lightning, skills.Resumed), actors, tweens, lists);
+            (skills.Tinted, skills.Removed, skills.Lightning, skills.Resumed), actors, tweens, lists, area);
     }
 
     // Once the map is there, and the messages have been going for a while: F1 (the debug panel), M (the list of
@@ -720,6 +726,74 @@ public sealed partial class MainRoadTests : IDisposable
             if (GameObject.Find("Sparks")?.GetComponent<Client.effects.ParticleControl>()?.part is not { } sparks) return;
             _paused |= sparks.IsPaused;
             if (_step == 7 && !sparks.IsPaused && sparks.IsPlaying && ++_wait > 2) Resumed = shapes == 3;
+        }
+    }
+
+    /// <summary>
+    /// The hero's area skill, once the scene objects' keys are done: 7 (down and up) casts it; the three warnings
+    /// are seen filling past half before the volley; the volley array with its sound and the camera's shake; the
+    /// knight's rim light and outline, the squire's dissolve and the rider's grey on their bodies' materials, then
+    /// all of them gone again with no material effect left; the banner panel in the layer "Guide" and the screen
+    /// flash, each listed and then gone.
+    /// </summary>
+    private sealed class AreaSkill
+    {
+        private int _frame;
+        private bool _filled, _volley, _sound, _shook, _knight, _squire, _rider, _banner, _flash, _bannerGone, _flashGone, _back;
+
+        public (bool Warned, bool Volley, bool Struck, bool Back, bool Lifetimes) Seen =>
+            (_filled, _volley && _sound && _shook, _knight && _squire && _rider, _back, _banner && _bannerGone && _flash && _flashGone);
+
+        public bool Done => Seen is (true, true, true, true, true);
+
+        public void Watch(KeraLua.Lua l)
+        {
+            _frame++;
+            if (_frame == 1) Input.SetKey("7", true);
+            if (_frame == 2) Input.SetKey("7", false);
+            var effects = Client.effects.ZQC_EffectManager.ZQV_listAllEffect;
+            int full = 0;
+            bool volleyBefore = _volley, modles = false, banner = false, flash = false;
+            foreach (var e in effects)
+            {
+                if (e is Client.effects.kinds.ZQC_EffectWarning { ZQV_warning.ZQV_mat: { } mat } && mat.GetFloat("_Progress") > 0.5f) full++;
+                _volley |= e is Client.effects.kinds.ZQC_EffectArray && e.GetConfig()?.ZQV_effectId == 2040;
+                modles |= e is Client.effects.kinds.ZQC_EffectModle;
+                banner |= e is Client.effects.kinds.ZQC_EffectUI && ZQC_UIManager.ZQM_GetLayer("Guide") is { } guide
+                    && guide.ZQV_listUIInfo.Exists(i => i.ZQV_prefab!.ZQM_GetResourceName() == "ui/demo_skillbanner.ui");
+                flash |= e is Client.effects.kinds.ZQC_EffectScreen && e.GetConfig()?.ZQV_effectId == 2061;
+            }
+            _filled |= !volleyBefore && full == 3;
+            _shook |= _volley && Math.Abs(Client.scene.ZQC_CameraManagerBase.ZQV_shakeDistance + 0.18f) < 1e-4f;
+            foreach (var task in ZQC_AudioManager.ZQV_allTask[(int)ZQE_AudioTag.ZQE_Effect] ?? [])
+                _sound |= _volley && task.ZQV_AudioName == "audio/demo_beep.audio";
+            _banner |= banner;
+            _bannerGone |= _banner && !banner;
+            _flash |= flash;
+            _flashGone |= _flash && !flash;
+            // The struck characters, read from the material effects that change them.
+            foreach (var e in effects)
+                if (e is Client.effects.kinds.ZQC_EffectModle { ZQV_bindObject: { } obj } && obj.ZQV_m_Body?.ZQP_material is { } m)
+                {
+                    _struck[obj.ZQV_ObjectId] = obj;
+                    _knight |= obj.ZQV_ObjectId == "knight" && m.IsKeywordEnabled("RIMLIGHT_ON") && Outlined(obj);
+                    _squire |= obj.ZQV_ObjectId == "squire" && m.IsKeywordEnabled("DISSOLVE");
+                    _rider |= obj.ZQV_ObjectId == "rider" && m.IsKeywordEnabled("GRAY");
+                }
+            _back |= _knight && _squire && _rider && !modles && _struck.Values.All(o => o.ZQV_m_Body?.ZQP_material is { } m
+                && !m.IsKeywordEnabled("RIMLIGHT_ON") && !m.IsKeywordEnabled("DISSOLVE") && !m.IsKeywordEnabled("GRAY") && !Outlined(o));
+        }
+
+        private readonly Dictionary<string, Client.actors.ZQC_ISceneObject> _struck = new();
+
+        // Whether the body's renderer carries the sized outline as an extra material.
+        private static bool Outlined(Client.actors.ZQC_ISceneObject obj)
+        {
+            var renderers = obj.ZQV_m_Body?.ZQV_m_RenderObject?.GetComponentsInChildren<Renderer>(includeInactive: true) ?? [];
+            foreach (var r in renderers)
+                for (int i = 1; i < r.MaterialCount; i++)
+                    if (r.SharedMaterialAt(i)?.Shader.Name == "Role/OutLine") return true;
+            return false;
         }
     }
 

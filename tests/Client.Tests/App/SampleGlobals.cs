@@ -13,4 +13,22 @@ internal static class SampleGlobals
         state.L.Pop(1);
         return set;
     }
+
+    /// <summary>The script global <paramref name="name"/> when it is a number, else null.</summary>
+    public static double? Number(string name)
+    {
+        if (LuaHost.Instance?.luaState is not { IsClosed: false } state) return null;
+        double? n = state.L.GetGlobal(name) == KeraLua.LuaType.Number ? state.L.ToNumber(-1) : null;
+        state.L.Pop(1);
+        return n;
+    }
+
+    /// <summary>The script global <paramref name="name"/> when it is a string, else null.</summary>
+    public static string? Text(string name)
+    {
+        if (LuaHost.Instance?.luaState is not { IsClosed: false } state) return null;
+        string? s = state.L.GetGlobal(name) == KeraLua.LuaType.String ? state.L.ToString(-1) : null;
+        state.L.Pop(1);
+        return s;
+    }
 }

@@ -38,8 +38,8 @@ public sealed class EffectTableTests : IDisposable
 
         Assert.Equal(type, (int)config.ZQV_type);
         Assert.Equal(record, config.ZQV_configData?.GetType());
-        // The material and warning kinds are read but give no effect yet; kind 2 and unknown kinds never do.
-        bool plays = type is 0 or 1 or 3 or 4 or 5 or 6 or 8 or 10;
+        // Kind 2 and unknown kinds never give an effect.
+        bool plays = type is >= 0 and <= 10 and not 2;
         Assert.Equal(plays, ZQC_EffectManager.ZQM_PlayEffect(1, _fx.Character("a"), null) != null);
     }
 

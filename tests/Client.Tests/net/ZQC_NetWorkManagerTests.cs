@@ -140,9 +140,8 @@ public class ZQC_NetWorkManagerTests
     public void A_missing_host_or_port_fails_with_result_0(string? host, int port)
     {
         using var fx = new NetFixture();
+        // The send thread may fail the attempt before this call returns, so the result is only read once it ended.
         ZQC_NetWorkManager.ZQM_Connect(host, port);
-        Assert.Equal(-1, fx.Result);
-
         fx.PumpUntil(() => fx.Result != -1, "the attempt ended");
 
         Assert.Equal(0, fx.Result);

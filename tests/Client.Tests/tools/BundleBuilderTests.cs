@@ -166,6 +166,30 @@ public class BundleBuilderTests
     }
 
     [Fact]
+    public void A_folder_of_images_becomes_one_atlas_with_an_entry_per_file_cut_where_its_image_lies()
+    {
+        using var built = new Built();
+        var atlas = built.Open("texture/demo_expression.tex").LoadAsset<Client.ui.text.SpriteAsset>("expression")!;
+        var texture = atlas.texSource!;
+        var folder = Path.Combine(DemoContent.SourceFolder, "sprites", "expression");
+        var files = Directory.GetFiles(folder, "*.png").OrderBy(f => Path.GetFileName(f), StringComparer.Ordinal).ToArray();
+        Assert.Equal(files.Select(Path.GetFileNameWithoutExtension), atlas.listSpriteInfor.Select(e => e.name));
+        var pixels = texture.PixelData.ToArray();
+        for (int i = 0; i < files.Length; i++)
+        {
+            var entry = atlas.listSpriteInfor[i];
+            Assert.Equal(i, entry.ID);
+            Assert.True(PngCodec.TryDecode(File.ReadAllBytes(files[i]), out int w, out int h, out var rgba, out _));
+            Assert.Equal(new Engine.Rect(entry.rect.X, entry.rect.Y, w, h), entry.rect);
+            // Rectangles count from the atlas's bottom, its rows from the top: each image lies where its entry says.
+            int top = texture.Height - (int)entry.rect.Y - h, left = (int)entry.rect.X;
+            for (int row = 0; row < h; row++)
+                Assert.Equal(rgba.AsSpan(row * w * 4, w * 4).ToArray(), pixels.AsSpan(((top + row) * texture.Width + left) * 4, w * 4).ToArray());
+            Assert.Equal(new Engine.Rect(left, top, w, h), entry.sprite!.Rect);
+        }
+    }
+
+    [Fact]
     public void A_second_build_gives_the_same_bytes()
     {
         using var built = new Built();

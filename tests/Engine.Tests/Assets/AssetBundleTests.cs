@@ -22,6 +22,26 @@ public class AssetBundleTests
         public int Level;
     }
 
+    /// <summary>A plain entry of a stored asset.</summary>
+    [Serializable]
+    public sealed class StoredEntry
+    {
+        public string name = string.Empty;
+        public Rect rect;
+    }
+
+    /// <summary>A stored asset type, as an atlas description is.</summary>
+    public sealed class StoredAtlas : StoredAsset
+    {
+        public Texture2D? Picture;
+        public List<StoredEntry> Entries = new();
+        public int LoadedCount;
+        protected override void OnLoaded() => LoadedCount = Entries.Count;
+    }
+
+    /// <summary>Another stored asset type, which an atlas entry must not be loaded as.</summary>
+    public sealed class OtherStored : StoredAsset { }
+
     private static readonly byte[] s_pixels = Enumerable.Range(0, 2 * 2 * 4).Select(i => (byte)(i * 13)).ToArray();
     private static readonly float[] s_samples = [0f, 0.25f, -0.25f, 0.5f];
 
@@ -275,7 +295,37 @@ public class AssetBundleTests
         Assert.Same(font, bundle.LoadAsset<Engine.UI.Font>("font"));
     }
 
+    [Fact]
+    public void A_stored_asset_loads_as_its_own_type_with_its_fields_and_asset_references()
+    {
+        using var fx = Engine();
+        using var log = new LogCapture();
+        var w = new AssetBundleWriter("ui/stored.ui");
+        w.AddTexture("atlas", PngCodec.Encode(2, 2, s_pixels));
+        w.AddStored("faces", """
+            {"type":"Engine.Tests.Assets.AssetBundleTests+StoredAtlas","fields":{
+              "Picture":{"asset":"atlas"},"Entries":[{"name":"a","rect":[0,0,1,2]},{"name":"b","rect":[1,0,1,1]}],"Nope":3}}
+            """);
+        w.AddStored("ghost", "{\"type\":\"No.Such.Type\"}");
+        var bundle = AssetBundle.LoadFromMemory(w.ToArray())!;
+
+        var atlas = bundle.LoadAsset<StoredAtlas>("faces")!;
+        Assert.Equal("faces", atlas.Name);
+        Assert.Same(bundle.LoadAsset<Texture2D>("atlas"), atlas.Picture);
+        Assert.Equal(["a", "b"], atlas.Entries.Select(e => e.name));
+        Assert.Equal(new Rect(1, 0, 1, 1), atlas.Entries[1].rect);
+        Assert.Equal(2, atlas.LoadedCount);
+        Assert.Same(atlas, bundle.LoadAsset<StoredAsset>("faces"));
+        Assert.Null(bundle.LoadAsset<OtherStored>("faces"));
+        Assert.Contains(log.Of(LogType.Warning), m => m.Contains("'Nope'"));
+
+        Assert.Null(bundle.LoadAsset<StoredAsset>("ghost"));
+        Assert.Contains(log.Of(LogType.Error), m => m.Contains("No.Such.Type"));
+    }
+
     [Theory]
+    [InlineData(BundleAssetKind.Stored, "{\"fields\":{}}")]
+    [InlineData(BundleAssetKind.Stored, "{\"type\":\"A.B\",\"fields\":[1]}")]
     [InlineData(BundleAssetKind.Font, "{\"faces\":[\"../etc/evil.ttf\"]}")]
     [InlineData(BundleAssetKind.Font, "{\"face\":\"a.ttf\"}")]
     [InlineData(BundleAssetKind.Sprite, "{\"texture\":\"atlas\",\"rect\":[0,0,-1,2]}")]

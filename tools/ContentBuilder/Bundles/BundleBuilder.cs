@@ -145,6 +145,12 @@ public static class BundleBuilder
                 continue;
             }
             var path = PathGuard.Resolve(sourceFolder, asset.File) ?? throw new InvalidDataException($"the file '{asset.File}' leaves the source folder");
+            if (asset.Kind == BundleAssetKind.Stored && Directory.Exists(path))
+            {
+                try { SpriteAtlasBuilder.Add(writer, asset.Name, path, asset.Smooth); }
+                catch (Exception ex) when (ex is ArgumentException or InvalidDataException or IOException) { throw new InvalidDataException($"bundle '{bundle.Name}': atlas '{asset.File}': {ex.Message}", ex); }
+                continue;
+            }
             byte[] content;
             try { content = File.ReadAllBytes(path); }
             catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)

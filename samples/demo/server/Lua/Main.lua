@@ -18,7 +18,13 @@ local SampleActors = require("SampleActors")
 local SampleKeys = require("SampleKeys")
 local SampleProfile = require("SampleProfile")
 local SampleEffectTable = require("SampleEffectTable")
+local SampleAreaSkill = require("SampleAreaSkill")
 local SampleShooter = require("SampleShooter")
+local SampleGauges = require("SampleGauges")
+local SampleParkour = require("SampleParkour")
+
+-- Whether a mini-game (the shooter or the lane runner) owns the keyboard and the clicks.
+local function inMiniGame() return SampleShooter.running or SampleParkour.running end
 
 local Game = { updates = 0, lateUpdates = 0, time = 0 }
 
@@ -70,10 +76,10 @@ local function stepScene(deltaTime)
     -- The scene panel is laid out in the canvases' reference size, 1280 by 720.
     local t = Game.time * 0.2
     Util.SetAchorPoint(Scene.sun, -384 + math.sin(t) * 192, 216 + math.cos(t) * 30)
-    -- The player follows A and D (or the arrows) and the joystick's knob, but not while the shooter owns the
+    -- The player follows A and D (or the arrows) and the joystick's knob, but not while a mini-game owns the
     -- keyboard or a text field takes the letters.
-    local h = (SampleShooter.running or SampleKeys.Typing()) and 0 or Engine.Input.GetAxis("Horizontal")
-    if not SampleShooter.running then h = math.max(-1, math.min(1, h + SampleProfile.stickX())) end
+    local h = (inMiniGame() or SampleKeys.Typing()) and 0 or Engine.Input.GetAxis("Horizontal")
+    if not inMiniGame() then h = math.max(-1, math.min(1, h + SampleProfile.stickX())) end
     Scene.playerX = math.max(-576, math.min(576, Scene.playerX + h * 300 * deltaTime))
     Util.SetAchorPoint(Scene.player, Scene.playerX, -280)
     if Scene.boxLoaded then
@@ -102,19 +108,20 @@ local function onUpdate(deltaTime, unscaledDeltaTime)
     SampleTweens.Step(Game.time, deltaTime)
     SampleScreenEffects.step()
     SampleShooter.step()
-    if not SampleShooter.running then SampleWalk.step(deltaTime) end
+    if not inMiniGame() then SampleWalk.step(deltaTime) end
     SampleAudio.step(Game.time)
     SampleScene.step(SampleWalk.x, SampleWalk.z)
     SamplePresentation.step(SampleWalk.x, -0.6, SampleWalk.z, Game.time)
     SampleSkills.step(SampleWalk.x, SampleWalk.z)
     SampleActors.step(deltaTime)
     SampleEffectTable.step(deltaTime)
-    if SampleCamera.step() and not SampleShooter.running then
+    if SampleCamera.step() and not inMiniGame() then
         SampleWalk.click()
         SampleActors.click()
     end
     SampleVoiceVideo.step(deltaTime)
     SampleDownloads.Step()
+    SampleGauges.Step(deltaTime)
     SampleNet.Step(Game.time, SampleWalk.x, SampleWalk.z)
     if Game.updates == 1 or Game.updates % 300 == 0 then
         print(string.format("[sample] update %d, %.2f s of game time", Game.updates, Game.time))
@@ -145,12 +152,16 @@ function Main()
             SampleWalk.mapLoaded()
             SampleActors.start()
             SampleEffectTable.start(SampleActors)
+            SampleAreaSkill.start(SampleActors)
         end)
         SamplePresentation.start()
         SampleSkills.start()
     end)
     SampleNet.Start(Engine.GameObject.Find("UpdateResource(Clone)"), SampleDownloads.debugLine)
     SampleShooter.start()
+    SampleParkour.start(function() return SampleShooter.running end)
+    SampleShooter.busy = function() return SampleParkour.running end
+    SampleGauges.Load()
     UpdateTick:Add(onUpdate)
     LateUpdateTick:Add(onLateUpdate)
     Routine.Start(function()

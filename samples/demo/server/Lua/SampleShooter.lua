@@ -100,7 +100,7 @@ end
 
 -- Loads the arena and starts a game; nothing while one runs.
 function SampleShooter.enter()
-    if SampleShooter.running then return end
+    if SampleShooter.running or (SampleShooter.busy and SampleShooter.busy()) then return end
     SampleShooter.running = true
     SampleShooter.enteredAt = nil
     SampleShooter.begun = false

@@ -8,6 +8,7 @@ local LanguageManager = require("Util.LanguageManager")
 local SampleDownloads = require("SampleDownloads")
 local SampleWidgets = require("SampleWidgets")
 local SampleEffects = require("SampleEffects")
+local SampleChat = require("SampleChat")
 
 local SampleUI = { tourStep = 0 }
 
@@ -87,6 +88,7 @@ local function loadPanels()
     SampleWidgets.Load()
     require("SampleProfile").Load()
     SampleEffects.Start()
+    SampleChat.Load()
 end
 
 -- The tour: the dialog opens and closes, the UI type goes to the cut-scene and back, the language switches, the

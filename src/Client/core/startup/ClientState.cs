@@ -68,6 +68,8 @@ internal static class ClientState
         ("UIRayCaster", UIRayCaster.ResetState),
         ("EmojiText", Client.ui.text.EmojiText.ResetState),
         ("UITextMeshComponent", Client.ui.text.UITextMeshComponent.ResetState),
+        ("ZQMExpression", Client.ui.text.ZQMExpression.ResetState),
+        ("InlieText", Client.ui.text.InlieText.ResetState),
         ("UIEffect", UIEffect.ResetState),
         ("UIMapPosBind", Client.ui.layout.UIMapPosBind.ResetState),
         ("FontTextRebuild", FontTextRebuild.ResetState),
@@ -92,6 +94,8 @@ internal static class ClientState
         ("ZQC_WaterManager", ZQC_WaterManager.ResetState),
         ("ZQC_ParticleLodManager", ZQC_ParticleLodManager.ResetState),
         ("ZQM_DrawMesh", ZQM_DrawMesh.ResetState),
+        ("WarningTextures", Client.effects.warning.WarningTextures.ResetState),
+        ("ParkourSceneManager", Client.minigames.parkour.ParkourSceneManager.ResetState),
     };
 
     /// <summary>Every registered reset, in the order the client sets its state up.</summary>

@@ -13,15 +13,12 @@ namespace Client.effects.kinds;
 /// the ground under the object, at a world point, or aimed at a target. Played at a point without an object
 /// (types 1 and 4), it shows there until its lifetime ends or it is finished. Main thread.
 /// </summary>
-public partial class ZQC_EffectBind : ZQC_IEffect
+public partial class ZQC_EffectBind : ModelEffect
 {
     private static readonly Vector3 s_forward = new(0f, 0f, 1f);
 
     /// <summary>The kind record.</summary>
     internal ZQC_EffectBindData? ZQV_data;
-
-    /// <summary>The model.</summary>
-    internal ZQC_ZQC_IPrefab? ZQV_effectObject;
 
     /// <summary>The scene object the effect belongs to (the start object).</summary>
     internal ZQC_ISceneObject? ZQV_bindObject;
@@ -43,7 +40,6 @@ public partial class ZQC_EffectBind : ZQC_IEffect
     {
         base.Reset();
         ZQV_data = null;
-        ZQV_effectObject = null;
         ZQV_bindObject = null;
         ZQV_targetPos = Vector3.Zero;
         ZQV_setTarget = false;
@@ -266,39 +262,6 @@ public partial class ZQC_EffectBind : ZQC_IEffect
         ZQV_setTarget = true;
         ZQV_effectObject?.ZQM_SetPosition(point);
     }
-
-    /// <summary>A changed layer is stored and given to the model.</summary>
-    public override void ZQM_SetLayer(int layer)
-    {
-        if (layer == ZQV_nLayer) return;
-        ZQV_nLayer = layer;
-        ZQV_effectObject?.ZQM_SetLayer(layer);
-    }
-
-    /// <summary>Stores the scale and gives the model that scale on all three axes.</summary>
-    public override void ZQM_SetEffectObjectScale(float scale)
-    {
-        ZQV_effectObjectScale = scale;
-        ZQV_effectObject?.ZQM_SetScale(scale, scale, scale);
-    }
-
-    /// <summary>Shows or hides the model by <see cref="ZQC_IEffect.ZQP_visible"/>.</summary>
-    public override void ZQM_UpdateVisible() => ZQV_effectObject?.ZQM_SetVisible(ZQP_visible);
-
-    /// <summary>Shows or hides the model by <see cref="ZQC_IEffect.ZQP_visible"/>.</summary>
-    public override void ZQM_UpdateHideType() => ZQM_UpdateVisible();
-
-    /// <summary>The model's position; zeros without a model.</summary>
-    public override void ZQM_GetPosition(out float x, out float y, out float z) => EffectModels.Position(ZQV_effectObject, out x, out y, out z);
-
-    /// <summary>The model instance.</summary>
-    public override ZQC_ZQC_IPrefab? ZQM_GetEffectObject() => ZQV_effectObject;
-
-    /// <summary>Passes the always-cache flag to the model.</summary>
-    public override void ZQM_SetResAlwaysChacheState() => ZQV_effectObject?.ZQM_SetAlwaysCacheState(ZQV_AlwaysCacheState);
-
-    /// <summary>Destroys the model and forgets it.</summary>
-    public override void ZQM_OnDestroy() => EffectModels.Destroy(ref ZQV_effectObject);
 
     /// <summary>Returns the effect to the bind pool.</summary>
     public override void ZQM_Release() => ObjectPoolManager.PushObject(this);

@@ -12,13 +12,10 @@ namespace Client.effects.kinds;
 /// The fly kind (0): a model moving from a point on its start object to a target point on a straight or an
 /// arcing path, with acceleration and speed bounds, reporting when a set share of the way is done. Main thread.
 /// </summary>
-public partial class ZQC_EffectFly : ZQC_IEffect
+public partial class ZQC_EffectFly : ModelEffect
 {
     /// <summary>The kind record.</summary>
     internal ZQC_EffectFlyData? ZQV_data;
-
-    /// <summary>The model.</summary>
-    internal ZQC_ZQC_IPrefab? ZQV_effectObject;
 
     /// <summary>The speed, units a second.</summary>
     internal float ZQV_currentSpeed;
@@ -42,7 +39,6 @@ public partial class ZQC_EffectFly : ZQC_IEffect
     {
         base.Reset();
         ZQV_data = null;
-        ZQV_effectObject = null;
         ZQV_currentSpeed = 0f;
         ZQV_startPos = ZQV_currentPos = ZQV_targetPos = Vector3.Zero;
         ZQV_setTargetPos = false;
@@ -257,39 +253,6 @@ public partial class ZQC_EffectFly : ZQC_IEffect
         ZQV_targetPos = point + (data?.ZQV_vEndOffset ?? Vector3.Zero);
         ZQV_setTargetPos = true;
     }
-
-    /// <summary>A changed layer is stored and given to the model.</summary>
-    public override void ZQM_SetLayer(int layer)
-    {
-        if (layer == ZQV_nLayer) return;
-        ZQV_nLayer = layer;
-        ZQV_effectObject?.ZQM_SetLayer(layer);
-    }
-
-    /// <summary>Stores the scale and gives the model that scale on all three axes.</summary>
-    public override void ZQM_SetEffectObjectScale(float scale)
-    {
-        ZQV_effectObjectScale = scale;
-        ZQV_effectObject?.ZQM_SetScale(scale, scale, scale);
-    }
-
-    /// <summary>Shows or hides the model by <see cref="ZQC_IEffect.ZQP_visible"/>.</summary>
-    public override void ZQM_UpdateVisible() => ZQV_effectObject?.ZQM_SetVisible(ZQP_visible);
-
-    /// <summary>Shows or hides the model by <see cref="ZQC_IEffect.ZQP_visible"/>.</summary>
-    public override void ZQM_UpdateHideType() => ZQM_UpdateVisible();
-
-    /// <summary>The model's position; zeros without a model.</summary>
-    public override void ZQM_GetPosition(out float x, out float y, out float z) => EffectModels.Position(ZQV_effectObject, out x, out y, out z);
-
-    /// <summary>The model instance.</summary>
-    public override ZQC_ZQC_IPrefab? ZQM_GetEffectObject() => ZQV_effectObject;
-
-    /// <summary>Passes the always-cache flag to the model.</summary>
-    public override void ZQM_SetResAlwaysChacheState() => ZQV_effectObject?.ZQM_SetAlwaysCacheState(ZQV_AlwaysCacheState);
-
-    /// <summary>Destroys the model and forgets it.</summary>
-    public override void ZQM_OnDestroy() => EffectModels.Destroy(ref ZQV_effectObject);
 
     /// <summary>Returns the effect to the fly pool.</summary>
     public override void ZQM_Release() => ObjectPoolManager.PushObject(this);

@@ -79,6 +79,11 @@ public class ChatBox : Behaviour
         var box = Box;
         if (box != null) box.Pivot = p;
         node.AnchorMin = node.AnchorMax = node.Pivot = p;
+        if (GameObject.GetComponentInChildren<SpriteGraphic>(includeInactive: true) is { RectTransform: { } sprite } && !ReferenceEquals(sprite, node))
+        {
+            sprite.AnchorMin = sprite.AnchorMax = sprite.Pivot = p;
+            sprite.AnchoredPosition = spriteGraphicOffset;
+        }
         var offset = anchorPivot switch
         {
             MergeAnchor.LeftTop => new Vector2(padding.Left, -padding.Top),

@@ -53,31 +53,42 @@ public partial class EmojiText
     }
 
     // Link ranges count characters; this layout draws one quad per non-space glyph, so the ranges are mapped to
-    // glyph quads through the laid-out text before them.
+    // glyph quads through one walk over the text: per counted character (colour markup removed, an emoji tag one
+    // character), the glyph quads laid out up to and including it (an emoji tag lays out three).
     private void MapLinks(string output)
     {
         m_hrefInfos.Clear();
+        if (_links.Count == 0) return;
+        var text = RichTextMarkup.StripColor(output);
+        _glyphsAt.Clear();
+        _glyphsAt.Add(0);
+        int glyphs = 0;
+        var emoji = RichTextMarkup.EmojiRegex.Match(text);
+        for (int i = 0; i < text.Length;)
+        {
+            if (emoji.Success && emoji.Index == i)
+            {
+                glyphs += RichTextMarkup.EmojiPlaceholder.Length;
+                i += emoji.Length;
+                emoji = emoji.NextMatch();
+            }
+            else
+            {
+                if (!char.IsWhiteSpace(text[i]) && !char.IsControl(text[i]) && !char.IsLowSurrogate(text[i])) glyphs++;
+                i++;
+            }
+            _glyphsAt.Add(glyphs);
+        }
         foreach (var link in _links)
         {
             var info = new HrefInfo { name = link.Name };
             m_hrefInfos.Add(info);
-            int glyphStart = DrawnGlyphs(LayoutText(PrefixOfCounted(output, link.StartIndex / 4)));
-            int glyphEnd = DrawnGlyphs(LayoutText(PrefixOfCounted(output, link.EndIndex / 4)));
-            info.startIndex = glyphStart * QuadVertices;
-            info.endIndex = glyphEnd * QuadVertices;
+            info.startIndex = _glyphsAt[Math.Min(link.StartIndex / 4, _glyphsAt.Count - 1)] * QuadVertices;
+            info.endIndex = _glyphsAt[Math.Min(link.EndIndex / 4, _glyphsAt.Count - 1)] * QuadVertices;
         }
     }
 
-    // The shortest prefix of the output whose colour-free text, emoji counted as one character, has `count` characters.
-    private static string PrefixOfCounted(string output, int count)
-    {
-        for (int i = 0; i <= output.Length; i++)
-        {
-            var prefix = output[..i];
-            if (RichTextMarkup.ReplaceEmoji(RichTextMarkup.StripColor(prefix), "*").Length >= count) return prefix;
-        }
-        return output;
-    }
+    private readonly List<int> _glyphsAt = new();
 
     // Boxes come from the glyphs as laid out, where each emoji still holds its three placeholders, so the link
     // ranges in glyph quads hold whatever emoji stand before them.
@@ -109,26 +120,14 @@ public partial class EmojiText
     private static Vector2 P(in UIVertex v) => new(v.Position.X, v.Position.Y);
 
     /// <summary>Whether a screen point lies on one of the text's link boxes; elsewhere clicks reach what lies behind.</summary>
-    public bool IsRaycastLocationValid(Vector2 screenPoint, Camera? eventCamera) =>
-        RectTransform != null && RectTransformUtility.ScreenPointToLocalPointInRectangle(RectTransform, screenPoint, eventCamera, out var local) && LinkAt(local) != null;
+    public bool IsRaycastLocationValid(Vector2 screenPoint, Camera? eventCamera) => RichTextLinks.Hits(RectTransform, m_hrefInfos, screenPoint, eventCamera);
 
     /// <summary>The first link with a box holding a local point, or null.</summary>
-    public HrefInfo? LinkAt(Vector2 local)
-    {
-        foreach (var info in m_hrefInfos)
-            foreach (var box in info.boxes)
-                if (box.Contains(local)) return info;
-        return null;
-    }
+    public HrefInfo? LinkAt(Vector2 local) => RichTextLinks.At(m_hrefInfos, local);
 
     /// <summary>A click on a link calls the widget's handler with its name, then the shared one with type and arguments.</summary>
     public void OnPointerClick(PointerEventData eventData)
     {
-        if (RectTransform == null || !RectTransformUtility.ScreenPointToLocalPointInRectangle(RectTransform, eventData.Position, eventData.PressEventCamera, out var local)) return;
-        if (LinkAt(local) is not { } link) return;
-        onClickHref?.Invoke(link.name);
-        if (OnClickHerf == null) return;
-        var (type, args) = RichTextMarkup.SplitLinkName(link.name);
-        OnClickHerf(type, args);
+        if (RichTextLinks.Click(RectTransform, m_hrefInfos, eventData, onClickHref, out var type, out var args)) OnClickHerf?.Invoke(type, args);
     }
 }

@@ -20,19 +20,8 @@ public partial class EmojiText : Text, ICanvasRaycastFilter, IPointerClickHandle
     public readonly record struct EmojiInfo(float x, float y, float size);
 
     /// <summary>A link of the text: its vertex range (end exclusive), target and one box per line it occupies.</summary>
-    public sealed class HrefInfo
+    public sealed class HrefInfo : RichTextHref
     {
-        /// <summary>First vertex of the link's glyphs.</summary>
-        public int startIndex;
-
-        /// <summary>One past the last vertex of the link's glyphs.</summary>
-        public int endIndex;
-
-        /// <summary>The link target.</summary>
-        public string name = string.Empty;
-
-        /// <summary>The link's boxes in local space, one per line.</summary>
-        public readonly List<Rect> boxes = new();
     }
 
     /// <summary>The script handler of a clicked link: type and arguments.</summary>
@@ -113,12 +102,4 @@ public partial class EmojiText : Text, ICanvasRaycastFilter, IPointerClickHandle
 
     // Colour markup is removed for layout too, as this text's layout draws markup characters as glyphs.
     private static string LayoutText(string output) => RichTextMarkup.ReplaceEmoji(RichTextMarkup.StripColor(output), RichTextMarkup.EmojiPlaceholder);
-
-    private static int DrawnGlyphs(string layout)
-    {
-        int n = 0;
-        foreach (var rune in layout.EnumerateRunes())
-            if (!Rune.IsControl(rune) && !Rune.IsWhiteSpace(rune)) n++;
-        return n;
-    }
 }

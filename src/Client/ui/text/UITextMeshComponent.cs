@@ -10,7 +10,7 @@ namespace Client.ui.text;
 /// Sets the texts of a text-mesh text, optionally as a per-character colour gradient, reports their preferred
 /// sizes, and turns a clicked link's id into the same script call as the other rich texts.
 /// </summary>
-public class UITextMeshComponent : Behaviour
+public class UITextMeshComponent : Behaviour, IPointerClickHandler
 {
     /// <summary>Whether texts are set at all.</summary>
     public enum TextType
@@ -123,6 +123,16 @@ public class UITextMeshComponent : Behaviour
     public float GetMeshTextPreferHeight() => TextComponent()?.PreferredHeight ?? 0f;
 
     private TextMeshText? TextComponent() => textCom ??= GameObject.GetComponent<TextMeshText>();
+
+    /// <summary>A click: the link under the pointer, found with the UI camera, is handed on; elsewhere nothing happens.</summary>
+    public void OnPointerClick(PointerEventData eventData)
+    {
+        var text = TextComponent();
+        if (text == null) return;
+        int link = text.FindIntersectingLink(eventData.Position, camera);
+        if (link < 0) return;
+        ClickLink(text.Links[link].Id);
+    }
 
     /// <summary>A clicked link: its id logged, split into type and arguments and handed to the shared handler.</summary>
     internal void ClickLink(string? id)

@@ -66,6 +66,8 @@ internal static class AssetMaterializer
                 return FontAndSpriteReader.ReadFont(decoded.Bytes, info.Name, source);
             case BundleAssetKind.Sprite:
                 return FontAndSpriteReader.ReadSprite(decoded.Bytes, info.Name, source, bundle.Resolver);
+            case BundleAssetKind.Stored:
+                return StoredAssetReader.Read(decoded.Bytes, info.Name, source, bundle.Resolver);
             case BundleAssetKind.Manifest:
                 try { return AssetBundleManifest.Parse(decoded.Bytes); }
                 catch (InvalidDataException ex)

@@ -21,6 +21,7 @@ internal static class BundleAssetKinds
         BundleAssetKind.Font => "font",
         BundleAssetKind.Sprite => "sprite",
         BundleAssetKind.Timeline => "timeline",
+        BundleAssetKind.Stored => "stored",
         _ => "shader",
     };
 
@@ -41,6 +42,7 @@ internal static class BundleAssetKinds
             case "font": kind = BundleAssetKind.Font; return true;
             case "sprite": kind = BundleAssetKind.Sprite; return true;
             case "timeline": kind = BundleAssetKind.Timeline; return true;
+            case "stored": kind = BundleAssetKind.Stored; return true;
             default: kind = default; return false;
         }
     }
@@ -59,6 +61,7 @@ internal static class BundleAssetKinds
         BundleAssetKind.Font => typeof(UI.Font),
         BundleAssetKind.Sprite => typeof(Sprite),
         BundleAssetKind.Timeline => typeof(Timeline.TimelineAsset),
+        BundleAssetKind.Stored => typeof(StoredAsset),
         _ => typeof(Shader),
     };
 }

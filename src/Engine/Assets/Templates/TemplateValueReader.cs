@@ -15,9 +15,10 @@ namespace Engine.Assets.Templates;
 /// </summary>
 internal sealed class TemplateValueReader
 {
-    private readonly GameObject _root;
+    private readonly GameObject? _root;
 
-    public TemplateValueReader(GameObject root) => _root = root;
+    /// <summary>A reader for the fields of <paramref name="root"/>'s tree; null (a stored asset) refuses node references.</summary>
+    public TemplateValueReader(GameObject? root) => _root = root;
 
     /// <summary>Converts <paramref name="json"/> to <paramref name="type"/>; on failure <paramref name="error"/> says why.</summary>
     public bool TryConvert(JsonElement json, Type type, out object? value, out string? error)
@@ -211,6 +212,7 @@ internal sealed class TemplateValueReader
         error = null;
         if (path.ValueKind != JsonValueKind.String) { error = "a reference path must be text"; return false; }
         var p = path.GetString()!;
+        if (_root == null) { error = "a stored asset holds no node references"; return false; }
         var node = p.Length == 0 ? _root : _root.Transform.Find(p)?.GameObject;
         if (node == null) { error = $"no node '{p}' in the template"; return false; }
 

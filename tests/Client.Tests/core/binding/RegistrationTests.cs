@@ -16,18 +16,19 @@ public class RegistrationTests : IDisposable
     /// </summary>
     private static readonly string[] s_classes =
     [
-        "LuaLog", "VersionConfig", "ObjectHelper", "SkillShapeTransform", "ITrigger", "AStarPathHelper", "WebRequestDownload", "GameFile", "GameScene",
+        "LuaLog", "VersionConfig", "ObjectHelper", "SkillShapeTransform", "ITrigger", "ParkourSceneManager", "AStarPathHelper", "AnimationEventHelper",
+        "GameObjectCollisionEventHelper", "SkeletonAnimHelper", "WebRequestDownload", "GameFile", "GameScene",
         "ScrollSceneManager", "MowSceneManager", "WeatherManager", "ResourceManager", "IResource", "ResourceType", "EmojiText", "InfinitySceneManager", "IResourceAudio", "IResourceEmpty",
         "IResourcePrefab", "IResourceTexture", "IResourceInstance", "IPrefab", "ITexture", "IAudioSource", "ISceneObject", "UIManager", "Util",
         "NetMsgCatch", "NetWorkManager", "AudioTag", "AudioManager", "PathManager", "IObjectRenderInfo", "CameraManagerBase", "DragonBoatSceneManager", "DragonBoatController", "ISceneObjectHead", "ISceneObjectExtInfo",
-        "ISceneObjectDamage", "TweenHelper", "TestCom", "UIEffect", "KeyCodeManager",
-        "DestroyHelper", "CloneHelper", "ZQMInput", "Commond", "ImageButton", "UIDepth", "CustomUISortLayer", "CustomBanshenLayer", "LosMask", "DownLoad",
+        "ISceneObjectDamage", "TweenHelper", "HandConnectedAnim", "TestCom", "UIEffect", "KeyCodeManager",
+        "DestroyHelper", "CloneHelper", "UIWorldForWorld", "ISpriteAnimation", "SpriteFrameAnimation", "ZQMInput", "Commond", "ImageButton", "UIDepth", "CustomUISortLayer", "CustomBanshenLayer", "LosMask", "DownLoad",
         "MiniResourceManager", "SdkHelper", "YuYinManager", "SceneObjLayerChecker", "SystemInfoManager", "ParticleLodManager", "GameBuildConfig", "UIModle",
-        "UIMeshRoot", "UIMeshNode", "UIMapPosBind", "UIRectAdaptive", "IVideoPlayer", "ZQMTweenAnimBase", "ResourceInfo", "FileManager", "DownLoadFile",
-        "DrawMesh", "ShaderManager", "TimeLineController", "GuideEffect", "SPos2UIPos", "MultiLanguageManager", "EffectManager", "IEffect", "EffectUI", "EffectFly", "EffectBind", "EffectArray", "EffectScreen", "EffectAudio", "ScreenEffectManager", "Joystick", "IButton",
-        "IToggle", "LoopScorll", "ImageEffect", "NewImageEffect", "ImageShaderReset", "IEventTigger", "UIComponent", "ITextureLoad", "UIAnimation", "ProgressBar", "UITransparent",
-        "UIObjectBind", "Gradual", "PolygonImage", "SuperListViewVertical", "SuperListViewHorizontal", "SuperListViewCell", "UButton", "UITextMeshComponent", "FontChanges",
-        "Alphates", "HorizontalLoopScroll", "VerticalLoopScroll", "DLayoutElement", "ScorllGroupItem", "PoolObjectBase", "UIObject", "UIWidgetBase", "ZQMTween", "SuperListViewBase", "ZQMScroll", "WaterManager", "ScreenEffectBase", "LinkArgs",
+        "UIMeshRoot", "UIMeshNode", "UIMapPosBind", "RollNum", "RollNumber", "RollNumAnim", "UIRectAdaptive", "FrameAnimation", "IVideoPlayer", "ZQMTweenAnimBase", "AnimatorHelper", "ResourceInfo", "FileManager", "DownLoadFile",
+        "DrawMesh", "ShaderManager", "TimeLineController", "GuideEffect", "SPos2UIPos", "MultiLanguageManager", "EffectManager", "IEffect", "EffectUI", "EffectFly", "EffectBind", "EffectArray", "EffectModle", "EffectScreen", "EffectAudio", "EffectWarning", "ScreenEffectManager", "Joystick", "BloodFade", "IButton",
+        "IToggle", "LoopScorll", "ImageEffect", "NewImageEffect", "ImageShaderReset", "IEventTigger", "UIComponent", "ITextureLoad", "UIAnimation", "PlannedBar", "ProgressBar", "UITransparent", "TigerMachine",
+        "UIObjectBind", "Gradual", "SpinWheel", "PolygonImage", "SuperListViewVertical", "SuperListViewHorizontal", "SuperListViewCell", "UButton", "UITextMeshComponent", "FontChanges",
+        "Alphates", "InlieText", "HorizontalLoopScroll", "VerticalLoopScroll", "DLayoutElement", "ScorllGroupItem", "PoolObjectBase", "UIObject", "UIWidgetBase", "ZQMTween", "SuperListViewBase", "ZQMScroll", "WaterManager", "ScreenEffectBase", "LinkArgs",
         "ZQC_AudioManager.AudioTask", "SuperListViewBase.MovementType", "SuperListViewBase.ScrollbarVisibility", "SuperListViewBase.ScrollRectEvent",
         "UIMergeRectSpace.UIMergeRect", "UIMergeRectSpace.MergeAnchor",
     ];
@@ -35,13 +36,14 @@ public class RegistrationTests : IDisposable
     /// <summary>The callback constructors, module and name, in registration order.</summary>
     private static readonly string[] s_callbacks =
     [
-        "FindPathEndCall", "PressCallBack", "ClickCallBack", "System.Action", "System.Action_int", "System.Action_bool",
+        "FindPathEndCall", "OnAnimEventWithString", "OnAnimEventWithInt", "OnCollisionOrTrigger",
+        "AnimationStateEventDelegate", "PressCallBack", "ClickCallBack", "System.Action", "System.Action_int", "System.Action_bool",
         "System.Action_string", "System.Action_double", "System.Action_int_int", "System.Action_AsyncOperation",
         "System.Action_UIAnimation", "System.Predicate_int", "System.Comparison_int", "System.Func_bool",
         "System.Func_float_bool", "EmojiText.HerfClickCall", "ZQC_IResourceInstance.ZQC_InstanceCallBack", "ZQC_KeyCodeManager.ZQC_KeyCodeCallBack",
         "DestroyHelper.CompareRule", "IButton.EndDragCallBack", "IToggle.CanSelect", "LoopScorll.OnLineChange", "IEventTigger.ClickCallBack",
         "IEventTigger.PressCallBack", "IEventTigger.DragCallBack", "IEventTigger.EndDragCallBack",
-        "IEventTigger.EventDataCallBack", "UITextMeshComponent.HerfClickCall", "SuperListViewBase.SuperListViewEvent", "SuperListViewBase.GetCellType", "ZQMScroll.GetContainerType",
+        "IEventTigger.EventDataCallBack", "TigerMachine.GetNewDataIdxFunc", "TigerMachine.TigerMachineEvent", "UITextMeshComponent.HerfClickCall", "InlieText.GetAnimationInterval", "InlieText.HerfClickCall", "SuperListViewBase.SuperListViewEvent", "SuperListViewBase.GetCellType", "ZQMScroll.GetContainerType",
     ];
 
     private static IEnumerable<BindEntry> ClientEntries() =>

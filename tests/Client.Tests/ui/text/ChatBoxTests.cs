@@ -20,6 +20,7 @@ public class ChatBoxTests
         var node = Client.Tests.ui.UiNodes.Node(bubble, "text", new Vector2(10f, 10f));
         var text = node.AddComponent<Text>();
         text.Content = message;
+        var sprites = Client.Tests.ui.UiNodes.Node(node, "SpriteGraphic", Vector2.Zero).AddComponent<SpriteGraphic>();
         // Configured while the node is off, as a template's settings are there before it is switched on.
         node.SetActive(false);
         var box = node.AddComponent<ChatBox>();
@@ -39,5 +40,7 @@ public class ChatBoxTests
         Assert.Equal(new Vector2(1f, 0f), nodeRect.AnchorMin);
         Assert.Equal(new Vector2(-6f, 2f), nodeRect.AnchoredPosition);
         Assert.Equal(ImageType.Sliced, bubble.GetComponent<Image>()!.Type);
+        // The sprite child below the text keeps the text's corner, shifted by the sprite offset.
+        Assert.Equal((new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(0f, -8f)), (sprites.RectTransform!.AnchorMin, sprites.RectTransform.Pivot, sprites.RectTransform.AnchoredPosition));
     }
 }

@@ -60,4 +60,29 @@ public class UITextMeshComponentTests
         Assert.Equal([(type, args)], calls);
         UITextMeshComponent.Remove(c.GameObject);
     }
+
+    [Fact]
+    public void A_click_on_a_laid_out_link_reaches_the_shared_handler_and_a_click_beside_it_does_not()
+    {
+        using var fx = new HeadlessClient();
+        var node = Client.Tests.ui.UiNodes.Node(Client.Tests.ui.UiNodes.Canvas(), "title", new System.Numerics.Vector2(400f, 60f));
+        var text = node.AddComponent<TextMeshText>();
+        text.FontSize = 24;
+        var c = UITextMeshComponent.Get(node);
+        c.SetTextMeshText("Go to the <link=\"shop|3_5\">shop</link> now");
+        fx.Frames(1);
+        var calls = new List<(string, string)>();
+        UITextMeshComponent.OnClickHerf = (t, a) => calls.Add((t, a));
+        try
+        {
+            var box = text.Links[0].Boxes[0];
+            foreach (var local in new[] { box.Center, new System.Numerics.Vector2(-190f, 0f) })
+            {
+                var world = node.Transform.TransformPoint(new System.Numerics.Vector3(local, 0f));
+                c.OnPointerClick(new PointerEventData(EventSystem.Current) { Position = new System.Numerics.Vector2(world.X, world.Y) });
+            }
+        }
+        finally { UITextMeshComponent.OnClickHerf = null; }
+        Assert.Equal([("shop", "return {3,5}")], calls);
+    }
 }
