@@ -1,6 +1,5 @@
 using System.Numerics;
 using Client.ui.layout;
-using Engine.Logging;
 using Engine.Scene;
 using Engine.UI;
 
@@ -13,17 +12,8 @@ namespace Client.ui.lists;
 public class HorizontalLoopScroll : ZQMScroll
 {
     /// <summary>The object's <see cref="HorizontalLoopScroll"/>, initialised with the callbacks; null (logged) when it has none.</summary>
-    public static HorizontalLoopScroll? Set(GameObject? scroll, GetContainerType? getContainerType, Action<GameObject, string, int>? setContainer, Action<GameObject, string>? onDestroy)
-    {
-        var component = scroll?.GetComponent<HorizontalLoopScroll>();
-        if (component == null)
-        {
-            Debug.LogError($"HorizontalLoopScroll: the component was not found on the object {scroll?.Name ?? "null"}");
-            return null;
-        }
-        component.ZQM_Init(getContainerType, setContainer, onDestroy);
-        return component;
-    }
+    public static HorizontalLoopScroll? Set(GameObject? scroll, GetContainerType? getContainerType, Action<GameObject, string, int>? setContainer, Action<GameObject, string>? onDestroy) =>
+        SetUp<HorizontalLoopScroll>(scroll, $"HorizontalLoopScroll: the component was not found on the object {scroll?.Name ?? "null"}", getContainerType, setContainer, onDestroy);
 
     private float ViewWidth => ViewportRect.Rect.Width;
 

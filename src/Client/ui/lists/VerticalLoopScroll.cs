@@ -1,6 +1,5 @@
 using System.Numerics;
 using Client.ui.layout;
-using Engine.Logging;
 using Engine.Scene;
 using Engine.UI;
 
@@ -19,17 +18,8 @@ public partial class VerticalLoopScroll : ZQMScroll
     public int checkBoundaryNum = 5;
 
     /// <summary>The object's <see cref="VerticalLoopScroll"/>, initialised with the callbacks; null (logged) when it has none.</summary>
-    public static VerticalLoopScroll? ZQM_Set(GameObject? scroll, GetContainerType? getContainerType, Action<GameObject, string, int>? setContainer, Action<GameObject, string>? onDestroy)
-    {
-        var component = scroll?.GetComponent<VerticalLoopScroll>();
-        if (component == null)
-        {
-            Debug.LogError(string.Format("在对象{0}上没有找到组建VerticalLoopScroll", scroll?.Name ?? "null"));
-            return null;
-        }
-        component.ZQM_Init(getContainerType, setContainer, onDestroy);
-        return component;
-    }
+    public static VerticalLoopScroll? ZQM_Set(GameObject? scroll, GetContainerType? getContainerType, Action<GameObject, string, int>? setContainer, Action<GameObject, string>? onDestroy) =>
+        SetUp<VerticalLoopScroll>(scroll, string.Format("在对象{0}上没有找到组建VerticalLoopScroll", scroll?.Name ?? "null"), getContainerType, setContainer, onDestroy);
 
     private float ViewHeight => ViewportRect.Rect.Height;
 

@@ -141,6 +141,19 @@ public abstract partial class ZQMScroll : ScrollRect
     /// <summary>Puts the head index back to 0.</summary>
     public void ZQM_ResetHeadIndex() => headIndex = 0;
 
+    /// <summary>The object's loop scroll of kind <typeparamref name="T"/>, initialised with the callbacks; null, with <paramref name="missing"/> logged, when it has none.</summary>
+    protected static T? SetUp<T>(GameObject? scroll, string missing, GetContainerType? getType, Action<GameObject, string, int>? set, Action<GameObject, string>? destroy) where T : ZQMScroll
+    {
+        var component = scroll?.GetComponent<T>();
+        if (component == null)
+        {
+            Engine.Logging.Debug.LogError(missing);
+            return null;
+        }
+        component.ZQM_Init(getType, set, destroy);
+        return component;
+    }
+
     /// <summary>
     /// Initialises with the script callbacks (nothing without <paramref name="getType"/> or <paramref name="set"/>):
     /// anchors, the templates (once), the value forwarding and the first-page lock. No item is created here; the
