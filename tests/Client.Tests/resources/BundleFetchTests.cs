@@ -119,8 +119,8 @@ public class BundleFetchTests
         Assert.Same(download, info.ZQV_download);
         Assert.Single(client.Logged, m => m.Type == LogType.Error && m.Text.Contains("the download of prefab/far.fab failed"));
 
-        using var server = new CloudServer(port);
-        server.Files["/" + row.ZQM_ToFileName() + ".7z"] = bytes;
+        // The file is in place before the server listens: the restarted run may ask at once.
+        using var server = new CloudServer(port, ("/" + row.ZQM_ToFileName() + ".7z", bytes));
         WaitLoaded(client, watch);
 
         Assert.NotNull(info.ZQP_assetBundle);
@@ -231,8 +231,9 @@ public class BundleFetchTests
         private readonly HttpListener _listener = new();
         private readonly Thread _thread;
 
-        public CloudServer(int port = 0)
+        public CloudServer(int port = 0, params (string Path, byte[] Body)[] files)
         {
+            foreach (var (path, body) in files) Files[path] = body;
             if (port == 0) port = ClosedPort();
             Base = $"http://127.0.0.1:{port}/";
             _listener.Prefixes.Add(Base);

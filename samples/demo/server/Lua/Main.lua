@@ -22,6 +22,7 @@ local SampleAreaSkill = require("SampleAreaSkill")
 local SampleShooter = require("SampleShooter")
 local SampleGauges = require("SampleGauges")
 local SampleParkour = require("SampleParkour")
+local SampleModels = require("SampleModels")
 
 -- Whether a mini-game (the shooter or the lane runner) owns the keyboard and the clicks.
 local function inMiniGame() return SampleShooter.running or SampleParkour.running end
@@ -106,6 +107,7 @@ local function onUpdate(deltaTime, unscaledDeltaTime)
     stepScene(deltaTime)
     SampleUI.Step(Game.time)
     SampleTweens.Step(Game.time, deltaTime)
+    SampleModels.Step(Game.time)
     SampleScreenEffects.step()
     SampleShooter.step()
     if not inMiniGame() then SampleWalk.step(deltaTime) end
@@ -162,6 +164,7 @@ function Main()
     SampleParkour.start(function() return SampleShooter.running end)
     SampleShooter.busy = function() return SampleParkour.running end
     SampleGauges.Load()
+    SampleModels.Start()
     UpdateTick:Add(onUpdate)
     LateUpdateTick:Add(onLateUpdate)
     Routine.Start(function()
