@@ -26,9 +26,9 @@ public class RegistrationTests : IDisposable
         "MiniResourceManager", "SdkHelper", "YuYinManager", "SceneObjLayerChecker", "SystemInfoManager", "ParticleLodManager", "GameBuildConfig", "UIModleScene", "UIModle3D", "UIModle",
         "UIMeshRoot", "UIMeshNode", "UIMapPosBind", "RollNum", "RollNumber", "RollNumAnim", "UIRectAdaptive", "FrameAnimation", "IVideoPlayer", "ZQMTweenAnimBase", "AnimatorHelper", "ResourceInfo", "FileManager", "DownLoadFile",
         "DrawMesh", "ShaderManager", "TimeLineController", "GuideEffect", "SPos2UIPos", "MultiLanguageManager", "EffectManager", "IEffect", "EffectUI", "EffectFly", "EffectBind", "EffectArray", "EffectModle", "EffectScreen", "EffectAudio", "EffectWarning", "ScreenEffectManager", "Joystick", "BloodFade", "IButton",
-        "IToggle", "ImageEffect", "NewImageEffect", "ImageShaderReset", "IEventTigger", "UIComponent", "ITextureLoad", "UIAnimation", "PlannedBar", "ProgressBar", "UITransparent", "ListView", "PageView", "TigerMachine", "GridView",
+        "IToggle", "LoopScorll", "ImageEffect", "NewImageEffect", "ImageShaderReset", "IEventTigger", "UIComponent", "ITextureLoad", "UIAnimation", "PlannedBar", "ProgressBar", "UITransparent", "ListView", "PageView", "TigerMachine", "GridView",
         "UIObjectBind", "Gradual", "SpinWheel", "PolygonImage", "SuperListViewVertical", "SuperListViewHorizontal", "SuperListViewCell", "UButton", "UITextMeshComponent", "FontChanges",
-        "Alphates", "InlieText", "DLayoutElement", "PoolObjectBase", "UIObject", "UIWidgetBase", "ZQMTween", "SuperListViewBase", "WaterManager", "ScreenEffectBase", "LinkArgs",
+        "Alphates", "InlieText", "HorizontalLoopScroll", "VerticalLoopScroll", "DLayoutElement", "ScorllGroupItem", "PoolObjectBase", "UIObject", "UIWidgetBase", "ZQMTween", "SuperListViewBase", "ZQMScroll", "WaterManager", "ScreenEffectBase", "LinkArgs",
         "ZQC_AudioManager.AudioTask", "SuperListViewBase.MovementType", "SuperListViewBase.ScrollbarVisibility", "SuperListViewBase.ScrollRectEvent", "Common.NestRootListAdapter",
         "UIMergeRectSpace.UIMergeRect", "UIMergeRectSpace.MergeAnchor",
     ];
@@ -41,9 +41,9 @@ public class RegistrationTests : IDisposable
         "System.Action_string", "System.Action_double", "System.Action_int_int", "System.Action_AsyncOperation",
         "System.Action_UIAnimation", "System.Predicate_int", "System.Comparison_int", "System.Func_bool",
         "System.Func_float_bool", "EmojiText.HerfClickCall", "ZQC_IResourceInstance.ZQC_InstanceCallBack", "ZQC_KeyCodeManager.ZQC_KeyCodeCallBack",
-        "DestroyHelper.CompareRule", "IButton.EndDragCallBack", "IToggle.CanSelect", "IEventTigger.ClickCallBack",
+        "DestroyHelper.CompareRule", "IButton.EndDragCallBack", "IToggle.CanSelect", "LoopScorll.OnLineChange", "IEventTigger.ClickCallBack",
         "IEventTigger.PressCallBack", "IEventTigger.DragCallBack", "IEventTigger.EndDragCallBack",
-        "IEventTigger.EventDataCallBack", "ListView.ListViewEvent", "PageView.PageViewEvent", "TigerMachine.GetNewDataIdxFunc", "TigerMachine.TigerMachineEvent", "GridView.GridViewEvent", "UITextMeshComponent.HerfClickCall", "InlieText.GetAnimationInterval", "InlieText.HerfClickCall", "SuperListViewBase.SuperListViewEvent", "SuperListViewBase.GetCellType",
+        "IEventTigger.EventDataCallBack", "ListView.ListViewEvent", "PageView.PageViewEvent", "TigerMachine.GetNewDataIdxFunc", "TigerMachine.TigerMachineEvent", "GridView.GridViewEvent", "UITextMeshComponent.HerfClickCall", "InlieText.GetAnimationInterval", "InlieText.HerfClickCall", "SuperListViewBase.SuperListViewEvent", "SuperListViewBase.GetCellType", "ZQMScroll.GetContainerType",
     ];
 
     private static IEnumerable<BindEntry> ClientEntries() =>
