@@ -1,8 +1,6 @@
-using Client.App;
 using Client.core.startup;
 using Client.minigames;
 using Engine.App;
-using Engine.Loop;
 using Engine.Rendering;
 using Engine.Scene;
 using Engine.UI;
@@ -16,16 +14,8 @@ namespace Client.Tests.App;
 /// their seated riders, the band wraps, S switches the wakes); 0 steps from each to the next and then gives the
 /// sample scene back.
 /// </summary>
-public sealed class SampleBackdropsTests : IDisposable
+public sealed class SampleBackdropsTests() : SampleRun("sample-backdrops-")
 {
-    private readonly string _root = Directory.CreateTempSubdirectory("sample-backdrops-").FullName;
-
-    public void Dispose()
-    {
-        ClientState.Reset();
-        try { Directory.Delete(_root, recursive: true); } catch (IOException) { }
-    }
-
     private sealed class Seen
     {
         public bool Menu, Walked, Cut, AtWall, LevelUp, RoadFog, BentLeft, BentRight, Reused, FogBack, Seated, Wrapped, WakeSwitched, Back;
@@ -144,12 +134,7 @@ public sealed class SampleBackdropsTests : IDisposable
             }
         }
 
-        var errors = new StringWriter();
-        int exit = Program.Run(["--headless", "--frames", "10000000", "--data", Path.Combine(_root, "data"), "--resource-ports", "0,0"], errors,
-            new RunHooks { LoopStarted = loop => loop.FrameEnded += Watch, Unpaced = true });
-
-        Assert.Equal(string.Empty, errors.ToString());
-        Assert.Equal(0, exit);
+        RunProgram(Watch);
         Assert.True(seen.Step > 7, $"step {seen.Step}: {seen.Diag}");
         Assert.True(seen.Menu, "0 opened the menu");
         Assert.True(seen.Walked && seen.Cut && seen.AtWall, $"walked {seen.Walked}, cut {seen.Cut}, at the wall {seen.AtWall}");
@@ -158,7 +143,7 @@ public sealed class SampleBackdropsTests : IDisposable
         Assert.True(seen.FogBack, "the world's fog came back when the road was hidden");
         Assert.True(seen.Seated && seen.Wrapped && seen.WakeSwitched, $"seated {seen.Seated}, wrapped {seen.Wrapped}, wakes {seen.WakeSwitched}");
         Assert.True(seen.Back, "the sample's keys act again and the river is gone");
-        Assert.False(File.Exists(Path.Combine(_root, "data", "exceptionLog")));
+        Assert.False(File.Exists(Path.Combine(Root, "data", "exceptionLog")));
     }
 
     // How many bodies sit on the seat nodes of that name (over both boats).

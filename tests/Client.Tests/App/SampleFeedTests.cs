@@ -1,5 +1,4 @@
 using System.Numerics;
-using Client.App;
 using Client.core.lua;
 using Client.core.startup;
 using Client.ui;
@@ -16,16 +15,8 @@ namespace Client.Tests.App;
 /// back up with items of three heights coming and going; the invert button flips the feed; the goto button glides
 /// to item 500; drags fling the simple loop list to its last row on its small pool.
 /// </summary>
-public sealed class SampleFeedTests : IDisposable
+public sealed class SampleFeedTests() : SampleRun("sample-feed-")
 {
-    private readonly string _root = Directory.CreateTempSubdirectory("sample-feed-").FullName;
-
-    public void Dispose()
-    {
-        ClientState.Reset();
-        try { Directory.Delete(_root, recursive: true); } catch (IOException) { }
-    }
-
     private static int Number(string name)
     {
         if (LuaHost.Instance?.luaState is not { IsClosed: false } state) return 0;
@@ -139,13 +130,8 @@ public sealed class SampleFeedTests : IDisposable
             }
         }
 
-        var errors = new StringWriter();
-        int exit = Program.Run(["--headless", "--frames", "10000000", "--data", Path.Combine(_root, "data"), "--resource-ports", "0,0"], errors,
-            new RunHooks { LoopStarted = loop => loop.FrameEnded += Watch, Unpaced = true, Clock = clock });
-
-        Assert.Equal(string.Empty, errors.ToString());
-        Assert.Equal(0, exit);
-        var exceptions = Path.Combine(_root, "data", "exceptionLog");
+        RunProgram(Watch, clock);
+        var exceptions = Path.Combine(Root, "data", "exceptionLog");
         Assert.True(step == 36, diag + (File.Exists(exceptions) ? " exceptions: " + File.ReadAllText(exceptions) : ""));
         Assert.True(deepest > 5 && cachedAtDeepest > 0, $"the drags scrolled the feed to item {deepest}, {cachedAtDeepest} items left it");
         Assert.True(backAtTop, "the feed came back to its first item");
@@ -155,7 +141,7 @@ public sealed class SampleFeedTests : IDisposable
         Assert.True(rowsToEnd, $"the loop list reached its last row: {rows?.nMinIndex}..{rows?.nMaxIndex}");
         Assert.Equal(poolSize, rowChildren);
         Assert.True(poolSize < 20);
-        Assert.False(File.Exists(Path.Combine(_root, "data", "exceptionLog")));
+        Assert.False(File.Exists(Path.Combine(Root, "data", "exceptionLog")));
     }
 
     /// <summary>Game time that moves a sixtieth of a second at the end of each frame, however fast the frames run.</summary>

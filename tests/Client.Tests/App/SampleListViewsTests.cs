@@ -1,12 +1,10 @@
 using System.Numerics;
-using Client.App;
 using Client.core.lua;
 using Client.core.startup;
 using Client.ui;
 using Client.ui.lists;
 using Client.ui.lists.Common;
 using Engine.App;
-using Engine.Loop;
 using Engine.Rendering;
 using Engine.Scene;
 using Engine.UI;
@@ -18,17 +16,10 @@ namespace Client.Tests.App;
 /// is pulled past its top and, after its end button, past its bottom; the grid is dragged up; the pager is flicked
 /// to its second page; an inner list of the nested rows is dragged sideways, its row scrolled out of view and back.
 /// </summary>
-public sealed class SampleListViewsTests : IDisposable
+public sealed class SampleListViewsTests() : SampleRun("sample-listviews-")
 {
-    private readonly string _root = Directory.CreateTempSubdirectory("sample-listviews-").FullName;
     private readonly Queue<Func<bool>> _steps = new();
     private Camera? _camera;
-
-    public void Dispose()
-    {
-        ClientState.Reset();
-        try { Directory.Delete(_root, recursive: true); } catch (IOException) { }
-    }
 
     [Fact]
     public void The_four_tabs_scroll_and_page_with_the_mouse_and_nested_rows_keep_their_inner_positions()
@@ -85,12 +76,7 @@ public sealed class SampleListViewsTests : IDisposable
             _camera = ZQC_UIManager.ZQP_uiCamera;
             if (_steps.Peek()()) _steps.Dequeue();
         }
-        var errors = new StringWriter();
-        int exit = Program.Run(["--headless", "--frames", "10000000", "--data", Path.Combine(_root, "data"), "--resource-ports", "0,0"], errors,
-            new RunHooks { LoopStarted = loop => loop.FrameEnded += Watch, Unpaced = true, Clock = new FastClock() });
-
-        Assert.Equal(string.Empty, errors.ToString());
-        Assert.Equal(0, exit);
+        RunProgram(Watch, new FastClock());
         Assert.True(_steps.Count == 0, $"steps left {_steps.Count}, done \"{done}\", log \"{log}\"");
         Assert.Equal("list;grid;pages;nested;", done);
         Assert.Contains("pulled at the top: refreshed", log);
@@ -102,7 +88,7 @@ public sealed class SampleListViewsTests : IDisposable
         Assert.True(outOfView, diag);
         Assert.True(recorded > 0.1, $"the inner list was dragged to {recorded}");
         Assert.Equal(recorded, back, 4);
-        Assert.False(File.Exists(Path.Combine(_root, "data", "exceptionLog")));
+        Assert.False(File.Exists(Path.Combine(Root, "data", "exceptionLog")));
     }
 
     // The screen point of a node through the UI camera.
@@ -166,11 +152,5 @@ public sealed class SampleListViewsTests : IDisposable
         string text = state.L.GetGlobal(name) == KeraLua.LuaType.String ? state.L.ToString(-1) : "";
         state.L.Pop(1);
         return text;
-    }
-
-    private sealed class FastClock : IClock
-    {
-        private readonly System.Diagnostics.Stopwatch _watch = System.Diagnostics.Stopwatch.StartNew();
-        public float Now => (float)(_watch.Elapsed.TotalSeconds * 4);
     }
 }

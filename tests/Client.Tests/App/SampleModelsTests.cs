@@ -1,9 +1,7 @@
 using System.Numerics;
-using Client.App;
 using Client.core.startup;
 using Client.ui;
 using Engine.App;
-using Engine.Loop;
 using Engine.Rendering;
 using Engine.Scene;
 using Engine.UI;
@@ -15,16 +13,8 @@ namespace Client.Tests.App;
 /// tour is over the key 8 opens it, the pointer drags the knight round and clicks him, and the panel's model scene,
 /// shop icons, clipped glow and running spark are looked at; 8 closes it again.
 /// </summary>
-public sealed class SampleModelsTests : IDisposable
+public sealed class SampleModelsTests() : SampleRun("sample-models-")
 {
-    private readonly string _root = Directory.CreateTempSubdirectory("sample-models-").FullName;
-
-    public void Dispose()
-    {
-        ClientState.Reset();
-        try { Directory.Delete(_root, recursive: true); } catch (IOException) { }
-    }
-
     [Fact]
     public void The_character_panel_turns_the_knight_under_the_mouse_reports_clicks_and_shows_the_scene_icons_glow_and_spark()
     {
@@ -128,12 +118,7 @@ public sealed class SampleModelsTests : IDisposable
             if (GameObject.Find("Buy")?.GetComponent<UIEffect>() is { effect.ZQV_m_bCreateComplete: true } spark) sparkCorners.Add(spark.currentIndex);
         }
 
-        var errors = new StringWriter();
-        int exit = Program.Run(["--headless", "--frames", "10000000", "--data", Path.Combine(_root, "data"), "--resource-ports", "0,0"], errors,
-            new RunHooks { LoopStarted = loop => loop.FrameEnded += Watch, Unpaced = true, Clock = new FastClock() });
-
-        Assert.Equal(string.Empty, errors.ToString());
-        Assert.Equal(0, exit);
+        RunProgram(Watch, new FastClock());
         Assert.True(openedAt > 0, "8 opened the character panel");
         Assert.True(dragFrom > 0, "the knight, the squire and the shop's icons came in");
         Assert.Equal(75f, turnedBy, 1);
@@ -146,7 +131,7 @@ public sealed class SampleModelsTests : IDisposable
         Assert.True(closed, "8 closed the panel");
         Assert.Equal(0, scenesLeft);
         Assert.True(mainCameraBack, "the main camera came back once the panel closed");
-        Assert.False(File.Exists(Path.Combine(_root, "data", "exceptionLog")));
+        Assert.False(File.Exists(Path.Combine(Root, "data", "exceptionLog")));
     }
 
     // The squire's feet lie at the centre of his shadow map, as the receiver reads it.
@@ -154,11 +139,5 @@ public sealed class SampleModelsTests : IDisposable
     {
         var clip = Vector4.Transform(new Vector4(m.pos, 1f), m.mat!.GetMatrix("_ShadowMatrix"));
         return MathF.Abs(clip.X / clip.W) < 1e-3f && MathF.Abs(clip.Y / clip.W) < 1e-3f;
-    }
-
-    private sealed class FastClock : IClock
-    {
-        private readonly System.Diagnostics.Stopwatch _watch = System.Diagnostics.Stopwatch.StartNew();
-        public float Now => (float)(_watch.Elapsed.TotalSeconds * 4);
     }
 }

@@ -1,24 +1,14 @@
 using System.Numerics;
-using Client.App;
 using Client.core.startup;
 using Client.minigames.shooter;
 using Engine.App;
-using Engine.Loop;
 using Engine.Scene;
 
 namespace Client.Tests.App;
 
 /// <summary>The sample's endless shooter, headless from the program's start: F9 starts it, enemies die for coins, F10 calls the boss, Escape leaves.</summary>
-public sealed class SampleShooterTests : IDisposable
+public sealed class SampleShooterTests() : SampleRun("sample-shooter-")
 {
-    private readonly string _root = Directory.CreateTempSubdirectory("sample-shooter-").FullName;
-
-    public void Dispose()
-    {
-        ClientState.Reset();
-        try { Directory.Delete(_root, recursive: true); } catch (IOException) { }
-    }
-
     private static bool Global(string name) => SampleGlobals.Flag(name);
 
     [Fact]
@@ -101,12 +91,7 @@ public sealed class SampleShooterTests : IDisposable
             }
         }
 
-        var errors = new StringWriter();
-        int exit = Program.Run(["--headless", "--frames", "10000000", "--data", Path.Combine(_root, "data"), "--resource-ports", "0,0"], errors,
-            new RunHooks { LoopStarted = loop => loop.FrameEnded += Watch, Unpaced = true });
-
-        Assert.Equal(string.Empty, errors.ToString());
-        Assert.Equal(0, exit);
+        RunProgram(Watch);
         Assert.True(step == 5, $"step {step}: {diag}");
         Assert.True(keysSuspended && keysBack, $"sample keys suspended {keysSuspended}, back {keysBack}");
         Assert.True(walkedWhileShooting);
@@ -115,7 +100,7 @@ public sealed class SampleShooterTests : IDisposable
         Assert.True(kills >= 3 && coins >= kills * 5, $"kills {kills}, coins {coins}");
         Assert.True(sceneBack, "the shooter's ground is still there after Escape");
         Assert.True(InfinitySceneManager.GetSceneClosedState());
-        Assert.False(File.Exists(Path.Combine(_root, "data", "exceptionLog")));
+        Assert.False(File.Exists(Path.Combine(Root, "data", "exceptionLog")));
     }
 
     // A damage number stands on an enemy's world canvas, drawn by the shooter's camera where the enemy is.
