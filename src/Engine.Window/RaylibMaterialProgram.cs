@@ -164,9 +164,9 @@ internal sealed unsafe partial class RaylibMaterialProgram : IDisposable
         }
         if (Blend == ShaderBlend.Additive) Raylib.BeginBlendMode(BlendMode.Additive);
         if (CullFront) Rlgl.SetCullFace(0);
-        if (CullNone) Rlgl.DisableBackfaceCulling();
+        if (CullNone) { Rlgl.DrawRenderBatchActive(); Rlgl.DisableBackfaceCulling(); }
         Raylib.DrawMesh(mesh, _material, RaylibConvert.ToRaylib(model));
-        if (CullNone) Rlgl.EnableBackfaceCulling();
+        if (CullNone) { Rlgl.DrawRenderBatchActive(); Rlgl.EnableBackfaceCulling(); }
         if (CullFront) Rlgl.SetCullFace(1);
         if (Blend == ShaderBlend.Additive) Raylib.EndBlendMode();
         _lightmap = default;

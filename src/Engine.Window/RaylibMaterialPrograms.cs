@@ -36,6 +36,18 @@ internal sealed class RaylibMaterialPrograms : IDisposable
         return program;
     }
 
+    /// <summary>The program of <paramref name="shader"/> (a camera's replacement shader), compiled on first use; null when there is none.</summary>
+    public RaylibMaterialProgram? ForShader(EngineShader shader)
+    {
+        if (shader.MaximumLod > EngineShader.GlobalMaximumLod) return null;
+        var name = shader.ProgramName;
+        if (_byProgram.TryGetValue(name, out var program)) return program;
+        program = RaylibMaterialProgram.Compile(name);
+        if (program == null && ShaderPrograms.Contains(name)) Debug.LogError($"The shader program {name} does not compile; its meshes are drawn plainly.");
+        _byProgram[name] = program;
+        return program;
+    }
+
     /// <summary>Frees the GPU copies of destroyed textures.</summary>
     public void ReleaseDestroyed() => Textures.ReleaseDestroyed();
 

@@ -11,7 +11,8 @@ namespace Engine.Window;
 /// when it has one. The engine's left-handed view space is mirrored
 /// along Z into the library's right-handed one at the projection. Cameras with a live target texture are left
 /// out of the screen pass; they are drawn one at a time into their own target (<see cref="RenderOne"/>), as are
-/// screen cameras with image steps, whose finished images the screen pass then draws in their place.
+/// screen cameras with image steps, whose finished images the screen pass then draws in their place. A camera draws
+/// into its viewport rectangle, and with a replacement shader draws every renderer through that shader's program.
 /// </summary>
 internal sealed class RaylibSceneRenderer : IDisposable
 {
@@ -61,9 +62,36 @@ internal sealed class RaylibSceneRenderer : IDisposable
                 if (opaque) Rlgl.EnableColorBlend();
                 continue;
             }
+            bool viewport = BeginViewport(_cameras[i], width, height, ref aspect);
             Clear(_cameras[i]);
             DrawContent(_cameras[i], aspect, width, height);
+            if (viewport) EndViewport(width, height, out aspect);
         }
+    }
+
+    // A camera whose viewport is not the whole image draws into its part only: the GL viewport maps its view there and
+    // the scissor keeps its clearing to the part that lies on the image. The aspect becomes the viewport's.
+    private static bool BeginViewport(Camera camera, int width, int height, ref float aspect)
+    {
+        if (camera.FillsImage) return false;
+        var r = camera.Rect;
+        int x = (int)MathF.Round(r.X * width), y = (int)MathF.Round(r.Y * height);
+        int w = Math.Max(1, (int)MathF.Round(r.Width * width)), h = Math.Max(1, (int)MathF.Round(r.Height * height));
+        aspect = w / (float)h;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(x, y, w, h);
+        int sx = Math.Clamp(x, 0, width), sy = Math.Clamp(y, 0, height);
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(sx, sy, Math.Clamp(x + w, 0, width) - sx, Math.Clamp(y + h, 0, height) - sy);
+        return true;
+    }
+
+    private static void EndViewport(int width, int height, out float aspect)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableScissorTest();
+        Rlgl.Viewport(0, 0, width, height);
+        aspect = height > 0 ? width / (float)height : 1f;
     }
 
     /// <summary>Draws one renderer step of a camera's UI segment with the camera's view, clipped as the step says.</summary>
@@ -132,8 +160,11 @@ internal sealed class RaylibSceneRenderer : IDisposable
     public void RenderOne(Camera camera, int width, int height)
     {
         _screenSize = new Vector2(width, height);
+        float aspect = height > 0 ? width / (float)height : 1f;
+        bool viewport = BeginViewport(camera, width, height, ref aspect);
         Clear(camera);
-        DrawContent(camera, height > 0 ? width / (float)height : 1f, width, height);
+        DrawContent(camera, aspect, width, height);
+        if (viewport) EndViewport(width, height, out _);
     }
 
     // A camera that draws canvases draws its UI segment (its renderers among its canvases); any other its 3D pass.
@@ -381,6 +412,15 @@ internal sealed class RaylibSceneRenderer : IDisposable
     {
         var model = r.Transform.LocalToWorld;
         var material = r.SharedMaterial;
+        if (camera.ReplacementShader is { IsDestroyed: false } replacement)
+        {
+            // Every renderer draws once with the replacement program and its own material's values; without a
+            // material or a program for the replacement it is left out.
+            if (material == null || material.IsDestroyed || _materials.ForShader(replacement) is not { } replaced) return;
+            _materials.Lights.Gather(model.Translation, r.GameObject.Layer);
+            replaced.Draw(gpuMesh, material, r.Color, model, _materials.Lights, camera.Transform.Position, _screenSize, _materials.Textures);
+            return;
+        }
         var program = material != null && !material.IsDestroyed ? _materials.For(material) : null;
         if (program != null)
         {

@@ -15,6 +15,8 @@ namespace Benchmarks.minigames;
 /// One headless frame of the endless shooter with 400 enemies chasing the hero over the navigation mesh, 8 weapons
 /// aiming and firing, and 300 bullets in flight, beside a baseline frame that moves the same transforms in straight
 /// lines and makes the same sphere overlaps over the same colliders. Both worlds are warm (pools made, paths known).
+/// A third frame adds the weapons' own shots: each fires sectors of three short-lived bullets from a warm pool of its
+/// own, so bullets are handed over, fly, hit enemies and come back every frame.
 /// </summary>
 [MemoryDiagnoser]
 public class ShooterFrameBenchmarks
@@ -24,7 +26,12 @@ public class ShooterFrameBenchmarks
     private EngineLoop _loop = null!;
 
     [GlobalSetup(Target = nameof(Shooter))]
-    public void SetupShooter()
+    public void SetupShooter() => BuildShooter(firing: false);
+
+    [GlobalSetup(Target = nameof(ShooterFiring))]
+    public void SetupShooterFiring() => BuildShooter(firing: true);
+
+    private void BuildShooter(bool firing)
     {
         Start();
         var ground = Ground(out var hero);
@@ -56,6 +63,7 @@ public class ShooterFrameBenchmarks
             wc.DetectionRadius = 8f;
             wc.FireInterval = 0.2f;
             wc.SetBulletSpawnParent(i);
+            if (firing) ArmFromPool(wc, bulletHolder, i);
         }
         for (int i = 0; i < Bullets; i++)
         {
@@ -90,8 +98,33 @@ public class ShooterFrameBenchmarks
     [Benchmark(Description = "shooter frame: 400 enemies, 8 weapons, 300 bullets")]
     public void Shooter() => Frame();
 
+    [Benchmark(Description = "the same with the weapons firing sectors from warm pools")]
+    public void ShooterFiring() => Frame();
+
     [GlobalCleanup]
     public void Cleanup() => ClientState.Reset();
+
+    // Sectors of three bullets five times a second, each living 0.6 s: a pool of twelve never runs dry.
+    private static void ArmFromPool(InfinityGameWeaponController weapon, GameObject holder, int slot)
+    {
+        // The bonuses a hit reads: each weapon kind's, the common one and the one against normal enemies and bosses.
+        foreach (int type in (int[])[1, 2, 7, 8, 9]) InfinitySceneManager.m_skillDict[type] = [0];
+        weapon.WeaponType = 1 + slot % 2;
+        weapon.BulletRange = 1;
+        weapon.BulletCount = 3;
+        weapon.StartAngle = 60f;
+        weapon.TotalAngle = 120f;
+        weapon.BulletSpeed = 10f;
+        weapon.BulletLife = 0.6f;
+        weapon.BulletAttack = 0.001f;
+        for (int i = 0; i < 12; i++)
+        {
+            var b = BulletObject(holder, 1000 + slot * 12 + i);
+            b.AddComponent<InfinityGameBulletController>();
+            b.SetActive(false);
+            weapon.bulletPool.Add(b);
+        }
+    }
 
     private void Frame()
     {

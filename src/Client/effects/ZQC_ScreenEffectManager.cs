@@ -126,13 +126,14 @@ public static partial class ZQC_ScreenEffectManager
     }
 
     /// <summary>
-    /// The camera of a screen: the camera manager's main camera, the UI manager's camera, or for the UI models none
-    /// (they have no model scene yet); none for any other value.
+    /// The camera of a screen: the camera manager's main camera, the UI manager's camera, or the current model
+    /// scene's model camera; none for any other value.
     /// </summary>
     public static Camera? ZQM_GetCamera(ZQE_ScreenType type) => type switch
     {
         ZQE_ScreenType.ZQE_Scene => Live(ZQC_CameraManagerBase.ZQV_mainCamera),
         ZQE_ScreenType.ZQE_UI => Live(ZQC_UIManager.ZQP_uiCamera),
+        ZQE_ScreenType.ZQE_UIModle => Live(UIModleScene.ZQM_GetModleCamera()),
         _ => null,
     };
 

@@ -13,14 +13,8 @@ public static partial class ZQC_UIManager
     /// </summary>
     public static UIEffect? ZQM_AddEffect(string? resName, EngineObject? obj, float showTime)
     {
-        var go = obj switch
-        {
-            GameObject g => g,
-            Component c => c.GameObject,
-            _ => null,
-        };
-        if (EngineObject.IsNull(go)) return null;
-        var effect = go!.AddComponent<UIEffect>();
+        if (NodeOf(obj) is not { } go) return null;
+        var effect = go.AddComponent<UIEffect>();
         effect.ZQM_SetEffectInfo(ZQC_MultiLanguageManager.ChangeMultiResPath(resName ?? string.Empty), showTime);
         return effect;
     }

@@ -72,6 +72,8 @@ public static class ShaderPrograms
         ["ScreenEffect/Debug"] = ("screen.vs.glsl", "screen_debug.fs.glsl", null),
         ["Hidden/PostProcessing/ChromaticAberration"] = ("screen.vs.glsl", "chromatic_aberration.fs.glsl", null),
         ["Rig2D/Skeleton Standard"] = ("standard.vs.glsl", "diffuse.fs.glsl", "TRANSPARENT"),
+        ["Shadow/UIShadowCast"] = ("standard.vs.glsl", "shadow_cast.fs.glsl", null),
+        ["Shadow/ShadowReceive"] = ("standard.vs.glsl", "shadow_receive.fs.glsl", null),
     };
 
     // Shaders whose passes are programs of their own: the fragment stage of each pass from the second on (the
@@ -123,13 +125,15 @@ public static class ShaderPrograms
         ["Warning/Fan"] = ShaderBlend.Alpha,
         ["Warning/Normal"] = ShaderBlend.Alpha,
         ["Rig2D/Skeleton Standard"] = ShaderBlend.Alpha,
+        ["Shadow/ShadowReceive"] = ShaderBlend.Alpha,
     };
 
     // Programs drawn with front faces culled (an outline shows the back faces round a silhouette).
     private static readonly HashSet<string> s_frontCulled = new(StringComparer.Ordinal) { "Role/Outline", "Role/OutLine" };
 
-    // Programs drawn with no faces culled: flat shapes on the ground whose triangles may wind either way.
-    private static readonly HashSet<string> s_twoSided = new(StringComparer.Ordinal) { "Warning/Rect", "Warning/Fan", "Warning/Normal" };
+    // Programs drawn with no faces culled: flat shapes on the ground whose triangles may wind either way, and the
+    // ground quad that receives a UI model's shadow, seen from either side.
+    private static readonly HashSet<string> s_twoSided = new(StringComparer.Ordinal) { "Warning/Rect", "Warning/Fan", "Warning/Normal", "Shadow/ShadowReceive" };
 
     /// <summary>Whether the program of the shader name draws both sides of its triangles.</summary>
     public static bool CullsNone(string? shaderName) => shaderName != null && s_twoSided.Contains(shaderName);

@@ -4,8 +4,15 @@ namespace Engine.Rendering;
 
 public sealed partial class Camera
 {
-    /// <summary>The width-to-height ratio of the image the camera draws: its live target texture's, else the screen's.</summary>
-    public float ImageAspect => TargetTexture is { IsDestroyed: false } t ? t.Width / (float)t.Height : Aspect;
+    /// <summary>The width-to-height ratio of the image the camera draws: its viewport rectangle on its live target texture, else on the screen.</summary>
+    public float ImageAspect
+    {
+        get
+        {
+            var view = ViewportPixels();
+            return view.Width > 0f && view.Height > 0f ? view.Width / view.Height : 1f;
+        }
+    }
 
     /// <summary>
     /// The engine-space projection (row vectors, like <see cref="WorldToCameraMatrix"/>): a point p in camera space

@@ -138,9 +138,8 @@ public sealed partial class Camera : Behaviour
     public Vector3 WorldToScreenPoint(Vector3 world)
     {
         var p = Vector3.Transform(world, WorldToCameraMatrix);
-        float width = TargetTexture is { IsDestroyed: false } t ? t.Width : App.Screen.Width;
-        float height = TargetTexture is { IsDestroyed: false } t2 ? t2.Height : App.Screen.Height;
-        float aspect = height > 0f ? width / height : 1f;
+        var view = ViewportPixels();
+        float aspect = view.Height > 0f ? view.Width / view.Height : 1f;
         float nx, ny;
         if (Orthographic)
         {
@@ -149,17 +148,17 @@ public sealed partial class Camera : Behaviour
         }
         else
         {
-            if (MathF.Abs(p.Z) < 1e-6f) return new Vector3(width * 0.5f, height * 0.5f, 0f);
+            if (MathF.Abs(p.Z) < 1e-6f) return new Vector3(view.X + view.Width * 0.5f, view.Y + view.Height * 0.5f, 0f);
             var f = FrustumTangents(aspect);
             nx = (p.X / p.Z - (f.X + f.Y) * 0.5f) / ((f.Y - f.X) * 0.5f);
             ny = (p.Y / p.Z - (f.Z + f.W) * 0.5f) / ((f.W - f.Z) * 0.5f);
         }
-        return new Vector3((nx + 1f) * 0.5f * width, (ny + 1f) * 0.5f * height, p.Z);
+        return new Vector3(view.X + (nx + 1f) * 0.5f * view.Width, view.Y + (ny + 1f) * 0.5f * view.Height, p.Z);
     }
 
     /// <summary>
     /// Takes over every setting of <paramref name="other"/>: projection, clip planes, depth, clearing, layers, the
-    /// physical properties and the target texture. The camera's object, components and enabled state stay its own.
+    /// physical properties, the target texture, the viewport rectangle and the replacement shader. The camera's object, components and enabled state stay its own.
     /// </summary>
     public void CopyFrom(Camera other)
     {
@@ -183,6 +182,9 @@ public sealed partial class Camera : Behaviour
         UsePhysicalProperties = other.UsePhysicalProperties;
         GateFit = other.GateFit;
         TargetTexture = other.TargetTexture;
+        Rect = other.Rect;
+        ReplacementShader = other.ReplacementShader;
+        ReplacementTag = other.ReplacementTag;
     }
 
     /// <summary>
@@ -193,11 +195,10 @@ public sealed partial class Camera : Behaviour
     /// </summary>
     public Physics.Ray ScreenPointToRay(Vector3 screen)
     {
-        float width = TargetTexture is { IsDestroyed: false } t ? t.Width : App.Screen.Width;
-        float height = TargetTexture is { IsDestroyed: false } t2 ? t2.Height : App.Screen.Height;
-        float aspect = height > 0f ? width / height : 1f;
-        float nx = width > 0f ? screen.X / width * 2f - 1f : 0f;
-        float ny = height > 0f ? screen.Y / height * 2f - 1f : 0f;
+        var view = ViewportPixels();
+        float aspect = view.Height > 0f ? view.Width / view.Height : 1f;
+        float nx = view.Width > 0f ? (screen.X - view.X) / view.Width * 2f - 1f : 0f;
+        float ny = view.Height > 0f ? (screen.Y - view.Y) / view.Height * 2f - 1f : 0f;
         var toWorld = Transform.LocalToWorld;
         if (Orthographic)
         {

@@ -30,4 +30,7 @@ public enum RenderTextureFormat
 
     /// <summary>One 32-bit float channel.</summary>
     RFloat = 14,
+
+    /// <summary>One 8-bit channel (red).</summary>
+    R8 = 16,
 }

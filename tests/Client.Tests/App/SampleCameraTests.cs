@@ -1,27 +1,17 @@
 using System.Numerics;
-using Client.App;
 using Client.core.lua;
 using Client.core.startup;
 using Client.effects.camera;
 using Client.scene;
 using Engine.App;
-using Engine.Loop;
 using Engine.Scene;
 using Engine.UI;
 
 namespace Client.Tests.App;
 
 /// <summary>The sample's camera, headless from the program's start: the orbit round the hero, its keys, a click and the gyroscope.</summary>
-public sealed class SampleCameraTests : IDisposable
+public sealed class SampleCameraTests() : SampleRun("sample-camera-")
 {
-    private readonly string _root = Directory.CreateTempSubdirectory("sample-camera-").FullName;
-
-    public void Dispose()
-    {
-        ClientState.Reset();
-        try { Directory.Delete(_root, recursive: true); } catch (IOException) { }
-    }
-
     private static bool Global(string name) => SampleGlobals.Flag(name);
 
     [Fact]
@@ -98,12 +88,7 @@ public sealed class SampleCameraTests : IDisposable
             }
         }
 
-        var errors = new StringWriter();
-        int exit = Program.Run(["--headless", "--frames", "10000000", "--data", Path.Combine(_root, "data"), "--resource-ports", "0,0"], errors,
-            new RunHooks { LoopStarted = loop => loop.FrameEnded += Watch, Unpaced = true, Clock = new FastClock() });
-
-        Assert.Equal(string.Empty, errors.ToString());
-        Assert.Equal(0, exit);
+        RunProgram(Watch, new FastClock());
         Assert.Equal(7, step);
         Assert.Equal(9f, orbitDistance, 1);
         Assert.NotNull(snapshot);
@@ -113,7 +98,7 @@ public sealed class SampleCameraTests : IDisposable
         Assert.True(shook && pushed, $"shake {shook}, push {pushed}");
         Assert.True(tileEnd.X > tileStart.X + 5f, $"the gyroscope tile did not shift right: {tileStart} -> {tileEnd}");
         Assert.NotNull(ZQC_CameraManagerBase.ZQV_postProcessVolume);
-        Assert.False(File.Exists(Path.Combine(_root, "data", "exceptionLog")));
+        Assert.False(File.Exists(Path.Combine(Root, "data", "exceptionLog")));
     }
 
     /// <summary>The snapshot's image: in a UI layer under the kept UI root, or in the scene.</summary>
@@ -123,12 +108,5 @@ public sealed class SampleCameraTests : IDisposable
         foreach (var root in SceneManager.ActiveScene.RootObjects)
             if (root.GetComponentInChildren<RawImage>(includeInactive: true) is { } raw) return raw;
         return null;
-    }
-
-    /// <summary>Game time four times as fast as real time.</summary>
-    private sealed class FastClock : IClock
-    {
-        private readonly System.Diagnostics.Stopwatch _watch = System.Diagnostics.Stopwatch.StartNew();
-        public float Now => (float)(_watch.Elapsed.TotalSeconds * 4);
     }
 }

@@ -1,11 +1,9 @@
 using System.Numerics;
-using Client.App;
 using Client.core.lua;
 using Client.core.startup;
 using Client.ui;
 using Client.ui.text;
 using Engine.App;
-using Engine.Loop;
 using Engine.Rendering;
 using Engine.Scene;
 using Engine.UI;
@@ -13,16 +11,8 @@ using Engine.UI;
 namespace Client.Tests.App;
 
 /// <summary>The sample's chat panel, headless from the program's start: bubbles, sprites, emoji, and link clicks reaching the scripts' receiver.</summary>
-public sealed class SampleChatTests : IDisposable
+public sealed class SampleChatTests() : SampleRun("sample-chat-")
 {
-    private readonly string _root = Directory.CreateTempSubdirectory("sample-chat-").FullName;
-
-    public void Dispose()
-    {
-        ClientState.Reset();
-        try { Directory.Delete(_root, recursive: true); } catch (IOException) { }
-    }
-
     private static string Text(string name)
     {
         if (LuaHost.Instance?.luaState is not { IsClosed: false } state) return string.Empty;
@@ -82,19 +72,14 @@ public sealed class SampleChatTests : IDisposable
             }
         }
 
-        var errors = new StringWriter();
-        int exit = Program.Run(["--headless", "--frames", "10000000", "--data", Path.Combine(_root, "data"), "--resource-ports", "0,0"], errors,
-            new RunHooks { LoopStarted = loop => loop.FrameEnded += Watch, Unpaced = true });
-
-        Assert.Equal(string.Empty, errors.ToString());
-        Assert.Equal(0, exit);
+        RunProgram(Watch);
         // The receiver read the arguments as data: the shop's "return {3,5}" as two numbers, help as a word, 7 as a number.
         Assert.Equal("shop {3, 5}; {help};shop {7};", clicked);
         Assert.Equal(["fire_1", "fire_2", "fire_3"], fires.Order());
         Assert.True(sized, "every bubble is its text's width plus padding, between the least and the most width");
         Assert.True(emoji, "the emoji bubble drew its two known emoji as atlas quads");
         Assert.True(closedByKey, "9 closed the panel, and it came back with 9 again");
-        Assert.False(File.Exists(Path.Combine(_root, "data", "exceptionLog")));
+        Assert.False(File.Exists(Path.Combine(Root, "data", "exceptionLog")));
     }
 
     // The bubble of a text is the text's width, between the least and the most, plus the padding.

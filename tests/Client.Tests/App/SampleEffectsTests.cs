@@ -1,26 +1,16 @@
 using System.Numerics;
-using Client.App;
 using Client.core.lua;
 using Client.core.startup;
 using Client.effects;
 using Client.effects.kinds;
 using Engine.App;
-using Engine.Loop;
 using Engine.Scene;
 
 namespace Client.Tests.App;
 
 /// <summary>The sample's effects between its characters, headless from the program's start, through the real table and bundles.</summary>
-public sealed class SampleEffectsTests : IDisposable
+public sealed class SampleEffectsTests() : SampleRun("sample-effects-")
 {
-    private readonly string _root = Directory.CreateTempSubdirectory("sample-effects-").FullName;
-
-    public void Dispose()
-    {
-        ClientState.Reset();
-        try { Directory.Delete(_root, recursive: true); } catch (IOException) { }
-    }
-
     private static int Count(string name)
     {
         if (LuaHost.Instance?.luaState is not { IsClosed: false } state) return 0;
@@ -65,27 +55,15 @@ public sealed class SampleEffectsTests : IDisposable
                 Application.Quit();
         }
 
-        var errors = new StringWriter();
-        int exit = Program.Run(["--headless", "--frames", "10000000", "--data", Path.Combine(_root, "data"), "--resource-ports", "0,0"], errors,
-            new RunHooks { LoopStarted = loop => loop.FrameEnded += Watch, Unpaced = true, Clock = new FastClock() });
-
-        Assert.Equal(string.Empty, errors.ToString());
-        Assert.Equal(0, exit);
+        RunProgram(Watch, new FastClock());
         Assert.True(bolts >= 2 && arcs >= 2, $"bolts ({bolts}) and arcing shots ({arcs}) landed");
         Assert.True(scorched, "a bolt's hit chained into a scorch under the character hit");
         Assert.True(marked, "an arcing shot left a mark on the ground where it came down");
         Assert.True(ringUnder, "a ring followed the walking rider");
         Assert.True(handAura, "the aura stayed on the squire's hand");
         Assert.True(starsCapped, "the stars stopped at their group's limit");
-        Assert.False(File.Exists(Path.Combine(_root, "data", "exceptionLog")));
+        Assert.False(File.Exists(Path.Combine(Root, "data", "exceptionLog")));
     }
 
     private static float Flat(Vector3 a, Vector3 b) => new Vector2(a.X - b.X, a.Z - b.Z).Length();
-
-    /// <summary>Game time four times as fast as real time.</summary>
-    private sealed class FastClock : IClock
-    {
-        private readonly System.Diagnostics.Stopwatch _watch = System.Diagnostics.Stopwatch.StartNew();
-        public float Now => (float)(_watch.Elapsed.TotalSeconds * 4);
-    }
 }

@@ -1,9 +1,7 @@
 using System.Numerics;
-using Client.App;
 using Client.core.startup;
 using Client.minigames.parkour;
 using Engine.App;
-using Engine.Loop;
 using Engine.Scene;
 
 namespace Client.Tests.App;
@@ -13,16 +11,8 @@ namespace Client.Tests.App;
 /// clicks right and left of the hero change lanes; the run is won at the finishing line; a second run, left with
 /// 1 HP, is lost at the first monster; PageDown leaves and the sample scene's keys act again.
 /// </summary>
-public sealed class SampleParkourTests : IDisposable
+public sealed class SampleParkourTests() : SampleRun("sample-parkour-")
 {
-    private readonly string _root = Directory.CreateTempSubdirectory("sample-parkour-").FullName;
-
-    public void Dispose()
-    {
-        ClientState.Reset();
-        try { Directory.Delete(_root, recursive: true); } catch (IOException) { }
-    }
-
     [Fact]
     public void The_lane_runner_changes_lanes_wins_then_loses_and_gives_the_sample_back()
     {
@@ -129,19 +119,14 @@ public sealed class SampleParkourTests : IDisposable
             }
         }
 
-        var errors = new StringWriter();
-        int exit = Program.Run(["--headless", "--frames", "10000000", "--data", Path.Combine(_root, "data"), "--resource-ports", "0,0"], errors,
-            new RunHooks { LoopStarted = loop => loop.FrameEnded += Watch, Unpaced = true });
-
-        Assert.Equal(string.Empty, errors.ToString());
-        Assert.Equal(0, exit);
+        RunProgram(Watch);
         Assert.True(step == 10, $"step {step}: {diag}");
         Assert.True(right && left, "clicks right and left of the hero changed lanes");
         Assert.True(followersShown, "three followers trailed the hero");
         Assert.True(iconShown, "a buff showed its icon and countdown");
         Assert.True(hudFollowed, "the HUD followed HP and score");
         Assert.True(sceneBack, "the runner's game is still there after leaving");
-        Assert.False(File.Exists(Path.Combine(_root, "data", "exceptionLog")));
+        Assert.False(File.Exists(Path.Combine(Root, "data", "exceptionLog")));
     }
 
     private static int SampleNumber(string name) => (int)(SampleGlobals.Number(name) ?? 0);

@@ -1,25 +1,15 @@
-using Client.App;
 using Client.core.lua;
 using Client.core.startup;
 using Client.effects.screen;
 using Client.ui;
 using Engine.App;
-using Engine.Loop;
 using static Client.effects.ZQC_ScreenEffectManager;
 
 namespace Client.Tests.App;
 
 /// <summary>The sample's screen effects, headless from the program's start: the blur behind the dialog and the five keys.</summary>
-public sealed class SampleScreenEffectsTests : IDisposable
+public sealed class SampleScreenEffectsTests() : SampleRun("sample-screen-effects-")
 {
-    private readonly string _root = Directory.CreateTempSubdirectory("sample-screen-effects-").FullName;
-
-    public void Dispose()
-    {
-        ClientState.Reset();
-        try { Directory.Delete(_root, recursive: true); } catch (IOException) { }
-    }
-
     private static bool Global(string name) => SampleGlobals.Flag(name);
 
     private static int Listed(ZQE_ScreenType screen, ZQE_EfType kind) => ZQV_effectNodes[(int)screen].ZQV_effects[(int)kind]?.Count ?? 0;
@@ -80,12 +70,7 @@ public sealed class SampleScreenEffectsTests : IDisposable
             }
         }
 
-        var errors = new StringWriter();
-        int exit = Program.Run(["--headless", "--frames", "10000000", "--data", Path.Combine(_root, "data"), "--resource-ports", "0,0"], errors,
-            new RunHooks { LoopStarted = loop => loop.FrameEnded += Watch, Unpaced = true });
-
-        Assert.Equal(string.Empty, errors.ToString());
-        Assert.Equal(0, exit);
+        RunProgram(Watch);
         Assert.Equal(5, step);
         Assert.True(blurred && unblurred, $"blurred {blurred}, unblurred {unblurred}");
         // Grey, the water wave, the colour fringe and the bloom on the scene; the tint on the UI, through the UI camera's relay.
@@ -93,6 +78,6 @@ public sealed class SampleScreenEffectsTests : IDisposable
         Assert.Equal([1, 0, 0, 0, 0, 0, 0, 0, 0], started.Ui);
         Assert.True(uiRelay, "the UI camera has no relay while the tint runs");
         Assert.Equal(0, greyAfterStop);
-        Assert.False(File.Exists(Path.Combine(_root, "data", "exceptionLog")));
+        Assert.False(File.Exists(Path.Combine(Root, "data", "exceptionLog")));
     }
 }

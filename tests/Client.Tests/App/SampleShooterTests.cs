@@ -1,23 +1,14 @@
-using Client.App;
+using System.Numerics;
 using Client.core.startup;
 using Client.minigames.shooter;
 using Engine.App;
-using Engine.Loop;
 using Engine.Scene;
 
 namespace Client.Tests.App;
 
 /// <summary>The sample's endless shooter, headless from the program's start: F9 starts it, enemies die for coins, F10 calls the boss, Escape leaves.</summary>
-public sealed class SampleShooterTests : IDisposable
+public sealed class SampleShooterTests() : SampleRun("sample-shooter-")
 {
-    private readonly string _root = Directory.CreateTempSubdirectory("sample-shooter-").FullName;
-
-    public void Dispose()
-    {
-        ClientState.Reset();
-        try { Directory.Delete(_root, recursive: true); } catch (IOException) { }
-    }
-
     private static bool Global(string name) => SampleGlobals.Flag(name);
 
     [Fact]
@@ -28,7 +19,7 @@ public sealed class SampleShooterTests : IDisposable
         bool keysSuspended = false, sceneBack = false, walkedWhileShooting = false;
         float heroX = 0;
         int coins = 0, kills = 0, handledBefore = 0;
-        bool keysBack = false;
+        bool keysBack = false, numbersInWorld = false, ran = false, fell = false;
         var begin = DateTime.UtcNow;
         string diag = "";
         void Press(string key, bool down) => Input.SetKey(key, down);
@@ -66,6 +57,9 @@ public sealed class SampleShooterTests : IDisposable
                     // The hero walks with the arrows while the weapons kill the enemies coming in.
                     var h = GameObject.Find("InfinityHeroObj");
                     if (h != null && h.Transform.Position.X > heroX + 1) { Press("right", false); walkedWhileShooting = true; }
+                    numbersInWorld |= NumberDrawnInWorld();
+                    ran |= EnemyPlaying("run");
+                    fell |= EnemyPlaying("dead");
                     if (!walkedWhileShooting || SampleNumber("SampleShooterKills") < 3) return;
                     Press("f10", true);
                     step++;
@@ -97,19 +91,51 @@ public sealed class SampleShooterTests : IDisposable
             }
         }
 
-        var errors = new StringWriter();
-        int exit = Program.Run(["--headless", "--frames", "10000000", "--data", Path.Combine(_root, "data"), "--resource-ports", "0,0"], errors,
-            new RunHooks { LoopStarted = loop => loop.FrameEnded += Watch, Unpaced = true });
-
-        Assert.Equal(string.Empty, errors.ToString());
-        Assert.Equal(0, exit);
+        RunProgram(Watch);
         Assert.True(step == 5, $"step {step}: {diag}");
         Assert.True(keysSuspended && keysBack, $"sample keys suspended {keysSuspended}, back {keysBack}");
         Assert.True(walkedWhileShooting);
+        Assert.True(numbersInWorld, "no damage number was drawn on a world canvas by the shooter's camera");
+        Assert.True(ran && fell, $"enemies played their clips: run {ran}, dead {fell}");
         Assert.True(kills >= 3 && coins >= kills * 5, $"kills {kills}, coins {coins}");
         Assert.True(sceneBack, "the shooter's ground is still there after Escape");
         Assert.True(InfinitySceneManager.GetSceneClosedState());
-        Assert.False(File.Exists(Path.Combine(_root, "data", "exceptionLog")));
+        Assert.False(File.Exists(Path.Combine(Root, "data", "exceptionLog")));
+    }
+
+    // A damage number stands on an enemy's world canvas, drawn by the shooter's camera where the enemy is.
+    private static bool NumberDrawnInWorld()
+    {
+        if (GameObject.Find("InfinityMainCamera")?.GetComponent<Engine.Rendering.Camera>() is not { } camera) return false;
+        if (!Engine.UI.UIDrawList.TryGetWorldSegment(camera, out var segment)) return false;
+        for (int s = segment.FirstStep; s < segment.FirstStep + segment.StepCount; s++)
+        {
+            var step = Engine.UI.UIDrawList.Steps[s];
+            for (int i = step.FirstItem; i < step.FirstItem + step.ItemCount; i++)
+            {
+                var item = Engine.UI.UIDrawList.Items[i];
+                if (item.Graphic is not Engine.UI.Text { Content: var content } || !float.TryParse(content, out _) || item.Alpha <= 0f) continue;
+                // It reads from left to right, not mirrored.
+                if (item.ToScreen(Vector3.UnitX).X <= item.ToScreen(Vector3.Zero).X) continue;
+                var centre = item.ScreenRect.Center;
+                if (centre.X >= 0 && centre.X <= Screen.Width && centre.Y >= 0 && centre.Y <= Screen.Height && item.Canvas.IsWorldSpace) return true;
+            }
+        }
+        return false;
+    }
+
+    // Whether a live enemy under a holder plays the clip (walking in, or falling when killed).
+    private static bool EnemyPlaying(string clip)
+    {
+        for (int i = 1; i <= 2; i++)
+        {
+            if (GameObject.Find("EnemyHolder" + i) is not { } holder) continue;
+            foreach (var c in holder.Transform.Children)
+                if (c.GameObject.ActiveInHierarchy && c.GameObject.GetComponent<Engine.Animation.LegacyAnimation>() is { } animation
+                    && animation.IsPlayingClip(clip) && animation.GetClip("idle") != null && animation.GetClip("atk") != null)
+                    return true;
+        }
+        return false;
     }
 
     private static bool HasActiveChild(GameObject root)

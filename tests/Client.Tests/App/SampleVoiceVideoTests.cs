@@ -1,4 +1,3 @@
-using Client.App;
 using Client.core.lua;
 using Client.core.startup;
 using Engine.App;
@@ -11,16 +10,8 @@ using Platform.Voice;
 namespace Client.Tests.App;
 
 /// <summary>The sample's video panel and voice messages, headless from the program's start, driven by their keys.</summary>
-public sealed class SampleVoiceVideoTests : IDisposable
+public sealed class SampleVoiceVideoTests() : SampleRun("sample-voice-")
 {
-    private readonly string _root = Directory.CreateTempSubdirectory("sample-voice-").FullName;
-
-    public void Dispose()
-    {
-        ClientState.Reset();
-        try { Directory.Delete(_root, recursive: true); } catch (IOException) { }
-    }
-
     private static double Number(string name)
     {
         if (LuaHost.Instance?.luaState is not { IsClosed: false } state) return 0;
@@ -87,12 +78,7 @@ public sealed class SampleVoiceVideoTests : IDisposable
             }
         }
 
-        var errors = new StringWriter();
-        int exit = Program.Run(["--headless", "--frames", "10000000", "--data", Path.Combine(_root, "data"), "--resource-ports", "0,0"], errors,
-            new RunHooks { LoopStarted = loop => loop.FrameEnded += Watch, Unpaced = true });
-
-        Assert.Equal(string.Empty, errors.ToString());
-        Assert.Equal(0, exit);
+        RunProgram(Watch);
         Assert.Equal(5, step);
         Assert.NotNull(video);
         Assert.Same(video!.TargetTexture, screen?.Texture);
@@ -100,7 +86,7 @@ public sealed class SampleVoiceVideoTests : IDisposable
         Assert.Equal(0, TrackOf(video));
         Assert.True(stopped, "M did not stop the video");
         Assert.Equal("\"" + TestPhrase.Text + "\"", caption);
-        Assert.False(File.Exists(Path.Combine(_root, "data", "exceptionLog")));
+        Assert.False(File.Exists(Path.Combine(Root, "data", "exceptionLog")));
     }
 
     private static RawImage? FindScreen() => Find<RawImage>(r => r.GameObject.Name.StartsWith("demo_video", StringComparison.Ordinal));

@@ -108,4 +108,40 @@ public class CameraProjectionTests
         if (orthographic) Assert.True(Vector3.Distance(camera.Transform.Forward, ray.Direction) < 1e-4f, $"{ray.Direction} is not straight ahead");
         else Assert.True(Vector3.Distance(camera.Transform.Position, ray.Origin) < 1e-4f, $"{ray.Origin} is not the camera");
     }
+
+    // A viewport band (the full width, a part of the height, possibly past the screen's edges): what lies straight
+    // ahead maps to the band's centre, a point and the ray through its pixel agree, and the aspect is the band's.
+    [Theory]
+    [InlineData(false, 0f, 1f)]
+    [InlineData(false, -0.5f, 2f)]
+    [InlineData(false, 0.125f, 0.75f)]
+    [InlineData(true, 0.125f, 0.75f)]
+    public void A_viewport_rectangle_maps_the_view_into_its_part_of_the_screen(bool orthographic, float y, float height)
+    {
+        using var fx = new EngineFixture();
+        var camera = new GameObject("cam").AddComponent<Camera>();
+        camera.Orthographic = orthographic;
+        camera.Transform.Position = new Vector3(1f, 2f, -10f);
+        camera.Rect = new Rect(0f, y, 1f, height);
+        float w = Engine.App.Screen.Width, h = Engine.App.Screen.Height;
+        Assert.Equal(w / (h * height), camera.ImageAspect, 4);
+
+        var centre = camera.WorldToScreenPoint(camera.Transform.Position + camera.Transform.Forward * 5f);
+        Assert.Equal(w * 0.5f, centre.X, 2);
+        Assert.Equal(h * (y + height * 0.5f), centre.Y, 2);
+        var world = new Vector3(2.5f, 3f, 0f);
+        var pixel = camera.WorldToScreenPoint(world);
+        var ray = camera.ScreenPointToRay(pixel);
+        var back = camera.WorldToScreenPoint(ray.Origin + ray.Direction * 7f);
+        Assert.Equal(pixel.X, back.X, 2);
+        Assert.Equal(pixel.Y, back.Y, 2);
+
+        // Refused: an empty or not-a-number rectangle keeps the one set.
+        camera.Rect = new Rect(0f, 0f, 0f, 1f);
+        camera.Rect = new Rect(float.NaN, 0f, 1f, 1f);
+        Assert.Equal(new Rect(0f, y, 1f, height), camera.Rect);
+        var copy = new GameObject("copy").AddComponent<Camera>();
+        copy.CopyFrom(camera);
+        Assert.Equal(camera.Rect, copy.Rect);
+    }
 }

@@ -17,7 +17,8 @@ namespace ContentBuilder.Bundles;
 /// names begin with "ui/" are listed in "UIAssetDependes.xml", the others in "AssetDependes.xml". A sound
 /// whose source is a tone definition ("*.tone.json", see <see cref="ToneSoundBuilder"/>) is rendered to WAVE, a
 /// texture whose source is a pattern ("*.pattern.json", see <see cref="TexturePatternBuilder"/>) to PNG.
-/// The maps under "maps/" (see <see cref="MapBuilder"/>) add their scene descriptions, path grids and made texture
+/// A template's navigation surface marked "walkable" is filled from its floor meshes (see
+/// <see cref="Navigation.FloorNavMesh"/>). The maps under "maps/" (see <see cref="MapBuilder"/>) add their scene descriptions, path grids and made texture
 /// bundles to "res/" and the package.
 /// </summary>
 public static class BundleBuilder
@@ -65,12 +66,13 @@ public static class BundleBuilder
         var known = new HashSet<string>(StringComparer.Ordinal);
         foreach (var name in names)
             if (!known.Add(name)) throw new InvalidDataException($"bundle '{name}' is defined twice");
+        var meshes = MeshSources(sourceFolder, definition);
         var dependencies = new Dictionary<string, IReadOnlyList<string>>(StringComparer.Ordinal);
         var built = new Dictionary<string, byte[]>(StringComparer.Ordinal);
         var package = new Dictionary<string, BundleDefinition.PackageMode>(StringComparer.Ordinal);
         foreach (var bundle in definition.Bundles)
         {
-            var (bytes, deps) = BuildBundle(sourceFolder, bundle, known);
+            var (bytes, deps) = BuildBundle(sourceFolder, bundle, known, meshes);
             dependencies[bundle.Name] = deps;
             built[bundle.Name] = bytes;
             package[bundle.Name] = bundle.Package;
@@ -132,7 +134,23 @@ public static class BundleBuilder
         return new BundleBuildResult(resFolder, packageFolder, names, dependencies, rows, mapFiles);
     }
 
-    private static (byte[] Bytes, IReadOnlyList<string> Dependencies) BuildBundle(string sourceFolder, BundleDefinition.BundleEntry bundle, HashSet<string> known)
+    // The source of each defined mesh asset, by bundle and asset name, read when a template's floor asks for it.
+    private static Func<string, string, byte[]?> MeshSources(string sourceFolder, BundleDefinition definition)
+    {
+        var files = new Dictionary<(string, string), string>();
+        foreach (var b in definition.Bundles)
+            foreach (var a in b.Assets)
+                if (a.Kind == BundleAssetKind.Mesh && a.File != null) files[(b.Name, a.Name)] = a.File;
+        return (bundle, asset) =>
+        {
+            if (!files.TryGetValue((bundle, asset), out var file)) return null;
+            var path = PathGuard.Resolve(sourceFolder, file) ?? throw new InvalidDataException($"the file '{file}' leaves the source folder");
+            return File.ReadAllBytes(path);
+        };
+    }
+
+    private static (byte[] Bytes, IReadOnlyList<string> Dependencies) BuildBundle(string sourceFolder, BundleDefinition.BundleEntry bundle, HashSet<string> known,
+        Func<string, string, byte[]?> meshes)
     {
         var writer = new AssetBundleWriter(bundle.Name);
         var deps = new List<string>();
@@ -158,6 +176,11 @@ public static class BundleBuilder
                 throw new InvalidDataException($"bundle '{bundle.Name}': cannot read '{asset.File}': {ex.Message}", ex);
             }
             if (asset.Kind is BundleAssetKind.Template or BundleAssetKind.Material) CollectReferences(content, asset.File, deps);
+            if (asset.Kind == BundleAssetKind.Template && !asset.File.EndsWith(CharacterTemplateBuilder.Extension, StringComparison.OrdinalIgnoreCase))
+            {
+                try { content = Navigation.FloorNavMesh.Apply(content, meshes); }
+                catch (InvalidDataException ex) { throw new InvalidDataException($"bundle '{bundle.Name}': template '{asset.File}': {ex.Message}", ex); }
+            }
             if (asset.Kind == BundleAssetKind.Sound && asset.File.EndsWith(ToneSoundBuilder.Extension, StringComparison.OrdinalIgnoreCase))
             {
                 try { content = ToneSoundBuilder.Build(content); }

@@ -20,11 +20,14 @@ local SampleProfile = require("SampleProfile")
 local SampleEffectTable = require("SampleEffectTable")
 local SampleAreaSkill = require("SampleAreaSkill")
 local SampleShooter = require("SampleShooter")
+local SampleListViews = require("SampleListViews")
 local SampleGauges = require("SampleGauges")
 local SampleParkour = require("SampleParkour")
+local SampleModels = require("SampleModels")
+local SampleBackdrops = require("SampleBackdrops")
 
--- Whether a mini-game (the shooter or the lane runner) owns the keyboard and the clicks.
-local function inMiniGame() return SampleShooter.running or SampleParkour.running end
+-- Whether a mini-game (the shooter, the lane runner or a backdrop) owns the keyboard and the clicks.
+local function inMiniGame() return SampleShooter.running or SampleParkour.running or SampleBackdrops.running end
 
 local Game = { updates = 0, lateUpdates = 0, time = 0 }
 
@@ -106,8 +109,10 @@ local function onUpdate(deltaTime, unscaledDeltaTime)
     stepScene(deltaTime)
     SampleUI.Step(Game.time)
     SampleTweens.Step(Game.time, deltaTime)
+    SampleModels.Step(Game.time)
     SampleScreenEffects.step()
     SampleShooter.step()
+    SampleBackdrops.step()
     if not inMiniGame() then SampleWalk.step(deltaTime) end
     SampleAudio.step(Game.time)
     SampleScene.step(SampleWalk.x, SampleWalk.z)
@@ -159,9 +164,12 @@ function Main()
     end)
     SampleNet.Start(Engine.GameObject.Find("UpdateResource(Clone)"), SampleDownloads.debugLine)
     SampleShooter.start()
-    SampleParkour.start(function() return SampleShooter.running end)
-    SampleShooter.busy = function() return SampleParkour.running end
+    SampleParkour.start(function() return SampleShooter.running or SampleBackdrops.running end)
+    SampleShooter.busy = function() return SampleParkour.running or SampleBackdrops.running end
+    SampleBackdrops.start(function() return SampleShooter.running or SampleParkour.running end)
+    SampleListViews.Load()
     SampleGauges.Load()
+    SampleModels.Start()
     UpdateTick:Add(onUpdate)
     LateUpdateTick:Add(onLateUpdate)
     Routine.Start(function()

@@ -81,6 +81,7 @@ function SampleWidgets.Load()
     UIRectAdaptive.SetLiuhaiSize(40, 0)
     SampleWidgets.panel = UIManager.LoadUI("demo_widgets.ui", "Middle", 2, callback(wire))
     require("SampleList").Load()
+    require("SampleFeed").Load()
 end
 
 return SampleWidgets

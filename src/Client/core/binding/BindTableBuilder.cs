@@ -7,7 +7,8 @@ namespace Client.core.binding;
 /// Makes the registration list once per process, in the binding table's order: the root module (the
 /// runtime's logger, the listed own classes with the runtime's profiler among them, the marked root classes,
 /// the root callback types), the engine's module, the modules of nested classes, "Common" and
-/// "UIMergeRectSpace", the other marked modules, the language library's general callback types, the
+/// "UIMergeRectSpace", the recycling adapter base of the nested list adapter in its package's module, the other
+/// marked modules, the language library's general callback types, the
 /// modules of the callback types nested in own classes, and last the lazily registered classes.
 /// </summary>
 internal sealed class BindTableBuilder
@@ -46,6 +47,8 @@ internal sealed class BindTableBuilder
             foreach (var name in callbacks)
                 if (_ownByName.TryGetValue(name, out var t) && IsDelegate(t)) Add(module, name, t);
         }
+        if (_ownByName.TryGetValue(LuaBindList.AdapterBaseOf, out var adapter) && adapter.BaseType is { IsGenericType: true } adapterBase)
+            Add(EngineScriptTypes.ModuleOf(adapterBase), ScriptNames.ClrName(adapterBase), adapterBase);
         AddMarked(m => m.Mark.Module.Length > 0);
         AddGeneralCallbacks();
         AddNestedCallbackModules();

@@ -64,6 +64,12 @@ public static class LuaBindList
         ("UIMergeRectSpace", ["UIMergeRect", "MergeAnchor"], []),
     ];
 
+    /// <summary>
+    /// The class whose base, the recycling scroll-view package's generic adapter base as that class closes it, is
+    /// registered in the package's module after the named modules.
+    /// </summary>
+    public const string AdapterBaseOf = "NestRootListAdapter";
+
     /// <summary>The script module of the language library's general callback types.</summary>
     public const string GeneralCallbackModule = "System";
 

@@ -96,6 +96,7 @@ internal static class ClientState
         ("ZQM_DrawMesh", ZQM_DrawMesh.ResetState),
         ("WarningTextures", Client.effects.warning.WarningTextures.ResetState),
         ("ParkourSceneManager", Client.minigames.parkour.ParkourSceneManager.ResetState),
+        ("UIModleScene", Client.ui.UIModleScene.ResetState),
     };
 
     /// <summary>Every registered reset, in the order the client sets its state up.</summary>

@@ -10,7 +10,8 @@ namespace Client.core.startup;
 /// <see cref="ZQC_SceneLayer.ZQE_Layer"/>, "Terrain" is a map's ground, "Postprocess" the layer of the
 /// post-processing volumes and of the camera that takes them in; "UIAlways", "UIModle", "UICG" and "UILoading" are
 /// the UI's object layers beside "UI", which the UI types show and hide through the UI camera; "FowMask" is what the
-/// line-of-sight mask camera draws; "Effect" holds effects and bound models, "Obstacle" objects that are never clicked. The sorting layers
+/// line-of-sight mask camera draws; "Effect" holds effects and bound models, "Obstacle" objects that are never clicked;
+/// "UIEffect" and "UIStatic" are the model scenes' layers of model effects and shadows and of the background. The sorting layers
 /// are those of the UI root's canvases, back to front.
 /// </summary>
 internal static class ProjectLayers
@@ -54,6 +55,12 @@ internal static class ProjectLayers
     /// <summary>The layer of the endless shooter's enemies, which the hero's weapons and bullets look for.</summary>
     internal const int InfinityGameEnemy = 23;
 
+    /// <summary>The layer of the effects of models shown in the UI, and of the shadows they cast.</summary>
+    internal const int UIEffect = 24;
+
+    /// <summary>The layer of a model scene's static background.</summary>
+    internal const int UIStatic = 25;
+
     /// <summary>The UI's sorting layers, back to front ("Guide" and "ButtomUpShow" keep the orders their canvases set).</summary>
     internal static readonly string[] SortingLayers =
         ["Default", "HeadInfo", "Buttom", "ButtomUpShow", "Middle", "Top", "Guide", "Loading"];
@@ -75,5 +82,7 @@ internal static class ProjectLayers
         LayerMask.SetLayerName(FowMask, "FowMask");
         LayerMask.SetLayerName(Effect, "Effect");
         LayerMask.SetLayerName(Obstacle, "Obstacle");
+        LayerMask.SetLayerName(UIEffect, "UIEffect");
+        LayerMask.SetLayerName(UIStatic, "UIStatic");
     }
 }

@@ -44,14 +44,37 @@ public static partial class ZQC_Util
         var group = go.GetOrAddComponent<CanvasGroup>();
         group.Alpha = active ? 1f : 0f;
         group.BlocksRaycasts = active;
+        // The component lists come from small pools, so that lists that show and hide items every frame allocate
+        // nothing; a pool rather than one list, as the callbacks may show or hide other objects meanwhile.
         if (active)
         {
-            var animations = go.GetComponentsInChildren<UIAnimation>(includeInactive: true);
-            for (int i = 0; i < animations.Length; i++) animations[i].OnEnablePlay();
+            var animations = s_animationLists.Count > 0 ? s_animationLists.Pop() : new List<UIAnimation>();
+            try
+            {
+                go.GetComponentsInChildren(true, animations);
+                for (int i = 0; i < animations.Count; i++) animations[i].OnEnablePlay();
+            }
+            finally
+            {
+                animations.Clear();
+                s_animationLists.Push(animations);
+            }
         }
-        var widgets = go.GetComponentsInChildren<UIObject>(includeInactive: true);
-        for (int i = 0; i < widgets.Length; i++) widgets[i].ZQM_SetActive(active);
+        var widgets = s_widgetLists.Count > 0 ? s_widgetLists.Pop() : new List<UIObject>();
+        try
+        {
+            go.GetComponentsInChildren(true, widgets);
+            for (int i = 0; i < widgets.Count; i++) widgets[i].ZQM_SetActive(active);
+        }
+        finally
+        {
+            widgets.Clear();
+            s_widgetLists.Push(widgets);
+        }
     }
+
+    [Client.core.startup.ProcessWide] private static readonly Stack<List<UIAnimation>> s_animationLists = new();
+    [Client.core.startup.ProcessWide] private static readonly Stack<List<UIObject>> s_widgetLists = new();
 
     /// <summary>Shows or hides the component's object through its canvas group, as the object form does.</summary>
     public static void ZQM_SetActiveWithCanvasGroup(Component? component, bool active) =>

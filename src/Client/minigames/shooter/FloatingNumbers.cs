@@ -11,8 +11,8 @@ using Engine.UI;
 namespace Client.minigames.shooter;
 
 /// <summary>
-/// A pool of floating numbers (copies of a text template under a canvas node) that rise and fade over frame time
-/// and are drawn at their world place through a camera. Stepped by their owner once a frame; a free copy is
+/// A pool of floating numbers (copies of a text template under a world-space canvas) that rise and fade over frame
+/// time; the canvas's camera draws them at their place in the world. Stepped by their owner once a frame; a free copy is
 /// reused, so showing numbers allocates nothing once the pool and the texts of the values shown are warm.
 /// </summary>
 internal sealed class FloatingNumbers
@@ -97,21 +97,6 @@ internal sealed class FloatingNumbers
             _live[i] = l;
         }
         return healEnded;
-    }
-
-    /// <summary>Draws the floating numbers at their places as seen by <paramref name="camera"/>.</summary>
-    public void Draw(Camera? camera)
-    {
-        if (camera == null || camera.IsDestroyed || !camera.IsActiveAndEnabled) return;
-        for (int i = 0; i < _live.Count; i++)
-        {
-            var t = _live[i].Text;
-            if (t.IsDestroyed || !t.GameObject.ActiveInHierarchy) continue;
-            var p = camera.WorldToScreenPoint(t.Transform.Position);
-            if (p.Z <= 0f) continue;
-            float size = t.FontSize > 0 ? t.FontSize : 28;
-            ImmediateGui.Label(new Rect(p.X - size * 2f, Engine.App.Screen.Height - p.Y - size * 0.5f, size * 4f, size), t.Content, (int)size, t.Color);
-        }
     }
 
     /// <summary>Destroys every copy and forgets them.</summary>

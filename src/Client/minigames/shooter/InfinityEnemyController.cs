@@ -207,11 +207,11 @@ public sealed class InfinityEnemyController : Behaviour, ITriggerHandler, IShoot
     protected override void LateUpdate()
     {
         if (canvas == null || cam == null || _numbers.LiveCount == 0) return;
-        var to = cam.Transform.Position - canvas.Transform.Position;
+        // The canvas's forward axis runs along the line from the camera through it: a canvas is seen from behind its
+        // forward axis, so turning it the other way round would show the numbers mirrored.
+        var to = canvas.Transform.Position - cam.Transform.Position;
         if (to.LengthSquared() > 1e-8f) canvas.Transform.Rotation = MathUtil.LookRotation(Vector3.Normalize(to), Vector3.UnitY);
     }
-
-    protected override void OnGUI() => _numbers.Draw(cam);
 
     /// <summary>A boss's shot when its interval has passed; "atk" plays after it.</summary>
     public void OnFire()

@@ -219,7 +219,9 @@ public sealed partial class InfinityHero : Behaviour
     private void TurnNumbersToCamera()
     {
         if (canvas == null || mainCamera == null) return;
-        var to = mainCamera.Transform.Position - canvas.Transform.Position;
+        // The canvas's forward axis runs along the line from the camera through it: a canvas is seen from behind its
+        // forward axis, so turning it the other way round would show the numbers mirrored.
+        var to = canvas.Transform.Position - mainCamera.Transform.Position;
         if (to.LengthSquared() > 1e-8f) canvas.Transform.Rotation = MathUtil.LookRotation(Vector3.Normalize(to), Vector3.UnitY);
     }
 
@@ -257,12 +259,6 @@ public sealed partial class InfinityHero : Behaviour
         float f = Math.Clamp(cameraLerpSpeed * Time.DeltaTime, 0f, 1f);
         cam.Position = Vector3.Lerp(cam.Position, hero + offset, f);
         cam.Rotation = Quaternion.Slerp(cam.Rotation, target, f);
-    }
-
-    protected override void OnGUI()
-    {
-        _damageNumbers.Draw(mainCamera);
-        _healNumbers.Draw(mainCamera);
     }
 
     /// <summary>Shows a floating damage number.</summary>

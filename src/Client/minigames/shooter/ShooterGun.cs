@@ -91,8 +91,14 @@ internal sealed class ShooterGun
     /// <summary>Starts loading the bullet template; on completion one copy is pooled (and handed over when asked).</summary>
     public void LoadTemplate(IShooterGunOwner o, bool handOver)
     {
-        if (string.IsNullOrEmpty(o.BulletPath)) return;
-        BulletPrefab = ZQC_ResourceManager.ZQM_CreatePrefab(o.BulletPath, instance =>
+        if (!string.IsNullOrEmpty(o.BulletPath)) BeginLoad(o, o.BulletPath, handOver);
+    }
+
+    // Apart from the check above: the callback's captured values are set up as the method is entered, so a gun
+    // without a bullet path, asked on every shot, would otherwise allocate them each time.
+    private void BeginLoad(IShooterGunOwner o, string path, bool handOver)
+    {
+        BulletPrefab = ZQC_ResourceManager.ZQM_CreatePrefab(path, instance =>
         {
             if (InfinitySceneManager.sceneClosed || o.IsGone || (instance as ZQC_ZQC_IPrefab)?.ZQP_gameObject is not { } origin)
             {

@@ -22,14 +22,14 @@ public class RegistrationTests : IDisposable
         "IResourcePrefab", "IResourceTexture", "IResourceInstance", "IPrefab", "ITexture", "IAudioSource", "ISceneObject", "UIManager", "Util",
         "NetMsgCatch", "NetWorkManager", "AudioTag", "AudioManager", "PathManager", "IObjectRenderInfo", "CameraManagerBase", "DragonBoatSceneManager", "DragonBoatController", "ISceneObjectHead", "ISceneObjectExtInfo",
         "ISceneObjectDamage", "TweenHelper", "HandConnectedAnim", "TestCom", "UIEffect", "KeyCodeManager",
-        "DestroyHelper", "CloneHelper", "UIWorldForWorld", "ISpriteAnimation", "SpriteFrameAnimation", "ZQMInput", "Commond", "ImageButton", "UIDepth", "CustomUISortLayer", "CustomBanshenLayer", "LosMask", "DownLoad",
-        "MiniResourceManager", "SdkHelper", "YuYinManager", "SceneObjLayerChecker", "SystemInfoManager", "ParticleLodManager", "GameBuildConfig", "UIModle",
+        "DestroyHelper", "CloneHelper", "UIWorldForWorld", "ISpriteAnimation", "SpriteFrameAnimation", "ZQMInput", "Commond", "ImageButton", "UIDepth", "CustomUISortLayer", "CustomBanshenLayer", "LosMask", "ListViewCell", "GridViewCell", "DownLoad",
+        "MiniResourceManager", "SdkHelper", "YuYinManager", "SceneObjLayerChecker", "SystemInfoManager", "ParticleLodManager", "GameBuildConfig", "UIModleScene", "UIModle3D", "UIModle",
         "UIMeshRoot", "UIMeshNode", "UIMapPosBind", "RollNum", "RollNumber", "RollNumAnim", "UIRectAdaptive", "FrameAnimation", "IVideoPlayer", "ZQMTweenAnimBase", "AnimatorHelper", "ResourceInfo", "FileManager", "DownLoadFile",
         "DrawMesh", "ShaderManager", "TimeLineController", "GuideEffect", "SPos2UIPos", "MultiLanguageManager", "EffectManager", "IEffect", "EffectUI", "EffectFly", "EffectBind", "EffectArray", "EffectModle", "EffectScreen", "EffectAudio", "EffectWarning", "ScreenEffectManager", "Joystick", "BloodFade", "IButton",
-        "IToggle", "ImageEffect", "NewImageEffect", "ImageShaderReset", "IEventTigger", "UIComponent", "ITextureLoad", "UIAnimation", "PlannedBar", "ProgressBar", "UITransparent", "TigerMachine",
+        "IToggle", "LoopScorll", "ImageEffect", "NewImageEffect", "ImageShaderReset", "IEventTigger", "UIComponent", "ITextureLoad", "UIAnimation", "PlannedBar", "ProgressBar", "UITransparent", "ListView", "PageView", "TigerMachine", "GridView",
         "UIObjectBind", "Gradual", "SpinWheel", "PolygonImage", "SuperListViewVertical", "SuperListViewHorizontal", "SuperListViewCell", "UButton", "UITextMeshComponent", "FontChanges",
-        "Alphates", "InlieText", "DLayoutElement", "PoolObjectBase", "UIObject", "UIWidgetBase", "ZQMTween", "SuperListViewBase", "WaterManager", "ScreenEffectBase", "LinkArgs",
-        "ZQC_AudioManager.AudioTask", "SuperListViewBase.MovementType", "SuperListViewBase.ScrollbarVisibility", "SuperListViewBase.ScrollRectEvent",
+        "Alphates", "InlieText", "HorizontalLoopScroll", "VerticalLoopScroll", "DLayoutElement", "ScorllGroupItem", "PoolObjectBase", "UIObject", "UIWidgetBase", "ZQMTween", "SuperListViewBase", "ZQMScroll", "WaterManager", "ScreenEffectBase", "LinkArgs",
+        "ZQC_AudioManager.AudioTask", "SuperListViewBase.MovementType", "SuperListViewBase.ScrollbarVisibility", "SuperListViewBase.ScrollRectEvent", "Common.NestRootListAdapter",
         "UIMergeRectSpace.UIMergeRect", "UIMergeRectSpace.MergeAnchor",
     ];
 
@@ -37,13 +37,13 @@ public class RegistrationTests : IDisposable
     private static readonly string[] s_callbacks =
     [
         "FindPathEndCall", "OnAnimEventWithString", "OnAnimEventWithInt", "OnCollisionOrTrigger",
-        "AnimationStateEventDelegate", "PressCallBack", "ClickCallBack", "System.Action", "System.Action_int", "System.Action_bool",
+        "AnimationStateEventDelegate", "PressCallBack", "ClickCallBack", "Common.NestListParentEvent", "Common.NestListChildEvent", "System.Action", "System.Action_int", "System.Action_bool",
         "System.Action_string", "System.Action_double", "System.Action_int_int", "System.Action_AsyncOperation",
         "System.Action_UIAnimation", "System.Predicate_int", "System.Comparison_int", "System.Func_bool",
         "System.Func_float_bool", "EmojiText.HerfClickCall", "ZQC_IResourceInstance.ZQC_InstanceCallBack", "ZQC_KeyCodeManager.ZQC_KeyCodeCallBack",
-        "DestroyHelper.CompareRule", "IButton.EndDragCallBack", "IToggle.CanSelect", "IEventTigger.ClickCallBack",
+        "DestroyHelper.CompareRule", "IButton.EndDragCallBack", "IToggle.CanSelect", "LoopScorll.OnLineChange", "IEventTigger.ClickCallBack",
         "IEventTigger.PressCallBack", "IEventTigger.DragCallBack", "IEventTigger.EndDragCallBack",
-        "IEventTigger.EventDataCallBack", "TigerMachine.GetNewDataIdxFunc", "TigerMachine.TigerMachineEvent", "UITextMeshComponent.HerfClickCall", "InlieText.GetAnimationInterval", "InlieText.HerfClickCall", "SuperListViewBase.SuperListViewEvent", "SuperListViewBase.GetCellType",
+        "IEventTigger.EventDataCallBack", "ListView.ListViewEvent", "PageView.PageViewEvent", "TigerMachine.GetNewDataIdxFunc", "TigerMachine.TigerMachineEvent", "GridView.GridViewEvent", "UITextMeshComponent.HerfClickCall", "InlieText.GetAnimationInterval", "InlieText.HerfClickCall", "SuperListViewBase.SuperListViewEvent", "SuperListViewBase.GetCellType", "ZQMScroll.GetContainerType",
     ];
 
     private static IEnumerable<BindEntry> ClientEntries() =>
