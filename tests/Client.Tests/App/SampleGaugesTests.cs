@@ -26,7 +26,7 @@ public sealed class SampleGaugesTests : IDisposable
     {
         ClientState.Reset();
         const string line = "金色的 <color=#ffcc33>golden</color> reel is ready!";
-        int frame = 0, pressedAt = -1, hits = 0;
+        int frame = 0, pressedAt = -1, hits = 0, hitFrom = -1;
         bool opened = false, trailed = false, partialClosed = false, partialOpen = false, peeled = false, waterFollows = false, reelRested = false, wheelLanded = false;
         string? key = null, revealed = null;
         double? level = null;
@@ -53,12 +53,16 @@ public sealed class SampleGaugesTests : IDisposable
             }
             opened |= Flag("SampleGaugesShown");
             if (!opened) return;
-            // Delete hits three times, a second apart.
-            if (hits < 3 && frame - pressedAt > 60 * (hits + 1))
+            // Delete hits three times, 60 frames apart from the opening on: counted from the Insert press, a panel
+            // that took long to open had the next press fall in the frame that let go of the last one, and the key,
+            // let go and pressed again between two frames, was never seen going down again.
+            if (hitFrom < 0) hitFrom = frame;
+            if (hits < 3 && frame - hitFrom > 60)
             {
                 key = "delete";
                 Input.SetKey(key, true);
                 hits++;
+                hitFrom = frame;
             }
             hp ??= GameObject.Find("Hp")?.GetComponent<PlannedBar>();
             if (hp is { mask: { } trail } && trail.GameObject.ActiveSelf && hp.children.Length == 1)
