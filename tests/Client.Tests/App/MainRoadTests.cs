@@ -298,7 +298,7 @@ public sealed partial class MainRoadTests : IDisposable
 
         private int _profileFrame;
         private System.Numerics.Vector2 _name, _number, _stick;
-        private float _playerAtPress;
+        private float _playerAtPress, _steer = 1f;
 
         public bool Clicked, Dropped, KeysHeldBack, Steered, Stopped;
         public string? Name, Number, SteerNote;
@@ -366,19 +366,22 @@ public sealed partial class MainRoadTests : IDisposable
                 case 24:
                     Input.SetMouse(_stick, 0, true);
                     _playerAtPress = PlayerX();
+                    // The walk's arrows moved the player too, the farther the longer the frames were: the stick is
+                    // dragged towards the side with room, so that he does not stand at the edge he is pushed to.
+                    _steer = ((RectTransform)GameObject.Find("player")!.Transform).AnchoredPosition.X > 0f ? -1f : 1f;
                     break;
-                case >= 25 and <= 30: Input.SetMouse(_stick + step * (_profileFrame - 24), 0, true); break;
+                case >= 25 and <= 30: Input.SetMouse(_stick + step * (_steer * (_profileFrame - 24)), 0, true); break;
                 case 40:
-                    Steered = Flag(l, "SampleJoystickMoved") && PlayerX() > _playerAtPress + 0.01f;
-                    SteerNote = $"moved flag {Flag(l, "SampleJoystickMoved")}, player at {PlayerX()} after {_playerAtPress}";
-                    Input.SetMouse(_stick + step * 6, 0, false);
+                    Steered = Flag(l, "SampleJoystickMoved") && (PlayerX() - _playerAtPress) * _steer > 0.01f;
+                    SteerNote = $"moved flag {Flag(l, "SampleJoystickMoved")}, player at {PlayerX()} after {_playerAtPress}, steered {(_steer > 0 ? "right" : "left")}";
+                    Input.SetMouse(_stick + step * (_steer * 6), 0, false);
                     break;
                 case 42:
                     // Let go: the knob is back on the background (the sample's player speed is 0), the stick vector stays.
                     var stick = GameObject.Find("Joystick")!.GetComponent<Client.ui.input.Joystick>()!;
                     stick.ZQM_GetDragVector(out float dx, out float dy);
                     stick.ZQM_GetCurPos(out float vx, out _);
-                    Stopped = !stick.clicked && dx == 0f && dy == 0f && vx > 0f;
+                    Stopped = !stick.clicked && dx == 0f && dy == 0f && vx * _steer > 0f;
                     SteerNote += $", knob offset ({dx}, {dy}) and stick x {vx} after the release";
                     break;
             }
@@ -460,9 +463,9 @@ public sealed partial class MainRoadTests : IDisposable
     /// <summary>
     /// The walk on the map, once it is there: C goes down and up, then T (the weather turns to rain); three clicks on the ground (for each the pointer
     /// comes to the point first, then presses and lets go without moving), each once the hero has walked the path of
-    /// the one before; then up is held (north along the road) and, once he stands at the wall, right too. Meanwhile
-    /// the trees of the map's delay queue are counted: those with an instance, and whether one of them is hidden out
-    /// of range.
+    /// the one before; then up is held (north along the road) and, once he stands at the wall, right too, both let go
+    /// once the walk is over. Meanwhile the trees of the map's delay queue are counted: those with an instance, and
+    /// whether one of them is hidden out of range.
     /// </summary>
     private sealed class Walk
     {
@@ -522,8 +525,14 @@ public sealed partial class MainRoadTests : IDisposable
                     Input.SetKey("right", true);
                     _step = 4;
                     break;
-                default:
+                case 4:
                     Slid = Flag(l, "SampleHeroSlid");
+                    if (!Done) break;
+                    // The walk is over: the arrows are let go, for they move the scene panel's player too, whom the
+                    // joystick steers later.
+                    Input.SetKey("up", false);
+                    Input.SetKey("right", false);
+                    _step = 5;
                     break;
             }
             if (ZQC_GameScene.ZQV_dicDelayLoad?.GetValueOrDefault(2)?.ZQV_objs is not { } trees) return;

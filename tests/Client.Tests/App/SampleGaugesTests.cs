@@ -1,5 +1,6 @@
 using Client.App;
 using Client.core.startup;
+using Client.ui.frames;
 using Client.ui.gauges;
 using Client.ui.reels;
 using Engine.App;
@@ -25,7 +26,7 @@ public sealed class SampleGaugesTests : IDisposable
     {
         ClientState.Reset();
         const string line = "金色的 <color=#ffcc33>golden</color> reel is ready!";
-        int frame = 0, pressedAt = -1, hits = 0;
+        int frame = 0, pressedAt = -1, hits = 0, hitFrom = -1;
         bool opened = false, trailed = false, partialClosed = false, partialOpen = false, peeled = false, waterFollows = false, reelRested = false, wheelLanded = false;
         string? key = null, revealed = null;
         double? level = null;
@@ -33,6 +34,7 @@ public sealed class SampleGaugesTests : IDisposable
         var faces = new HashSet<string>();
         var gems = new HashSet<string>();
         var fires = new HashSet<string>();
+        string fireNote = "never found";
         bool dotsStepped = false, closed = false;
         int closeAt = -1;
         var started = DateTime.UtcNow;
@@ -51,12 +53,16 @@ public sealed class SampleGaugesTests : IDisposable
             }
             opened |= Flag("SampleGaugesShown");
             if (!opened) return;
-            // Delete hits three times, a second apart.
-            if (hits < 3 && frame - pressedAt > 60 * (hits + 1))
+            // Delete hits three times, 60 frames apart from the opening on: counted from the Insert press, a panel
+            // that took long to open had the next press fall in the frame that let go of the last one, and the key,
+            // let go and pressed again between two frames, was never seen going down again.
+            if (hitFrom < 0) hitFrom = frame;
+            if (hits < 3 && frame - hitFrom > 60)
             {
                 key = "delete";
                 Input.SetKey(key, true);
                 hits++;
+                hitFrom = frame;
             }
             hp ??= GameObject.Find("Hp")?.GetComponent<PlannedBar>();
             if (hp is { mask: { } trail } && trail.GameObject.ActiveSelf && hp.children.Length == 1)
@@ -85,6 +91,10 @@ public sealed class SampleGaugesTests : IDisposable
             }
             if (GameObject.Find("Face")?.GetComponent<Image>()?.Sprite is { Name: { } face } && face.StartsWith("smile_", StringComparison.Ordinal)) faces.Add(face);
             if (GameObject.Find("Fire")?.GetComponent<Image>()?.Sprite is { Name: { } fire } && fire.StartsWith("fire_", StringComparison.Ordinal)) fires.Add(fire);
+            // What the fire shows while it has shown none of its frames, so that a failure says why.
+            if (fires.Count == 0 && frame % 30 == 0 && GameObject.Find("Fire") is { } fireNode && fireNode.GetComponent<ISpriteAnimation>() is { } fireAnim)
+                fireNote = $"atlas {fireAnim._spriteAsset?.Name ?? "none"} (destroyed {fireAnim._spriteAsset?.IsDestroyed}, fire_1 {fireAnim._spriteAsset?.Find("fire_1") != null}), "
+                    + $"playing {fireAnim.play} \"{fireAnim.animationName}\" at frame {fireAnim.index}, sprite {fireNode.GetComponent<Image>()?.Sprite?.Name ?? "none"}, under {fireNode.Transform.Parent?.Parent?.GameObject.Name}";
             if (GameObject.Find("Gem")?.GetComponent<Image>()?.Sprite is { Name: { } gem }) gems.Add(gem);
             if (GameObject.Find("Dots") is { } dots)
             {
@@ -119,7 +129,7 @@ public sealed class SampleGaugesTests : IDisposable
         Assert.Equal(0, exit);
         Assert.True(opened, "Insert opened the gauges panel");
         Assert.True(faces.Count >= 3, $"the face cycled the atlas's frames ({string.Join(", ", faces)})");
-        Assert.True(fires.Count >= 3, $"the fire cycled the shared expression atlas ({string.Join(", ", fires)})");
+        Assert.True(fires.Count >= 3, $"the fire cycled the shared expression atlas ({string.Join(", ", fires)}; {fireNote})");
         Assert.True(gems.Count >= 3, $"the gem played its frame list ({string.Join(", ", gems)})");
         Assert.True(dotsStepped, "the dots showed one at a time");
         Assert.True(trailed, "the HP bar's trail showed the drained part");

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Client.actors;
+using Client.core.events;
 using Client.resources;
 using Engine.Rendering;
 using Engine.Scene;
@@ -9,7 +10,8 @@ namespace Client.ui.layout;
 /// <summary>
 /// Keeps a UI node over a scene object's or model instance's head: the "head_ui" bone or child (else the
 /// object's position) plus the world offsets, seen by the main camera and put back into the world by the UI
-/// camera, each frame and right after a bind.
+/// camera, each frame and right after a bind. A bind in the frame the binder was added also places the node from
+/// that frame's late-update event, after the camera and the objects that move there.
 /// </summary>
 public class UIObjectBind : Behaviour
 {
@@ -28,6 +30,11 @@ public class UIObjectBind : Behaviour
     /// <summary>World offset along y.</summary>
     public float m_offsety;
 
+    // The loop calls LateUpdate from the frame after Start, which comes in the frame after the binder was added;
+    // a bind before that places once more from the late-update event instead.
+    private bool _started, _lateQueued;
+    private ZQC_EventManager.ZQC_EventCallBackDelegate? _placeLate;
+
     /// <summary>The object's binder, added when absent.</summary>
     public static UIObjectBind Get(GameObject obj) => obj.GetOrAddComponent<UIObjectBind>();
 
@@ -39,6 +46,7 @@ public class UIObjectBind : Behaviour
         m_offsetx = x;
         m_offsety = y;
         Place();
+        QueueLatePlace();
     }
 
     /// <summary>Follows a model instance (the scene-object binding is cleared) and places the node at once.</summary>
@@ -49,9 +57,14 @@ public class UIObjectBind : Behaviour
         m_offsetx = x;
         m_offsety = y;
         Place();
+        QueueLatePlace();
     }
 
-    protected override void Start() => Place();
+    protected override void Start()
+    {
+        _started = true;
+        Place();
+    }
 
     protected override void LateUpdate() => Place();
 
@@ -60,6 +73,8 @@ public class UIObjectBind : Behaviour
         bindSceneObj = null;
         bindPrefab = null;
     }
+
+    protected override void OnDestroy() => UnqueueLatePlace();
 
     /// <summary>Puts the node over the anchor point now.</summary>
     public void Place()
@@ -74,6 +89,30 @@ public class UIObjectBind : Behaviour
         Transform.Position = world;
         var local = Transform.LocalPosition;
         Transform.LocalPosition = new Vector3(local.X, local.Y, 0f);
+    }
+
+    // Until it has started, the binder is not called in the loop's late updates, while the camera follows its target
+    // and the scene objects move in the late-update event (raised by the script looper in its late update): one
+    // placement from that event, registered after theirs, keeps the node on its anchor in the frame of the bind.
+    private void QueueLatePlace()
+    {
+        if (_started || _lateQueued) return;
+        _placeLate ??= PlaceLate;
+        _lateQueued = true;
+        ZQC_EventManager.ZQM_RegisterEvent(ZQC_EventManager.ZQE_EventType.ZQE_LateUpdate, _placeLate);
+    }
+
+    private void UnqueueLatePlace()
+    {
+        if (!_lateQueued) return;
+        _lateQueued = false;
+        ZQC_EventManager.ZQM_UnregisterEvent(ZQC_EventManager.ZQE_EventType.ZQE_LateUpdate, _placeLate!);
+    }
+
+    private void PlaceLate()
+    {
+        UnqueueLatePlace();
+        if (!IsDestroyed) Place();
     }
 
     private bool AnchorPoint(out Vector3 point)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Client.actors;
+using Client.core.events;
 using Client.resources;
 using Client.ui;
 using Client.ui.layout;
@@ -65,6 +66,55 @@ public class WorldAnchorTests
         Assert.Null(bind.bindSceneObj);
         Assert.Null(bind.bindPrefab);
         Assert.Equal(x, node.Transform.Position.X, 3);
+        ZQC_UIManager.ZQP_uiCamera = null;
+    }
+
+    // Stands in for the script looper: binds a plate in its update (as a script callback does) and raises the
+    // late-update event in its late update, where the camera follows its target.
+    private sealed class Looper : Behaviour
+    {
+        public ZQC_ZQC_IPrefab? BindTo;
+        public GameObject? Plate;
+
+        protected override void Update()
+        {
+            if (BindTo == null) return;
+            Plate = new GameObject("plate");
+            UIObjectBind.Get(Plate).ZQM_Bind(BindTo, 0.5f, 1f);
+            BindTo = null;
+        }
+
+        protected override void LateUpdate() => ZQC_GameLoop.ZQM_OnLateUpdate();
+    }
+
+    [Fact]
+    public void A_plate_bound_in_the_frame_it_is_added_is_placed_after_the_camera_moved_in_that_frame()
+    {
+        using var fx = new HeadlessClient();
+        var main = new GameObject("camera") { Tag = "MainCamera" }.AddComponent<Camera>();
+        main.Transform.Position = new Vector3(0, 0, -10);
+        var ui = new GameObject("ui camera").AddComponent<Camera>();
+        ui.Transform.Position = new Vector3(0, 0, -10);
+        ZQC_UIManager.ZQP_uiCamera = ui;
+        var looper = new GameObject("looper").AddComponent<Looper>();
+        ZQC_EventManager.ZQC_EventCallBackDelegate follow = () => main.Transform.Position += new Vector3(1, 0, 0);
+        ZQC_EventManager.ZQM_RegisterEvent(ZQC_EventManager.ZQE_EventType.ZQE_LateUpdate, follow);
+        fx.Frames(1);
+
+        var model = Model(new Vector3(4, 5, 6), null);
+        looper.BindTo = model;
+        fx.Frames(1);
+
+        // The camera moved right after the bind; the plate sits where that camera, as it is now, sees the model.
+        Vector3 Want() => ui.ScreenToWorldPoint(main.WorldToScreenPoint(model.ZQV_m_Pos + new Vector3(0.5f, 1f, 0f)));
+        Assert.Equal(2f, main.Transform.Position.X, 3);
+        Assert.Equal(Want().X, looper.Plate!.Transform.Position.X, 3);
+        Assert.Equal(Want().Y, looper.Plate.Transform.Position.Y, 3);
+        // From the next frame on its own late update places it; the one-time placement has left the event.
+        fx.Frames(2);
+        Assert.Equal(Want().X, looper.Plate.Transform.Position.X, 3);
+        ZQC_EventManager.ZQM_UnregisterEvent(ZQC_EventManager.ZQE_EventType.ZQE_LateUpdate, follow);
+        Assert.DoesNotContain(ZQC_EventManager.ZQV_m_ListCallBack![(int)ZQC_EventManager.ZQE_EventType.ZQE_LateUpdate], d => d.Target is UIObjectBind);
         ZQC_UIManager.ZQP_uiCamera = null;
     }
 
