@@ -122,7 +122,8 @@ local function wire(instance)
     SampleGauges.level = ui:GetComponent("Level", "RollNumber")
     countLevel()
     ui:GetComponent("Face", "ISpriteAnimation"):PlayAnimation("smile", 0.18)
-    ui:GetComponent("Fire", "ISpriteAnimation"):PlayAnimation("fire", 0.12)
+    SampleGauges.fire = ui:GetComponent("Fire", "ISpriteAnimation")
+    SampleGauges.fire:PlayAnimation("fire", 0.12)
     ui:GetComponent("Dots", "FrameAnimation"):PlayAnim()
     SampleGauges.line = ui:GetComponent("Line", "Text")
     reveal()
@@ -152,7 +153,7 @@ function SampleGauges.toggle()
     if SampleGauges.panel then
         UIManager.RemoveUI("Middle", SampleGauges.panel)
         SampleGauges.panel:Destroy()
-        SampleGauges.panel, SampleGauges.ui, SampleGauges.hpBar, SampleGauges.reel, SampleGauges.wheel = nil, nil, nil, nil, nil
+        SampleGauges.panel, SampleGauges.ui, SampleGauges.hpBar, SampleGauges.reel, SampleGauges.wheel, SampleGauges.fire = nil, nil, nil, nil, nil, nil
         labels = {}
         SampleGaugesShown = false
         print("[sample] gauges: closed")
@@ -166,6 +167,13 @@ end
 function SampleGauges.Step(deltaTime)
     SampleGauges.time = SampleGauges.time + deltaTime
     if not SampleGauges.ui then return end
+    -- The fire cycles the shared "expression" atlas, which the chat panel registers once it has loaded: a gauges
+    -- panel opened before that finds no atlas and does not play, so it asks again once the atlas is there.
+    local fire = SampleGauges.fire
+    if not fire.play and fire.spriteAsset ~= nil then
+        fire:PlayAnimation("", 0.12)
+        fire:PlayAnimation("fire", 0.12)
+    end
     local t = SampleGauges.time
     local beat = math.floor((t - SampleGauges.openedAt) / 2.5)
     if beat ~= SampleGauges.coinBeat then
