@@ -76,7 +76,7 @@ public partial class UIModle3D
         d = d.LengthSquared() > 1e-12f ? Vector3.Normalize(d) : Vector3.UnitZ;
         var t = shadowCamera.Transform;
         t.Position = model - 50f * d;
-        SetWorldRotation(t, Engine.MathUtil.LookRotation(d, MathF.Abs(d.Y) > 0.999f ? Vector3.UnitZ : Vector3.UnitY));
+        t.Rotation = Engine.MathUtil.LookRotation(d, MathF.Abs(d.Y) > 0.999f ? Vector3.UnitZ : Vector3.UnitY);
         shadowCamera.TargetTexture = texture;
 
         if (shadowReceive is not { IsDestroyed: false })
@@ -97,26 +97,8 @@ public partial class UIModle3D
         }
         shadowReceive.SetActive(true);
         shadowReceive.Transform.Position = model;
-        SetWorldRotation(shadowReceive.Transform, Quaternion.Identity);
+        shadowReceive.Transform.Rotation = Quaternion.Identity;
     }
-
-    // Turns a child of the model camera to a world rotation through the parent's world matrix, which is what the
-    // drawing and the shadow matrix go by.
-    private static void SetWorldRotation(Transform t, Quaternion world)
-    {
-        var parent = t.Parent;
-        if (parent == null)
-        {
-            t.LocalRotation = world;
-            return;
-        }
-        var m = parent.LocalToWorld;
-        var p = Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(Matrix4x4.CreateScale(Inverse(parent.LossyScale)) * m with { M41 = 0f, M42 = 0f, M43 = 0f }));
-        // Row vectors: the local rotation goes first, then the parent's.
-        t.LocalRotation = Quaternion.Normalize(Quaternion.Concatenate(world, Quaternion.Inverse(p)));
-    }
-
-    private static Vector3 Inverse(Vector3 s) => new(s.X != 0f ? 1f / s.X : 1f, s.Y != 0f ? 1f / s.Y : 1f, s.Z != 0f ? 1f / s.Z : 1f);
 
     private void ShadowOff()
     {

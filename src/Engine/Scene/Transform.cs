@@ -61,14 +61,14 @@ public class Transform : Component
         }
     }
 
-    /// <summary>World rotation.</summary>
+    /// <summary>World rotation: the local rotation first, then the parent's (as the world matrix composes them).</summary>
     public Quaternion Rotation
     {
-        get => _parent == null ? _localRotation : Quaternion.Normalize(_localRotation * _parent.Rotation);
+        get => _parent == null ? _localRotation : Quaternion.Normalize(_parent.Rotation * _localRotation);
         set
         {
             if (!IsFinite(value)) return;
-            _localRotation = _parent == null ? Quaternion.Normalize(value) : Quaternion.Normalize(value * Quaternion.Inverse(_parent.Rotation));
+            _localRotation = _parent == null ? Quaternion.Normalize(value) : Quaternion.Normalize(Quaternion.Inverse(_parent.Rotation) * value);
         }
     }
 
