@@ -62,7 +62,7 @@ public partial class ZQC_IEffect
     {
         if (!ZQV_isPlaying)
         {
-            ZQV_currentTime = (int)((Time.TimeSinceStart - ZQV_startTime) * 1000f);
+            TickClock();
             if (ZQV_currentTime < (ZQV_config?.ZQV_delayTime ?? 0)) return;
             if (ZQV_needCheck && !ZQC_EffectManager.ZQM_CheckEffectShow(this))
             {
@@ -71,6 +71,16 @@ public partial class ZQC_IEffect
             }
         }
         if (!ZQV_m_bFinished) ZQM_OnUpdate();
+    }
+
+    // Moves the effect's clock on: milliseconds since its start.
+    private void TickClock() => ZQV_currentTime = (int)((Time.TimeSinceStart - ZQV_startTime) * 1000f);
+
+    /// <summary>Moves the clock on and says whether a lifetime above 0 (milliseconds) has passed since the entry's delay.</summary>
+    protected bool LifetimePassed(float lifeTime)
+    {
+        TickClock();
+        return lifeTime > 0f && ZQV_currentTime - (ZQV_config?.ZQV_delayTime ?? 0) > lifeTime;
     }
 
     /// <summary>Once: gives back a counted effect's count, marks it finished, lets the kind give back its models.</summary>

@@ -62,8 +62,7 @@ public partial class ZQC_EffectBind : ModelEffect
             ZQM_Finish();
             return;
         }
-        ZQV_currentTime = (int)((Time.TimeSinceStart - ZQV_startTime) * 1000f);
-        if (data.ZQV_lifeTime > 0 && ZQV_currentTime - (ZQV_config?.ZQV_delayTime ?? 0) > data.ZQV_lifeTime)
+        if (LifetimePassed(data.ZQV_lifeTime))
         {
             ZQM_Finish();
             return;

@@ -40,8 +40,7 @@ public sealed class ZQC_EffectUI : ZQC_IEffect
             ZQM_Finish();
             return;
         }
-        ZQV_currentTime = (int)((Time.TimeSinceStart - ZQV_startTime) * 1000f);
-        if (data.ZQV_lifeTime > 0f && data.ZQV_lifeTime < ZQV_currentTime - (ZQV_config?.ZQV_delayTime ?? 0))
+        if (LifetimePassed(data.ZQV_lifeTime))
         {
             ZQM_Finish();
             return;
