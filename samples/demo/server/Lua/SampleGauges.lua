@@ -124,6 +124,7 @@ local function wire(instance)
     ui:GetComponent("Face", "ISpriteAnimation"):PlayAnimation("smile", 0.18)
     SampleGauges.fire = ui:GetComponent("Fire", "ISpriteAnimation")
     SampleGauges.fire:PlayAnimation("fire", 0.12)
+    SampleGauges.fireWaiting = not SampleGauges.fire.play
     ui:GetComponent("Dots", "FrameAnimation"):PlayAnim()
     SampleGauges.line = ui:GetComponent("Line", "Text")
     reveal()
@@ -169,10 +170,10 @@ function SampleGauges.Step(deltaTime)
     if not SampleGauges.ui then return end
     -- The fire cycles the shared "expression" atlas, which the chat panel registers once it has loaded: a gauges
     -- panel opened before that finds no atlas and does not play, so it asks again once the atlas is there.
-    local fire = SampleGauges.fire
-    if not fire.play and fire.spriteAsset ~= nil then
-        fire:PlayAnimation("", 0.12)
-        fire:PlayAnimation("fire", 0.12)
+    if SampleGauges.fireWaiting and SampleGauges.fire.spriteAsset ~= nil then
+        SampleGauges.fire:PlayAnimation("", 0.12)
+        SampleGauges.fire:PlayAnimation("fire", 0.12)
+        SampleGauges.fireWaiting = false
     end
     local t = SampleGauges.time
     local beat = math.floor((t - SampleGauges.openedAt) / 2.5)
